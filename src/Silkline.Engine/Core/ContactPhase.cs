@@ -1,0 +1,8 @@
+namespace Silkline.Engine;
+
+public enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,9 @@
+namespace Silkline.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

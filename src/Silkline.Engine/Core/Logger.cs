@@ -1,0 +1,61 @@
+namespace Silkline.Engine;
+
+/// <summary>
+/// A log with levels. Each world owns one so a test can read what its behaviours wrote;
+/// every logger also forwards to the process sinks (stderr by default) at or above <see cref="MinimumLevel"/>.
+/// </summary>
+public sealed class Logger
+{
+    private readonly List<Action<LogLevel, string>> _sinks = new();
+
+    /// <summary>Process-wide logger; worlds forward to it.</summary>
+    public static Logger Default { get; } = CreateDefault();
+
+    private readonly Logger? _parent;
+
+    public Logger(Logger? parent = null) => _parent = parent;
+
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Messages kept in memory when <see cref="Capture"/> is on (tests read them).</summary>
+    public List<(LogLevel Level, string Text)> Captured { get; } = new();
+
+    public bool Capture { get; set; }
+
+    public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);
+
+    public void RemoveSink(Action<LogLevel, string> sink) => _sinks.Remove(sink);
+
+    public void Write(LogLevel level, string text)
+    {
+        if (Capture)
+        {
+            Captured.Add((level, text));
+        }
+
+        if (level >= MinimumLevel)
+        {
+            foreach (var sink in _sinks)
+            {
+                sink(level, text);
+            }
+        }
+
+        _parent?.Write(level, text);
+    }
+
+    public void Debug(string text) => Write(LogLevel.Debug, text);
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    private static Logger CreateDefault()
+    {
+        var logger = new Logger();
+        logger.AddSink((level, text) => Console.Error.WriteLine($"[{level}] {text}"));
+        return logger;
+    }
+}

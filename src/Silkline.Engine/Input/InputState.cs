@@ -1,0 +1,47 @@
+namespace Silkline.Engine;
+
+/// <summary>
+/// Named actions and axes of the frame, fed by the platform (keyboard, gamepad) before each step.
+/// Edges (pressed, released) compare with the previous frame. Action and axis names are in <see cref="InputActions"/>.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<string> _down = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _previous = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+
+    /// <summary>Text typed this frame (for input fields).</summary>
+    public string TypedText { get; set; } = string.Empty;
+
+    public bool IsDown(string action) => _down.Contains(action);
+
+    public bool WasPressed(string action) => _down.Contains(action) && !_previous.Contains(action);
+
+    public bool WasReleased(string action) => !_down.Contains(action) && _previous.Contains(action);
+
+    public float Axis(string axis) => _axes.GetValueOrDefault(axis);
+
+    public void SetAction(string action, bool down)
+    {
+        if (down)
+        {
+            _down.Add(action);
+        }
+        else
+        {
+            _down.Remove(action);
+        }
+    }
+
+    public void SetAxis(string axis, float value) => _axes[axis] = value;
+
+    /// <summary>Forgets every held action (focus lost).</summary>
+    public void ReleaseAll() => _down.Clear();
+
+    internal void EndFrame()
+    {
+        _previous.Clear();
+        _previous.UnionWith(_down);
+        TypedText = string.Empty;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Silkline.Engine;
+
+/// <summary>Draws a primitive or a mesh at its object's transform.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Extra local scale on top of the transform's.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>Local offset of the shape's centre.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="PrimitiveShape.Mesh"/>.</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Unlit shapes ignore the sun (sky dome, glowing props).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>A soft round shadow on the ground below (characters and cars).</summary>
+    public bool BlobShadow { get; set; }
+
+    public float BlobShadowRadius { get; set; } = 0.6f;
+}

@@ -1,0 +1,22 @@
+namespace Silkline.Engine;
+
+/// <summary>Sky, ambient light and fog of a world.</summary>
+public sealed class RenderSettings
+{
+    public Color SkyTop { get; set; } = new(0.30f, 0.52f, 0.85f);
+
+    public Color SkyHorizon { get; set; } = new(0.78f, 0.86f, 0.95f);
+
+    public Color Ambient { get; set; } = new(0.42f, 0.45f, 0.52f);
+
+    public Color FogColor { get; set; } = new(0.74f, 0.82f, 0.92f);
+
+    public bool Fog { get; set; } = true;
+
+    public float FogStart { get; set; } = 120f;
+
+    public float FogEnd { get; set; } = 480f;
+
+    /// <summary>Overlay tint over the whole 3D view (water, damage); alpha 0 is none.</summary>
+    public Color ScreenTint { get; set; } = Color.Clear;
+}
