@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+using System.Reflection;
+
+namespace Silkline.Engine.Device;
+
+/// <summary>
+/// Facts about the machine the game runs on, and the two ways the game reaches outside itself:
+/// opening a web address and asking the executable to quit.
+/// </summary>
+public sealed class DeviceInfo
+{
+    private readonly Logger _log;
+    private readonly Func<ProcessStartInfo, bool> _launch;
+
+    public DeviceInfo(Logger log)
+        : this(log, null, LaunchProcess)
+    {
+    }
+
+    /// <param name="appAssembly">Whose version to report; the entry assembly by default.</param>
+    /// <param name="launch">Starts the address handler; tests pass a recorder.</param>
+    internal DeviceInfo(Logger log, Assembly? appAssembly, Func<ProcessStartInfo, bool> launch)
+    {
+        _log = log;
+        _launch = launch;
+        TotalMemoryMb = ReadTotalMemoryMb();
+        AppVersion = ReadVersion(appAssembly ?? Assembly.GetEntryAssembly() ?? typeof(DeviceInfo).Assembly);
+    }
+
+    /// <summary>Raised by <see cref="Quit"/>; the executable closes the window and ends the run.</summary>
+    public event Action? QuitRequested;
+
+    /// <summary>Physical memory in MB, read once at start; settable so tests can pick the quality tier.</summary>
+    public int TotalMemoryMb { get; set; }
+
+    /// <summary>The app's informational version without build metadata ("1.2.0", not "1.2.0+3f2a…").</summary>
+    public string AppVersion { get; }
+
+    /// <summary>
+    /// True when some non-loopback interface is up with a routable address. Cheap and local: it sends no
+    /// traffic, so "true" means "probably online", never a promise that a server answers.
+    /// </summary>
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            try
+            {
+                return AnyRoutableInterface(NetworkInterface.GetAllNetworkInterfaces()
+                    .Select(n => (n.OperationalStatus, n.NetworkInterfaceType,
+                        n.GetIPProperties().UnicastAddresses.Select(a => a.Address))));
+            }
+            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException)
+            {
+                return false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens an absolute http or https address in the user's browser. Anything else (file:, javascript:,
+    /// relative, empty) is refused with a log line, so scene data can never launch a local program.
+    /// </summary>
+    public bool OpenUrl(string url)
+    {
+        if (!TryParseWebAddress(url, out var uri))
+        {
+            _log.Warning($"OpenUrl refused '{url}': only absolute http and https addresses are opened.");
+            return false;
+        }
+
+        // The address goes through as one argument, never through a shell, so it cannot smuggle a command.
+        ProcessStartInfo start;
+        if (OperatingSystem.IsWindows())
+        {
+            start = new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true };
+        }
+        else
+        {
+            start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+        }
+
+        try
+        {
+            if (_launch(start))
+            {
+                return true;
+            }
+
+            _log.Error($"OpenUrl could not start '{start.FileName}' for '{uri.AbsoluteUri}'.");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            _log.Error($"OpenUrl could not start '{start.FileName}' for '{uri.AbsoluteUri}': {e.Message}");
+        }
+
+        return false;
+    }
+
+    /// <summary>Asks the executable to end the run; nothing happens here beyond raising <see cref="QuitRequested"/>.</summary>
+    public void Quit()
+    {
+        var handler = QuitRequested;
+        if (handler is null)
+        {
+            _log.Warning("Quit requested but nothing handles it.");
+            return;
+        }
+
+        handler();
+    }
+
+    internal static bool TryParseWebAddress(string? url, out Uri uri)
+    {
+        // On Unix "/x" parses as an absolute file: address, so the scheme check is what keeps paths out.
+        if (!string.IsNullOrWhiteSpace(url)
+            && Uri.TryCreate(url, UriKind.Absolute, out var parsed)
+            && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps)
+            && !string.IsNullOrEmpty(parsed.Host))
+        {
+            uri = parsed;
+            return true;
+        }
+
+        uri = null!;
+        return false;
+    }
+
+    internal static bool AnyRoutableInterface(
+        IEnumerable<(OperationalStatus Status, NetworkInterfaceType Type, IEnumerable<IPAddress> Addresses)> interfaces) =>
+        interfaces.Any(n => n.Status == OperationalStatus.Up
+            && n.Type != NetworkInterfaceType.Loopback
+            && n.Addresses.Any(IsRoutable));
+
+    /// <summary>Parses the MemTotal line of /proc/meminfo (kB) into MB; null when it is absent.</summary>
+    internal static int? ParseMemTotalMb(string meminfo)
+    {
+        foreach (var line in meminfo.Split('\n'))
+        {
+            if (!line.StartsWith("MemTotal:", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var parts = line["MemTotal:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length > 0 && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var kb))
+            {
+                return (int)Math.Min(kb / 1024, int.MaxValue);
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsRoutable(IPAddress a) =>
+        !IPAddress.IsLoopback(a)
+        && !(a.AddressFamily == AddressFamily.InterNetworkV6 && a.IsIPv6LinkLocal)
+        && !(a.AddressFamily == AddressFamily.InterNetwork && a.GetAddressBytes() is [169, 254, _, _]);
+
+    private static int ReadTotalMemoryMb()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                if (ParseMemTotalMb(File.ReadAllText("/proc/meminfo")) is { } mb)
+                {
+                    return mb;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Locked-down sandbox: the GC's figure below is the next best thing.
+            }
+        }
+
+        return (int)Math.Min(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), int.MaxValue);
+    }
+
+    private static string ReadVersion(Assembly assembly)
+    {
+        var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString()
+            ?? "0.0.0";
+        var plus = version.IndexOf('+', StringComparison.Ordinal);
+        return plus >= 0 ? version[..plus] : version;
+    }
+
+    private static bool LaunchProcess(ProcessStartInfo start)
+    {
+        // A shell-executed address can be handed to a browser that is already running: no new process.
+        using var process = Process.Start(start);
+        return process is not null || start.UseShellExecute;
+    }
+}

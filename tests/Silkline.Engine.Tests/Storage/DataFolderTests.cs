@@ -1,0 +1,27 @@
+using Silkline.Engine.Storage;
+
+namespace Silkline.Engine.Tests.Storage;
+
+public sealed class DataFolderTests
+{
+    [Theory]
+    [InlineData("/games/mine", "/xdg", "/games/mine")]
+    [InlineData(null, "/xdg", "/xdg/silkline")]
+    [InlineData(null, null, "/home/ann/.local/share/silkline")]
+    [InlineData(null, "", "/home/ann/.local/share/silkline")]
+    [InlineData("  ", "relative/dir", "/home/ann/.local/share/silkline")]
+    public void FollowsOverrideThenXdgThenHome(string? overrideDir, string? xdgDataHome, string expected)
+    {
+        var folder = DataFolder.Resolve(overrideDir, name => name == "XDG_DATA_HOME" ? xdgDataHome : null, "/home/ann");
+
+        Assert.Equal(expected, folder);
+    }
+
+    [Fact]
+    public void TheOverrideIsMadeAbsoluteAndHoldsThePreferenceFile()
+    {
+        var file = DataFolder.PreferenceFile("saves");
+
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves", "prefs.db"), file);
+    }
+}
