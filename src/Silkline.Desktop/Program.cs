@@ -2,5 +2,5 @@ namespace Silkline.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args) => GameHost.Run(args, Console.Out, Console.Error);
 }

@@ -1,0 +1,80 @@
+using Raylib_cs;
+using Silkline.Engine;
+
+namespace Silkline.Desktop.Audio;
+
+/// <summary>
+/// The sound card, opened through the window library. Without one the game runs silent: one log line, no crash,
+/// and every later sound call is skipped.
+/// </summary>
+internal sealed class AudioDevice : IDisposable
+{
+    private AudioDevice(bool ready) => IsReady = ready;
+
+    /// <summary>False when the game runs silent.</summary>
+    public bool IsReady { get; private set; }
+
+    public static AudioDevice Open(Logger log)
+    {
+        if (!LooksLikeSoundIsAvailable())
+        {
+            // Asking the sound library anyway only prints a screen of backend errors before failing.
+            log.Info("No sound device found; the game runs without sound.");
+            return new AudioDevice(false);
+        }
+
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Warning("The sound device could not be opened; the game runs without sound.");
+            return new AudioDevice(false);
+        }
+
+        return new AudioDevice(true);
+    }
+
+    public void Dispose()
+    {
+        if (IsReady)
+        {
+            Raylib.CloseAudioDevice();
+            IsReady = false;
+        }
+    }
+
+    /// <summary>A sound card, a sound server or an ALSA configuration of the user's own.</summary>
+    private static bool LooksLikeSoundIsAvailable()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any())
+            {
+                return true;
+            }
+
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+            {
+                return true;
+            }
+
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (!string.IsNullOrEmpty(runtime) &&
+                (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            {
+                return true;
+            }
+
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return File.Exists(Path.Combine(home, ".asoundrc")) || File.Exists("/etc/asound.conf");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+}

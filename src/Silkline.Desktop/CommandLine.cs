@@ -1,0 +1,233 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Silkline.Desktop;
+
+/// <summary>Parses the executable's flags. Accepts <c>--flag value</c> and <c>--flag=value</c>; a flag given twice is refused.</summary>
+internal static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public const string Usage =
+        """
+        Usage: Silkline [options]
+
+          --scene NAME          open this scene instead of the default one
+          --data-dir DIR        keep saves and settings in DIR (default: $XDG_DATA_HOME/silkline)
+          --frames N            quit after N frames
+          --screenshot FILE     save a PNG of the last frame (with --frames, or when the window closes)
+          --seed N              seed of the game's random numbers
+          --camera X,Y,Z,YAW,PITCH
+                                hold the camera at this pose (degrees; for screenshots)
+          --fps N               frame-rate cap (default 60, 0 = uncapped)
+          --bench               run the frame-time benchmark and print its report
+          --help                show this text
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string flag;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            else
+            {
+                flag = arg;
+            }
+
+            if (flag == "-h")
+            {
+                flag = "--help";
+            }
+
+            if (!seen.Add(flag))
+            {
+                return Fail($"{flag} is given more than once");
+            }
+
+            string? error = null;
+            string Value()
+            {
+                if (inline is not null)
+                {
+                    return inline;
+                }
+
+                // A following flag is not a value: "--scene --frames 3" is a mistake, not a scene called "--frames".
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+
+                error = $"{flag} needs a value";
+                return string.Empty;
+            }
+
+            switch (flag)
+            {
+                case "--help":
+                case "--bench":
+                    if (inline is not null)
+                    {
+                        return Fail($"{flag} takes no value");
+                    }
+
+                    options = flag == "--help" ? options with { Help = true } : options with { Bench = true };
+                    continue;
+                case "--scene":
+                {
+                    var v = Value();
+                    options = options with { Scene = v };
+                    if (error is null && v.Trim().Length == 0)
+                    {
+                        error = "--scene needs a scene name";
+                    }
+
+                    break;
+                }
+
+                case "--data-dir":
+                {
+                    var v = Value();
+                    options = options with { DataDir = v };
+                    if (error is null && v.Trim().Length == 0)
+                    {
+                        error = "--data-dir needs a folder";
+                    }
+
+                    break;
+                }
+
+                case "--screenshot":
+                {
+                    var v = Value();
+                    options = options with { Screenshot = v };
+                    if (error is null && v.Trim().Length == 0)
+                    {
+                        error = "--screenshot needs a file name";
+                    }
+
+                    break;
+                }
+
+                case "--frames":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (TryInt(v, out var n) && n >= 1)
+                        {
+                            options = options with { Frames = n };
+                        }
+                        else
+                        {
+                            error = $"--frames needs a whole number of at least 1, not '{v}'";
+                        }
+                    }
+
+                    break;
+                }
+
+                case "--seed":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (TryInt(v, out var n))
+                        {
+                            options = options with { Seed = n };
+                        }
+                        else
+                        {
+                            error = $"--seed needs a whole number, not '{v}'";
+                        }
+                    }
+
+                    break;
+                }
+
+                case "--fps":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (TryInt(v, out var n) && n is >= 0 and <= 1000)
+                        {
+                            options = options with { Fps = n };
+                        }
+                        else
+                        {
+                            error = $"--fps needs a whole number from 0 to 1000, not '{v}'";
+                        }
+                    }
+
+                    break;
+                }
+
+                case "--camera":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (TryPose(v, out var pose))
+                        {
+                            options = options with { Camera = pose };
+                        }
+                        else
+                        {
+                            error = $"--camera needs five numbers X,Y,Z,YAW,PITCH, not '{v}'";
+                        }
+                    }
+
+                    break;
+                }
+
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option {flag}" : $"unexpected argument '{arg}'");
+            }
+
+            if (error is not null)
+            {
+                return Fail(error);
+            }
+        }
+
+        return new CommandLineResult(options, null);
+    }
+
+    private static CommandLineResult Fail(string error) => new(null, error);
+
+    private static bool TryInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryPose(string text, out CameraPose pose)
+    {
+        pose = default;
+        var parts = text.Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Length != 5)
+        {
+            return false;
+        }
+
+        var n = new float[5];
+        for (var i = 0; i < 5; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out n[i]) || !float.IsFinite(n[i]))
+            {
+                return false;
+            }
+        }
+
+        pose = new CameraPose(new Vector3(n[0], n[1], n[2]), n[3], n[4]);
+        return true;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Silkline.Desktop;
+
+/// <summary>What the command line asked for; null members were not given.</summary>
+internal sealed record CommandLineOptions
+{
+    public string? Scene { get; init; }
+
+    public string? DataDir { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written at the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Bench { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Fixed camera pose for screenshots.</summary>
+    public CameraPose? Camera { get; init; }
+
+    /// <summary>Frame-rate cap; 0 means uncapped (to measure).</summary>
+    public int Fps { get; init; } = 60;
+}

@@ -1,0 +1,243 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Silkline.Desktop.Audio;
+using Silkline.Desktop.Input;
+using Silkline.Desktop.Platform;
+using Silkline.Desktop.Rendering;
+using Silkline.Desktop.Ui;
+using Silkline.Engine;
+using Silkline.Engine.Device;
+using Silkline.Engine.Storage;
+using Silkline.Game.Scenes;
+
+namespace Silkline.Desktop;
+
+/// <summary>
+/// The executable's run: flags, display, services, window, then the frame loop
+/// (devices → bindings and pointer → world step → 3D view → UI → screenshot) until the window closes.
+/// </summary>
+internal static class GameHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+
+    private const string Title = "Silkline";
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            error.WriteLine($"Silkline: {parsed.Error}.");
+            error.WriteLine();
+            error.WriteLine(CommandLine.Usage);
+            return CommandLine.UsageExitCode;
+        }
+
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        using var world = new World(options.Seed);
+        GameScenes.Register(world);
+        var scene = options.Scene ?? GameScenes.DefaultScene;
+        if (!world.Scenes.Exists(scene))
+        {
+            var names = string.Join(", ", world.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal));
+            error.WriteLine($"Silkline: there is no scene called '{scene}'. Scenes: {names}.");
+            return CommandLine.UsageExitCode;
+        }
+
+        if (options.Bench)
+        {
+            return BenchRunner.Run(options, output, error);
+        }
+
+        if (!DisplaySetup.Ensure(world.Log, out var screen, out var message))
+        {
+            error.WriteLine(message);
+            return CommandLine.UsageExitCode;
+        }
+
+        using (screen)
+        {
+            return RunWindow(world, scene, options, error);
+        }
+    }
+
+    private static int RunWindow(World world, string scene, CommandLineOptions options, TextWriter error)
+    {
+        var log = world.Log;
+        var store = PreferenceStore.Open(DataFolder.PreferenceFile(options.DataDir), log);
+        var device = new DeviceInfo(log);
+        var bindings = InputBindings.Load(store, log);
+        world.Services.Set(store);
+        world.Services.Set(device);
+        world.Services.Set(bindings);
+
+        var quit = false;
+        device.QuitRequested += () => quit = true;
+
+        // Ctrl+C or a kill ends the loop so the store closes normally.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c =>
+        {
+            c.Cancel = true;
+            quit = true;
+        });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            quit = true;
+        });
+
+        var windowOpen = false;
+        AudioDevice? audio = null;
+        var renderer = new Renderer3D();
+        var ui = new UiLayer();
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DisplaySetup.Width, DisplaySetup.Height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                error.WriteLine("Silkline: the window could not be opened (no OpenGL 3.3 driver?). Debian/Ubuntu: apt-get install libgl1 libgl1-mesa-dri.");
+                return ExitFailure;
+            }
+
+            windowOpen = true;
+
+            // Escape pauses the game; closing is the window's button.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(options.Fps);
+            audio = AudioDevice.Open(log);
+            world.Services.Set(audio);
+
+            var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            renderer.Load(assets);
+            ui.Load(assets);
+            world.Scenes.LoadSceneImmediately(scene);
+
+            var input = new DesktopInput(bindings);
+            return Loop(world, options, input, renderer, ui, () => quit, error);
+        }
+        finally
+        {
+            ui.Dispose();
+            renderer.Dispose();
+            audio?.Dispose();
+            if (windowOpen)
+            {
+                Raylib.CloseWindow();
+            }
+
+            store.Dispose();
+        }
+    }
+
+    private static int Loop(World world, CommandLineOptions options, DesktopInput input, Renderer3D renderer, UiLayer ui, Func<bool> quit, TextWriter error)
+    {
+        var frame = 0;
+        var clock = new Stopwatch();
+        var exit = ExitOk;
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose() || quit();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            var dt = Raylib.GetFrameTime();
+            input.Feed(world, dt);
+            ui.FeedPointer(world, w, h);
+            world.Step(dt);
+            if (options.Camera is { } pose && Camera.Current(world) is { } camera)
+            {
+                camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(ToRaylib(world.RenderSettings.SkyHorizon));
+            renderer.Draw(world, w, h);
+            ui.Draw(world, w, h);
+            frame++;
+
+            // The first frame carries the start-up work; the average is of the frames after it.
+            if (frame == 1)
+            {
+                clock.Start();
+            }
+
+            var last = closing || (options.Frames is { } n && frame >= n);
+            if (last && options.Screenshot is { } file && !SaveScreenshot(file, error))
+            {
+                exit = ExitFailure;
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (options.Frames is not null && frame > 1)
+        {
+            var seconds = clock.Elapsed.TotalSeconds;
+            error.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"Silkline: {frame} frames, average {(frame - 1) / seconds:0.0} fps ({seconds * 1000 / (frame - 1):0.00} ms per frame after the first)"));
+        }
+
+        return exit;
+    }
+
+    /// <summary>Reads the frame being drawn (before it is shown) and writes it as a PNG.</summary>
+    private static bool SaveScreenshot(string file, TextWriter error)
+    {
+        var path = Path.GetFullPath(file);
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Silkline: cannot write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path))
+            {
+                error.WriteLine($"Silkline: cannot write the screenshot '{path}'.");
+                return false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        return true;
+    }
+
+    private static Raylib_cs.Color ToRaylib(Engine.Color c)
+    {
+        var c32 = c.ToColor32();
+        return new Raylib_cs.Color(c32.R, c32.G, c32.B, c32.A);
+    }
+}

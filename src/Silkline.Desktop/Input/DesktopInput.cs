@@ -1,0 +1,187 @@
+using Raylib_cs;
+using Silkline.Engine;
+
+namespace Silkline.Desktop.Input;
+
+/// <summary>Reads the keyboard, mouse and first gamepad through the window library and feeds the bindings.</summary>
+internal sealed class DesktopInput
+{
+    // Worn sticks rest a little off centre; below this they read 0 so the hero does not creep.
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly string[] DigitNames = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
+
+    private readonly InputBindings _bindings;
+    private readonly Dictionary<string, KeyboardKey> _keys;
+    private readonly Func<InputBindings.Control, float> _read;
+    private bool _wasFocused = true;
+
+    public DesktopInput(InputBindings bindings)
+    {
+        _bindings = bindings;
+        _keys = BuildKeyMap(out var missing);
+        if (missing.Count > 0)
+        {
+            throw new InvalidOperationException("Keys without a mapping: " + string.Join(", ", missing));
+        }
+
+        _read = Read;
+    }
+
+    /// <summary>Maps every key name of <see cref="InputBindings.KeyNames"/> to the window library's key.</summary>
+    public static Dictionary<string, KeyboardKey> BuildKeyMap(out List<string> missing)
+    {
+        var map = new Dictionary<string, KeyboardKey>(StringComparer.Ordinal);
+        missing = new List<string>();
+        foreach (var name in InputBindings.KeyNames)
+        {
+            var lookup = name.Length == 1 && char.IsAsciiDigit(name[0]) ? DigitNames[name[0] - '0'] : name;
+            if (Enum.TryParse<KeyboardKey>(lookup, ignoreCase: false, out var key) && key != KeyboardKey.Null)
+            {
+                map[name] = key;
+            }
+            else
+            {
+                missing.Add(name);
+            }
+        }
+
+        return map;
+    }
+
+    /// <summary>Sets this frame's actions and axes from the devices.</summary>
+    public void Feed(World world, float realDeltaTime)
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (!focused)
+        {
+            // Keys released while another window had focus never arrive: drop them all.
+            if (_wasFocused)
+            {
+                world.Input.ReleaseAll();
+            }
+
+            _wasFocused = false;
+            foreach (var action in _bindings.Actions)
+            {
+                if (InputBindings.IsAxis(action))
+                {
+                    world.Input.SetAxis(action, 0f);
+                }
+                else
+                {
+                    world.Input.SetAction(action, false);
+                }
+            }
+
+            return;
+        }
+
+        _wasFocused = true;
+        _bindings.Feed(world.Input, _read, realDeltaTime);
+        world.Input.TypedText = ReadTypedText();
+    }
+
+    private static string ReadTypedText()
+    {
+        var c = Raylib.GetCharPressed();
+        if (c == 0)
+        {
+            return string.Empty;
+        }
+
+        var sb = new System.Text.StringBuilder();
+        while (c != 0)
+        {
+            if (c is > 0 and <= 0x10FFFF && !char.IsControl((char)Math.Min(c, 0xFFFF)))
+            {
+                sb.Append(char.ConvertFromUtf32(c));
+            }
+
+            c = Raylib.GetCharPressed();
+        }
+
+        return sb.ToString();
+    }
+
+    private static float Bool(bool down) => down ? 1f : 0f;
+
+    private static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+
+    private static MouseButton? MouseButtonOf(string name) => name switch
+    {
+        "Left" => MouseButton.Left,
+        "Right" => MouseButton.Right,
+        "Middle" => MouseButton.Middle,
+        _ => null,
+    };
+
+    private static GamepadButton PadButtonOf(string name) => name switch
+    {
+        "A" => GamepadButton.RightFaceDown,
+        "B" => GamepadButton.RightFaceRight,
+        "X" => GamepadButton.RightFaceLeft,
+        "Y" => GamepadButton.RightFaceUp,
+        "LB" => GamepadButton.LeftTrigger1,
+        "RB" => GamepadButton.RightTrigger1,
+        "LT" => GamepadButton.LeftTrigger2,
+        "RT" => GamepadButton.RightTrigger2,
+        "Back" => GamepadButton.MiddleLeft,
+        "Start" => GamepadButton.MiddleRight,
+        "Guide" => GamepadButton.Middle,
+        "LeftStick" => GamepadButton.LeftThumb,
+        "RightStick" => GamepadButton.RightThumb,
+        "DpadUp" => GamepadButton.LeftFaceUp,
+        "DpadDown" => GamepadButton.LeftFaceDown,
+        "DpadLeft" => GamepadButton.LeftFaceLeft,
+        "DpadRight" => GamepadButton.LeftFaceRight,
+        _ => GamepadButton.Unknown,
+    };
+
+    private float Read(InputBindings.Control control)
+    {
+        switch (control.Device)
+        {
+            case InputBindings.Device.Key:
+                return _keys.TryGetValue(control.Name, out var key) ? Bool(Raylib.IsKeyDown(key)) : 0f;
+            case InputBindings.Device.Mouse:
+                return MouseButtonOf(control.Name) is { } b ? Bool(Raylib.IsMouseButtonDown(b)) : 0f;
+            case InputBindings.Device.MouseAxis:
+                return ReadMouseAxis(control.Name);
+            case InputBindings.Device.Pad:
+                return Raylib.IsGamepadAvailable(0) ? Bool(Raylib.IsGamepadButtonDown(0, PadButtonOf(control.Name))) : 0f;
+            default:
+                return Raylib.IsGamepadAvailable(0) ? ReadPadAxis(control.Name) : 0f;
+        }
+    }
+
+    private static float ReadMouseAxis(string name)
+    {
+        var delta = Raylib.GetMouseDelta();
+        var dragging = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
+        return name switch
+        {
+            "X" => delta.X,
+            "Y" => delta.Y,
+            "DragX" => dragging ? delta.X : 0f,
+            "DragY" => dragging ? delta.Y : 0f,
+            "Wheel" => Raylib.GetMouseWheelMove(),
+            _ => 0f,
+        };
+    }
+
+    private static float ReadPadAxis(string name) => name switch
+    {
+        "LeftX" => Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)),
+
+        // The window library reports stick Y positive down; the bindings use up.
+        "LeftY" => -Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)),
+        "RightX" => Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)),
+        "RightY" => -Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)),
+
+        // Triggers rest at -1 and go to 1.
+        "LT" => (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f,
+        "RT" => (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f,
+        _ => 0f,
+    };
+}

@@ -1,0 +1,65 @@
+using Silkline.Engine;
+
+namespace Silkline.Desktop.Platform;
+
+/// <summary>
+/// Makes sure a display can be opened before the window library is called (it crashes the process otherwise):
+/// the user's display, else a private virtual screen when Xvfb is installed, else a message saying what to install.
+/// </summary>
+internal static class DisplaySetup
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    /// <summary>
+    /// True when a display is ready; <paramref name="screen"/> is the virtual screen started for it (dispose it at exit).
+    /// False with <paramref name="message"/> for the player.
+    /// </summary>
+    public static bool Ensure(Logger log, out VirtualScreen? screen, out string message)
+    {
+        screen = null;
+        message = string.Empty;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var problem = DisplayProbe.Check(display);
+        if (problem is null)
+        {
+            return true;
+        }
+
+        if (problem.Contains("libX11", StringComparison.Ordinal))
+        {
+            message = $"Silkline cannot open its window: {problem}. Install it (Debian/Ubuntu: apt-get install libx11-6) and start again.";
+            return false;
+        }
+
+        var xvfb = VirtualScreen.FindOnPath("Xvfb", Environment.GetEnvironmentVariable("PATH"));
+        if (xvfb is null)
+        {
+            message =
+                $"Silkline needs a display to open its window, but {problem}, and no Xvfb was found on PATH to provide a virtual one. " +
+                "Start it from a desktop session, or install Xvfb (Debian/Ubuntu: apt-get install xvfb) and start it again.";
+            return false;
+        }
+
+        screen = VirtualScreen.Start(xvfb, Width, Height, out var error);
+        if (screen is null)
+        {
+            message = $"Silkline needs a display to open its window, but {problem}, and the virtual screen failed: {error}.";
+            return false;
+        }
+
+        Environment.SetEnvironmentVariable("DISPLAY", screen.Display);
+        NativeMethods.SetEnv("DISPLAY", screen.Display, 1);
+        var check = DisplayProbe.Check(screen.Display);
+        if (check is not null)
+        {
+            screen.Dispose();
+            screen = null;
+            message = $"Silkline started a virtual screen, but {check}.";
+            return false;
+        }
+
+        log.Info($"No display ({problem}); running on the virtual screen {screen.Display}.");
+        return true;
+    }
+}
