@@ -1,3 +1,4 @@
+using System.Numerics;
 using Silkline.Engine;
 
 namespace Silkline.Game.Scenes;
@@ -7,8 +8,118 @@ public static class SandboxScene
 {
     public const string Name = "Sandbox";
 
+    /// <summary>Where the figure stands; the camera looks at it.</summary>
+    public static readonly Vector3 FigurePosition = new(0f, 1f, 4f);
+
+    // Footprint (x, z, width, depth), height and colour of each building around the plaza.
+    private static readonly (float X, float Z, float W, float D, float H, string Colour)[] Buildings =
+    [
+        (-14f, 18f, 8f, 8f, 26f, "#8FA3B8"),
+        (-4f, 22f, 7f, 6f, 14f, "#C9A27E"),
+        (6f, 20f, 9f, 7f, 34f, "#6F8596"),
+        (16f, 16f, 6f, 8f, 18f, "#B5755F"),
+        (-20f, 4f, 6f, 10f, 10f, "#D8C9A8"),
+        (20f, 2f, 7f, 7f, 22f, "#9C9A8E"),
+        (-16f, -10f, 8f, 6f, 16f, "#7E9C88"),
+        (17f, -12f, 8f, 8f, 12f, "#C4B49A"),
+        (-2f, 38f, 12f, 10f, 48f, "#5E7186"),
+        (24f, 34f, 10f, 10f, 30f, "#A88C74"),
+        (-28f, 30f, 10f, 12f, 24f, "#8A8F9A"),
+    ];
+
     public static void Build(World world)
     {
+        var settings = world.RenderSettings;
+        settings.SkyTop = new Color(0.26f, 0.48f, 0.82f);
+        settings.SkyHorizon = new Color(0.80f, 0.87f, 0.95f);
+        settings.Ambient = new Color(0.45f, 0.48f, 0.55f);
+        settings.Fog = true;
+        settings.FogColor = new Color(0.76f, 0.83f, 0.92f);
+        settings.FogStart = 60f;
+        settings.FogEnd = 260f;
+
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Position = new Vector3(40f, 60f, -30f);
+        sun.Transform.LookAt(Vector3.Zero);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Intensity = 1.1f;
+
+        var ground = world.CreateObject("Ground");
+        ground.Transform.LocalScale = new Vector3(240f, 1f, 240f);
+        ground.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Plane, "#6E8B5A");
+
+        // A road across the plaza and a pavement either side, a hair above the grass so they never flicker.
+        Slab(world, "Road", new Vector3(0f, 0.01f, 8f), new Vector3(240f, 1f, 10f), "#3C3F44");
+        Slab(world, "Pavement North", new Vector3(0f, 0.02f, 14f), new Vector3(240f, 1f, 2f), "#A9A69E");
+        Slab(world, "Pavement South", new Vector3(0f, 0.02f, 2f), new Vector3(240f, 1f, 2f), "#A9A69E");
+        for (var x = -110f; x <= 110f; x += 8f)
+        {
+            Slab(world, "Lane Mark", new Vector3(x, 0.03f, 8f), new Vector3(3f, 1f, 0.25f), "#E8E2C8");
+        }
+
+        var city = world.CreateObject("Buildings");
+        foreach (var b in Buildings)
+        {
+            var building = city.CreateChild("Building", new Vector3(b.X, b.H * 0.5f, b.Z));
+            building.Transform.LocalScale = new Vector3(b.W, b.H, b.D);
+            building.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Box, b.Colour);
+
+            // A flat roof ledge, so the tops read as buildings and not as plain boxes.
+            var roof = city.CreateChild("Roof", new Vector3(b.X, b.H + 0.25f, b.Z));
+            roof.Transform.LocalScale = new Vector3(b.W + 0.6f, 0.5f, b.D + 0.6f);
+            roof.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Box, "#4A4D52");
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            Tree(world, new Vector3(-12f + (i * 5f), 0f, -2f - ((i % 2) * 2f)));
+        }
+
+        var figure = world.CreateObject("Figure");
+        figure.Tag = "Player";
+        figure.Transform.Position = FigurePosition;
+        var body = figure.AddComponent<MeshRenderer>();
+        body.Configure(PrimitiveShape.Capsule, "#C8283C");
+        body.BlobShadow = true;
+        var head = figure.CreateChild("Head", new Vector3(0f, 1.25f, 0f));
+        head.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
+        head.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Sphere, "#24418F");
+
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = new Vector3(-9f, 7f, -12f);
+        camera.Transform.LookAt(FigurePosition + new Vector3(2f, 3f, 6f));
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.FarClip = 600f;
+
         SandboxPanel.Build(world);
+    }
+
+    private static void Slab(World world, string name, Vector3 position, Vector3 scale, string colour)
+    {
+        var slab = world.CreateObject(name);
+        slab.Transform.Position = position;
+        slab.Transform.LocalScale = scale;
+        slab.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Plane, colour);
+    }
+
+    private static void Tree(World world, Vector3 foot)
+    {
+        var tree = world.CreateObject("Tree");
+        tree.Transform.Position = foot;
+        var trunk = tree.CreateChild("Trunk", new Vector3(0f, 1f, 0f));
+        trunk.Transform.LocalScale = new Vector3(0.35f, 1f, 0.35f);
+        trunk.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Cylinder, "#6B4A2E");
+        var crown = tree.CreateChild("Crown", new Vector3(0f, 3f, 0f));
+        crown.Transform.LocalScale = new Vector3(2.6f, 2.6f, 2.6f);
+        crown.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Sphere, "#3F7A3A");
+    }
+
+    private static void Configure(this MeshRenderer renderer, PrimitiveShape shape, string colour)
+    {
+        renderer.Shape = shape;
+        renderer.Color = Color.FromHex(colour);
     }
 }
