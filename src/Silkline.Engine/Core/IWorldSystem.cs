@@ -8,4 +8,14 @@ public interface IWorldSystem
 
     /// <summary>Runs after the frame's late updates, before destroyed objects are removed.</summary>
     void FrameEnd();
+
+    /// <summary>Runs at the start of every physics step, before the behaviours' physics-step hooks.</summary>
+    void BeforeFixedStep()
+    {
+    }
+
+    /// <summary>Runs once a frame after the physics steps, before the frame updates (interpolated poses go here).</summary>
+    void BeforeUpdate()
+    {
+    }
 }

@@ -282,6 +282,10 @@ public sealed partial class World : IDisposable
 
         clock.FixedAlpha = (float)Math.Clamp(clock.Accumulator / fixedDt, 0, 1);
         clock.DeltaTime = clock.FrameDeltaTime;
+        foreach (var s in _systems)
+        {
+            s.BeforeUpdate();
+        }
 
         RunHook(HookMask.Update);
         DelayedCalls.RunDue();
@@ -579,6 +583,11 @@ public sealed partial class World : IDisposable
         var clock = Time;
         clock.InFixedStep = true;
         clock.DeltaTime = dt;
+        foreach (var s in _systems)
+        {
+            s.BeforeFixedStep();
+        }
+
         RunHook(HookMask.FixedUpdate);
         foreach (var s in _systems)
         {

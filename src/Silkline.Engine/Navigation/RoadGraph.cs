@@ -1,0 +1,247 @@
+using System.Numerics;
+
+namespace Silkline.Engine;
+
+/// <summary>
+/// The city's roads for traffic and the GPS route: nodes at junctions and directed lanes between them, each with a
+/// width and a speed limit. Paths follow lane directions and are the shortest by length (A*).
+/// </summary>
+public sealed class RoadGraph
+{
+    private readonly List<Vector3> _nodes = new();
+    private readonly List<RoadLane> _lanes = new();
+    private readonly List<List<int>> _outgoing = new();
+    private readonly PriorityQueue<int, float> _open = new();
+    private float[] _cost = Array.Empty<float>();
+    private int[] _cameBy = Array.Empty<int>();
+    private int[] _visited = Array.Empty<int>();
+    private int _search;
+
+    public int NodeCount => _nodes.Count;
+
+    public int LaneCount => _lanes.Count;
+
+    public int AddNode(Vector3 position)
+    {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            throw new ArgumentException("A road node needs a finite position.", nameof(position));
+        }
+
+        _nodes.Add(position);
+        _outgoing.Add(new List<int>());
+        return _nodes.Count - 1;
+    }
+
+    public Vector3 GetNodePosition(int node)
+    {
+        CheckNode(node);
+        return _nodes[node];
+    }
+
+    public RoadLane GetLane(int lane) =>
+        lane >= 0 && lane < _lanes.Count ? _lanes[lane] : throw new ArgumentOutOfRangeException(nameof(lane), $"No lane {lane}.");
+
+    /// <summary>The lanes that leave <paramref name="node"/>.</summary>
+    public IReadOnlyList<int> GetOutgoingLanes(int node)
+    {
+        CheckNode(node);
+        return _outgoing[node];
+    }
+
+    /// <summary>Adds a lane from <paramref name="from"/> to <paramref name="to"/>; speed in m/s; offset to the right of the node line.</summary>
+    public int AddLane(int from, int to, float width = 3.5f, float speedLimit = 13.9f, float offset = 0f)
+    {
+        CheckNode(from);
+        CheckNode(to);
+        if (from == to)
+        {
+            throw new ArgumentException("A lane needs two different nodes.");
+        }
+
+        var a = _nodes[from];
+        var b = _nodes[to];
+        var forward = MathX.NormalizeSafe(new Vector3(b.X - a.X, 0f, b.Z - a.Z));
+        var right = Vector3.Cross(Vector3.UnitY, forward); // +X right of +Z forward in the game's left-handed axes
+        var shift = right * offset;
+        var lane = new RoadLane(_lanes.Count, from, to, Math.Max(0.1f, width), Math.Max(0.1f, speedLimit), offset, a + shift, b + shift);
+        _lanes.Add(lane);
+        _outgoing[from].Add(lane.Id);
+        return lane.Id;
+    }
+
+    /// <summary>A two-way road: one lane each way, each half a lane width right of the centre line.</summary>
+    public (int Forward, int Backward) AddRoad(int a, int b, float laneWidth = 3.5f, float speedLimit = 13.9f) =>
+        (AddLane(a, b, laneWidth, speedLimit, laneWidth * 0.5f), AddLane(b, a, laneWidth, speedLimit, laneWidth * 0.5f));
+
+    public void Clear()
+    {
+        _nodes.Clear();
+        _lanes.Clear();
+        _outgoing.Clear();
+    }
+
+    /// <summary>The node nearest to <paramref name="point"/> within <paramref name="maxDistance"/>, or -1.</summary>
+    public int NearestNode(Vector3 point, float maxDistance = float.PositiveInfinity)
+    {
+        var best = -1;
+        var bestD = maxDistance * maxDistance;
+        for (var i = 0; i < _nodes.Count; i++)
+        {
+            var d = Vector3.DistanceSquared(point, _nodes[i]);
+            if (d <= bestD)
+            {
+                bestD = d;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The lane whose centre line passes nearest to <paramref name="point"/>, or -1 when there are none.</summary>
+    public int NearestLane(Vector3 point, out Vector3 closest, out float t)
+    {
+        var best = -1;
+        var bestD = float.MaxValue;
+        closest = default;
+        t = 0f;
+        foreach (var lane in _lanes)
+        {
+            var ab = lane.End - lane.Start;
+            var len2 = ab.LengthSquared();
+            var u = len2 < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(point - lane.Start, ab) / len2, 0f, 1f);
+            var q = lane.Start + (ab * u);
+            var d = Vector3.DistanceSquared(point, q);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = lane.Id;
+                closest = q;
+                t = u;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The shortest node path along lane directions, start and goal included; null when the goal cannot be reached.</summary>
+    public List<int>? FindPath(int fromNode, int toNode)
+    {
+        var path = new List<int>();
+        return FindPath(fromNode, toNode, path) ? path : null;
+    }
+
+    /// <summary>Fills <paramref name="path"/> (cleared first) with the shortest node path; false when there is none.</summary>
+    public bool FindPath(int fromNode, int toNode, List<int> path)
+    {
+        CheckNode(fromNode);
+        CheckNode(toNode);
+        path.Clear();
+        if (fromNode == toNode)
+        {
+            path.Add(fromNode);
+            return true;
+        }
+
+        EnsureScratch();
+        var search = ++_search;
+        var goal = _nodes[toNode];
+        _open.Clear();
+        Visit(fromNode, search, 0f, -1);
+        _open.Enqueue(fromNode, Vector3.Distance(_nodes[fromNode], goal));
+        while (_open.TryDequeue(out var node, out var priority))
+        {
+            if (node == toNode)
+            {
+                for (var n = toNode; n != fromNode; n = _lanes[_cameBy[n]].From)
+                {
+                    path.Add(n);
+                }
+
+                path.Add(fromNode);
+                path.Reverse();
+                _open.Clear();
+                return true;
+            }
+
+            var g = _cost[node];
+            if (priority > g + Vector3.Distance(_nodes[node], goal) + 1e-3f)
+            {
+                continue; // a stale queue entry
+            }
+
+            foreach (var laneId in _outgoing[node])
+            {
+                var lane = _lanes[laneId];
+                var next = lane.To;
+                var cost = g + Vector3.Distance(_nodes[node], _nodes[next]);
+                if (_visited[next] == search && cost >= _cost[next])
+                {
+                    continue;
+                }
+
+                Visit(next, search, cost, laneId);
+                _open.Enqueue(next, cost + Vector3.Distance(_nodes[next], goal));
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// A route for the map: <paramref name="from"/>, the junctions of the shortest path between the nodes nearest
+    /// to each end, then <paramref name="to"/>. False when the graph is empty or the ends are not connected.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> points)
+    {
+        points.Clear();
+        var a = NearestNode(from);
+        var b = NearestNode(to);
+        if (a < 0 || b < 0)
+        {
+            return false;
+        }
+
+        var nodes = new List<int>();
+        if (!FindPath(a, b, nodes))
+        {
+            return false;
+        }
+
+        points.Add(from);
+        foreach (var n in nodes)
+        {
+            points.Add(_nodes[n]);
+        }
+
+        points.Add(to);
+        return true;
+    }
+
+    private void Visit(int node, int search, float cost, int lane)
+    {
+        _visited[node] = search;
+        _cost[node] = cost;
+        _cameBy[node] = lane;
+    }
+
+    private void EnsureScratch()
+    {
+        if (_cost.Length < _nodes.Count)
+        {
+            var n = Math.Max(_nodes.Count, _cost.Length * 2);
+            Array.Resize(ref _cost, n);
+            Array.Resize(ref _cameBy, n);
+            Array.Resize(ref _visited, n);
+        }
+    }
+
+    private void CheckNode(int node)
+    {
+        if (node < 0 || node >= _nodes.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(node), $"No road node {node}.");
+        }
+    }
+}

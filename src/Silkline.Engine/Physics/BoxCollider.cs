@@ -1,0 +1,23 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Silkline.Engine;
+
+/// <summary>A box of <see cref="Size"/> (full edge lengths, local space) around <see cref="Collider.Center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = Vector3.Max(Vector3.Abs(value), new Vector3(1e-4f));
+            ShapeChanged();
+        }
+    }
+
+    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale, bool dynamicBody) =>
+        into.Add(Wrap(new BoxShape(_size.ToJ()), position, rotation, scale, Center));
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Silkline.Engine;
+
+/// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>; scaled by the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = Math.Max(1e-4f, value);
+            ShapeChanged();
+        }
+    }
+
+    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale, bool dynamicBody)
+    {
+        var s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var offset = position + Vector3.Transform(Center * scale, rotation);
+        into.Add(new ColliderShape(this, new SphereShape(_radius * s), offset.ToJ(), JitterConvert.ToMatrix(rotation, Vector3.One)));
+    }
+}
