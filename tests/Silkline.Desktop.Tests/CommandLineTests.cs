@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Silkline.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    // Keyed by the command line as typed; the options type is internal, so the theory passes the key.
+    private static readonly Dictionary<string, CommandLineOptions> Cases = new()
+    {
+        [""] = new CommandLineOptions(),
+        ["--scene Sandbox"] = new CommandLineOptions { Scene = "Sandbox" },
+        ["--scene=Sandbox"] = new CommandLineOptions { Scene = "Sandbox" },
+        ["--data-dir /tmp/saves"] = new CommandLineOptions { DataDir = "/tmp/saves" },
+        ["--frames 120 --screenshot out.png"] = new CommandLineOptions { Frames = 120, Screenshot = "out.png" },
+        ["--seed -7"] = new CommandLineOptions { Seed = -7 },
+        ["--fps 0"] = new CommandLineOptions { Fps = 0 },
+        ["--bench"] = new CommandLineOptions { Bench = true },
+        ["-h"] = new CommandLineOptions { Help = true },
+        ["--camera -3.5,10,2,45,20"] = new CommandLineOptions { Camera = new CameraPose(new Vector3(-3.5f, 10f, 2f), 45f, 20f) },
+    };
+
+    public static TheoryData<string> Accepted => new(Cases.Keys);
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Accepts(string commandLine)
+    {
+        var result = CommandLine.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Null(result.Error);
+        Assert.Equal(Cases[commandLine], result.Options);
+    }
+
+    [Fact]
+    public void AValueMayContainSpaces()
+    {
+        var result = CommandLine.Parse(["--data-dir", "/tmp/my saves"]);
+
+        Assert.Equal("/tmp/my saves", result.Options?.DataDir);
+    }
+
+    [Theory]
+    [InlineData("unknown option --bogus", "--bogus")]
+    [InlineData("unexpected argument 'Sandbox'", "Sandbox")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--frames", "3")]
+    [InlineData("--scene needs a scene name", "--scene=")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a whole number of at least 1, not '99999999999'", "--frames", "99999999999")]
+    [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--fps needs a whole number from 0 to 1000, not '-1'", "--fps", "-1")]
+    [InlineData("--camera needs five numbers X,Y,Z,YAW,PITCH, not '1,2,3'", "--camera", "1,2,3")]
+    [InlineData("--camera needs five numbers X,Y,Z,YAW,PITCH, not '1,2,3,NaN,0'", "--camera", "1,2,3,NaN,0")]
+    [InlineData("--frames is given more than once", "--frames", "2", "--frames=3")]
+    [InlineData("--bench takes no value", "--bench=yes")]
+    public void Refuses(string error, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.Equal(error, result.Error);
+    }
+}

@@ -1,0 +1,79 @@
+namespace Silkline.Desktop.Tests;
+
+/// <summary>The real executable in a child process. Window runs share the machine's CPU, so they run one after another.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("silkline-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableFact]
+    public void RendersANonBlankPictureOfTheDefaultScene()
+    {
+        var useXvfbRun = !GameProcess.HasDisplay;
+        Skip.If(useXvfbRun && GameProcess.FindOnPath("xvfb-run") is null, "no display and no xvfb-run to make one");
+        var png = Path.Combine(_dir, "shot.png");
+
+        var run = GameProcess.Run(["--frames", "60", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data")], underXvfbRun: useXvfbRun);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Matches(@"60 frames, average \d+\.\d fps", run.Stderr);
+        var image = PngImage.Read(png);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() >= 32 && image.BrightnessSpread() >= 8,
+            $"the screenshot looks blank: {image.DistinctColours()} colours, brightness spread {image.BrightnessSpread():0.0}");
+    }
+
+    [SkippableFact]
+    public void ADamagedPreferenceFileIsMovedAsideAndTheGameStillRuns()
+    {
+        // Without a display the game starts its own virtual screen, which this run exercises too.
+        Skip.If(!GameProcess.HasDisplay && GameProcess.FindOnPath("Xvfb") is null, "no display and no Xvfb to make one");
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var garbage = new byte[4096];
+        new Random(7).NextBytes(garbage);
+        File.WriteAllBytes(Path.Combine(data, "prefs.db"), garbage);
+
+        var run = GameProcess.Run(["--frames", "5", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("damaged", run.Stderr);
+        var moved = Assert.Single(Directory.GetFiles(data, "prefs.db.damaged-*"));
+        Assert.Equal(garbage, File.ReadAllBytes(moved));
+        Assert.StartsWith("SQLite format 3", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(Path.Combine(data, "prefs.db")), 0, 15));
+    }
+
+    [Fact]
+    public void WithoutADisplayOrXvfbItSaysWhatToInstallAndExits2()
+    {
+        var emptyPath = Path.Combine(_dir, "bin");
+        Directory.CreateDirectory(emptyPath);
+
+        var run = GameProcess.Run(
+            ["--frames", "5", "--data-dir", Path.Combine(_dir, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["PATH"] = emptyPath });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("needs a display", run.Stderr);
+        Assert.Contains("apt-get install xvfb", run.Stderr);
+    }
+
+    [Theory]
+    [InlineData("unknown option --windowed", "--windowed")]
+    [InlineData("--frames needs a whole number of at least 1, not 'x'", "--frames", "x")]
+    [InlineData("there is no scene called 'Nowhere'. Scenes: Sandbox", "--scene", "Nowhere")]
+    public void BadFlagsPrintWhyAndExit2(string message, params string[] args)
+    {
+        var run = GameProcess.Run(args);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Stderr);
+        if (message.StartsWith("there is no scene", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        Assert.Contains("Usage: Silkline", run.Stderr);
+    }
+}
