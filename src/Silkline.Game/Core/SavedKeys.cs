@@ -1,0 +1,44 @@
+namespace Silkline.Game;
+
+/// <summary>Every name the game uses in the preference store.</summary>
+public static class SavedKeys
+{
+    public const string Coins = "coins";
+    public const string SaveCivilian = "savecivilian";
+    public const string Delivery = "delivery";
+    public const string RescueCat = "RescueCat";
+    public const string BossFight = "BossFight";
+    public const string PassangerDropped = "passangerdropped";
+    public const string PatientRescued = "patientrescued";
+    public const string SwingTutorial = "swingtutorial";
+    public const string PropertyOwned = "propertyOwned";
+    public const string FakeScene = "fakeScene";
+    public const string AdShowMore = "adShowMore";
+    public const string LoadInterstitialAD = "loadInterstitialAD";
+    public const string PlayerIcon = "PlayerIcon";
+    public const string RemoveAds = "RemoveAds";
+    public const string RateUsStatus = "RateUsStatus";
+    public const string LastClaimedDay = "lastClaimedDay";
+    public const string Clicked = "clicked";
+    public const string LastClaimed = "LastClaimed";
+
+    public static string TestCharacter(int index) => "testcharacter" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string Unlock(int index) => "unlock" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string PropertyReward(string propertyName) => propertyName + "Reward";
+
+    public static string InputData(string fieldType) => "InputData" + fieldType;
+
+    public static string Day(int index) => "Day" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The saved counter of an on-foot kind, or null for kinds without a list.</summary>
+    public static string? MissionCounter(MissionType kind) => kind switch
+    {
+        MissionType.SaveCivilians => SaveCivilian,
+        MissionType.Delivery => Delivery,
+        MissionType.RescueCat => RescueCat,
+        MissionType.BossFight => BossFight,
+        _ => null,
+    };
+}

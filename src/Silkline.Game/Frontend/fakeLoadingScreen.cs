@@ -1,0 +1,60 @@
+using Silkline.Game.Services;
+
+namespace Silkline.Game.Frontend;
+
+/// <summary>
+/// The five-second loading scene between named scenes: it goes to the scene saved in "fakeScene", with
+/// banner swaps and, when "adShowMore" is 5, one interstitial at 75 %.
+/// </summary>
+public sealed class fakeLoadingScreen : BarScreen
+{
+    /// <summary>Where to go when "fakeScene" names no scene (an old or damaged save): the menu, not a dead end.</summary>
+    public const string FallbackScene = "MainMenu";
+
+    protected override float Rate => 0.2f;
+
+    protected override void Start()
+    {
+        ResetBar();
+        var facade = Facade;
+        if (facade is not null)
+        {
+            facade.ShowMediumBanner(AdPosition.BottomLeft);
+            facade.Hide_SmallBanner1Event();
+        }
+
+        SetActive(adIsLoading, SaveData.Of(World).AdShowMore == 5);
+    }
+
+    protected override void MidwayStep()
+    {
+        var facade = Facade;
+        if (facade is null)
+        {
+            return;
+        }
+
+        var save = SaveData.Of(World);
+        if (save.AdShowMore == 5)
+        {
+            facade.showWaitInterstitial(null);
+            save.AdShowMore = 1;
+        }
+
+        facade.HideMediumBannerEvent();
+        facade.Show_SmallBanner1();
+        SetActive(adIsLoading, false);
+    }
+
+    protected override void EndStep()
+    {
+        var target = SaveData.Of(World).FakeScene;
+        if (!World.Scenes.Exists(target))
+        {
+            Log.Warning($"Loading screen: no scene named '{target}'; going to {FallbackScene}.");
+            target = FallbackScene;
+        }
+
+        World.Scenes.LoadScene(target);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Gameplay;
+
+namespace Silkline.Game.Missions;
+
+/// <summary>
+/// The incoming-call popup: names the offered kind and accepts the offer by itself after 8 seconds of
+/// scaled time. It lives on the popup, so hiding the popup (accept or decline) stops the countdown.
+/// </summary>
+public sealed class phoneCallManager : Behaviour
+{
+    public const float RingSeconds = 8f;
+
+    public static phoneCallManager? instance;
+
+    public Text? challengeName;
+    public Text? timerText;
+    public float count;
+
+    /// <summary>Freezes the countdown while true; cleared whenever the popup shows.</summary>
+    public bool flag;
+
+    public int value;
+
+    public static void ResetStatics() => instance = null;
+
+    /// <summary>The popup's title for a kind, or null where the last title stays.</summary>
+    public static string? TitleFor(MissionType kind) => kind switch
+    {
+        MissionType.SaveCivilians => "SAVE INNOCENT CIVILIANS",
+        MissionType.Delivery => "Spidey\u2019s Pizza Run",
+        MissionType.Taxi => "TURBO TAXI CHALLANGE",
+        MissionType.Ambulacnce => "PATIENTS RESCUE CHALLANGE",
+        MissionType.Police => "POLICE CHASE CHALLANGE",
+        _ => null,
+    };
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnEnable()
+    {
+        count = RingSeconds;
+        SetText(timerText, Seconds(count));
+        flag = false;
+        var gm = GameManager.Current;
+        var title = gm is null ? null : TitleFor(gm.currentMissionType);
+        if (title is not null)
+        {
+            SetText(challengeName, title);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (flag)
+        {
+            return;
+        }
+
+        if (count <= 0f)
+        {
+            GameManager.Current?.AcceptChallange();
+            return;
+        }
+
+        count -= Time.DeltaTime;
+        value = (int)count;
+        SetText(timerText, value.ToString(CultureInfo.InvariantCulture) + " seconds");
+    }
+
+    private static string Seconds(float seconds) => seconds.ToString(CultureInfo.InvariantCulture) + " seconds";
+
+    private static void SetText(Text? text, string s)
+    {
+        if (text.IsAlive())
+        {
+            text!.Value = s;
+        }
+    }
+}

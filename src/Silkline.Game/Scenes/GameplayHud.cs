@@ -1,0 +1,119 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Gameplay;
+using Silkline.Game.Missions;
+using static Silkline.Game.Scenes.GameplayUiKit;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>The always-on HUD of the gameplay scene: coins, pause, mission timer, mission text, counters, ad countdown.</summary>
+internal static class GameplayHud
+{
+    public const int MaxItems = 5;
+
+    public static void Build(World world, GameManager gm)
+    {
+        var hud = Canvas(world, "HudCanvas", 10);
+
+        // Coin balance, top left.
+        var coins = CardPanel(hud, "Coins", 24, 22, 236, 62).GameObject;
+        Circle(coins, "CoinIcon", 12, 11, 40, Gold);
+        Label(coins, "CoinMark", 12, 11, 40, 40, "$", 26, new Color(0.45f, 0.30f, 0f), TextAnchor.MiddleCenter, true);
+        gm.CoinsText = Label(coins, "CoinsText", 62, 4, 162, 54, "0", 34, White, TextAnchor.MiddleLeft, true);
+
+        // Coins-collected popup under the balance; it hides itself after a moment.
+        var collected = Panel(hud, "CoinsCollected", 40, 92, 170, 44, new Color(1f, 0.80f, 0.18f, 0.92f), 22f).GameObject;
+        gm.CoinsCollectedText = Label(collected, "CoinsCollectedText", 0, 0, 170, 44, "$10", 28, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
+        collected.AddComponent<enableFalse>();
+        collected.SetActive(false);
+        gm.CoinsCollected = collected;
+
+        // Pause, top right.
+        Button(hud, "PauseBtn", 1192, 22, 64, 64, "II", Card, gm.Pause, 30, UiAnchor.TopRight);
+
+        // Mission timer, top centre.
+        var timer = CardPanel(hud, "Timer", 530, 18, 220, 70, UiAnchor.Top).GameObject;
+        Label(timer, "TimerCaption", 0, 4, 220, 18, "TIME LEFT", 14, Muted);
+        gm.timerText = Label(timer, "TimerText", 0, 18, 220, 50, "00:00", 40, White, TextAnchor.MiddleCenter, true);
+        timer.SetActive(false);
+        gm.timerObject = timer;
+
+        // Mission instruction with the kill counter.
+        var mission = CardPanel(hud, "MissionText", 400, 98, 480, 52, UiAnchor.Top).GameObject;
+        gm.missionText = Label(mission, "Text", 18, 0, 330, 52, "Defeat the enemies", 22, White, TextAnchor.MiddleLeft);
+        Label(mission, "KillsCaption", 340, 0, 60, 52, "KILLS", 14, Muted);
+        gm.CurrentCheckPointText = Label(mission, "Current", 392, 0, 36, 52, "0", 26, Gold, TextAnchor.MiddleRight, true);
+        Label(mission, "Slash", 428, 0, 14, 52, "/", 22, Muted);
+        gm.TotalCheckpointText = Label(mission, "Total", 442, 0, 30, 52, "0", 26, White, TextAnchor.MiddleLeft, true);
+        mission.SetActive(false);
+        gm.missionTextObject = mission;
+
+        gm.PizzaCounterParent = ItemCounter(hud, "PizzaCounter", new Color(1f, 0.55f, 0.15f), gm.PizzaObjects, gm.FilledPizzaObjects);
+        gm.BurgerCounterParent = ItemCounter(hud, "BurgerCounter", new Color(0.85f, 0.55f, 0.25f), gm.BurgerObjects, gm.FilledBurgerObjects);
+
+        // The automatic-ad countdown.
+        var adTimer = CardPanel(hud, "AdCountdown", 1040, 100, 216, 64, UiAnchor.TopRight).GameObject;
+        Label(adTimer, "Caption", 16, 0, 120, 64, "AD IN", 22, Muted, TextAnchor.MiddleLeft, true);
+        gm.AdCounterText = Label(adTimer, "AdCounterText", 100, 0, 100, 64, "5s", 36, Gold, TextAnchor.MiddleRight, true);
+        adTimer.SetActive(false);
+        gm.TimerCanvas = adTimer;
+
+        // Arrest bar of the police chase.
+        var arrest = CardPanel(hud, "ArrestBar", 440, 160, 400, 56, UiAnchor.Top).GameObject;
+        Label(arrest, "Caption", 16, 0, 120, 56, "ARREST", 20, White, TextAnchor.MiddleLeft, true);
+        gm.EnemyArrestBar = Bar(arrest, "Bar", 130, 18, 250, 20, Sky);
+        arrest.SetActive(false);
+        gm.EnemyArrestBarObject = arrest;
+
+        var enemyText = CardPanel(hud, "EnemyMissionText", 400, 224, 480, 48, UiAnchor.Top).GameObject;
+        gm.enemyMissionText = Label(enemyText, "Text", 0, 0, 480, 48, "", 22, White);
+        enemyText.SetActive(false);
+        gm.enemyMissionTextObject = enemyText;
+
+        gm.pickUpTextObject = Hint(hud, "PickUpText", out gm.pickUpText);
+        gm.dropOffTextObject = Hint(hud, "DropOffText", out gm.dropOffText);
+
+        var checkpoint = CardPanel(hud, "Checkpoints", 24, 150, 236, 52).GameObject;
+        Label(checkpoint, "Caption", 16, 0, 140, 52, "CHECKPOINTS", 16, Muted, TextAnchor.MiddleLeft);
+        checkpoint.SetActive(false);
+        gm.CheckpointObject = checkpoint;
+
+        var target = CardPanel(hud, "TargetSpeed", 24, 210, 236, 52).GameObject;
+        gm.LowspeedCheckText = Label(target, "Text", 0, 0, 236, 52, "", 22, White);
+        target.SetActive(false);
+        gm.TargetSpeedObject = target;
+
+        var dialogue = CardPanel(hud, "Dialogue", 290, 560, 700, 110, UiAnchor.Bottom).GameObject;
+        gm.DialogueText = Label(dialogue, "DialogueText", 24, 0, 652, 110, "", 24, White, TextAnchor.MiddleLeft);
+        dialogue.SetActive(false);
+        gm.DialoguePanel = dialogue;
+
+        var chest = Button(hud, "OpenChestBoxBtn", 1040, 520, 200, 64, "OPEN CHEST", Gold, () => { }, anchor: UiAnchor.BottomRight).GameObject;
+        chest.SetActive(false);
+        gm.OpenChestBoxBtn = chest;
+    }
+
+    private static GameObject ItemCounter(GameObject hud, string name, Color color, List<GameObject> empty, List<GameObject> filled)
+    {
+        var parent = CardPanel(hud, name, 24, 92, 44 + (MaxItems * 48), 60).GameObject;
+        for (var i = 0; i < MaxItems; i++)
+        {
+            var slot = Circle(parent, "Item" + i, 22 + (i * 48), 10, 40, new Color(1f, 1f, 1f, 0.18f)).GameObject;
+            var full = Circle(slot, "Filled", 0, 0, 40, color).GameObject;
+            full.SetActive(false);
+            empty.Add(slot);
+            filled.Add(full);
+        }
+
+        parent.SetActive(false);
+        return parent;
+    }
+
+    private static GameObject Hint(GameObject hud, string name, out Text text)
+    {
+        var card = CardPanel(hud, name, 440, 610, 400, 48, UiAnchor.Bottom).GameObject;
+        text = Label(card, "Text", 0, 0, 400, 48, "", 22, White);
+        card.SetActive(false);
+        return card;
+    }
+}

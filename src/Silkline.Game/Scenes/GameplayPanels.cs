@@ -1,0 +1,228 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Frontend;
+using Silkline.Game.Gameplay;
+using Silkline.Game.Missions;
+using static Silkline.Game.Scenes.GameplayUiKit;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>The blocking panels of the gameplay scene, each bound to the manager's operations.</summary>
+internal static class GameplayPanels
+{
+    private const float CardW = 560f;
+    private const float CardH = 420f;
+    private const float CardX = (RefWidth - CardW) / 2f;
+    private const float CardY = (RefHeight - CardH) / 2f - 20f;
+
+    public static GamePlayLoading Build(World world, GameManager gm)
+    {
+        var canvas = Canvas(world, "PanelsCanvas", 20);
+
+        gm.PausePanel = PausePanel(canvas, gm);
+        gm.swingTutotialPanel = SwingTutorial(canvas, gm);
+        gm.LevelCompletePanel = Result(canvas, "LevelCompletePanel", "MISSION COMPLETE", Go, "REWARD", "TOTAL COINS", out gm.LevelReward, out gm.TotalReward);
+        gm.TaxiLevelCompletePanel = Result(canvas, "TaxiLevelCompletePanel", "TAXI RIDE COMPLETE", Gold, "FARE", "PASSENGERS DROPPED", out gm.TaxiLevelRewardText, out gm.TaxiPassangerDropText);
+        gm.AmbulanceLevelCompletePanel = Result(canvas, "AmbulanceLevelCompletePanel", "PATIENT SAVED", Sky, "REWARD", "PATIENTS RESCUED", out gm.AmbulanceLevelRewardText, out gm.AmbulancePatientRescuedText);
+        gm.LevelFailPanel = Fail(canvas, gm, "LevelFailPanel", "MISSION FAILED", "The clock ran out. Try again!");
+        gm.TaxiLevelFailPanel = Fail(canvas, gm, "TaxiLevelFailPanel", "RIDE FAILED", "The passenger gave up on you.");
+        gm.AmbulanceLevelFailPanel = Fail(canvas, gm, "AmbulanceLevelFailPanel", "RESCUE FAILED", "The patient did not make it in time.");
+        Reward2X(canvas, gm);
+        gm.HealthRevivePanel = Revive(canvas, gm);
+        gm.BuyPropertyPanel = BuyProperty(canvas, gm);
+        gm.NotEnoughCoinsPanel = NotEnoughCoins(canvas, gm);
+        gm.LockedCarPanel = LockedCar(canvas, gm);
+        gm.ArrestedPanel = Banner(canvas, "ArrestedPanel", "ARRESTED!", Sky);
+        gm.WastedPanel = Banner(canvas, "WastedPanel", "WASTED", Stop);
+
+        var fade = Blocker(canvas, "FadePanel", new Color(0f, 0f, 0f, 1f));
+        fade.SetActive(false);
+        gm.FadePanel = fade;
+
+        var popups = Canvas(world, "PopupCanvas", 30);
+        gm.PhoneCallPopUp = PhonePopup(popups, gm);
+        var loading = LoadingPanel(popups, out var loadingPanel);
+        gm.LoadingPanel = loadingPanel;
+        return loading;
+    }
+
+    private static GameObject Modal(GameObject canvas, string name, out GameObject card, float w = CardW, float h = CardH)
+    {
+        var root = Blocker(canvas, name, Dim);
+        card = CardPanel(root, "Card", (RefWidth - w) / 2f, ((RefHeight - h) / 2f) - 20f, w, h, UiAnchor.Center).GameObject;
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Title(GameObject card, string text, Color color, float w = CardW)
+    {
+        Panel(card, "TitleBand", 0, 0, w, 6, color, 3f).RaycastTarget = false;
+        Label(card, "Title", 0, 22, w, 56, text, 42, color, TextAnchor.MiddleCenter, true);
+    }
+
+    private static GameObject PausePanel(GameObject canvas, GameManager gm)
+    {
+        var root = Modal(canvas, "PausePanel", out var card, 480, 460);
+        Title(card, "PAUSED", White, 480);
+        Button(card, "ResumeBtn", 90, 100, 300, 64, "RESUME", Go, gm.Resume, 28);
+        Button(card, "RestartBtn", 90, 180, 300, 64, "RESTART", Sky, gm.Restart, 28);
+        Button(card, "HomeBtn", 90, 260, 300, 64, "HOME", Accent, gm.Home, 28);
+        Button(card, "MusicBtn", 90, 350, 140, 56, "MUSIC", new Color(0.3f, 0.32f, 0.42f), gm.MusicOnOff, 22);
+        Button(card, "SoundBtn", 250, 350, 140, 56, "SOUND", new Color(0.3f, 0.32f, 0.42f), gm.SoundOnOff, 22);
+        return root;
+    }
+
+    private static GameObject SwingTutorial(GameObject canvas, GameManager gm)
+    {
+        var root = Stretch(canvas, "SwingTutorialPanel");
+        var card = CardPanel(root, "Card", 340, 470, 600, 200, UiAnchor.Bottom).GameObject;
+        Label(card, "Title", 0, 16, 600, 48, "SWING THROUGH THE CITY", 32, Gold, TextAnchor.MiddleCenter, true);
+        Label(card, "Body", 30, 64, 540, 50, "Hold SWING to shoot a web, release to fly.", 22, White);
+        Button(card, "GotItBtn", 200, 122, 200, 58, "GOT IT", Go, gm.SwingTutorialBtn, 26);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject Result(GameObject canvas, string name, string title, Color accent, string firstCaption, string secondCaption, out Text first, out Text second)
+    {
+        var root = Modal(canvas, name, out var card);
+        Title(card, title, accent);
+        Stat(card, 40, 104, firstCaption, Gold, out first);
+        Stat(card, 290, 104, secondCaption, White, out second);
+        return root;
+    }
+
+    private static void Stat(GameObject card, float x, float y, string caption, Color color, out Text value)
+    {
+        var box = Panel(card, caption, x, y, 230, 120, new Color(1f, 1f, 1f, 0.06f), 16f).GameObject;
+        Label(box, "Caption", 0, 12, 230, 24, caption, 16, Muted);
+        value = Label(box, "Value", 0, 40, 230, 70, "0", 52, color, TextAnchor.MiddleCenter, true);
+    }
+
+    /// <summary>
+    /// The doubling offer over the result card. Besides the video button it offers "no thanks" (continue
+    /// without doubling), so a result can always be closed even when no ad can be shown.
+    /// </summary>
+    private static void Reward2X(GameObject canvas, GameManager gm)
+    {
+        var root = Stretch(canvas, "Reward2XPanel");
+        var buttons = Node(root, "Reward2XBtns", CardX, CardY + 250, CardW, 150, UiAnchor.Center);
+        Button(buttons, "Reward2XBtn", 80, 0, 400, 70, "WATCH AD  x2 REWARD", Gold, gm.Reward2XLevelComplete, 28);
+        Button(buttons, "NoThanksBtn", 180, 86, 200, 48, "NO THANKS", new Color(0.3f, 0.32f, 0.42f), gm.LevelNextBtn, 20);
+        gm.Reward2XBtns = buttons;
+
+        var next = Button(root, "Reward2XNextBtn", CardX + 140, CardY + 330, 280, 64, "CONTINUE", Go, gm.LevelNextBtn, 28, UiAnchor.Center).GameObject;
+        next.SetActive(false);
+        gm.Reward2XNextBtn = next;
+
+        var congrats = Panel(root, "CongratsPanel", CardX + 60, CardY + 250, CardW - 120, 70, new Color(0.20f, 0.82f, 0.42f, 0.95f), 35f, UiAnchor.Center).GameObject;
+        Label(congrats, "Text", 0, 0, CardW - 120, 70, "CONGRATULATIONS!  REWARD DOUBLED", 24, White, TextAnchor.MiddleCenter, true);
+        congrats.SetActive(false);
+        gm.CongratsPanel = congrats;
+
+        root.SetActive(false);
+        gm.Reward2XPanel = root;
+    }
+
+    private static GameObject Fail(GameObject canvas, GameManager gm, string name, string title, string body)
+    {
+        var root = Modal(canvas, name, out var card, CardW, 340);
+        Title(card, title, Stop);
+        Label(card, "Body", 30, 100, CardW - 60, 90, body, 26, White);
+        Button(card, "ContinueBtn", 140, 230, 280, 64, "CONTINUE", Accent, gm.LevelNextBtn, 28);
+        return root;
+    }
+
+    private static GameObject Revive(GameObject canvas, GameManager gm)
+    {
+        var root = Modal(canvas, "HealthRevivePanel", out var card, CardW, 360);
+        Title(card, "YOU ARE DOWN", Stop);
+        Label(card, "Body", 30, 96, CardW - 60, 60, "Watch a short video to get back up and keep your time.", 22, White);
+        Button(card, "ReviveBtn", 100, 180, 360, 70, "WATCH AD  REVIVE", Go, gm.RewardHealthRevive, 28);
+        Button(card, "NoThanksBtn", 180, 270, 200, 50, "NO THANKS", new Color(0.3f, 0.32f, 0.42f), gm.CloseRevivePanel, 20);
+        return root;
+    }
+
+    private static GameObject BuyProperty(GameObject canvas, GameManager gm)
+    {
+        var root = Modal(canvas, "BuyPropertyPanel", out var card, 520, 360);
+        Title(card, "PROPERTY FOR SALE", Gold, 520);
+        Label(card, "Caption", 0, 96, 520, 30, "PRICE", 18, Muted);
+        gm.PropertyPriceText = Label(card, "PropertyPriceText", 0, 124, 520, 70, "$0", 56, Gold, TextAnchor.MiddleCenter, true);
+        Button(card, "BuyBtn", 60, 240, 220, 68, "BUY", Go, gm.BuyPropertyBtn, 30);
+        Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", new Color(0.3f, 0.32f, 0.42f), gm.CloseBuyPropertyPanel, 24);
+        return root;
+    }
+
+    private static GameObject NotEnoughCoins(GameObject canvas, GameManager gm)
+    {
+        var root = Modal(canvas, "NotEnoughCoinsPanel", out var card, 520, 340);
+        Title(card, "NOT ENOUGH COINS", Stop, 520);
+        Label(card, "Body", 30, 96, 460, 60, "Watch a video for 500 free coins?", 24, White);
+        Button(card, "Video500Btn", 60, 180, 400, 70, "WATCH AD  +500", Gold, gm.RewardVideo500_Btn, 28);
+        Button(card, "CloseBtn", 180, 266, 160, 50, "CLOSE", new Color(0.3f, 0.32f, 0.42f), gm.CloseBuyPropertyPanel, 20);
+        return root;
+    }
+
+    private static GameObject LockedCar(GameObject canvas, GameManager gm)
+    {
+        var root = Modal(canvas, "LockedCarPanel", out var card, 520, 340);
+        Title(card, "LOCKED CAR", Gold, 520);
+        gm.LockedCarPropertyTitle = Label(card, "Title", 0, 96, 520, 40, "", 26, White);
+        gm.LockedCarPropertyPrice = Label(card, "Price", 0, 140, 520, 60, "", 44, Gold, TextAnchor.MiddleCenter, true);
+        var image = Node(card, "Image", 0, 0, 1, 1);
+        gm.LockedCarPropertyImage = image.AddComponent<Image>();
+        gm.LockedCarPropertyImage.RaycastTarget = false;
+        gm.LockedCarPropertyImage.Color = Color.Clear;
+        Button(card, "CloseBtn", 180, 250, 160, 56, "CLOSE", new Color(0.3f, 0.32f, 0.42f), gm.CloseBuyPropertyPanel, 22);
+        return root;
+    }
+
+    private static GameObject Banner(GameObject canvas, string name, string text, Color color)
+    {
+        var root = Stretch(canvas, name);
+        var band = Panel(root, "Band", 0, 250, RefWidth, 120, new Color(0f, 0f, 0f, 0.7f), 0f, UiAnchor.Left).GameObject;
+        Label(band, "Text", 0, 0, RefWidth, 120, text, 72, color, TextAnchor.MiddleCenter, true);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject PhonePopup(GameObject canvas, GameManager gm)
+    {
+        var root = Node(canvas, "PhoneCallPopUp", 900, 150, 350, 420, UiAnchor.Right);
+        var rim = root.AddComponent<Image>();
+        rim.Color = CardEdge;
+        rim.Sprite = Sprite.Rounded(30f);
+        var body = Panel(root, "Body", 3, 3, 344, 414, new Color(0.06f, 0.07f, 0.11f, 0.94f), 28f);
+        body.RaycastTarget = false;
+        var b = body.GameObject;
+        Circle(b, "Glow", 112, 26, 120, new Color(0.20f, 0.82f, 0.42f, 0.22f));
+        Circle(b, "Avatar", 132, 46, 80, Go);
+        Label(b, "Icon", 132, 46, 80, 80, "!", 50, White, TextAnchor.MiddleCenter, true);
+        Label(b, "Caption", 0, 152, 344, 26, "INCOMING CALL", 18, Muted);
+        var title = Label(b, "ChallengeName", 16, 180, 312, 76, "SAVE INNOCENT CIVILIANS", 28, White, TextAnchor.MiddleCenter, true);
+        title.Wrap = true;
+        var countdown = Label(b, "TimerText", 0, 256, 344, 30, "8 seconds", 20, Gold);
+        Button(b, "DeclineBtn", 36, 316, 128, 64, "DECLINE", Stop, gm.DeclineChallange, 20);
+        Button(b, "AcceptBtn", 180, 316, 128, 64, "ACCEPT", Go, gm.AcceptChallange, 20);
+        var phone = root.AddComponent<phoneCallManager>();
+        phone.challengeName = title;
+        phone.timerText = countdown;
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GamePlayLoading LoadingPanel(GameObject canvas, out GameObject panel)
+    {
+        panel = Blocker(canvas, "LoadingPanel", new Color(0.04f, 0.05f, 0.09f, 0.97f));
+        Label(panel, "Title", 0, 250, RefWidth, 70, "GET READY", 60, White, TextAnchor.MiddleCenter, true);
+        Label(panel, "Sub", 0, 320, RefWidth, 40, "Loading your mission...", 24, Muted);
+        var loading = panel.AddComponent<GamePlayLoading>();
+        loading.fillBar = Bar(panel, "FillBar", 340, 400, 600, 26, Accent);
+        loading.fillBarText = Label(panel, "Percent", 0, 436, RefWidth, 36, "0", 26, White, TextAnchor.MiddleCenter, true);
+        var adLoading = Label(panel, "AdIsLoading", 0, 620, RefWidth, 30, "Ad loading...", 18, Muted).GameObject;
+        loading.adIsLoading = adLoading;
+        panel.SetActive(false);
+        return loading;
+    }
+}

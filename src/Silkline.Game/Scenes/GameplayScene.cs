@@ -1,0 +1,65 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Gameplay;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>
+/// The gameplay scene: the city, the hero with the follow camera, the car camera, the HUD and panels, and the
+/// gameplay manager with its mission catalogue placed around the city.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "Gameplay";
+
+    public static readonly Vector3 Spawn = new(0f, 1f, 0f);
+
+    public static void Build(World world) => Build(world, GameplaySceneOptions.FromEnvironment());
+
+    public static GameManager Build(World world, GameplaySceneOptions options)
+    {
+        GameplayWorld.Build(world);
+
+        var managerObject = world.CreateObject("GameManager");
+        var gm = managerObject.AddComponent<GameManager>();
+        gm.AdTimer = options.FirstAdSeconds;
+        gm.OpenWorldPopupTimer = options.FirstOfferSeconds;
+
+        var hero = GameplayWorld.BuildHero(world, Spawn, out var heroCamera, out var heroCanvas);
+        gm.Player = hero.Transform;
+        gm.Player_Camera = heroCamera;
+        gm.Player_Canvas = heroCanvas;
+
+        var carCamera = world.CreateObject("VexaCamera");
+        carCamera.Transform.Position = Spawn + new Vector3(0f, 4f, -9f);
+        carCamera.AddComponent<Camera>().FarClip = 500f;
+        carCamera.SetActive(false);
+        gm.Vexa_Camera = carCamera;
+
+        // The driving controls come with the cars; the canvas exists so the mission flow can switch it.
+        var carCanvas = GameplayUiKit.Canvas(world, "VexaCanvas", 5);
+        carCanvas.SetActive(false);
+        gm.Vexa_Canvas = carCanvas;
+
+        var traffic = world.CreateObject("Traffic");
+        gm.TrafficParent = traffic;
+        gm.CameraCapturesObject = world.CreateObject("SpeedCameras");
+
+        GameplayHud.Build(world, gm);
+        var loading = GameplayPanels.Build(world, gm);
+        GameplayMissionData.Build(world, gm);
+
+        var carried = hero.CreateChild("PizzaBag", new Vector3(0f, 0.4f, -0.45f));
+        carried.SetActive(false);
+        gm.playerPizzaBag = carried;
+        var cat = hero.CreateChild("CarriedCat", new Vector3(0f, 0.6f, 0.4f));
+        cat.SetActive(false);
+        gm.playerCat = cat;
+
+        var flow = managerObject.AddComponent<MissionOfferFlow>();
+        flow.manager = gm;
+        flow.loading = loading;
+        return gm;
+    }
+}
