@@ -11,6 +11,19 @@ public static class SandboxScene
     /// <summary>Where the figure stands; the camera looks at it.</summary>
     public static readonly Vector3 FigurePosition = new(0f, 1f, 4f);
 
+    /// <summary>Where the crate is thrown from, and its throw: towards the low wall and along it.</summary>
+    public static readonly Vector3 CrateDrop = new(4.5f, 2.5f, -2f);
+
+    public static readonly Vector3 CratePush = new(3f, 0f, 6f);
+
+    /// <summary>The low wall's inner face (the crate slides along it) and how far it runs.</summary>
+    public const float WallFaceX = 7.75f;
+
+    public const float WallEndZ = 12f;
+
+    /// <summary>Seconds between two drops of the crate.</summary>
+    public const float CrateCycle = 6f;
+
     // Footprint (x, z, width, depth), height and colour of each building around the plaza.
     private static readonly (float X, float Z, float W, float D, float H, string Colour)[] Buildings =
     [
@@ -49,6 +62,11 @@ public static class SandboxScene
         ground.Transform.LocalScale = new Vector3(240f, 1f, 240f);
         ground.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Plane, "#6E8B5A");
 
+        // The plane has no thickness; the collider is a slab whose top is the ground.
+        var groundCollider = ground.AddComponent<BoxCollider>();
+        groundCollider.Center = new Vector3(0f, -0.5f, 0f);
+        groundCollider.Friction = 0.25f;
+
         // A road across the plaza and a pavement either side, a hair above the grass so they never flicker.
         Slab(world, "Road", new Vector3(0f, 0.01f, 8f), new Vector3(240f, 1f, 10f), "#3C3F44");
         Slab(world, "Pavement North", new Vector3(0f, 0.02f, 14f), new Vector3(240f, 1f, 2f), "#A9A69E");
@@ -64,6 +82,7 @@ public static class SandboxScene
             var building = city.CreateChild("Building", new Vector3(b.X, b.H * 0.5f, b.Z));
             building.Transform.LocalScale = new Vector3(b.W, b.H, b.D);
             building.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Box, b.Colour);
+            building.AddComponent<BoxCollider>();
 
             // A flat roof ledge, so the tops read as buildings and not as plain boxes.
             var roof = city.CreateChild("Roof", new Vector3(b.X, b.H + 0.25f, b.Z));
@@ -75,6 +94,24 @@ public static class SandboxScene
         {
             Tree(world, new Vector3(-12f + (i * 5f), 0f, -2f - ((i % 2) * 2f)));
         }
+
+        var wall = world.CreateObject("Low Wall");
+        wall.Transform.Position = new Vector3(WallFaceX + 0.25f, 1.25f, (WallEndZ - 4f) * 0.5f);
+        wall.Transform.LocalScale = new Vector3(0.5f, 2.5f, WallEndZ + 4f);
+        wall.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Box, "#B9B2A2");
+        wall.AddComponent<BoxCollider>();
+
+        var crate = world.CreateObject("Crate");
+        crate.Transform.Position = CrateDrop;
+        crate.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        var crateLook = crate.AddComponent<MeshRenderer>();
+        crateLook.Configure(PrimitiveShape.Box, "#C98A3B");
+        crateLook.BlobShadow = true;
+        crate.AddComponent<BoxCollider>().Friction = 0.2f;
+        var crateBody = crate.AddComponent<Rigidbody>();
+        crateBody.Mass = 20f;
+        crateBody.Velocity = CratePush;
+        crate.AddComponent<CrateDropper>();
 
         var figure = world.CreateObject("Figure");
         figure.Tag = "Player";
@@ -95,6 +132,30 @@ public static class SandboxScene
         cam.FarClip = 600f;
 
         SandboxPanel.Build(world);
+    }
+
+    /// <summary>Drops the crate again every few seconds, so the scene keeps showing a body fall, land and slide.</summary>
+    private sealed class CrateDropper : Behaviour
+    {
+        private Rigidbody? _body;
+        private float _timer;
+
+        protected override void Awake() => _body = GetComponent<Rigidbody>();
+
+        protected override void FixedUpdate()
+        {
+            _timer += Time.DeltaTime;
+            if (_timer < CrateCycle || !_body.IsAlive())
+            {
+                return;
+            }
+
+            _timer = 0f;
+            _body!.Position = CrateDrop;
+            _body.Rotation = Quaternion.Identity;
+            _body.Velocity = CratePush;
+            _body.AngularVelocity = Vector3.Zero;
+        }
     }
 
     private static void Slab(World world, string name, Vector3 position, Vector3 scale, string colour)
