@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltScale;
     internal bool Registered;
     internal int QueryStamp;
+    internal bool CountedAsTrigger;
 
     /// <summary>Reports overlaps instead of colliding.</summary>
     public bool IsTrigger

@@ -14,10 +14,15 @@ public sealed partial class PhysicsWorld
     private List<ColliderPair> _triggersBefore = new();
     private HashSet<ColliderPair> _triggerSetNow = new();
     private HashSet<ColliderPair> _triggerSetBefore = new();
-    private List<ColliderPair> _collisionsNow = new();
-    private List<ColliderPair> _collisionsBefore = new();
-    private Dictionary<ColliderPair, ContactInfo> _contactsNow = new();
-    private Dictionary<ColliderPair, ContactInfo> _contactsBefore = new();
+    /// <summary>Steps a solid contact may be missing before it counts as ended: landings and impacts flicker for a step or two.</summary>
+    private const int ContactGraceSteps = 3;
+
+    private readonly Dictionary<ColliderPair, ContactInfo> _contacts = new();
+    private List<ColliderPair> _contactOrder = new();
+    private List<ColliderPair> _contactOrderNext = new();
+    private readonly List<ColliderPair> _contactsBegun = new();
+    private readonly List<ColliderPair> _contactsEnded = new();
+    private int _contactStep;
 
     /// <summary>
     /// Overlaps of trigger shapes with anything, tested here for every pair that has a rigid body on at least one
@@ -109,10 +114,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Solid contacts from the library's contact records (one per pair of shapes; counted per pair of colliders).</summary>
     private void DetectCollisions()
     {
-        (_collisionsBefore, _collisionsNow) = (_collisionsNow, _collisionsBefore);
-        (_contactsBefore, _contactsNow) = (_contactsNow, _contactsBefore);
-        _collisionsNow.Clear();
-        _contactsNow.Clear();
+        var step = ++_contactStep;
+        _contactsBegun.Clear();
+        _contactsEnded.Clear();
         for (var i = 0; i < _moving.Count; i++)
         {
             var pb = _moving[i];
@@ -125,7 +129,9 @@ public sealed partial class PhysicsWorld
                 }
 
                 ref var data = ref arbiter.Handle.Data;
-                var used = data.UsageMask & ContactData.MaskContactAll;
+
+                // Bits 0-3: contacts valid now; 4-7: used by this step's solve (a hit that stopped the body counts too).
+                var used = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
                 if (used == 0
                     || !_shapes.TryGetValue(data.Key.Key1, out var s1)
                     || !_shapes.TryGetValue(data.Key.Key2, out var s2))
@@ -134,11 +140,20 @@ public sealed partial class PhysicsWorld
                 }
 
                 var pair = new ColliderPair(s1.Collider, s2.Collider);
-                var count = System.Numerics.BitOperations.PopCount(used);
-                if (_contactsNow.TryGetValue(pair, out var info))
+                var count = BitOperations.PopCount(used);
+                if (_contacts.TryGetValue(pair, out var info))
                 {
-                    info.Count += count;
-                    _contactsNow[pair] = info;
+                    if (info.SeenStep == step)
+                    {
+                        info.Count += count;
+                    }
+                    else
+                    {
+                        info.SeenStep = step;
+                        info.Count = count;
+                    }
+
+                    _contacts[pair] = info;
                     continue;
                 }
 
@@ -150,25 +165,44 @@ public sealed partial class PhysicsWorld
                 }
 
                 var body1 = arbiter.Body1;
-                var point = (body1.Position + contact.RelativePosition1).ToN();
-                var normal = contact.Normal.ToN();
                 var pb1 = ReferenceEquals(body1, pb.Body) ? pb : opb;
                 var pb2 = ReferenceEquals(pb1, pb) ? opb : pb;
 
-                // The normal points from the second body to the first; store it as seen by the pair's first collider.
+                // The library's normal points from its first body to its second; keep it as seen by the pair's first collider.
+                var normal = contact.Normal.ToN();
                 var firstIsBody1 = ReferenceEquals(pair.A.Body, pb1);
-                info = new ContactInfo
+                _contacts.Add(pair, new ContactInfo
                 {
+                    SeenStep = step,
                     Count = count,
-                    Point = point,
-                    NormalToA = firstIsBody1 ? normal : -normal,
+                    Point = (body1.Position + contact.RelativePosition1).ToN(),
+                    NormalToA = firstIsBody1 ? -normal : normal,
                     VelocityA = (firstIsBody1 ? pb1 : pb2).PreStepVelocity,
                     VelocityB = (firstIsBody1 ? pb2 : pb1).PreStepVelocity,
-                };
-                _contactsNow.Add(pair, info);
-                _collisionsNow.Add(pair);
+                });
+                _contactsBegun.Add(pair);
             }
         }
+
+        // Keep the order in which contacts began; end those missing for longer than the grace, or whose collider left.
+        _contactOrderNext.Clear();
+        foreach (var pair in _contactOrder)
+        {
+            var info = _contacts[pair];
+            var gone = !pair.A.Registered || !pair.B.Registered || step - info.SeenStep > ContactGraceSteps;
+            if (gone)
+            {
+                _contacts.Remove(pair);
+                _contactsEnded.Add(pair);
+            }
+            else
+            {
+                _contactOrderNext.Add(pair);
+            }
+        }
+
+        _contactOrderNext.AddRange(_contactsBegun);
+        (_contactOrder, _contactOrderNext) = (_contactOrderNext, _contactOrder);
     }
 
     private void DispatchContacts()
@@ -198,14 +232,13 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        foreach (var pair in _collisionsNow)
+        foreach (var pair in _contactsBegun)
         {
-            if (_contactsBefore.ContainsKey(pair) || !pair.A.Registered || !pair.B.Registered)
+            if (!pair.A.Registered || !pair.B.Registered || !_contacts.TryGetValue(pair, out var info))
             {
                 continue;
             }
 
-            var info = _contactsNow[pair];
             var rel = info.VelocityA - info.VelocityB;
             var speed = rel.Length();
             SendCollision(pair.A, ContactPhase.Enter, new Collision(pair.B, info.Count, speed, info.Point, info.NormalToA, rel));
@@ -215,14 +248,14 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        foreach (var pair in _collisionsBefore)
+        foreach (var pair in _contactsEnded)
         {
-            if (!_contactsNow.ContainsKey(pair))
-            {
-                SendCollision(pair.A, ContactPhase.Exit, new Collision(pair.B, 0, 0f));
-                SendCollision(pair.B, ContactPhase.Exit, new Collision(pair.A, 0, 0f));
-            }
+            SendCollision(pair.A, ContactPhase.Exit, new Collision(pair.B, 0, 0f));
+            SendCollision(pair.B, ContactPhase.Exit, new Collision(pair.A, 0, 0f));
         }
+
+        _contactsBegun.Clear();
+        _contactsEnded.Clear();
     }
 
     private void SendTrigger(Collider self, ContactPhase phase, Collider other)
@@ -287,6 +320,7 @@ public sealed partial class PhysicsWorld
 
     private struct ContactInfo
     {
+        public int SeenStep;
         public int Count;
         public Vector3 Point;
         public Vector3 NormalToA;

@@ -509,7 +509,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         c.BuiltScale = scale;
         c.LocalKey = pb.IsStatic ? 0 : ChainKey(t, pb.Owner!.Transform);
         pb.Colliders.Add(c);
-        if (c.IsTrigger)
+        c.CountedAsTrigger = c.IsTrigger;
+        if (c.CountedAsTrigger)
         {
             _triggerCount++;
         }
@@ -539,8 +540,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         c.Shapes.Clear();
         c.Body = null;
         pb.Colliders.Remove(c);
-        if (c.IsTrigger)
+        if (c.CountedAsTrigger)
         {
+            c.CountedAsTrigger = false;
             _triggerCount--;
         }
 
@@ -728,7 +730,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
                 body.SetActivationState(true);
             }
 
-            if (body.IsActive)
+            // Writing a velocity restarts the library's sleep timer, so a body at rest is left alone.
+            if (body.IsActive && (pushed || v.LengthSquared() > 1e-6f || w.LengthSquared() > 1e-6f))
             {
                 if (rb.Drag > 0f)
                 {
