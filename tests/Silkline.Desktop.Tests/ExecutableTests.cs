@@ -62,7 +62,7 @@ public sealed class ExecutableTests : IDisposable
     [Theory]
     [InlineData("unknown option --windowed", "--windowed")]
     [InlineData("--frames needs a whole number of at least 1, not 'x'", "--frames", "x")]
-    [InlineData("there is no scene called 'Nowhere'. Scenes: Sandbox", "--scene", "Nowhere")]
+    [InlineData("there is no scene called 'Nowhere'. Scenes: ", "--scene", "Nowhere")]
     public void BadFlagsPrintWhyAndExit2(string message, params string[] args)
     {
         var run = GameProcess.Run(args);
@@ -71,9 +71,11 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains(message, run.Stderr);
         if (message.StartsWith("there is no scene", StringComparison.Ordinal))
         {
-            return;
+            Assert.Contains("Sandbox", run.Stderr); // the scenes there are, so the player can pick one
         }
-
-        Assert.Contains("Usage: Silkline", run.Stderr);
+        else
+        {
+            Assert.Contains("Usage: Silkline", run.Stderr);
+        }
     }
 }
