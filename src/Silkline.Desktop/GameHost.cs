@@ -66,7 +66,16 @@ internal static class GameHost
 
         using (screen)
         {
-            return RunWindow(world, scene, options, error);
+            try
+            {
+                return RunWindow(world, scene, options, error);
+            }
+            catch (Exception e)
+            {
+                // Saves are already on disk (each write commits); say what broke instead of dying with a bare trace.
+                error.WriteLine($"Silkline stopped because of an internal error: {e}");
+                return ExitFailure;
+            }
         }
     }
 

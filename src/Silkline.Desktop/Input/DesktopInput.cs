@@ -16,6 +16,9 @@ internal sealed class DesktopInput
     private readonly Func<InputBindings.Control, float> _read;
     private bool _wasFocused = true;
 
+    // A left press that began on a widget belongs to the widget (a slider, a joystick): it must not turn the camera.
+    private bool _leftPressOnUi;
+
     public DesktopInput(InputBindings bindings)
     {
         _bindings = bindings;
@@ -78,6 +81,15 @@ internal sealed class DesktopInput
         }
 
         _wasFocused = true;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            _leftPressOnUi = world.Ui.IsPointerOverUi(Raylib.GetMousePosition());
+        }
+        else if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            _leftPressOnUi = false;
+        }
+
         _bindings.Feed(world.Input, _read, realDeltaTime);
         world.Input.TypedText = ReadTypedText();
     }
@@ -155,10 +167,10 @@ internal sealed class DesktopInput
         }
     }
 
-    private static float ReadMouseAxis(string name)
+    private float ReadMouseAxis(string name)
     {
         var delta = Raylib.GetMouseDelta();
-        var dragging = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
+        var dragging = (Raylib.IsMouseButtonDown(MouseButton.Left) && !_leftPressOnUi) || Raylib.IsMouseButtonDown(MouseButton.Right);
         return name switch
         {
             "X" => delta.X,
