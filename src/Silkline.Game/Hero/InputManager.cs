@@ -1,0 +1,137 @@
+using System.Numerics;
+using Silkline.Engine;
+
+namespace Silkline.Game.Hero;
+
+/// <summary>
+/// The input hub of the hero on foot: the on-screen joystick and buttons report here, and so do the keyboard and
+/// gamepad actions of <see cref="World.Input"/>, so every source reaches movement and combat through the same two
+/// events and the same jump and swing operations.
+/// </summary>
+public sealed class InputManager : Behaviour
+{
+    /// <summary>A movement direction (normalised, or zero) and whether it came from a double tap.</summary>
+    public static event Action<Vector2, bool>? onDirectionInputEvent;
+
+    /// <summary>A named action ("Run", "Punch", "Defend"...) and its phase.</summary>
+    public static event Action<string, BUTTONSTATE>? onInputEvent;
+
+    /// <summary>The defend action is held.</summary>
+    public static bool defendKeyDown;
+
+    public INPUTTYPE inputType = INPUTTYPE.TOUCHSCREEN;
+
+    /// <summary>Device actions forwarded as <see cref="onInputEvent"/> with the same name.</summary>
+    public string[] forwardedActions = [InputActions.Run, InputActions.Punch, InputActions.Kick, "Defend"];
+
+    /// <summary>While false the keyboard and gamepad are not read (the car has its own controls).</summary>
+    public bool readDevices = true;
+
+    private Vector2 _lastDeviceMove;
+    private PlayerMovement? _movement;
+    private SpiderManSwing? _swing;
+
+    /// <summary>Drops every subscriber and flag (a new world starts clean).</summary>
+    public static void ResetStatics()
+    {
+        onDirectionInputEvent = null;
+        onInputEvent = null;
+        defendKeyDown = false;
+    }
+
+    /// <summary>The direction normalised; a length of 1e-5 or less gives zero, so deflection never scales speed.</summary>
+    public static Vector2 Normalise(Vector2 direction)
+    {
+        var len = direction.Length();
+        return len <= 1e-5f ? Vector2.Zero : direction / len;
+    }
+
+    /// <summary>Raises a direction as it stands (the joystick normalises its own offset).</summary>
+    public static void RaiseDirection(Vector2 direction, bool doubleTap) => onDirectionInputEvent?.Invoke(direction, doubleTap);
+
+    public void OnTouchScreenJoystickEvent(Vector2 direction) => onDirectionInputEvent?.Invoke(Normalise(direction), false);
+
+    public void OnTouchScreenInputEvent(string action, BUTTONSTATE state)
+    {
+        onInputEvent?.Invoke(action, state);
+        if (action == "Defend")
+        {
+            defendKeyDown = state == BUTTONSTATE.PRESS;
+        }
+    }
+
+    protected override void Start() => inputType = INPUTTYPE.TOUCHSCREEN;
+
+    protected override void OnDisable() => _lastDeviceMove = Vector2.Zero;
+
+    protected override void Update()
+    {
+        if (readDevices)
+        {
+            ReadDevices(World.Input);
+        }
+    }
+
+    private void ReadDevices(InputState input)
+    {
+        var move = new Vector2(input.Axis(InputActions.MoveX), input.Axis(InputActions.MoveY));
+        if (move.LengthSquared() > 0.04f)
+        {
+            // Re-sent every frame so a held key follows the camera as it turns.
+            OnTouchScreenJoystickEvent(move);
+            _lastDeviceMove = move;
+        }
+        else if (_lastDeviceMove != Vector2.Zero)
+        {
+            OnTouchScreenJoystickEvent(Vector2.Zero);
+            _lastDeviceMove = Vector2.Zero;
+        }
+
+        if (input.WasPressed(InputActions.Jump))
+        {
+            FindMovement()?.JumpBtn();
+        }
+        else if (input.WasPressed(InputActions.Swing))
+        {
+            // Jump and swing may share a key: the jump hub already covers the swing in the air.
+            FindSwing()?.SpiderSwing();
+        }
+
+        if (input.WasReleased(InputActions.Jump))
+        {
+            FindMovement()?.ReleaseJumpBtn();
+        }
+
+        foreach (var action in forwardedActions)
+        {
+            if (input.WasPressed(action))
+            {
+                OnTouchScreenInputEvent(action, BUTTONSTATE.PRESS);
+            }
+            else if (input.WasReleased(action))
+            {
+                OnTouchScreenInputEvent(action, BUTTONSTATE.RELEASE);
+            }
+        }
+    }
+
+    private PlayerMovement? FindMovement()
+    {
+        if (!_movement.IsAlive() || !_movement!.IsActiveAndEnabled)
+        {
+            _movement = World.FindObjectOfType<PlayerMovement>();
+        }
+
+        return _movement;
+    }
+
+    private SpiderManSwing? FindSwing()
+    {
+        if (!_swing.IsAlive() || !_swing!.IsActiveAndEnabled)
+        {
+            _swing = World.FindObjectOfType<SpiderManSwing>();
+        }
+
+        return _swing;
+    }
+}

@@ -1,0 +1,80 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+
+namespace Silkline.Game.Hero;
+
+/// <summary>
+/// An on-screen action button: a press raises <see cref="actionDown"/> and a release <see cref="actionUp"/> on the
+/// input hub (each when not empty). <see cref="Pressed"/> and <see cref="Released"/> bind operations directly,
+/// as the jump and swing buttons do.
+/// </summary>
+public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public string actionDown = string.Empty;
+    public string actionUp = string.Empty;
+    public InputManager? inputmanager;
+
+    /// <summary>Drawn darker while held.</summary>
+    public Graphic? graphic;
+
+    public event Action? Pressed;
+
+    public event Action? Released;
+
+    /// <summary>A pointer holds this button.</summary>
+    public bool IsHeld { get; private set; }
+
+    protected override void Awake() => graphic ??= GetComponent<Graphic>();
+
+    protected override void Update()
+    {
+        if (!inputmanager.IsAlive())
+        {
+            inputmanager = World.FindObjectOfType<InputManager>();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (IsHeld)
+        {
+            Up();
+        }
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => Down();
+
+    public void OnPointerUp(PointerEventData eventData) => Up();
+
+    public void Down()
+    {
+        IsHeld = true;
+        if (graphic is not null)
+        {
+            graphic.Tint = new Color(0.7f, 0.7f, 0.7f, 1f);
+        }
+
+        if (actionDown.Length > 0 && inputmanager.IsAlive())
+        {
+            inputmanager!.OnTouchScreenInputEvent(actionDown, BUTTONSTATE.PRESS);
+        }
+
+        Pressed?.Invoke();
+    }
+
+    public void Up()
+    {
+        IsHeld = false;
+        if (graphic is not null)
+        {
+            graphic.Tint = Color.White;
+        }
+
+        if (actionUp.Length > 0 && inputmanager.IsAlive())
+        {
+            inputmanager!.OnTouchScreenInputEvent(actionUp, BUTTONSTATE.RELEASE);
+        }
+
+        Released?.Invoke();
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Engine.UI;
+
+namespace Silkline.Game.Hero;
+
+/// <summary>
+/// The on-screen movement stick. The knob follows the pointer inside a circle of <see cref="radius"/>; each move
+/// reports the offset's direction (never its length: half a push moves as fast as a full one). Released, the knob
+/// glides back to the centre and reports zero.
+/// </summary>
+public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    private static int _held;
+
+    public RectTransform? handle;
+    public float radius = 40f;
+    public float autoReturnSpeed = 8f;
+    public bool returnToStartPos;
+    public RectTransform? parentRect;
+    public InputManager? inputmanager;
+
+    private bool _pressed;
+
+    /// <summary>Some joystick is held by a pointer (the camera then ignores mouse drags).</summary>
+    public static bool AnyHeld => _held > 0;
+
+    /// <summary>The knob offset over <see cref="radius"/>, normalised on or beyond the circle.</summary>
+    public Vector2 Coordinates
+    {
+        get
+        {
+            var offset = handle?.AnchoredPosition ?? Vector2.Zero;
+            var len = offset.Length();
+            if (len >= radius)
+            {
+                return len <= 1e-5f ? Vector2.Zero : offset / len;
+            }
+
+            return offset / radius;
+        }
+    }
+
+    public static void ResetStatics() => _held = 0;
+
+    protected override void OnEnable()
+    {
+        returnToStartPos = true;
+        if (handle is not null && !ReferenceEquals(handle.Transform.Parent, Transform))
+        {
+            handle.Transform.SetParent(Transform, false);
+        }
+
+        parentRect = GetComponent<RectTransform>();
+    }
+
+    protected override void OnDisable() => Release();
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        eventData.UseDragThreshold = false;
+        if (!_pressed)
+        {
+            _pressed = true;
+            _held++;
+        }
+
+        MoveKnob(eventData.Position);
+        returnToStartPos = false;
+    }
+
+    public void OnDrag(PointerEventData eventData) => MoveKnob(eventData.Position);
+
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    public void DeactivateBtn() => Release();
+
+    /// <summary>Places the knob at a canvas point, kept on the circle, and reports the direction.</summary>
+    public void MoveKnob(Vector2 canvasPoint)
+    {
+        if (parentRect is null || handle is null)
+        {
+            return;
+        }
+
+        var offset = parentRect.CanvasToLocal(canvasPoint);
+        if (offset.Length() > radius)
+        {
+            offset = Vector2.Normalize(offset) * radius;
+        }
+
+        handle.AnchoredPosition = offset;
+        InputManager.RaiseDirection(InputManager.Normalise(offset), false);
+    }
+
+    protected override void Update()
+    {
+        if (!inputmanager.IsAlive())
+        {
+            inputmanager = World.FindObjectOfType<InputManager>();
+        }
+
+        if (!returnToStartPos || handle is null)
+        {
+            return;
+        }
+
+        var offset = handle.AnchoredPosition;
+        if (offset.Length() > float.Epsilon)
+        {
+            var step = offset * autoReturnSpeed * Time.DeltaTime;
+            handle.AnchoredPosition = step.LengthSquared() >= offset.LengthSquared() ? Vector2.Zero : offset - step;
+            inputmanager?.OnTouchScreenJoystickEvent(Vector2.Zero);
+        }
+        else
+        {
+            returnToStartPos = false;
+        }
+    }
+
+    private void Release()
+    {
+        if (_pressed)
+        {
+            _pressed = false;
+            _held = Math.Max(0, _held - 1);
+        }
+
+        returnToStartPos = true;
+    }
+}
