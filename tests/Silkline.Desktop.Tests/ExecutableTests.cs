@@ -44,19 +44,23 @@ public sealed class ExecutableTests : IDisposable
         Assert.StartsWith("SQLite format 3", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(Path.Combine(data, "prefs.db")), 0, 15));
     }
 
-    [Fact]
-    public void WithoutADisplayOrXvfbItSaysWhatToInstallAndExits2()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "the display ':987' cannot be opened")] // set, but nobody listens: the window library would crash here
+    public void WithoutADisplayOrXvfbItSaysWhatToInstallAndExits2(string? display, string reason)
     {
         var emptyPath = Path.Combine(_dir, "bin");
         Directory.CreateDirectory(emptyPath);
 
         var run = GameProcess.Run(
             ["--frames", "5", "--data-dir", Path.Combine(_dir, "data")],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["PATH"] = emptyPath });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["PATH"] = emptyPath });
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("needs a display", run.Stderr);
+        Assert.Contains(reason, run.Stderr);
         Assert.Contains("apt-get install xvfb", run.Stderr);
+        Assert.False(File.Exists(Path.Combine(_dir, "data", "prefs.db")), "nothing is written before the window can open");
     }
 
     [Theory]

@@ -19,11 +19,12 @@ public sealed class InputBindingsTests
     }
 
     [Fact]
-    public void EveryKeyNameMapsToAKeyOfTheWindowLibrary()
+    public void EveryKeyAndPadButtonNameMapsToOneOfTheWindowLibrary()
     {
         DesktopInput.BuildKeyMap(out var missing);
 
         Assert.Empty(missing);
+        Assert.DoesNotContain(InputBindings.PadButtonNames, n => DesktopInput.PadButtonOf(n) == Raylib_cs.GamepadButton.Unknown);
     }
 
     [Theory]

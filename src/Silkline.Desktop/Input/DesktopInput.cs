@@ -128,7 +128,7 @@ internal sealed class DesktopInput
         _ => null,
     };
 
-    private static GamepadButton PadButtonOf(string name) => name switch
+    internal static GamepadButton PadButtonOf(string name) => name switch
     {
         "A" => GamepadButton.RightFaceDown,
         "B" => GamepadButton.RightFaceRight,
