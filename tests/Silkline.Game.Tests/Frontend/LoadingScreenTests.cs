@@ -1,0 +1,143 @@
+using Silkline.Engine;
+using Silkline.Engine.Storage;
+using Silkline.Engine.UI;
+using Silkline.Game.Frontend;
+using Silkline.Game.Scenes;
+using Silkline.Game.Tests.Gameplay;
+
+namespace Silkline.Game.Tests.Frontend;
+
+public sealed class LoadingScreenTests
+{
+    private const float Dt = 0.0625f;
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(1, false)]
+    public void TheLoadingSceneAsksForAnInterstitialAt75PercentOnlyWhenOneIsDue(int adShowMore, bool interstitial)
+    {
+        using var run = new FrontRun(withAds: true, s =>
+        {
+            s.SetInt(SavedKeys.AdShowMore, adShowMore);
+            s.SetString(SavedKeys.FakeScene, MainMenuScene.Name);
+        });
+        run.World.Scenes.LoadSceneImmediately(FakeLoadingScene.Name);
+        run.World.Step(Dt);
+        var screen = run.World.FindObjectOfType<fakeLoadingScreen>()!;
+        Assert.Equal(interstitial, screen.adIsLoading!.ActiveSelf);
+        Assert.Equal(["ShowMediumBanner:BottomLeft", "Hide_SmallBanner1Event"], run.Ads.Calls);
+
+        run.World.Step((int)(3.7f / Dt), Dt);
+        Assert.False(screen.oneTime);
+        run.World.Step((int)(0.1f / Dt), Dt);
+        Assert.True(screen.oneTime);
+        Assert.Equal(interstitial ? 1 : 0, run.Ads.Interstitials);
+        Assert.Equal(1, run.Store.GetInt(SavedKeys.AdShowMore));
+        Assert.False(screen.adIsLoading.ActiveSelf);
+
+        run.World.Step((int)(1.5f / Dt), Dt);
+        Assert.Equal(MainMenuScene.Name, run.World.Scenes.ActiveScene.Name);
+        Assert.Equal(interstitial ? 1 : 0, run.Ads.Interstitials);
+    }
+
+    [Fact]
+    public void OneLongFrameRunsTheMidwayStepAndReads100AndTheEndStepComesTheFrameAfter()
+    {
+        using var run = new FrontRun(withAds: true, s => s.SetString(SavedKeys.FakeScene, MainMenuScene.Name));
+        run.World.Scenes.LoadSceneImmediately(FakeLoadingScene.Name);
+        run.World.Step(Dt);
+        var screen = run.World.FindObjectOfType<fakeLoadingScreen>()!;
+        screen.fillBar!.FillAmount = 0.7f;
+        run.World.Time.MaximumDeltaTime = 10f;
+
+        run.World.Step(3f);
+        Assert.Equal(1f, screen.Fill);
+        Assert.True(screen.oneTime);
+        Assert.False(screen.single);
+        Assert.Equal("100", screen.fillBarText!.Value);
+        Assert.Equal(FakeLoadingScene.Name, run.World.Scenes.ActiveScene.Name);
+
+        run.World.Step(Dt);
+        Assert.Equal(MainMenuScene.Name, run.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void ASavedTargetThatNamesNoSceneGoesToTheMainMenu()
+    {
+        using var run = new FrontRun(withAds: false, s => s.SetString(SavedKeys.FakeScene, "NoSuchScene"));
+        run.World.Scenes.LoadSceneImmediately(FakeLoadingScene.Name);
+        run.World.Step((int)(5.3f / Dt), Dt);
+        Assert.Equal(MainMenuScene.Name, run.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void TheSplashFillsInFiveSecondsAndOpensBuildPositionTwo()
+    {
+        using var run = new FrontRun(withAds: false, _ => { });
+        run.World.Scenes.LoadSceneImmediately(SplashScene.Name);
+        run.World.Step((int)(4.9f / Dt), Dt);
+        Assert.Equal(SplashScene.Name, run.World.Scenes.ActiveScene.Name);
+        run.World.Step((int)(0.3f / Dt), Dt);
+        Assert.Equal(MainMenuScene.Name, run.World.Scenes.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, run.World.Scenes.NameAt(2));
+        Assert.Equal(SplashScene.Name, run.World.Scenes.NameAt(1));
+    }
+
+    [Fact]
+    public void TheMenusPlayButtonGoesToGameplayThroughTheLoadingScene()
+    {
+        using var run = new FrontRun(withAds: false, _ => { });
+        run.World.Scenes.LoadSceneImmediately(MainMenuScene.Name);
+        run.World.Step(Dt);
+        var rect = run.World.Find("PlayBtn")!.GetComponent<RectTransform>()!.GetScreenRect(1280, 720);
+        run.World.Ui.PointerDown(0, rect.Center);
+        run.World.Ui.PointerUp(0, rect.Center);
+        run.World.Step(Dt);
+        Assert.Equal(FakeLoadingScene.Name, run.World.Scenes.ActiveScene.Name);
+        run.World.Step((int)(5.3f / Dt), Dt);
+        Assert.Equal(GameplayScene.Name, run.World.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AcceptingAMissionPushesTheAdBackOnlyWhileItsOverlayShows(bool overlay)
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        gm.AdTimer = overlay ? 3f : 30f;
+        f.World.Step(Dt);
+        Assert.Equal(overlay, gm.TimerCanvas!.ActiveSelf);
+        var before = gm.AdTimer;
+        gm.AcceptChallange();
+        Assert.Equal(overlay ? before + 10f : before, gm.AdTimer);
+        Assert.False(gm.TimerCanvas.ActiveSelf);
+        Assert.True(gm.anyPanelActive);
+    }
+
+    /// <summary>A world with the game's scenes, an in-memory store and a fake ad facade that survives loads.</summary>
+    private sealed class FrontRun : IDisposable
+    {
+        public FrontRun(bool withAds, Action<PreferenceStore> seed)
+        {
+            GameStatics.EnsureHooked();
+            World = new World(5);
+            Store = PreferenceStore.InMemory();
+            seed(Store);
+            World.Services.Set(Store);
+            GameScenes.Register(World);
+            var ads = World.CreateObject("Ads");
+            World.DontDestroyOnLoad(ads);
+            Ads = ads.AddComponent<FakeHandler>();
+            ads.SetActive(withAds);
+        }
+
+        public World World { get; }
+
+        public PreferenceStore Store { get; }
+
+        public FakeHandler Ads { get; }
+
+        public void Dispose() => World.Dispose();
+    }
+}

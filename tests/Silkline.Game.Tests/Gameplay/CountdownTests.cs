@@ -1,0 +1,136 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+
+namespace Silkline.Game.Tests.Gameplay;
+
+public sealed class CountdownTests
+{
+    [Fact]
+    public void AdOverlayShowsTheRoundedUpSecondsAndTheCountdownRestartsAt80()
+    {
+        using var f = new GameplayFixture(withAds: true);
+        var gm = f.Gm;
+        gm.AdTimer = 5.2f;
+        f.World.Step(0.05f);
+        f.World.Step(0.05f);
+        f.World.Step(0.2f);
+        Assert.True(gm.TimerCanvas!.ActiveSelf);
+        Assert.Equal("5s", gm.AdCounterText!.Value);
+
+        gm.AdTimer = 0.05f;
+        f.World.Step(0.1f);
+        Assert.False(gm.TimerCanvas.ActiveSelf);
+        Assert.Equal(1, f.Ads!.Interstitials);
+        Assert.Equal(80f, gm.AdTimer);
+    }
+
+    [Theory]
+    [InlineData(12f, 12f)]
+    [InlineData(10f, 20f)]
+    public void ShowIntPushesAnAdThatIsTenSecondsAwayOrCloser(float before, float after)
+    {
+        using var f = new GameplayFixture();
+        f.Gm.AdTimer = before;
+        f.Gm.ShowInt();
+        Assert.Equal(after, f.Gm.AdTimer);
+    }
+
+    [Fact]
+    public void PauseHidesTheAdOverlayAddsTenSecondsAndFreezesEveryCountdown()
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        gm.AdTimer = 3f;
+        f.World.Step(GameplayFixture.Dt);
+        Assert.True(gm.TimerCanvas!.ActiveSelf);
+        gm.OpenWorldPopupTimer = 30f;
+
+        gm.Pause();
+        var ad = gm.AdTimer;
+        Assert.False(gm.TimerCanvas.ActiveSelf);
+        Assert.Equal(3f - GameplayFixture.Dt + 10f, ad, 4);
+        f.Run(20f);
+        Assert.Equal(ad, gm.AdTimer);
+        Assert.Equal(30f, gm.OpenWorldPopupTimer);
+
+        gm.Resume();
+        f.Run(1f);
+        Assert.False(gm.TimerCanvas.ActiveSelf);
+        Assert.Equal(["Pause_Btn", "PausePanel_Resume_Btn"], f.Events.Events.Where(e => e.StartsWith("Pause", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheMissionTimerTurnsRedAtTwentySecondsAndFailsAtZero()
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        gm.currentMissionType = MissionType.SaveCivilians;
+        gm.StartMission();
+        var coins = f.Coins;
+
+        gm.elapsedTime = 20f + (2 * GameplayFixture.Dt);
+        f.World.Step(GameplayFixture.Dt);
+        Assert.Equal(new Color(1, 1, 1, 1), gm.timerText!.Color);
+        f.World.Step(GameplayFixture.Dt);
+        Assert.Equal(20f, gm.elapsedTime);
+        Assert.Equal(new Color(1, 0, 0, 1), gm.timerText.Color);
+        Assert.Equal("00:20", gm.timerText.Value);
+
+        gm.elapsedTime = GameplayFixture.Dt;
+        f.World.Step(GameplayFixture.Dt);
+        Assert.False(gm.isRunning);
+        Assert.False(gm.timerObject!.ActiveSelf);
+        Assert.Equal("00:00", gm.timerText.Value);
+        Assert.Contains("Level_Failed", f.Events.Events);
+
+        f.Run(1.9f);
+        Assert.False(gm.LevelFailPanel!.ActiveSelf);
+        f.Run(0.2f);
+        Assert.True(gm.LevelFailPanel.ActiveSelf);
+        Assert.True(gm.anyPanelActive);
+        Assert.Equal(coins, f.Coins);
+        Assert.Equal(0, f.Store.GetInt(SavedKeys.SaveCivilian));
+    }
+
+    [Fact]
+    public void TheArrestBarFillsToArrestAfterAboutThreeAndAHalfSecondsAndDrainsAtTheSameRate()
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        gm.isLevelStarted = true;
+        gm.currentMissionType = MissionType.Police;
+        var target = f.World.CreateObject("Target");
+        target.Transform.Position = gm.Player!.Position + new System.Numerics.Vector3(10f, 0f, 0f);
+        gm.spawnedEnemyCar = target;
+
+        f.World.Step(54, GameplayFixture.Dt);
+        Assert.Equal(0.84375f, gm.EnemyArrestBar!.FillAmount, 5);
+        Assert.False(gm.isArrested);
+
+        target.Transform.Position = gm.Player.Position + new System.Numerics.Vector3(15f, 0f, 0f);
+        f.World.Step(16, GameplayFixture.Dt);
+        Assert.Equal(0.59375f, gm.EnemyArrestBar.FillAmount, 5);
+
+        gm.anyPanelActive = true;
+        f.Run(1f);
+        Assert.Equal(0.59375f, gm.EnemyArrestBar.FillAmount, 5);
+        gm.anyPanelActive = false;
+
+        target.Transform.Position = gm.Player.Position;
+        f.Run(3f);
+        Assert.True(gm.isArrested);
+        Assert.Equal(1f, gm.EnemyArrestBar.FillAmount);
+        Assert.True(gm.ArrestedPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(125.7f, "02:05")]
+    [InlineData(59.99f, "00:59")]
+    [InlineData(3600f, "00:00")]
+    [InlineData(3599.5f, "59:59")]
+    [InlineData(0f, "00:00")]
+    [InlineData(-0.5f, "00:00")]
+    [InlineData(float.NaN, "00:00")]
+    public void FormatTimeWritesMinutesAndSecondsAndDropsHours(float time, string expected) =>
+        Assert.Equal(expected, Silkline.Game.Gameplay.GameManager.FormatTime(time));
+}

@@ -1,0 +1,71 @@
+using Silkline.Engine;
+using Silkline.Engine.Device;
+using Silkline.Engine.Storage;
+using Silkline.Engine.UI;
+using Silkline.Game.Gameplay;
+using Silkline.Game.Scenes;
+using Silkline.Packages.Analytics;
+
+namespace Silkline.Game.Tests.Gameplay;
+
+/// <summary>A headless gameplay scene with an in-memory store, recorded analytics and, optionally, a fake ad facade.</summary>
+internal sealed class GameplayFixture : IDisposable
+{
+    /// <summary>A frame length that adds up exactly in binary floating point.</summary>
+    public const float Dt = 0.0625f;
+
+    public GameplayFixture(bool withAds = false, float firstOffer = 60f, float firstAd = 80f, int memoryMb = 8192, bool tutorialSeen = true, Action<PreferenceStore>? seed = null)
+    {
+        GameStatics.EnsureHooked();
+        World = new World(1234);
+        World.Log.Capture = true;
+        Store = PreferenceStore.InMemory(World.Log);
+        if (tutorialSeen)
+        {
+            Store.SetInt(SavedKeys.SwingTutorial, 1);
+        }
+
+        seed?.Invoke(Store);
+        World.Services.Set(Store);
+        World.Services.Set(new AnalyticsService(World.Log, Events));
+        World.Services.Set(new DeviceInfo(World.Log) { TotalMemoryMb = memoryMb });
+        GameScenes.Register(World);
+        var options = new GameplaySceneOptions { FirstOfferSeconds = firstOffer, FirstAdSeconds = firstAd };
+        World.Scenes.Register("GameplayUnderTest", -1, w =>
+        {
+            Gm = GameplayScene.Build(w, options);
+            if (withAds)
+            {
+                Ads = w.CreateObject("Ads").AddComponent<FakeHandler>();
+            }
+        });
+        World.Scenes.LoadSceneImmediately("GameplayUnderTest");
+        World.Step(Dt);
+    }
+
+    public World World { get; }
+
+    public PreferenceStore Store { get; }
+
+    public MemoryAnalyticsSink Events { get; } = new();
+
+    public GameManager Gm { get; private set; } = null!;
+
+    public FakeHandler? Ads { get; private set; }
+
+    public int Coins => Store.GetInt(SavedKeys.Coins);
+
+    /// <summary>Runs frames of <see cref="Dt"/> real seconds until about <paramref name="seconds"/> have passed.</summary>
+    public void Run(float seconds) => World.Step((int)MathF.Round(seconds / Dt), Dt);
+
+    /// <summary>Presses and releases the mouse on the centre of a widget, as the player would.</summary>
+    public void Click(string objectName)
+    {
+        var target = World.Find(objectName) ?? throw new InvalidOperationException($"No active object '{objectName}'.");
+        var rect = target.GetComponent<RectTransform>()!.GetScreenRect(World.Ui.ScreenWidth, World.Ui.ScreenHeight);
+        World.Ui.PointerDown(0, rect.Center);
+        World.Ui.PointerUp(0, rect.Center);
+    }
+
+    public void Dispose() => World.Dispose();
+}

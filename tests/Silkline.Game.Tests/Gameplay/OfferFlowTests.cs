@@ -1,0 +1,153 @@
+using Silkline.Game.Missions;
+
+namespace Silkline.Game.Tests.Gameplay;
+
+public sealed class OfferFlowTests
+{
+    [Fact]
+    public void AnUnansweredCallIsAcceptedTheLoadingPanelFillsAndTheOfferedMissionRunsUntilItFails()
+    {
+        using var f = new GameplayFixture(firstOffer: 1f);
+        var gm = f.Gm;
+        f.Run(1.1f);
+        Assert.True(gm.popUpShow);
+        Assert.True(gm.PhoneCallPopUp!.ActiveSelf);
+        Assert.Equal("SAVE INNOCENT CIVILIANS", phoneCallManager.instance!.challengeName!.Value);
+        Assert.True(gm.saveCivilians[0].LevelObject!.ActiveSelf);
+        Assert.True(gm.bossFightMissions[0].LevelObject!.ActiveSelf);
+
+        var phone = phoneCallManager.instance;
+        f.Run(4f);
+        var left = phone.count;
+        Assert.InRange(left, 3.5f, 4f);
+        Assert.Equal(((int)left).ToString(System.Globalization.CultureInfo.InvariantCulture) + " seconds", phone.timerText!.Value);
+
+        // Paused, nothing moves: not the call, not the offer, not the ad.
+        gm.Pause();
+        var ad = gm.AdTimer;
+        f.Run(30f);
+        Assert.Equal(left, phone.count);
+        Assert.Equal(ad, gm.AdTimer);
+        gm.Resume();
+
+        f.Run(left);
+        Assert.True(gm.PhoneCallPopUp.ActiveSelf);
+        f.Run(2 * GameplayFixture.Dt);
+        Assert.False(gm.PhoneCallPopUp.ActiveSelf);
+        Assert.True(gm.LoadingPanel!.ActiveSelf);
+        Assert.True(gm.anyPanelActive);
+        Assert.False(gm.TrafficParent!.ActiveSelf);
+
+        f.Run(5.2f);
+        Assert.False(gm.LoadingPanel.ActiveSelf);
+        Assert.False(gm.anyPanelActive);
+        Assert.True(gm.isRunning);
+        Assert.True(gm.timerObject!.ActiveSelf);
+        Assert.Contains("SaveCivilians_Challange_Accepted", f.Events.Events);
+
+        f.Run(gm.elapsedTime + 2.2f);
+        Assert.True(gm.LevelFailPanel!.ActiveSelf);
+        Assert.Equal("00:00", gm.timerText!.Value);
+        Assert.False(gm.saveCivilians[0].LevelObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void NoOfferComesWhileAMissionRunsOrItsResultIsUpAndTheNextComesFiveSecondsAfterClosing()
+    {
+        using var f = new GameplayFixture(firstOffer: 3f);
+        var gm = f.Gm;
+        gm.currentMissionType = MissionType.RescueCat;
+        gm.StartMission();
+        f.Run(30f);
+        Assert.Equal(5f, gm.OpenWorldPopupTimer);
+        Assert.False(gm.popUpShow);
+
+        gm.LevelCompleteFunction();
+        f.Run(2.1f);
+        Assert.True(gm.LevelCompletePanel!.ActiveSelf);
+        f.Run(30f);
+        Assert.False(gm.PhoneCallPopUp!.ActiveSelf);
+
+        f.Click("NoThanksBtn");
+        Assert.False(gm.isLevelStarted);
+        f.Run(4.9f);
+        Assert.False(gm.PhoneCallPopUp.ActiveSelf);
+        f.Run(0.2f);
+        Assert.True(gm.PhoneCallPopUp.ActiveSelf);
+    }
+
+    [Fact]
+    public void DecliningLogsTheKindAndTheSameEntryIsOfferedFiveSecondsLater()
+    {
+        using var f = new GameplayFixture(withAds: true, firstOffer: 0.5f, seed: s => s.SetInt(SavedKeys.Delivery, 1));
+        var gm = f.Gm;
+        gm.currentMissionType = MissionType.Taxi;
+        f.Run(0.6f);
+        Assert.Equal("TURBO TAXI CHALLANGE", phoneCallManager.instance!.challengeName!.Value);
+
+        f.Click("DeclineBtn");
+        Assert.False(gm.PhoneCallPopUp!.ActiveSelf);
+        Assert.Equal(["Taxi_Challange_Declined"], f.Events.Events.Where(e => e.Contains("Declined", StringComparison.Ordinal)));
+        Assert.Equal(1, f.Ads!.Interstitials);
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.Delivery));
+
+        gm.currentMissionType = MissionType.Delivery;
+        f.Run(5.1f);
+        Assert.True(gm.PhoneCallPopUp.ActiveSelf);
+        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.instance.challengeName.Value);
+        Assert.Equal(1, gm.randomMission);
+
+        gm.DeclineChallange();
+        gm.currentMissionType = MissionType.RescueCat;
+        f.Run(5.1f);
+        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.instance.challengeName.Value);
+    }
+
+    [Fact]
+    public void ACounterSavedBeyondItsListIsTreatedAsTheFirstEntry()
+    {
+        using var f = new GameplayFixture(seed: s =>
+        {
+            s.SetInt(SavedKeys.SaveCivilian, 9);
+            s.SetInt(SavedKeys.BossFight, -3);
+        });
+        var gm = f.Gm;
+        gm.ActiveRandomMission();
+        Assert.True(gm.saveCivilians[0].LevelObject!.ActiveSelf);
+        Assert.True(gm.bossFightMissions[0].LevelObject!.ActiveSelf);
+
+        gm.currentMissionType = MissionType.SaveCivilians;
+        gm.ShowPopUp();
+        Assert.Equal(0, gm.randomMission);
+        gm.StartMission();
+        Assert.Equal(gm.saveCivilians[0].Timer, gm.elapsedTime);
+    }
+
+    [Fact]
+    public void ADeliveryOfThreePizzasShowsExactlyThreeEmptyIconsAndLeavesTheBurgersAlone()
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        gm.currentMissionType = MissionType.Delivery;
+        gm.randomMission = 0;
+        gm.StartMission();
+        Assert.True(gm.PizzaCounterParent!.ActiveSelf);
+        Assert.Equal([true, true, true, false, false], gm.PizzaObjects.Select(o => o.ActiveSelf));
+        Assert.All(gm.FilledPizzaObjects, o => Assert.False(o.ActiveInHierarchy));
+        Assert.False(gm.BurgerCounterParent!.ActiveSelf);
+        Assert.False(gm.missionTextObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void DrivingMissionRewardsAreBetween400And599()
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        gm.currentMissionType = MissionType.Taxi;
+        for (var i = 0; i < 300; i++)
+        {
+            gm.StartMission();
+            Assert.InRange(gm.currentMissionReward, 400, 599);
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Silkline.Engine;
+using Silkline.Game.Missions;
+using Silkline.Packages.Analytics;
+
+namespace Silkline.Game.Tests.Gameplay;
+
+public sealed class SmallBehaviourTests
+{
+    [Fact]
+    public void AnObjectShownAgainStaysAFullTimeToDisableAfterTheSecondShowing()
+    {
+        using var world = new World(1);
+        GameObject obj;
+        using (world.SuspendActivation())
+        {
+            obj = world.CreateObject("Popup");
+            obj.AddComponent<enableFalse>();
+        }
+
+        world.Step(16, 0.0625f);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        world.Step(24, 0.0625f);
+        Assert.True(obj.ActiveSelf);
+        world.Step(9, 0.0625f);
+        Assert.False(obj.ActiveSelf);
+    }
+
+    [Fact]
+    public void EnableitShowsItsDataEachTimeItIsShown()
+    {
+        using var world = new World(1);
+        GameObject host, data;
+        using (world.SuspendActivation())
+        {
+            data = world.CreateObject("Data");
+            data.SetActive(false);
+            host = world.CreateObject("Host");
+            host.AddComponent<Enableit>().Data = data;
+        }
+
+        Assert.True(data.ActiveSelf);
+        data.SetActive(false);
+        host.SetActive(false);
+        host.SetActive(true);
+        Assert.True(data.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheJsonLinesSinkAppendsOneObjectPerEventAndSurvivesAnUnwritableFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "silk-analytics-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new Logger { Capture = true };
+            var service = AnalyticsService.ToDataFolder(folder, log);
+            service.LogEvent("Gameplay_Start");
+            service.LogEvent("Say \"hi\"\n");
+            var lines = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));
+            Assert.Equal(2, lines.Length);
+            using var doc = System.Text.Json.JsonDocument.Parse(lines[1]);
+            Assert.Equal("Say \"hi\"\n", doc.RootElement.GetProperty("event").GetString());
+
+            var blocked = Path.Combine(folder, "analytics.jsonl", "inside");
+            var broken = AnalyticsService.ToDataFolder(blocked, log);
+            broken.LogEvent("A");
+            broken.LogEvent("B");
+            Assert.Single(log.Captured, c => c.Text.Contains("Analytics", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Silkline.Engine;
+
+namespace Silkline.Game.Tests.Gameplay;
+
+public sealed class StartupTests
+{
+    [Theory]
+    [InlineData(2048, 200f, 5, "Memory_2_GB_or_less")]
+    [InlineData(2049, 300f, 6, "Memory_More_than_2_GB_but_3_GB_or_less")]
+    [InlineData(3072, 300f, 6, "Memory_More_than_2_GB_but_3_GB_or_less")]
+    [InlineData(4096, 350f, 7, "Memory_More_than_3_GB_but_4_GB_or_less")]
+    [InlineData(4097, 500f, 10, "Memory_More_than_4_GB")]
+    public void TheCameraRangeAndTrafficFollowTheMachinesMemory(int memory, float farClip, int traffic, string evt)
+    {
+        var tier = Silkline.Game.Gameplay.QualityTier.ForMemory(memory);
+        Assert.Equal((farClip, traffic, evt), (tier.FarClip, tier.MaxTraffic, tier.EventName));
+
+        using var f = new GameplayFixture(memoryMb: memory);
+        Assert.Equal(farClip, f.Gm.Player_Camera!.GetComponent<Camera>()!.FarClip);
+        Assert.Equal(farClip, f.Gm.Vexa_Camera!.GetComponent<Camera>()!.FarClip);
+        Assert.Equal(["Gameplay_Start"], f.Events.Events.Where(e => e == "Gameplay_Start"));
+        Assert.Contains(evt, f.Events.Events);
+    }
+
+    [Fact]
+    public void StartingResetsOnlyTheSelectedCharactersTrialShowsBothBannersAndHidesEveryMission()
+    {
+        using var f = new GameplayFixture(withAds: true, seed: s =>
+        {
+            s.SetInt(SavedKeys.TestCharacter(2), 1);
+            s.SetInt(SavedKeys.TestCharacter(3), 1);
+            GameConstants.SelectedPlayer = 2;
+        });
+        Assert.Equal(0, f.Store.GetInt(SavedKeys.TestCharacter(2)));
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.TestCharacter(3)));
+        Assert.Equal(["Show_SmallBanner1", "Show_SmallBanner2"], f.Ads!.Calls);
+        Assert.All(f.Gm.saveCivilians, e => Assert.False(e.LevelObject!.ActiveSelf));
+        Assert.All(f.Gm.deliveryMissions, e => Assert.False(e.LevelObject!.ActiveSelf));
+    }
+
+    [Fact]
+    public void AFirstVisitShowsTheSwingTutorialInSlowMotionAndDismissingItIsRemembered()
+    {
+        using var f = new GameplayFixture(tutorialSeen: false);
+        var gm = f.Gm;
+        f.Run(0.2f);
+        Assert.False(gm.Player_Canvas!.GetComponent<Silkline.Engine.UI.Canvas>()!.Enabled);
+        f.Run(1.5f);
+        Assert.True(gm.swingTutotialPanel!.ActiveSelf);
+        Assert.Equal(0.2f, f.World.Time.TimeScale);
+
+        f.Click("GotItBtn");
+        Assert.False(gm.swingTutotialPanel.ActiveSelf);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.SwingTutorial));
+        Assert.True(gm.Player_Canvas.GetComponent<Silkline.Engine.UI.Canvas>()!.Enabled);
+    }
+
+    [Fact]
+    public void EveryManagerReferenceTheMissionFlowNeedsIsSet()
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        var missing = typeof(Silkline.Game.Gameplay.GameManager).GetFields()
+            .Where(field => !field.IsStatic && field.FieldType.IsClass && field.FieldType != typeof(string))
+            .Where(field => field.GetValue(gm) is null)
+            .Select(field => field.Name)
+            .ToList();
+
+        // Collaborators that arrive with later packages: the scene leaves them empty and every use is guarded.
+        string[] later = ["Traffic_Spawner", "MiniMapCam", "gpsRoute", "hudMarkers", "triggeredCar", "Current_PlayerCar", "buyProperty", "lockedCar",
+            "spiderSwingButton", "CarSwitchBtn", "CarResetBtn", "CarEnterBtn", "CarExitBtn", "CarHealthBar", "CarHealthRecoveryPopUp", "CarHealthRecoveryBar",
+            "CarRecoveryContinueBtn", "CarFuelBar", "CarFuelPopUp", "CarFuelRecoveryBar", "CarFuelContinueBtn", "HighspeedCheckPanel", "HighspeedCheckText",
+            "captureEffect", "MapHighlightPanel", "SirenOnBtn", "SirenOffBtn", "DriftPointsObject", "DriftName", "DriftPoints", "WindEffect", "BlurEffect",
+            "Vexa_Camera_ColorEffect", "Vexa_Camera_WaterEffect", "Player_Camera_ColorEffect", "Player_Camera_WaterEffect", "PickUpParticle", "DropOffParticle",
+            "HospitalDropOffSpawnPoint", "EnemyHud", "EnemyHudScaler", "spawnedEnemyCar"];
+        Assert.Empty(missing.Except(later));
+        Assert.All([gm.saveCivilians.Count, gm.deliveryMissions.Count, gm.rescueCatMissions.Count, gm.bossFightMissions.Count], n => Assert.True(n >= 3));
+    }
+}
