@@ -11,5 +11,10 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(SandboxScene.Name, -1, SandboxScene.Build);
+        GameStatics.EnsureHooked();
+        world.Scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
+        world.Scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
+        world.Scenes.Register(FakeLoadingScene.Name, -1, FakeLoadingScene.Build);
+        world.Scenes.Register(GameplayScene.Name, -1, GameplayScene.Build);
     }
 }
