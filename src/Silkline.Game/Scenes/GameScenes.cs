@@ -5,8 +5,8 @@ namespace Silkline.Game.Scenes;
 /// <summary>Registers every scene of the game with a world.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene the executable opens when none is asked for.</summary>
-    public const string DefaultScene = SandboxScene.Name;
+    /// <summary>The scene the executable opens when none is asked for: the splash, build position 1.</summary>
+    public const string DefaultScene = SplashScene.Name;
 
     public static void Register(World world)
     {
