@@ -9,17 +9,19 @@ public static class SandboxScene
     public const string Name = "Sandbox";
 
     /// <summary>Where the figure stands; the camera looks at it.</summary>
-    public static readonly Vector3 FigurePosition = new(0f, 1f, 4f);
+    public static readonly Vector3 FigurePosition = new(0f, 1f, 2f);
 
     /// <summary>Where the crate is thrown from, and its throw: towards the low wall and along it.</summary>
-    public static readonly Vector3 CrateDrop = new(4.5f, 2.5f, -2f);
+    public static readonly Vector3 CrateDrop = new(4.5f, 2.5f, -9f);
 
     public static readonly Vector3 CratePush = new(3f, 0f, 6f);
 
     /// <summary>The low wall's inner face (the crate slides along it) and how far it runs.</summary>
     public const float WallFaceX = 7.75f;
 
-    public const float WallEndZ = 12f;
+    public const float WallStartZ = -12f;
+
+    public const float WallEndZ = 1f;
 
     /// <summary>Seconds between two drops of the crate.</summary>
     public const float CrateCycle = 6f;
@@ -31,10 +33,10 @@ public static class SandboxScene
         (-4f, 22f, 7f, 6f, 14f, "#C9A27E"),
         (6f, 20f, 9f, 7f, 34f, "#6F8596"),
         (16f, 16f, 6f, 8f, 18f, "#B5755F"),
-        (-20f, 4f, 6f, 10f, 10f, "#D8C9A8"),
-        (20f, 2f, 7f, 7f, 22f, "#9C9A8E"),
-        (-16f, -10f, 8f, 6f, 16f, "#7E9C88"),
-        (17f, -12f, 8f, 8f, 12f, "#C4B49A"),
+        (-24f, -9f, 6f, 10f, 10f, "#D8C9A8"),
+        (21f, -7f, 7f, 7f, 22f, "#9C9A8E"),
+        (-34f, -16f, 8f, 6f, 16f, "#7E9C88"),
+        (22f, -18f, 8f, 8f, 12f, "#C4B49A"),
         (-2f, 38f, 12f, 10f, 48f, "#5E7186"),
         (24f, 34f, 10f, 10f, 30f, "#A88C74"),
         (-28f, 30f, 10f, 12f, 24f, "#8A8F9A"),
@@ -52,7 +54,8 @@ public static class SandboxScene
         settings.FogEnd = 260f;
 
         var sun = world.CreateObject("Sun");
-        sun.Transform.Position = new Vector3(40f, 60f, -30f);
+        // Over the camera's left shoulder, so the faces in view are lit and the shadows fall away from it.
+        sun.Transform.Position = new Vector3(-50f, 70f, -25f);
         sun.Transform.LookAt(Vector3.Zero);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.95f, 0.86f);
@@ -90,20 +93,22 @@ public static class SandboxScene
             roof.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Box, "#4A4D52");
         }
 
-        for (var i = 0; i < 6; i++)
+        // Trees line the pavements away from the camera's view of the figure.
+        for (var i = 0; i < 4; i++)
         {
-            Tree(world, new Vector3(-12f + (i * 5f), 0f, -2f - ((i % 2) * 2f)));
+            Tree(world, new Vector3(-26f + (i * 6f), 0f, 0f));
+            Tree(world, new Vector3(-15f + (i * 10f), 0f, 15.2f));
         }
 
         var wall = world.CreateObject("Low Wall");
-        wall.Transform.Position = new Vector3(WallFaceX + 0.25f, 1.25f, (WallEndZ - 4f) * 0.5f);
-        wall.Transform.LocalScale = new Vector3(0.5f, 2.5f, WallEndZ + 4f);
+        wall.Transform.Position = new Vector3(WallFaceX + 0.25f, 1.25f, (WallStartZ + WallEndZ) * 0.5f);
+        wall.Transform.LocalScale = new Vector3(0.5f, 2.5f, WallEndZ - WallStartZ);
         wall.AddComponent<MeshRenderer>().Configure(PrimitiveShape.Box, "#B9B2A2");
         wall.AddComponent<BoxCollider>();
 
         var crate = world.CreateObject("Crate");
         crate.Transform.Position = CrateDrop;
-        crate.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        crate.Transform.LocalScale = Vector3.One;
         var crateLook = crate.AddComponent<MeshRenderer>();
         crateLook.Configure(PrimitiveShape.Box, "#C98A3B");
         crateLook.BlobShadow = true;
@@ -125,8 +130,8 @@ public static class SandboxScene
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(-9f, 7f, -12f);
-        camera.Transform.LookAt(FigurePosition + new Vector3(2f, 3f, 6f));
+        camera.Transform.Position = new Vector3(-9f, 7f, -15f);
+        camera.Transform.Rotation = MathX.Euler(10f, 28f, 0f);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.FarClip = 600f;
