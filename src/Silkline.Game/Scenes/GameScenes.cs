@@ -16,5 +16,6 @@ public static class GameScenes
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
         world.Scenes.Register(FakeLoadingScene.Name, -1, FakeLoadingScene.Build);
         world.Scenes.Register(GameplayScene.Name, -1, GameplayScene.Build);
+        world.Scenes.Register(PlaygroundScene.Name, -1, PlaygroundScene.Build);
     }
 }

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Cameras;
+using Silkline.Game.Hero;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>
+/// Builds the hero on foot: the object tagged "Player" on layer 8 (rigid body, capsule and the shared
+/// behaviours, wired to one character body), the follow camera, the web's anchor (a separate object, since the
+/// hero follows its bob), the input hub and the on-foot controls canvas.
+/// </summary>
+public sealed class HeroRig
+{
+    /// <summary>Layers the hero stands on and bumps into.</summary>
+    public static readonly int GroundLayers = Layers.Mask(Layers.Default, Layers.Ground, Layers.Building, Layers.Wall, Layers.OutsideWall, Layers.Obstacle);
+
+    /// <summary>Layers that can hide the hero from the camera.</summary>
+    public static readonly int OcclusionLayers = Layers.Mask(Layers.Building, Layers.Wall, Layers.OutsideWall, Layers.Obstacle);
+
+    private HeroRig(GameObject hero, GameObject camera, GameObject anchor, GameObject canvas, GameObject body)
+    {
+        Hero = hero;
+        Camera = camera;
+        Anchor = anchor;
+        Canvas = canvas;
+        Body = body;
+    }
+
+    public GameObject Hero { get; }
+
+    /// <summary>The follow camera's object (<see cref="OrbitMovement"/>): the gameplay manager's Player_Camera.</summary>
+    public GameObject Camera { get; }
+
+    /// <summary>The swing anchor (<see cref="SwingArea"/>), inactive while not swinging.</summary>
+    public GameObject Anchor { get; }
+
+    /// <summary>The on-foot controls canvas (joystick, jump, swing and run buttons, camera drag area).</summary>
+    public GameObject Canvas { get; }
+
+    /// <summary>The visible character body (its <see cref="UnitAnimator"/>, <c>HeadRay</c>, <c>RopePoint</c>).</summary>
+    public GameObject Body { get; }
+
+    public PlayerMovement Movement => Hero.GetComponent<PlayerMovement>()!;
+
+    public SpiderManSwing Swing => Hero.GetComponent<SpiderManSwing>()!;
+
+    public WallRun Wall => Hero.GetComponent<WallRun>()!;
+
+    public OrbitMovement Orbit => Camera.GetComponent<OrbitMovement>()!;
+
+    public InputManager Input => Canvas.GetComponent<InputManager>()!;
+
+    public static HeroRig Build(World world, Vector3 spawn)
+    {
+        using var _ = world.SuspendActivation();
+        var hero = world.CreateObject("Player");
+        hero.Tag = "Player";
+        hero.Layer = Layers.Player;
+        hero.Transform.Position = spawn;
+        var rb = hero.AddComponent<Rigidbody>();
+        rb.Mass = 1f;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = hero.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        capsule.Friction = 0f;
+        var state = hero.AddComponent<UnitState>();
+
+        // Movement before wall running: on the wall's foot the wall's velocity must win the step.
+        var movement = hero.AddComponent<PlayerMovement>();
+        movement.rb = rb;
+        movement.capsule = capsule;
+        movement.playerState = state;
+        movement.CollisionLayer = GroundLayers;
+        movement.ZSpeed = movement.runSpeed;
+        movement.AllowDepthJumping = true;
+        movement.AirMaxSpeed = 6f;
+        movement.AirAcceleration = 5f;
+        var swing = hero.AddComponent<SpiderManSwing>();
+        var wall = hero.AddComponent<WallRun>();
+        wall.buildingLayer = Layers.Mask(Layers.Building, Layers.Wall);
+        wall.wallLayerOutside = Layers.Mask(Layers.OutsideWall);
+        var web = hero.AddComponent<LineRenderer>();
+        web.Color = new Color(0.94f, 0.95f, 0.98f);
+        web.Width = 0.035f;
+        hero.AddComponent<HeroGameplayLink>();
+
+        var body = HeroBody.Build(hero);
+        var wind = hero.CreateChild("WindEffect");
+        wind.AddComponent<WindStreaks>().rb = rb;
+        wind.SetActive(false);
+
+        var camera = world.CreateObject("PlayerCamera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Rotation = MathX.Euler(12f, 0f, 0f);
+        camera.Transform.Position = spawn + new Vector3(0f, 3f, -6f);
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 62f;
+        cam.Depth = 1f;
+        var orbit = camera.AddComponent<OrbitMovement>();
+        orbit.target = hero.Transform;
+        orbit.distance = 6f;
+        orbit.ypos = 1.7f;
+        orbit.occlusionLayerMask = OcclusionLayers;
+
+        // Drag pixels, not phone touches: a gentle gain and a quicker stop than the phone defaults.
+        orbit.xSpeed = 1.6f;
+        orbit.ySpeed = 1.2f;
+        orbit.smoothTime = 8f;
+
+        var anchor = world.CreateObject("SwingAnchor");
+        var bob = anchor.CreateChild("Bob");
+        var area = anchor.AddComponent<SwingArea>();
+        area.playerMovement = movement;
+        area.spidey = hero.Transform;
+        area.bob = bob.Transform;
+        area.swing = swing;
+        area.radius = 12;
+        area.angle = 80f;
+        area.maxSpeed = 110f;
+        anchor.SetActive(false);
+
+        var canvas = HeroControls.Build(world, movement, swing, out var touchField, out var heightText);
+        orbit.touchPanel = touchField;
+
+        swing.playerCamera = orbit;
+        swing.swingArea = area;
+        swing.bob = bob.Transform;
+        swing.rb = rb;
+        swing.playerMovement = movement;
+        swing.wallScript = wall;
+        swing.lineRenderer = web;
+        swing.WindEffect = wind;
+        swing.HeightText = heightText;
+        wall.playerCamera = orbit;
+        wall.swingScript = swing;
+        wall.rb = rb;
+        wall.playerMovement = movement;
+        movement.cameraTransform = camera.Transform;
+        movement.SwingScript = swing;
+        movement.wallRun = wall;
+        Bind(hero, body);
+        return new HeroRig(hero, camera, anchor, canvas, body);
+    }
+
+    /// <summary>Points the shared behaviours at one character body, as choosing a roster entry does.</summary>
+    public static void Bind(GameObject hero, GameObject body)
+    {
+        var animator = body.GetComponent<UnitAnimator>();
+        var t = body.Transform;
+        if (hero.GetComponent<PlayerMovement>() is { } movement)
+        {
+            movement.animator = animator;
+        }
+
+        if (hero.GetComponent<SpiderManSwing>() is { } swing)
+        {
+            swing.animator = animator;
+            swing.webPoint = t.Find("RopePoint") ?? Deep(t, "RopePoint");
+        }
+
+        if (hero.GetComponent<WallRun>() is { } wall)
+        {
+            wall.WallCheckRay = t.Find("HeadRay") ?? Deep(t, "HeadRay");
+            wall.spiderBody = t;
+            wall.animator = animator;
+        }
+    }
+
+    private static Transform? Deep(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+
+            if (Deep(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

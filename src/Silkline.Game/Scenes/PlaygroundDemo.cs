@@ -1,0 +1,54 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Game.Hero;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>Drives the hero from a fixed script (Playground only): a run, a swing, or a run up a wall.</summary>
+public sealed class PlaygroundDemo : Behaviour
+{
+    public string script = string.Empty;
+    public HeroRig? rig;
+
+    private double _start = -1;
+    private bool _jumped;
+
+    protected override void Update()
+    {
+        if (rig is null)
+        {
+            return;
+        }
+
+        if (_start < 0)
+        {
+            _start = Time.Time;
+        }
+
+        var t = Time.Time - _start;
+        if (t < 0.1)
+        {
+            return;
+        }
+
+        switch (script)
+        {
+            case "run":
+                InputManager.RaiseDirection(Vector2.Normalize(new Vector2(0.35f, 1f)), false);
+                break;
+            case "swing":
+                InputManager.RaiseDirection(new Vector2(0f, 1f), false);
+                if (!_jumped && t >= 0.2)
+                {
+                    // Held, never released: the hold turns the jump into a swing.
+                    _jumped = true;
+                    rig.Movement.JumpBtn();
+                }
+
+                break;
+            case "wallrun":
+                InputManager.RaiseDirection(new Vector2(0.15f, 1f), false);
+                break;
+        }
+    }
+}
