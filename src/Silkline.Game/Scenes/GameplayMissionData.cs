@@ -15,21 +15,21 @@ internal static class GameplayMissionData
     {
         var root = world.CreateObject("Missions");
 
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 1", Spot(0, 38f), MissionColor(MissionType.SaveCivilians)), Timer = 120f, RewardMoney = 300, EnemiesToKill = 4 });
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 2", Spot(4, 62f), MissionColor(MissionType.SaveCivilians)), Timer = 150f, RewardMoney = 400, EnemiesToKill = 6 });
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 3", Spot(8, 85f), MissionColor(MissionType.SaveCivilians)), Timer = 180f, RewardMoney = 550, EnemiesToKill = 8 });
+        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 1", Spot(0), MissionColor(MissionType.SaveCivilians)), Timer = 120f, RewardMoney = 300, EnemiesToKill = 4 });
+        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 2", Spot(4), MissionColor(MissionType.SaveCivilians)), Timer = 150f, RewardMoney = 400, EnemiesToKill = 6 });
+        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 3", Spot(8), MissionColor(MissionType.SaveCivilians)), Timer = 180f, RewardMoney = 550, EnemiesToKill = 8 });
 
-        gm.deliveryMissions.Add(new GameManager.FoodDelivery { LevelObject = Level(root, "Delivery 1", Spot(1, 34f), MissionColor(MissionType.Delivery)), Timer = 90f, RewardMoney = 250, ItemToDeliver = 3, isPizza = true });
-        gm.deliveryMissions.Add(new GameManager.FoodDelivery { LevelObject = Level(root, "Delivery 2", Spot(5, 58f), MissionColor(MissionType.Delivery)), Timer = 110f, RewardMoney = 300, ItemToDeliver = 4, isBurger = true });
-        gm.deliveryMissions.Add(new GameManager.FoodDelivery { LevelObject = Level(root, "Delivery 3", Spot(9, 80f), MissionColor(MissionType.Delivery)), Timer = 130f, RewardMoney = 380, ItemToDeliver = 5, isPizza = true });
+        gm.deliveryMissions.Add(new GameManager.FoodDelivery { LevelObject = Level(root, "Delivery 1", Spot(1), MissionColor(MissionType.Delivery)), Timer = 90f, RewardMoney = 250, ItemToDeliver = 3, isPizza = true });
+        gm.deliveryMissions.Add(new GameManager.FoodDelivery { LevelObject = Level(root, "Delivery 2", Spot(5), MissionColor(MissionType.Delivery)), Timer = 110f, RewardMoney = 300, ItemToDeliver = 4, isBurger = true });
+        gm.deliveryMissions.Add(new GameManager.FoodDelivery { LevelObject = Level(root, "Delivery 3", Spot(9), MissionColor(MissionType.Delivery)), Timer = 130f, RewardMoney = 380, ItemToDeliver = 5, isPizza = true });
 
-        gm.rescueCatMissions.Add(new GameManager.RescueCat { LevelObject = Level(root, "RescueCat 1", Spot(2, 44f), MissionColor(MissionType.RescueCat)), Timer = 100f, RewardMoney = 200 });
-        gm.rescueCatMissions.Add(new GameManager.RescueCat { LevelObject = Level(root, "RescueCat 2", Spot(6, 70f), MissionColor(MissionType.RescueCat)), Timer = 120f, RewardMoney = 260 });
-        gm.rescueCatMissions.Add(new GameManager.RescueCat { LevelObject = Level(root, "RescueCat 3", Spot(10, 92f), MissionColor(MissionType.RescueCat)), Timer = 140f, RewardMoney = 320 });
+        gm.rescueCatMissions.Add(new GameManager.RescueCat { LevelObject = Level(root, "RescueCat 1", Spot(2), MissionColor(MissionType.RescueCat)), Timer = 100f, RewardMoney = 200 });
+        gm.rescueCatMissions.Add(new GameManager.RescueCat { LevelObject = Level(root, "RescueCat 2", Spot(6), MissionColor(MissionType.RescueCat)), Timer = 120f, RewardMoney = 260 });
+        gm.rescueCatMissions.Add(new GameManager.RescueCat { LevelObject = Level(root, "RescueCat 3", Spot(10), MissionColor(MissionType.RescueCat)), Timer = 140f, RewardMoney = 320 });
 
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 1", Spot(3, 52f), MissionColor(MissionType.BossFight)), Timer = 150f, RewardMoney = 600 });
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 2", Spot(7, 76f), MissionColor(MissionType.BossFight)), Timer = 180f, RewardMoney = 800 });
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 3", Spot(11, 98f), MissionColor(MissionType.BossFight)), Timer = 210f, RewardMoney = 1000 });
+        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 1", Spot(3), MissionColor(MissionType.BossFight)), Timer = 150f, RewardMoney = 600 });
+        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 2", Spot(7), MissionColor(MissionType.BossFight)), Timer = 180f, RewardMoney = 800 });
+        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 3", Spot(11), MissionColor(MissionType.BossFight)), Timer = 210f, RewardMoney = 1000 });
     }
 
     public static Color MissionColor(MissionType kind) => kind switch
@@ -40,11 +40,19 @@ internal static class GameplayMissionData
         _ => new Color(0.65f, 0.35f, 1f),
     };
 
-    /// <summary>Twelve spots on a spiral round the spawn, so every kind sits in a different direction.</summary>
-    private static Vector3 Spot(int index, float radius)
+    // Street crossings of the block grid (blocks sit on multiples of 32), so no zone lands inside a building;
+    // the kinds alternate round the spawn and the later entries of each list lie further out.
+    private static readonly (float X, float Z)[] Crossings =
+    [
+        (16f, 48f), (48f, 16f), (-16f, 48f), (-48f, -16f),
+        (48f, -48f), (-48f, 48f), (80f, 16f), (16f, -80f),
+        (-80f, -48f), (80f, 80f), (-16f, -112f), (-112f, 80f),
+    ];
+
+    private static Vector3 Spot(int index)
     {
-        var angle = index * (MathF.PI * 2f / 12f) + 0.3f;
-        return GameplayScene.Spawn + new Vector3(MathF.Sin(angle) * radius, -1f, MathF.Cos(angle) * radius);
+        var (x, z) = Crossings[index % Crossings.Length];
+        return new Vector3(GameplayScene.Spawn.X + x, 0f, GameplayScene.Spawn.Z + z);
     }
 
     private static GameObject Level(GameObject root, string name, Vector3 position, Color color)

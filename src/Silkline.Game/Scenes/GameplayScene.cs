@@ -13,7 +13,7 @@ public static class GameplayScene
 {
     public const string Name = "Gameplay";
 
-    public static readonly Vector3 Spawn = new(0f, 1f, 0f);
+    public static readonly Vector3 Spawn = new(0f, 0.05f, 0f);
 
     public static void Build(World world) => Build(world, GameplaySceneOptions.FromEnvironment());
 

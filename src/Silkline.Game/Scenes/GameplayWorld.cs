@@ -28,41 +28,22 @@ internal static class GameplayWorld
     /// <summary>The hero, its follow camera and its on-foot controls canvas.</summary>
     public static GameObject BuildHero(World world, Vector3 spawn, out GameObject camera, out GameObject canvas)
     {
-        var hero = world.CreateObject("Player");
-        hero.Tag = "Player";
-        hero.Layer = 8;
-        hero.Transform.Position = spawn;
-        var body = hero.AddComponent<MeshRenderer>();
-        body.Shape = PrimitiveShape.Capsule;
-        body.Color = new Color(0.80f, 0.12f, 0.18f);
-        body.BlobShadow = true;
-        var head = hero.CreateChild("Head", new Vector3(0f, 1.25f, 0f));
-        head.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
-        var headShape = head.AddComponent<MeshRenderer>();
-        headShape.Shape = PrimitiveShape.Sphere;
-        headShape.Color = new Color(0.14f, 0.25f, 0.60f);
-
-        camera = world.CreateObject("PlayerCamera");
-        camera.Tag = "MainCamera";
-        camera.Transform.Position = spawn + new Vector3(-6f, 5f, -9f);
-        camera.Transform.LookAt(spawn + new Vector3(0f, 2f, 6f));
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
-        cam.Depth = 1f;
-
-        canvas = GameplayUiKit.Canvas(world, "PlayerCanvas", 5);
-        return hero;
+        var rig = HeroRig.Build(world, spawn);
+        camera = rig.Camera;
+        canvas = rig.Canvas;
+        return rig.Hero;
     }
 
     private static void FlatCity(World world)
     {
         var ground = world.CreateObject("Ground");
-        ground.Transform.LocalScale = new Vector3(600f, 1f, 600f);
+        ground.Layer = Layers.Ground;
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var g = ground.AddComponent<MeshRenderer>();
-        g.Shape = PrimitiveShape.Plane;
+        g.Shape = PrimitiveShape.Box;
+        g.Size = new Vector3(600f, 1f, 600f);
         g.Color = new Color(0.36f, 0.38f, 0.40f);
-        var collider = ground.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1f, 0.02f, 1f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
 
         // A simple grid of blocks, so the HUD has a city behind it until the generated one is wired in.
         var blocks = world.CreateObject("Blocks");
@@ -78,12 +59,15 @@ internal static class GameplayWorld
 
                 var h = 8f + (float)(rng.NextDouble() * 50f);
                 var w = 10f + (float)(rng.NextDouble() * 8f);
+                var size = new Vector3(w, h, w);
                 var building = blocks.CreateChild("Building", new Vector3(bx * 32f, h * 0.5f, bz * 32f));
-                building.Transform.LocalScale = new Vector3(w, h, w);
+                building.Layer = Layers.Building;
                 var r = building.AddComponent<MeshRenderer>();
                 r.Shape = PrimitiveShape.Box;
+                r.Size = size;
                 var shade = 0.45f + (float)(rng.NextDouble() * 0.35f);
                 r.Color = new Color(shade, shade * 0.96f, shade * 0.9f);
+                building.AddComponent<BoxCollider>().Size = size;
             }
         }
     }

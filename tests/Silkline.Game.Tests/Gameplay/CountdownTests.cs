@@ -99,6 +99,8 @@ public sealed class CountdownTests
         var gm = f.Gm;
         gm.isLevelStarted = true;
         gm.currentMissionType = MissionType.Police;
+        // A still stand-in for the hero: the real one swings off at the start.
+        gm.Player = f.World.CreateObject("StillPlayer").Transform;
         var target = f.World.CreateObject("Target");
         target.Transform.Position = gm.Player!.Position + new System.Numerics.Vector3(10f, 0f, 0f);
         gm.spawnedEnemyCar = target;
