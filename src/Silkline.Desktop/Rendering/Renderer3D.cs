@@ -1,21 +1,406 @@
+using System.Numerics;
+using Raylib_cs;
 using Silkline.Engine;
+using EngineColor = Silkline.Engine.Color;
+using EngineMesh = Silkline.Engine.Mesh;
+using RlColor = Raylib_cs.Color;
 
 namespace Silkline.Desktop.Rendering;
 
-/// <summary>Draws the world's 3D view: sky, lit shapes and meshes, fog, lines and shadows.</summary>
-internal sealed class Renderer3D : IDisposable
+/// <summary>
+/// Draws the world's 3D view: sky, lit shapes and meshes, fog, lines and blob shadows. Engine space becomes render
+/// space only through <see cref="RenderSpace"/>. The per-frame path reuses its lists, so it does not allocate.
+/// </summary>
+internal sealed unsafe class Renderer3D : IDisposable
 {
+    private const int ShadowMask = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Building)
+        | (1 << Layers.Wall) | (1 << Layers.OutsideWall) | (1 << Layers.Obstacle);
+
+    private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<MeshRenderer> _shadowCasters = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly Dictionary<EngineMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = new();
+    private readonly GpuMesh?[] _primitives = new GpuMesh?[5];
+    private GpuMesh? _disc;
+    private LitShader? _shader;
+    private Material _material;
+    private bool _loaded;
+    private long _frame;
+    private Frustum _frustum;
+    private Vector3 _eye;
+
+    /// <summary>Parts drawn in the last frame, after culling (for the benchmark report).</summary>
+    public int DrawnParts { get; private set; }
+
+    /// <summary>Parts skipped by the frustum test in the last frame.</summary>
+    public int CulledParts { get; private set; }
+
     /// <summary>Compiles shaders and builds the shape meshes (after the window exists).</summary>
     public void Load(string assetsDirectory)
     {
+        if (_loaded)
+        {
+            return;
+        }
+
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _primitives[(int)PrimitiveShape.Box] = GpuMesh.Upload(PrimitiveMeshes.Box());
+        _primitives[(int)PrimitiveShape.Sphere] = GpuMesh.Upload(PrimitiveMeshes.Sphere());
+        _primitives[(int)PrimitiveShape.Capsule] = GpuMesh.Upload(PrimitiveMeshes.Capsule());
+        _primitives[(int)PrimitiveShape.Cylinder] = GpuMesh.Upload(PrimitiveMeshes.Cylinder());
+        _primitives[(int)PrimitiveShape.Plane] = GpuMesh.Upload(PrimitiveMeshes.Plane());
+        _disc = GpuMesh.Upload(PrimitiveMeshes.SoftDisc());
+        _loaded = true;
     }
 
     /// <summary>Draws the 3D view from the current camera; call between BeginDrawing and the UI.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
+        if (!_loaded || _shader is null || screenWidth <= 0 || screenHeight <= 0)
+        {
+            return;
+        }
+
+        _frame++;
+        var settings = world.RenderSettings;
+        var camera = Collect(world, out var sun);
+        if (camera is null)
+        {
+            DrawSky(settings, 0f, 60f, screenWidth, screenHeight);
+            return;
+        }
+
+        var ct = camera.Transform;
+        var position = ct.Position;
+        var rotation = ct.Rotation;
+        var forward = Vector3.Transform(MathX.Forward, rotation);
+        var up = Vector3.Transform(MathX.Up, rotation);
+        var near = Math.Max(0.01f, camera.NearClip);
+        var far = Math.Max(near + 1f, camera.FarClip);
+        var fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        var aspect = screenWidth / (float)screenHeight;
+        var viewProjection = RenderSpace.View(position, rotation) * RenderSpace.Projection(fov, aspect, near, far);
+        _frustum = Frustum.FromViewProjection(viewProjection);
+        _eye = RenderSpace.ToRender(position);
+
+        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * MathX.Rad2Deg;
+        DrawSky(settings, pitch, fov, screenWidth, screenHeight);
+
+        Rlgl.SetClipPlanes(near, far);
+        var cam3d = new Camera3D(_eye, _eye + RenderSpace.ToRender(forward), RenderSpace.ToRender(up), fov, CameraProjection.Perspective);
+        Raylib.BeginMode3D(cam3d);
+
+        // The fog always ends before the far clip plane, so geometry fades into the sky instead of being cut.
+        var fogEnd = settings.Fog ? Math.Min(settings.FogEnd, far * 0.92f) : far * 10f;
+        var fogStart = settings.Fog ? Math.Min(settings.FogStart, fogEnd * 0.7f) : fogEnd;
+        var sunDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f)) : -RenderSpace.ToRender(sun.Transform.Forward);
+        var sunColor = sun is null ? new Vector3(0.9f) : ToVec(sun.Color) * Math.Max(0f, sun.Intensity);
+        var ambient = ToVec(settings.Ambient);
+        var skyAmbient = Vector3.Lerp(ambient, ToVec(settings.SkyTop), 0.25f) * 1.1f;
+        var groundAmbient = ambient * 0.62f;
+        _shader.SetFrame(sunDir, sunColor, skyAmbient, groundAmbient, _eye, ToVec(settings.FogColor), new Vector2(fogStart, fogEnd));
+
+        DrawnParts = 0;
+        CulledParts = 0;
+        foreach (var r in _opaque)
+        {
+            DrawRenderer(r);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var r in _transparent)
+            {
+                DrawRenderer(r);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawShadows(world);
+        DrawLines();
+        Raylib.EndMode3D();
+
+        var tint = settings.ScreenTint;
+        if (tint.A > 0.001f)
+        {
+            Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, ToRl(tint));
+        }
+
+        if (_frame % 120 == 0)
+        {
+            UnloadStale();
+        }
     }
 
     public void Dispose()
     {
+        if (!_loaded)
+        {
+            return;
+        }
+
+        foreach (var g in _uploaded.Values)
+        {
+            g.Dispose();
+        }
+
+        _uploaded.Clear();
+        foreach (var p in _primitives)
+        {
+            p?.Dispose();
+        }
+
+        _disc?.Dispose();
+        _shader?.Dispose();
+        _loaded = false;
+    }
+
+    private static Vector3 ToVec(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static RlColor ToRl(EngineColor c)
+    {
+        var k = c.ToColor32();
+        return new RlColor(k.R, k.G, k.B, k.A);
+    }
+
+    /// <summary>One pass over the objects: camera, sun, renderers and lines. Lists are reused, nothing is allocated.</summary>
+    private Camera? Collect(World world, out Light? sun)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _shadowCasters.Clear();
+        _lines.Clear();
+        Camera? camera = null;
+        sun = null;
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            var comps = o.Components;
+            if (comps.Count < 2 || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            for (var k = 1; k < comps.Count; k++)
+            {
+                switch (comps[k])
+                {
+                    case MeshRenderer mr when mr.IsActiveAndEnabled:
+                        (mr.Color.A < 0.999f ? _transparent : _opaque).Add(mr);
+                        if (mr.BlobShadow)
+                        {
+                            _shadowCasters.Add(mr);
+                        }
+
+                        break;
+                    case LineRenderer lr when lr.IsActiveAndEnabled && lr.PositionCount >= 2:
+                        _lines.Add(lr);
+                        break;
+                    case Camera c when c.IsActiveAndEnabled && (camera is null || c.Depth > camera.Depth):
+                        camera = c;
+                        break;
+                    case Light l when sun is null && l.IsActiveAndEnabled:
+                        sun = l;
+                        break;
+                }
+            }
+        }
+
+        return camera;
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        GpuMesh? gpu;
+        if (r.Shape == PrimitiveShape.Mesh)
+        {
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.Indices.Length == 0)
+            {
+                return;
+            }
+
+            if (!_uploaded.TryGetValue(mesh, out gpu) || gpu.Version != mesh.Version)
+            {
+                gpu?.Dispose();
+                gpu = GpuMesh.Upload(mesh);
+                _uploaded[mesh] = gpu;
+            }
+
+            gpu.LastUsedFrame = _frame;
+        }
+        else
+        {
+            gpu = _primitives[(int)r.Shape];
+            if (gpu is null)
+            {
+                return;
+            }
+        }
+
+        var local = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix;
+        var model = RenderSpace.ToRender(local);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
+        _shader!.SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
+        var gl = RenderSpace.ToGl(model);
+        foreach (var part in gpu.Parts)
+        {
+            TransformBox(part.Min, part.Max, model, out var min, out var max);
+            if (!_frustum.IntersectsBox(min, max))
+            {
+                CulledParts++;
+                continue;
+            }
+
+            Raylib.DrawMesh(part.Mesh, _material, gl);
+            DrawnParts++;
+        }
+    }
+
+    private static void TransformBox(Vector3 min, Vector3 max, in Matrix4x4 m, out Vector3 outMin, out Vector3 outMax)
+    {
+        var c = Vector3.Transform((min + max) * 0.5f, m);
+        var e = (max - min) * 0.5f;
+        var ex = (MathF.Abs(m.M11) * e.X) + (MathF.Abs(m.M21) * e.Y) + (MathF.Abs(m.M31) * e.Z);
+        var ey = (MathF.Abs(m.M12) * e.X) + (MathF.Abs(m.M22) * e.Y) + (MathF.Abs(m.M32) * e.Z);
+        var ez = (MathF.Abs(m.M13) * e.X) + (MathF.Abs(m.M23) * e.Y) + (MathF.Abs(m.M33) * e.Z);
+        var ext = new Vector3(ex, ey, ez);
+        outMin = c - ext;
+        outMax = c + ext;
+    }
+
+    private void DrawShadows(World world)
+    {
+        if (_shadowCasters.Count == 0 || _disc is null)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        _shader!.SetMode(LitShader.ModeShadow);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(0, 0, 0, 150);
+        var physics = world.Physics;
+        foreach (var r in _shadowCasters)
+        {
+            var p = r.Transform.Position;
+            var groundY = 0f;
+            if (physics is not null && physics.Raycast(p + new Vector3(0, 0.5f, 0), MathX.Down, out var hit, 60f, ShadowMask, QueryTriggerInteraction.Ignore))
+            {
+                groundY = hit.Point.Y;
+            }
+
+            var height = p.Y - groundY;
+            if (height > 30f)
+            {
+                continue;
+            }
+
+            // Higher up, the blob spreads and fades.
+            var radius = r.BlobShadowRadius * (1f + (Math.Max(0f, height) * 0.05f));
+            var fade = Math.Clamp(1f - (Math.Max(0f, height) / 30f), 0f, 1f);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor((byte)0, (byte)0, (byte)0, (byte)(150 * fade));
+            var centre = RenderSpace.ToRender(new Vector3(p.X, groundY + 0.04f, p.Z));
+            if (!_frustum.IntersectsSphere(centre, radius))
+            {
+                continue;
+            }
+
+            var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre);
+            Raylib.DrawMesh(_disc.Parts[0].Mesh, _material, RenderSpace.ToGl(m));
+        }
+
+        Rlgl.EnableDepthMask();
+        _shader.SetMode(LitShader.ModeLit);
+    }
+
+    private void DrawLines()
+    {
+        if (_lines.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(0x0004);
+        foreach (var line in _lines)
+        {
+            var c = line.Color.ToColor32();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var half = Math.Max(0.005f, line.Width * 0.5f);
+            var points = line.Points;
+            for (var i = 0; i + 1 < points.Count; i++)
+            {
+                var a = RenderSpace.ToRender(points[i]);
+                var b = RenderSpace.ToRender(points[i + 1]);
+                var along = b - a;
+                var side = Vector3.Cross(along, _eye - a);
+                if (side.LengthSquared() < 1e-12f)
+                {
+                    continue;
+                }
+
+                side = Vector3.Normalize(side) * half;
+                Vertex(a - side);
+                Vertex(b - side);
+                Vertex(b + side);
+                Vertex(a - side);
+                Vertex(b + side);
+                Vertex(a + side);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    /// <summary>A vertical gradient from the sky's top colour to the horizon, which follows the camera's pitch; fog colour below.</summary>
+    private static void DrawSky(RenderSettings s, float pitchDown, float fov, int w, int h)
+    {
+        var tanHalf = MathF.Tan(fov * 0.5f * MathX.Deg2Rad);
+        var horizonY = (int)((1f - (MathF.Tan(Math.Clamp(pitchDown, -89f, 89f) * MathX.Deg2Rad) / tanHalf)) * 0.5f * h);
+        var topElevation = Math.Clamp(-pitchDown + (fov * 0.5f), 0f, 90f);
+        var top = EngineColor.Lerp(s.SkyHorizon, s.SkyTop, MathF.Pow(MathF.Sin(topElevation * MathX.Deg2Rad), 0.7f));
+        var horizon = ToRl(s.SkyHorizon);
+        var fog = ToRl(s.FogColor);
+        if (horizonY > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, w, Math.Min(horizonY, h), ToRl(top), horizon);
+        }
+
+        if (horizonY < h)
+        {
+            var band = Math.Max(horizonY, 0);
+            var bandHeight = Math.Max(1, Math.Min(h / 12, h - band));
+            Raylib.DrawRectangleGradientV(0, band, w, bandHeight, horizon, fog);
+            Raylib.DrawRectangle(0, band + bandHeight, w, Math.Max(0, h - band - bandHeight), fog);
+        }
+    }
+
+    private void UnloadStale()
+    {
+        _stale.Clear();
+        foreach (var (mesh, gpu) in _uploaded)
+        {
+            if (_frame - gpu.LastUsedFrame > 240)
+            {
+                _stale.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in _stale)
+        {
+            _uploaded[mesh].Dispose();
+            _uploaded.Remove(mesh);
+        }
     }
 }

@@ -9,9 +9,20 @@ public sealed class GameRandom
     private const int Resolution = 1 << 24;
     private Random _rng;
 
-    public GameRandom(int? seed = null) => _rng = seed is { } s ? new Random(s) : new Random();
+    public GameRandom(int? seed = null)
+    {
+        Seed = seed;
+        _rng = seed is { } s ? new Random(s) : new Random();
+    }
 
-    public void Reseed(int seed) => _rng = new Random(seed);
+    /// <summary>The seed given (a run's <c>--seed</c>), or null when the numbers were seeded from the clock.</summary>
+    public int? Seed { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        _rng = new Random(seed);
+    }
 
     /// <summary>A value in [0, 1], both ends included.</summary>
     public float Value => _rng.Next(0, Resolution + 1) / (float)Resolution;

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Silkline.Desktop.Rendering;
+
+/// <summary>
+/// The one lighting shader: vertex colours carry albedo, Lambert sun plus a sky/ground ambient, distance fog.
+/// The vertex alpha follows <see cref="Silkline.Engine.SurfaceAlpha"/>: plain, a window facade style, or a glow.
+/// Modes: 0 lit, 1 unlit, 2 shadow (black with the vertex alpha as coverage).
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int ModeLit = 0;
+    public const int ModeUnlit = 1;
+    public const int ModeShadow = 2;
+
+    private const string VertexSource =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource =
+        """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int mode;
+        out vec4 finalColor;
+
+        float hash(vec3 p)
+        {
+            return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+        }
+
+        // 1 inside [a, b] with soft edges of width w (in cell units), so windows stay smooth when small.
+        float band(float x, float a, float b, float w)
+        {
+            return smoothstep(a - w, a + w, x) * (1.0 - smoothstep(b - w, b + w, x));
+        }
+
+        // Windows drawn from the world position: returns the colour of a wall point and how much of it glows.
+        vec3 facade(int style, vec3 wall, vec3 n, vec3 v, out float glow)
+        {
+            glow = 0.0;
+            bool alongZ = abs(n.x) > abs(n.z);
+            float u = alongZ ? fragPos.z : fragPos.x;
+            float y = fragPos.y;
+            float floorH = 4.0;
+            float colW = 2.0;
+            vec4 win = vec4(0.08, 0.92, 0.2, 0.92);
+            float lit = 0.10;
+            if (style == 2) { colW = 4.0; win = vec4(0.3, 0.7, 0.25, 0.8); lit = 0.12; }
+            else if (style == 3) { floorH = 6.0; colW = 6.0; win = vec4(0.1, 0.9, 0.6, 0.82); lit = 0.04; }
+            else if (style == 4) { colW = 2.0; win = vec4(0.03, 0.97, 0.3, 0.8); lit = 0.08; }
+            else if (style == 5) { colW = 3.0; win = vec4(0.28, 0.72, 0.18, 0.86); lit = 0.10; }
+            bool shop = (style == 2 || style == 5) && y < 4.0;
+            if (shop) { colW = 4.0; win = vec4(0.07, 0.93, 0.05, 0.72); lit = 0.5; }
+            float cu = u / colW;
+            float cv = y / floorH;
+            vec2 fw = fwidth(vec2(cu, cv));
+            float w = max(max(fw.x, fw.y) * 0.7, 0.01);
+            float inside = band(fract(cu), win.x, win.y, w) * band(fract(cv), win.z, win.w, w);
+            // Far away the pattern is smaller than a pixel: show its average instead of shimmering.
+            float coverage = (win.y - win.x) * (win.w - win.z);
+            float far = smoothstep(0.25, 0.6, max(fw.x, fw.y));
+            inside = mix(inside, coverage, far);
+            float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            vec3 glass = mix(vec3(0.10, 0.14, 0.20), skyAmbient * 1.25, 0.22 + 0.6 * fres);
+            if (style == 1) { glass = mix(glass, wall * 0.7, 0.35); }
+            float h = hash(vec3(floor(cu), floor(cv), floor(n.x * 3.0 + n.z * 7.0 + 0.5)));
+            float on = (h < lit ? 1.0 : 0.0) * (1.0 - far * 0.5);
+            vec3 warm = shop ? vec3(1.0, 0.88, 0.62) : vec3(1.0, 0.84, 0.55);
+            glow = inside * on;
+            return mix(wall, mix(glass, warm, on), inside);
+        }
+
+        void main()
+        {
+            float dist = length(fragPos - viewPos);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fog = fog * fog * (3.0 - 2.0 * fog);
+            if (mode == 2)
+            {
+                finalColor = vec4(colDiffuse.rgb, colDiffuse.a * fragColor.a * (1.0 - fog));
+                return;
+            }
+            vec3 albedo = fragColor.rgb * colDiffuse.rgb;
+            vec3 col;
+            if (mode == 1)
+            {
+                col = albedo;
+            }
+            else
+            {
+                int code = int(fragColor.a * 255.0 + 0.5);
+                vec3 n = normalize(fragNormal);
+                vec3 v = normalize(viewPos - fragPos);
+                float glow = 0.0;
+                vec3 surface = albedo;
+                if (code >= 128 && code < 255 && abs(n.y) < 0.5)
+                {
+                    surface = facade(255 - code, albedo, n, v, glow);
+                }
+                else if (code < 128)
+                {
+                    glow = 1.0 - float(code) / 127.0;
+                }
+                float ndl = max(dot(n, sunDir), 0.0);
+                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                col = surface * (ambient + sunColor * ndl);
+                // A touch of sky on faces seen at a grazing angle keeps walls from looking flat.
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                col += skyAmbient * rim * 0.10;
+                col = mix(col, surface * 1.1, glow);
+            }
+            finalColor = vec4(mix(col, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    private readonly int _sunDir;
+    private readonly int _sunColor;
+    private readonly int _skyAmbient;
+    private readonly int _groundAmbient;
+    private readonly int _viewPos;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+    private readonly int _mode;
+    private int _currentMode = -1;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _mode = Raylib.GetShaderLocation(Shader, "mode");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>False when the driver refused the program (raylib then falls back to its default shader).</summary>
+    public bool IsValid => _mode >= 0;
+
+    public void SetFrame(Vector3 towardsSun, Vector3 sunColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, _sunDir, towardsSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        _currentMode = -1;
+        SetMode(ModeLit);
+    }
+
+    public void SetMode(int mode)
+    {
+        if (mode != _currentMode)
+        {
+            _currentMode = mode;
+            Raylib.SetShaderValue(Shader, _mode, mode, ShaderUniformDataType.Int);
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

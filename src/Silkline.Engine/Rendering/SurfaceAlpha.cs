@@ -1,0 +1,31 @@
+namespace Silkline.Engine;
+
+/// <summary>
+/// What a mesh vertex colour's alpha tells the renderer (meshes are opaque; transparency is the renderer's colour).
+/// 255 is a plain lit surface. 128..254 draws a procedural window facade of style 255 - alpha on walls.
+/// Below 128 the surface glows: alpha 0 shows its colour unlit, 127 almost fully lit.
+/// </summary>
+public static class SurfaceAlpha
+{
+    public const byte Plain = 255;
+
+    /// <summary>Curtain-wall glass: narrow mullions, floor bands.</summary>
+    public const int GlassFacade = 1;
+
+    /// <summary>Punched windows in brick, shop windows on the ground floor.</summary>
+    public const int BrickFacade = 2;
+
+    /// <summary>Tall floors with a strip of high windows.</summary>
+    public const int WarehouseFacade = 3;
+
+    /// <summary>Continuous window ribbons (hospital, offices).</summary>
+    public const int RibbonFacade = 4;
+
+    /// <summary>Tall narrow windows in stone, shop windows on the ground floor.</summary>
+    public const int StoneFacade = 5;
+
+    public static byte Facade(int style) => (byte)(255 - Math.Clamp(style, 1, 127));
+
+    /// <summary>A self-lit surface: 1 shows the colour fully unlit (lamps, signs), 0 almost plain.</summary>
+    public static byte Glow(float amount) => (byte)Math.Clamp((int)MathF.Round((1f - Math.Clamp(amount, 0f, 1f)) * 127f), 0, 127);
+}
