@@ -125,7 +125,7 @@ internal static class GameHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Fps);
             audio = AudioDevice.Open(log);
-            world.Services.Set(audio);
+            world.Services.Set(audio.Output);
 
             var assets = Path.Combine(AppContext.BaseDirectory, "assets");
             renderer.Load(assets);
@@ -133,7 +133,7 @@ internal static class GameHost
             world.Scenes.LoadSceneImmediately(scene);
 
             var input = new DesktopInput(bindings);
-            return Loop(world, options, input, renderer, ui, () => quit, error);
+            return Loop(world, options, input, audio, renderer, ui, () => quit, error);
         }
         finally
         {
@@ -149,7 +149,7 @@ internal static class GameHost
         }
     }
 
-    private static int Loop(World world, CommandLineOptions options, DesktopInput input, Renderer3D renderer, UiLayer ui, Func<bool> quit, TextWriter error)
+    private static int Loop(World world, CommandLineOptions options, DesktopInput input, AudioDevice audio, Renderer3D renderer, UiLayer ui, Func<bool> quit, TextWriter error)
     {
         var frame = 0;
         var clock = new Stopwatch();
@@ -168,6 +168,7 @@ internal static class GameHost
             input.Feed(world, dt);
             ui.FeedPointer(world, w, h);
             world.Step(dt);
+            audio.Update();
             if (options.Camera is { } pose && Camera.Current(world) is { } camera)
             {
                 camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
@@ -204,6 +205,10 @@ internal static class GameHost
             error.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"Silkline: {frame} frames, average {(frame - 1) / seconds:0.0} fps ({seconds * 1000 / (frame - 1):0.00} ms per frame after the first)"));
+            if (audio.Output is RaylibAudioOutput sound)
+            {
+                error.WriteLine($"Silkline: sound on, {sound.VoicesStarted} voices played from {sound.ClipsUploaded} clips");
+            }
         }
 
         return exit;

@@ -44,6 +44,27 @@ public sealed class ExecutableTests : IDisposable
         Assert.StartsWith("SQLite format 3", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(Path.Combine(data, "prefs.db")), 0, 15));
     }
 
+    [SkippableFact]
+    public void PlaysSoundThroughTheDeviceWhenThereIsOne()
+    {
+        Skip.If(!GameProcess.HasDisplay && GameProcess.FindOnPath("Xvfb") is null, "no display and no Xvfb to make one");
+        Skip.IfNot(System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out _), "the sound library (libasound2) is not installed");
+
+        // A home whose ALSA default is the null device: a sound card that takes everything and plays nothing.
+        var home = Path.Combine(_dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+
+        // Three seconds of the Sandbox: the thrown crate lands with a thud.
+        var run = GameProcess.Run(
+            ["--scene", "Sandbox", "--frames", "180", "--data-dir", Path.Combine(_dir, "data")],
+            new Dictionary<string, string?> { ["HOME"] = home, ["XDG_RUNTIME_DIR"] = null, ["PULSE_SERVER"] = null });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("without sound", run.Stderr);
+        Assert.Matches(@"sound on, [1-9]\d* voices played", run.Stderr);
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":987", "the display ':987' cannot be opened")] // set, but nobody listens: the window library would crash here

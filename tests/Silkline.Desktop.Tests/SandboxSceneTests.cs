@@ -12,6 +12,8 @@ public sealed class SandboxSceneTests
         using var world = new World(1, new Logger());
         using var store = PreferenceStore.InMemory(world.Log);
         world.Services.Set(store);
+        var silence = new NullAudioOutput();
+        world.Services.Set<IAudioOutput>(silence);
         GameScenes.Register(world);
         world.Scenes.LoadSceneImmediately(SandboxScene.Name);
         var crate = world.Find("Crate")!.Transform;
@@ -25,6 +27,7 @@ public sealed class SandboxSceneTests
         Assert.InRange(p.X, SandboxScene.WallFaceX - 0.7f, SandboxScene.WallFaceX - 0.3f); // against the wall, not through it
         Assert.True(p.Z > SandboxScene.CrateDrop.Z + 2f, $"did not slide along the wall: {p}");
         Assert.True(p.Z < SandboxScene.WallEndZ, $"slid past the wall's end: {p}");
+        Assert.True(silence.Started > 0, "the landing should thud");
     }
 
     [Fact]

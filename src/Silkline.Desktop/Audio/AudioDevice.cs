@@ -5,14 +5,24 @@ namespace Silkline.Desktop.Audio;
 
 /// <summary>
 /// The sound card, opened through the window library. Without one the game runs silent: one log line, no crash,
-/// and every later sound call is skipped.
+/// and the engine's silent output stands in.
 /// </summary>
 internal sealed class AudioDevice : IDisposable
 {
-    private AudioDevice(bool ready) => IsReady = ready;
+    private AudioDevice(bool ready, Logger log)
+    {
+        IsReady = ready;
+        Output = ready ? new RaylibAudioOutput(log) : new NullAudioOutput();
+    }
 
     /// <summary>False when the game runs silent.</summary>
     public bool IsReady { get; private set; }
+
+    /// <summary>What the world plays through; put it in the world's services.</summary>
+    public IAudioOutput Output { get; }
+
+    /// <summary>Keeps loops going and frees finished voices; once per frame.</summary>
+    public void Update() => (Output as RaylibAudioOutput)?.Update();
 
     public static AudioDevice Open(Logger log)
     {
@@ -20,23 +30,24 @@ internal sealed class AudioDevice : IDisposable
         {
             // Asking the sound library anyway only prints a screen of backend errors before failing.
             log.Info("No sound device found; the game runs without sound.");
-            return new AudioDevice(false);
+            return new AudioDevice(false, log);
         }
 
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("The sound device could not be opened; the game runs without sound.");
-            return new AudioDevice(false);
+            return new AudioDevice(false, log);
         }
 
-        return new AudioDevice(true);
+        return new AudioDevice(true, log);
     }
 
     public void Dispose()
     {
         if (IsReady)
         {
+            (Output as RaylibAudioOutput)?.Dispose();
             Raylib.CloseAudioDevice();
             IsReady = false;
         }

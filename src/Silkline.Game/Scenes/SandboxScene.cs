@@ -116,6 +116,7 @@ public static class SandboxScene
         var crateBody = crate.AddComponent<Rigidbody>();
         crateBody.Mass = 20f;
         crateBody.Velocity = CratePush;
+        crate.AddComponent<AudioSource>();
         crate.AddComponent<CrateDropper>();
 
         var figure = world.CreateObject("Figure");
@@ -139,13 +140,29 @@ public static class SandboxScene
         SandboxPanel.Build(world);
     }
 
-    /// <summary>Drops the crate again every few seconds, so the scene keeps showing a body fall, land and slide.</summary>
+    /// <summary>
+    /// Throws the crate again every few seconds, so the scene keeps showing a body fall, land and slide,
+    /// and thuds when it hits something hard enough to hear.
+    /// </summary>
     private sealed class CrateDropper : Behaviour
     {
         private Rigidbody? _body;
+        private AudioSource? _voice;
         private float _timer;
 
-        protected override void Awake() => _body = GetComponent<Rigidbody>();
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.RelativeSpeed > 1.5f && _voice.IsAlive())
+            {
+                _voice!.PlayOneShot(World.Audio.GetClip("Punch"), Math.Clamp(collision.RelativeSpeed / 8f, 0.2f, 1f));
+            }
+        }
+
+        protected override void Awake()
+        {
+            _body = GetComponent<Rigidbody>();
+            _voice = GetComponent<AudioSource>();
+        }
 
         protected override void FixedUpdate()
         {
