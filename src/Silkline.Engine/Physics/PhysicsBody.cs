@@ -32,6 +32,9 @@ internal sealed class PhysicsBody
     /// <summary>Pose key of a static collider's transform chain when last synced.</summary>
     public ulong SyncedKey;
 
+    /// <summary>Half the body's smallest dimension: above about that much travel a step, collisions are swept.</summary>
+    public float MinHalfExtent = 0.5f;
+
     /// <summary>Index in the world's list of static bodies.</summary>
     public int StaticIndex = -1;
 

@@ -39,6 +39,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0, -9.81f, 0),
+
+            // Extra contact points per step cost about a third of a step; the persistent manifold still builds
+            // full contact sets over a few steps, which is enough for walkers and cars.
+            EnableAuxiliaryContactPoints = false,
         };
         _jw.BroadPhaseFilter = new PairFilter(this);
         _jw.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
@@ -213,6 +217,13 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
         c.Registered = false;
         c.GameObject.LayerChanged -= OnLayerChanged;
+        if (_jw.IsDisposed)
+        {
+            c.Shapes.Clear();
+            c.Body = null;
+            return;
+        }
+
         Detach(c);
     }
 
@@ -259,6 +270,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         var pb = rb.Body;
         if (pb is null)
         {
+            return;
+        }
+
+        if (_jw.IsDisposed)
+        {
+            rb.Body = null;
             return;
         }
 
@@ -346,6 +363,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             total = 1f;
         }
 
+        pb.MinHalfExtent = SmallestHalfExtent(pb);
         var scaled = JSymmetricMatrix.Multiply(inertia, rb.Mass / total);
         pb.Body.SetMassInertia(scaled, rb.Mass, false);
         ApplyMotion(rb);
@@ -404,10 +422,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         var body = rb.Body!.Body;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (!rb.IsKinematic)
+        if (rb.IsKinematic && body.EnableCcd)
         {
-            // Fast bodies (cars, thrown things) get swept collision so they cannot tunnel through walls.
-            body.EnableCcd = true;
+            body.EnableCcd = false;
         }
 
         var allowed = MotionAxes.All;
@@ -617,7 +634,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             }
 
             pb.SyncedKey = key;
-            if (Collider.SafeScale(t.LossyScale) != c.BuiltScale)
+
+            // Moved under a body, or scaled: the collider's shapes are made anew.
+            if (Collider.SafeScale(t.LossyScale) != c.BuiltScale || FindOwner(c) is not null)
             {
                 _rebuild.Add(c);
                 continue;
@@ -750,7 +769,50 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         rb.PendingLinear = rb.PendingAngularImpulse = rb.PendingAngular = Vector3.Zero;
-        pb.PreStepVelocity = body.Velocity.ToN();
+        var velocity = body.Velocity.ToN();
+        pb.PreStepVelocity = velocity;
+
+        // Swept collision costs several times a plain step, so only bodies fast for their size get it
+        // (a car at 60 m/s, a thrown ball): they could otherwise pass through a wall within one step.
+        if (!rb.IsKinematic)
+        {
+            var reach = 0.5f * pb.MinHalfExtent / dt;
+            var fast = velocity.LengthSquared() > reach * reach;
+            if (body.EnableCcd != fast)
+            {
+                body.EnableCcd = fast;
+            }
+        }
+    }
+
+    private static float SmallestHalfExtent(PhysicsBody pb)
+    {
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        var any = false;
+        foreach (var c in pb.Colliders)
+        {
+            if (c.IsTrigger)
+            {
+                continue;
+            }
+
+            foreach (var s in c.Shapes)
+            {
+                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+                min = JVector.Min(min, box.Min);
+                max = JVector.Max(max, box.Max);
+                any = true;
+            }
+        }
+
+        if (!any)
+        {
+            return 0.5f;
+        }
+
+        var half = (max - min) * 0.5f;
+        return Math.Max(0.01f, Math.Min(half.X, Math.Min(half.Y, half.Z)));
     }
 
     private void FinishBody(PhysicsBody pb)
