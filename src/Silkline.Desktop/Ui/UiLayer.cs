@@ -1,26 +1,379 @@
+using System.Numerics;
+using Raylib_cs;
 using Silkline.Engine;
+using Silkline.Engine.UI;
+using Color = Silkline.Engine.Color;
+using Image = Silkline.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
+using UiRect = Silkline.Engine.UI.Rect;
 
 namespace Silkline.Desktop.Ui;
 
-/// <summary>Draws the world's UI canvases and feeds the mouse to them as pointer 0.</summary>
+/// <summary>
+/// Draws the world's UI canvases with raylib's 2D calls and feeds the mouse to them as pointer 0. The UI font is
+/// DejaVu Sans from the assets folder (Latin-1 and the typographic apostrophe), loaded once large and filtered with
+/// mipmaps so every size stays smooth; without it the built-in font is used and a line is logged.
+/// </summary>
 internal sealed class UiLayer : IDisposable
 {
+    private const int FontLoadSize = 64;
+    private const int Segments = 24;
+
+    private readonly List<UiDrawItem> _items = new();
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private string _assets = string.Empty;
+    private Font _regular;
+    private Font _bold;
+    private bool _regularLoaded;
+    private bool _boldLoaded;
+    private bool _fontsReady;
+
     /// <summary>Loads the UI font from the assets folder (falls back to the built-in font).</summary>
     public void Load(string assetsDirectory)
     {
+        _assets = assetsDirectory;
+        var codepoints = new int[224 + 1];
+        for (var i = 0; i < 224; i++)
+        {
+            codepoints[i] = 32 + i;
+        }
+
+        codepoints[224] = 0x2019;
+        _regularLoaded = TryLoadFont(Path.Combine(assetsDirectory, "fonts", "DejaVuSans.ttf"), codepoints, out _regular);
+        _boldLoaded = TryLoadFont(Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf"), codepoints, out _bold);
+        if (!_regularLoaded)
+        {
+            Logger.Default.Warning($"UI font not found or unreadable under '{Path.Combine(assetsDirectory, "fonts")}'; using the built-in font (no accents).");
+            _regular = Raylib.GetFontDefault();
+        }
+
+        if (!_boldLoaded)
+        {
+            _bold = _regular;
+        }
+
+        _fontsReady = true;
+        TextMeasure.Function = (text, size) => Raylib.MeasureTextEx(_regular, text, size, Spacing(size));
     }
 
     /// <summary>Feeds the mouse as pointer 0 (call once per frame before the world steps).</summary>
     public void FeedPointer(World world, int screenWidth, int screenHeight)
     {
+        var ui = world.Ui;
+        ui.SetScreenSize(screenWidth, screenHeight);
+        if (!Raylib.IsWindowFocused())
+        {
+            ui.ReleaseAll();
+            return;
+        }
+
+        var m = Raylib.GetMousePosition();
+        ui.FeedPointer(0, new Vector2(m.X, screenHeight - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        // Editing keys are not typed characters; the focused field gets them through the same text feed.
+        if (ui.Focused is not null)
+        {
+            var extra = string.Empty;
+            if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+            {
+                extra += "\b";
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+            {
+                extra += "\n";
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                extra += "\u001b";
+            }
+
+            if (extra.Length > 0)
+            {
+                world.Input.TypedText += extra;
+            }
+        }
     }
 
     /// <summary>Draws every enabled canvas on top of the 3D view.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
+        if (!_fontsReady)
+        {
+            _regular = _bold = Raylib.GetFontDefault();
+            _fontsReady = true;
+        }
+
+        var ui = world.Ui;
+        ui.SetScreenSize(screenWidth, screenHeight);
+        ui.BuildDrawList(_items);
+        var focused = ui.Focused;
+        foreach (var item in _items)
+        {
+            var alpha = item.Alpha;
+            if (alpha <= 0.002f)
+            {
+                continue;
+            }
+
+            var r = ToScreen(item.PixelRect, screenHeight);
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, r, item, alpha, screenHeight);
+                    break;
+                case Text text:
+                    var caret = focused is not null && ReferenceEquals(focused.TextComponent, text) && focused.CaretVisible;
+                    DrawText(text, r, item.Scale, alpha, caret);
+                    break;
+            }
+        }
+
+        // Flush the batch now, so a screenshot read before the frame ends shows the UI.
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Dispose()
     {
+        TextMeasure.Function = TextMeasure.Approximate;
+        foreach (var t in _textures.Values)
+        {
+            if (t is { } tex)
+            {
+                Raylib.UnloadTexture(tex);
+            }
+        }
+
+        _textures.Clear();
+        if (_boldLoaded)
+        {
+            Raylib.UnloadFont(_bold);
+        }
+
+        if (_regularLoaded)
+        {
+            Raylib.UnloadFont(_regular);
+        }
+
+        _regularLoaded = _boldLoaded = _fontsReady = false;
+    }
+
+    private static float Spacing(float size) => size * 0.01f;
+
+    private static bool TryLoadFont(string path, int[] codepoints, out Font font)
+    {
+        font = default;
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        font = Raylib.LoadFontEx(path, FontLoadSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+        {
+            return false;
+        }
+
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    private static Rectangle ToScreen(UiRect r, int screenHeight) => new(r.X, r.TopFromTop(screenHeight), r.Width, r.Height);
+
+    private static RlColor ToRl(Color c, float alpha)
+    {
+        var b = (c with { A = c.A * alpha }).ToColor32();
+        return new RlColor(b.R, b.G, b.B, b.A);
+    }
+
+    private void DrawImage(Image image, Rectangle r, UiDrawItem item, float alpha, int screenHeight)
+    {
+        var color = ToRl(image.DrawColor, alpha);
+        if (color.A == 0 || r.Width <= 0f || r.Height <= 0f || image.FillAmount <= 0f)
+        {
+            return;
+        }
+
+        var sprite = image.Sprite ?? Sprite.Rectangle;
+        if (image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f)
+        {
+            DrawRadial(image, sprite, r, color, item.Scale);
+            return;
+        }
+
+        var filled = image.FillAmount < 1f ? ToScreen(image.FilledRect(item.PixelRect), screenHeight) : r;
+        switch (sprite.Shape)
+        {
+            case SpriteShape.RoundedRectangle:
+                var radius = sprite.CornerRadius * item.Scale;
+                var roundness = Math.Clamp(radius * 2f / Math.Max(1f, Math.Min(filled.Width, filled.Height)), 0f, 1f);
+                Raylib.DrawRectangleRounded(filled, roundness, Segments / 3, color);
+                break;
+            case SpriteShape.Circle:
+                Raylib.DrawEllipse((int)(r.X + (r.Width / 2f)), (int)(r.Y + (r.Height / 2f)), r.Width / 2f, r.Height / 2f, color);
+                break;
+            case SpriteShape.Ring:
+                var outer = Math.Min(r.Width, r.Height) / 2f;
+                var inner = Math.Max(0f, outer - (sprite.Thickness * item.Scale));
+                Raylib.DrawRing(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), inner, outer, 0f, 360f, Segments * 2, color);
+                break;
+            case SpriteShape.Texture:
+                DrawTexture(image, sprite, r, filled, color);
+                break;
+            default:
+                Raylib.DrawRectangleRec(filled, color);
+                break;
+        }
+    }
+
+    private static void DrawRadial(Image image, Sprite sprite, Rectangle r, RlColor color, float scale)
+    {
+        var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        var sweep = 360f * image.FillAmount;
+        var start = -90f;
+        var (from, to) = image.FillClockwise ? (start, start + sweep) : (start - sweep, start);
+        if (sprite.Shape is SpriteShape.Circle or SpriteShape.Ring)
+        {
+            var outer = Math.Min(r.Width, r.Height) / 2f;
+            var inner = sprite.Shape == SpriteShape.Ring ? Math.Max(0f, outer - (sprite.Thickness * scale)) : 0f;
+            Raylib.DrawRing(center, inner, outer, from, to, Segments * 2, color);
+            return;
+        }
+
+        // A pie over the whole rectangle, cut to it.
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Raylib.DrawCircleSector(center, MathF.Sqrt((r.Width * r.Width) + (r.Height * r.Height)) / 2f, from, to, Segments * 2, color);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawTexture(Image image, Sprite sprite, Rectangle r, Rectangle filled, RlColor color)
+    {
+        var path = sprite.AssetPath!;
+        if (!_textures.TryGetValue(path, out var tex))
+        {
+            tex = null;
+            var file = Path.Combine(_assets, path);
+            if (File.Exists(file))
+            {
+                var t = Raylib.LoadTexture(file);
+                if (Raylib.IsTextureValid(t))
+                {
+                    Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                    tex = t;
+                }
+            }
+
+            if (tex is null)
+            {
+                Logger.Default.Warning($"UI picture '{file}' could not be loaded; drawing a plain rectangle.");
+            }
+
+            _textures[path] = tex;
+        }
+
+        if (tex is not { } texture)
+        {
+            Raylib.DrawRectangleRec(filled, color);
+            return;
+        }
+
+        var dest = r;
+        if (image.PreserveAspect && texture.Height > 0)
+        {
+            var aspect = texture.Width / (float)texture.Height;
+            var w = Math.Min(r.Width, r.Height * aspect);
+            var h = w / aspect;
+            dest = new Rectangle(r.X + ((r.Width - w) / 2f), r.Y + ((r.Height - h) / 2f), w, h);
+        }
+
+        // Crop the source in step with a linear fill.
+        var fx = r.Width > 0f ? (filled.X - r.X) / r.Width : 0f;
+        var fy = r.Height > 0f ? (filled.Y - r.Y) / r.Height : 0f;
+        var fw = r.Width > 0f ? filled.Width / r.Width : 1f;
+        var fh = r.Height > 0f ? filled.Height / r.Height : 1f;
+        var src = new Rectangle(fx * texture.Width, fy * texture.Height, fw * texture.Width, fh * texture.Height);
+        var dst = new Rectangle(dest.X + (fx * dest.Width), dest.Y + (fy * dest.Height), fw * dest.Width, fh * dest.Height);
+        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
+    }
+
+    private void DrawText(Text text, Rectangle r, float scale, float alpha, bool caret)
+    {
+        var color = ToRl(text.DrawColor, alpha);
+        if (color.A == 0 && !caret)
+        {
+            return;
+        }
+
+        // Layout in reference units (what TextMeasure speaks), drawing in pixels.
+        var boxW = r.Width / scale;
+        var boxH = r.Height / scale;
+        var size = TextLayout.FittedSize(text, boxW, boxH);
+        var lines = TextLayout.BreakLines(text.Value, size, boxW, text.Wrap);
+        var font = text.Bold ? _bold : _regular;
+        var px = size * scale;
+        var lineH = px * TextMeasure.LineSpacing;
+        var blockH = lines.Count * lineH;
+        var col = (int)text.Alignment % 3;
+        var row = (int)text.Alignment / 3;
+        var y = row switch
+        {
+            0 => r.Y,
+            1 => r.Y + ((r.Height - blockH) / 2f),
+            _ => r.Y + r.Height - blockH,
+        };
+
+        // Glyph boxes sit a little high in the line; centre the ink.
+        y += (lineH - px) / 2f;
+        var effect = ToRl(text.EffectColor, alpha);
+        var spacing = Spacing(px);
+        var lastEnd = new Vector2(col switch { 0 => r.X, 1 => r.X + (r.Width / 2f), _ => r.X + r.Width }, y);
+        foreach (var line in lines)
+        {
+            var w = Raylib.MeasureTextEx(font, line, px, spacing).X;
+            var x = col switch
+            {
+                0 => r.X,
+                1 => r.X + ((r.Width - w) / 2f),
+                _ => r.X + r.Width - w,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (line.Length > 0 && color.A > 0)
+            {
+                if (text.Shadow)
+                {
+                    var o = MathF.Max(1f, px / 16f);
+                    Raylib.DrawTextEx(font, line, pos + new Vector2(o, o), px, spacing, effect);
+                }
+
+                if (text.Outline)
+                {
+                    var o = MathF.Max(1f, px / 20f);
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        for (var dy = -1; dy <= 1; dy++)
+                        {
+                            if (dx != 0 || dy != 0)
+                            {
+                                Raylib.DrawTextEx(font, line, pos + new Vector2(dx * o, dy * o), px, spacing, effect);
+                            }
+                        }
+                    }
+                }
+
+                Raylib.DrawTextEx(font, line, pos, px, spacing, color);
+            }
+
+            lastEnd = new Vector2(pos.X + w, pos.Y);
+            y += lineH;
+        }
+
+        if (caret)
+        {
+            var caretColor = ToRl(text.Color with { A = 1f }, alpha);
+            var x = lastEnd.X + MathF.Max(1f, px * 0.05f);
+            Raylib.DrawRectangleRec(new Rectangle(x, lastEnd.Y, MathF.Max(2f, px * 0.07f), px), caretColor);
+        }
     }
 }
