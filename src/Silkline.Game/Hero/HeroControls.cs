@@ -34,7 +34,7 @@ public static class HeroControls
         touchField = field.AddComponent<FixedTouchField>();
 
         var stickObj = Child(canvasObj, "Joystick");
-        stickObj.AddComponent<RectTransform>().Place(Anchors.BottomLeft, new Vector2(60f, 50f), new Vector2(210f, 210f));
+        stickObj.AddComponent<RectTransform>().PlaceCentered(Anchors.BottomLeft, new Vector2(165f, 155f), new Vector2(210f, 210f));
         var stickBase = stickObj.AddComponent<Image>();
         stickBase.Sprite = Sprite.Circle;
         stickBase.Color = new Color(1f, 1f, 1f, 0.16f);

@@ -30,6 +30,9 @@ public sealed class SwingArea : Behaviour
     /// <summary>The hero's swing, ended here when the amplitude runs out (found on <see cref="spidey"/> when unset).</summary>
     public SpiderManSwing? swing;
 
+    /// <summary>Raised with the new amplitude at each shrink, before a swing that ran out ends.</summary>
+    public event Action<float>? AmplitudeShrunk;
+
     /// <summary>Shrinks so far in this swing.</summary>
     public int ShrinkCount { get; private set; }
 
@@ -136,11 +139,13 @@ public sealed class SwingArea : Behaviour
         if (a < 10f)
         {
             angle = 10f;
+            AmplitudeShrunk?.Invoke(angle);
             EndHeroSwing();
             return;
         }
 
         angle = MathF.Min(a, originalAngle);
+        AmplitudeShrunk?.Invoke(angle);
         if (angle <= 40f)
         {
             EndHeroSwing();
