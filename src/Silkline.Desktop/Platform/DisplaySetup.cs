@@ -50,14 +50,6 @@ internal static class DisplaySetup
 
         Environment.SetEnvironmentVariable("DISPLAY", screen.Display);
         NativeMethods.SetEnv("DISPLAY", screen.Display, 1);
-        var check = DisplayProbe.Check(screen.Display);
-        if (check is not null)
-        {
-            screen.Dispose();
-            screen = null;
-            message = $"Silkline started a virtual screen, but {check}.";
-            return false;
-        }
 
         log.Info($"No display ({problem}); running on the virtual screen {screen.Display}.");
         return true;

@@ -5,18 +5,21 @@ namespace Silkline.Desktop.Platform;
 
 /// <summary>
 /// A private Xvfb server for machines without a display. Xvfb picks a free display number itself
-/// (<c>-displayfd</c>), so two games started at once never race for one, and it is stopped with the game.
+/// (<c>-displayfd</c>), so two games started at once never race for one. It runs with <c>-terminate</c> while this
+/// object holds a connection to it, so it ends with the game even when the game is killed outright.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
 
     private readonly Process _process;
+    private IntPtr _keepAlive;
 
-    private VirtualScreen(Process process, string display)
+    private VirtualScreen(Process process, string display, IntPtr keepAlive)
     {
         _process = process;
         Display = display;
+        _keepAlive = keepAlive;
     }
 
     /// <summary>The display name, for example ":99".</summary>
@@ -59,7 +62,7 @@ internal sealed class VirtualScreen : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", FormattableString.Invariant($"{width}x{height}x24"), "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", FormattableString.Invariant($"{width}x{height}x24"), "-nolisten", "tcp", "-terminate" })
         {
             info.ArgumentList.Add(a);
         }
@@ -103,11 +106,29 @@ internal sealed class VirtualScreen : IDisposable
             return null;
         }
 
+        var display = ":" + number.ToString(CultureInfo.InvariantCulture);
+        var keepAlive = NativeMethods.XOpenDisplay(display);
+        if (keepAlive == IntPtr.Zero)
+        {
+            Stop(process);
+            error = $"the virtual screen {display} started but cannot be opened";
+            return null;
+        }
+
         error = string.Empty;
-        return new VirtualScreen(process, ":" + number.ToString(CultureInfo.InvariantCulture));
+        return new VirtualScreen(process, display, keepAlive);
     }
 
-    public void Dispose() => Stop(_process);
+    public void Dispose()
+    {
+        if (_keepAlive != IntPtr.Zero)
+        {
+            NativeMethods.XCloseDisplay(_keepAlive);
+            _keepAlive = IntPtr.Zero;
+        }
+
+        Stop(_process);
+    }
 
     private static void Stop(Process process)
     {
