@@ -11,7 +11,7 @@ namespace Silkline.Game.Scenes;
 /// </summary>
 internal static class GameplayMissionData
 {
-    public static void Build(World world, GameManager gm)
+    public static void Build(World world, GameManager gm, GameplayPlaces places)
     {
         var root = world.CreateObject("Missions");
 
@@ -30,6 +30,8 @@ internal static class GameplayMissionData
         gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 1", Spot(3), MissionColor(MissionType.BossFight)), Timer = 150f, RewardMoney = 600 });
         gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 2", Spot(7), MissionColor(MissionType.BossFight)), Timer = 180f, RewardMoney = 800 });
         gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 3", Spot(11), MissionColor(MissionType.BossFight)), Timer = 210f, RewardMoney = 1000 });
+
+        Vector3 Spot(int index) => places.MissionSpots[index % places.MissionSpots.Count];
     }
 
     public static Color MissionColor(MissionType kind) => kind switch
@@ -39,21 +41,6 @@ internal static class GameplayMissionData
         MissionType.RescueCat => new Color(0.30f, 0.85f, 0.45f),
         _ => new Color(0.65f, 0.35f, 1f),
     };
-
-    // Street crossings of the block grid (blocks sit on multiples of 32), so no zone lands inside a building;
-    // the kinds alternate round the spawn and the later entries of each list lie further out.
-    private static readonly (float X, float Z)[] Crossings =
-    [
-        (16f, 48f), (48f, 16f), (-16f, 48f), (-48f, -16f),
-        (48f, -48f), (-48f, 48f), (80f, 16f), (16f, -80f),
-        (-80f, -48f), (80f, 80f), (-16f, -112f), (-112f, 80f),
-    ];
-
-    private static Vector3 Spot(int index)
-    {
-        var (x, z) = Crossings[index % Crossings.Length];
-        return new Vector3(GameplayScene.Spawn.X + x, 0f, GameplayScene.Spawn.Z + z);
-    }
 
     private static GameObject Level(GameObject root, string name, Vector3 position, Color color)
     {

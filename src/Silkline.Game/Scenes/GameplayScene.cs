@@ -13,26 +13,25 @@ public static class GameplayScene
 {
     public const string Name = "Gameplay";
 
-    public static readonly Vector3 Spawn = new(0f, 0.05f, 0f);
-
     public static void Build(World world) => Build(world, GameplaySceneOptions.FromEnvironment());
 
     public static GameManager Build(World world, GameplaySceneOptions options)
     {
-        GameplayWorld.Build(world);
+        var places = GameplayWorld.Build(world, options.GeneratedCity);
+        var spawn = places.Spawn;
 
         var managerObject = world.CreateObject("GameManager");
         var gm = managerObject.AddComponent<GameManager>();
         gm.AdTimer = options.FirstAdSeconds;
         gm.OpenWorldPopupTimer = options.FirstOfferSeconds;
 
-        var hero = GameplayWorld.BuildHero(world, Spawn, out var heroCamera, out var heroCanvas);
+        var hero = GameplayWorld.BuildHero(world, spawn, out var heroCamera, out var heroCanvas);
         gm.Player = hero.Transform;
         gm.Player_Camera = heroCamera;
         gm.Player_Canvas = heroCanvas;
 
         var carCamera = world.CreateObject("VexaCamera");
-        carCamera.Transform.Position = Spawn + new Vector3(0f, 4f, -9f);
+        carCamera.Transform.Position = spawn + new Vector3(0f, 4f, -9f);
         carCamera.AddComponent<Camera>().FarClip = 500f;
         carCamera.SetActive(false);
         gm.Vexa_Camera = carCamera;
@@ -48,7 +47,19 @@ public static class GameplayScene
 
         GameplayHud.Build(world, gm);
         var loading = GameplayPanels.Build(world, gm);
-        GameplayMissionData.Build(world, gm);
+        GameplayMissionData.Build(world, gm, places);
+        var spots = world.CreateObject("MissionSpots");
+        foreach (var p in places.PickUps)
+        {
+            gm.PickUpSpawnPoints.Add(spots.CreateChild("PickUpSpot", p).Transform);
+        }
+
+        foreach (var p in places.DropOffs)
+        {
+            gm.DropOffSpawnPoints.Add(spots.CreateChild("DropOffSpot", p).Transform);
+        }
+
+        gm.HospitalDropOffSpawnPoint = spots.CreateChild("HospitalSpot", places.Hospital).Transform;
 
         var carried = hero.CreateChild("PizzaBag", new Vector3(0f, 0.4f, -0.45f));
         carried.SetActive(false);

@@ -11,6 +11,9 @@ public sealed record GameplaySceneOptions
     /// <summary>Seconds until the first mission offer.</summary>
     public float FirstOfferSeconds { get; init; } = 60f;
 
+    /// <summary>The generated city; false stands the scene on a flat grid of blocks (quick headless tests).</summary>
+    public bool GeneratedCity { get; init; } = true;
+
     /// <summary>Seconds until the first automatic interstitial.</summary>
     public float FirstAdSeconds { get; init; } = 80f;
 

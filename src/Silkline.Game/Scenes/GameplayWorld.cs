@@ -1,13 +1,26 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Scenes.City;
 
 namespace Silkline.Game.Scenes;
 
-/// <summary>The world the gameplay scene stands in: sky, sun, ground and buildings, and the hero with the follow camera.</summary>
+/// <summary>
+/// The world the gameplay scene stands in: the generated city (or, for quick headless tests, a flat grid of blocks),
+/// and the hero with the follow camera.
+/// </summary>
 internal static class GameplayWorld
 {
-    public static void Build(World world)
+    /// <summary>Builds the ground the scene stands on and returns where the hero starts and where missions may go.</summary>
+    public static GameplayPlaces Build(World world, bool generatedCity)
     {
+        if (generatedCity)
+        {
+            var layout = CityGenerator.Generate(world.Random.Seed ?? CityGenerator.DefaultSeed);
+            CityLighting.ApplyDay(world);
+            CityBuilder.Build(world, layout);
+            return GameplayPlaces.FromCity(layout);
+        }
+
         var settings = world.RenderSettings;
         settings.SkyTop = new Color(0.24f, 0.46f, 0.82f);
         settings.SkyHorizon = new Color(0.82f, 0.86f, 0.94f);
@@ -23,6 +36,7 @@ internal static class GameplayWorld
         sun.AddComponent<Light>().Intensity = 1.1f;
 
         FlatCity(world);
+        return GameplayPlaces.FlatGrid();
     }
 
     /// <summary>The hero, its follow camera and its on-foot controls canvas.</summary>

@@ -14,7 +14,7 @@ internal sealed class GameplayFixture : IDisposable
     /// <summary>A frame length that adds up exactly in binary floating point.</summary>
     public const float Dt = 0.0625f;
 
-    public GameplayFixture(bool withAds = false, float firstOffer = 60f, float firstAd = 80f, int memoryMb = 8192, bool tutorialSeen = true, Action<PreferenceStore>? seed = null)
+    public GameplayFixture(bool withAds = false, float firstOffer = 60f, float firstAd = 80f, int memoryMb = 8192, bool tutorialSeen = true, Action<PreferenceStore>? seed = null, bool generatedCity = false)
     {
         GameStatics.EnsureHooked();
         World = new World(1234);
@@ -30,7 +30,7 @@ internal sealed class GameplayFixture : IDisposable
         World.Services.Set(new AnalyticsService(World.Log, Events));
         World.Services.Set(new DeviceInfo(World.Log) { TotalMemoryMb = memoryMb });
         GameScenes.Register(World);
-        var options = new GameplaySceneOptions { FirstOfferSeconds = firstOffer, FirstAdSeconds = firstAd };
+        var options = new GameplaySceneOptions { FirstOfferSeconds = firstOffer, FirstAdSeconds = firstAd, GeneratedCity = generatedCity };
         World.Scenes.Register("GameplayUnderTest", -1, w =>
         {
             Gm = GameplayScene.Build(w, options);

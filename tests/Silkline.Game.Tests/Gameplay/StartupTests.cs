@@ -57,9 +57,9 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void EveryManagerReferenceTheMissionFlowNeedsIsSet()
+    public void EveryManagerReferenceTheMissionFlowNeedsIsSetOnTheGeneratedCity()
     {
-        using var f = new GameplayFixture();
+        using var f = new GameplayFixture(generatedCity: true);
         var gm = f.Gm;
         var missing = typeof(Silkline.Game.Gameplay.GameManager).GetFields()
             .Where(field => !field.IsStatic && field.FieldType.IsClass && field.FieldType != typeof(string))
@@ -73,8 +73,14 @@ public sealed class StartupTests
             "CarRecoveryContinueBtn", "CarFuelBar", "CarFuelPopUp", "CarFuelRecoveryBar", "CarFuelContinueBtn", "HighspeedCheckPanel", "HighspeedCheckText",
             "captureEffect", "MapHighlightPanel", "SirenOnBtn", "SirenOffBtn", "DriftPointsObject", "DriftName", "DriftPoints", "WindEffect", "BlurEffect",
             "Vexa_Camera_ColorEffect", "Vexa_Camera_WaterEffect", "Player_Camera_ColorEffect", "Player_Camera_WaterEffect", "PickUpParticle", "DropOffParticle",
-            "HospitalDropOffSpawnPoint", "EnemyHud", "EnemyHudScaler", "spawnedEnemyCar"];
+            "EnemyHud", "EnemyHudScaler", "spawnedEnemyCar"];
         Assert.Empty(missing.Except(later));
+        Assert.NotEmpty(gm.PickUpSpawnPoints);
+        Assert.NotEmpty(gm.DropOffSpawnPoints);
+        var zones = gm.saveCivilians.Select(e => e.LevelObject!).Concat(gm.deliveryMissions.Select(e => e.LevelObject!))
+            .Concat(gm.rescueCatMissions.Select(e => e.LevelObject!)).Concat(gm.bossFightMissions.Select(e => e.LevelObject!))
+            .Select(o => o.Transform.Position).ToList();
+        Assert.Equal(zones.Count, zones.Distinct().Count());
         Assert.All([gm.saveCivilians.Count, gm.deliveryMissions.Count, gm.rescueCatMissions.Count, gm.bossFightMissions.Count], n => Assert.True(n >= 3));
     }
 }
