@@ -7,7 +7,8 @@ namespace Silkline.Engine.UI;
 /// The anchors pick a sub-rectangle of the parent (equal anchors make a point); <see cref="SizeDelta"/> is the size
 /// beyond that sub-rectangle; <see cref="AnchoredPosition"/> places the <see cref="Pivot"/> relative to the anchor
 /// point. The object's <see cref="Transform.LocalScale"/> (X, Y) scales it about its pivot, children included, which is
-/// what pop-up animations use. An object without a parent rectangle fills its canvas's frame.
+/// what pop-up animations use; its <see cref="Transform.LocalPosition"/> (X, Y) adds an extra offset, which shake
+/// effects move and put back. An object without a parent rectangle fills its canvas's frame.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -114,8 +115,9 @@ public sealed class RectTransform : Component
         var ax1 = parent.X + (AnchorMax.X * parent.Width);
         var ay0 = parent.Y + (AnchorMin.Y * parent.Height);
         var ay1 = parent.Y + (AnchorMax.Y * parent.Height);
-        var px = float.Lerp(ax0, ax1, Pivot.X) + (AnchoredPosition.X * parentScale.X);
-        var py = float.Lerp(ay0, ay1, Pivot.Y) + (AnchoredPosition.Y * parentScale.Y);
+        var lp = Transform.LocalPosition;
+        var px = float.Lerp(ax0, ax1, Pivot.X) + ((AnchoredPosition.X + lp.X) * parentScale.X);
+        var py = float.Lerp(ay0, ay1, Pivot.Y) + ((AnchoredPosition.Y + lp.Y) * parentScale.Y);
         var w = ((ax1 - ax0) + (SizeDelta.X * parentScale.X)) * ls.X;
         var h = ((ay1 - ay0) + (SizeDelta.Y * parentScale.Y)) * ls.Y;
         return new Rect(px - (w * Pivot.X), py - (h * Pivot.Y), w, h);

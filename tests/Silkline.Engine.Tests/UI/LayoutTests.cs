@@ -51,6 +51,10 @@ public sealed class LayoutTests
         // Pointers follow the scaled layout: the button's unscaled spot is now outside the pop-up.
         Assert.Same(close.GameObject, world.Ui.Raycast(new Vector2(725f, 395f)));
         Assert.Null(world.Ui.Raycast(new Vector2(810f, 430f)));
+
+        // A shake moves the local position; it offsets the layout in the parent's scaled units.
+        close.Transform.LocalPosition = new Vector3(4f, -2f, 0f);
+        AssertClose(new Rect(717, 384, 20, 20), close.RectTransform.Rect);
     }
 
     [Fact]
