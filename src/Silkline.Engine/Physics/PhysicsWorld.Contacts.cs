@@ -241,8 +241,12 @@ public sealed partial class PhysicsWorld
 
             var rel = info.VelocityA - info.VelocityB;
             var speed = rel.Length();
-            SendCollision(pair.A, ContactPhase.Enter, new Collision(pair.B, info.Count, speed, info.Point, info.NormalToA, rel));
-            if (pair.B.Registered)
+            if (WantsContacts(pair.A))
+            {
+                SendCollision(pair.A, ContactPhase.Enter, new Collision(pair.B, info.Count, speed, info.Point, info.NormalToA, rel));
+            }
+
+            if (pair.B.Registered && WantsContacts(pair.B))
             {
                 SendCollision(pair.B, ContactPhase.Enter, new Collision(pair.A, info.Count, speed, info.Point, -info.NormalToA, -rel));
             }
@@ -250,12 +254,51 @@ public sealed partial class PhysicsWorld
 
         foreach (var pair in _contactsEnded)
         {
-            SendCollision(pair.A, ContactPhase.Exit, new Collision(pair.B, 0, 0f));
-            SendCollision(pair.B, ContactPhase.Exit, new Collision(pair.A, 0, 0f));
+            if (WantsContacts(pair.A))
+            {
+                SendCollision(pair.A, ContactPhase.Exit, new Collision(pair.B, 0, 0f));
+            }
+
+            if (WantsContacts(pair.B))
+            {
+                SendCollision(pair.B, ContactPhase.Exit, new Collision(pair.A, 0, 0f));
+            }
         }
 
         _contactsBegun.Clear();
         _contactsEnded.Clear();
+    }
+
+    /// <summary>Whether any game behaviour would hear a contact of this collider (so most contacts allocate nothing).</summary>
+    private static bool WantsContacts(Collider self)
+    {
+        if (!self.Registered || self.IsDestroyed)
+        {
+            return false;
+        }
+
+        var obj = self.GameObject;
+        if (HasListener(obj))
+        {
+            return true;
+        }
+
+        var rbObj = self.AttachedRigidbody?.GameObject;
+        return rbObj is not null && !ReferenceEquals(rbObj, obj) && HasListener(rbObj);
+    }
+
+    private static bool HasListener(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour { IsActiveAndEnabled: true } b && b is not Collider && b is not Rigidbody)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void SendTrigger(Collider self, ContactPhase phase, Collider other)

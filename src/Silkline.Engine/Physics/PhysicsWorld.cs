@@ -704,6 +704,17 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         var body = pb.Body;
         if (rb.IsKinematic)
         {
+            // A kinematic body goes only where code puts it: velocities set on it (a car frozen by a mission) do nothing.
+            if (!rb.HasMovePosition && body.Velocity != JVector.Zero)
+            {
+                body.Velocity = JVector.Zero;
+            }
+
+            if (!rb.HasMoveRotation && body.AngularVelocity != JVector.Zero)
+            {
+                body.AngularVelocity = JVector.Zero;
+            }
+
             if (rb.HasMovePosition)
             {
                 body.Velocity = ((rb.MovePositionTarget - rb.TruePosition) / dt).ToJ();
