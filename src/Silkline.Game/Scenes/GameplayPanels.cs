@@ -189,11 +189,11 @@ internal static class GameplayPanels
 
     private static GameObject PhonePopup(GameObject canvas, GameManager gm)
     {
-        var root = Node(canvas, "PhoneCallPopUp", 900, 150, 350, 420, UiAnchor.Right);
+        var root = Node(canvas, "PhoneCallPopUp", 906, 100, 350, 400, UiAnchor.TopRight);
         var rim = root.AddComponent<Image>();
         rim.Color = CardEdge;
         rim.Sprite = Sprite.Rounded(30f);
-        var body = Panel(root, "Body", 3, 3, 344, 414, new Color(0.06f, 0.07f, 0.11f, 0.94f), 28f);
+        var body = Panel(root, "Body", 3, 3, 344, 394, new Color(0.06f, 0.07f, 0.11f, 0.98f), 28f);
         body.RaycastTarget = false;
         var b = body.GameObject;
         Circle(b, "Glow", 112, 26, 120, new Color(0.20f, 0.82f, 0.42f, 0.22f));
@@ -203,8 +203,8 @@ internal static class GameplayPanels
         var title = Label(b, "ChallengeName", 16, 180, 312, 76, "SAVE INNOCENT CIVILIANS", 28, White, TextAnchor.MiddleCenter, true);
         title.Wrap = true;
         var countdown = Label(b, "TimerText", 0, 256, 344, 30, "8 seconds", 20, Gold);
-        Button(b, "DeclineBtn", 36, 316, 128, 64, "DECLINE", Stop, gm.DeclineChallange, 20);
-        Button(b, "AcceptBtn", 180, 316, 128, 64, "ACCEPT", Go, gm.AcceptChallange, 20);
+        Button(b, "DeclineBtn", 36, 308, 128, 64, "DECLINE", Stop, gm.DeclineChallange, 20);
+        Button(b, "AcceptBtn", 180, 308, 128, 64, "ACCEPT", Go, gm.AcceptChallange, 20);
         var phone = root.AddComponent<phoneCallManager>();
         phone.challengeName = title;
         phone.timerText = countdown;
