@@ -56,6 +56,21 @@ internal static class GameProcess
     /// <summary>Runs the game; <paramref name="environment"/> entries with a null value are removed.</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool underXvfbRun = false)
     {
+        var list = args.ToList();
+        var result = RunOnce(list, environment, underXvfbRun);
+
+        // xvfb-run -a picks its display number by looking for lock files, so two runs starting at once can pick the
+        // same one; that is the test machine's problem, not the game's: try once more.
+        if (underXvfbRun && result.ExitCode != 0 && result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal))
+        {
+            result = RunOnce(list, environment, underXvfbRun);
+        }
+
+        return result;
+    }
+
+    private static Result RunOnce(List<string> args, IReadOnlyDictionary<string, string?>? environment, bool underXvfbRun)
+    {
         ProcessStartInfo info;
         if (underXvfbRun)
         {
