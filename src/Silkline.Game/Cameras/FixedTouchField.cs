@@ -46,7 +46,12 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
         TouchDist = Vector2.Zero;
     }
 
-    public void OnPointerDown(PointerEventData eventData) => PointerDown(eventData.PointerId, eventData.ScreenPosition);
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        // The camera should turn from the first pixel, not after a click's drag threshold.
+        eventData.UseDragThreshold = false;
+        PointerDown(eventData.PointerId, eventData.ScreenPosition);
+    }
 
     public void OnPointerUp(PointerEventData eventData) => Pressed = false;
 

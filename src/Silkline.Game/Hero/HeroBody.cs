@@ -52,6 +52,7 @@ public static class HeroBody
         Part(cat, "CatHead", PrimitiveShape.Sphere, new Vector3(0f, 0.1f, 0.16f), new Vector3(0.14f, 0.13f, 0.13f), new Color(0.9f, 0.6f, 0.3f));
         cat.SetActive(false);
 
+        body.AddComponent<Animator>();
         body.AddComponent<UnitAnimator>();
         body.AddComponent<HeroPoser>();
         return body;

@@ -84,7 +84,7 @@ public static class HeroControls
         hintText.Color = new Color(1f, 1f, 1f, 0.85f);
 
         var card = Child(canvasObj, "ControlsCard");
-        card.AddComponent<RectTransform>().PlaceCentered(Anchors.Center, new Vector2(0f, 20f), new Vector2(640f, 420f));
+        card.AddComponent<RectTransform>().PlaceCentered(Anchors.Center, new Vector2(0f, 20f), new Vector2(640f, 330f));
         var cardImage = card.AddComponent<Image>();
         cardImage.Sprite = Sprite.Rounded(18f);
         cardImage.Color = new Color(0.07f, 0.08f, 0.13f, 0.9f);

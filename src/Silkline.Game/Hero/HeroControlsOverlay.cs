@@ -70,28 +70,43 @@ public sealed class HeroControlsOverlay : Behaviour
 
     private static string Friendly(string bindingText)
     {
-        var seen = new List<string>();
+        var keys = new List<string>();
+        var others = new List<string>();
         foreach (var raw in bindingText.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var control = raw.TrimStart('-');
             var colon = control.IndexOf(':');
             var device = colon > 0 ? control[..colon] : string.Empty;
             var name = colon > 0 ? control[(colon + 1)..] : control;
-            var label = device switch
+            var (list, label) = device switch
             {
-                "Key" => name,
-                "Pad" => "Pad " + name,
-                "PadAxis" => "Pad " + name.Replace("X", string.Empty, StringComparison.Ordinal).Replace("Y", string.Empty, StringComparison.Ordinal) + " stick",
-                "Mouse" => "Mouse " + name,
-                "MouseAxis" => "Mouse drag",
-                _ => name,
+                "Key" => (keys, name),
+                "Pad" => (others, "Pad " + name),
+                "PadAxis" => (others, "Pad " + (name.StartsWith("Left", StringComparison.Ordinal) ? "left stick" : name.StartsWith("Right", StringComparison.Ordinal) ? "right stick" : name)),
+                "Mouse" => (others, "Mouse " + name),
+                "MouseAxis" => (others, "Mouse drag"),
+                _ => (others, name),
             };
-            if (!seen.Contains(label))
+            if (!list.Contains(label))
             {
-                seen.Add(label);
+                list.Add(label);
             }
         }
 
-        return string.Join(" / ", seen);
+        string[] arrows = ["Up", "Down", "Left", "Right"];
+        var parts = new List<string>();
+        if (arrows.All(keys.Contains))
+        {
+            keys.RemoveAll(arrows.Contains);
+            parts.Add(string.Join(" ", keys.OrderBy(k => "WASD".IndexOf(k, StringComparison.Ordinal) is var i && i < 0 ? 9 : i)));
+            parts.Add("arrow keys");
+        }
+        else if (keys.Count > 0)
+        {
+            parts.Add(string.Join(" ", keys));
+        }
+
+        parts.AddRange(others);
+        return string.Join(" / ", parts.Where(p => p.Length > 0));
     }
 }

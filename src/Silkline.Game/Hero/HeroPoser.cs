@@ -4,7 +4,7 @@ using Silkline.Engine;
 namespace Silkline.Game.Hero;
 
 /// <summary>
-/// Poses the primitive body from its <see cref="UnitAnimator"/>'s parameters: idle, walk and run cycles, jump,
+/// Poses the primitive body from its animator's parameters: idle, walk and run cycles, jump,
 /// fall and landing, the swing's start ("StartSwing" 1–3) and end ("EndSwing" 1–4) variants, and clinging to and
 /// running on walls. Joint angles ease towards each pose, so changes never snap.
 /// </summary>
@@ -21,7 +21,7 @@ public sealed class HeroPoser : Behaviour
     private readonly Transform?[] _joints = new Transform?[JointNames.Length];
     private readonly Vector3[] _angles = new Vector3[JointNames.Length];
     private readonly Vector3[] _goal = new Vector3[JointNames.Length];
-    private UnitAnimator? _animator;
+    private Animator? _animator;
     private float _phase;
     private float _hipsDrop;
     private float _hipsDropGoal;
@@ -29,6 +29,8 @@ public sealed class HeroPoser : Behaviour
     private float _landTimer;
     private int _lastEnd;
     private float _endTimer;
+    private float _lift;
+    private PlayerMovement? _movement;
 
     private enum J
     {
@@ -37,7 +39,13 @@ public sealed class HeroPoser : Behaviour
 
     protected override void Awake()
     {
-        _animator = GetComponent<UnitAnimator>();
+        _animator = GetComponent<Animator>();
+        _movement = Transform.Parent?.GameObject.GetComponent<PlayerMovement>();
+        if (_movement is not null)
+        {
+            // The jump's instant lift would read as a pop: the body starts where it was and catches up.
+            _movement.Jumped += () => _lift = PlayerMovement.JumpLift;
+        }
         for (var i = 0; i < JointNames.Length; i++)
         {
             _joints[i] = Transform.Find(JointNames[i]) ?? FindDeep(Transform, JointNames[i]);
@@ -112,6 +120,8 @@ public sealed class HeroPoser : Behaviour
             }
         }
 
+        _lift = MathF.Max(0f, MathX.Lerp(_lift, 0f, Math.Clamp(dt * 16f, 0f, 1f)) - (dt * 0.5f));
+        Transform.LocalPosition = new Vector3(0f, -_lift, 0f);
         _hipsDrop = MathX.Lerp(_hipsDrop, _hipsDropGoal, k);
         if (_joints[(int)J.Hips] is { } hips)
         {

@@ -19,6 +19,9 @@ public sealed class PlayerMovement : Behaviour
     /// <summary>Ground closer than this below the hero turns long-fall steering off.</summary>
     public const float LongFallProbe = 10f;
 
+    /// <summary>A jump first lifts the hero this far, clear of the ground probe.</summary>
+    public const float JumpLift = 1f;
+
     public UnitAnimator? animator;
     public Rigidbody? rb;
     public UnitState? playerState;
@@ -57,6 +60,9 @@ public sealed class PlayerMovement : Behaviour
     ];
 
     private readonly List<Collider> _overlaps = new();
+
+    /// <summary>Raised at each jump, after the hero was raised by <see cref="JumpLift"/> (the body eases the lift out).</summary>
+    public event Action? Jumped;
 
     private UNITSTATE State => playerState?.currentState ?? UNITSTATE.IDLE;
 
@@ -252,7 +258,7 @@ public sealed class PlayerMovement : Behaviour
     private void Jump()
     {
         var body = rb!;
-        body.Position += MathX.Up;
+        body.Position += MathX.Up * JumpLift;
         playerState?.SetState(UNITSTATE.JUMPING);
         jumpInProgress = true;
         JumpNextFixedUpdate = false;
@@ -265,6 +271,8 @@ public sealed class PlayerMovement : Behaviour
         {
             GlobalAudioPlayer.PlaySFXAtPosition(jumpUpVoice, body.Position);
         }
+
+        Jumped?.Invoke();
     }
 
     private void Land()

@@ -22,7 +22,7 @@ public sealed class SpiderManSwing : Behaviour
     public const float LaunchUp = 15f;
 
     public OrbitMovement? playerCamera;
-    public UnitAnimator? animator;
+    public Animator? animator;
     public SwingArea? swingArea;
     public Transform? bob;
     public Transform? webPoint;

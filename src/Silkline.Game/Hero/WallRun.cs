@@ -26,7 +26,7 @@ public sealed class WallRun : Behaviour
     public bool isWallWalking;
     public Transform? WallCheckRay;
     public Transform? spiderBody;
-    public UnitAnimator? animator;
+    public Animator? animator;
     public OrbitMovement? playerCamera;
     public SpiderManSwing? swingScript;
     public Rigidbody? rb;

@@ -150,6 +150,11 @@ public sealed class HeroRig
     public static void Bind(GameObject hero, GameObject body)
     {
         var animator = body.GetComponent<UnitAnimator>();
+        if (animator is not null)
+        {
+            animator.animator ??= body.GetComponent<Animator>();
+        }
+
         var t = body.Transform;
         if (hero.GetComponent<PlayerMovement>() is { } movement)
         {
@@ -158,7 +163,7 @@ public sealed class HeroRig
 
         if (hero.GetComponent<SpiderManSwing>() is { } swing)
         {
-            swing.animator = animator;
+            swing.animator = animator?.animator;
             swing.webPoint = t.Find("RopePoint") ?? Deep(t, "RopePoint");
         }
 
@@ -166,7 +171,7 @@ public sealed class HeroRig
         {
             wall.WallCheckRay = t.Find("HeadRay") ?? Deep(t, "HeadRay");
             wall.spiderBody = t;
-            wall.animator = animator;
+            wall.animator = animator?.animator;
         }
     }
 

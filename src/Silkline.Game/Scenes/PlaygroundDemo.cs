@@ -46,6 +46,14 @@ public sealed class PlaygroundDemo : Behaviour
                 }
 
                 break;
+            case "controls":
+                if (!_jumped)
+                {
+                    _jumped = true;
+                    rig.Canvas.GetComponent<HeroControlsOverlay>()?.Toggle();
+                }
+
+                break;
             case "wallrun":
                 InputManager.RaiseDirection(new Vector2(0.15f, 1f), false);
                 break;

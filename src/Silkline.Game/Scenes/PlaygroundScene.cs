@@ -41,7 +41,12 @@ public static class PlaygroundScene
 
         Towers(world);
         var demo = Environment.GetEnvironmentVariable(DemoVariable) ?? string.Empty;
-        var spawn = demo == "wallrun" ? new Vector3(0f, 0.05f, 9.3f) : new Vector3(0f, 0.05f, -6f);
+        var spawn = demo switch
+        {
+            "wallrun" => new Vector3(0f, 0.05f, 9.3f),
+            "swing" => new Vector3(0f, 0.05f, -34f),
+            _ => new Vector3(0f, 0.05f, -6f),
+        };
         var rig = HeroRig.Build(world, spawn);
         if (demo.Length > 0)
         {
