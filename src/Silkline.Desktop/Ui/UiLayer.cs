@@ -204,10 +204,36 @@ internal sealed class UiLayer : IDisposable
         }
 
         var filled = image.FillAmount < 1f ? ToScreen(image.FilledRect(item.PixelRect), screenHeight) : r;
+        if (image.DropShadow && sprite.Shape != SpriteShape.Texture)
+        {
+            var o = image.ShadowOffset * item.Scale;
+            var shadow = ToRl(image.ShadowColor, alpha * (color.A / 255f));
+            var spread = MathF.Max(1f, 2f * item.Scale);
+            var sr = new Rectangle(filled.X + o.X - spread, filled.Y - o.Y - spread, filled.Width + (2f * spread), filled.Height + (2f * spread));
+            DrawShape(sprite, sr, shadow, item.Scale, (sprite.CornerRadius * item.Scale) + spread);
+        }
+
+        if (sprite.Shape == SpriteShape.Texture)
+        {
+            DrawTexture(image, sprite, r, filled, color);
+        }
+        else
+        {
+            DrawShape(sprite, filled, color, item.Scale, sprite.CornerRadius * item.Scale);
+        }
+
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
+        {
+            DrawOutline(sprite, filled, ToRl(image.OutlineColor, alpha), image.OutlineWidth * item.Scale, sprite.CornerRadius * item.Scale);
+        }
+    }
+
+    private static void DrawShape(Sprite sprite, Rectangle filled, RlColor color, float scale, float radius)
+    {
+        var r = filled;
         switch (sprite.Shape)
         {
             case SpriteShape.RoundedRectangle:
-                var radius = sprite.CornerRadius * item.Scale;
                 var roundness = Math.Clamp(radius * 2f / Math.Max(1f, Math.Min(filled.Width, filled.Height)), 0f, 1f);
                 Raylib.DrawRectangleRounded(filled, roundness, Segments / 3, color);
                 break;
@@ -216,14 +242,32 @@ internal sealed class UiLayer : IDisposable
                 break;
             case SpriteShape.Ring:
                 var outer = Math.Min(r.Width, r.Height) / 2f;
-                var inner = Math.Max(0f, outer - (sprite.Thickness * item.Scale));
+                var inner = Math.Max(0f, outer - (sprite.Thickness * scale));
                 Raylib.DrawRing(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), inner, outer, 0f, 360f, Segments * 2, color);
-                break;
-            case SpriteShape.Texture:
-                DrawTexture(image, sprite, r, filled, color);
                 break;
             default:
                 Raylib.DrawRectangleRec(filled, color);
+                break;
+        }
+    }
+
+    private static void DrawOutline(Sprite sprite, Rectangle r, RlColor color, float width, float radius)
+    {
+        var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        switch (sprite.Shape)
+        {
+            case SpriteShape.RoundedRectangle:
+                // Raylib's rounded outline grows outwards; inset it so the line sits inside the shape.
+                var inset = new Rectangle(r.X + width, r.Y + width, r.Width - (2f * width), r.Height - (2f * width));
+                var roundness = Math.Clamp(Math.Max(0f, radius - width) * 2f / Math.Max(1f, Math.Min(inset.Width, inset.Height)), 0f, 1f);
+                Raylib.DrawRectangleRoundedLinesEx(inset, roundness, Segments / 3, width, color);
+                break;
+            case SpriteShape.Circle or SpriteShape.Ring:
+                var outer = Math.Min(r.Width, r.Height) / 2f;
+                Raylib.DrawRing(center, Math.Max(0f, outer - width), outer, 0f, 360f, Segments * 2, color);
+                break;
+            default:
+                Raylib.DrawRectangleLinesEx(r, width, color);
                 break;
         }
     }

@@ -25,6 +25,19 @@ public sealed class Image : Graphic
     /// <summary>Keeps a texture's width-to-height ratio inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Width of an edge line drawn inside the shape's border, in reference units (0 for none).</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = new(1f, 1f, 1f, 0.25f);
+
+    /// <summary>Draws a soft dark copy of the shape under it (cards and buttons over the 3D view).</summary>
+    public bool DropShadow { get; set; }
+
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.35f);
+
+    /// <summary>Shadow offset in reference units (Y up, so negative is below).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(0f, -4f);
+
     /// <summary>The part of <paramref name="full"/> a horizontal or vertical fill shows (radial fills use the whole rectangle).</summary>
     public Rect FilledRect(Rect full)
     {

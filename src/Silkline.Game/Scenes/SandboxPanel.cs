@@ -16,6 +16,9 @@ public static class SandboxPanel
         var canvas = world.CreateCanvas("SandboxCanvas", sortOrder: 10);
         var panel = canvas.GameObject.AddPanel("Panel", new Vector2(340f, 236f));
         panel.RectTransform.Place(Anchors.TopLeft, new Vector2(24f, -24f), new Vector2(340f, 236f));
+        panel.OutlineWidth = 1.5f;
+        panel.OutlineColor = new Color(1f, 1f, 1f, 0.14f);
+        panel.DropShadow = true;
 
         var title = panel.GameObject.AddText("Title", "Silkline", 44f, TextAnchor.MiddleCenter);
         title.Bold = true;
@@ -31,6 +34,7 @@ public static class SandboxPanel
 
         var button = panel.GameObject.AddButton("ClickButton", "Click me", null, Sprite.Rounded(14f));
         button.RectTransform.Place(Anchors.Bottom, new Vector2(0f, 24f), new Vector2(240f, 68f));
+        ((Image)button.TargetGraphic!).DropShadow = true;
         button.OnClick.AddListener(() =>
         {
             var store = world.Services.Get<PreferenceStore>();
