@@ -82,7 +82,15 @@ internal static class GameHost
     private static int RunWindow(World world, string scene, CommandLineOptions options, TextWriter error)
     {
         var log = world.Log;
-        var store = PreferenceStore.Open(DataFolder.PreferenceFile(options.DataDir), log);
+        var folder = DataFolder.Resolve(options.DataDir);
+        if (!InstanceLock.TryTake(folder, out var instance))
+        {
+            error.WriteLine($"Silkline is already running with the data folder '{folder}'. Close that game first, or start this one with another --data-dir.");
+            return ExitFailure;
+        }
+
+        using var held = instance;
+        var store = PreferenceStore.Open(Path.Combine(folder, DataFolder.PreferenceFileName), log);
         var device = new DeviceInfo(log);
         var bindings = InputBindings.Load(store, log);
         world.Services.Set(store);

@@ -65,6 +65,37 @@ public sealed class ExecutableTests : IDisposable
         Assert.Matches(@"sound on, [1-9]\d* voices played", run.Stderr);
     }
 
+    [SkippableFact]
+    public void ASecondGameOnTheSameDataFolderIsRefused()
+    {
+        Skip.If(!GameProcess.HasDisplay && GameProcess.FindOnPath("Xvfb") is null, "no display and no Xvfb to make one");
+        var data = Path.Combine(_dir, "data");
+        using var first = GameProcess.Start(["--scene", "Sandbox", "--frames", "100000", "--data-dir", data]);
+        try
+        {
+            // The first game holds the folder once its preference file exists.
+            for (var i = 0; i < 600 && !File.Exists(Path.Combine(data, "prefs.db")) && !first.HasExited; i++)
+            {
+                Thread.Sleep(50);
+            }
+
+            Assert.False(first.HasExited, "the first game should still be running");
+
+            var second = GameProcess.Run(["--frames", "5", "--data-dir", data]);
+
+            Assert.True(second.ExitCode == 1, second.ToString());
+            Assert.Contains("already running with the data folder", second.Stderr);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+
+        var third = GameProcess.Run(["--frames", "5", "--data-dir", data]);
+        Assert.True(third.ExitCode == 0, "once the first game is gone the folder is free again: " + third);
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":987", "the display ':987' cannot be opened")] // set, but nobody listens: the window library would crash here

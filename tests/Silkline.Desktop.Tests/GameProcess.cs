@@ -69,6 +69,29 @@ internal static class GameProcess
         return result;
     }
 
+    /// <summary>Starts the game and leaves it running; the caller ends it.</summary>
+    public static Process Start(IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo(DotnetHost)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        info.ArgumentList.Add(Executable);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var process = Process.Start(info)!;
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     private static Result RunOnce(List<string> args, IReadOnlyDictionary<string, string?>? environment, bool underXvfbRun)
     {
         ProcessStartInfo info;
