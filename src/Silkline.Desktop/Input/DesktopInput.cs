@@ -94,23 +94,34 @@ internal sealed class DesktopInput
         world.Input.TypedText = ReadTypedText();
     }
 
+    /// <summary>
+    /// This frame's typed characters, with the editing keys as the input fields read them:
+    /// backspace '\b' (repeating while held), enter '\n', escape '\u001b'.
+    /// </summary>
     private static string ReadTypedText()
     {
-        var c = Raylib.GetCharPressed();
-        if (c == 0)
-        {
-            return string.Empty;
-        }
-
         var sb = new System.Text.StringBuilder();
-        while (c != 0)
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            if (c is > 0 and <= 0x10FFFF && !char.IsControl((char)Math.Min(c, 0xFFFF)))
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF) && !char.IsControl((char)Math.Min(c, 0xFFFF)))
             {
                 sb.Append(char.ConvertFromUtf32(c));
             }
+        }
 
-            c = Raylib.GetCharPressed();
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            sb.Append('\b');
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            sb.Append('\n');
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            sb.Append('\u001b');
         }
 
         return sb.ToString();
