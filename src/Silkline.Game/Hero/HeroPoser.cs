@@ -31,6 +31,8 @@ public sealed class HeroPoser : Behaviour
     private float _endTimer;
     private float _lift;
     private PlayerMovement? _movement;
+    private SpiderManSwing? _swing;
+    private WallRun? _wall;
 
     private enum J
     {
@@ -41,6 +43,8 @@ public sealed class HeroPoser : Behaviour
     {
         _animator = GetComponent<Animator>();
         _movement = Transform.Parent?.GameObject.GetComponent<PlayerMovement>();
+        _swing = Transform.Parent?.GameObject.GetComponent<SpiderManSwing>();
+        _wall = Transform.Parent?.GameObject.GetComponent<WallRun>();
         if (_movement is not null)
         {
             // The jump's instant lift would read as a pop: the body starts where it was and catches up.
@@ -120,6 +124,7 @@ public sealed class HeroPoser : Behaviour
             }
         }
 
+        LeanAlongWeb(k);
         _lift = MathF.Max(0f, MathX.Lerp(_lift, 0f, Math.Clamp(dt * 16f, 0f, 1f)) - (dt * 0.5f));
         Transform.LocalPosition = new Vector3(0f, -_lift, 0f);
         _hipsDrop = MathX.Lerp(_hipsDrop, _hipsDropGoal, k);
@@ -127,6 +132,29 @@ public sealed class HeroPoser : Behaviour
         {
             hips.LocalPosition = new Vector3(0f, 0.95f - _hipsDrop, 0f);
         }
+    }
+
+    // On the web the whole figure hangs along the line to the anchor; the wall run turns the body itself.
+    private void LeanAlongWeb(float k)
+    {
+        if (_wall is not null && _wall.isWallWalking)
+        {
+            return;
+        }
+
+        var anchor = _swing?.swingArea;
+        if (_swing is not null && _swing.isSwinging && anchor.IsAlive() && Transform.Parent is { } hero)
+        {
+            var towardAnchor = anchor!.Transform.Position - hero.Position;
+            if (towardAnchor.LengthSquared() > 1e-4f)
+            {
+                var hang = MathX.FromToRotation(MathX.Up, towardAnchor) * hero.Rotation;
+                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, hang, k);
+                return;
+            }
+        }
+
+        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, Quaternion.Identity, k);
     }
 
     private void Set(J joint, float x, float y = 0f, float z = 0f) => _goal[(int)joint] = new Vector3(x, y, z);

@@ -42,6 +42,9 @@ public sealed class HeroRig
     /// <summary>The visible character body (its <see cref="UnitAnimator"/>, <c>HeadRay</c>, <c>RopePoint</c>).</summary>
     public GameObject Body { get; }
 
+    /// <summary>The on-screen web button (the gameplay manager hides it for a moment after each swing start).</summary>
+    public GameObject? SwingButton => Canvas.Transform.Find(HeroControls.SwingButtonName)?.GameObject;
+
     public PlayerMovement Movement => Hero.GetComponent<PlayerMovement>()!;
 
     public SpiderManSwing Swing => Hero.GetComponent<SpiderManSwing>()!;
