@@ -236,6 +236,61 @@ public sealed class BodyTests
         Assert.Equal(1, wallLog.Count("collision", ContactPhase.Exit, "ball"));
     }
 
+    [Fact]
+    public void ABodyDroppedAtAWallLandsAndSlidesAlongIt()
+    {
+        using var world = new World(1);
+        Ground(world).Friction = 0.05f; // the sandbox's polished floor
+        StaticBox(world, "wall", new Vector3(3, 1.5f, 0), new Vector3(1, 3, 30));
+        var crate = world.CreateObject("crate");
+        crate.Transform.Position = new Vector3(0, 4, -5);
+        var box = crate.AddComponent<BoxCollider>();
+        box.Friction = 0.05f;
+        var rb = crate.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        rb.Velocity = new Vector3(4, 0, 4);
+
+        Seconds(world, 2.5f);
+
+        Assert.InRange(rb.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(rb.Position.X, 1.9f, 2.05f); // against the wall's face at x = 2.5
+        Assert.True(rb.Position.Z > 0.5f, $"the crate stopped at the wall instead of sliding along it: {rb.Position}");
+    }
+
+    [Fact]
+    public void KinematicBodiesGoOnlyWhereCodePutsThem()
+    {
+        using var world = new World(1);
+        var rb = Ball(world, "frozen car", Vector3.Zero, gravity: true);
+        rb.IsKinematic = true;
+        rb.Velocity = new Vector3(5, 0, 0);
+        rb.AddForce(new Vector3(0, 100, 0), ForceMode.VelocityChange);
+        Seconds(world, 1f);
+        Assert.Equal(Vector3.Zero, rb.Position);
+    }
+
+    [Fact]
+    public void TheSameSceneSimulatesIdentically()
+    {
+        static Vector3[] Run()
+        {
+            using var world = new World(1);
+            Ground(world);
+            var bodies = new List<Rigidbody>();
+            for (var i = 0; i < 20; i++)
+            {
+                var rb = Ball(world, "b" + i, new Vector3(i % 5 * 0.7f, 1 + (i * 0.9f), i / 5 * 0.7f), gravity: true);
+                rb.Velocity = new Vector3(i % 3, 0, i % 2);
+                bodies.Add(rb);
+            }
+
+            Seconds(world, 3f);
+            return bodies.Select(b => b.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
     private sealed class PoseProbe : Behaviour
     {
         public Rigidbody Body = null!;
