@@ -40,11 +40,16 @@ internal static class GameplayHud
 
         // Mission instruction with the kill counter.
         var mission = CardPanel(hud, "MissionText", 400, 98, 480, 52, UiAnchor.Top).GameObject;
-        gm.missionText = Label(mission, "Text", 18, 0, 330, 52, "Defeat the enemies", 22, White, TextAnchor.MiddleLeft);
-        Label(mission, "KillsCaption", 340, 0, 60, 52, "KILLS", 14, Muted);
-        gm.CurrentCheckPointText = Label(mission, "Current", 392, 0, 36, 52, "0", 26, Gold, TextAnchor.MiddleRight, true);
-        Label(mission, "Slash", 428, 0, 14, 52, "/", 22, Muted);
-        gm.TotalCheckpointText = Label(mission, "Total", 442, 0, 30, 52, "0", 26, White, TextAnchor.MiddleLeft, true);
+        gm.missionText = Label(mission, "Text", 18, 0, 330, 52, "", 22, White, TextAnchor.MiddleLeft);
+        var kills = Node(mission, "Kills", 330, 0, 150, 52);
+        Label(kills, "KillsCaption", 10, 0, 60, 52, "KILLS", 14, Muted);
+        gm.CurrentCheckPointText = Label(kills, "Current", 62, 0, 36, 52, "0", 26, Gold, TextAnchor.MiddleRight, true);
+        Label(kills, "Slash", 98, 0, 14, 52, "/", 22, Muted);
+        gm.TotalCheckpointText = Label(kills, "Total", 112, 0, 30, 52, "0", 26, White, TextAnchor.MiddleLeft, true);
+        var missionHud = mission.AddComponent<GameplayMissionHud>();
+        missionHud.manager = gm;
+        missionHud.text = gm.missionText;
+        missionHud.kills = kills;
         mission.SetActive(false);
         gm.missionTextObject = mission;
 

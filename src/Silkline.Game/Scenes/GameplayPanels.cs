@@ -56,7 +56,7 @@ internal static class GameplayPanels
 
     private static void Title(GameObject card, string text, Color color, float w = CardW)
     {
-        Panel(card, "TitleBand", 0, 0, w, 6, color, 3f).RaycastTarget = false;
+        Panel(card, "TitleBand", 40, 10, w - 80, 5, color, 2.5f).RaycastTarget = false;
         Label(card, "Title", 0, 22, w, 56, text, 42, color, TextAnchor.MiddleCenter, true);
     }
 

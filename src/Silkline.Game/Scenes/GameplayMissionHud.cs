@@ -1,0 +1,45 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Gameplay;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>
+/// The mission instruction card: a default line for the kind when it shows (the mission behaviours may write their
+/// own), and the kill counter only while there is a kill target.
+/// </summary>
+internal sealed class GameplayMissionHud : Behaviour
+{
+    public GameManager? manager;
+    public Text? text;
+    public GameObject? kills;
+
+    public static string DefaultLine(MissionType kind) => kind switch
+    {
+        MissionType.SaveCivilians => "Defeat the enemies",
+        MissionType.Delivery => "Deliver the food",
+        MissionType.RescueCat => "Find the lost cat",
+        MissionType.BossFight => "Defeat the boss",
+        _ => "",
+    };
+
+    protected override void OnEnable()
+    {
+        if (manager.IsAlive() && text.IsAlive())
+        {
+            text!.Value = DefaultLine(manager!.currentMissionType);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (manager.IsAlive() && kills.IsAlive())
+        {
+            var show = manager!.totalEnemiesToKill > 0;
+            if (kills!.ActiveSelf != show)
+            {
+                kills.SetActive(show);
+            }
+        }
+    }
+}
