@@ -125,6 +125,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
+    /// <summary>Catches state changes that come without a pointer event (a canvas group locked, a flag set by a parent).</summary>
+    protected override void LateUpdate() => ApplyTint();
+
     protected void ApplyTint()
     {
         // Before the first enable the component may not be on an object yet.

@@ -35,7 +35,10 @@ public sealed class UiSystem
     public float DragThreshold { get; set; } = 8f;
 
     /// <summary>The focused input field, or null.</summary>
-    public InputField? Focused => _focus.IsAlive() ? _focus : null;
+    public InputField? Focused => _focus.IsAlive() && _focus!.IsActiveAndEnabled ? _focus : null;
+
+    /// <summary>True while an input field takes the keyboard (the host may hold back key bindings meanwhile).</summary>
+    public bool WantsTextInput => Focused is not null;
 
     /// <summary>Enabled root canvases in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -273,7 +276,13 @@ public sealed class UiSystem
         }
 
         canvas.Registered = true;
-        canvas.Sequence = ++_sequence;
+
+        // Ties in sort order keep creation order even when a canvas is switched off and on again.
+        if (canvas.Sequence == 0)
+        {
+            canvas.Sequence = ++_sequence;
+        }
+
         _canvases.Add(canvas);
         _orderDirty = true;
     }

@@ -136,6 +136,45 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void A_button_tints_its_graphic_by_state()
+    {
+        using var world = new World(1);
+        var canvas = world.CreateCanvas("HUD");
+        var button = canvas.GameObject.AddButton("B", "B");
+        var graphic = button.TargetGraphic!;
+        Assert.Equal(ColorBlock.Default.Normal, graphic.Tint);
+        world.Ui.PointerMove(0, Middle);
+        Assert.Equal(ColorBlock.Default.Highlighted, graphic.Tint);
+        world.Ui.PointerDown(0, Middle);
+        Assert.Equal(ColorBlock.Default.Pressed, graphic.Tint);
+        world.Ui.PointerUp(0, Middle);
+        world.Ui.PointerMove(0, new Vector2(5f, 5f));
+        Assert.Equal(ColorBlock.Default.Normal, graphic.Tint);
+
+        // A locked group turns the button grey and deaf, without touching its own flag.
+        canvas.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Click(world, Middle);
+        Assert.Equal(0, clicks);
+        Assert.Equal(ColorBlock.Default.Disabled, graphic.Tint);
+        Assert.True(button.Interactable);
+    }
+
+    [Fact]
+    public void Canvases_of_equal_order_keep_their_creation_order_after_a_toggle()
+    {
+        using var world = new World(1);
+        var first = world.CreateCanvas("First");
+        var second = world.CreateCanvas("Second");
+        first.Enabled = false;
+        first.Enabled = true;
+        Assert.Equal([first, second], world.Ui.Canvases);
+        first.SortOrder = 3;
+        Assert.Equal([second, first], world.Ui.Canvases);
+    }
+
+    [Fact]
     public void A_throwing_listener_is_logged_and_the_next_still_runs()
     {
         using var world = new World(1);
