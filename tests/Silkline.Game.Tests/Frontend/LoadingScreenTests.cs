@@ -115,6 +115,27 @@ public sealed class LoadingScreenTests
         Assert.True(gm.anyPanelActive);
     }
 
+    [Fact]
+    public void TheMissionLoadingPanelAlwaysAsksForAnInterstitialMidwayAndClosesItselfWhenFull()
+    {
+        using var f = new GameplayFixture(withAds: true);
+        var gm = f.Gm;
+        f.Ads!.Calls.Clear();
+        gm.AcceptChallange();
+        f.World.Step(Dt);
+        Assert.Equal(["ShowMediumBanner:BottomLeft", "Hide_SmallBanner1Event"], f.Ads.Calls);
+        Assert.True(gm.anyPanelActive);
+        f.Run(3.7f);
+        Assert.Equal(0, f.Ads.Interstitials);
+        f.Run(0.1f);
+        Assert.Equal(1, f.Ads.Interstitials);
+        f.Run(1.4f);
+        Assert.False(gm.LoadingPanel!.ActiveSelf);
+        Assert.False(gm.anyPanelActive);
+        Assert.Equal(["HideMediumBannerEvent", "Show_SmallBanner1"], f.Ads.Calls.Skip(3));
+        Assert.Equal(1, f.Ads.Interstitials);
+    }
+
     /// <summary>A world with the game's scenes, an in-memory store and a fake ad facade that survives loads.</summary>
     private sealed class FrontRun : IDisposable
     {
