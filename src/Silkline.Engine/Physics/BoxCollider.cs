@@ -13,6 +13,11 @@ public sealed class BoxCollider : Collider
         get => _size;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                return;
+            }
+
             _size = Vector3.Max(Vector3.Abs(value), new Vector3(1e-4f));
             ShapeChanged();
         }

@@ -18,7 +18,7 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            _radius = Math.Max(1e-4f, value);
+            _radius = float.IsFinite(value) ? Math.Max(1e-4f, value) : _radius;
             ShapeChanged();
         }
     }
@@ -28,7 +28,7 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            _height = Math.Max(0f, value);
+            _height = float.IsFinite(value) ? Math.Max(0f, value) : _height;
             ShapeChanged();
         }
     }

@@ -47,6 +47,11 @@ public abstract class Collider : Behaviour
         get => _center;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                return;
+            }
+
             _center = value;
             ShapeChanged();
         }
@@ -58,7 +63,7 @@ public abstract class Collider : Behaviour
         get => _friction;
         set
         {
-            _friction = Math.Max(0f, value);
+            _friction = float.IsFinite(value) ? Math.Max(0f, value) : _friction;
             ShapeChanged();
         }
     }
@@ -69,7 +74,7 @@ public abstract class Collider : Behaviour
         get => _bounciness;
         set
         {
-            _bounciness = Math.Clamp(value, 0f, 1f);
+            _bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _bounciness;
             ShapeChanged();
         }
     }

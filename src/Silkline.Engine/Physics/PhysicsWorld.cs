@@ -348,7 +348,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
                 }
 
                 s.CalculateMassInertia(out var si, out _, out var sm);
-                if (sm > 0f && float.IsFinite(sm))
+                if (sm > 0f && float.IsFinite(sm) && float.IsFinite(si.M11) && float.IsFinite(si.M22) && float.IsFinite(si.M33))
                 {
                     inertia = JSymmetricMatrix.Add(inertia, si);
                     total += sm;
@@ -394,6 +394,21 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         return h;
+    }
+
+    /// <summary>A transform set to NaN or infinity is not followed (the library would lose the body); the log says so.</summary>
+    private bool IsFinitePose(Transform t, string name)
+    {
+        var p = t.Position;
+        var q = t.Rotation;
+        if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+            && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W))
+        {
+            return true;
+        }
+
+        _world.Log.Warning($"{name}: physics ignored a position or rotation that is not a number.");
+        return false;
     }
 
     private static void CheckLayer(int layer)
@@ -513,7 +528,17 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         _shapeBuffer.Clear();
-        c.CreateShapes(_shapeBuffer, pos, rot, scale, pb.Owner is { IsKinematic: false });
+        try
+        {
+            c.CreateShapes(_shapeBuffer, pos, rot, scale, pb.Owner is { IsKinematic: false });
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            // A degenerate shape (a flat hull, a zero-area mesh) must not take the collider's object down with it.
+            _world.Log.Warning($"{c.Name}: {c.GetType().Name} has no usable shape: {ex.Message}");
+            _shapeBuffer.Clear();
+        }
+
         foreach (var s in _shapeBuffer)
         {
             pb.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
@@ -634,6 +659,10 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             }
 
             pb.SyncedKey = key;
+            if (!IsFinitePose(t, c.Name))
+            {
+                continue;
+            }
 
             // Moved under a body, or scaled: the collider's shapes are made anew.
             if (Collider.SafeScale(t.LossyScale) != c.BuiltScale || FindOwner(c) is not null)
@@ -671,6 +700,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         var t = rb.Transform;
         var key = ChainKey(t);
         var moved = key != rb.WrittenKey;
+        if (moved && !IsFinitePose(t, rb.Name))
+        {
+            rb.WrittenKey = key;
+            moved = false;
+        }
+
         if (moved)
         {
             var pos = t.Position;

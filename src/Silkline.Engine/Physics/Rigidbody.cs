@@ -46,6 +46,11 @@ public sealed class Rigidbody : Behaviour
         get => _mass;
         set
         {
+            if (!float.IsFinite(value))
+            {
+                return;
+            }
+
             _mass = Math.Max(1e-4f, value);
             if (Body is not null)
             {
@@ -58,14 +63,14 @@ public sealed class Rigidbody : Behaviour
     public float Drag
     {
         get => _drag;
-        set => _drag = Math.Max(0f, value);
+        set => _drag = float.IsFinite(value) ? Math.Max(0f, value) : _drag;
     }
 
     /// <summary>Angular drag per second.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set => _angularDrag = Math.Max(0f, value);
+        set => _angularDrag = float.IsFinite(value) ? Math.Max(0f, value) : _angularDrag;
     }
 
     public bool UseGravity
@@ -124,6 +129,12 @@ public sealed class Rigidbody : Behaviour
         get => Body is null ? _velocity : Body.Body.Velocity.ToN();
         set
         {
+            if (!IsFinite(value))
+            {
+                Log.Warning($"{Name}: ignored a velocity that is not a number ({value}).");
+                return;
+            }
+
             _velocity = value;
             if (Body is not null)
             {
@@ -142,6 +153,12 @@ public sealed class Rigidbody : Behaviour
         get => Body is null ? _angularVelocity : Body.Body.AngularVelocity.ToN();
         set
         {
+            if (!IsFinite(value))
+            {
+                Log.Warning($"{Name}: ignored an angular velocity that is not a number ({value}).");
+                return;
+            }
+
             _angularVelocity = value;
             if (Body is not null)
             {
@@ -200,6 +217,11 @@ public sealed class Rigidbody : Behaviour
     /// (a dynamic body is teleported).</summary>
     public void MovePosition(Vector3 position)
     {
+        if (!IsFinite(position))
+        {
+            return;
+        }
+
         if (!_isKinematic || Body is null)
         {
             Position = position;

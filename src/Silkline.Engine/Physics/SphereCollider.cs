@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            _radius = Math.Max(1e-4f, value);
+            _radius = float.IsFinite(value) ? Math.Max(1e-4f, value) : _radius;
             ShapeChanged();
         }
     }

@@ -291,6 +291,27 @@ public sealed class BodyTests
         Assert.Equal(Run(), Run());
     }
 
+    [Fact]
+    public void NotANumberFromGameCodeIsIgnoredWithAWarning()
+    {
+        var log = new Logger { Capture = true };
+        using var world = new World(1, log);
+        Ground(world);
+        var rb = Ball(world, "ball", new Vector3(0, 0.5f, 0), gravity: true);
+        world.Step(5, Frame);
+        rb.Velocity = new Vector3(float.NaN, 0, 0);
+        rb.Transform.Position = new Vector3(float.PositiveInfinity, 0, 0);
+        world.Step(5, Frame);
+        rb.Transform.Position = new Vector3(1, 0.5f, 0);
+        Seconds(world, 1f);
+
+        Assert.InRange(rb.Position.X, 0.99f, 1.01f);
+        Assert.InRange(rb.Position.Y, 0.45f, 0.55f);
+        Assert.Contains(log.Captured, l => l.Level == LogLevel.Warning && l.Text.Contains("ball") && l.Text.Contains("not a number"));
+        Assert.True(world.Physics.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("ball", hit.Collider.Name);
+    }
+
     private sealed class PoseProbe : Behaviour
     {
         public Rigidbody Body = null!;

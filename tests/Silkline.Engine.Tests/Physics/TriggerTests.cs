@@ -181,10 +181,13 @@ public sealed class TriggerTests
         crate.Transform.Position = new Vector3(0, 0.5f, 0);
         crate.AddComponent<BoxCollider>();
         var rb = crate.AddComponent<Rigidbody>();
+        var crateLog = Log(crate);
 
         Seconds(world, 5f);
 
         Assert.True(rb.IsSleeping);
+        Assert.Equal(1, crateLog.Count("collision", ContactPhase.Enter, "ground"));
+        Assert.Equal(0, crateLog.Count("collision", ContactPhase.Exit, "ground"));
         Assert.Equal(1, zoneLog.Count("trigger", ContactPhase.Enter));
         Assert.Equal(0, zoneLog.Count("trigger", ContactPhase.Exit));
         Assert.Equal(ContactPhase.Stay, zoneLog.Events[^1].Phase);
