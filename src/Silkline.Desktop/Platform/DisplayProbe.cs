@@ -3,6 +3,31 @@ namespace Silkline.Desktop.Platform;
 /// <summary>Asks libX11 whether a display can be opened, without ever touching the window library.</summary>
 internal static class DisplayProbe
 {
+    /// <summary>The libraries the window library loads at run time (and crashes without), with their Debian packages.</summary>
+    public static readonly IReadOnlyList<(string Library, string Package)> WindowLibraries =
+    [
+        ("libX11.so.6", "libx11-6"),
+        ("libGL.so.1", "libgl1"),
+    ];
+
+    /// <summary>The Debian packages of the libraries in <paramref name="libraries"/> that cannot be loaded.</summary>
+    public static List<string> MissingPackages(IEnumerable<(string Library, string Package)> libraries)
+    {
+        var missing = new List<string>();
+        foreach (var (library, package) in libraries)
+        {
+            if (!System.Runtime.InteropServices.NativeLibrary.TryLoad(library, out var handle))
+            {
+                missing.Add(package);
+                continue;
+            }
+
+            System.Runtime.InteropServices.NativeLibrary.Free(handle);
+        }
+
+        return missing;
+    }
+
     /// <summary>Null when the display opens; otherwise why not.</summary>
     public static string? Check(string? display)
     {

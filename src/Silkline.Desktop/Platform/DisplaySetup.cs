@@ -19,17 +19,19 @@ internal static class DisplaySetup
     {
         screen = null;
         message = string.Empty;
+        var missing = DisplayProbe.MissingPackages(DisplayProbe.WindowLibraries);
+        if (missing.Count > 0)
+        {
+            message = "Silkline cannot open its window: the system libraries for windows and OpenGL are missing. " +
+                $"Install them (Debian/Ubuntu: apt-get install {string.Join(' ', missing)} libgl1-mesa-dri) and start again.";
+            return false;
+        }
+
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var problem = DisplayProbe.Check(display);
         if (problem is null)
         {
             return true;
-        }
-
-        if (problem.Contains("libX11", StringComparison.Ordinal))
-        {
-            message = $"Silkline cannot open its window: {problem}. Install it (Debian/Ubuntu: apt-get install libx11-6) and start again.";
-            return false;
         }
 
         var xvfb = VirtualScreen.FindOnPath("Xvfb", Environment.GetEnvironmentVariable("PATH"));
