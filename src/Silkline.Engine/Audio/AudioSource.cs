@@ -40,6 +40,11 @@ public sealed class AudioSource : Behaviour
             {
                 World.Audio.Output.SetPitch(_voice, _pitch);
             }
+
+            foreach (var (voice, _, _) in _oneShots)
+            {
+                World.Audio.Output.SetPitch(voice, _pitch);
+            }
         }
     }
 
@@ -67,7 +72,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the clip from the start (restarting it if it plays). Ignored while disabled or without a clip.</summary>
     public void Play()
     {
-        if (Clip is null || !IsActiveAndEnabled)
+        if (Clip is null || !CanPlay)
         {
             return;
         }
@@ -111,7 +116,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays a clip once over whatever plays, at <paramref name="volumeScale"/> of the source's volume.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || !IsActiveAndEnabled)
+        if (clip is null || !CanPlay)
         {
             return;
         }
@@ -120,6 +125,9 @@ public sealed class AudioSource : Behaviour
         var voice = World.Audio.Output.Play(clip, EffectiveVolume(scale), _pitch, false);
         _oneShots.Add((voice, clip.Length, scale));
     }
+
+    /// <summary>Enabled on an active object; true already before its own enable hook has run (a sibling's Awake may play it).</summary>
+    private bool CanPlay => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     protected override void OnEnable()
     {
@@ -153,8 +161,17 @@ public sealed class AudioSource : Behaviour
             }
         }
 
+        if (_seenVersion != audio.Version)
+        {
+            foreach (var (voice, _, _) in _oneShots)
+            {
+                audio.Output.SetPaused(voice, audio.Paused);
+            }
+        }
+
         if (_voice == 0 || Clip is null)
         {
+            _seenVersion = audio.Version;
             return;
         }
 
