@@ -1,37 +1,46 @@
 namespace Silkline.Desktop.Tests;
 
-/// <summary>The window library stays inside the executable: game and engine code must run headless.</summary>
+/// <summary>
+/// Each outside library stays behind its one project: the window library inside the executable, physics and
+/// SQLite inside the engine, so game code runs headless and never depends on how the engine is built.
+/// </summary>
 public sealed class ArchitectureTests
 {
-    [Fact]
-    public void OnlyTheDesktopSourceUsesTheWindowLibrary()
+    [Theory]
+    [InlineData("Raylib_cs", "Silkline.Desktop")]
+    [InlineData("Jitter2", "Silkline.Engine")]
+    [InlineData("Microsoft.Data.Sqlite", "Silkline.Engine")]
+    public void OnlyItsOwnProjectUsesALibraryInSource(string ns, string owner)
     {
         var src = Path.Combine(RepoRoot.Find(), "src");
-        var desktop = Path.Combine(src, "Silkline.Desktop") + Path.DirectorySeparatorChar;
+        var allowed = Path.Combine(src, owner) + Path.DirectorySeparatorChar;
         var offenders = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.StartsWith(desktop, StringComparison.Ordinal) && !IsBuildOutput(f))
-            .Where(f => File.ReadAllText(f).Contains("Raylib_cs", StringComparison.Ordinal))
+            .Where(f => !f.StartsWith(allowed, StringComparison.Ordinal) && !IsBuildOutput(f))
+            .Where(f => File.ReadAllText(f).Contains(ns, StringComparison.Ordinal))
             .Select(f => Path.GetRelativePath(src, f))
             .ToList();
 
-        Assert.True(offenders.Count == 0, "Raylib_cs used outside Silkline.Desktop: " + string.Join(", ", offenders));
+        Assert.True(offenders.Count == 0, $"{ns} used outside {owner}: " + string.Join(", ", offenders));
     }
 
-    [Fact]
-    public void OnlyTheDesktopProjectReferencesTheWindowLibrary()
+    [Theory]
+    [InlineData("Raylib-cs", "Silkline.Desktop")]
+    [InlineData("Jitter2", "Silkline.Engine")]
+    [InlineData("Microsoft.Data.Sqlite", "Silkline.Engine")]
+    public void OnlyItsOwnProjectReferencesALibrary(string package, string owner)
     {
         var root = RepoRoot.Find();
         var projects = Directory.EnumerateFiles(root, "*.csproj", SearchOption.AllDirectories)
             .Where(f => !IsBuildOutput(f))
             .ToList();
         var offenders = projects
-            .Where(f => Path.GetFileNameWithoutExtension(f) != "Silkline.Desktop")
-            .Where(f => File.ReadAllText(f).Contains("Raylib", StringComparison.OrdinalIgnoreCase))
+            .Where(f => Path.GetFileNameWithoutExtension(f) != owner)
+            .Where(f => File.ReadAllText(f).Contains($"Include=\"{package}\"", StringComparison.OrdinalIgnoreCase))
             .Select(f => Path.GetRelativePath(root, f))
             .ToList();
 
-        Assert.Contains(projects, p => Path.GetFileNameWithoutExtension(p) == "Silkline.Desktop");
-        Assert.True(offenders.Count == 0, "Raylib-cs referenced by: " + string.Join(", ", offenders));
+        Assert.Contains(projects, p => Path.GetFileNameWithoutExtension(p) == owner);
+        Assert.True(offenders.Count == 0, $"{package} referenced outside {owner}: " + string.Join(", ", offenders));
     }
 
     private static bool IsBuildOutput(string path) =>
