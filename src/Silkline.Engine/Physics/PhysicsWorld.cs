@@ -11,6 +11,13 @@ namespace Silkline.Engine;
 /// A world's physics: bodies and colliders, the layer collision matrix, contacts and queries. Each physics step
 /// (0.02 game seconds) syncs transforms the game moved into their bodies, steps the simulation on one thread
 /// (deterministically), writes the bodies' poses back, then delivers trigger and collision contacts.
+/// <para>Contacts go to every enabled behaviour on the collider's object and, when the collider belongs to a body
+/// on another object, on the body's object too. Triggers: enter on the first step two colliders overlap, stay on
+/// every later step, exit on the first step they do not; a pair needs a rigid body on at least one side (two
+/// static colliders never report) and layers that collide. Collisions: enter when two solid colliders first touch
+/// (contact count, point, normal and the speed just before they met), exit once they have been apart for a few
+/// steps, so a landing that bounces for a step is one contact. When a collider leaves the simulation (disabled,
+/// deactivated, destroyed) while touching, the other side gets the exit at the next step and it gets nothing.</para>
 /// </summary>
 public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 {

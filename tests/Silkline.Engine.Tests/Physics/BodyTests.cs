@@ -108,6 +108,22 @@ public sealed class BodyTests
         Assert.True(hero.Position.X > 0.5f);
     }
 
+    [Theory]
+    [InlineData(RigidbodyConstraints.FreezePositionY, 0f, 1f)]
+    [InlineData(RigidbodyConstraints.FreezePositionX, 1f, 0f)]
+    [InlineData(RigidbodyConstraints.FreezePosition, 1f, 1f)]
+    public void FrozenPositionAxesHoldAgainstGravityAndSetVelocities(RigidbodyConstraints frozen, float frozenX, float frozenY)
+    {
+        using var world = new World(1);
+        var rb = Ball(world, "ball", new Vector3(0, 10, 0), gravity: true);
+        rb.Constraints = frozen;
+        rb.Velocity = new Vector3(3, 0, 2);
+        Seconds(world, 1f);
+        Assert.Equal(frozenX > 0 ? 0f : 3f, rb.Position.X, 1);
+        Assert.Equal(frozenY > 0 ? 10f : 5.1f, rb.Position.Y, 0);
+        Assert.Equal(frozen == RigidbodyConstraints.FreezePosition ? 0f : 2f, rb.Position.Z, 1);
+    }
+
     [Fact]
     public void GravityCanBeSwitchedOffPerBody()
     {
