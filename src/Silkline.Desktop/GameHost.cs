@@ -25,6 +25,9 @@ internal static class GameHost
 
     private const string Title = "Silkline";
 
+    /// <summary>Preference key: 1 when the player last chose full screen (F11).</summary>
+    public const string FullScreenKey = "window.fullscreen";
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var parsed = CommandLine.Parse(args);
@@ -132,6 +135,11 @@ internal static class GameHost
             // Escape pauses the game; closing is the window's button.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Fps);
+            if (store.GetInt(FullScreenKey) == 1)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
             audio = AudioDevice.Open(log);
             world.Services.Set(audio.Output);
 
@@ -141,7 +149,7 @@ internal static class GameHost
             world.Scenes.LoadSceneImmediately(scene);
 
             var input = new DesktopInput(bindings);
-            return Loop(world, options, input, audio, renderer, ui, () => quit, error);
+            return Loop(world, options, input, audio, renderer, ui, store, () => quit, error);
         }
         finally
         {
@@ -157,7 +165,7 @@ internal static class GameHost
         }
     }
 
-    private static int Loop(World world, CommandLineOptions options, DesktopInput input, AudioDevice audio, Renderer3D renderer, UiLayer ui, Func<bool> quit, TextWriter error)
+    private static int Loop(World world, CommandLineOptions options, DesktopInput input, AudioDevice audio, Renderer3D renderer, UiLayer ui, PreferenceStore store, Func<bool> quit, TextWriter error)
     {
         var frame = 0;
         var clock = new Stopwatch();
@@ -168,6 +176,7 @@ internal static class GameHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
+                store.SetInt(FullScreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
             }
 
             var w = Raylib.GetScreenWidth();
