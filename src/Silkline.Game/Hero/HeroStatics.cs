@@ -17,5 +17,6 @@ internal static class HeroStatics
         InputManager.ResetStatics();
         UIJoystick.ResetStatics();
         FixedTouchField.ResetStatics();
+        GlobalAudioPlayer.Output = null;
     }
 }

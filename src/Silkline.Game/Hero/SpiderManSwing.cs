@@ -115,6 +115,7 @@ public sealed class SpiderManSwing : Behaviour
 
         SwingEnd = true;
         WindEffect?.SetActive(false);
+        GlobalAudioPlayer.PlaySFX(HeroSounds.WebShoot);
         var button = GameManager.Current?.spiderSwingButton;
         button?.SetActive(false);
         yield return new WaitSeconds(1.2f);
@@ -146,6 +147,7 @@ public sealed class SpiderManSwing : Behaviour
             rb.Velocity = Vector3.Zero;
             rb.AddForce((CameraForward() * LaunchForward) + (MathX.Up * LaunchUp), ForceMode.VelocityChange);
             WindEffect?.SetActive(true);
+            GlobalAudioPlayer.PlaySFX(HeroSounds.Launch);
         }
 
         FaceYaw(CameraYaw());
