@@ -108,4 +108,42 @@ public static class UiFactory
         field.Placeholder = hint;
         return field;
     }
+
+    /// <summary>A switch with a label on its right: a rounded box holding a check mark shown while on.</summary>
+    public static Toggle AddToggle(this GameObject parent, string name, string label, bool isOn = true, Action<bool>? onChanged = null, float fontSize = 24f)
+    {
+        var row = parent.AddImage(name, Color.Clear);
+        row.RectTransform.SizeDelta = new Vector2(260f, 48f);
+        var box = row.GameObject.AddImage("Box", new Color(1f, 1f, 1f, 0.9f), Sprite.Rounded(8f));
+        box.RectTransform.Place(Anchors.Left, Vector2.Zero, new Vector2(40f, 40f));
+        var check = box.GameObject.AddImage("Check", ButtonColor, Sprite.Rounded(5f));
+        check.RectTransform.Stretch(8f, 8f, 8f, 8f);
+        check.RaycastTarget = false;
+        var text = row.GameObject.AddText("Label", label, fontSize, TextAnchor.MiddleLeft);
+        text.RectTransform.Stretch(52f, 0f, 0f, 0f);
+        var toggle = row.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        toggle.Graphic = check;
+        toggle.SetIsOnWithoutNotify(isOn);
+        check.Enabled = isOn;
+        if (onChanged is not null)
+        {
+            toggle.OnValueChanged.AddListener(onChanged);
+        }
+
+        return toggle;
+    }
+
+    /// <summary>A rounded bar: a dark track and a fill image (returned) whose fill amount shows a value in [0, 1]; place the track through <c>bar.RectTransform.ParentRect</c>.</summary>
+    public static Image AddBar(this GameObject parent, string name, Vector2 size, Color fill, float value = 1f)
+    {
+        var track = parent.AddImage(name, new Color(0f, 0f, 0f, 0.55f), Sprite.Rounded(size.Y / 2f));
+        track.RectTransform.SizeDelta = size;
+        track.RaycastTarget = false;
+        var bar = track.GameObject.AddImage("Fill", fill, Sprite.Rounded(size.Y / 2f));
+        bar.RectTransform.Stretch(3f, 3f, 3f, 3f);
+        bar.RaycastTarget = false;
+        bar.FillAmount = value;
+        return bar;
+    }
 }
