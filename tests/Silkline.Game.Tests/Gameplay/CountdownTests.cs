@@ -60,6 +60,31 @@ public sealed class CountdownTests
     }
 
     [Fact]
+    public void PauseFreezesTheMissionTimerAndTheLoadingBar()
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        gm.AcceptChallange();
+        f.Run(2f);
+        var loading = gm.LoadingPanel!.GetComponent<Silkline.Game.Frontend.GamePlayLoading>()!;
+        gm.Pause();
+        var fill = loading.Fill;
+        f.Run(10f);
+        Assert.Equal(fill, loading.Fill);
+        gm.Resume();
+
+        f.Run(3.5f);
+        Assert.True(gm.isRunning);
+        gm.Pause();
+        var left = gm.elapsedTime;
+        f.Run(10f);
+        Assert.Equal(left, gm.elapsedTime);
+        gm.Resume();
+        f.Run(1f);
+        Assert.Equal(left - 1f, gm.elapsedTime, 3);
+    }
+
+    [Fact]
     public void TheMissionTimerTurnsRedAtTwentySecondsAndFailsAtZero()
     {
         using var f = new GameplayFixture();
