@@ -16,13 +16,14 @@ namespace Silkline.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type? Parameter)?> MethodCache = new();
 
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimatorParameterType> _types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Action<AnimationEvent>>> _listeners = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly List<(AnimatorState State, AnimationEvent Event)> _due = new();
+    private readonly List<AnimationEvent> _firing = new();
     private AnimatorController? _controller;
     private AnimatorState? _current;
     private AnimatorState? _next;
@@ -417,31 +418,37 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        var due = _due.ToArray();
+        // A callback may play another state and so refill the list.
+        _firing.Clear();
+        foreach (var (_, e) in _due)
+        {
+            _firing.Add(e);
+        }
+
         _due.Clear();
-        foreach (var (_, e) in due)
+        for (var i = 0; i < _firing.Count; i++)
         {
             if (IsDestroyed || GameObject.IsDestroyed)
             {
                 return;
             }
 
-            Dispatch(e);
+            Dispatch(_firing[i]);
         }
     }
 
     private void Dispatch(AnimationEvent e)
     {
         var received = false;
-        foreach (var c in GameObject.Components.ToArray())
+        var comps = GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (c is not Behaviour b || ReferenceEquals(b, this) || b.IsDestroyed)
+            if (comps[i] is not Behaviour b || ReferenceEquals(b, this) || b.IsDestroyed)
             {
                 continue;
             }
 
-            var method = MethodCache.GetOrAdd((b.GetType(), e.FunctionName), static key => FindMethod(key.Item1, key.Item2));
-            if (method is null)
+            if (MethodCache.GetOrAdd((b.GetType(), e.FunctionName), static key => FindMethod(key.Item1, key.Item2)) is not var (method, parameter))
             {
                 continue;
             }
@@ -449,8 +456,7 @@ public sealed class Animator : Behaviour
             received = true;
             try
             {
-                var ps = method.GetParameters();
-                object?[]? args = ps.Length == 0 ? null : [ArgumentFor(ps[0].ParameterType, e)];
+                object?[]? args = parameter is null ? null : [ArgumentFor(parameter, e)];
                 method.Invoke(b, args);
             }
             catch (TargetInvocationException ex) when (ex.InnerException is not null)
@@ -498,7 +504,7 @@ public sealed class Animator : Behaviour
         : type == typeof(float) ? e.FloatParameter
         : e;
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    private static (MethodInfo, Type?)? FindMethod(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
@@ -513,7 +519,7 @@ public sealed class Animator : Behaviour
                 if (ps.Length == 0 || (ps.Length == 1 && (ps[0].ParameterType == typeof(string) || ps[0].ParameterType == typeof(int) ||
                     ps[0].ParameterType == typeof(float) || ps[0].ParameterType == typeof(AnimationEvent))))
                 {
-                    return m;
+                    return (m, ps.Length == 0 ? null : ps[0].ParameterType);
                 }
             }
         }
