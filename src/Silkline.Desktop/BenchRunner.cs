@@ -1,14 +1,220 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Silkline.Desktop.Platform;
+using Silkline.Desktop.Rendering;
+using Silkline.Engine;
+using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.City;
+
 namespace Silkline.Desktop;
 
-/// <summary>The frame-time benchmark run by <c>--bench</c>; a stand-in until the renderer's camera path exists.</summary>
+/// <summary>
+/// The frame-time benchmark run by <c>--bench</c>: a fixed flight through the city at 1280×720, first through the
+/// whole game frame (world step, renderer), then the same merged meshes drawn with bare raylib calls and no engine,
+/// so the cost the engine adds shows in one run. Prints the median and 95th percentile frame time of each.
+/// </summary>
 internal static class BenchRunner
 {
+    private const int WarmupFrames = 30;
+    private const int Frames = 600;
+
     /// <summary>Runs the benchmark and returns the exit code.</summary>
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
-        _ = options;
-        _ = output;
-        error.WriteLine("bench not available");
-        return 1;
+        using var world = new World(options.Seed);
+        GameScenes.Register(world);
+        if (!DisplaySetup.Ensure(world.Log, out var screen, out var message))
+        {
+            error.WriteLine(message);
+            return CommandLine.UsageExitCode;
+        }
+
+        using (screen)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(DisplaySetup.Width, DisplaySetup.Height, "Silkline bench");
+            if (!Raylib.IsWindowReady())
+            {
+                error.WriteLine("Silkline: the window could not be opened (no OpenGL 3.3 driver?).");
+                return GameHost.ExitFailure;
+            }
+
+            Raylib.SetTargetFPS(0);
+            var renderer = new Renderer3D();
+            try
+            {
+                renderer.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+                var built = Stopwatch.StartNew();
+                world.Scenes.LoadSceneImmediately(CityPreviewScene.Name);
+                var buildMs = built.Elapsed.TotalMilliseconds;
+                var seed = world.Random.Seed ?? CityGenerator.DefaultSeed;
+                var tour = CityTour.For(CityGenerator.Generate(seed));
+                var camera = Camera.Current(world);
+                if (camera is null)
+                {
+                    error.WriteLine("Silkline: the city scene has no camera.");
+                    return GameHost.ExitFailure;
+                }
+
+                var (cityTriangles, meshes) = CountCity(world);
+                var drawn = 0L;
+                var triangles = 0L;
+                var maxTriangles = 0;
+                var game = Measure(tour, (pose, w, h) =>
+                {
+                    camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
+                    world.Step(1f / 60f);
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                    renderer.Draw(world, w, h);
+                    Raylib.EndDrawing();
+                    drawn += renderer.DrawnParts;
+                    triangles += renderer.DrawnTriangles;
+                    maxTriangles = Math.Max(maxTriangles, renderer.DrawnTriangles);
+                });
+
+                using var bare = BareCity.From(world, camera);
+                var bareTimes = Measure(tour, (pose, w, h) =>
+                {
+                    Raylib.BeginDrawing();
+                    bare.Draw(pose, w, h);
+                    Raylib.EndDrawing();
+                });
+
+                var g = Stats(game);
+                var b = Stats(bareTimes);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles, built in {buildMs:0} ms"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {Frames} frames ({drawn / (double)(Frames + WarmupFrames):0} parts and {triangles / (double)(Frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare draw:  median {b.Median:0.00} ms, p95 {b.P95:0.00} ms over {Frames} frames (every part, no culling)"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / bare median: {g.Median / b.Median:0.00}"));
+                return GameHost.ExitOk;
+            }
+            finally
+            {
+                renderer.Dispose();
+                Raylib.CloseWindow();
+            }
+        }
+    }
+
+    private static (long Triangles, int Meshes) CountCity(World world)
+    {
+        var tris = 0L;
+        var meshes = 0;
+        foreach (var r in world.FindObjectsOfType<MeshRenderer>())
+        {
+            if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { } m)
+            {
+                tris += m.Indices.Length / 3;
+                meshes++;
+            }
+        }
+
+        return (tris, meshes);
+    }
+
+    /// <summary>Frame times in milliseconds, each from one frame's start to the next (the swap included).</summary>
+    private static double[] Measure(CityTour tour, Action<TourPose, int, int> frame)
+    {
+        var times = new double[Frames];
+        var clock = new Stopwatch();
+        for (var i = 0; i < WarmupFrames + Frames; i++)
+        {
+            var t = i < WarmupFrames ? 0f : (i - WarmupFrames) / (float)(Frames - 1);
+            clock.Restart();
+            frame(tour.At(t), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (i >= WarmupFrames)
+            {
+                times[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;
+            }
+        }
+
+        return times;
+    }
+
+    private static (double Median, double P95) Stats(double[] times)
+    {
+        var sorted = times.OrderBy(x => x).ToArray();
+        return (sorted[sorted.Length / 2], sorted[(int)Math.Min(sorted.Length - 1, Math.Ceiling(sorted.Length * 0.95) - 1)]);
+    }
+
+    /// <summary>The city's meshes uploaded once and drawn with plain raylib calls: no world, no culling, no sky.</summary>
+    private sealed class BareCity : IDisposable
+    {
+        private readonly List<GpuMesh> _meshes;
+        private readonly LitShader _shader;
+        private readonly Material _material;
+        private readonly RenderSettings _settings;
+        private readonly Vector3 _sunDir;
+        private readonly float _near;
+        private readonly float _far;
+        private readonly float _fov;
+
+        private BareCity(List<GpuMesh> meshes, RenderSettings settings, Vector3 sunDir, Camera camera)
+        {
+            _meshes = meshes;
+            _settings = settings;
+            _sunDir = sunDir;
+            _near = camera.NearClip;
+            _far = camera.FarClip;
+            _fov = camera.FieldOfView;
+            _shader = new LitShader();
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = _shader.Shader;
+        }
+
+        public static BareCity From(World world, Camera camera)
+        {
+            var meshes = new List<GpuMesh>();
+            foreach (var r in world.FindObjectsOfType<MeshRenderer>())
+            {
+                if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { } m)
+                {
+                    meshes.Add(GpuMesh.Upload(m));
+                }
+            }
+
+            var sun = world.FindObjectOfType<Light>();
+            var sunDir = sun is null ? Vector3.UnitY : -RenderSpace.ToRender(sun.Transform.Forward);
+            return new BareCity(meshes, world.RenderSettings, sunDir, camera);
+        }
+
+        public void Draw(TourPose pose, int w, int h)
+        {
+            var rotation = MathX.Euler(pose.Pitch, pose.Yaw, 0f);
+            var eye = RenderSpace.ToRender(pose.Position);
+            var forward = RenderSpace.ToRender(Vector3.Transform(MathX.Forward, rotation));
+            var up = RenderSpace.ToRender(Vector3.Transform(MathX.Up, rotation));
+            var s = _settings;
+            var horizon = s.SkyHorizon.ToColor32();
+            Raylib.ClearBackground(new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
+            Rlgl.SetClipPlanes(_near, _far);
+            Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, _fov, CameraProjection.Perspective));
+            var ambient = new Vector3(s.Ambient.R, s.Ambient.G, s.Ambient.B);
+            _shader.SetFrame(_sunDir, new Vector3(1f, 0.95f, 0.85f), ambient, ambient * 0.62f, eye, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), new Vector2(s.FogStart, MathF.Min(s.FogEnd, _far * 0.92f)));
+            foreach (var m in _meshes)
+            {
+                foreach (var part in m.Parts)
+                {
+                    Raylib.DrawMesh(part.Mesh, _material, Matrix4x4.Identity);
+                }
+            }
+
+            Raylib.EndMode3D();
+            _ = w;
+            _ = h;
+        }
+
+        public void Dispose()
+        {
+            foreach (var m in _meshes)
+            {
+                m.Dispose();
+            }
+
+            _shader.Dispose();
+        }
     }
 }

@@ -63,23 +63,23 @@ internal sealed class LitShader : IDisposable
             return smoothstep(a - w, a + w, x) * (1.0 - smoothstep(b - w, b + w, x));
         }
 
-        // Windows drawn from the world position: returns the colour of a wall point and how much of it glows.
-        vec3 facade(int style, vec3 wall, vec3 n, vec3 v, out float glow)
+        // Windows drawn from the world position: how much of the point is window, whether that window is lit,
+        // and the glass colour (sky reflected more at grazing angles).
+        float facade(int style, vec3 wall, vec3 n, vec3 v, out float lit, out vec3 glass)
         {
-            glow = 0.0;
             bool alongZ = abs(n.x) > abs(n.z);
             float u = alongZ ? fragPos.z : fragPos.x;
             float y = fragPos.y;
             float floorH = 4.0;
             float colW = 2.0;
             vec4 win = vec4(0.08, 0.92, 0.2, 0.92);
-            float lit = 0.10;
-            if (style == 2) { colW = 4.0; win = vec4(0.3, 0.7, 0.25, 0.8); lit = 0.12; }
-            else if (style == 3) { floorH = 6.0; colW = 6.0; win = vec4(0.1, 0.9, 0.6, 0.82); lit = 0.04; }
-            else if (style == 4) { colW = 2.0; win = vec4(0.03, 0.97, 0.3, 0.8); lit = 0.08; }
-            else if (style == 5) { colW = 3.0; win = vec4(0.28, 0.72, 0.18, 0.86); lit = 0.10; }
+            float chance = 0.05;
+            if (style == 2) { colW = 4.0; win = vec4(0.3, 0.7, 0.25, 0.8); }
+            else if (style == 3) { floorH = 6.0; colW = 6.0; win = vec4(0.1, 0.9, 0.6, 0.82); chance = 0.02; }
+            else if (style == 4) { colW = 2.0; win = vec4(0.03, 0.97, 0.3, 0.8); }
+            else if (style == 5) { colW = 3.0; win = vec4(0.28, 0.72, 0.18, 0.86); }
             bool shop = (style == 2 || style == 5) && y < 4.0;
-            if (shop) { colW = 4.0; win = vec4(0.07, 0.93, 0.05, 0.72); lit = 0.5; }
+            if (shop) { colW = 4.0; win = vec4(0.07, 0.93, 0.05, 0.72); chance = 0.35; }
             float cu = u / colW;
             float cv = y / floorH;
             vec2 fw = fwidth(vec2(cu, cv));
@@ -89,21 +89,19 @@ internal sealed class LitShader : IDisposable
             float coverage = (win.y - win.x) * (win.w - win.z);
             float far = smoothstep(0.25, 0.6, max(fw.x, fw.y));
             inside = mix(inside, coverage, far);
-            float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-            vec3 glass = mix(vec3(0.10, 0.14, 0.20), skyAmbient * 1.25, 0.22 + 0.6 * fres);
-            if (style == 1) { glass = mix(glass, wall * 0.7, 0.35); }
+            float fres = pow(1.0 - max(dot(n, v), 0.0), 2.0);
+            glass = mix(vec3(0.17, 0.23, 0.31), vec3(0.58, 0.70, 0.84), 0.2 + 0.6 * fres);
+            if (style == 1) { glass = mix(glass, wall, 0.3); }
             float h = hash(vec3(floor(cu), floor(cv), floor(n.x * 3.0 + n.z * 7.0 + 0.5)));
-            float on = (h < lit ? 1.0 : 0.0) * (1.0 - far * 0.5);
-            vec3 warm = shop ? vec3(1.0, 0.88, 0.62) : vec3(1.0, 0.84, 0.55);
-            glow = inside * on;
-            return mix(wall, mix(glass, warm, on), inside);
+            lit = (h < chance ? 1.0 : 0.0) * (1.0 - far * 0.6);
+            return inside;
         }
 
         void main()
         {
             float dist = length(fragPos - viewPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fog = fog * fog * (3.0 - 2.0 * fog);
+            fog = fog * fog;
             if (mode == 2)
             {
                 finalColor = vec4(colDiffuse.rgb, colDiffuse.a * fragColor.a * (1.0 - fog));
@@ -120,23 +118,24 @@ internal sealed class LitShader : IDisposable
                 int code = int(fragColor.a * 255.0 + 0.5);
                 vec3 n = normalize(fragNormal);
                 vec3 v = normalize(viewPos - fragPos);
-                float glow = 0.0;
-                vec3 surface = albedo;
+                float ndl = max(dot(n, sunDir), 0.0);
+                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                col = albedo * (ambient + sunColor * ndl);
+                // A touch of sky on faces seen at a grazing angle keeps walls from looking flat.
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                col += skyAmbient * rim * 0.08;
                 if (code >= 128 && code < 255 && abs(n.y) < 0.5)
                 {
-                    surface = facade(255 - code, albedo, n, v, glow);
+                    float lit;
+                    vec3 glass;
+                    float window = facade(255 - code, albedo, n, v, lit, glass);
+                    vec3 pane = mix(glass * (0.75 + 0.35 * ndl), vec3(1.0, 0.9, 0.68), lit);
+                    col = mix(col, pane, window);
                 }
                 else if (code < 128)
                 {
-                    glow = 1.0 - float(code) / 127.0;
+                    col = mix(col, albedo * 1.1, 1.0 - float(code) / 127.0);
                 }
-                float ndl = max(dot(n, sunDir), 0.0);
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                col = surface * (ambient + sunColor * ndl);
-                // A touch of sky on faces seen at a grazing angle keeps walls from looking flat.
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-                col += skyAmbient * rim * 0.10;
-                col = mix(col, surface * 1.1, glow);
             }
             finalColor = vec4(mix(col, fogColor, fog), colDiffuse.a);
         }

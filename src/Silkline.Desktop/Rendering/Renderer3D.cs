@@ -34,6 +34,9 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// <summary>Parts drawn in the last frame, after culling (for the benchmark report).</summary>
     public int DrawnParts { get; private set; }
 
+    /// <summary>Triangles sent in the last frame.</summary>
+    public int DrawnTriangles { get; private set; }
+
     /// <summary>Parts skipped by the frustum test in the last frame.</summary>
     public int CulledParts { get; private set; }
 
@@ -105,6 +108,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _shader.SetFrame(sunDir, sunColor, skyAmbient, groundAmbient, _eye, ToVec(settings.FogColor), new Vector2(fogStart, fogEnd));
 
         DrawnParts = 0;
+        DrawnTriangles = 0;
         CulledParts = 0;
         foreach (var r in _opaque)
         {
@@ -250,10 +254,11 @@ internal sealed unsafe class Renderer3D : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
         _shader!.SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
         var gl = RenderSpace.ToGl(model);
+        var cull = r.CullDistance;
         foreach (var part in gpu.Parts)
         {
             TransformBox(part.Min, part.Max, model, out var min, out var max);
-            if (!_frustum.IntersectsBox(min, max))
+            if (!_frustum.IntersectsBox(min, max) || (cull > 0f && DistanceToBox(_eye, min, max) > cull))
             {
                 CulledParts++;
                 continue;
@@ -261,8 +266,11 @@ internal sealed unsafe class Renderer3D : IDisposable
 
             Raylib.DrawMesh(part.Mesh, _material, gl);
             DrawnParts++;
+            DrawnTriangles += part.Mesh.TriangleCount;
         }
     }
+
+    private static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) => Vector3.Distance(p, Vector3.Clamp(p, min, max));
 
     private static void TransformBox(Vector3 min, Vector3 max, in Matrix4x4 m, out Vector3 outMin, out Vector3 outMax)
     {

@@ -25,4 +25,7 @@ public sealed class MeshRenderer : Behaviour
     public bool BlobShadow { get; set; }
 
     public float BlobShadowRadius { get; set; } = 0.6f;
+
+    /// <summary>Beyond this distance from the camera the renderer skips it (small details); 0 draws at any distance.</summary>
+    public float CullDistance { get; set; }
 }

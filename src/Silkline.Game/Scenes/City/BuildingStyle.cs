@@ -1,0 +1,12 @@
+namespace Silkline.Game.Scenes.City;
+
+/// <summary>A building's facade and roof treatment.</summary>
+public enum BuildingStyle
+{
+    Glass,
+    Brick,
+    Stone,
+    Warehouse,
+    Hospital,
+    Stadium,
+}

@@ -1,0 +1,4 @@
+namespace Silkline.Game.Scenes.City;
+
+/// <summary>One box of a building: a podium, a shaft or a setback crown.</summary>
+public readonly record struct BuildingTier(CityRect Footprint, float Bottom, float Top);

@@ -1,0 +1,9 @@
+namespace Silkline.Game.Scenes.City;
+
+public enum CityPropKind
+{
+    Tree,
+    Bench,
+    Lamp,
+    Fountain,
+}
