@@ -11,6 +11,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(SandboxScene.Name, -1, SandboxScene.Build);
+        world.Scenes.Register(City.CityPreviewScene.Name, -1, City.CityPreviewScene.Build);
         GameStatics.EnsureHooked();
         world.Scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
