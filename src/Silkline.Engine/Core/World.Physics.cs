@@ -13,7 +13,7 @@ public sealed partial class World
     {
         Physics = new PhysicsWorld(this);
         AddSystem(Physics);
-        Navigation = new NavigationData();
+        Navigation = new NavigationData(this);
     }
 
     partial void DisposeSystems() => Physics.Dispose();

@@ -20,6 +20,7 @@ public sealed class NavMesh
 
     private const float CellSize = 16f;
 
+    private readonly Action? _onFill;
     private readonly List<Polygon> _polygons = new();
     private readonly Dictionary<long, List<int>> _cells = new();
     private readonly string[] _areaNames = CreateNames();
@@ -29,6 +30,12 @@ public sealed class NavMesh
     private int _minCellZ = int.MaxValue;
     private int _maxCellX = int.MinValue;
     private int _maxCellZ = int.MinValue;
+
+    public NavMesh()
+    {
+    }
+
+    internal NavMesh(Action onFill) => _onFill = onFill;
 
     public int PolygonCount => _polygons.Count;
 
@@ -61,6 +68,7 @@ public sealed class NavMesh
             throw new ArgumentException("A walkable polygon needs at least three points.", nameof(points));
         }
 
+        _onFill?.Invoke();
         var xz = new Vector2[points.Count];
         var y = 0f;
         var min = new Vector2(float.MaxValue);

@@ -8,6 +8,7 @@ namespace Silkline.Engine;
 /// </summary>
 public sealed class RoadGraph
 {
+    private readonly Action? _onFill;
     private readonly List<Vector3> _nodes = new();
     private readonly List<RoadLane> _lanes = new();
     private readonly List<List<int>> _outgoing = new();
@@ -16,6 +17,12 @@ public sealed class RoadGraph
     private int[] _cameBy = Array.Empty<int>();
     private int[] _visited = Array.Empty<int>();
     private int _search;
+
+    public RoadGraph()
+    {
+    }
+
+    internal RoadGraph(Action onFill) => _onFill = onFill;
 
     public int NodeCount => _nodes.Count;
 
@@ -28,6 +35,7 @@ public sealed class RoadGraph
             throw new ArgumentException("A road node needs a finite position.", nameof(position));
         }
 
+        _onFill?.Invoke();
         _nodes.Add(position);
         _outgoing.Add(new List<int>());
         return _nodes.Count - 1;

@@ -72,12 +72,25 @@ public sealed class NavMeshTests
     }
 
     [Fact]
-    public void TheWorldCarriesItsNavigationData()
+    public void TheWorldsNavigationBelongsToTheSceneThatFilledIt()
     {
         using var world = new World(1);
-        world.Navigation.NavMesh.AddRectangle(NavMesh.Park, Vector3.Zero, new Vector3(5, 0, 5));
+        world.Scenes.Register("City", 3, w =>
+        {
+            w.Navigation.NavMesh.AddRectangle(NavMesh.Park, Vector3.Zero, new Vector3(5, 0, 5));
+            var a = w.Navigation.Roads.AddNode(Vector3.Zero);
+            w.Navigation.Roads.AddRoad(a, w.Navigation.Roads.AddNode(new Vector3(50, 0, 0)));
+        });
+        world.Scenes.Register("Menu", 2, _ => { });
+
+        world.Scenes.LoadSceneImmediately("City");
+        world.Scenes.LoadSceneImmediately("City");
+        Assert.Equal(1, world.Navigation.NavMesh.PolygonCount);
+        Assert.Equal(2, world.Navigation.Roads.NodeCount);
         Assert.True(world.Navigation.NavMesh.SamplePosition(new Vector3(2, 0, 2), out _, 1f));
-        world.Navigation.Clear();
-        Assert.False(world.Navigation.NavMesh.SamplePosition(new Vector3(2, 0, 2), out _, 1f));
+
+        world.Scenes.LoadSceneImmediately("Menu");
+        Assert.Equal(0, world.Navigation.NavMesh.PolygonCount);
+        Assert.Equal(0, world.Navigation.Roads.NodeCount);
     }
 }
