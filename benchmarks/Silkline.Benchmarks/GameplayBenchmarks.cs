@@ -7,8 +7,8 @@ using Silkline.Game.Scenes;
 namespace Silkline.Benchmarks;
 
 /// <summary>
-/// The gameplay scene's own cost: building it (HUD, panels, catalogue) and one frame of the manager's
-/// countdowns with a mission running and the whole UI tree alive.
+/// The gameplay scene headless: building it (generated city, hero, HUD, panels, catalogue) and one whole frame
+/// (hero, physics, the manager's countdowns) with a mission running and the whole UI tree alive.
 /// </summary>
 [MemoryDiagnoser]
 public class GameplayBenchmarks
