@@ -126,11 +126,11 @@ public sealed class HeroPoser : Behaviour
 
         LeanAlongWeb(k);
         _lift = MathF.Max(0f, MathX.Lerp(_lift, 0f, Math.Clamp(dt * 16f, 0f, 1f)) - (dt * 0.5f));
-        Transform.LocalPosition = new Vector3(0f, -_lift, 0f);
         _hipsDrop = MathX.Lerp(_hipsDrop, _hipsDropGoal, k);
         if (_joints[(int)J.Hips] is { } hips)
         {
-            hips.LocalPosition = new Vector3(0f, 0.95f - _hipsDrop, 0f);
+            // The lift eases out on the figure only; the body's head point stays with the hero.
+            hips.LocalPosition = new Vector3(0f, 0.95f - _hipsDrop - _lift, 0f);
         }
     }
 

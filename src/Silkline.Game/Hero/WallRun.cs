@@ -34,6 +34,11 @@ public sealed class WallRun : Behaviour
     public Vector3 wallNormal;
     public double lastWallRunTime = double.NegativeInfinity;
 
+    /// <summary>Distance from the head point to the wall the hero settles at (a hero found 1.5 away closes in).</summary>
+    public float wallGap = 0.45f;
+
+    private float _approach;
+
     protected override void Awake()
     {
         swingScript ??= GetComponent<SpiderManSwing>();
@@ -110,12 +115,15 @@ public sealed class WallRun : Behaviour
 
     private void HandleWallRun()
     {
-        if (!World.Physics.Raycast(WallCheckRay!.Position, WallCheckRay.Forward, detectionDistance, buildingLayer, QueryTriggerInteraction.Ignore))
+        if (!World.Physics.Raycast(WallCheckRay!.Position, WallCheckRay.Forward, out var hit, detectionDistance, buildingLayer, QueryTriggerInteraction.Ignore))
         {
             JumpForward();
             StopWallWalking();
             return;
         }
+
+        // Close in on the wall over a few steps instead of hanging in the air where it was found.
+        _approach = Math.Clamp((hit.Distance - wallGap) * 8f, 0f, 4f);
 
         var input = playerMovement?.inputDirection ?? Vector2.Zero;
         if (input.Length() > 0.1f)
@@ -126,7 +134,7 @@ public sealed class WallRun : Behaviour
         }
         else
         {
-            rb!.Velocity = Vector3.Zero;
+            rb!.Velocity = Approach();
             animator?.SetBool("WallIdle", true);
             animator?.SetBool("WallRun", false);
         }
@@ -142,7 +150,7 @@ public sealed class WallRun : Behaviour
         var bodyRight = spiderBody?.Right ?? Transform.Right;
         var wallUp = HeroMath.Normalize(Vector3.Cross(bodyRight, wallNormal));
         var wallRight = HeroMath.Normalize(Vector3.Cross(wallNormal, wallUp));
-        rb!.Velocity = (wallUp * input.Y * moveSpeed) + (wallRight * input.X * moveSpeed) + (MathX.Up * upwardSpeed * input.Y);
+        rb!.Velocity = (wallUp * input.Y * moveSpeed) + (wallRight * input.X * moveSpeed) + (MathX.Up * upwardSpeed * input.Y) + Approach();
         if (input.X > 0.35f)
         {
             animator?.SetBool("WallRunLeft", false);
@@ -154,6 +162,8 @@ public sealed class WallRun : Behaviour
             animator?.SetBool("WallRunRight", false);
         }
     }
+
+    private Vector3 Approach() => -wallNormal * _approach;
 
     /// <summary>Leaves the wall; no wall is found again for <see cref="wallRunCooldown"/> seconds.</summary>
     public void StopWallWalking()

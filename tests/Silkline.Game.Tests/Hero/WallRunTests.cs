@@ -85,6 +85,12 @@ public sealed class WallRunTests
         Assert.False(f.Rig.Swing.isSwinging);
         Assert.True(f.Rig.Wall.isWallWalking);
         Assert.Equal(f.Rig.Orbit.defaultCamDistance + 2f, f.Rig.Orbit.targetDistance, 3);
+
+        // Found 1.6 away, the hero closes in and then hangs still.
+        f.StepSeconds(0.8f);
+        Assert.True(f.World.Physics.Raycast(head.Position, head.Forward, out var hit, 2f, Layers.Mask(Layers.Building)));
+        Assert.InRange(hit.Distance, f.Rig.Wall.wallGap - 0.03f, f.Rig.Wall.wallGap + 0.03f);
+        Assert.True(f.Body.Velocity.Length() < 0.1f);
     }
 
     [Fact]
