@@ -296,9 +296,11 @@ public sealed class Animator : Behaviour
 
     private void EvaluateTransitions(double from, double to)
     {
-        var controller = _controller!;
-        foreach (var t in controller.AnyStateTransitions)
+        // Index loops: a foreach over the read-only lists would box an enumerator per animator per frame.
+        var any = _controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.CanTransitionToSelf || !ReferenceEquals(t.Destination, _current)) && Holds(t, from, to))
             {
                 Take(t);
@@ -306,8 +308,10 @@ public sealed class Animator : Behaviour
             }
         }
 
-        foreach (var t in _current!.Transitions)
+        var own = _current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (Holds(t, from, to))
             {
                 Take(t);
@@ -337,8 +341,10 @@ public sealed class Animator : Behaviour
             return false;
         }
 
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var v = _values.GetValueOrDefault(c.Parameter);
             var ok = c.Mode switch
             {
@@ -360,8 +366,10 @@ public sealed class Animator : Behaviour
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (_types.GetValueOrDefault(c.Parameter) == AnimatorParameterType.Trigger)
             {
                 _values[c.Parameter] = 0f;
@@ -379,8 +387,10 @@ public sealed class Animator : Behaviour
         }
 
         var len = (double)state.Length;
-        foreach (var e in state.Events)
+        var events = state.Events;
+        for (var n = 0; n < events.Count; n++)
         {
+            var e = events[n];
             double t = e.SecondsIn(state.Length);
             if (!state.Loop)
             {
