@@ -38,6 +38,9 @@ public sealed class SpiderManSwing : Behaviour
     public int lastStartSwingAnimation = -1;
     public int lastEndSwingAnimation = -1;
 
+    private int _starts;
+    private int _startsCancelled;
+
     /// <summary>A start is waiting out <see cref="swingStartDelay"/>.</summary>
     public bool IsStarting { get; private set; }
 
@@ -80,6 +83,7 @@ public sealed class SpiderManSwing : Behaviour
 
     private IEnumerator StartSwing()
     {
+        var ticket = ++_starts;
         IsStarting = true;
         wallScript?.StopWallWalking();
         if (playerCamera.IsAlive())
@@ -103,6 +107,12 @@ public sealed class SpiderManSwing : Behaviour
 
         FaceYaw(yaw);
         yield return new WaitSeconds(swingStartDelay);
+        if (ticket <= _startsCancelled)
+        {
+            // Ended (a wall was found) while the start pose played: hanging on now would fight the wall run.
+            yield break;
+        }
+
         IsStarting = false;
         isSwinging = true;
         HoldStill();
@@ -125,6 +135,8 @@ public sealed class SpiderManSwing : Behaviour
     /// <summary>Ends a swing; with <paramref name="applyForce"/> the hero is launched (not when a wall was found).</summary>
     public void EndSwing(bool applyForce)
     {
+        _startsCancelled = _starts;
+        IsStarting = false;
         if (animator is not null)
         {
             animator.SetInteger("EndSwing", GetUniqueRandomAnimation(1, 5, ref lastEndSwingAnimation));

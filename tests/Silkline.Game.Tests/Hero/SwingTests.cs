@@ -129,4 +129,20 @@ public sealed class SwingTests
         Assert.True(Vector3.Distance(expected, f.Body.Velocity) < 0.5f, $"{f.Body.Velocity} against {expected}");
         Assert.True(f.Rig.Swing.WindEffect!.ActiveSelf);
     }
+
+    [Fact]
+    public void An_end_during_the_start_pose_cancels_the_start()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 20f, 0f), ground: false);
+        f.Rig.Swing.SpiderSwing();
+        f.StepSeconds(0.1f);
+        f.Rig.Swing.EndSwing(false);
+        f.StepSeconds(0.5f);
+        Assert.False(f.Rig.Swing.isSwinging);
+        Assert.False(f.Rig.Anchor.ActiveSelf);
+
+        f.Rig.Swing.SpiderSwing();
+        f.StepSeconds(0.5f);
+        Assert.True(f.Rig.Swing.isSwinging);
+    }
 }
