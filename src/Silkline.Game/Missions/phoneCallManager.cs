@@ -39,6 +39,14 @@ public sealed class phoneCallManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
     protected override void OnEnable()
     {
         count = RingSeconds;

@@ -196,7 +196,7 @@ internal static class GameplayPanels
         var body = Panel(root, "Body", 3, 3, 344, 394, new Color(0.06f, 0.07f, 0.11f, 0.98f), 28f);
         body.RaycastTarget = false;
         var b = body.GameObject;
-        Circle(b, "Glow", 112, 26, 120, new Color(0.20f, 0.82f, 0.42f, 0.22f));
+        Circle(b, "Glow", 112, 26, 120, new Color(0.20f, 0.82f, 0.42f, 0.22f)).GameObject.AddComponent<GameplayPulse>();
         Circle(b, "Avatar", 132, 46, 80, Go);
         Label(b, "Icon", 132, 46, 80, 80, "!", 50, White, TextAnchor.MiddleCenter, true);
         Label(b, "Caption", 0, 152, 344, 26, "INCOMING CALL", 18, Muted);
