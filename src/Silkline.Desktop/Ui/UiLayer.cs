@@ -197,6 +197,12 @@ internal sealed class UiLayer : IDisposable
         }
 
         var sprite = image.Sprite ?? Sprite.Rectangle;
+        if (item.Rotation != 0f && image.FillAmount >= 1f && sprite.Shape is SpriteShape.Rectangle or SpriteShape.Triangle or SpriteShape.Texture)
+        {
+            DrawTurned(image, sprite, r, item, color, screenHeight);
+            return;
+        }
+
         if (image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f)
         {
             DrawRadial(image, sprite, r, color, item.Scale);
@@ -228,6 +234,34 @@ internal sealed class UiLayer : IDisposable
         }
     }
 
+    private void DrawTurned(Image image, Sprite sprite, Rectangle r, UiDrawItem item, RlColor color, int screenHeight)
+    {
+        // Raylib turns clockwise on a Y-down screen; the layout turns counter-clockwise with Y up.
+        var pivot = new Vector2(item.PivotPixel.X, screenHeight - item.PivotPixel.Y);
+        var origin = pivot - new Vector2(r.X, r.Y);
+        var degrees = -item.Rotation;
+        switch (sprite.Shape)
+        {
+            case SpriteShape.Triangle:
+                var a = MathX.Deg2Rad * degrees;
+                var (sin, cos) = MathF.SinCos(a);
+                Vector2 Turn(Vector2 p)
+                {
+                    var d = p - pivot;
+                    return pivot + new Vector2((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
+                }
+
+                Raylib.DrawTriangle(Turn(new Vector2(r.X + (r.Width / 2f), r.Y)), Turn(new Vector2(r.X, r.Y + r.Height)), Turn(new Vector2(r.X + r.Width, r.Y + r.Height)), color);
+                break;
+            case SpriteShape.Texture when Texture(sprite) is { } tex:
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(pivot.X, pivot.Y, r.Width, r.Height), origin, degrees, color);
+                break;
+            default:
+                Raylib.DrawRectanglePro(new Rectangle(pivot.X, pivot.Y, r.Width, r.Height), origin, degrees, color);
+                break;
+        }
+    }
+
     private static void DrawShape(Sprite sprite, Rectangle filled, RlColor color, float scale, float radius)
     {
         var r = filled;
@@ -244,6 +278,9 @@ internal sealed class UiLayer : IDisposable
                 var outer = Math.Min(r.Width, r.Height) / 2f;
                 var inner = Math.Max(0f, outer - (sprite.Thickness * scale));
                 Raylib.DrawRing(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), inner, outer, 0f, 360f, Segments * 2, color);
+                break;
+            case SpriteShape.Triangle:
+                Raylib.DrawTriangle(new Vector2(r.X + (r.Width / 2f), r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), color);
                 break;
             default:
                 Raylib.DrawRectangleRec(filled, color);
@@ -294,6 +331,33 @@ internal sealed class UiLayer : IDisposable
 
     private void DrawTexture(Image image, Sprite sprite, Rectangle r, Rectangle filled, RlColor color)
     {
+        if (Texture(sprite) is not { } texture)
+        {
+            Raylib.DrawRectangleRec(filled, color);
+            return;
+        }
+
+        var dest = r;
+        if (image.PreserveAspect && texture.Height > 0)
+        {
+            var aspect = texture.Width / (float)texture.Height;
+            var w = Math.Min(r.Width, r.Height * aspect);
+            var h = w / aspect;
+            dest = new Rectangle(r.X + ((r.Width - w) / 2f), r.Y + ((r.Height - h) / 2f), w, h);
+        }
+
+        // Crop the source in step with a linear fill.
+        var fx = r.Width > 0f ? (filled.X - r.X) / r.Width : 0f;
+        var fy = r.Height > 0f ? (filled.Y - r.Y) / r.Height : 0f;
+        var fw = r.Width > 0f ? filled.Width / r.Width : 1f;
+        var fh = r.Height > 0f ? filled.Height / r.Height : 1f;
+        var src = new Rectangle(fx * texture.Width, fy * texture.Height, fw * texture.Width, fh * texture.Height);
+        var dst = new Rectangle(dest.X + (fx * dest.Width), dest.Y + (fy * dest.Height), fw * dest.Width, fh * dest.Height);
+        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
+    }
+
+    private Texture2D? Texture(Sprite sprite)
+    {
         var path = sprite.AssetPath!;
         if (!_textures.TryGetValue(path, out var tex))
         {
@@ -317,29 +381,7 @@ internal sealed class UiLayer : IDisposable
             _textures[path] = tex;
         }
 
-        if (tex is not { } texture)
-        {
-            Raylib.DrawRectangleRec(filled, color);
-            return;
-        }
-
-        var dest = r;
-        if (image.PreserveAspect && texture.Height > 0)
-        {
-            var aspect = texture.Width / (float)texture.Height;
-            var w = Math.Min(r.Width, r.Height * aspect);
-            var h = w / aspect;
-            dest = new Rectangle(r.X + ((r.Width - w) / 2f), r.Y + ((r.Height - h) / 2f), w, h);
-        }
-
-        // Crop the source in step with a linear fill.
-        var fx = r.Width > 0f ? (filled.X - r.X) / r.Width : 0f;
-        var fy = r.Height > 0f ? (filled.Y - r.Y) / r.Height : 0f;
-        var fw = r.Width > 0f ? filled.Width / r.Width : 1f;
-        var fh = r.Height > 0f ? filled.Height / r.Height : 1f;
-        var src = new Rectangle(fx * texture.Width, fy * texture.Height, fw * texture.Width, fh * texture.Height);
-        var dst = new Rectangle(dest.X + (fx * dest.Width), dest.Y + (fy * dest.Height), fw * dest.Width, fh * dest.Height);
-        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
+        return tex;
     }
 
     private void DrawText(Text text, Rectangle r, float scale, float alpha, bool caret)

@@ -22,6 +22,9 @@ public sealed class Sprite
     /// <summary>A filled circle (an ellipse in a non-square rectangle).</summary>
     public static Sprite Circle { get; } = new("Circle", SpriteShape.Circle, 0f, 0f, null);
 
+    /// <summary>A triangle pointing up; turn its object to point elsewhere.</summary>
+    public static Sprite Triangle { get; } = new("Triangle", SpriteShape.Triangle, 0f, 0f, null);
+
     public string Name { get; }
 
     public SpriteShape Shape { get; }

@@ -316,9 +316,22 @@ public sealed class UiSystem
 
         var rect = parentRect;
         var k = parentScale;
-        if (obj.GetComponent<RectTransform>() is { } rt)
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt is not null)
         {
             rect = rt.Layout(parentRect, parentScale, out k);
+        }
+
+        // Only the graphic itself turns (arrows, spinners); children and hit tests keep the upright rectangle.
+        var rotation = 0f;
+        var pivot = rect.Center;
+        if (obj.Transform.LocalRotation != Quaternion.Identity)
+        {
+            rotation = MathX.ToEuler(obj.Transform.LocalRotation).Z;
+            if (rt is not null)
+            {
+                pivot = new Vector2(rect.X + (rect.Width * rt.Pivot.X), rect.Y + (rect.Height * rt.Pivot.Y));
+            }
         }
 
         var comps = obj.Components;
@@ -326,7 +339,7 @@ public sealed class UiSystem
         {
             if (comps[i] is Graphic { IsActiveAndEnabled: true } g)
             {
-                items.Add(new UiDrawItem(g, canvas, rect, rect.Scaled(scale), scale, alpha, blocks && g.RaycastTarget));
+                items.Add(new UiDrawItem(g, canvas, rect, rect.Scaled(scale), scale, alpha, blocks && g.RaycastTarget, rotation, pivot * scale));
             }
         }
 

@@ -70,6 +70,22 @@ public sealed class LayoutTests
         Assert.Equal(new Vector2(30f, -40f), stick.RectTransform.CanvasToLocal(new Vector2(180f, 110f)));
     }
 
+    [Fact]
+    public void A_turned_graphic_reports_its_turn_about_its_pivot()
+    {
+        using var world = new World(1);
+        world.Ui.SetScreenSize(1920, 1080);
+        var canvas = world.CreateCanvas("HUD");
+        var arrow = canvas.GameObject.AddImage("Arrow", Color.White, Sprite.Triangle);
+        arrow.RectTransform.Place(Anchors.BottomLeft, new Vector2(100f, 100f), new Vector2(40f, 60f));
+        arrow.Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
+        var drawn = new List<UiDrawItem>();
+        world.Ui.BuildDrawList(drawn);
+        var item = Assert.Single(drawn);
+        Assert.Equal(90f, item.Rotation, 3);
+        Assert.Equal(new Vector2(150f, 150f), item.PivotPixel); // bottom-left pivot at (100, 100) reference units × 1.5
+    }
+
     [Theory]
     [InlineData(-0.5f, 0f)]
     [InlineData(0.25f, 0.25f)]
