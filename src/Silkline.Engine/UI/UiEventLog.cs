@@ -4,7 +4,19 @@ internal static class UiEventLog
 {
     public static void Report(Component? owner, Exception ex)
     {
-        var log = owner is not null && !owner.IsDestroyed ? owner.World.Log : Logger.Default;
+        // A listener can run before its widget is on an object (a value set while building); fall back to the process log.
+        var log = Logger.Default;
+        try
+        {
+            if (owner is not null && owner.IsAlive())
+            {
+                log = owner.World.Log;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+
         var who = owner is null ? "UI" : $"{owner.Name}: {owner.GetType().Name}";
         log.Error($"{who} listener threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
     }
