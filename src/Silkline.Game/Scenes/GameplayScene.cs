@@ -71,6 +71,7 @@ public static class GameplayScene
         var flow = managerObject.AddComponent<MissionOfferFlow>();
         flow.manager = gm;
         flow.loading = loading;
+        managerObject.AddComponent<GameplayKeys>().manager = gm;
         return gm;
     }
 }

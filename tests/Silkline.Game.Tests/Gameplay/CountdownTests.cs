@@ -60,6 +60,24 @@ public sealed class CountdownTests
     }
 
     [Fact]
+    public void ThePauseKeyPausesFreePlayResumesFromThePausePanelAndLeavesOtherPanelsAlone()
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        PressPause(f);
+        Assert.True(gm.PausePanel!.ActiveSelf);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        PressPause(f);
+        Assert.False(gm.PausePanel.ActiveSelf);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+
+        gm.ActiveRevivePanel();
+        PressPause(f);
+        Assert.False(gm.PausePanel.ActiveSelf);
+        Assert.True(gm.anyPanelActive);
+    }
+
+    [Fact]
     public void PauseFreezesTheMissionTimerAndTheLoadingBar()
     {
         using var f = new GameplayFixture();
@@ -160,4 +178,12 @@ public sealed class CountdownTests
     [InlineData(float.NaN, "00:00")]
     public void FormatTimeWritesMinutesAndSecondsAndDropsHours(float time, string expected) =>
         Assert.Equal(expected, Silkline.Game.Gameplay.GameManager.FormatTime(time));
+
+    private static void PressPause(GameplayFixture f)
+    {
+        f.World.Input.SetAction(InputActions.Pause, true);
+        f.World.Step(GameplayFixture.Dt);
+        f.World.Input.SetAction(InputActions.Pause, false);
+        f.World.Step(GameplayFixture.Dt);
+    }
 }
