@@ -19,13 +19,13 @@ public static class CityBuilder
     private static readonly Color32 JunctionAsphalt = CityMeshBuilder.Pack(new Color(0.26f, 0.27f, 0.29f));
     private static readonly Color32 Marking = CityMeshBuilder.Pack(new Color(0.90f, 0.90f, 0.86f));
     private static readonly Color32 CentreLine = CityMeshBuilder.Pack(new Color(0.92f, 0.76f, 0.22f));
-    private static readonly Color32 Paving = CityMeshBuilder.Pack(new Color(0.66f, 0.65f, 0.62f));
-    private static readonly Color32 Kerb = CityMeshBuilder.Pack(new Color(0.78f, 0.77f, 0.74f));
-    private static readonly Color32 LotGround = CityMeshBuilder.Pack(new Color(0.52f, 0.52f, 0.50f));
+    private static readonly Color32 Paving = CityMeshBuilder.Pack(new Color(0.57f, 0.56f, 0.54f));
+    private static readonly Color32 Kerb = CityMeshBuilder.Pack(new Color(0.70f, 0.69f, 0.66f));
+    private static readonly Color32 LotGround = CityMeshBuilder.Pack(new Color(0.46f, 0.46f, 0.45f));
     private static readonly Color32 Grass = CityMeshBuilder.Pack(new Color(0.36f, 0.54f, 0.27f));
     private static readonly Color32 Path = CityMeshBuilder.Pack(new Color(0.74f, 0.69f, 0.58f));
-    private static readonly Color32 PlazaA = CityMeshBuilder.Pack(new Color(0.76f, 0.71f, 0.62f));
-    private static readonly Color32 PlazaB = CityMeshBuilder.Pack(new Color(0.68f, 0.62f, 0.54f));
+    private static readonly Color32 PlazaA = CityMeshBuilder.Pack(new Color(0.63f, 0.57f, 0.50f));
+    private static readonly Color32 PlazaB = CityMeshBuilder.Pack(new Color(0.54f, 0.49f, 0.44f));
     private static readonly Color32 Water = CityMeshBuilder.Pack(new Color(0.17f, 0.34f, 0.42f));
     private static readonly Color32 RiverBedColour = CityMeshBuilder.Pack(new Color(0.20f, 0.22f, 0.20f));
     private static readonly Color32 QuayWall = CityMeshBuilder.Pack(new Color(0.50f, 0.48f, 0.44f));
@@ -648,7 +648,7 @@ public static class CityBuilder
                 var baseY = pos.Y;
                 m.Walls(CityRect.FromCenter(pos.X, pos.Z, 0.18f, 0.18f), baseY, baseY + 5.5f, DarkMetal);
                 var head = pos + (f * 0.6f);
-                m.Box(new Vector3(MathF.Min(pos.X, head.X) - 0.3f, baseY + 5.2f, MathF.Min(pos.Z, head.Z) - 0.3f), new Vector3(MathF.Max(pos.X, head.X) + 0.3f, baseY + 5.5f, MathF.Max(pos.Z, head.Z) + 0.3f), LampGlow, DarkMetal);
+                m.Box(new Vector3(MathF.Min(pos.X, head.X) - 0.15f, baseY + 5.25f, MathF.Min(pos.Z, head.Z) - 0.15f), new Vector3(MathF.Max(pos.X, head.X) + 0.15f, baseY + 5.5f, MathF.Max(pos.Z, head.Z) + 0.15f), LampGlow, DarkMetal);
                 break;
             }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Bodies;
 
 namespace Silkline.Game.Scenes.City;
 
@@ -29,5 +30,56 @@ public static class CityPreviewScene
         // On the pavement, a little above head height, looking along the street towards the spire.
         camera.Transform.Position = spawn + new Vector3(-6f, 3.2f, -5f);
         camera.Transform.LookAt(new Vector3(plaza.X, 40f, plaza.Z));
+        AddLife(world, layout, spawn);
+
+        // The hero on the pavement, for scale.
+        var hero = world.CreateObject("Hero");
+        hero.Layer = Layers.Player;
+        hero.Transform.SetPositionAndRotation(spawn, MathX.Euler(0f, 200f, 0f));
+        var body = Hero.HeroBody.Build(hero);
+        body.GetComponentInChildren<MeshRenderer>()!.BlobShadow = true;
+        body.GetComponent<Animator>()?.SetBool("isGrounded", true);
+    }
+
+    /// <summary>People strolling on the pavements and cars on the roads near the start, so the bodies show.</summary>
+    private static void AddLife(World world, CityLayout layout, Vector3 near)
+    {
+        var life = world.CreateObject("Life");
+        var n = 0;
+        foreach (var spot in layout.SpawnSpots.OrderBy(s => Vector3.DistanceSquared(s.Position, near)).Take(24))
+        {
+            var person = life.CreateChild($"Pedestrian {n}");
+            person.Layer = Layers.Pedestrian;
+            PedestrianBody.Build(person, PedestrianLook.For(n + layout.Seed));
+            var along = MathX.Euler(0f, spot.Yaw + 90f, 0f);
+            var stroll = person.AddComponent<PreviewStroller>();
+            var dir = Vector3.Transform(MathX.Forward, along);
+            stroll.from = spot.Position - (dir * 8f);
+            stroll.to = spot.Position + (dir * 8f);
+            stroll.speed = (n % 5 == 0) ? 3.6f : 1.1f + ((n % 3) * 0.25f);
+            person.Transform.Position = spot.Position;
+            n++;
+        }
+
+        var styles = Enum.GetValues<CarStyle>();
+        var k = 0;
+        foreach (var park in layout.ParkingSpots.OrderBy(s => Vector3.DistanceSquared(s.Position, near)).Take(12))
+        {
+            var car = life.CreateChild($"Car {k}");
+            car.Layer = Layers.Traffic;
+            var style = styles[k % styles.Length];
+            CarBody.Build(car, style, CarBody.PaintFor(style, k + layout.Seed));
+            var heading = Vector3.Transform(MathX.Forward, MathX.Euler(0f, park.Yaw, 0f));
+            car.Transform.SetPositionAndRotation(park.Position, MathX.Euler(0f, park.Yaw, 0f));
+            if (k % 2 == 0)
+            {
+                var drive = car.AddComponent<PreviewStroller>();
+                drive.from = park.Position - (heading * 20f);
+                drive.to = park.Position + (heading * 20f);
+                drive.speed = 7f;
+            }
+
+            k++;
+        }
     }
 }

@@ -1,0 +1,13 @@
+namespace Silkline.Game.Bodies;
+
+/// <summary>The shapes and liveries a car body can have.</summary>
+public enum CarStyle
+{
+    Sedan,
+    Hatchback,
+    Van,
+    Taxi,
+    Police,
+    Ambulance,
+    Sports,
+}
