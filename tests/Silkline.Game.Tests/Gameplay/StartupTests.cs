@@ -56,6 +56,33 @@ public sealed class StartupTests
         Assert.True(gm.Player_Canvas.GetComponent<Silkline.Engine.UI.Canvas>()!.Enabled);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    public void TheHudKeepsToItsCornersAndThePanelsToTheCentreInAnyWindow(int width, int height)
+    {
+        using var f = new GameplayFixture();
+        f.World.Ui.SetScreenSize(width, height);
+        var scale = Math.Min(width / 1280f, height / 720f);
+        Silkline.Engine.UI.Rect Screen(string name) =>
+            f.World.Find(name)!.GetComponent<Silkline.Engine.UI.RectTransform>()!.GetScreenRect(width, height);
+
+        // Screen rectangles are y-up: the top edge is YMax.
+        var coins = Screen("Coins");
+        Assert.Equal(24f * scale, coins.XMin, 1);
+        Assert.Equal(height - (22f * scale), coins.YMax, 1);
+        var pause = Screen("PauseBtn");
+        Assert.Equal(width - (24f * scale), pause.XMax, 1);
+        Assert.Equal(height - (22f * scale), pause.YMax, 1);
+
+        f.Gm.PausePanel!.SetActive(true);
+        var card = f.Gm.PausePanel.Transform.Children.Single(c => c.GameObject.Name == "Card").GameObject
+            .GetComponent<Silkline.Engine.UI.RectTransform>()!.GetScreenRect(width, height).Center;
+        Assert.Equal(width / 2f, card.X, 1);
+        Assert.Equal((height / 2f) + (20f * scale), card.Y, 1);
+    }
+
     [Fact]
     public void EveryManagerReferenceTheMissionFlowNeedsIsSetOnTheGeneratedCity()
     {
