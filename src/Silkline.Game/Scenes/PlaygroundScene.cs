@@ -49,6 +49,13 @@ public static class PlaygroundScene
                 continue;
             }
 
+            // Room behind the hero for the camera: no building in the strip south of the wall.
+            var strip = new CityRect(b.Footprint.Center.X - 2f, b.Footprint.MinZ - 12f, b.Footprint.Center.X + 2f, b.Footprint.MinZ - 0.5f);
+            if (layout.Buildings.Any(o => o.Footprint.Overlaps(strip)))
+            {
+                continue;
+            }
+
             var centre = b.Footprint.Center;
             var d = Vector2.Distance(centre, new Vector2(from.X, from.Z));
             if (d < bestDistance)
