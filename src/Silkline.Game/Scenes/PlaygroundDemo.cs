@@ -12,6 +12,7 @@ public sealed class PlaygroundDemo : Behaviour
 
     private double _start = -1;
     private bool _jumped;
+    private bool _launched;
 
     protected override void Update()
     {
@@ -42,6 +43,22 @@ public sealed class PlaygroundDemo : Behaviour
                 {
                     // Held, never released: the hold turns the jump into a swing.
                     _jumped = true;
+                    rig.Movement.JumpBtn();
+                }
+
+                break;
+            case "launch":
+                InputManager.RaiseDirection(new Vector2(0f, 1f), false);
+                if (!_jumped && t >= 0.2)
+                {
+                    _jumped = true;
+                    rig.Movement.JumpBtn();
+                }
+                else if (!_launched && t >= 1.7)
+                {
+                    // A second press on the web ends the swing with the launch.
+                    _launched = true;
+                    rig.Movement.ReleaseJumpBtn();
                     rig.Movement.JumpBtn();
                 }
 

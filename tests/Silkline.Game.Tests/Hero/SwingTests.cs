@@ -145,4 +145,19 @@ public sealed class SwingTests
         f.StepSeconds(0.5f);
         Assert.True(f.Rig.Swing.isSwinging);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_end_turns_the_hero_to_the_camera_and_only_a_push_shows_the_wind(bool applyForce)
+    {
+        using var f = new HeroFixture(new Vector3(0f, 20f, 0f), ground: false);
+        f.Rig.Swing.SpiderSwing();
+        f.StepSeconds(0.6f);
+        f.Rig.Orbit.rotationYAxis = 137f;
+        f.Step(1);
+        f.Rig.Swing.EndSwing(applyForce);
+        Assert.Equal(137f, MathX.ToEuler(f.Body.Rotation).Y, 1);
+        Assert.Equal(applyForce, f.Rig.Swing.WindEffect!.ActiveSelf);
+    }
 }
