@@ -68,11 +68,12 @@ public sealed class InputManager : Behaviour
     {
         if (readDevices)
         {
-            ReadDevices(World.Input);
+            // Paused, a press would wait and fire on resume; releases still count.
+            ReadDevices(World.Input, Time.TimeScale > 0f);
         }
     }
 
-    private void ReadDevices(InputState input)
+    private void ReadDevices(InputState input, bool presses)
     {
         var move = new Vector2(input.Axis(InputActions.MoveX), input.Axis(InputActions.MoveY));
         if (move.LengthSquared() > 0.04f)
@@ -87,11 +88,11 @@ public sealed class InputManager : Behaviour
             _lastDeviceMove = Vector2.Zero;
         }
 
-        if (input.WasPressed(InputActions.Jump))
+        if (presses && input.WasPressed(InputActions.Jump))
         {
             FindMovement()?.JumpBtn();
         }
-        else if (input.WasPressed(InputActions.Swing))
+        else if (presses && input.WasPressed(InputActions.Swing) && !input.WasPressed(InputActions.Jump))
         {
             // Jump and swing may share a key: the jump hub already covers the swing in the air.
             FindSwing()?.SpiderSwing();
@@ -104,7 +105,7 @@ public sealed class InputManager : Behaviour
 
         foreach (var action in forwardedActions)
         {
-            if (input.WasPressed(action))
+            if (presses && input.WasPressed(action))
             {
                 OnTouchScreenInputEvent(action, BUTTONSTATE.PRESS);
             }

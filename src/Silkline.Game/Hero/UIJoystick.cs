@@ -21,6 +21,7 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
     public InputManager? inputmanager;
 
     private bool _pressed;
+    private bool _showingDevice;
 
     /// <summary>Some joystick is held by a pointer (the camera then ignores mouse drags).</summary>
     public static bool AnyHeld => _held > 0;
@@ -100,7 +101,17 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
             inputmanager = World.FindObjectOfType<InputManager>();
         }
 
-        if (!returnToStartPos || handle is null)
+        if (handle is null)
+        {
+            return;
+        }
+
+        if (!_pressed && ShowDeviceMove())
+        {
+            return;
+        }
+
+        if (!returnToStartPos)
         {
             return;
         }
@@ -116,6 +127,28 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
         {
             returnToStartPos = false;
         }
+    }
+
+    // Keys and the pad's stick move the knob too, so the player sees the stick the hero obeys.
+    private bool ShowDeviceMove()
+    {
+        var device = new Vector2(World.Input.Axis(InputActions.MoveX), World.Input.Axis(InputActions.MoveY));
+        if (device.LengthSquared() > 0.04f)
+        {
+            var len = device.Length();
+            handle!.AnchoredPosition = (len > 1f ? device / len : device) * radius;
+            returnToStartPos = false;
+            _showingDevice = true;
+            return true;
+        }
+
+        if (_showingDevice)
+        {
+            _showingDevice = false;
+            returnToStartPos = true;
+        }
+
+        return false;
     }
 
     private void Release()

@@ -110,4 +110,28 @@ public sealed class MovementTests
         f.Step(1);
         Assert.Equal(Vector2.Zero, f.Rig.Movement.inputDirection);
     }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void The_jump_key_jumps_but_not_when_pressed_during_a_pause(float timeScale, bool jumps)
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+        f.StepSeconds(0.3f);
+        f.World.Time.TimeScale = timeScale;
+        f.World.Input.SetAction(InputActions.Jump, true);
+        f.Step(1);
+        f.World.Input.SetAction(InputActions.Jump, false);
+        f.Step(1);
+        f.World.Time.TimeScale = 1f;
+        var jumped = false;
+        for (var i = 0; i < 30; i++)
+        {
+            f.Step(1);
+            jumped |= f.Rig.Movement.jumpInProgress;
+        }
+
+        Assert.Equal(jumps, jumped);
+        Assert.False(f.Rig.Swing.isSwinging || f.Rig.Swing.IsStarting);
+    }
 }
