@@ -2,7 +2,8 @@ namespace Silkline.Engine.UI;
 
 /// <summary>
 /// A widget with interactable, hover and press states, tinting its <see cref="TargetGraphic"/> by state.
-/// Several pointers may hold it at once; it stays pressed until the last lets go.
+/// Several pointers may hold it at once; it stays pressed until the last lets go. Subclasses that override
+/// its enable, disable, late-update or pointer hooks call the base so the tint stays right.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
