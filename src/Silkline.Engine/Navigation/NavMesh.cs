@@ -137,49 +137,86 @@ public sealed class NavMesh
         var query = ++_query;
         var p2 = new Vector2(point.X, point.Z);
         var reach = float.IsFinite(maxDistance) ? maxDistance : 1e9f;
-        var (x0, z0) = Cell(p2 - new Vector2(reach));
-        var (x1, z1) = Cell(p2 + new Vector2(reach));
-        x0 = Math.Max(x0, _minCellX);
-        z0 = Math.Max(z0, _minCellZ);
-        x1 = Math.Min(x1, _maxCellX);
-        z1 = Math.Min(z1, _maxCellZ);
+        var (cx0, cz0) = Cell(p2);
+        var rings = (int)Math.Min(MathF.Ceiling(reach / CellSize) + 1, 1e8f);
+
+        // Only rings that cross the occupied cells matter.
+        var firstRing = Math.Max(0, Math.Max(Math.Max(_minCellX - cx0, cx0 - _maxCellX), Math.Max(_minCellZ - cz0, cz0 - _maxCellZ)));
+        var lastRing = Math.Max(
+            Math.Max(Math.Abs(cx0 - _minCellX), Math.Abs(_maxCellX - cx0)),
+            Math.Max(Math.Abs(cz0 - _minCellZ), Math.Abs(_maxCellZ - cz0)));
+        rings = Math.Min(rings, lastRing);
         var best = float.MaxValue;
-        for (var cx = x0; cx <= x1; cx++)
+
+        // Rings of cells outward from the point's cell; stop once no farther ring can hold anything nearer.
+        for (var ring = firstRing; ring <= rings; ring++)
         {
-            for (var cz = z0; cz <= z1; cz++)
+            if (best <= (ring - 1) * CellSize)
             {
-                if (!_cells.TryGetValue(Key(cx, cz), out var list))
+                break;
+            }
+
+            var xFrom = Math.Max(cx0 - ring, _minCellX);
+            var xTo = Math.Min(cx0 + ring, _maxCellX);
+            var zFrom = Math.Max(cz0 - ring, _minCellZ);
+            var zTo = Math.Min(cz0 + ring, _maxCellZ);
+            for (var cx = xFrom; cx <= xTo; cx++)
+            {
+                if (cx == cx0 - ring || cx == cx0 + ring)
                 {
-                    continue;
+                    for (var cz = zFrom; cz <= zTo; cz++)
+                    {
+                        Visit(cx, cz, query, point, p2, maxDistance, areaMask, ref best, ref hit);
+                    }
                 }
-
-                foreach (var index in list)
+                else
                 {
-                    if (_stamp[index] == query)
+                    if (cz0 - ring >= _minCellZ)
                     {
-                        continue;
+                        Visit(cx, cz0 - ring, query, point, p2, maxDistance, areaMask, ref best, ref hit);
                     }
 
-                    _stamp[index] = query;
-                    var poly = _polygons[index];
-                    if ((areaMask & (1 << poly.Area)) == 0)
+                    if (ring > 0 && cz0 + ring <= _maxCellZ)
                     {
-                        continue;
-                    }
-
-                    var q2 = poly.Closest(p2);
-                    var q = new Vector3(q2.X, poly.Height, q2.Y);
-                    var d = Vector3.Distance(point, q);
-                    if (d <= maxDistance && d < best)
-                    {
-                        best = d;
-                        hit = new NavMeshHit(true, q, d, poly.Area);
+                        Visit(cx, cz0 + ring, query, point, p2, maxDistance, areaMask, ref best, ref hit);
                     }
                 }
             }
         }
 
         return hit.Hit;
+    }
+
+    private void Visit(int cx, int cz, int query, Vector3 point, Vector2 p2, float maxDistance, int areaMask, ref float best, ref NavMeshHit hit)
+    {
+        if (!_cells.TryGetValue(Key(cx, cz), out var list))
+        {
+            return;
+        }
+
+        foreach (var index in list)
+        {
+            if (_stamp[index] == query)
+            {
+                continue;
+            }
+
+            _stamp[index] = query;
+            var poly = _polygons[index];
+            if ((areaMask & (1 << poly.Area)) == 0)
+            {
+                continue;
+            }
+
+            var q2 = poly.Closest(p2);
+            var q = new Vector3(q2.X, poly.Height, q2.Y);
+            var d = Vector3.Distance(point, q);
+            if (d <= maxDistance && d < best)
+            {
+                best = d;
+                hit = new NavMeshHit(true, q, d, poly.Area);
+            }
+        }
     }
 
     private static (int X, int Z) Cell(Vector2 p) =>

@@ -23,6 +23,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale, bool dynamicBody) =>
-        into.Add(Wrap(new BoxShape(_size.ToJ()), position, rotation, scale, Center));
+    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale, bool dynamicBody)
+    {
+        var size = (_size * scale).ToJ();
+        into.Add(AtOrigin(position, rotation) ? new ColliderBox(this, size) : Place(new BoxShape(size), position, rotation));
+    }
 }

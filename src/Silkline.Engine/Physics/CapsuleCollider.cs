@@ -69,8 +69,13 @@ public sealed class CapsuleCollider : Collider
 
         var r = _radius * radialScale;
         var cylinder = MathF.Max(0f, (_height * axisScale) - (2f * r));
-        RigidBodyShape inner = cylinder > 1e-4f ? new CapsuleShape(r, cylinder) : new SphereShape(r);
-        var offset = position + Vector3.Transform(Center * scale, rotation);
-        into.Add(new ColliderShape(this, inner, offset.ToJ(), JitterConvert.ToMatrix(rotation * axisTurn, Vector3.One)));
+        if (cylinder <= 1e-4f)
+        {
+            into.Add(position.LengthSquared() < 1e-12f ? new ColliderSphere(this, r) : Place(new SphereShape(r), position, Quaternion.Identity));
+            return;
+        }
+
+        var turn = rotation * axisTurn;
+        into.Add(AtOrigin(position, turn) ? new ColliderCapsule(this, r, cylinder) : Place(new CapsuleShape(r, cylinder), position, turn));
     }
 }

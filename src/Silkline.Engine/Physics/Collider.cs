@@ -112,9 +112,18 @@ public abstract class Collider : Behaviour
 
     protected sealed override void OnDisable() => World.Physics.Unregister(this);
 
-    /// <summary>Adds the library shapes for this collider placed at <paramref name="position"/> and
-    /// <paramref name="rotation"/> in its body's frame, with the object's world <paramref name="scale"/>.</summary>
+    /// <summary>
+    /// Adds the library shapes for this collider, its centre at <paramref name="position"/> and turned by
+    /// <paramref name="rotation"/> in its body's frame, sized by the object's world <paramref name="scale"/>.
+    /// </summary>
     internal abstract void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale, bool dynamicBody);
+
+    /// <summary>True when a shape sits exactly at its body's origin (no wrapper needed).</summary>
+    internal static bool AtOrigin(Vector3 position, Quaternion rotation) =>
+        position.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 1f - 1e-7f;
+
+    internal ColliderShape Place(RigidBodyShape inner, Vector3 position, Quaternion rotation) =>
+        new(this, inner, position.ToJ(), JitterConvert.ToMatrix(rotation, Vector3.One));
 
     /// <summary>Geometry changed: rebuild the shapes if the collider is in the simulation.</summary>
     protected void ShapeChanged()
@@ -123,13 +132,6 @@ public abstract class Collider : Behaviour
         {
             World.Physics.Rebuild(this);
         }
-    }
-
-    /// <summary>A primitive wrapped with the collider's centre, rotation and scale.</summary>
-    internal ColliderShape Wrap(RigidBodyShape inner, Vector3 position, Quaternion rotation, Vector3 scale, Vector3 localOffset)
-    {
-        var offset = position + Vector3.Transform(localOffset * scale, rotation);
-        return new ColliderShape(this, inner, offset.ToJ(), JitterConvert.ToMatrix(rotation, scale));
     }
 
     internal static Vector3 SafeScale(Vector3 s) => new(SafeAxis(s.X), SafeAxis(s.Y), SafeAxis(s.Z));

@@ -47,17 +47,17 @@ public sealed class MeshCollider : Collider
             var points = new JVector[mesh.Vertices.Length];
             for (var i = 0; i < points.Length; i++)
             {
-                points[i] = (mesh.Vertices[i] + Center).ToJ();
+                points[i] = (mesh.Vertices[i] * scale).ToJ();
             }
 
-            into.Add(new ColliderShape(this, new PointCloudShape(points), position.ToJ(), JitterConvert.ToMatrix(rotation, scale)));
+            into.Add(AtOrigin(position, rotation) ? new ColliderHull(this, points) : Place(new PointCloudShape(points), position, rotation));
             return;
         }
 
         var vertices = new JVector[mesh.Vertices.Length];
         for (var i = 0; i < vertices.Length; i++)
         {
-            vertices[i] = (position + Vector3.Transform((mesh.Vertices[i] + Center) * scale, rotation)).ToJ();
+            vertices[i] = (position + Vector3.Transform(mesh.Vertices[i] * scale, rotation)).ToJ();
         }
 
         TriangleMesh triangles;

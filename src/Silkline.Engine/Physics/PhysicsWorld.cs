@@ -403,6 +403,14 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         return h;
     }
 
+    private static void PlaceStatic(RigidBody body, Collider c, Transform t)
+    {
+        var rot = t.Rotation;
+        var center = Vector3.Transform(c.Center * Collider.SafeScale(t.LossyScale), rot);
+        body.Position = (t.Position + center).ToJ();
+        body.Orientation = rot.ToJ();
+    }
+
     /// <summary>A transform set to NaN or infinity is not followed (the library would lose the body); the log says so.</summary>
     private bool IsFinitePose(Transform t, string name)
     {
@@ -505,8 +513,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         var t = c.Transform;
         var body = _jw.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
+        PlaceStatic(body, c, t);
         var pb = new PhysicsBody(body, null, ++_nextBodyId) { StaticIndex = _static.Count };
         body.Tag = pb;
         _static.Add(pb);
@@ -522,6 +529,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         Quaternion rot;
         if (pb.IsStatic)
         {
+            // A static body sits at the collider's centre, so its shape needs no offset.
             pos = Vector3.Zero;
             rot = Quaternion.Identity;
         }
@@ -532,6 +540,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             var inv = Quaternion.Inverse(bt.Rotation);
             pos = ReferenceEquals(bt, t) ? Vector3.Zero : Vector3.Transform(t.Position - bt.Position, inv);
             rot = ReferenceEquals(bt, t) ? Quaternion.Identity : Quaternion.Normalize(inv * t.Rotation);
+            pos += Vector3.Transform(c.Center * scale, rot);
         }
 
         _shapeBuffer.Clear();
@@ -678,8 +687,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
                 continue;
             }
 
-            pb.Body.Position = t.Position.ToJ();
-            pb.Body.Orientation = t.Rotation.ToJ();
+            PlaceStatic(pb.Body, c, t);
         }
 
         RunRebuilds();

@@ -20,8 +20,7 @@ public sealed class SphereCollider : Collider
 
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 position, Quaternion rotation, Vector3 scale, bool dynamicBody)
     {
-        var s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        var offset = position + Vector3.Transform(Center * scale, rotation);
-        into.Add(new ColliderShape(this, new SphereShape(_radius * s), offset.ToJ(), JitterConvert.ToMatrix(rotation, Vector3.One)));
+        var r = _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        into.Add(position.LengthSquared() < 1e-12f ? new ColliderSphere(this, r) : Place(new SphereShape(r), position, Quaternion.Identity));
     }
 }

@@ -39,6 +39,45 @@ public sealed class NavMeshTests
     }
 
     [Fact]
+    public void SamplePositionAgreesWithABruteForceSearch()
+    {
+        var random = new Random(42);
+        var nav = new NavMesh();
+        var rects = new List<(Vector3 Min, Vector3 Max, int Area)>();
+        for (var i = 0; i < 200; i++)
+        {
+            var min = new Vector3((random.NextSingle() * 900) - 450, random.NextSingle() * 2, (random.NextSingle() * 900) - 450);
+            var max = min + new Vector3(1 + (random.NextSingle() * 40), 0, 1 + (random.NextSingle() * 40));
+            var area = random.Next(3, 7);
+            nav.AddRectangle(area, min, max);
+            rects.Add((min, max, area));
+        }
+
+        for (var q = 0; q < 500; q++)
+        {
+            var p = new Vector3((random.NextSingle() * 1400) - 700, random.NextSingle() * 5, (random.NextSingle() * 1400) - 700);
+            var reach = random.NextSingle() * 120;
+            var mask = q % 3 == 0 ? 1 << NavMesh.Road : NavMesh.AllAreas;
+            var expected = float.MaxValue;
+            foreach (var (min, max, area) in rects)
+            {
+                if ((mask & (1 << area)) != 0)
+                {
+                    var c = new Vector3(Math.Clamp(p.X, min.X, max.X), min.Y, Math.Clamp(p.Z, min.Z, max.Z));
+                    expected = Math.Min(expected, Vector3.Distance(p, c));
+                }
+            }
+
+            var found = nav.SamplePosition(p, out var hit, reach, mask);
+            Assert.Equal(expected <= reach, found);
+            if (found)
+            {
+                Assert.Equal(expected, hit.Distance, 3);
+            }
+        }
+    }
+
+    [Fact]
     public void AreaMasksLimitWhereAPointMayLand()
     {
         var nav = City();
