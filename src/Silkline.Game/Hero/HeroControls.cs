@@ -75,12 +75,13 @@ public static class HeroControls
         heightText.SetActive(false);
 
         var hint = Child(canvasObj, "ControlsHint");
-        hint.AddComponent<RectTransform>().Place(Anchors.TopLeft, new Vector2(20f, -16f), new Vector2(260f, 34f));
+        // Bottom centre: the gameplay HUD owns the top corners.
+        hint.AddComponent<RectTransform>().PlaceCentered(Anchors.Bottom, new Vector2(0f, 26f), new Vector2(260f, 34f));
         var hintText = hint.AddComponent<Text>();
         hintText.Value = "F1  Controls";
         hintText.FontSize = 20f;
         hintText.Shadow = true;
-        hintText.Alignment = TextAnchor.MiddleLeft;
+        hintText.Alignment = TextAnchor.MiddleCenter;
         hintText.Color = new Color(1f, 1f, 1f, 0.85f);
 
         var card = Child(canvasObj, "ControlsCard");
