@@ -159,7 +159,8 @@ internal sealed class UiLayer : IDisposable
         _regularLoaded = _boldLoaded = _fontsReady = false;
     }
 
-    private static float Spacing(float size) => size * 0.01f;
+    // The built-in pixel font has no spacing of its own: it wants a tenth of the size between glyphs.
+    private float Spacing(float size) => _regularLoaded ? size * 0.01f : size / 10f;
 
     private static bool TryLoadFont(string path, int[] codepoints, out Font font)
     {
