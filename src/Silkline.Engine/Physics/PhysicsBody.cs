@@ -32,6 +32,9 @@ internal sealed class PhysicsBody
     /// <summary>Pose key of a static collider's transform chain when last synced.</summary>
     public ulong SyncedKey;
 
+    /// <summary>The static collider's transform (null for a rigid body's body).</summary>
+    public Transform? StaticTransform;
+
     /// <summary>Half the body's smallest dimension: above about that much travel a step, collisions are swept.</summary>
     public float MinHalfExtent = 0.5f;
 

@@ -518,6 +518,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         body.Tag = pb;
         _static.Add(pb);
         pb.SyncedKey = ChainKey(t);
+        pb.StaticTransform = t;
         Attach(c, pb);
     }
 
@@ -658,22 +659,27 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     private void SyncStatics()
     {
         _rebuild.Clear();
+        Transform? lastTransform = null;
+        ulong lastKey = 0;
         for (var i = 0; i < _static.Count; i++)
         {
             var pb = _static[i];
-            if (pb.Colliders.Count == 0)
+            var t = pb.StaticTransform;
+            if (t is null || pb.Colliders.Count == 0)
             {
                 continue;
             }
 
-            var c = pb.Colliders[0];
-            var t = c.Transform;
-            var key = ChainKey(t);
+            // Several colliders often share one object (a building's tiers): hash its chain once.
+            var key = ReferenceEquals(t, lastTransform) ? lastKey : ChainKey(t);
+            lastTransform = t;
+            lastKey = key;
             if (key == pb.SyncedKey)
             {
                 continue;
             }
 
+            var c = pb.Colliders[0];
             pb.SyncedKey = key;
             if (!IsFinitePose(t, c.Name))
             {
