@@ -124,7 +124,7 @@ public sealed class HeroRig
         area.swing = swing;
         area.radius = 12;
         area.angle = 80f;
-        area.maxSpeed = 110f;
+        area.maxSpeed = 130f;
         anchor.SetActive(false);
 
         var canvas = HeroControls.Build(world, movement, swing, out var touchField, out var heightText);
