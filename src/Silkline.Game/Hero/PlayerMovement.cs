@@ -418,6 +418,13 @@ public sealed class PlayerMovement : Behaviour
         }
 
         var angle = MathX.SignedAngle(forward, direction, MathX.Up) * MathX.Deg2Rad;
+
+        // Setting the body's rotation is a teleport that skips a step of smoothing: only when there is a turn to make.
+        if (MathF.Abs(angle) < 0.2f * MathX.Deg2Rad)
+        {
+            return;
+        }
+
         var step = Math.Clamp(angle, -maxRadians, maxRadians);
         var turned = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(MathX.Up, step));
         rb!.Rotation = MathX.LookRotation(turned);
