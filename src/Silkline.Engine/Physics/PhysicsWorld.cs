@@ -287,6 +287,12 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
 
         rb.StoreVelocities(pb.Body.Velocity.ToN(), pb.Body.AngularVelocity.ToN());
+        if (rb.ShowsInterpolated && !rb.IsDestroyed && ChainKey(rb.Transform) == rb.WrittenKey)
+        {
+            // Leave the object where the simulation had it, not a step behind.
+            rb.Transform.SetPositionAndRotation(rb.TruePosition, rb.TrueRotation);
+        }
+
         var colliders = pb.Colliders.ToArray();
         foreach (var c in colliders)
         {

@@ -130,8 +130,12 @@ public sealed class BodyTests
         using var world = new World(1);
         var falling = Ball(world, "falling", new Vector3(0, 10, 0), gravity: true);
         var floating = Ball(world, "floating", new Vector3(5, 10, 0), gravity: false);
+        var bare = world.CreateObject("no collider");
+        bare.Transform.Position = new Vector3(-5, 10, 0);
+        var bareBody = bare.AddComponent<Rigidbody>();
         Seconds(world, 1f);
         Assert.InRange(falling.Position.Y, 4.9f, 5.3f);
+        Assert.InRange(bareBody.Position.Y, 4.9f, 5.3f);
         Assert.Equal(10f, floating.Position.Y, 4);
     }
 
