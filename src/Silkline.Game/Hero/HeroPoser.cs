@@ -18,6 +18,9 @@ public sealed class HeroPoser : Behaviour
     /// <summary>How fast joints ease to a new pose (per second).</summary>
     public float blendRate = 14f;
 
+    /// <summary>How much of the web's angle the figure leans by while swinging (0 upright, 1 along the web).</summary>
+    public float webLean = 0.45f;
+
     private readonly Transform?[] _joints = new Transform?[JointNames.Length];
     private readonly Vector3[] _angles = new Vector3[JointNames.Length];
     private readonly Vector3[] _goal = new Vector3[JointNames.Length];
@@ -148,7 +151,9 @@ public sealed class HeroPoser : Behaviour
             var towardAnchor = anchor!.Transform.Position - hero.Position;
             if (towardAnchor.LengthSquared() > 1e-4f)
             {
-                var hang = MathX.FromToRotation(MathX.Up, towardAnchor) * hero.Rotation;
+                // Part of the web's angle only: fully along it, a hero far out on the arc lies flat towards the camera.
+                var lean = Quaternion.Slerp(Quaternion.Identity, MathX.FromToRotation(MathX.Up, towardAnchor), webLean);
+                var hang = lean * hero.Rotation;
                 Transform.Rotation = Quaternion.Slerp(Transform.Rotation, hang, k);
                 return;
             }
