@@ -1,0 +1,45 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Game.Cameras;
+using Silkline.Game.Hero;
+using Silkline.Game.Scenes;
+
+namespace Silkline.Game.Tests.Hero;
+
+public sealed class HeroRigTests
+{
+    [Fact]
+    public void The_playground_builds_a_fully_wired_hero()
+    {
+        var log = new Logger(Logger.Default) { Capture = true };
+        using var world = new World(1, log);
+        GameScenes.Register(world);
+        world.Scenes.LoadScene(PlaygroundScene.Name);
+        world.Step(3, 1f / 60f);
+
+        var hero = world.FindWithTag("Player")!;
+        Assert.Equal(Layers.Player, hero.Layer);
+        Assert.NotNull(hero.GetComponent<Rigidbody>());
+        Assert.NotNull(hero.GetComponent<CapsuleCollider>());
+        var movement = hero.GetComponent<PlayerMovement>()!;
+        var swing = hero.GetComponent<SpiderManSwing>()!;
+        var wall = hero.GetComponent<WallRun>()!;
+        Assert.NotNull(movement.animator);
+        Assert.NotNull(movement.cameraTransform);
+        Assert.NotNull(swing.animator);
+        Assert.NotNull(swing.webPoint);
+        Assert.NotNull(swing.swingArea);
+        Assert.NotNull(swing.HeightText);
+        Assert.NotNull(swing.WindEffect);
+        Assert.NotNull(wall.WallCheckRay);
+        Assert.NotNull(wall.spiderBody);
+        Assert.NotNull(wall.animator);
+        Assert.NotNull(world.FindObjectOfType<OrbitMovement>()!.touchPanel);
+        Assert.NotNull(world.FindObjectOfType<InputManager>());
+
+        // The anchor is not under the hero: the hero follows its bob.
+        Assert.False(swing.swingArea!.Transform.IsChildOf(hero.Transform));
+        Assert.DoesNotContain(log.Captured, l => l.Level >= LogLevel.Error);
+        Assert.True(Vector3.Distance(hero.Transform.Position, world.FindObjectOfType<OrbitMovement>()!.Transform.Position) < 10f);
+    }
+}
