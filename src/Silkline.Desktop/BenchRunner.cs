@@ -62,13 +62,20 @@ internal static class BenchRunner
                 var drawn = 0L;
                 var triangles = 0L;
                 var maxTriangles = 0;
+                var split = Stopwatch.StartNew();
+                var stepMs = new List<double>();
+                var drawMs = new List<double>();
                 var game = Measure(tour, (pose, w, h) =>
                 {
+                    split.Restart();
                     camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
                     world.Step(1f / 60f);
+                    stepMs.Add(split.Elapsed.TotalMilliseconds);
+                    split.Restart();
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
                     renderer.Draw(world, w, h);
+                    drawMs.Add(split.Elapsed.TotalMilliseconds);
                     Raylib.EndDrawing();
                     drawn += renderer.DrawnParts;
                     triangles += renderer.DrawnTriangles;
@@ -87,6 +94,7 @@ internal static class BenchRunner
                 var b = Stats(bareTimes);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles, built in {buildMs:0} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {Frames} frames ({drawn / (double)(Frames + WarmupFrames):0} parts and {triangles / (double)(Frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare draw:  median {b.Median:0.00} ms, p95 {b.P95:0.00} ms over {Frames} frames (every part, no culling)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / bare median: {g.Median / b.Median:0.00}"));
                 return GameHost.ExitOk;
@@ -132,6 +140,12 @@ internal static class BenchRunner
         }
 
         return times;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(x => x).ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
     private static (double Median, double P95) Stats(double[] times)

@@ -30,6 +30,10 @@ internal sealed unsafe class Renderer3D : IDisposable
     private long _frame;
     private Frustum _frustum;
     private Vector3 _eye;
+    private float _pixelAngle;
+    private float _fogEnd = float.MaxValue;
+    private float[] _sortKeys = new float[256];
+    private MeshRenderer[] _sortItems = new MeshRenderer[256];
 
     /// <summary>Parts drawn in the last frame, after culling (for the benchmark report).</summary>
     public int DrawnParts { get; private set; }
@@ -52,9 +56,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _primitives[(int)PrimitiveShape.Box] = GpuMesh.Upload(PrimitiveMeshes.Box());
-        _primitives[(int)PrimitiveShape.Sphere] = GpuMesh.Upload(PrimitiveMeshes.Sphere());
-        _primitives[(int)PrimitiveShape.Capsule] = GpuMesh.Upload(PrimitiveMeshes.Capsule());
-        _primitives[(int)PrimitiveShape.Cylinder] = GpuMesh.Upload(PrimitiveMeshes.Cylinder());
+        _primitives[(int)PrimitiveShape.Sphere] = GpuMesh.Upload(PrimitiveMeshes.Sphere(12, 8));
+        _primitives[(int)PrimitiveShape.Capsule] = GpuMesh.Upload(PrimitiveMeshes.Capsule(0.5f, 10, 8));
+        _primitives[(int)PrimitiveShape.Cylinder] = GpuMesh.Upload(PrimitiveMeshes.Cylinder(10));
         _primitives[(int)PrimitiveShape.Plane] = GpuMesh.Upload(PrimitiveMeshes.Plane());
         _disc = GpuMesh.Upload(PrimitiveMeshes.SoftDisc());
         _loaded = true;
@@ -89,6 +93,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         var viewProjection = RenderSpace.View(position, rotation) * RenderSpace.Projection(fov, aspect, near, far);
         _frustum = Frustum.FromViewProjection(viewProjection);
         _eye = RenderSpace.ToRender(position);
+        _pixelAngle = 1.5f * 2f * MathF.Tan(fov * 0.5f * MathX.Deg2Rad) / screenHeight;
 
         var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * MathX.Rad2Deg;
         DrawSky(settings, pitch, fov, screenWidth, screenHeight);
@@ -110,11 +115,19 @@ internal sealed unsafe class Renderer3D : IDisposable
         DrawnParts = 0;
         DrawnTriangles = 0;
         CulledParts = 0;
-        foreach (var r in _opaque)
+
+        // Near to far, so the depth test rejects hidden pixels before they are shaded. Opaque surfaces need no
+        // blending, and a software rasteriser saves a framebuffer read per pixel without it.
+        var count = SortNearToFar(position);
+        _fogEnd = fogEnd;
+        Rlgl.DisableColorBlend();
+        for (var i = 0; i < count; i++)
         {
-            DrawRenderer(r);
+            DrawRenderer(_sortItems[i]);
         }
 
+        Rlgl.EnableColorBlend();
+        Array.Clear(_sortItems, 0, count);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -258,7 +271,12 @@ internal sealed unsafe class Renderer3D : IDisposable
         foreach (var part in gpu.Parts)
         {
             TransformBox(part.Min, part.Max, model, out var min, out var max);
-            if (!_frustum.IntersectsBox(min, max) || (cull > 0f && DistanceToBox(_eye, min, max) > cull))
+
+            // Parts smaller than about a pixel and a half are not worth a draw call (eyes and fingers far away).
+            var distance = DistanceToBox(_eye, min, max);
+            var tiny = (max - min).Length() * 0.5f < distance * _pixelAngle;
+            // Beyond the end of the fog a part would only draw fog.
+            if (tiny || distance > _fogEnd || !_frustum.IntersectsBox(min, max) || (cull > 0f && distance > cull))
             {
                 CulledParts++;
                 continue;
@@ -268,6 +286,32 @@ internal sealed unsafe class Renderer3D : IDisposable
             DrawnParts++;
             DrawnTriangles += part.Mesh.TriangleCount;
         }
+    }
+
+    private int SortNearToFar(Vector3 eye)
+    {
+        var count = _opaque.Count;
+        if (_sortKeys.Length < count)
+        {
+            _sortKeys = new float[count * 2];
+            _sortItems = new MeshRenderer[count * 2];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var r = _opaque[i];
+            var centre = r.Transform.Position;
+            if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { } m)
+            {
+                centre += (m.BoundsMin + m.BoundsMax) * 0.5f;
+            }
+
+            _sortKeys[i] = Vector3.DistanceSquared(centre, eye);
+            _sortItems[i] = r;
+        }
+
+        Array.Sort(_sortKeys, _sortItems, 0, count);
+        return count;
     }
 
     private static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) => Vector3.Distance(p, Vector3.Clamp(p, min, max));
