@@ -115,6 +115,9 @@ public sealed class HeroRig
         orbit.ySpeed = 1.2f;
         orbit.smoothTime = 8f;
 
+        // Lower than this the camera, 7 behind and 1.7 up, would dip under the pavement.
+        orbit.yMinLimit = -8f;
+
         var anchor = world.CreateObject("SwingAnchor");
         var bob = anchor.CreateChild("Bob");
         var area = anchor.AddComponent<SwingArea>();

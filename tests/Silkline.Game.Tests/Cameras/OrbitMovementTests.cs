@@ -7,13 +7,15 @@ namespace Silkline.Game.Tests.Cameras;
 public sealed class OrbitMovementTests
 {
     [Theory]
-    [InlineData(5000f)]
-    [InlineData(-5000f)]
-    [InlineData(37f)]
-    public void Pitch_stays_between_minus_20_and_80_however_hard_the_drag(float dragPerFrame)
+    [InlineData(5000f, -20f)]
+    [InlineData(-5000f, 80f)]
+    [InlineData(37f, -20f)]
+    public void Pitch_stays_between_minus_20_and_80_however_hard_the_drag(float dragPerFrame, float end)
     {
         using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
         var orbit = f.Rig.Orbit;
+        orbit.yMinLimit = -20f;
+        orbit.yMaxLimit = 80f;
         var field = orbit.touchPanel!;
         field.PointerDown(0, new Vector2(600f, 300f));
         var y = 300f;
@@ -27,7 +29,7 @@ public sealed class OrbitMovementTests
 
         field.PointerUp();
         f.StepSeconds(1f);
-        Assert.InRange(orbit.rotationXAxis, -20f, 80f);
+        Assert.Equal(end, orbit.rotationXAxis);
     }
 
     [Fact]
