@@ -69,8 +69,8 @@ internal static class GameProcess
         return result;
     }
 
-    /// <summary>Starts the game and leaves it running; the caller ends it.</summary>
-    public static Process Start(IEnumerable<string> args)
+    /// <summary>Starts the game and leaves it running; the caller ends it. <paramref name="stderr"/> collects what it prints there.</summary>
+    public static Process Start(IEnumerable<string> args, System.Text.StringBuilder? stderr = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(DotnetHost)
         {
@@ -85,7 +85,30 @@ internal static class GameProcess
             info.ArgumentList.Add(a);
         }
 
-        var process = Process.Start(info)!;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(key);
+            }
+            else
+            {
+                info.Environment[key] = value;
+            }
+        }
+
+        var process = new Process { StartInfo = info };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null && stderr is not null)
+            {
+                lock (stderr)
+                {
+                    stderr.AppendLine(e.Data);
+                }
+            }
+        };
+        process.Start();
         process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
