@@ -23,9 +23,11 @@ public sealed class Collision
     /// <summary>The other collider.</summary>
     public Collider Collider { get; }
 
+    /// <summary>The other collider's object.</summary>
     public GameObject GameObject => Collider.GameObject;
 
-    public Transform Transform => Collider.Transform;
+    /// <summary>The other body's transform when it has one, else the other collider's.</summary>
+    public Transform Transform => Rigidbody?.Transform ?? Collider.Transform;
 
     /// <summary>The other collider's body, or null when it is static.</summary>
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
