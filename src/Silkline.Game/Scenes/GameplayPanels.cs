@@ -77,7 +77,7 @@ internal static class GameplayPanels
         var root = Stretch(canvas, "SwingTutorialPanel");
         var card = CardPanel(root, "Card", 340, 470, 600, 200, UiAnchor.Bottom).GameObject;
         Label(card, "Title", 0, 16, 600, 48, "SWING THROUGH THE CITY", 32, Gold, TextAnchor.MiddleCenter, true);
-        Label(card, "Body", 30, 64, 540, 50, "Hold SWING to shoot a web, release to fly.", 22, White);
+        Label(card, "Body", 30, 64, 540, 50, "Tap WEB to swing, tap it again to let go and fly.", 22, White);
         Button(card, "GotItBtn", 200, 122, 200, 58, "GOT IT", Go, gm.SwingTutorialBtn, 26);
         root.SetActive(false);
         return root;

@@ -25,7 +25,8 @@ public static class GameplayScene
         gm.AdTimer = options.FirstAdSeconds;
         gm.OpenWorldPopupTimer = options.FirstOfferSeconds;
 
-        var hero = GameplayWorld.BuildHero(world, spawn, out var heroCamera, out var heroCanvas);
+        var hero = GameplayWorld.BuildHero(world, spawn, out var heroCamera, out var heroCanvas, out var swingButton);
+        gm.spiderSwingButton = swingButton;
         gm.Player = hero.Transform;
         gm.Player_Camera = heroCamera;
         gm.Player_Canvas = heroCanvas;

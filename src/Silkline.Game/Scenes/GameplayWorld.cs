@@ -40,11 +40,12 @@ internal static class GameplayWorld
     }
 
     /// <summary>The hero, its follow camera and its on-foot controls canvas.</summary>
-    public static GameObject BuildHero(World world, Vector3 spawn, out GameObject camera, out GameObject canvas)
+    public static GameObject BuildHero(World world, Vector3 spawn, out GameObject camera, out GameObject canvas, out GameObject? swingButton)
     {
         var rig = HeroRig.Build(world, spawn);
         camera = rig.Camera;
         canvas = rig.Canvas;
+        swingButton = rig.SwingButton;
         return rig.Hero;
     }
 
