@@ -65,7 +65,7 @@ internal sealed class LitShader : IDisposable
 
         // Windows drawn from the world position: how much of the point is window, whether that window is lit,
         // and the glass colour (sky reflected more at grazing angles).
-        float facade(int style, vec3 wall, vec3 n, vec3 v, out float lit, out vec3 glass)
+        float facade(int style, vec3 wall, vec3 n, vec3 v, out float lit, out vec3 glass, out float frame)
         {
             bool alongZ = abs(n.x) > abs(n.z);
             float u = alongZ ? fragPos.z : fragPos.x;
@@ -83,17 +83,26 @@ internal sealed class LitShader : IDisposable
             float cu = u / colW;
             float cv = y / floorH;
             vec2 fw = fwidth(vec2(cu, cv));
-            float w = max(max(fw.x, fw.y) * 0.7, 0.01);
+            float w = max(max(fw.x, fw.y) * 0.7, 0.002);
             float inside = band(fract(cu), win.x, win.y, w) * band(fract(cv), win.z, win.w, w);
             // Far away the pattern is smaller than a pixel: show its average instead of shimmering.
             float coverage = (win.y - win.x) * (win.w - win.z);
             float far = smoothstep(0.25, 0.6, max(fw.x, fw.y));
             inside = mix(inside, coverage, far);
+            frame = 0.0;
+            if (style == 2 || style == 5)
+            {
+                // Stone sills and lintels around punched windows.
+                float outer = band(fract(cu), win.x - 0.05, win.y + 0.05, w) * band(fract(cv), win.z - 0.06, win.w + 0.04, w);
+                frame = max(outer - inside, 0.0) * (1.0 - far);
+            }
             float fres = pow(1.0 - max(dot(n, v), 0.0), 2.0);
             glass = mix(vec3(0.17, 0.23, 0.31), vec3(0.58, 0.70, 0.84), 0.2 + 0.6 * fres);
             if (style == 1) { glass = mix(glass, wall, 0.3); }
             float h = hash(vec3(floor(cu), floor(cv), floor(n.x * 3.0 + n.z * 7.0 + 0.5)));
             lit = (h < chance ? 1.0 : 0.0) * (1.0 - far * 0.6);
+            // Blinds and curtains: some panes darker or paler than others.
+            glass *= 0.82 + 0.36 * fract(h * 7.13);
             return inside;
         }
 
@@ -128,7 +137,9 @@ internal sealed class LitShader : IDisposable
                 {
                     float lit;
                     vec3 glass;
-                    float window = facade(255 - code, albedo, n, v, lit, glass);
+                    float frame;
+                    float window = facade(255 - code, albedo, n, v, lit, glass, frame);
+                    col = mix(col, vec3(0.80, 0.77, 0.70) * (ambient + sunColor * ndl), frame);
                     vec3 pane = mix(glass * (0.75 + 0.35 * ndl), vec3(1.0, 0.9, 0.68), lit);
                     col = mix(col, pane, window);
                 }

@@ -104,7 +104,9 @@ internal sealed unsafe class Renderer3D : IDisposable
 
         // The fog always ends before the far clip plane, so geometry fades into the sky instead of being cut.
         var fogEnd = settings.Fog ? Math.Min(settings.FogEnd, far * 0.92f) : far * 10f;
-        var fogStart = settings.Fog ? Math.Min(settings.FogStart, fogEnd * 0.7f) : fogEnd;
+        // Haze lies on the ground: seen from high up the clear range grows, but the fog still ends before the far plane.
+        var altitude = Math.Clamp(1f + (Math.Max(0f, position.Y - 20f) / 100f), 1f, 3f);
+        var fogStart = settings.Fog ? Math.Min(settings.FogStart * altitude, fogEnd * 0.7f) : fogEnd;
         var sunDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f)) : -RenderSpace.ToRender(sun.Transform.Forward);
         var sunColor = sun is null ? new Vector3(0.9f) : ToVec(sun.Color) * Math.Max(0f, sun.Intensity);
         var ambient = ToVec(settings.Ambient);

@@ -154,7 +154,8 @@ public static class CityBuilder
             ground.Floor(a, 0f, Asphalt);
         }
 
-        var y = road.IsBridge ? 0.03f : 0.02f;
+        // Markings sit a few centimetres up: depth precision far from the camera is coarse.
+        var y = road.IsBridge ? 0.05f : 0.04f;
         var c = a.Center;
         var lane = CityGenerator.LaneWidth;
         if (road.AlongX)
@@ -225,15 +226,15 @@ public static class CityBuilder
         }
 
         m.Box(block.Area, 0f, h, Kerb, Paving);
-        var y = h + 0.02f;
+        var y = h + 0.05f;
         switch (block.Use)
         {
             case CityBlockUse.Park:
             {
                 m.Floor(block.Inner, y, Grass);
                 var c = block.Inner.Center;
-                m.Floor(new CityRect(c.X - 2f, block.Inner.MinZ, c.X + 2f, block.Inner.MaxZ), y + 0.01f, Path);
-                m.Floor(new CityRect(block.Inner.MinX, c.Y - 2f, block.Inner.MaxX, c.Y + 2f), y + 0.01f, Path);
+                m.Floor(new CityRect(c.X - 2f, block.Inner.MinZ, c.X + 2f, block.Inner.MaxZ), y + 0.05f, Path);
+                m.Floor(new CityRect(block.Inner.MinX, c.Y - 2f, block.Inner.MaxX, c.Y + 2f), y + 0.06f, Path);
                 break;
             }
 
@@ -529,11 +530,11 @@ public static class CityBuilder
         }
 
         // Helipad on the roof and a red cross over the door.
-        m.Floor(CityRect.FromCenter(c.X, c.Y, 12f, 12f), roofY + 0.02f, CityMeshBuilder.Pack(new Color(0.25f, 0.27f, 0.29f)));
+        m.Floor(CityRect.FromCenter(c.X, c.Y, 12f, 12f), roofY + 0.06f, CityMeshBuilder.Pack(new Color(0.25f, 0.27f, 0.29f)));
         var white = CityMeshBuilder.Pack(new Color(0.95f, 0.95f, 0.95f));
-        m.Floor(CityRect.FromCenter(c.X - 2f, c.Y, 0.8f, 5f), roofY + 0.04f, white);
-        m.Floor(CityRect.FromCenter(c.X + 2f, c.Y, 0.8f, 5f), roofY + 0.04f, white);
-        m.Floor(CityRect.FromCenter(c.X, c.Y, 4f, 0.8f), roofY + 0.04f, white);
+        m.Floor(CityRect.FromCenter(c.X - 2f, c.Y, 0.8f, 5f), roofY + 0.12f, white);
+        m.Floor(CityRect.FromCenter(c.X + 2f, c.Y, 0.8f, 5f), roofY + 0.12f, white);
+        m.Floor(CityRect.FromCenter(c.X, c.Y, 4f, 0.8f), roofY + 0.12f, white);
         var z = f.MinZ - 0.2f;
         var y = b.Height - 6f;
         m.Box(new Vector3(c.X - 3f, y - 1f, z - 0.3f), new Vector3(c.X + 3f, y + 1f, z), RedGlow);
@@ -549,9 +550,9 @@ public static class CityBuilder
         var h = b.Height;
         var depth = MathF.Min(16f, MathF.Min(f.Width, f.Depth) * 0.25f);
         var field = f.Shrink(depth);
-        m.Floor(field, 0.2f, Pitch);
+        m.Floor(field, 0.25f, Pitch);
         var white = CityMeshBuilder.Pack(new Color(0.92f, 0.92f, 0.92f));
-        m.Floor(CityRect.FromCenter(field.Center.X, field.Center.Y, 0.3f, field.Depth - 4f), 0.22f, white);
+        m.Floor(CityRect.FromCenter(field.Center.X, field.Center.Y, 0.3f, field.Depth - 4f), 0.3f, white);
         var wall = CityMeshBuilder.Pack(b.Color, SurfaceAlpha.Facade(SurfaceAlpha.RibbonFacade));
 
         // Outer walls, then seating sloping down to the pitch on every side.
