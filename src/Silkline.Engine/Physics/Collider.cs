@@ -96,7 +96,9 @@ public abstract class Collider : Behaviour
             var max = new Vector3(float.MinValue);
             foreach (var s in Shapes)
             {
-                var box = s.WorldBoundingBox;
+                // Exact box at the body's pose: the library's own boxes grow with speed.
+                var body = s.RigidBody;
+                s.CalculateBoundingBox(body.Orientation, body.Position, out var box);
                 min = Vector3.Min(min, box.Min.ToN());
                 max = Vector3.Max(max, box.Max.ToN());
             }

@@ -134,6 +134,9 @@ public sealed class BodyTests
         bare.Transform.Position = new Vector3(-5, 10, 0);
         var bareBody = bare.AddComponent<Rigidbody>();
         Seconds(world, 1f);
+        var bounds = falling.GetComponent<SphereCollider>()!.Bounds;
+        Assert.Equal(falling.Position, bounds.Center);
+        Assert.Equal(new Vector3(0.5f), bounds.Extents); // no growth with the 10 m/s fall
         Assert.InRange(falling.Position.Y, 4.9f, 5.3f);
         Assert.InRange(bareBody.Position.Y, 4.9f, 5.3f);
         Assert.Equal(10f, floating.Position.Y, 4);
