@@ -173,7 +173,9 @@ internal static class GameHost
         while (true)
         {
             var closing = Raylib.WindowShouldClose() || quit();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            var dt = Raylib.GetFrameTime();
+            input.Feed(world, dt);
+            if (input.KeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
                 store.SetInt(FullScreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
@@ -181,8 +183,6 @@ internal static class GameHost
 
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
-            var dt = Raylib.GetFrameTime();
-            input.Feed(world, dt);
             ui.FeedPointer(world, w, h);
             world.Step(dt);
             audio.Update();

@@ -13,7 +13,7 @@ public sealed class KeyboardTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [SkippableFact]
-    public void F11GoesFullScreenAndTheChoiceIsRemembered()
+    public void AQuickTapOfF11GoesFullScreenAndTheChoiceIsRemembered()
     {
         var xdotool = GameProcess.FindOnPath("xdotool");
         var xvfb = GameProcess.FindOnPath("Xvfb");
@@ -23,24 +23,23 @@ public sealed class KeyboardTests : IDisposable
         var data = Path.Combine(_dir, "data");
 
         var stderr = new System.Text.StringBuilder();
-        using var game = GameProcess.Start(["--scene", "Sandbox", "--frames", "100000", "--data-dir", data], stderr, new Dictionary<string, string?> { ["DISPLAY"] = screen!.Display });
+        using var game = GameProcess.Start(["--scene", "Sandbox", "--frames", "100000", "--fps", "4", "--data-dir", data], stderr, new Dictionary<string, string?> { ["DISPLAY"] = screen!.Display });
         try
         {
             var window = Poll(stderr, () => Xdotool(xdotool!, screen.Display, "search", "--name", "^Silkline$").Split('\n')[0].Trim(), w => w.Length > 0, game);
 
-            // Through the XTEST extension, as a real keyboard (the window library ignores events sent straight to a
-            // window), held for a while. The window exists before it can take focus and before the game has loaded
-            // (a press and release that both arrive during loading read as no press at all), so focus it and press
-            // again until the game has seen one.
+            // The window exists a moment before it can take focus.
             Poll(
                 stderr,
-                () =>
-                {
-                    Xdotool(xdotool!, screen.Display, "windowfocus", window, "keydown", "F11", "sleep", "0.3", "keyup", "F11", "sleep", "1");
-                    return ReadFullScreen(data);
-                },
-                v => v == 1,
+                () => Xdotool(xdotool!, screen.Display, "windowfocus", window, "getwindowfocus").Trim(),
+                focused => focused == window,
                 game);
+
+            // One tap through the XTEST extension, as a real keyboard (the window library ignores events sent straight
+            // to a window). At 4 frames a second its press and release land in the same frame, and must still count.
+            Xdotool(xdotool!, screen.Display, "key", "--delay", "20", "F11");
+
+            Poll(stderr, () => ReadFullScreen(data), v => v == 1, game);
         }
         finally
         {

@@ -14,6 +14,9 @@ internal sealed class DesktopInput
     private readonly InputBindings _bindings;
     private readonly Dictionary<string, KeyboardKey> _keys;
     private readonly Func<InputBindings.Control, float> _read;
+
+    // Keys pressed since the last frame, even if already released: a quick tap during a long frame still counts.
+    private readonly HashSet<KeyboardKey> _tapped = new();
     private bool _wasFocused = true;
 
     // A left press that began on a widget belongs to the widget (a slider, a joystick): it must not turn the camera.
@@ -52,6 +55,9 @@ internal sealed class DesktopInput
         return map;
     }
 
+    /// <summary>True when the key went down since the last frame (after <see cref="Feed"/>), even if already up again.</summary>
+    public bool KeyPressed(KeyboardKey key) => _tapped.Contains(key) || Raylib.IsKeyPressed(key);
+
     /// <summary>Sets this frame's actions and axes from the devices.</summary>
     public void Feed(World world, float realDeltaTime)
     {
@@ -81,6 +87,12 @@ internal sealed class DesktopInput
         }
 
         _wasFocused = true;
+        _tapped.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _tapped.Add((KeyboardKey)key);
+        }
+
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             _leftPressOnUi = world.Ui.IsPointerOverUi(Raylib.GetMousePosition());
@@ -166,7 +178,7 @@ internal sealed class DesktopInput
         switch (control.Device)
         {
             case InputBindings.Device.Key:
-                return _keys.TryGetValue(control.Name, out var key) ? Bool(Raylib.IsKeyDown(key)) : 0f;
+                return _keys.TryGetValue(control.Name, out var key) ? Bool(Raylib.IsKeyDown(key) || _tapped.Contains(key)) : 0f;
             case InputBindings.Device.Mouse:
                 return MouseButtonOf(control.Name) is { } b ? Bool(Raylib.IsMouseButtonDown(b)) : 0f;
             case InputBindings.Device.MouseAxis:
