@@ -96,6 +96,36 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(third.ExitCode == 0, "once the first game is gone the folder is free again: " + third);
     }
 
+    [SkippableFact]
+    public void ATerminateSignalClosesTheGameCleanlyAndSavesTheLastFrame()
+    {
+        Skip.If(!GameProcess.HasDisplay && GameProcess.FindOnPath("Xvfb") is null, "no display and no Xvfb to make one");
+        Skip.If(GameProcess.FindOnPath("kill") is null, "no kill command to send the signal");
+        var data = Path.Combine(_dir, "data");
+        var png = Path.Combine(_dir, "closing.png");
+        var stderr = new System.Text.StringBuilder();
+        using var game = GameProcess.Start(["--scene", "Sandbox", "--screenshot", png, "--data-dir", data], stderr);
+        for (var i = 0; i < 600 && !File.Exists(Path.Combine(data, "prefs.db")) && !game.HasExited; i++)
+        {
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(1000);
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        if (!game.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not stop on SIGTERM: " + stderr);
+        }
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr}");
+        Assert.True(PngImage.Read(png).BrightnessSpread() > 8, "the closing frame should be a picture of the scene");
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":987", "the display ':987' cannot be opened")] // set, but nobody listens: the window library would crash here
