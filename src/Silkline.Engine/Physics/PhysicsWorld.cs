@@ -125,13 +125,15 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
                 continue;
             }
 
-            rb.ShowsInterpolated = false;
             var t = rb.Transform;
-            if (ChainKey(t) == rb.WrittenKey)
+            if (ChainKey(t) != rb.WrittenKey)
             {
-                t.SetPositionAndRotation(rb.TruePosition, rb.TrueRotation);
-                rb.WrittenKey = ChainKey(t);
+                AdoptGamePose(pb);
             }
+
+            rb.ShowsInterpolated = false;
+            t.SetPositionAndRotation(rb.TruePosition, rb.TrueRotation);
+            Record(rb, t);
         }
     }
 
@@ -165,21 +167,27 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         foreach (var pb in _moving)
         {
             var rb = pb.Owner!;
-            if (!rb.Interpolate || (rb.PrevPosition == rb.TruePosition && rb.PrevRotation == rb.TrueRotation))
+            if (!rb.Interpolate)
             {
                 continue;
             }
 
+            // What the game set since the last write wins (a new position stops the smoothing, a new rotation only turns).
             var t = rb.Transform;
             if (ChainKey(t) != rb.WrittenKey)
             {
-                continue; // moved by the game this frame: that pose wins
+                AdoptGamePose(pb);
+            }
+
+            if (rb.PrevPosition == rb.TruePosition && rb.PrevRotation == rb.TrueRotation)
+            {
+                continue;
             }
 
             var pos = Vector3.Lerp(rb.PrevPosition, rb.TruePosition, alpha);
             var rot = Quaternion.Slerp(rb.PrevRotation, rb.TrueRotation, alpha);
             t.SetPositionAndRotation(pos, rot);
-            rb.WrittenKey = ChainKey(t);
+            Record(rb, t);
             rb.ShowsInterpolated = true;
         }
     }
@@ -255,7 +263,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         rb.PrevPosition = rb.TruePosition = t.Position;
         rb.PrevRotation = rb.TrueRotation = t.Rotation;
-        rb.WrittenKey = ChainKey(t);
+        Record(rb, t);
         rb.ShowsInterpolated = false;
         _moving.Add(pb);
 
@@ -382,19 +390,70 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         ApplyMotion(rb);
     }
 
-    internal void Teleport(Rigidbody rb, Vector3 position, Quaternion rotation)
+    internal void SetPosition(Rigidbody rb, Vector3 position)
     {
         var pb = rb.Body!;
         pb.Body.Position = position.ToJ();
-        pb.Body.Orientation = rotation.ToJ();
         pb.Body.SetActivationState(true);
         rb.PrevPosition = rb.TruePosition = position;
-        rb.PrevRotation = rb.TrueRotation = rotation;
-        rb.HasMovePosition = rb.HasMoveRotation = false;
+        rb.HasMovePosition = false;
         var t = rb.Transform;
-        t.SetPositionAndRotation(position, rotation);
+        t.Position = position;
+        Record(rb, t);
+    }
+
+    internal void SetRotation(Rigidbody rb, Quaternion rotation)
+    {
+        var pb = rb.Body!;
+        pb.Body.Orientation = rotation.ToJ();
+        pb.Body.SetActivationState(true);
+        rb.PrevRotation = rb.TrueRotation = rotation;
+        rb.HasMoveRotation = false;
+        var t = rb.Transform;
+        t.Rotation = rotation;
+        Record(rb, t);
+    }
+
+    /// <summary>Remembers the pose just written into a body's transform, to tell later what the game changed.</summary>
+    private static void Record(Rigidbody rb, Transform t)
+    {
         rb.WrittenKey = ChainKey(t);
-        rb.ShowsInterpolated = false;
+        rb.WrittenPosition = t.Position;
+        rb.WrittenRotation = t.Rotation;
+    }
+
+    /// <summary>
+    /// Takes over what the game set on a body's transform since the physics last wrote it: a new position teleports
+    /// the body, a new rotation turns it, and whichever was left alone keeps its simulated, smoothed value.
+    /// </summary>
+    private bool AdoptGamePose(PhysicsBody pb)
+    {
+        var rb = pb.Owner!;
+        var t = rb.Transform;
+        if (!IsFinitePose(t, rb.Name))
+        {
+            Record(rb, t);
+            return false;
+        }
+
+        var pos = t.Position;
+        var rot = t.Rotation;
+        if (pos != rb.WrittenPosition)
+        {
+            pb.Body.Position = pos.ToJ();
+            rb.PrevPosition = rb.TruePosition = pos;
+            pb.Body.SetActivationState(true);
+        }
+
+        if (rot != rb.WrittenRotation)
+        {
+            pb.Body.Orientation = rot.ToJ();
+            rb.PrevRotation = rb.TrueRotation = rot;
+            pb.Body.SetActivationState(true);
+        }
+
+        Record(rb, t);
+        return true;
     }
 
     /// <summary>A hash of the pose versions along a transform's parent chain: it changes whenever any of them is set.</summary>
@@ -725,26 +784,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         var rb = pb.Owner!;
         var t = rb.Transform;
-        var key = ChainKey(t);
-        var moved = key != rb.WrittenKey;
-        if (moved && !IsFinitePose(t, rb.Name))
-        {
-            rb.WrittenKey = key;
-            moved = false;
-        }
-
-        if (moved)
-        {
-            var pos = t.Position;
-            var rot = t.Rotation;
-            pb.Body.Position = pos.ToJ();
-            pb.Body.Orientation = rot.ToJ();
-            pb.Body.SetActivationState(true);
-            rb.PrevPosition = rb.TruePosition = pos;
-            rb.PrevRotation = rb.TrueRotation = rot;
-            rb.WrittenKey = key;
-            rb.ShowsInterpolated = false;
-        }
+        var moved = ChainKey(t) != rb.WrittenKey && AdoptGamePose(pb);
 
         _rebuild.Clear();
         foreach (var c in pb.Colliders)
@@ -919,7 +959,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         rb.TrueRotation = rot;
         var t = rb.Transform;
         t.SetPositionAndRotation(pos, rot);
-        rb.WrittenKey = ChainKey(t);
+        Record(rb, t);
         rb.ShowsInterpolated = false;
     }
 

@@ -38,6 +38,8 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion PrevRotation = Quaternion.Identity;
     internal Quaternion TrueRotation = Quaternion.Identity;
     internal ulong WrittenKey;
+    internal Vector3 WrittenPosition;
+    internal Quaternion WrittenRotation = Quaternion.Identity;
     internal bool ShowsInterpolated;
 
     /// <summary>Mass in kilograms (at least 1e-4).</summary>
@@ -171,7 +173,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>The simulated position (the transform may show an interpolated one). Setting it teleports the body.</summary>
+    /// <summary>The simulated position (the transform may show an interpolated one). Setting it teleports the body; its turning stays smooth.</summary>
     public Vector3 Position
     {
         get => Body is null ? Transform.Position : TruePosition;
@@ -183,12 +185,12 @@ public sealed class Rigidbody : Behaviour
             }
             else
             {
-                World.Physics.Teleport(this, value, TrueRotation);
+                World.Physics.SetPosition(this, value);
             }
         }
     }
 
-    /// <summary>The simulated rotation. Setting it teleports the body.</summary>
+    /// <summary>The simulated rotation. Setting it turns the body at once; its movement stays smooth (turning to face the way it runs is fine every frame).</summary>
     public Quaternion Rotation
     {
         get => Body is null ? Transform.Rotation : TrueRotation;
@@ -200,7 +202,7 @@ public sealed class Rigidbody : Behaviour
             }
             else
             {
-                World.Physics.Teleport(this, TruePosition, Quaternion.Normalize(value));
+                World.Physics.SetRotation(this, Quaternion.Normalize(value));
             }
         }
     }

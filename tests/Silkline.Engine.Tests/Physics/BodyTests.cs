@@ -155,15 +155,34 @@ public sealed class BodyTests
         Assert.Equal(1f, rb.Velocity.X, 3);
     }
 
-    [Fact]
-    public void InterpolatedPoseIsSmoothDuringFramesAndTrueDuringPhysicsSteps()
+    public enum Turning
+    {
+        None,
+        BodyRotation,
+        TransformRotation,
+    }
+
+    [Theory]
+    [InlineData(Turning.None)]
+    [InlineData(Turning.BodyRotation)]
+    [InlineData(Turning.TransformRotation)]
+    public void InterpolatedPoseIsSmoothDuringFramesAndTrueDuringPhysicsSteps(Turning turning)
     {
         using var world = new World(1);
         var rb = Ball(world, "ball", Vector3.Zero);
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
         var probe = rb.GameObject.AddComponent<PoseProbe>();
         probe.Body = rb;
+        probe.Turning = turning;
         rb.Velocity = new Vector3(6, 0, 0);
         world.Step(120, Frame);
+
+        // Turning the body to face its way every frame (as the hero does) neither slows it nor breaks the smoothing.
+        Assert.InRange(rb.Position.X, 11.8f, 12.2f);
+        if (turning != Turning.None)
+        {
+            Assert.Equal(0f, MathX.Angle(rb.Transform.Rotation, MathX.Euler(0, 120 * 2, 0)), 1);
+        }
 
         Assert.All(probe.StepMismatch, d => Assert.True(d < 1e-5f, $"physics step saw an interpolated pose ({d})"));
         var xs = probe.FrameX.Skip(5).ToArray();
@@ -341,9 +360,25 @@ public sealed class BodyTests
 
         public List<float> FrameX { get; } = new();
 
+        public Turning Turning;
+        private float _yaw;
+
         public List<float> StepMismatch { get; } = new();
 
         protected override void FixedUpdate() => StepMismatch.Add(Vector3.Distance(Transform.Position, Body.Position));
+
+        protected override void Update()
+        {
+            _yaw += 2f;
+            if (Turning == Turning.BodyRotation)
+            {
+                Body.Rotation = MathX.Euler(0, _yaw, 0);
+            }
+            else if (Turning == Turning.TransformRotation)
+            {
+                Transform.Rotation = MathX.Euler(0, _yaw, 0);
+            }
+        }
 
         protected override void LateUpdate() => FrameX.Add(Transform.Position.X);
     }
