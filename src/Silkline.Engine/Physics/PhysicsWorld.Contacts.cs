@@ -45,6 +45,13 @@ public sealed partial class PhysicsWorld
         {
             var pb = _moving[i];
             var colliders = pb.Colliders;
+
+            // A body that moved more than its own size this step is also tested along the way it came, so a
+            // thrown ball cannot skip a thin zone.
+            var travel = pb.Owner!.TruePosition - pb.Owner.PrevPosition;
+            var reach = pb.MinHalfExtent;
+            var samples = travel.LengthSquared() > reach * reach ? Math.Min(16, (int)MathF.Ceiling(travel.Length() / reach)) : 0;
+            var back = (-travel).ToJ();
             for (var ci = 0; ci < colliders.Count; ci++)
             {
                 var c = colliders[ci];
@@ -53,6 +60,11 @@ public sealed partial class PhysicsWorld
                 {
                     var shape = shapes[si];
                     var box = shape.WorldBoundingBox;
+                    if (samples > 0)
+                    {
+                        box = new JBoundingBox(JVector.Min(box.Min, box.Min + back), JVector.Max(box.Max, box.Max + back));
+                    }
+
                     _candidates.Clear();
                     tree.Query(_candidates, box);
                     for (var k = 0; k < _candidates.Count; k++)
@@ -87,7 +99,7 @@ public sealed partial class PhysicsWorld
                         }
 
                         var other = (RigidBodyShape)os;
-                        if (ShapesOverlap(shape, other))
+                        if (ShapesOverlap(shape, other) || (samples > 0 && SweptOverlap(shape, other, travel, samples)))
                         {
                             _triggerSetNow.Add(pair);
                             _triggersNow.Add(pair);
@@ -109,6 +121,27 @@ public sealed partial class PhysicsWorld
         var pa = ba.Position;
         var pbPos = bb.Position;
         return NarrowPhase.Overlap(a, b, oa, ob, pa, pbPos);
+    }
+
+    /// <summary>Overlap at points along the way a shape's body came this step (its current pose already tested).</summary>
+    private static bool SweptOverlap(RigidBodyShape a, RigidBodyShape b, Vector3 travel, int samples)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        var oa = ba.Orientation;
+        var ob = bb.Orientation;
+        var pa = ba.Position;
+        var pbPos = bb.Position;
+        for (var k = 1; k < samples; k++)
+        {
+            var p = pa - (travel * ((float)k / samples)).ToJ();
+            if (NarrowPhase.Overlap(a, b, oa, ob, p, pbPos))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Solid contacts from the library's contact records (one per pair of shapes; counted per pair of colliders).</summary>

@@ -903,9 +903,11 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         var min = new JVector(float.MaxValue);
         var max = new JVector(float.MinValue);
         var any = false;
+        // Solid shapes give the body's size; a body with only triggers (a projectile) is sized by those.
+        var solidOnly = pb.Colliders.Exists(c => !c.IsTrigger && c.Shapes.Count > 0);
         foreach (var c in pb.Colliders)
         {
-            if (c.IsTrigger)
+            if (c.IsTrigger && solidOnly)
             {
                 continue;
             }

@@ -109,6 +109,25 @@ public sealed class TriggerTests
         Assert.Equal(1, heroLog.Count("trigger", ContactPhase.Exit, "zone"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFastSmallBodyDoesNotSkipAThinZone(bool ballIsTrigger)
+    {
+        using var world = new World(1);
+        var zone = StaticBox(world, "zone", new Vector3(0, 0, 5.3f), new Vector3(4, 4, 0.2f), trigger: true);
+        var zoneLog = Log(zone.GameObject);
+        var ball = Ball(world, "ball", Vector3.Zero, radius: 0.1f);
+        ball.GetComponent<SphereCollider>()!.IsTrigger = ballIsTrigger;
+        ball.Velocity = new Vector3(0, 0, 40); // 0.8 m a step, four times its own size
+
+        Seconds(world, 0.5f);
+
+        Assert.True(ball.Position.Z > 10f);
+        Assert.Equal(1, zoneLog.Count("trigger", ContactPhase.Enter, "ball"));
+        Assert.Equal(1, zoneLog.Count("trigger", ContactPhase.Exit, "ball"));
+    }
+
     [Fact]
     public void ATriggerOnAChildOfABodyReportsToTheChildAndToTheBody()
     {
