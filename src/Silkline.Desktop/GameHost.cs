@@ -11,6 +11,7 @@ using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
 using Silkline.Game.Scenes;
+using Silkline.Packages.Analytics;
 
 namespace Silkline.Desktop;
 
@@ -99,6 +100,7 @@ internal static class GameHost
         world.Services.Set(store);
         world.Services.Set(device);
         world.Services.Set(bindings);
+        world.Services.Set(AnalyticsService.ToDataFolder(folder, log));
 
         var quit = false;
         device.QuitRequested += () => quit = true;
@@ -146,6 +148,12 @@ internal static class GameHost
             var assets = Path.Combine(AppContext.BaseDirectory, "assets");
             renderer.Load(assets);
             ui.Load(assets);
+            var sounds = Path.Combine(assets, "sounds");
+            if (Directory.Exists(sounds))
+            {
+                world.Audio.LoadFolder(sounds);
+            }
+
             world.Scenes.LoadSceneImmediately(scene);
 
             var input = new DesktopInput(bindings);

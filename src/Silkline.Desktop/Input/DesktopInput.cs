@@ -71,18 +71,7 @@ internal sealed class DesktopInput
             }
 
             _wasFocused = false;
-            foreach (var action in _bindings.Actions)
-            {
-                if (InputBindings.IsAxis(action))
-                {
-                    world.Input.SetAxis(action, 0f);
-                }
-                else
-                {
-                    world.Input.SetAction(action, false);
-                }
-            }
-
+            ReleaseBoundActions(world);
             return;
         }
 
@@ -102,8 +91,32 @@ internal sealed class DesktopInput
             _leftPressOnUi = false;
         }
 
-        _bindings.Feed(world.Input, _read, realDeltaTime);
+        if (world.Ui.WantsTextInput)
+        {
+            // Letters typed into a field must not also move the hero or pause the game.
+            ReleaseBoundActions(world);
+        }
+        else
+        {
+            _bindings.Feed(world.Input, _read, realDeltaTime);
+        }
+
         world.Input.TypedText = ReadTypedText();
+    }
+
+    private void ReleaseBoundActions(World world)
+    {
+        foreach (var action in _bindings.Actions)
+        {
+            if (InputBindings.IsAxis(action))
+            {
+                world.Input.SetAxis(action, 0f);
+            }
+            else
+            {
+                world.Input.SetAction(action, false);
+            }
+        }
     }
 
     /// <summary>

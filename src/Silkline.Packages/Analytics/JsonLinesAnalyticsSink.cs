@@ -39,7 +39,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
                 Directory.CreateDirectory(folder);
             }
 
-            File.AppendAllText(FilePath, line, Encoding.UTF8);
+            File.AppendAllText(FilePath, line, new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
