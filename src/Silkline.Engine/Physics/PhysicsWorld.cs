@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         _jw.BroadPhaseFilter = new PairFilter(this);
+        _jw.PreSubStep += CombineFriction;
         _jw.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
@@ -963,6 +964,29 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         t.SetPositionAndRotation(pos, rot);
         Record(rb, t);
         rb.ShowsInterpolated = false;
+    }
+
+    /// <summary>
+    /// Two touching surfaces slide with the lower friction of the two (the library takes the higher), so a hero
+    /// with friction 0 slides down a wall instead of sticking to it, and ice stays slippery under a rough crate.
+    /// </summary>
+    private void CombineFriction(TimeStep step)
+    {
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var body = _moving[i].Body;
+            var own = body.Friction;
+            foreach (var arbiter in body.Contacts)
+            {
+                var other = ReferenceEquals(arbiter.Body1, body) ? arbiter.Body2 : arbiter.Body1;
+                var f = Math.Min(own, other.Friction);
+                ref var data = ref arbiter.Handle.Data;
+                if (data.Friction != f)
+                {
+                    data.Friction = f;
+                }
+            }
+        }
     }
 
     private static Vector3 MaskLinear(Vector3 v, RigidbodyConstraints k) => new(

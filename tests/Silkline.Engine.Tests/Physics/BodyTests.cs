@@ -300,6 +300,22 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void AFrictionlessHeroPressedIntoARoughWallSlidesDownIt()
+    {
+        using var world = new World(1);
+        StaticBox(world, "wall", new Vector3(1, 0, 0), new Vector3(1, 100, 10)).Friction = 0.8f;
+        var hero = Hero(world, new Vector3(0, 20, 0));
+        hero.GetComponent<CapsuleCollider>()!.Friction = 0f;
+        var push = hero.GameObject.AddComponent<PushInto>();
+        push.Body = hero;
+
+        Seconds(world, 1f);
+
+        Assert.True(hero.Position.X > 0.05f, "the hero never reached the wall");
+        Assert.InRange(hero.Position.Y, 14.8f, 15.3f); // a free fall of 1 s
+    }
+
+    [Fact]
     public void KinematicBodiesGoOnlyWhereCodePutsThem()
     {
         using var world = new World(1);
@@ -381,6 +397,13 @@ public sealed class BodyTests
         }
 
         protected override void LateUpdate() => FrameX.Add(Transform.Position.X);
+    }
+
+    private sealed class PushInto : Behaviour
+    {
+        public Rigidbody Body = null!;
+
+        protected override void FixedUpdate() => Body.Velocity = new Vector3(3, Body.Velocity.Y, 0);
     }
 
     private sealed class KinematicMover : Behaviour
