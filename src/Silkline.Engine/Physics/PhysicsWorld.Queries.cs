@@ -83,7 +83,16 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var index = results.FindIndex(h => ReferenceEquals(h.Collider, s.Collider));
+            var index = -1;
+            for (var i = 0; i < results.Count; i++)
+            {
+                if (ReferenceEquals(results[i].Collider, s.Collider))
+                {
+                    index = i;
+                    break;
+                }
+            }
+
             var hit = MakeHit(s.Collider, origin + (dir * lambda), normal.ToN(), dir, lambda);
             if (index < 0)
             {
@@ -96,7 +105,7 @@ public sealed partial class PhysicsWorld
         }
 
         _candidates.Clear();
-        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        results.Sort(ByDistance);
         return results.Count;
     }
 
@@ -347,6 +356,8 @@ public sealed partial class PhysicsWorld
         var z = Vector3.Abs(Vector3.Transform(new Vector3(0, 0, half.Z), rotation));
         return x + y + z;
     }
+
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
