@@ -256,6 +256,11 @@ public sealed partial class PhysicsWorld
     private int Overlap<T>(ref T support, JQuaternion orientation, Vector3 center, Vector3 extents, List<Collider>? results, int layerMask, QueryTriggerInteraction triggers, bool firstOnly)
         where T : struct, ISupportMappable
     {
+        if (_jw.IsDisposed)
+        {
+            return 0;
+        }
+
         BeginQuery(layerMask, triggers);
         var stamp = ++_queryStamp;
         var box = new JBoundingBox((center - extents).ToJ(), (center + extents).ToJ());
@@ -336,11 +341,11 @@ public sealed partial class PhysicsWorld
         return new RaycastHit { Collider = c, Point = point, Normal = normal, Distance = distance };
     }
 
-    private static bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir)
+    private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir)
     {
         dir = default;
         var len = direction.Length();
-        if (!(len > 1e-9f) || !float.IsFinite(len) || !IsFinite(origin) || !(maxDistance > 0f))
+        if (_jw.IsDisposed || !(len > 1e-9f) || !float.IsFinite(len) || !IsFinite(origin) || !(maxDistance > 0f))
         {
             return false;
         }

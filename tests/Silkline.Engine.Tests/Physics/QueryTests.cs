@@ -101,7 +101,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void QueriesNeverSeeInactiveObjects()
+    public void QueriesNeverSeeInactiveObjectsNorThrowOnBadInput()
     {
         using var world = new World(1);
         var box = StaticBox(world, "box", new Vector3(0, 0, 3), Vector3.One);
@@ -111,6 +111,14 @@ public sealed class QueryTests
         Assert.Empty(world.Physics.OverlapSphere(new Vector3(0, 0, 3), 1f));
         box.GameObject.SetActive(true);
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+
+        // Bad arguments and a finished world answer "nothing", never throw.
+        Assert.False(world.Physics.Raycast(Vector3.Zero, Vector3.Zero, 10f));
+        Assert.False(world.Physics.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, 10f));
+        Assert.Empty(world.Physics.OverlapSphere(new Vector3(0, 0, 3), -1f));
+        world.Dispose();
+        Assert.False(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+        Assert.Empty(world.Physics.OverlapSphere(new Vector3(0, 0, 3), 1f));
     }
 
     [Fact]
