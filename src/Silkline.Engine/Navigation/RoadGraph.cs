@@ -13,6 +13,7 @@ public sealed class RoadGraph
     private readonly List<RoadLane> _lanes = new();
     private readonly List<List<int>> _outgoing = new();
     private readonly PriorityQueue<int, float> _open = new();
+    private readonly List<int> _routeNodes = new();
     private float[] _cost = Array.Empty<float>();
     private int[] _cameBy = Array.Empty<int>();
     private int[] _visited = Array.Empty<int>();
@@ -211,7 +212,8 @@ public sealed class RoadGraph
             return false;
         }
 
-        var nodes = new List<int>();
+        // The map redraws its route often: reuse one list of nodes.
+        var nodes = _routeNodes;
         if (!FindPath(a, b, nodes))
         {
             return false;
