@@ -7,9 +7,11 @@ namespace Silkline.Engine;
 /// <para>Poses: the simulation runs in fixed steps of 0.02 game seconds and writes each body's pose into its
 /// transform after every step. With <see cref="Interpolate"/> (the default) the transform shows, during the frame
 /// updates and when drawn, the pose between the last two steps that matches the frame's time; the true pose is put
-/// back before the next step's hooks, so physics-step code always sees the simulated pose. Setting the transform
-/// (position, rotation, parent) teleports the body at the next step; the body is never interpolated across a
-/// teleport. <see cref="Position"/> and <see cref="Rotation"/> read and set the simulated pose directly.</para>
+/// back before the next step's hooks, so physics-step code always sees the simulated pose. What the game sets on
+/// the transform is taken over: a new position (or a moved parent) teleports the body, never interpolated across,
+/// while a new rotation alone only turns it and its movement stays smooth. <see cref="Position"/> and
+/// <see cref="Rotation"/> read and set the simulated pose directly, with the same rule.</para>
+/// <para>Two touching surfaces use the lower of their frictions.</para>
 /// <para>Forces and velocity changes are collected and applied at the next step, like gravity. Drag slows the
 /// body by the factor 1 / (1 + drag × step) every step, so drag 30 stops a body within a fraction of a second
 /// and drag 0.01 barely touches it.</para>
