@@ -63,8 +63,9 @@ internal static class BenchRunner
                 var triangles = 0L;
                 var maxTriangles = 0;
                 var split = Stopwatch.StartNew();
-                var stepMs = new List<double>();
-                var drawMs = new List<double>();
+                var stepMs = new List<double>(Frames + WarmupFrames);
+                var rendererBytes = 0L;
+                var drawMs = new List<double>(Frames + WarmupFrames);
                 var game = Measure(tour, (pose, w, h) =>
                 {
                     split.Restart();
@@ -74,7 +75,9 @@ internal static class BenchRunner
                     split.Restart();
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                    var before = GC.GetAllocatedBytesForCurrentThread();
                     renderer.Draw(world, w, h);
+                    rendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                     drawMs.Add(split.Elapsed.TotalMilliseconds);
                     Raylib.EndDrawing();
                     drawn += renderer.DrawnParts;
@@ -94,7 +97,7 @@ internal static class BenchRunner
                 var b = Stats(bareTimes);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles, built in {buildMs:0} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {Frames} frames ({drawn / (double)(Frames + WarmupFrames):0} parts and {triangles / (double)(Frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)(Frames + WarmupFrames):0} bytes per frame"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare draw:  median {b.Median:0.00} ms, p95 {b.P95:0.00} ms over {Frames} frames (every part, no culling)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / bare median: {g.Median / b.Median:0.00}"));
                 return GameHost.ExitOk;

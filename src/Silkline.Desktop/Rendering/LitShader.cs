@@ -8,7 +8,7 @@ namespace Silkline.Desktop.Rendering;
 /// The vertex alpha follows <see cref="Silkline.Engine.SurfaceAlpha"/>: plain, a window facade style, or a glow.
 /// Modes: 0 lit, 1 unlit, 2 shadow (black with the vertex alpha as coverage).
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
     public const int ModeLit = 0;
     public const int ModeUnlit = 1;
@@ -182,13 +182,13 @@ internal sealed class LitShader : IDisposable
 
     public void SetFrame(Vector3 towardsSun, Vector3 sunColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, _sunDir, towardsSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        Set(_sunDir, towardsSun, ShaderUniformDataType.Vec3);
+        Set(_sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Set(_skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
+        Set(_groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
+        Set(_viewPos, viewPos, ShaderUniformDataType.Vec3);
+        Set(_fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Set(_fogRange, fogRange, ShaderUniformDataType.Vec2);
         _currentMode = -1;
         SetMode(ModeLit);
     }
@@ -198,9 +198,13 @@ internal sealed class LitShader : IDisposable
         if (mode != _currentMode)
         {
             _currentMode = mode;
-            Raylib.SetShaderValue(Shader, _mode, mode, ShaderUniformDataType.Int);
+            Set(_mode, mode, ShaderUniformDataType.Int);
         }
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+
+    // The pointer overload: the generic one copies the value into a new array on every call.
+    private void Set<T>(int location, T value, ShaderUniformDataType type)
+        where T : unmanaged => Raylib.SetShaderValue(Shader, location, &value, type);
 }

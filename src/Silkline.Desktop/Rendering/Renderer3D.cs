@@ -123,9 +123,19 @@ internal sealed unsafe class Renderer3D : IDisposable
         var count = SortNearToFar(position);
         _fogEnd = fogEnd;
         Rlgl.DisableColorBlend();
-        for (var i = 0; i < count; i++)
+
+        // Lit first, then unlit: each switch of the shader's mode is a uniform upload.
+        for (var pass = 0; pass < 2; pass++)
         {
-            DrawRenderer(_sortItems[i]);
+            var unlit = pass == 1;
+            _shader.SetMode(unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
+            for (var i = 0; i < count; i++)
+            {
+                if (_sortItems[i].Unlit == unlit)
+                {
+                    DrawRenderer(_sortItems[i]);
+                }
+            }
         }
 
         Rlgl.EnableColorBlend();
@@ -135,6 +145,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var r in _transparent)
             {
+                _shader.SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
                 DrawRenderer(r);
             }
 
@@ -267,7 +278,6 @@ internal sealed unsafe class Renderer3D : IDisposable
         var local = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix;
         var model = RenderSpace.ToRender(local);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
-        _shader!.SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
         var gl = RenderSpace.ToGl(model);
         var cull = r.CullDistance;
         foreach (var part in gpu.Parts)
