@@ -143,6 +143,17 @@ internal sealed unsafe class LitShader : IDisposable
                     vec3 pane = mix(glass * (0.75 + 0.35 * ndl), vec3(1.0, 0.9, 0.68), lit);
                     col = mix(col, pane, window);
                 }
+                else if (code == 245 && n.y > 0.5)
+                {
+                    // Water: slow ripples bend the normal, the sky shows more at grazing angles.
+                    vec2 q = fragPos.xz * 0.35;
+                    vec3 wn = normalize(vec3(sin(q.x + q.y * 0.7) * 0.06, 1.0, cos(q.y * 1.3 - q.x * 0.4) * 0.06));
+                    float wf = pow(1.0 - max(dot(wn, v), 0.0), 3.0);
+                    vec3 sky = mix(skyAmbient * 1.35, vec3(0.78, 0.86, 0.95), 0.4);
+                    col = mix(albedo * (ambient + sunColor * 0.6), sky, 0.25 + 0.6 * wf);
+                    float glint = pow(max(dot(reflect(-sunDir, wn), v), 0.0), 60.0);
+                    col += sunColor * glint * 0.6;
+                }
                 else if (code < 128)
                 {
                     col = mix(col, albedo * 1.1, 1.0 - float(code) / 127.0);

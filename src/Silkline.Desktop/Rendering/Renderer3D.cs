@@ -97,6 +97,10 @@ internal sealed unsafe class Renderer3D : IDisposable
 
         var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * MathX.Rad2Deg;
         DrawSky(settings, pitch, fov, screenWidth, screenHeight);
+        if (sun is not null)
+        {
+            DrawSun(position - (sun.Transform.Forward * 1000f), sun.Color, viewProjection, screenWidth, screenHeight);
+        }
 
         Rlgl.SetClipPlanes(near, far);
         var cam3d = new Camera3D(_eye, _eye + RenderSpace.ToRender(forward), RenderSpace.ToRender(up), fov, CameraProjection.Perspective);
@@ -111,7 +115,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         var sunColor = sun is null ? new Vector3(0.9f) : ToVec(sun.Color) * Math.Max(0f, sun.Intensity);
         var ambient = ToVec(settings.Ambient);
         var skyAmbient = Vector3.Lerp(ambient, ToVec(settings.SkyTop), 0.25f) * 1.1f;
-        var groundAmbient = ambient * 0.62f;
+        var groundAmbient = ambient * 0.75f;
         _shader.SetFrame(sunDir, sunColor, skyAmbient, groundAmbient, _eye, ToVec(settings.FogColor), new Vector2(fogStart, fogEnd));
 
         DrawnParts = 0;
@@ -448,6 +452,19 @@ internal sealed unsafe class Renderer3D : IDisposable
             Raylib.DrawRectangleGradientV(0, band, w, bandHeight, horizon, fog);
             Raylib.DrawRectangle(0, band + bandHeight, w, Math.Max(0, h - band - bandHeight), fog);
         }
+    }
+
+    /// <summary>A soft glow and a bright disc where the sun is, behind everything else.</summary>
+    private static void DrawSun(Vector3 far, EngineColor colour, in Matrix4x4 viewProjection, int w, int h)
+    {
+        if (RenderSpace.WorldToScreen(far, viewProjection, w, h) is not { } p || p.X < -300 || p.X > w + 300 || p.Y < -300 || p.Y > h + 300)
+        {
+            return;
+        }
+
+        var c = colour.ToColor32();
+        Raylib.DrawCircleGradient((int)p.X, (int)p.Y, h * 0.28f, new RlColor(c.R, c.G, c.B, (byte)90), new RlColor(c.R, c.G, c.B, (byte)0));
+        Raylib.DrawCircle((int)p.X, (int)p.Y, h * 0.028f, new RlColor((byte)255, (byte)250, (byte)235, (byte)255));
     }
 
     private void UnloadStale()

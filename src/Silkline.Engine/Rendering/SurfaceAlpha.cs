@@ -2,7 +2,7 @@ namespace Silkline.Engine;
 
 /// <summary>
 /// What a mesh vertex colour's alpha tells the renderer (meshes are opaque; transparency is the renderer's colour).
-/// 255 is a plain lit surface. 128..254 draws a procedural window facade of style 255 - alpha on walls.
+/// 255 is a plain lit surface. 128..254 draws a procedural surface of style 255 - alpha (window facades on walls, water).
 /// Below 128 the surface glows: alpha 0 shows its colour unlit, 127 almost fully lit.
 /// </summary>
 public static class SurfaceAlpha
@@ -23,6 +23,9 @@ public static class SurfaceAlpha
 
     /// <summary>Tall narrow windows in stone, shop windows on the ground floor.</summary>
     public const int StoneFacade = 5;
+
+    /// <summary>Open water on an upward face: ripples and the sky reflected, more at grazing angles.</summary>
+    public const int Water = 10;
 
     public static byte Facade(int style) => (byte)(255 - Math.Clamp(style, 1, 127));
 

@@ -26,7 +26,7 @@ public static class CityBuilder
     private static readonly Color32 Path = CityMeshBuilder.Pack(new Color(0.74f, 0.69f, 0.58f));
     private static readonly Color32 PlazaA = CityMeshBuilder.Pack(new Color(0.63f, 0.57f, 0.50f));
     private static readonly Color32 PlazaB = CityMeshBuilder.Pack(new Color(0.54f, 0.49f, 0.44f));
-    private static readonly Color32 Water = CityMeshBuilder.Pack(new Color(0.17f, 0.34f, 0.42f));
+    private static readonly Color32 Water = CityMeshBuilder.Pack(new Color(0.14f, 0.30f, 0.38f), SurfaceAlpha.Facade(SurfaceAlpha.Water));
     private static readonly Color32 RiverBedColour = CityMeshBuilder.Pack(new Color(0.20f, 0.22f, 0.20f));
     private static readonly Color32 QuayWall = CityMeshBuilder.Pack(new Color(0.50f, 0.48f, 0.44f));
     private static readonly Color32 Outskirts = CityMeshBuilder.Pack(new Color(0.45f, 0.50f, 0.39f));
