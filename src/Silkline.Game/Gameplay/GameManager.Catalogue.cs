@@ -4,39 +4,35 @@ namespace Silkline.Game.Gameplay;
 
 public sealed partial class GameManager
 {
-    /// <summary>A save-civilians entry: its level object, time limit, reward and kill target.</summary>
-    public sealed class Civilians
+    /// <summary>What every catalogue entry has: its group of scene objects, its time limit and its reward.</summary>
+    public abstract class MissionEntry
     {
         public GameObject? LevelObject;
         public float Timer;
         public int RewardMoney;
+    }
+
+    /// <summary>A save-civilians entry: its level object, time limit, reward and kill target.</summary>
+    public sealed class Civilians : MissionEntry
+    {
         public int EnemiesToKill;
     }
 
     /// <summary>A food-delivery entry.</summary>
-    public sealed class FoodDelivery
+    public sealed class FoodDelivery : MissionEntry
     {
-        public GameObject? LevelObject;
-        public float Timer;
-        public int RewardMoney;
         public int ItemToDeliver;
         public bool isPizza;
         public bool isBurger;
     }
 
     /// <summary>A rescue-cat entry.</summary>
-    public sealed class RescueCat
+    public sealed class RescueCat : MissionEntry
     {
-        public GameObject? LevelObject;
-        public float Timer;
-        public int RewardMoney;
     }
 
     /// <summary>A boss-fight entry.</summary>
-    public sealed class BossFight
+    public sealed class BossFight : MissionEntry
     {
-        public GameObject? LevelObject;
-        public float Timer;
-        public int RewardMoney;
     }
 }

@@ -69,14 +69,11 @@ public sealed partial class GameManager
                         return;
                     }
 
-                    StartMissionTimer(e.Timer);
-                    SetActive(missionTextObject, true);
-                    SetActive(e.LevelObject, true);
-                    currentMissionReward = e.RewardMoney;
+                    BeginEntry(e, showMissionText: true);
                     totalEnemiesToKill = e.EnemiesToKill;
                     SetText(TotalCheckpointText, totalEnemiesToKill.ToString(CultureInfo.InvariantCulture));
                     SetText(CurrentCheckPointText, "0");
-                    HideLevels(deliveryMissions, rescueCatMissions, bossFightMissions);
+                    HideLevelsExcept(currentMissionType);
                     GameSound.Current?.SetMusicEnabled(false);
                     break;
                 }
@@ -89,9 +86,7 @@ public sealed partial class GameManager
                         return;
                     }
 
-                    StartMissionTimer(e.Timer);
-                    SetActive(e.LevelObject, true);
-                    currentMissionReward = e.RewardMoney;
+                    BeginEntry(e, showMissionText: false);
                     totalPizzaDelivery = e.ItemToDeliver;
                     if (e.isPizza)
                     {
@@ -102,39 +97,21 @@ public sealed partial class GameManager
                         ShowItemCounter(BurgerCounterParent, BurgerObjects, FilledBurgerObjects);
                     }
 
-                    HideLevels(saveCivilians, rescueCatMissions, bossFightMissions);
+                    HideLevelsExcept(currentMissionType);
                     break;
                 }
 
             case MissionType.RescueCat:
-                {
-                    var e = At(rescueCatMissions);
-                    if (e is null)
-                    {
-                        return;
-                    }
-
-                    StartMissionTimer(e.Timer);
-                    SetActive(missionTextObject, true);
-                    SetActive(e.LevelObject, true);
-                    currentMissionReward = e.RewardMoney;
-                    HideLevels(saveCivilians, deliveryMissions, bossFightMissions);
-                    break;
-                }
-
             case MissionType.BossFight:
                 {
-                    var e = At(bossFightMissions);
+                    MissionEntry? e = currentMissionType == MissionType.RescueCat ? At(rescueCatMissions) : At(bossFightMissions);
                     if (e is null)
                     {
                         return;
                     }
 
-                    StartMissionTimer(e.Timer);
-                    SetActive(missionTextObject, true);
-                    SetActive(e.LevelObject, true);
-                    currentMissionReward = e.RewardMoney;
-                    HideLevels(saveCivilians, deliveryMissions, rescueCatMissions);
+                    BeginEntry(e, showMissionText: true);
+                    HideLevelsExcept(currentMissionType);
                     break;
                 }
 
@@ -228,26 +205,49 @@ public sealed partial class GameManager
         }
     }
 
-    private static void HideLevels<TA, TB, TC>(List<TA> a, List<TB> b, List<TC> c)
+    /// <summary>Starts an entry's timer, shows its group and takes its reward.</summary>
+    private void BeginEntry(MissionEntry e, bool showMissionText)
     {
-        HideLevelList(a);
-        HideLevelList(b);
-        HideLevelList(c);
+        StartMissionTimer(e.Timer);
+        if (showMissionText)
+        {
+            SetActive(missionTextObject, true);
+        }
+
+        SetActive(e.LevelObject, true);
+        currentMissionReward = e.RewardMoney;
+    }
+
+    /// <summary>Hides the level objects of every on-foot kind but the one that starts.</summary>
+    private void HideLevelsExcept(MissionType kind)
+    {
+        if (kind != MissionType.SaveCivilians)
+        {
+            HideLevelList(saveCivilians);
+        }
+
+        if (kind != MissionType.Delivery)
+        {
+            HideLevelList(deliveryMissions);
+        }
+
+        if (kind != MissionType.RescueCat)
+        {
+            HideLevelList(rescueCatMissions);
+        }
+
+        if (kind != MissionType.BossFight)
+        {
+            HideLevelList(bossFightMissions);
+        }
     }
 
     private static void HideLevelList<T>(List<T> list)
+        where T : MissionEntry
     {
         foreach (var e in list)
         {
-            var level = e switch
-            {
-                Civilians x => x.LevelObject,
-                FoodDelivery x => x.LevelObject,
-                RescueCat x => x.LevelObject,
-                BossFight x => x.LevelObject,
-                _ => null,
-            };
-            SetActive(level, false);
+            SetActive(e.LevelObject, false);
         }
     }
 }
