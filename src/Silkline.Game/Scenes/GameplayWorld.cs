@@ -13,27 +13,13 @@ internal static class GameplayWorld
     /// <summary>Builds the ground the scene stands on and returns where the hero starts and where missions may go.</summary>
     public static GameplayPlaces Build(World world, bool generatedCity)
     {
+        CityLighting.ApplyDay(world);
         if (generatedCity)
         {
             var layout = CityGenerator.Generate(world.Random.Seed ?? CityGenerator.DefaultSeed);
-            CityLighting.ApplyDay(world);
             CityBuilder.Build(world, layout);
             return GameplayPlaces.FromCity(layout);
         }
-
-        var settings = world.RenderSettings;
-        settings.SkyTop = new Color(0.24f, 0.46f, 0.82f);
-        settings.SkyHorizon = new Color(0.82f, 0.86f, 0.94f);
-        settings.Ambient = new Color(0.46f, 0.48f, 0.56f);
-        settings.Fog = true;
-        settings.FogColor = new Color(0.78f, 0.84f, 0.93f);
-        settings.FogStart = 90f;
-        settings.FogEnd = 420f;
-
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Position = new Vector3(60f, 90f, -40f);
-        sun.Transform.LookAt(Vector3.Zero);
-        sun.AddComponent<Light>().Intensity = 1.1f;
 
         FlatCity(world);
         return GameplayPlaces.FlatGrid();
