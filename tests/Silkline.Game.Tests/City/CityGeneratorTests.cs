@@ -131,6 +131,20 @@ public sealed class CityGeneratorTests
         Assert.Contains(city.Buildings, b => b.Layer == Silkline.Engine.Layers.Building);
     }
 
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Houses_around_the_city_stay_out_of_it_and_out_of_the_river(int seed)
+    {
+        var city = CityGenerator.Generate(seed);
+
+        Assert.True(city.Houses.Count > 100);
+        foreach (var h in city.Houses)
+        {
+            Assert.False(h.Footprint.Overlaps(city.Bounds), $"house {h.Footprint} inside the city");
+            Assert.False(h.Footprint.Overlaps(city.River), $"house {h.Footprint} in the river");
+        }
+    }
+
     private static string Fingerprint(CityLayout city)
     {
         var sb = new StringBuilder();

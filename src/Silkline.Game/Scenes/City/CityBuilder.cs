@@ -94,6 +94,11 @@ public static class CityBuilder
         }
 
         // Street furniture is a detail; the trees of parks and plazas are seen from the air too.
+        foreach (var house in layout.Houses)
+        {
+            DrawHouse(AtRect(house.Footprint), house);
+        }
+
         foreach (var p in layout.Props)
         {
             var cell = layout.CellAt(p.Position.X, p.Position.Z);
@@ -502,6 +507,43 @@ public static class CityBuilder
         }
     }
 
+    private static readonly Color[] HouseWalls =
+    [
+        new(0.86f, 0.82f, 0.72f), new(0.78f, 0.70f, 0.60f), new(0.70f, 0.74f, 0.78f), new(0.84f, 0.76f, 0.66f), new(0.66f, 0.52f, 0.42f),
+    ];
+
+    private static readonly Color32[] HouseRoofs =
+    [
+        CityMeshBuilder.Pack(new Color(0.55f, 0.25f, 0.18f)), CityMeshBuilder.Pack(new Color(0.30f, 0.31f, 0.34f)), CityMeshBuilder.Pack(new Color(0.45f, 0.30f, 0.22f)),
+    ];
+
+    private static void DrawHouse(CityMeshBuilder m, BuildingTier house)
+    {
+        var f = house.Footprint;
+        var k = (int)MathF.Abs((f.MinX * 13.1f) + (f.MinZ * 7.7f));
+        var wall = CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length], SurfaceAlpha.Facade(SurfaceAlpha.StoneFacade));
+        var roof = HouseRoofs[k % HouseRoofs.Length];
+        m.Walls(f, 0f, house.Top, wall);
+        var eave = f.Shrink(-0.4f);
+        var ridge = 2.6f;
+        var top = house.Top;
+        var c = f.Center;
+        if (f.Width >= f.Depth)
+        {
+            m.Quad(new(eave.MinX, top, eave.MinZ), new(eave.MaxX, top, eave.MinZ), new(eave.MaxX, top + ridge, c.Y), new(eave.MinX, top + ridge, c.Y), Vector3.Normalize(new Vector3(0, eave.Depth * 0.5f, -ridge)), roof);
+            m.Quad(new(eave.MinX, top, eave.MaxZ), new(eave.MaxX, top, eave.MaxZ), new(eave.MaxX, top + ridge, c.Y), new(eave.MinX, top + ridge, c.Y), Vector3.Normalize(new Vector3(0, eave.Depth * 0.5f, ridge)), roof);
+            m.Triangle(new(f.MinX, top, f.MinZ), new(f.MinX, top, f.MaxZ), new(f.MinX, top + ridge, c.Y), -Vector3.UnitX, CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length]));
+            m.Triangle(new(f.MaxX, top, f.MinZ), new(f.MaxX, top, f.MaxZ), new(f.MaxX, top + ridge, c.Y), Vector3.UnitX, CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length]));
+        }
+        else
+        {
+            m.Quad(new(eave.MinX, top, eave.MinZ), new(eave.MinX, top, eave.MaxZ), new(c.X, top + ridge, eave.MaxZ), new(c.X, top + ridge, eave.MinZ), Vector3.Normalize(new Vector3(-ridge, eave.Width * 0.5f, 0)), roof);
+            m.Quad(new(eave.MaxX, top, eave.MinZ), new(eave.MaxX, top, eave.MaxZ), new(c.X, top + ridge, eave.MaxZ), new(c.X, top + ridge, eave.MinZ), Vector3.Normalize(new Vector3(ridge, eave.Width * 0.5f, 0)), roof);
+            m.Triangle(new(f.MinX, top, f.MinZ), new(f.MaxX, top, f.MinZ), new(c.X, top + ridge, f.MinZ), -Vector3.UnitZ, CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length]));
+            m.Triangle(new(f.MinX, top, f.MaxZ), new(f.MaxX, top, f.MaxZ), new(c.X, top + ridge, f.MaxZ), Vector3.UnitZ, CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length]));
+        }
+    }
+
     private static void DrawSpire(CityMeshBuilder m, CityRect f, float roofY, float height, Color32 trim)
     {
         var c = f.Center;
@@ -725,6 +767,13 @@ public static class CityBuilder
         water.Layer = Layers.Water;
         var trigger = Box(water, new Vector3(river.MinX, CityGenerator.RiverBed, river.MinZ), new Vector3(river.MaxX, CityGenerator.WaterLevel, river.MaxZ));
         trigger.IsTrigger = true;
+
+        var houses = colliders.CreateChild("Houses");
+        houses.Layer = Layers.Building;
+        foreach (var house in layout.Houses)
+        {
+            Box(houses, new Vector3(house.Footprint.MinX, 0f, house.Footprint.MinZ), new Vector3(house.Footprint.MaxX, house.Top, house.Footprint.MaxZ));
+        }
 
         foreach (var building in layout.Buildings)
         {

@@ -87,6 +87,7 @@ public static class CityGenerator
         }
 
         AddSpire(layout);
+        AddHouses(layout, rng);
         AddStreetProps(layout, rng);
         AddSpots(layout);
         AddLandmarks(layout, xs);
@@ -481,6 +482,33 @@ public static class CityGenerator
         {
             var a = k * MathF.PI * 0.5f;
             layout.Props.Add(new CityProp(CityPropKind.Bench, new Vector3(c.X + (MathF.Sin(a) * 10f), 0f, c.Y + (MathF.Cos(a) * 10f)), (k * 90f) + 180f));
+        }
+    }
+
+    /// <summary>Houses scattered around the city out to the haze, clear of the edge roads and the river banks.</summary>
+    private static void AddHouses(CityLayout layout, Random rng)
+    {
+        const float reach = 180f;
+        const float step = 22f;
+        var b = layout.Bounds;
+        var keepOut = b.Shrink(-14f);
+        var river = layout.River;
+        for (var x = b.MinX - reach; x <= b.MaxX + reach; x += step)
+        {
+            for (var z = b.MinZ - reach; z <= b.MaxZ + reach; z += step)
+            {
+                var cx = x + ((float)rng.NextDouble() * 6f) - 3f;
+                var cz = z + ((float)rng.NextDouble() * 6f) - 3f;
+                var w = 8f + ((float)rng.NextDouble() * 5f);
+                var d = 8f + ((float)rng.NextDouble() * 5f);
+                var foot = CityRect.FromCenter(cx, cz, w, d);
+                if (rng.NextDouble() < 0.3 || foot.Overlaps(keepOut) || foot.Overlaps(river.Shrink(-12f)))
+                {
+                    continue;
+                }
+
+                layout.Houses.Add(new BuildingTier(foot, 0f, 5f + ((float)rng.NextDouble() * 4f)));
+            }
         }
     }
 

@@ -41,6 +41,9 @@ public sealed class CityLayout
 
     public List<CityProp> Props { get; } = new();
 
+    /// <summary>Low houses on the land around the city (walls to the eaves; the builder adds the roofs).</summary>
+    public List<BuildingTier> Houses { get; } = new();
+
     public List<CityLandmark> Landmarks { get; } = new();
 
     /// <summary>Points on pavements and plazas where people (and the hero) can appear.</summary>
