@@ -27,6 +27,7 @@ public static class GameplayScene
 
         var hero = GameplayWorld.BuildHero(world, spawn, out var heroCamera, out var heroCanvas, out var swingButton);
         gm.spiderSwingButton = swingButton;
+        gm.WindEffect = hero.GetComponent<Hero.SpiderManSwing>()?.WindEffect;
         gm.Player = hero.Transform;
         gm.Player_Camera = heroCamera;
         gm.Player_Canvas = heroCanvas;
