@@ -370,6 +370,13 @@ public static class CityGenerator
                     tiers.Add(new BuildingTier(foot, 0f, height));
                 }
 
+                // Some older towers downtown are stone, stepping back in three tiers as they rise.
+                if (tiers.Count == 3 && rng.NextDouble() < 0.3)
+                {
+                    var stone = StoneColours[rng.Next(StoneColours.Length)];
+                    return new CityBuilding(id, block.Id, foot, tiers, block.District, BuildingStyle.Stone, stone, Layers.Building);
+                }
+
                 return new CityBuilding(id, block.Id, foot, tiers, block.District, BuildingStyle.Glass, colour, Layers.Building);
             }
 
