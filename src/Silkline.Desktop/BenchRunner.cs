@@ -65,6 +65,7 @@ internal static class BenchRunner
                 var split = Stopwatch.StartNew();
                 var stepMs = new List<double>(Frames + WarmupFrames);
                 var rendererBytes = 0L;
+                var gameFrames = 0;
                 var drawMs = new List<double>(Frames + WarmupFrames);
                 var game = Measure(tour, (pose, w, h) =>
                 {
@@ -77,7 +78,13 @@ internal static class BenchRunner
                     Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     renderer.Draw(world, w, h);
-                    rendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+
+                    // The first frames upload the meshes; what counts is the steady frame after the warm-up.
+                    if (++gameFrames > WarmupFrames)
+                    {
+                        rendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    }
+
                     drawMs.Add(split.Elapsed.TotalMilliseconds);
                     Raylib.EndDrawing();
                     drawn += renderer.DrawnParts;
@@ -97,7 +104,7 @@ internal static class BenchRunner
                 var b = Stats(bareTimes);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles, built in {buildMs:0} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {Frames} frames ({drawn / (double)(Frames + WarmupFrames):0} parts and {triangles / (double)(Frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)(Frames + WarmupFrames):0} bytes per frame"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)Frames:0} bytes per frame after the warm-up"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare draw:  median {b.Median:0.00} ms, p95 {b.P95:0.00} ms over {Frames} frames (every part, no culling)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / bare median: {g.Median / b.Median:0.00}"));
                 return GameHost.ExitOk;
