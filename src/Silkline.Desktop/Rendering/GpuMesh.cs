@@ -5,13 +5,11 @@ using EngineMesh = Silkline.Engine.Mesh;
 namespace Silkline.Desktop.Rendering;
 
 /// <summary>
-/// An engine mesh uploaded to the GPU in render space: split into parts of at most 65535 vertices (16-bit indices),
-/// each with its own bounds so parts outside the view are skipped.
+/// An engine mesh uploaded to the GPU in render space, in the parts <see cref="MeshSplitter"/> cuts (16-bit
+/// indices), each with its own bounds so parts outside the view are skipped.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private const int MaxVertices = 65535;
-
     private GpuMesh(Part[] parts, int version)
     {
         Parts = parts;
@@ -27,61 +25,14 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public static GpuMesh Upload(EngineMesh source)
     {
-        var parts = new List<Part>();
-        var verts = source.Vertices;
-        var norms = source.Normals;
-        var cols = source.Colors;
-        var idx = source.Indices;
-        var remap = new int[verts.Length];
-        Array.Fill(remap, -1);
-        var used = new List<int>(Math.Min(verts.Length, MaxVertices));
-        var tris = new List<ushort>();
-        var t = 0;
-        while (t < idx.Length)
+        var pieces = MeshSplitter.Split(source);
+        var parts = new Part[pieces.Count];
+        for (var i = 0; i < parts.Length; i++)
         {
-            used.Clear();
-            tris.Clear();
-            for (; t < idx.Length; t += 3)
-            {
-                var need = 0;
-                for (var k = 0; k < 3; k++)
-                {
-                    if (remap[idx[t + k]] < 0)
-                    {
-                        need++;
-                    }
-                }
-
-                if (used.Count + need > MaxVertices)
-                {
-                    break;
-                }
-
-                // Winding flips here, once: the mirror of X turns clockwise front faces into counter-clockwise ones.
-                tris.Add(Map(idx[t]));
-                tris.Add(Map(idx[t + 2]));
-                tris.Add(Map(idx[t + 1]));
-            }
-
-            parts.Add(Build(used, tris, verts, norms, cols));
-            foreach (var v in used)
-            {
-                remap[v] = -1;
-            }
+            parts[i] = Build(pieces[i].Vertices, pieces[i].Indices, source.Vertices, source.Normals, source.Colors);
         }
 
-        return new GpuMesh(parts.ToArray(), source.Version);
-
-        ushort Map(int v)
-        {
-            if (remap[v] < 0)
-            {
-                remap[v] = used.Count;
-                used.Add(v);
-            }
-
-            return (ushort)remap[v];
-        }
+        return new GpuMesh(parts, source.Version);
     }
 
     public void Dispose()
@@ -94,20 +45,20 @@ internal sealed unsafe class GpuMesh : IDisposable
         Parts = [];
     }
 
-    private static Part Build(List<int> used, List<ushort> tris, Vector3[] verts, Vector3[] norms, Silkline.Engine.Color32[] cols)
+    private static Part Build(int[] used, ushort[] tris, Vector3[] verts, Vector3[] norms, Silkline.Engine.Color32[] cols)
     {
         var mesh = new Mesh
         {
-            VertexCount = used.Count,
-            TriangleCount = tris.Count / 3,
+            VertexCount = used.Length,
+            TriangleCount = tris.Length / 3,
         };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(used.Count * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(used.Count * 3 * sizeof(float)));
-        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(used.Count * 4));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, tris.Count) * sizeof(ushort)));
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(used.Length * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(used.Length * 3 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(used.Length * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, tris.Length) * sizeof(ushort)));
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (var i = 0; i < used.Count; i++)
+        for (var i = 0; i < used.Length; i++)
         {
             var s = used[i];
             var p = RenderSpace.ToRender(verts[s]);
@@ -127,7 +78,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             max = Vector3.Max(max, p);
         }
 
-        for (var i = 0; i < tris.Count; i++)
+        for (var i = 0; i < tris.Length; i++)
         {
             mesh.Indices[i] = tris[i];
         }
