@@ -100,7 +100,14 @@ internal sealed unsafe class LitShader : IDisposable
             glass = mix(vec3(0.17, 0.23, 0.31), vec3(0.58, 0.70, 0.84), 0.2 + 0.6 * fres);
             if (style == 1) { glass = mix(glass, wall, 0.3); }
             float h = hash(vec3(floor(cu), floor(cv), floor(n.x * 3.0 + n.z * 7.0 + 0.5)));
-            lit = (h < chance ? 1.0 : 0.0) * (1.0 - far * 0.6);
+            lit = h < chance ? 1.0 : 0.0;
+            if (far > 0.0)
+            {
+                // Far off, whole groups of windows light together, so the lit ones stay put instead of sparkling.
+                float group = exp2(ceil(log2(max(max(fw.x, fw.y) * 2.5, 1.0))));
+                float hg = hash(vec3(floor(cu / group), floor(cv / group), floor(n.x * 3.0 + n.z * 7.0 + 0.5) + 17.0));
+                lit = mix(lit, hg < chance ? 0.8 : 0.0, far);
+            }
             // Blinds and curtains: some panes darker or paler than others.
             glass *= 0.82 + 0.36 * fract(h * 7.13);
             return inside;
