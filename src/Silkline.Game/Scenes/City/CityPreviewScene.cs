@@ -25,11 +25,10 @@ public static class CityPreviewScene
         cam.NearClip = 0.3f;
         cam.FarClip = 500f;
         var spawn = layout.PlayerSpawn.Position;
-        var plaza = layout.Landmarks.FirstOrDefault(l => l.Name == "Spire")?.Position ?? new Vector3(0, 60f, 0);
 
-        // On the pavement, a little above head height, looking along the street towards the spire.
-        camera.Transform.Position = spawn + new Vector3(-6f, 3.2f, -5f);
-        camera.Transform.LookAt(new Vector3(plaza.X, 40f, plaza.Z));
+        // Down the avenue towards downtown, from the kerb of the first lane, towers rising ahead.
+        var start = CityTour.For(layout).Keys[0];
+        camera.Transform.SetPositionAndRotation(start.Position + new Vector3(0f, 0.6f, 0f), MathX.Euler(-7f, start.Yaw + 4f, 0f));
         AddLife(world, layout, spawn);
 
         // The hero on the pavement, for scale.
