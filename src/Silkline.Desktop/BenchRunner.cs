@@ -165,7 +165,7 @@ internal static class BenchRunner
     }
 
     /// <summary>The city's meshes uploaded once and drawn with plain raylib calls: no world, no culling, no sky.</summary>
-    private sealed class BareCity : IDisposable
+    private sealed unsafe class BareCity : IDisposable
     {
         private readonly List<GpuMesh> _meshes;
         private readonly LitShader _shader;
@@ -239,6 +239,7 @@ internal static class BenchRunner
             }
 
             _shader.Dispose();
+            Raylib.MemFree(_material.Maps);
         }
     }
 }

@@ -20,12 +20,18 @@ internal static class MeshSplitter
         var used = new List<int>(Math.Min(source.Vertices.Length, maxVertices));
         var tris = new List<ushort>();
         var t = 0;
-        while (t < idx.Length)
+        while (t + 2 < idx.Length)
         {
             used.Clear();
             tris.Clear();
-            for (; t < idx.Length; t += 3)
+            for (; t + 2 < idx.Length; t += 3)
             {
+                // A triangle naming a vertex the mesh does not have is dropped rather than crashing the frame.
+                if ((uint)idx[t] >= (uint)remap.Length || (uint)idx[t + 1] >= (uint)remap.Length || (uint)idx[t + 2] >= (uint)remap.Length)
+                {
+                    continue;
+                }
+
                 var need = 0;
                 for (var k = 0; k < 3; k++)
                 {

@@ -192,6 +192,9 @@ internal sealed unsafe class Renderer3D : IDisposable
 
         _disc?.Dispose();
         _shader?.Dispose();
+
+        // The material's shader is ours and already gone; only its map array is left to free.
+        Raylib.MemFree(_material.Maps);
         _loaded = false;
     }
 

@@ -60,6 +60,19 @@ public sealed class MeshSplitterTests
         Assert.Equal(n, pieces.Sum(p => p.Indices.Length / 3));
     }
 
+    [Fact]
+    public void Triangles_naming_missing_vertices_are_dropped_and_the_rest_kept()
+    {
+        var v = new Vector3[4];
+        var mesh = new Mesh(v, new Vector3[4], new Color32[4], [0, 1, 2, 0, 2, 9, -1, 1, 2, 1, 2, 3]);
+
+        var pieces = MeshSplitter.Split(mesh);
+
+        var piece = Assert.Single(pieces);
+        Assert.Equal(6, piece.Indices.Length);
+        Assert.All(piece.Indices, i => Assert.InRange(i, 0, piece.Vertices.Length - 1));
+    }
+
     private static Mesh Quads(int count)
     {
         var v = new Vector3[count * 4];
