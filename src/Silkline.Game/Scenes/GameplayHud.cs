@@ -56,8 +56,8 @@ internal static class GameplayHud
         gm.PizzaCounterParent = ItemCounter(hud, "PizzaCounter", new Color(1f, 0.55f, 0.15f), gm.PizzaObjects, gm.FilledPizzaObjects);
         gm.BurgerCounterParent = ItemCounter(hud, "BurgerCounter", new Color(0.85f, 0.55f, 0.25f), gm.BurgerObjects, gm.FilledBurgerObjects);
 
-        // The automatic-ad countdown.
-        var adTimer = CardPanel(hud, "AdCountdown", 1040, 100, 216, 64, UiAnchor.TopRight).GameObject;
+        // The automatic-ad countdown, beside the pause button: below it is where the phone rings.
+        var adTimer = CardPanel(hud, "AdCountdown", 960, 22, 216, 64, UiAnchor.TopRight).GameObject;
         Label(adTimer, "Caption", 16, 0, 120, 64, "AD IN", 22, Muted, TextAnchor.MiddleLeft, true);
         gm.AdCounterText = Label(adTimer, "AdCounterText", 100, 0, 100, 64, "5s", 36, Gold, TextAnchor.MiddleRight, true);
         adTimer.SetActive(false);

@@ -189,22 +189,23 @@ internal static class GameplayPanels
 
     private static GameObject PhonePopup(GameObject canvas, GameManager gm)
     {
-        var root = Node(canvas, "PhoneCallPopUp", 906, 100, 350, 400, UiAnchor.TopRight);
+        // Compact, so it stays clear of the run button below it while the phone rings.
+        var root = Node(canvas, "PhoneCallPopUp", 906, 96, 350, 276, UiAnchor.TopRight);
         var rim = root.AddComponent<Image>();
         rim.Color = CardEdge;
         rim.Sprite = Sprite.Rounded(30f);
-        var body = Panel(root, "Body", 3, 3, 344, 394, new Color(0.06f, 0.07f, 0.11f, 0.98f), 28f);
+        var body = Panel(root, "Body", 3, 3, 344, 270, new Color(0.06f, 0.07f, 0.11f, 0.98f), 28f);
         body.RaycastTarget = false;
         var b = body.GameObject;
-        Circle(b, "Glow", 112, 26, 120, new Color(0.20f, 0.82f, 0.42f, 0.22f)).GameObject.AddComponent<GameplayPulse>();
-        Circle(b, "Avatar", 132, 46, 80, Go);
-        Label(b, "Icon", 132, 46, 80, 80, "!", 50, White, TextAnchor.MiddleCenter, true);
-        Label(b, "Caption", 0, 152, 344, 26, "INCOMING CALL", 18, Muted);
-        var title = Label(b, "ChallengeName", 16, 180, 312, 76, "SAVE INNOCENT CIVILIANS", 28, White, TextAnchor.MiddleCenter, true);
+        Circle(b, "Glow", 130, 10, 84, new Color(0.20f, 0.82f, 0.42f, 0.22f)).GameObject.AddComponent<GameplayPulse>();
+        Circle(b, "Avatar", 142, 22, 60, Go);
+        Label(b, "Icon", 142, 22, 60, 60, "!", 38, White, TextAnchor.MiddleCenter, true);
+        Label(b, "Caption", 0, 96, 344, 20, "INCOMING CALL", 16, Muted);
+        var title = Label(b, "ChallengeName", 16, 116, 312, 62, "SAVE INNOCENT CIVILIANS", 26, White, TextAnchor.MiddleCenter, true);
         title.Wrap = true;
-        var countdown = Label(b, "TimerText", 0, 256, 344, 30, "8 seconds", 20, Gold);
-        Button(b, "DeclineBtn", 36, 308, 128, 64, "DECLINE", Stop, gm.DeclineChallange, 20);
-        Button(b, "AcceptBtn", 180, 308, 128, 64, "ACCEPT", Go, gm.AcceptChallange, 20);
+        var countdown = Label(b, "TimerText", 0, 178, 344, 24, "8 seconds", 20, Gold);
+        Button(b, "DeclineBtn", 36, 206, 128, 54, "DECLINE", Stop, gm.DeclineChallange, 20);
+        Button(b, "AcceptBtn", 180, 206, 128, 54, "ACCEPT", Go, gm.AcceptChallange, 20);
         var phone = root.AddComponent<phoneCallManager>();
         phone.challengeName = title;
         phone.timerText = countdown;
