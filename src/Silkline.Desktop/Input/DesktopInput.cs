@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Silkline.Engine;
+using Silkline.Engine.UI;
 
 namespace Silkline.Desktop.Input;
 
@@ -84,7 +85,7 @@ internal sealed class DesktopInput
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            _leftPressOnUi = world.Ui.IsPointerOverUi(Raylib.GetMousePosition());
+            _leftPressOnUi = IsOverUi(world.Ui, Raylib.GetMousePosition());
         }
         else if (!Raylib.IsMouseButtonDown(MouseButton.Left))
         {
@@ -103,6 +104,13 @@ internal sealed class DesktopInput
 
         world.Input.TypedText = ReadTypedText();
     }
+
+    /// <summary>
+    /// True when a mouse position as the window library reports it (origin top left, Y down) lies on a widget.
+    /// The UI works in window pixels with Y up, so the position is flipped first.
+    /// </summary>
+    internal static bool IsOverUi(UiSystem ui, System.Numerics.Vector2 mouse) =>
+        ui.IsPointerOverUi(new System.Numerics.Vector2(mouse.X, ui.ScreenHeight - mouse.Y));
 
     private void ReleaseBoundActions(World world)
     {
