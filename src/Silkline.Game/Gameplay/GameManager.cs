@@ -23,6 +23,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The countdown value after an automatic interstitial.</summary>
     public const float AdInterval = 80f;
 
+    /// <summary>The slow motion behind the swing tutorial.</summary>
+    public const float TutorialTimeScale = 0.2f;
+
     /// <summary>The next offer comes this long after a result or a declined call.</summary>
     public const float NextOfferDelay = 5f;
 
@@ -365,7 +368,9 @@ public sealed partial class GameManager : Behaviour
     {
         SetActive(PausePanel, false);
         anyPanelActive = false;
-        Time.TimeScale = 1f;
+
+        // Paused over the swing tutorial, the game goes back to the tutorial's slow motion, not full speed behind it.
+        Time.TimeScale = swingTutotialPanel.IsAlive() && swingTutotialPanel!.ActiveSelf ? TutorialTimeScale : 1f;
         Current_PlayerCar?.SetEngineAudio(true);
         PlayBtnSound();
         LogEvent("PausePanel_Resume_Btn");
@@ -534,7 +539,7 @@ public sealed partial class GameManager : Behaviour
 
         SetCanvasEnabled(Player_Canvas, false);
         yield return new WaitSeconds(1.5f);
-        Time.TimeScale = 0.2f;
+        Time.TimeScale = TutorialTimeScale;
         SetActive(swingTutotialPanel, true);
     }
 

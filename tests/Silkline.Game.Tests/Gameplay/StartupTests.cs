@@ -49,6 +49,12 @@ public sealed class StartupTests
         Assert.True(gm.swingTutotialPanel!.ActiveSelf);
         Assert.Equal(0.2f, f.World.Time.TimeScale);
 
+        // A pause over the tutorial goes back to its slow motion, not full speed behind the panel.
+        f.Click("PauseBtn");
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        f.Click("ResumeBtn");
+        Assert.Equal(0.2f, f.World.Time.TimeScale);
+
         f.Click("GotItBtn");
         Assert.False(gm.swingTutotialPanel.ActiveSelf);
         Assert.Equal(1f, f.World.Time.TimeScale);
