@@ -52,15 +52,18 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int mode;
         out vec4 finalColor;
 
+        // Arithmetic hash: no sine, which a software rasteriser evaluates slowly.
         float hash(vec3 p)
         {
-            return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+            p = fract(p * 0.1031);
+            p += dot(p, p.zyx + 31.32);
+            return fract((p.x + p.y) * p.z);
         }
 
-        // 1 inside [a, b] with soft edges of width w (in cell units), so windows stay smooth when small.
+        // 1 inside [a, b] with linear edges of width w (in cell units), so windows stay smooth when small.
         float band(float x, float a, float b, float w)
         {
-            return smoothstep(a - w, a + w, x) * (1.0 - smoothstep(b - w, b + w, x));
+            return clamp((x - a) / w + 0.5, 0.0, 1.0) * clamp((b - x) / w + 0.5, 0.0, 1.0);
         }
 
         // Windows drawn from the world position: how much of the point is window, whether that window is lit,
@@ -83,7 +86,7 @@ internal sealed unsafe class LitShader : IDisposable
             float cu = u / colW;
             float cv = y / floorH;
             vec2 fw = fwidth(vec2(cu, cv));
-            float w = max(max(fw.x, fw.y) * 0.7, 0.002);
+            float w = max(max(fw.x, fw.y) * 1.4, 0.004);
             float inside = band(fract(cu), win.x, win.y, w) * band(fract(cv), win.z, win.w, w);
             // Far away the pattern is smaller than a pixel: show its average instead of shimmering.
             float coverage = (win.y - win.x) * (win.w - win.z);
@@ -96,7 +99,8 @@ internal sealed unsafe class LitShader : IDisposable
                 float outer = band(fract(cu), win.x - 0.05, win.y + 0.05, w) * band(fract(cv), win.z - 0.06, win.w + 0.04, w);
                 frame = max(outer - inside, 0.0) * (1.0 - far);
             }
-            float fres = pow(1.0 - max(dot(n, v), 0.0), 2.0);
+            float fres = 1.0 - max(dot(n, v), 0.0);
+            fres *= fres;
             glass = mix(vec3(0.17, 0.23, 0.31), vec3(0.58, 0.70, 0.84), 0.2 + 0.6 * fres);
             if (style == 1) { glass = mix(glass, wall, 0.3); }
             float h = hash(vec3(floor(cu), floor(cv), floor(n.x * 3.0 + n.z * 7.0 + 0.5)));
@@ -104,8 +108,7 @@ internal sealed unsafe class LitShader : IDisposable
             if (far > 0.0)
             {
                 // Far off, whole groups of windows light together, so the lit ones stay put instead of sparkling.
-                float group = exp2(ceil(log2(max(max(fw.x, fw.y) * 2.5, 1.0))));
-                float hg = hash(vec3(floor(cu / group), floor(cv / group), floor(n.x * 3.0 + n.z * 7.0 + 0.5) + 17.0));
+                float hg = hash(vec3(floor(cu * 0.25), floor(cv * 0.25), floor(n.x * 3.0 + n.z * 7.0 + 0.5) + 17.0));
                 lit = mix(lit, hg < chance ? 0.8 : 0.0, far);
             }
             // Blinds and curtains: some panes darker or paler than others.
@@ -118,6 +121,12 @@ internal sealed unsafe class LitShader : IDisposable
             float dist = length(fragPos - viewPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog;
+            if (fog > 0.995 && mode != 2)
+            {
+                // Lost in the haze: nothing else to work out.
+                finalColor = vec4(fogColor, colDiffuse.a);
+                return;
+            }
             if (mode == 2)
             {
                 finalColor = vec4(colDiffuse.rgb, colDiffuse.a * fragColor.a * (1.0 - fog));
@@ -138,7 +147,9 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
                 col = albedo * (ambient + sunColor * ndl);
                 // A touch of sky on faces seen at a grazing angle keeps walls from looking flat.
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                float rim = 1.0 - max(dot(n, v), 0.0);
+                rim *= rim;
+                rim *= rim;
                 col += skyAmbient * rim * 0.08;
                 if (code >= 128 && code < 255 && abs(n.y) < 0.5)
                 {
@@ -155,10 +166,16 @@ internal sealed unsafe class LitShader : IDisposable
                     // Water: slow ripples bend the normal, the sky shows more at grazing angles.
                     vec2 q = fragPos.xz * 0.35;
                     vec3 wn = normalize(vec3(sin(q.x + q.y * 0.7) * 0.06, 1.0, cos(q.y * 1.3 - q.x * 0.4) * 0.06));
-                    float wf = pow(1.0 - max(dot(wn, v), 0.0), 3.0);
+                    float wf = 1.0 - max(dot(wn, v), 0.0);
+                    wf = wf * wf * wf;
                     vec3 sky = mix(skyAmbient * 1.35, vec3(0.78, 0.86, 0.95), 0.4);
                     col = mix(albedo * (ambient + sunColor * 0.6), sky, 0.25 + 0.6 * wf);
-                    float glint = pow(max(dot(reflect(-sunDir, wn), v), 0.0), 60.0);
+                    float glint = max(dot(reflect(-sunDir, wn), v), 0.0);
+                    glint *= glint;
+                    glint *= glint;
+                    glint *= glint;
+                    glint *= glint;
+                    glint *= glint;
                     col += sunColor * glint * 0.6;
                 }
                 else if (code < 128)
