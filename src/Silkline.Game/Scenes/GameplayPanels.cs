@@ -19,7 +19,10 @@ internal static class GameplayPanels
     {
         var canvas = Canvas(world, "PanelsCanvas", 20);
 
-        gm.PausePanel = PausePanel(canvas, gm);
+        // Above every other canvas: while paused, nothing under the pause panel (a ringing phone, the swing
+        // tutorial) may be clicked, or it would start or unfreeze the game behind the panel.
+        var pauseCanvas = Canvas(world, "PauseCanvas", 40);
+        gm.PausePanel = PausePanel(pauseCanvas, gm);
         gm.swingTutotialPanel = SwingTutorial(canvas, gm);
         gm.LevelCompletePanel = Result(canvas, "LevelCompletePanel", "MISSION COMPLETE", Go, "REWARD", "TOTAL COINS", out gm.LevelReward, out gm.TotalReward);
         gm.TaxiLevelCompletePanel = Result(canvas, "TaxiLevelCompletePanel", "TAXI RIDE COMPLETE", Gold, "FARE", "PASSENGERS DROPPED", out gm.TaxiLevelRewardText, out gm.TaxiPassangerDropText);
