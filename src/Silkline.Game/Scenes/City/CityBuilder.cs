@@ -37,6 +37,10 @@ public static class CityBuilder
     private static readonly Color32 Trunk = CityMeshBuilder.Pack(new Color(0.36f, 0.26f, 0.18f));
     private static readonly Color32 Wood = CityMeshBuilder.Pack(new Color(0.55f, 0.38f, 0.22f));
     private static readonly Color32 LampGlow = CityMeshBuilder.Pack(new Color(1f, 0.93f, 0.75f), SurfaceAlpha.Glow(0.7f));
+    private static readonly Color32 DimRed = CityMeshBuilder.Pack(new Color(0.30f, 0.06f, 0.05f));
+    private static readonly Color32 DimGreen = CityMeshBuilder.Pack(new Color(0.05f, 0.25f, 0.10f));
+    private static readonly Color32 AmberLight = CityMeshBuilder.Pack(new Color(0.35f, 0.25f, 0.05f));
+    private static readonly Color32 GreenLight = CityMeshBuilder.Pack(new Color(0.15f, 0.95f, 0.35f), SurfaceAlpha.Glow(0.9f));
     private static readonly Color32 RedGlow = CityMeshBuilder.Pack(new Color(0.95f, 0.12f, 0.10f), SurfaceAlpha.Glow(0.9f));
     private static readonly Color32 FountainWater = CityMeshBuilder.Pack(new Color(0.45f, 0.66f, 0.78f), SurfaceAlpha.Glow(0.25f));
     private static readonly Color32 BridgeSteel = CityMeshBuilder.Pack(new Color(0.72f, 0.30f, 0.22f));
@@ -706,6 +710,22 @@ public static class CityBuilder
                 m.Beam(back - (side * 0.9f), back + (side * 0.9f), 0.12f, Wood);
                 m.Box(new Vector3(pos.X - 0.1f, baseY, pos.Z - 0.1f) - (side * 0.75f), new Vector3(pos.X + 0.1f, baseY + 0.3f, pos.Z + 0.1f) - (side * 0.75f), DarkMetal);
                 m.Box(new Vector3(pos.X - 0.1f, baseY, pos.Z - 0.1f) + (side * 0.75f), new Vector3(pos.X + 0.1f, baseY + 0.3f, pos.Z + 0.1f) + (side * 0.75f), DarkMetal);
+                break;
+            }
+
+            case CityPropKind.TrafficLight:
+            {
+                var f = Facing(p.Yaw);
+                var baseY = pos.Y;
+                m.Walls(CityRect.FromCenter(pos.X, pos.Z, 0.16f, 0.16f), baseY, baseY + 3.6f, DarkMetal);
+                var head = new Vector3(pos.X, baseY + 3.6f, pos.Z);
+                m.Box(head - new Vector3(0.2f, 0f, 0.2f), head + new Vector3(0.2f, 1.1f, 0.2f), DarkMetal);
+                var face = head + (f * 0.21f);
+                // One way goes while the crossing way waits, so the corners of a junction agree.
+                var go = ((int)MathF.Round(p.Yaw / 90f) & 1) == 0;
+                m.Box(face + new Vector3(-0.1f, 0.78f, -0.1f), face + new Vector3(0.1f, 0.98f, 0.1f), go ? DimRed : RedGlow);
+                m.Box(face + new Vector3(-0.1f, 0.45f, -0.1f), face + new Vector3(0.1f, 0.65f, 0.1f), AmberLight);
+                m.Box(face + new Vector3(-0.1f, 0.12f, -0.1f), face + new Vector3(0.1f, 0.32f, 0.1f), go ? GreenLight : DimGreen);
                 break;
             }
 

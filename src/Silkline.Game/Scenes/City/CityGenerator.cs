@@ -556,6 +556,13 @@ public static class CityGenerator
 
             var trees = b.District != CityDistrict.Harbour;
             var a = b.Area;
+
+            // Signals on the corners, facing the traffic that comes towards the junction beside them.
+            var inset = 1.2f;
+            layout.Props.Add(new CityProp(CityPropKind.TrafficLight, new Vector3(a.MinX + inset, PavementHeight, a.MinZ + inset), 180f));
+            layout.Props.Add(new CityProp(CityPropKind.TrafficLight, new Vector3(a.MaxX - inset, PavementHeight, a.MinZ + inset), 90f));
+            layout.Props.Add(new CityProp(CityPropKind.TrafficLight, new Vector3(a.MaxX - inset, PavementHeight, a.MaxZ - inset), 0f));
+            layout.Props.Add(new CityProp(CityPropKind.TrafficLight, new Vector3(a.MinX + inset, PavementHeight, a.MaxZ - inset), 270f));
             var k = 0;
             foreach (var (start, end, yaw) in Edges(a, 1.2f))
             {

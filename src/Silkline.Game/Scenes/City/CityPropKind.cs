@@ -6,4 +6,5 @@ public enum CityPropKind
     Bench,
     Lamp,
     Fountain,
+    TrafficLight,
 }
