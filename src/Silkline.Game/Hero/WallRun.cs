@@ -5,9 +5,10 @@ using Silkline.Game.Cameras;
 namespace Silkline.Game.Hero;
 
 /// <summary>
-/// Sticks the hero to building walls. Off a wall it probes from the head (forward, right, left) every physics
-/// step; a building wall turns gravity off and attaches him, an outside wall only ends a swing. On the wall the
-/// joystick moves him up, down and sideways; pulling down drops him off, passing the top edge hops him over it.
+/// Sticks the hero to building walls. Off a wall it probes from the head (forward, right, left, and back during a
+/// swing) every physics step; a building wall turns gravity off and attaches him, an outside wall only ends a
+/// swing. On the wall the joystick moves him up, down and sideways; pulling down drops him off, passing the top
+/// edge hops him over it.
 /// After leaving a wall no wall is found for <see cref="wallRunCooldown"/> seconds.
 /// </summary>
 public sealed class WallRun : Behaviour
@@ -73,15 +74,21 @@ public sealed class WallRun : Behaviour
         }
 
         var origin = WallCheckRay!.Position;
-        Span<Vector3> directions = [WallCheckRay.Forward, WallCheckRay.Right, -WallCheckRay.Right];
-        foreach (var dir in directions)
+
+        // The pendulum also carries the hero backwards, so a swing probes behind him as well: without it he
+        // swings through the building at his back and can end the swing inside it.
+        var swinging = swingScript is not null && (swingScript.isSwinging || swingScript.IsStarting);
+        Span<Vector3> directions = [WallCheckRay.Forward, WallCheckRay.Right, -WallCheckRay.Right, -WallCheckRay.Forward];
+        var count = swinging ? 4 : 3;
+        for (var i = 0; i < count; i++)
         {
+            var dir = directions[i];
             if (World.Physics.Raycast(origin, dir, detectionDistance, wallLayerOutside, QueryTriggerInteraction.Ignore))
             {
                 // Only a swing in progress is cut short: on foot the end pose and the turn would fire every step.
-                if (swingScript is not null && (swingScript.isSwinging || swingScript.IsStarting))
+                if (swinging)
                 {
-                    swingScript.EndSwing(false);
+                    swingScript!.EndSwing(false);
                 }
 
                 return;
@@ -92,9 +99,27 @@ public sealed class WallRun : Behaviour
                 wallNormal = hit.Normal;
                 swingScript?.EndSwing(false);
                 StartWallRun();
+                if (i == 3)
+                {
+                    TurnCameraToWall();
+                }
+
                 return;
             }
         }
+    }
+
+    // Caught by a wall behind him, the hero faces it; the camera would sit between him and the wall.
+    private void TurnCameraToWall()
+    {
+        if (!playerCamera.IsAlive())
+        {
+            return;
+        }
+
+        var toWall = -wallNormal;
+        playerCamera!.rotationYAxis = MathF.Atan2(toWall.X, toWall.Z) * MathX.Rad2Deg;
+        playerCamera.velocityX = 0f;
     }
 
     private void StartWallRun()

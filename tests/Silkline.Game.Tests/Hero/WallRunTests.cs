@@ -94,6 +94,30 @@ public sealed class WallRunTests
     }
 
     [Fact]
+    public void A_building_behind_a_swing_catches_the_hero_on_the_back_swing_instead_of_letting_him_through()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 30f, 0f), ground: false);
+        var head = f.Rig.Wall.WallCheckRay!;
+        var wallFace = head.Position.Z - 4f;
+        f.Box(new Vector3(0f, 30f, wallFace - 4f), new Vector3(30f, 200f, 8f), Layers.Building);
+        f.Rig.Swing.SpiderSwing();
+
+        // The swing goes forward first, then back towards the wall.
+        var deepest = float.MaxValue;
+        for (var i = 0; i < 600 && !f.Rig.Wall.isWallWalking; i++)
+        {
+            f.Step(1);
+            deepest = MathF.Min(deepest, f.HeroPosition.Z);
+        }
+
+        Assert.True(f.Rig.Wall.isWallWalking);
+        Assert.False(f.Rig.Swing.isSwinging);
+        Assert.True(deepest > wallFace, $"the hero reached z={deepest}, the wall is at {wallFace}");
+        Assert.True(f.World.Physics.Raycast(head.Position, head.Forward, 2f, Layers.Mask(Layers.Building)));
+        Assert.Equal(180f, MathF.Abs(MathX.WrapAngle(f.Rig.Orbit.rotationYAxis)), 1);
+    }
+
+    [Fact]
     public void Passing_the_top_edge_hops_the_hero_forward_and_up()
     {
         using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
