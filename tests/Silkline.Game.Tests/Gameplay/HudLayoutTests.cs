@@ -8,7 +8,7 @@ public sealed class HudLayoutTests
     // Widgets that can be on screen together: the HUD, the hero's controls, the ringing phone and the ad countdown.
     private static readonly string[] Widgets =
     [
-        "Coins", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp",
+        "Coins", "CoinsCollected", "PizzaCounter", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp",
         "ControlsHint", "Joystick", "JumpButton", "SwingButton", "RunButton",
     ];
 
