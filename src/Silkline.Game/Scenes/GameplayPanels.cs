@@ -204,11 +204,12 @@ internal static class GameplayPanels
         Circle(b, "Avatar", 142, 22, 60, Go);
         Label(b, "Icon", 142, 22, 60, 60, "!", 38, White, TextAnchor.MiddleCenter, true);
         Label(b, "Caption", 0, 96, 344, 20, "INCOMING CALL", 16, Muted);
-        var title = Label(b, "ChallengeName", 16, 116, 312, 62, "SAVE INNOCENT CIVILIANS", 26, White, TextAnchor.MiddleCenter, true);
+        // Narrower than the card: bold text is wider than the measure, and a long title should wrap, not touch the rim.
+        var title = Label(b, "ChallengeName", 32, 114, 280, 66, "SAVE INNOCENT CIVILIANS", 26, White, TextAnchor.MiddleCenter, true);
         title.Wrap = true;
-        var countdown = Label(b, "TimerText", 0, 178, 344, 24, "8 seconds", 20, Gold);
-        Button(b, "DeclineBtn", 36, 206, 128, 54, "DECLINE", Stop, gm.DeclineChallange, 20);
-        Button(b, "AcceptBtn", 180, 206, 128, 54, "ACCEPT", Go, gm.AcceptChallange, 20);
+        var countdown = Label(b, "TimerText", 0, 180, 344, 24, "8 seconds", 20, Gold);
+        Button(b, "DeclineBtn", 36, 208, 128, 54, "DECLINE", Stop, gm.DeclineChallange, 20);
+        Button(b, "AcceptBtn", 180, 208, 128, 54, "ACCEPT", Go, gm.AcceptChallange, 20);
         var phone = root.AddComponent<phoneCallManager>();
         phone.challengeName = title;
         phone.timerText = countdown;
