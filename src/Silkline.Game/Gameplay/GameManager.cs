@@ -230,9 +230,12 @@ public sealed partial class GameManager : Behaviour
         UpdateArrestBar(dt);
     }
 
+    // The swing tutorial holds the game like a panel: an ad or a call over it would start things behind it.
+    private bool TutorialShowing => swingTutotialPanel.IsAlive() && swingTutotialPanel!.ActiveSelf;
+
     private void UpdateAdCountdown(float dt)
     {
-        if (anyPanelActive)
+        if (anyPanelActive || TutorialShowing)
         {
             return;
         }
@@ -254,7 +257,7 @@ public sealed partial class GameManager : Behaviour
 
     private void UpdateOfferCountdown(float dt)
     {
-        if (popUpShow || anyPanelActive || isLevelStarted)
+        if (popUpShow || anyPanelActive || isLevelStarted || TutorialShowing)
         {
             return;
         }
@@ -370,7 +373,7 @@ public sealed partial class GameManager : Behaviour
         anyPanelActive = false;
 
         // Paused over the swing tutorial, the game goes back to the tutorial's slow motion, not full speed behind it.
-        Time.TimeScale = swingTutotialPanel.IsAlive() && swingTutotialPanel!.ActiveSelf ? TutorialTimeScale : 1f;
+        Time.TimeScale = TutorialShowing ? TutorialTimeScale : 1f;
         Current_PlayerCar?.SetEngineAudio(true);
         PlayBtnSound();
         LogEvent("PausePanel_Resume_Btn");

@@ -55,6 +55,13 @@ public sealed class StartupTests
         f.Click("ResumeBtn");
         Assert.Equal(0.2f, f.World.Time.TimeScale);
 
+        // Left up, the tutorial holds the offer and the ad: nothing rings or plays behind it.
+        gm.OpenWorldPopupTimer = 1f;
+        gm.AdTimer = 1f;
+        f.Run(20f);
+        Assert.False(gm.PhoneCallPopUp!.ActiveSelf);
+        Assert.Equal((1f, 1f), (gm.OpenWorldPopupTimer, gm.AdTimer));
+
         f.Click("GotItBtn");
         Assert.False(gm.swingTutotialPanel.ActiveSelf);
         Assert.Equal(1f, f.World.Time.TimeScale);
