@@ -119,7 +119,7 @@ internal static class GameplayPanels
         gm.Reward2XNextBtn = next;
 
         var congrats = Panel(root, "CongratsPanel", CardX + 60, CardY + 250, CardW - 120, 70, new Color(0.20f, 0.82f, 0.42f, 0.95f), 35f, UiAnchor.Center).GameObject;
-        Label(congrats, "Text", 0, 0, CardW - 120, 70, "CONGRATULATIONS!  REWARD DOUBLED", 24, White, TextAnchor.MiddleCenter, true);
+        Label(congrats, "Text", 0, 0, CardW - 120, 70, "CONGRATULATIONS!  REWARD DOUBLED", 21, White, TextAnchor.MiddleCenter, true);
         congrats.SetActive(false);
         gm.CongratsPanel = congrats;
 
