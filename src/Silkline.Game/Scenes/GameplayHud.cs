@@ -88,8 +88,11 @@ internal static class GameplayHud
         target.SetActive(false);
         gm.TargetSpeedObject = target;
 
-        var dialogue = CardPanel(hud, "Dialogue", 290, 560, 700, 110, UiAnchor.Bottom).GameObject;
-        gm.DialogueText = Label(dialogue, "DialogueText", 24, 0, 652, 110, "", 24, White, TextAnchor.MiddleLeft);
+        // Between the joystick and the web button: it stays up through the on-foot missions.
+        var dialogue = CardPanel(hud, "Dialogue", 360, 560, 560, 110, UiAnchor.Bottom).GameObject;
+        gm.DialogueText = Label(dialogue, "DialogueText", 24, 0, 512, 110, "", 24, White, TextAnchor.MiddleLeft);
+        gm.DialogueText.Wrap = true;
+        gm.DialogueText.BestFit = true;
         dialogue.SetActive(false);
         gm.DialoguePanel = dialogue;
 

@@ -5,11 +5,12 @@ namespace Silkline.Game.Tests.Gameplay;
 
 public sealed class HudLayoutTests
 {
-    // Widgets that can be on screen together: the HUD, the hero's controls, the ringing phone and the ad countdown.
+    // Widgets that can be on screen together: the HUD, the hero's controls, the ringing phone, the ad countdown and
+    // the dialogue of the on-foot missions.
     private static readonly string[] Widgets =
     [
         "Coins", "CoinsCollected", "PizzaCounter", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp",
-        "ControlsHint", "Joystick", "JumpButton", "SwingButton", "RunButton",
+        "Dialogue", "ControlsHint", "Joystick", "JumpButton", "SwingButton", "RunButton",
     ];
 
     [Theory]
