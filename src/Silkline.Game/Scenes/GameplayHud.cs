@@ -96,7 +96,8 @@ internal static class GameplayHud
         dialogue.SetActive(false);
         gm.DialoguePanel = dialogue;
 
-        var chest = Button(hud, "OpenChestBoxBtn", 1040, 520, 200, 64, "OPEN CHEST", Gold, () => { }, anchor: UiAnchor.BottomRight).GameObject;
+        // Left of the run button, clear of the jump and web buttons it would otherwise cover.
+        var chest = Button(hud, "OpenChestBoxBtn", 880, 400, 200, 64, "OPEN CHEST", Gold, () => { }, anchor: UiAnchor.BottomRight).GameObject;
         chest.SetActive(false);
         gm.OpenChestBoxBtn = chest;
     }

@@ -5,12 +5,12 @@ namespace Silkline.Game.Tests.Gameplay;
 
 public sealed class HudLayoutTests
 {
-    // Widgets that can be on screen together: the HUD, the hero's controls, the ringing phone, the ad countdown and
-    // the dialogue of the on-foot missions.
+    // Widgets that can be on screen together: the HUD, the hero's controls, the ringing phone, the ad countdown, the
+    // dialogue of the on-foot missions and the chest button.
     private static readonly string[] Widgets =
     [
         "Coins", "CoinsCollected", "PizzaCounter", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp",
-        "Dialogue", "ControlsHint", "Joystick", "JumpButton", "SwingButton", "RunButton",
+        "Dialogue", "OpenChestBoxBtn", "ControlsHint", "Joystick", "JumpButton", "SwingButton", "RunButton",
     ];
 
     [Theory]
