@@ -54,6 +54,7 @@ internal sealed class UiLayer : IDisposable
 
         _fontsReady = true;
         TextMeasure.Function = (text, size) => Raylib.MeasureTextEx(_regular, text, size, Spacing(size));
+        TextMeasure.BoldFunction = (text, size) => Raylib.MeasureTextEx(_bold, text, size, Spacing(size));
     }
 
     /// <summary>Feeds the mouse as pointer 0 (call once per frame before the world steps).</summary>
@@ -137,6 +138,7 @@ internal sealed class UiLayer : IDisposable
     public void Dispose()
     {
         TextMeasure.Function = TextMeasure.Approximate;
+        TextMeasure.BoldFunction = null;
         foreach (var t in _textures.Values)
         {
             if (t is { } tex)
@@ -397,7 +399,7 @@ internal sealed class UiLayer : IDisposable
         var boxW = r.Width / scale;
         var boxH = r.Height / scale;
         var size = TextLayout.FittedSize(text, boxW, boxH);
-        var lines = TextLayout.BreakLines(text.Value, size, boxW, text.Wrap);
+        var lines = TextLayout.BreakLines(text.Value, size, boxW, text.Wrap, text.Bold);
         var font = text.Bold ? _bold : _regular;
         var px = size * scale;
         var lineH = px * TextMeasure.LineSpacing;

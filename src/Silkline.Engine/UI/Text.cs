@@ -47,7 +47,7 @@ public sealed class Text : Graphic
             var lines = _value.Split('\n');
             foreach (var line in lines)
             {
-                w = Math.Max(w, TextMeasure.Measure(line, FontSize).X);
+                w = Math.Max(w, TextMeasure.Measure(line, FontSize, Bold).X);
             }
 
             return new System.Numerics.Vector2(w, lines.Length * FontSize * TextMeasure.LineSpacing);

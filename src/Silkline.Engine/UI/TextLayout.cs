@@ -4,12 +4,12 @@ namespace Silkline.Engine.UI;
 public static class TextLayout
 {
     /// <summary>Splits at '\n' and, with <paramref name="wrap"/>, at spaces so each line fits <paramref name="maxWidth"/> (a word longer than the width keeps its own line).</summary>
-    public static List<string> BreakLines(string text, float fontSize, float maxWidth, bool wrap)
+    public static List<string> BreakLines(string text, float fontSize, float maxWidth, bool wrap, bool bold = false)
     {
         var lines = new List<string>();
         foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
         {
-            if (!wrap || TextMeasure.Measure(raw, fontSize).X <= maxWidth)
+            if (!wrap || TextMeasure.Measure(raw, fontSize, bold).X <= maxWidth)
             {
                 lines.Add(raw);
                 continue;
@@ -19,7 +19,7 @@ public static class TextLayout
             foreach (var word in raw.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && TextMeasure.Measure(candidate, fontSize).X > maxWidth)
+                if (line.Length > 0 && TextMeasure.Measure(candidate, fontSize, bold).X > maxWidth)
                 {
                     lines.Add(line);
                     line = word;
@@ -48,11 +48,11 @@ public static class TextLayout
         var min = Math.Min(text.MinFontSize, size);
         while (size > min)
         {
-            var lines = BreakLines(text.Value, size, boxWidth, text.Wrap);
+            var lines = BreakLines(text.Value, size, boxWidth, text.Wrap, text.Bold);
             var w = 0f;
             foreach (var l in lines)
             {
-                w = Math.Max(w, TextMeasure.Measure(l, size).X);
+                w = Math.Max(w, TextMeasure.Measure(l, size, text.Bold).X);
             }
 
             if (w <= boxWidth && lines.Count * size * TextMeasure.LineSpacing <= boxHeight + 0.5f)

@@ -20,7 +20,27 @@ public static class TextMeasure
         set => _function = value ?? Approximate;
     }
 
-    public static Vector2 Measure(string text, float fontSize) => _function(text, fontSize);
+    /// <summary>(text, font size) → (width, height) of one bold line; null measures bold as a slightly wider regular.</summary>
+    public static Func<string, float, Vector2>? BoldFunction { get; set; }
+
+    public static Vector2 Measure(string text, float fontSize, bool bold = false)
+    {
+        if (!bold)
+        {
+            return _function(text, fontSize);
+        }
+
+        if (BoldFunction is { } measureBold)
+        {
+            return measureBold(text, fontSize);
+        }
+
+        var regular = _function(text, fontSize);
+        return regular with { X = regular.X * BoldWidening };
+    }
+
+    /// <summary>How much wider bold glyphs run than regular ones in a sans serif.</summary>
+    public const float BoldWidening = 1.1f;
 
     /// <summary>Average advance of the UI font (a sans serif) is a little over half its size.</summary>
     public static Vector2 Approximate(string text, float fontSize)
