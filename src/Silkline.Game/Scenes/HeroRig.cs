@@ -126,8 +126,10 @@ public sealed class HeroRig
         area.bob = bob.Transform;
         area.swing = swing;
         area.radius = 12;
-        area.angle = 80f;
-        area.maxSpeed = 130f;
+        // The bob coasts past each arc end while its speed turns round (about a fifth of the amplitude here);
+        // 70 degrees at 90 per second keeps the hero below the anchor, so the web never hangs upwards from him.
+        area.angle = 70f;
+        area.maxSpeed = 90f;
         anchor.SetActive(false);
 
         var canvas = HeroControls.Build(world, movement, swing, out var touchField, out var heightText);
