@@ -86,7 +86,9 @@ public sealed class OrbitMovement : Behaviour
         if (touchPanel.IsAlive())
         {
             var drag = touchPanel!.TouchDist;
-            if (!touchPanel.Pressed && deviceLookGain > 0f && !Hero.UIJoystick.AnyHeld)
+
+            // The turn's speed only decays with game time: a look while paused would spin the camera until resumed.
+            if (!touchPanel.Pressed && deviceLookGain > 0f && !Hero.UIJoystick.AnyHeld && Time.TimeScale > 0f)
             {
                 drag += new Vector2(World.Input.Axis(InputActions.LookX), World.Input.Axis(InputActions.LookY)) * deviceLookGain;
             }

@@ -50,6 +50,21 @@ public sealed class OrbitMovementTests
         Assert.Equal(1f - (2f / 60f), orbit.velocityX / v0, 3);
     }
 
+    [Fact]
+    public void A_mouse_look_while_paused_does_not_spin_the_camera()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+        var orbit = f.Rig.Orbit;
+        f.Step(1);
+        var yaw0 = orbit.rotationYAxis;
+        f.World.Time.TimeScale = 0f;
+        f.World.Input.SetAxis(InputActions.LookX, 40f);
+        f.Step(1);
+        f.World.Input.SetAxis(InputActions.LookX, 0f);
+        f.Step(30);
+        Assert.Equal(yaw0, orbit.rotationYAxis);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
