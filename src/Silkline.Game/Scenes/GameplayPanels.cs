@@ -70,8 +70,8 @@ internal static class GameplayPanels
         Button(card, "ResumeBtn", 90, 100, 300, 64, "RESUME", Go, gm.Resume, 28);
         Button(card, "RestartBtn", 90, 180, 300, 64, "RESTART", Sky, gm.Restart, 28);
         Button(card, "HomeBtn", 90, 260, 300, 64, "HOME", Accent, gm.Home, 28);
-        Button(card, "MusicBtn", 90, 350, 140, 56, "MUSIC", new Color(0.3f, 0.32f, 0.42f), gm.MusicOnOff, 22);
-        Button(card, "SoundBtn", 250, 350, 140, 56, "SOUND", new Color(0.3f, 0.32f, 0.42f), gm.SoundOnOff, 22);
+        Button(card, "MusicBtn", 90, 350, 140, 56, "MUSIC", Secondary, gm.MusicOnOff, 22);
+        Button(card, "SoundBtn", 250, 350, 140, 56, "SOUND", Secondary, gm.SoundOnOff, 22);
         return root;
     }
 
@@ -111,7 +111,7 @@ internal static class GameplayPanels
         var root = Stretch(canvas, "Reward2XPanel");
         var buttons = Node(root, "Reward2XBtns", CardX, CardY + 250, CardW, 150, UiAnchor.Center);
         Button(buttons, "Reward2XBtn", 80, 0, 400, 70, "WATCH AD  x2 REWARD", Gold, gm.Reward2XLevelComplete, 28);
-        Button(buttons, "NoThanksBtn", 180, 86, 200, 48, "NO THANKS", new Color(0.3f, 0.32f, 0.42f), gm.LevelNextBtn, 20);
+        Button(buttons, "NoThanksBtn", 180, 86, 200, 48, "NO THANKS", Secondary, gm.LevelNextBtn, 20);
         gm.Reward2XBtns = buttons;
 
         var next = Button(root, "Reward2XNextBtn", CardX + 140, CardY + 330, 280, 64, "CONTINUE", Go, gm.LevelNextBtn, 28, UiAnchor.Center).GameObject;
@@ -142,7 +142,7 @@ internal static class GameplayPanels
         Title(card, "YOU ARE DOWN", Stop);
         Label(card, "Body", 30, 96, CardW - 60, 60, "Watch a short video to get back up and keep your time.", 22, White);
         Button(card, "ReviveBtn", 100, 180, 360, 70, "WATCH AD  REVIVE", Go, gm.RewardHealthRevive, 28);
-        Button(card, "NoThanksBtn", 180, 270, 200, 50, "NO THANKS", new Color(0.3f, 0.32f, 0.42f), gm.CloseRevivePanel, 20);
+        Button(card, "NoThanksBtn", 180, 270, 200, 50, "NO THANKS", Secondary, gm.CloseRevivePanel, 20);
         return root;
     }
 
@@ -153,7 +153,7 @@ internal static class GameplayPanels
         Label(card, "Caption", 0, 96, 520, 30, "PRICE", 18, Muted);
         gm.PropertyPriceText = Label(card, "PropertyPriceText", 0, 124, 520, 70, "$0", 56, Gold, TextAnchor.MiddleCenter, true);
         Button(card, "BuyBtn", 60, 240, 220, 68, "BUY", Go, gm.BuyPropertyBtn, 30);
-        Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", new Color(0.3f, 0.32f, 0.42f), gm.CloseBuyPropertyPanel, 24);
+        Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 24);
         return root;
     }
 
@@ -163,7 +163,7 @@ internal static class GameplayPanels
         Title(card, "NOT ENOUGH COINS", Stop, 520);
         Label(card, "Body", 30, 96, 460, 60, "Watch a video for 500 free coins?", 24, White);
         Button(card, "Video500Btn", 60, 180, 400, 70, "WATCH AD  +500", Gold, gm.RewardVideo500_Btn, 28);
-        Button(card, "CloseBtn", 180, 266, 160, 50, "CLOSE", new Color(0.3f, 0.32f, 0.42f), gm.CloseBuyPropertyPanel, 20);
+        Button(card, "CloseBtn", 180, 266, 160, 50, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 20);
         return root;
     }
 
@@ -177,7 +177,7 @@ internal static class GameplayPanels
         gm.LockedCarPropertyImage = image.AddComponent<Image>();
         gm.LockedCarPropertyImage.RaycastTarget = false;
         gm.LockedCarPropertyImage.Color = Color.Clear;
-        Button(card, "CloseBtn", 180, 250, 160, 56, "CLOSE", new Color(0.3f, 0.32f, 0.42f), gm.CloseBuyPropertyPanel, 22);
+        Button(card, "CloseBtn", 180, 250, 160, 56, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 22);
         return root;
     }
 

@@ -25,6 +25,7 @@ internal static class GameplayUiKit
     public static readonly Color Sky = new(0.22f, 0.62f, 1f);
     public static readonly Color Muted = new(0.75f, 0.78f, 0.86f);
     public static readonly Color White = new(1f, 1f, 1f);
+    public static readonly Color Secondary = new(0.3f, 0.32f, 0.42f);
 
     public static GameObject Canvas(World world, string name, int sortOrder)
     {
