@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Silkline.Engine;
 using Silkline.Game.Hero;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Benchmarks;
 

@@ -5,8 +5,9 @@ using Raylib_cs;
 using Silkline.Desktop.Platform;
 using Silkline.Desktop.Rendering;
 using Silkline.Engine;
+using Silkline.Game.City;
 using Silkline.Game.Scenes;
-using Silkline.Game.Scenes.City;
+using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Desktop;
 

@@ -1,6 +1,7 @@
 using Silkline.Engine;
 using Silkline.Engine.Storage;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using Silkline.Engine;
+using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Game.Scenes;
 
@@ -11,7 +12,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(SandboxScene.Name, -1, SandboxScene.Build);
-        world.Scenes.Register(City.CityPreviewScene.Name, -1, City.CityPreviewScene.Build);
+        world.Scenes.Register(CityPreviewScene.Name, -1, CityPreviewScene.Build);
         GameStatics.EnsureHooked();
         world.Scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Silkline.Game.Scenes.City;
+using Silkline.Game.City;
+using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Desktop.Tests.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
-using Silkline.Game.Scenes.City;
+using Silkline.Game.City;
 
 namespace Silkline.Game.Tests.City;
 

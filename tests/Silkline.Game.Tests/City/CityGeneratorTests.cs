@@ -1,5 +1,5 @@
 using System.Text;
-using Silkline.Game.Scenes.City;
+using Silkline.Game.City;
 
 namespace Silkline.Game.Tests.City;
 

@@ -3,6 +3,7 @@ using Silkline.Engine;
 using Silkline.Game.Cameras;
 using Silkline.Game.Hero;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Game.Tests.Hero;
 

@@ -1,4 +1,4 @@
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>What covers one cell of the city's ground grid.</summary>
 public enum CityCell : byte

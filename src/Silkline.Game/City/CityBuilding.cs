@@ -1,6 +1,6 @@
 using Silkline.Engine;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>
 /// A building on its block: its footprint (the widest tier), its tiers from the ground up, a wall colour and the

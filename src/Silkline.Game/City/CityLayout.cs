@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>
 /// A generated city as plain data: the ground grid, roads and junctions, blocks, buildings, props, the river and the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Hero;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>Drives the hero from a fixed script (Playground only): a run, a swing, or a run up a wall.</summary>
 public sealed class PlaygroundDemo : Behaviour

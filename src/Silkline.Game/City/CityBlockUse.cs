@@ -1,4 +1,4 @@
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>What a block between roads holds.</summary>
 public enum CityBlockUse

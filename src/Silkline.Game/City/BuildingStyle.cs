@@ -1,4 +1,4 @@
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>A building's facade and roof treatment.</summary>
 public enum BuildingStyle

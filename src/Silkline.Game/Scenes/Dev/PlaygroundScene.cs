@@ -1,8 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
-using Silkline.Game.Scenes.City;
+using Silkline.Game.City;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>
 /// A place to try the hero on foot: the generated city under a day sky, the hero rig at the player's spawn, and

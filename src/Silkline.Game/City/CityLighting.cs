@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>The city's day: a warm sun from the south-west, a blue sky and a haze that swallows the far clip plane.</summary>
 public static class CityLighting

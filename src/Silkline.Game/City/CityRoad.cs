@@ -1,4 +1,4 @@
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>
 /// A two-way road between two junctions (<see cref="CityGenerator.LanesPerDirection"/> lanes each way).

@@ -1,4 +1,4 @@
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>
 /// The land between four roads: <see cref="Area"/> is all of it, a pavement ring runs around its edge, and

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.City;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>Moves its object back and forth between two points at a steady speed, facing the way it goes (preview life).</summary>
 public sealed class PreviewStroller : Behaviour

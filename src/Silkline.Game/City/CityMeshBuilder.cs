@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>
 /// Collects coloured triangles for one merged mesh. Every triangle is turned to face along the normal it is given,

@@ -1,4 +1,4 @@
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>The look of a part of the city.</summary>
 public enum CityDistrict

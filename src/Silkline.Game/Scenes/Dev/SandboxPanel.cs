@@ -4,7 +4,7 @@ using Silkline.Engine;
 using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>The Sandbox scene's UI panel: a button whose clicks are counted in the preference store.</summary>
 public static class SandboxPanel

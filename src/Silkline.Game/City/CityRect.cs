@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>An axis-aligned rectangle on the ground (x and z), min inclusive.</summary>
 public readonly record struct CityRect(float MinX, float MinZ, float MaxX, float MaxZ)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>A place and a heading (degrees about Y, 0 facing +Z).</summary>
 public readonly record struct CitySpot(Vector3 Position, float Yaw);

@@ -1,9 +1,9 @@
 using Silkline.Engine;
 using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
-using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Dev;
 
-namespace Silkline.Game.Tests.Scenes;
+namespace Silkline.Game.Tests.Scenes.Dev;
 
 public sealed class SandboxPanelTests
 {

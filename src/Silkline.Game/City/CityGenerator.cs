@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>
 /// Makes a city from a seed, as data only (no scene objects), so it can be checked in tests and the same seed always

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.City;
 
 /// <summary>
 /// Turns a <see cref="CityLayout"/> into scene objects: the static look merged into one mesh per 64-unit chunk (the

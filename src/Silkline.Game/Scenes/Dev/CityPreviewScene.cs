@@ -1,8 +1,9 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Bodies;
+using Silkline.Game.City;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>
 /// The generated city under a day sky with a camera on a street corner, to look at it without the game. The seed is

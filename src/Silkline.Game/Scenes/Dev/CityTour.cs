@@ -1,7 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.City;
 
-namespace Silkline.Game.Scenes.City;
+namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>
 /// A fixed flight through a city for the frame-time benchmark and for screenshots: down a street at eye height,
