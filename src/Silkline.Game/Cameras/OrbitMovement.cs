@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Controls;
 
 namespace Silkline.Game.Cameras;
 
@@ -88,7 +89,7 @@ public sealed class OrbitMovement : Behaviour
             var drag = touchPanel!.TouchDist;
 
             // The turn's speed only decays with game time: a look while paused would spin the camera until resumed.
-            if (!touchPanel.Pressed && deviceLookGain > 0f && !Hero.UIJoystick.AnyHeld && Time.TimeScale > 0f)
+            if (!touchPanel.Pressed && deviceLookGain > 0f && !UIJoystick.AnyHeld && Time.TimeScale > 0f)
             {
                 drag += new Vector2(World.Input.Axis(InputActions.LookX), World.Input.Axis(InputActions.LookY)) * deviceLookGain;
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Characters;
 
 namespace Silkline.Game.Hero;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Cameras;
+using Silkline.Game.Controls;
 
 namespace Silkline.Game.Hero;
 

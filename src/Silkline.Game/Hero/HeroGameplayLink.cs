@@ -1,4 +1,5 @@
 using Silkline.Engine;
+using Silkline.Game.Characters;
 using Silkline.Game.Gameplay;
 
 namespace Silkline.Game.Hero;

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Silkline.Engine;
 using Silkline.Game.Cameras;
+using Silkline.Game.Controls;
 
 namespace Silkline.Game.Hero;
 

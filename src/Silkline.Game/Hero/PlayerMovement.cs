@@ -1,6 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Cameras;
+using Silkline.Game.Characters;
+using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 
 namespace Silkline.Game.Hero;

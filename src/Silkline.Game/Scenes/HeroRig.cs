@@ -2,6 +2,8 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Cameras;
+using Silkline.Game.Characters;
+using Silkline.Game.Controls;
 using Silkline.Game.Hero;
 
 namespace Silkline.Game.Scenes;

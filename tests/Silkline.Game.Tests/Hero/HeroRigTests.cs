@@ -1,6 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Cameras;
+using Silkline.Game.Controls;
 using Silkline.Game.Hero;
 using Silkline.Game.Scenes;
 using Silkline.Game.Scenes.Dev;

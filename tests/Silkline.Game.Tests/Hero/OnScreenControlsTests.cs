@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
-using Silkline.Game.Hero;
+using Silkline.Game.Controls;
 
 namespace Silkline.Game.Tests.Hero;
 

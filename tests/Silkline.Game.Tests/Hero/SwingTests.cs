@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Characters;
 using Silkline.Game.Hero;
 
 namespace Silkline.Game.Tests.Hero;

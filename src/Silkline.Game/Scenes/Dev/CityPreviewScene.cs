@@ -1,7 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
-using Silkline.Game.Bodies;
+using Silkline.Game.Characters;
 using Silkline.Game.City;
+using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Scenes.Dev;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Controls;
 using Silkline.Game.Hero;
 
 namespace Silkline.Game.Scenes.Dev;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 
-namespace Silkline.Game.Hero;
+namespace Silkline.Game.Characters;
 
 /// <summary>
 /// The animator wrapper on each character body: movement sets the body's animator parameters through it, and it

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 
-namespace Silkline.Game.Bodies;
+namespace Silkline.Game.Core;
 
 /// <summary>Helpers shared by the body builders: joints (empty pivots) and coloured primitive parts under them.</summary>
 public static class BodyParts

@@ -1,4 +1,4 @@
-namespace Silkline.Game.Hero;
+namespace Silkline.Game.Controls;
 
 /// <summary>Where the input hub's events come from.</summary>
 public enum INPUTTYPE

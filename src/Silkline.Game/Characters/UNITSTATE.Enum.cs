@@ -1,4 +1,4 @@
-namespace Silkline.Game.Hero;
+namespace Silkline.Game.Characters;
 
 /// <summary>The hero's action state; the numbers are stored and compared.</summary>
 public enum UNITSTATE

@@ -1,6 +1,6 @@
 using Silkline.Engine;
 
-namespace Silkline.Game.Hero;
+namespace Silkline.Game.Characters;
 
 /// <summary>The hero's action state, shared by movement, swinging, wall running and combat.</summary>
 public sealed class UnitState : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Hero;
 
-namespace Silkline.Game.Hero;
+namespace Silkline.Game.Controls;
 
 /// <summary>
 /// The input hub of the hero on foot: the on-screen joystick and buttons report here, and so do the keyboard and

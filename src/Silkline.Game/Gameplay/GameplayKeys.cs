@@ -1,7 +1,6 @@
 using Silkline.Engine;
-using Silkline.Game.Gameplay;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Gameplay;
 
 /// <summary>The pause binding (Escape, the pad's Start): pauses free play, and resumes from the pause panel.</summary>
 internal sealed class GameplayKeys : Behaviour

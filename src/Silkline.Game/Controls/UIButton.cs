@@ -1,7 +1,7 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 
-namespace Silkline.Game.Hero;
+namespace Silkline.Game.Controls;
 
 /// <summary>
 /// An on-screen action button: a press raises <see cref="actionDown"/> and a release <see cref="actionUp"/> on the

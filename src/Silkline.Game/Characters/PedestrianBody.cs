@@ -1,7 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Core;
 
-namespace Silkline.Game.Bodies;
+namespace Silkline.Game.Characters;
 
 /// <summary>
 /// A city pedestrian from primitives, feet at the origin and facing +Z, with the joints <see cref="WalkerPoser"/>

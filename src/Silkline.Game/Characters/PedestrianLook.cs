@@ -1,6 +1,6 @@
 using Silkline.Engine;
 
-namespace Silkline.Game.Bodies;
+namespace Silkline.Game.Characters;
 
 /// <summary>The colours of one pedestrian.</summary>
 public readonly record struct PedestrianLook(Color Skin, Color Hair, Color Top, Color Bottom, Color Shoes, float Height)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Core;
 
-namespace Silkline.Game.Bodies;
+namespace Silkline.Game.Vehicles;
 
 /// <summary>
 /// A car from primitives, wheels on the ground at the origin, facing +Z: body, cabin with dark glass, bumpers,

@@ -1,8 +1,7 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
-using Silkline.Game.Gameplay;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Gameplay;
 
 /// <summary>
 /// The mission instruction card: a default line for the kind when it shows (the mission behaviours may write their

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 
-namespace Silkline.Game.Bodies;
+namespace Silkline.Game.Vehicles;
 
 /// <summary>
 /// Rolls a car body's wheels by how far the car moved along its forward, turns the front wheels by

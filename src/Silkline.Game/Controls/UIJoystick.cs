@@ -2,7 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 
-namespace Silkline.Game.Hero;
+namespace Silkline.Game.Controls;
 
 /// <summary>
 /// The on-screen movement stick. The knob follows the pointer inside a circle of <see cref="radius"/>; each move

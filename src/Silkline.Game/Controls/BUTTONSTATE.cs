@@ -1,4 +1,4 @@
-namespace Silkline.Game.Hero;
+namespace Silkline.Game.Controls;
 
 /// <summary>Phase of an action button.</summary>
 public enum BUTTONSTATE

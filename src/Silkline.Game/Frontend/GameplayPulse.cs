@@ -2,7 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Frontend;
 
 /// <summary>A gentle breathing scale for a HUD element that wants attention (the ringing phone).</summary>
 internal sealed class GameplayPulse : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 
-namespace Silkline.Game.Bodies;
+namespace Silkline.Game.Characters;
 
 /// <summary>
 /// Poses a walking figure each frame: idle sway, walk and run cycles whose pace follows the speed, and flailing

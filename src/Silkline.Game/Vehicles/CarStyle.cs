@@ -1,4 +1,4 @@
-namespace Silkline.Game.Bodies;
+namespace Silkline.Game.Vehicles;
 
 /// <summary>The shapes and liveries a car body can have.</summary>
 public enum CarStyle
