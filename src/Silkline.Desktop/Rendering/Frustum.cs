@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Silkline.Desktop.Rendering;
 
-/// <summary>The six planes of a view-projection (row vectors, depth 0..1), for culling boxes and spheres.</summary>
+/// <summary>The six planes of a view-projection (row vectors, depth -1..1 as the engine's cameras project), for culling boxes and spheres.</summary>
 internal struct Frustum
 {
     private Plane _left;
@@ -19,7 +19,7 @@ internal struct Frustum
         f._right = Make(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41);
         f._bottom = Make(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42);
         f._top = Make(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42);
-        f._near = Make(m.M13, m.M23, m.M33, m.M43);
+        f._near = Make(m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43);
         f._far = Make(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43);
         return f;
     }

@@ -8,7 +8,7 @@ using RlColor = Raylib_cs.Color;
 namespace Silkline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world's 3D view: sky, lit shapes and meshes, fog, lines and blob shadows. Engine space becomes render
+/// Draws the world's 3D views, one per enabled camera: sky, lit shapes and meshes, fog, lines and blob shadows. Engine space becomes render
 /// space only through <see cref="RenderSpace"/>. The per-frame path reuses its lists, so it does not allocate.
 /// </summary>
 internal sealed unsafe class Renderer3D : IDisposable
@@ -20,6 +20,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<LineRenderer> _lines = new();
+    private readonly List<Camera> _cameras = new();
     private readonly Dictionary<EngineMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = new();
     private readonly GpuMesh?[] _primitives = new GpuMesh?[5];
@@ -31,6 +32,8 @@ internal sealed unsafe class Renderer3D : IDisposable
     private Frustum _frustum;
     private Vector3 _eye;
     private float _pixelAngle;
+    private float _pixelSize;
+    private int _mask = ~0;
     private float _fogEnd = float.MaxValue;
     private float[] _sortKeys = new float[256];
     private MeshRenderer[] _sortItems = new MeshRenderer[256];
@@ -64,7 +67,10 @@ internal sealed unsafe class Renderer3D : IDisposable
         _loaded = true;
     }
 
-    /// <summary>Draws the 3D view from the current camera; call between BeginDrawing and the UI.</summary>
+    /// <summary>
+    /// Draws every enabled camera, lowest depth first, into its viewport; call between BeginDrawing and the UI.
+    /// Each camera after the first clears its own rectangle first, so it sits on top of those before it.
+    /// </summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         if (!_loaded || _shader is null || screenWidth <= 0 || screenHeight <= 0)
@@ -73,54 +79,103 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
 
         _frame++;
-        var settings = world.RenderSettings;
-        var camera = Collect(world, out var sun);
-        if (camera is null)
+        Collect(world, out var sun);
+        DrawnParts = 0;
+        DrawnTriangles = 0;
+        CulledParts = 0;
+        if (_cameras.Count == 0)
         {
-            DrawSky(settings, 0f, 60f, screenWidth, screenHeight);
+            DrawSky(world.RenderSettings, 0f, 60f, 0, 0, screenWidth, screenHeight);
+        }
+
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            DrawCamera(world, _cameras[i], sun, screenWidth, screenHeight, clear: i > 0);
+        }
+
+        _cameras.Clear();
+        if (_frame % 120 == 0)
+        {
+            UnloadStale();
+        }
+    }
+
+    private void DrawCamera(World world, Camera camera, Light? sun, int screenWidth, int screenHeight, bool clear)
+    {
+        var rect = camera.PixelRect(screenWidth, screenHeight);
+        var x0 = (int)MathF.Round(rect.X);
+        var y0 = (int)MathF.Round(rect.Y);
+        var pw = (int)MathF.Round(rect.XMax) - x0;
+        var ph = (int)MathF.Round(rect.YMax) - y0;
+        if (pw <= 0 || ph <= 0)
+        {
             return;
+        }
+
+        // Raylib's 2D calls and scissor count rows from the top; the engine and the GL viewport from the bottom.
+        var top = screenHeight - (y0 + ph);
+        var inset = pw != screenWidth || ph != screenHeight;
+        var settings = world.RenderSettings;
+        if (inset)
+        {
+            Raylib.BeginScissorMode(x0, top, pw, ph);
+        }
+
+        if (clear)
+        {
+            // The clear honours the scissor: only this camera's rectangle loses its colour and depth.
+            var c = ToRl(settings.FogColor);
+            Rlgl.ClearColor(c.R, c.G, c.B, 255);
+            Rlgl.ClearScreenBuffers();
         }
 
         var ct = camera.Transform;
         var position = ct.Position;
-        var rotation = ct.Rotation;
-        var forward = Vector3.Transform(MathX.Forward, rotation);
-        var up = Vector3.Transform(MathX.Up, rotation);
+        var forward = Vector3.Transform(MathX.Forward, ct.Rotation);
         var near = Math.Max(0.01f, camera.NearClip);
         var far = Math.Max(near + 1f, camera.FarClip);
         var fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
-        var aspect = screenWidth / (float)screenHeight;
-        var viewProjection = RenderSpace.View(position, rotation) * RenderSpace.Projection(fov, aspect, near, far);
+        var view = RenderSpace.View(camera);
+        var projection = camera.ProjectionMatrix(pw / (float)ph);
+        var viewProjection = view * projection;
         _frustum = Frustum.FromViewProjection(viewProjection);
         _eye = RenderSpace.ToRender(position);
-        _pixelAngle = 1.5f * 2f * MathF.Tan(fov * 0.5f * MathX.Deg2Rad) / screenHeight;
-
-        var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * MathX.Rad2Deg;
-        DrawSky(settings, pitch, fov, screenWidth, screenHeight);
-        if (sun is not null)
+        _mask = camera.CullingMask;
+        if (camera.Orthographic)
         {
-            DrawSun(position - (sun.Transform.Forward * 1000f), sun.Color, viewProjection, screenWidth, screenHeight);
+            _pixelAngle = 0f;
+            _pixelSize = 1.5f * 2f * Math.Max(0.001f, camera.OrthographicSize) / ph;
+            Raylib.DrawRectangle(x0, top, pw, ph, ToRl(settings.FogColor));
+        }
+        else
+        {
+            _pixelAngle = 1.5f * 2f * MathF.Tan(fov * 0.5f * MathX.Deg2Rad) / ph;
+            _pixelSize = 0f;
+            var pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * MathX.Rad2Deg;
+            DrawSky(settings, pitch, fov, x0, top, pw, ph);
+            if (sun is not null)
+            {
+                DrawSun(camera, position - (sun.Transform.Forward * 1000f), sun.Color, screenWidth, screenHeight, ph);
+            }
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x0, y0, pw, ph);
         Rlgl.SetClipPlanes(near, far);
-        var cam3d = new Camera3D(_eye, _eye + RenderSpace.ToRender(forward), RenderSpace.ToRender(up), fov, CameraProjection.Perspective);
-        Raylib.BeginMode3D(cam3d);
+        Begin3D(projection, view);
 
-        // The fog always ends before the far clip plane, so geometry fades into the sky instead of being cut.
-        var fogEnd = settings.Fog ? Math.Min(settings.FogEnd, far * 0.92f) : far * 10f;
+        // The fog always ends before the far clip plane, so geometry fades into the sky instead of being cut. A map
+        // view looks straight down from high up: no haze there.
+        var fogEnd = settings.Fog && !camera.Orthographic ? Math.Min(settings.FogEnd, far * 0.92f) : far * 10f;
         // Haze lies on the ground: seen from high up the clear range grows, but the fog still ends before the far plane.
         var altitude = Math.Clamp(1f + (Math.Max(0f, position.Y - 20f) / 100f), 1f, 3f);
-        var fogStart = settings.Fog ? Math.Min(settings.FogStart * altitude, fogEnd * 0.7f) : fogEnd;
+        var fogStart = settings.Fog && !camera.Orthographic ? Math.Min(settings.FogStart * altitude, fogEnd * 0.7f) : fogEnd;
         var sunDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f)) : -RenderSpace.ToRender(sun.Transform.Forward);
         var sunColor = sun is null ? new Vector3(0.9f) : ToVec(sun.Color) * Math.Max(0f, sun.Intensity);
         var ambient = ToVec(settings.Ambient);
         var skyAmbient = Vector3.Lerp(ambient, ToVec(settings.SkyTop), 0.25f) * 1.1f;
         var groundAmbient = ambient * 0.75f;
-        _shader.SetFrame(sunDir, sunColor, skyAmbient, groundAmbient, _eye, ToVec(settings.FogColor), new Vector2(fogStart, fogEnd));
-
-        DrawnParts = 0;
-        DrawnTriangles = 0;
-        CulledParts = 0;
+        _shader!.SetFrame(sunDir, sunColor, skyAmbient, groundAmbient, _eye, ToVec(settings.FogColor), new Vector2(fogStart, fogEnd));
 
         // Near to far, so the depth test rejects hidden pixels before they are shaded. Opaque surfaces need no
         // blending, and a software rasteriser saves a framebuffer read per pixel without it.
@@ -149,8 +204,11 @@ internal sealed unsafe class Renderer3D : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var r in _transparent)
             {
-                _shader.SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
-                DrawRenderer(r);
+                if (Seen(r))
+                {
+                    _shader.SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
+                    DrawRenderer(r);
+                }
             }
 
             Rlgl.EnableDepthMask();
@@ -159,18 +217,35 @@ internal sealed unsafe class Renderer3D : IDisposable
         DrawShadows(world);
         DrawLines();
         Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         var tint = settings.ScreenTint;
         if (tint.A > 0.001f)
         {
-            Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, ToRl(tint));
+            Raylib.DrawRectangle(x0, top, pw, ph, ToRl(tint));
         }
 
-        if (_frame % 120 == 0)
+        if (inset)
         {
-            UnloadStale();
+            Raylib.EndScissorMode();
         }
     }
+
+    /// <summary>Raylib's 3D mode with the engine's own matrices instead of its camera (the pair is undone by EndMode3D).</summary>
+    private static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RenderSpace.ToGl(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RenderSpace.ToGl(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    private bool Seen(Behaviour b) => (_mask & (1 << b.GameObject.Layer)) != 0;
 
     public void Dispose()
     {
@@ -206,14 +281,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         return new RlColor(k.R, k.G, k.B, k.A);
     }
 
-    /// <summary>One pass over the objects: camera, sun, renderers and lines. Lists are reused, nothing is allocated.</summary>
-    private Camera? Collect(World world, out Light? sun)
+    /// <summary>One pass over the objects: cameras, sun, renderers and lines. Lists are reused, nothing is allocated.</summary>
+    private void Collect(World world, out Light? sun)
     {
         _opaque.Clear();
         _transparent.Clear();
         _shadowCasters.Clear();
         _lines.Clear();
-        Camera? camera = null;
+        _cameras.Clear();
         sun = null;
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -240,8 +315,8 @@ internal sealed unsafe class Renderer3D : IDisposable
                     case LineRenderer lr when lr.IsActiveAndEnabled && lr.PositionCount >= 2:
                         _lines.Add(lr);
                         break;
-                    case Camera c when c.IsActiveAndEnabled && (camera is null || c.Depth > camera.Depth):
-                        camera = c;
+                    case Camera c when c.IsActiveAndEnabled:
+                        Camera.AddInDrawOrder(_cameras, c);
                         break;
                     case Light l when sun is null && l.IsActiveAndEnabled:
                         sun = l;
@@ -249,8 +324,6 @@ internal sealed unsafe class Renderer3D : IDisposable
                 }
             }
         }
-
-        return camera;
     }
 
     private void DrawRenderer(MeshRenderer r)
@@ -293,7 +366,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
             // Parts smaller than about a pixel and a half are not worth a draw call (eyes and fingers far away).
             var distance = DistanceToBox(_eye, min, max);
-            var tiny = (max - min).Length() * 0.5f < distance * _pixelAngle;
+            var tiny = (max - min).Length() * 0.5f < (distance * _pixelAngle) + _pixelSize;
             // Beyond the end of the fog a part would only draw fog.
             if (tiny || distance > _fogEnd || !_frustum.IntersectsBox(min, max) || (cull > 0f && distance > cull))
             {
@@ -316,21 +389,28 @@ internal sealed unsafe class Renderer3D : IDisposable
             _sortItems = new MeshRenderer[count * 2];
         }
 
+        var n = 0;
         for (var i = 0; i < count; i++)
         {
             var r = _opaque[i];
+            if (!Seen(r))
+            {
+                continue;
+            }
+
             var centre = r.Transform.Position;
             if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { } m)
             {
                 centre += (m.BoundsMin + m.BoundsMax) * 0.5f;
             }
 
-            _sortKeys[i] = Vector3.DistanceSquared(centre, eye);
-            _sortItems[i] = r;
+            _sortKeys[n] = Vector3.DistanceSquared(centre, eye);
+            _sortItems[n] = r;
+            n++;
         }
 
-        Array.Sort(_sortKeys, _sortItems, 0, count);
-        return count;
+        Array.Sort(_sortKeys, _sortItems, 0, n);
+        return n;
     }
 
     private static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) => Vector3.Distance(p, Vector3.Clamp(p, min, max));
@@ -360,6 +440,11 @@ internal sealed unsafe class Renderer3D : IDisposable
         var physics = world.Physics;
         foreach (var r in _shadowCasters)
         {
+            if (!Seen(r))
+            {
+                continue;
+            }
+
             var p = r.Transform.Position;
             var groundY = 0f;
             if (physics is not null && physics.Raycast(p + new Vector3(0, 0.5f, 0), MathX.Down, out var hit, 60f, ShadowMask, QueryTriggerInteraction.Ignore))
@@ -402,6 +487,11 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.Begin(0x0004);
         foreach (var line in _lines)
         {
+            if (!Seen(line))
+            {
+                continue;
+            }
+
             var c = line.Color.ToColor32();
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             var half = Math.Max(0.005f, line.Width * 0.5f);
@@ -435,7 +525,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     /// <summary>A vertical gradient from the sky's top colour to the horizon, which follows the camera's pitch; fog colour below.</summary>
-    private static void DrawSky(RenderSettings s, float pitchDown, float fov, int w, int h)
+    private static void DrawSky(RenderSettings s, float pitchDown, float fov, int x, int y, int w, int h)
     {
         var tanHalf = MathF.Tan(fov * 0.5f * MathX.Deg2Rad);
         var horizonY = (int)((1f - (MathF.Tan(Math.Clamp(pitchDown, -89f, 89f) * MathX.Deg2Rad) / tanHalf)) * 0.5f * h);
@@ -445,29 +535,32 @@ internal sealed unsafe class Renderer3D : IDisposable
         var fog = ToRl(s.FogColor);
         if (horizonY > 0)
         {
-            Raylib.DrawRectangleGradientV(0, 0, w, Math.Min(horizonY, h), ToRl(top), horizon);
+            Raylib.DrawRectangleGradientV(x, y, w, Math.Min(horizonY, h), ToRl(top), horizon);
         }
 
         if (horizonY < h)
         {
             var band = Math.Max(horizonY, 0);
             var bandHeight = Math.Max(1, Math.Min(h / 12, h - band));
-            Raylib.DrawRectangleGradientV(0, band, w, bandHeight, horizon, fog);
-            Raylib.DrawRectangle(0, band + bandHeight, w, Math.Max(0, h - band - bandHeight), fog);
+            Raylib.DrawRectangleGradientV(x, y + band, w, bandHeight, horizon, fog);
+            Raylib.DrawRectangle(x, y + band + bandHeight, w, Math.Max(0, h - band - bandHeight), fog);
         }
     }
 
     /// <summary>A soft glow and a bright disc where the sun is, behind everything else.</summary>
-    private static void DrawSun(Vector3 far, EngineColor colour, in Matrix4x4 viewProjection, int w, int h)
+    private static void DrawSun(Camera camera, Vector3 far, EngineColor colour, int screenWidth, int screenHeight, int viewHeight)
     {
-        if (RenderSpace.WorldToScreen(far, viewProjection, w, h) is not { } p || p.X < -300 || p.X > w + 300 || p.Y < -300 || p.Y > h + 300)
+        var p = camera.WorldToScreenPoint(far, screenWidth, screenHeight);
+        var x = p.X;
+        var y = screenHeight - p.Y;
+        if (p.Z <= 0f || x < -300 || x > screenWidth + 300 || y < -300 || y > screenHeight + 300)
         {
             return;
         }
 
         var c = colour.ToColor32();
-        Raylib.DrawCircleGradient((int)p.X, (int)p.Y, h * 0.28f, new RlColor(c.R, c.G, c.B, (byte)90), new RlColor(c.R, c.G, c.B, (byte)0));
-        Raylib.DrawCircle((int)p.X, (int)p.Y, h * 0.028f, new RlColor((byte)255, (byte)250, (byte)235, (byte)255));
+        Raylib.DrawCircleGradient((int)x, (int)y, viewHeight * 0.28f, new RlColor(c.R, c.G, c.B, (byte)90), new RlColor(c.R, c.G, c.B, (byte)0));
+        Raylib.DrawCircle((int)x, (int)y, viewHeight * 0.028f, new RlColor((byte)255, (byte)250, (byte)235, (byte)255));
     }
 
     private void UnloadStale()

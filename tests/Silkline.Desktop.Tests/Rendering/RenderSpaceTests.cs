@@ -10,36 +10,26 @@ public sealed class RenderSpaceTests
     private const int Height = 720;
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(90f, 0f)]
-    [InlineData(217f, 20f)]
-    [InlineData(-45f, -30f)]
-    public void A_point_to_the_cameras_right_is_drawn_right_of_centre_and_one_above_is_drawn_higher(float yaw, float pitch)
+    [InlineData(0f, 0f, false)]
+    [InlineData(217f, 20f, false)]
+    [InlineData(-45f, -30f, false)]
+    [InlineData(30f, 90f, true)]
+    public void A_mirrored_point_through_the_render_view_lands_where_the_engine_camera_projects_it(float yaw, float pitch, bool ortho)
     {
-        var position = new Vector3(3f, 2f, -7f);
-        var rotation = MathX.Euler(pitch, yaw, 0f);
-        var forward = Vector3.Transform(MathX.Forward, rotation);
-        var right = Vector3.Transform(MathX.Right, rotation);
-        var up = Vector3.Transform(MathX.Up, rotation);
-        var vp = RenderSpace.View(position, rotation) * RenderSpace.Projection(60f, Width / (float)Height, 0.3f, 1000f);
+        using var world = new World(1);
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.SetPositionAndRotation(new Vector3(3f, 2f, -7f), MathX.Euler(pitch, yaw, 0f));
+        camera.Orthographic = ortho;
+        var t = camera.Transform;
+        var point = t.Position + (t.Forward * 10f) + (t.Right * 2f) + (t.Up * 1f);
+        var vp = RenderSpace.View(camera) * camera.ProjectionMatrix(Width / (float)Height);
 
-        var ahead = RenderSpace.WorldToScreen(position + (forward * 10f), vp, Width, Height);
-        var toRight = RenderSpace.WorldToScreen(position + (forward * 10f) + (right * 2f), vp, Width, Height);
-        var above = RenderSpace.WorldToScreen(position + (forward * 10f) + (up * 2f), vp, Width, Height);
+        var clip = Vector4.Transform(new Vector4(RenderSpace.ToRender(point), 1f), vp);
+        var viaRenderer = new Vector2(((clip.X / clip.W) + 1f) * 0.5f * Width, ((clip.Y / clip.W) + 1f) * 0.5f * Height);
+        var viaEngine = camera.WorldToScreenPoint(point, Width, Height);
 
-        Assert.NotNull(ahead);
-        Assert.Equal(Width / 2f, ahead!.Value.X, 1f);
-        Assert.Equal(Height / 2f, ahead.Value.Y, 1f);
-        Assert.True(toRight!.Value.X > (Width / 2f) + 50f, $"right point drawn at x={toRight.Value.X}");
-        Assert.True(above!.Value.Y < (Height / 2f) - 50f, $"upper point drawn at y={above.Value.Y}");
-    }
-
-    [Fact]
-    public void A_point_behind_the_camera_is_not_on_screen()
-    {
-        var vp = RenderSpace.View(Vector3.Zero, Quaternion.Identity) * RenderSpace.Projection(60f, 16f / 9f, 0.3f, 1000f);
-
-        Assert.Null(RenderSpace.WorldToScreen(new Vector3(0, 0, -5f), vp, Width, Height));
+        Assert.True(Vector2.Distance(viaRenderer, new Vector2(viaEngine.X, viaEngine.Y)) < 0.01f, $"{viaRenderer} vs {viaEngine}");
+        Assert.True(viaRenderer.X > Width / 2f && viaRenderer.Y > Height / 2f, "right of and above the centre, as in the engine");
     }
 
     [Fact]
@@ -56,14 +46,18 @@ public sealed class RenderSpaceTests
     }
 
     [Fact]
-    public void The_frustum_keeps_what_is_ahead_and_drops_what_is_behind_or_beyond_the_far_plane()
+    public void The_frustum_keeps_what_is_ahead_and_drops_what_is_behind_nearer_than_the_near_plane_or_beyond_the_far_plane()
     {
-        var vp = RenderSpace.View(Vector3.Zero, Quaternion.Identity) * RenderSpace.Projection(60f, 16f / 9f, 0.3f, 500f);
-        var frustum = Frustum.FromViewProjection(vp);
+        using var world = new World(1);
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.NearClip = 2f;
+        camera.FarClip = 500f;
+        var frustum = Frustum.FromViewProjection(RenderSpace.View(camera) * camera.ProjectionMatrix(16f / 9f));
 
         Assert.True(frustum.IntersectsBox(new Vector3(-1, -1, 20), new Vector3(1, 1, 22)));
         Assert.False(frustum.IntersectsBox(new Vector3(100, -1, 20), new Vector3(102, 1, 22)));
         Assert.False(frustum.IntersectsSphere(RenderSpace.ToRender(new Vector3(0, 0, -20)), 2f));
+        Assert.False(frustum.IntersectsSphere(RenderSpace.ToRender(new Vector3(0, 0, 1f)), 0.5f));
         Assert.False(frustum.IntersectsSphere(RenderSpace.ToRender(new Vector3(0, 0, 600)), 2f));
         Assert.True(frustum.IntersectsSphere(RenderSpace.ToRender(new Vector3(0, 0, 499)), 2f));
     }
