@@ -1,0 +1,265 @@
+using System.Numerics;
+using Silkline.Engine;
+using static Silkline.Game.City.CityPalette;
+
+namespace Silkline.Game.City;
+
+/// <summary>Buildings (towers, warehouses, the hospital, the stadium) and the houses around the city.</summary>
+internal static class CityBuildingMeshes
+{
+    public static void Draw(CityChunks chunks, CityLayout layout)
+    {
+        foreach (var b in layout.Buildings)
+        {
+            DrawBuilding(chunks.At(b.Footprint), chunks.DetailAt(b.Footprint), b);
+        }
+
+        foreach (var house in layout.Houses)
+        {
+            DrawHouse(chunks.At(house.Footprint), house);
+        }
+    }
+
+    private static void DrawBuilding(CityMeshBuilder m, CityMeshBuilder detail, CityBuilding b)
+    {
+        if (b.Style == BuildingStyle.Stadium)
+        {
+            DrawStadium(m, b);
+            return;
+        }
+
+        var facade = b.Style switch
+        {
+            BuildingStyle.Glass => SurfaceAlpha.GlassFacade,
+            BuildingStyle.Brick => SurfaceAlpha.BrickFacade,
+            BuildingStyle.Stone => SurfaceAlpha.StoneFacade,
+            BuildingStyle.Warehouse => SurfaceAlpha.WarehouseFacade,
+            _ => SurfaceAlpha.RibbonFacade,
+        };
+        var wall = CityMeshBuilder.Pack(b.Color, SurfaceAlpha.Facade(facade));
+        var trim = CityMeshBuilder.Pack(b.Color * 0.8f);
+        var seed = (uint)((b.Id * 2654435761u) ^ 0x9E3779B9u);
+        var top = b.Tiers[^1];
+        var f = top.Footprint;
+        var roofY = top.Top + 0.7f;
+        var warehouse = b.Style == BuildingStyle.Warehouse;
+        foreach (var tier in b.Tiers)
+        {
+            var isTop = tier == top;
+            m.Walls(tier.Footprint, tier.Bottom, tier.Top, wall);
+            if (!isTop || warehouse)
+            {
+                // A ledge where the tier steps back (or under the gable).
+                m.Box(tier.Footprint.Shrink(-0.25f), tier.Top - 0.5f, tier.Top + 0.7f, trim, Roof);
+            }
+            else
+            {
+                // The roof inside a parapet: outer ledge, inner face, rim, and the roof itself a little lower.
+                var outer = tier.Footprint.Shrink(-0.25f);
+                var inner = tier.Footprint.Shrink(0.35f);
+                m.Walls(outer, tier.Top - 0.5f, roofY + 0.5f, trim);
+                m.Walls(inner, tier.Top, roofY + 0.5f, trim, inward: true);
+                m.Frame(outer, inner, roofY + 0.5f, trim);
+                m.Floor(inner, tier.Top, Roof);
+            }
+        }
+
+        roofY = top.Top;
+        if (warehouse)
+        {
+            // A shallow gable along the longer side.
+            var alongX = f.Width >= f.Depth;
+            var ridge = 2.5f;
+            var c = f.Center;
+            var g = trim;
+            roofY = top.Top + 0.7f;
+            if (alongX)
+            {
+                m.Quad(new(f.MinX, roofY, f.MinZ), new(f.MaxX, roofY, f.MinZ), new(f.MaxX, roofY + ridge, c.Y), new(f.MinX, roofY + ridge, c.Y), Vector3.Normalize(new Vector3(0, f.Depth * 0.5f, -ridge)), g);
+                m.Quad(new(f.MinX, roofY, f.MaxZ), new(f.MaxX, roofY, f.MaxZ), new(f.MaxX, roofY + ridge, c.Y), new(f.MinX, roofY + ridge, c.Y), Vector3.Normalize(new Vector3(0, f.Depth * 0.5f, ridge)), g);
+                m.Triangle(new(f.MinX, roofY, f.MinZ), new(f.MinX, roofY, f.MaxZ), new(f.MinX, roofY + ridge, c.Y), -Vector3.UnitX, trim);
+                m.Triangle(new(f.MaxX, roofY, f.MinZ), new(f.MaxX, roofY, f.MaxZ), new(f.MaxX, roofY + ridge, c.Y), Vector3.UnitX, trim);
+            }
+            else
+            {
+                m.Quad(new(f.MinX, roofY, f.MinZ), new(f.MinX, roofY, f.MaxZ), new(c.X, roofY + ridge, f.MaxZ), new(c.X, roofY + ridge, f.MinZ), Vector3.Normalize(new Vector3(-ridge, f.Width * 0.5f, 0)), g);
+                m.Quad(new(f.MaxX, roofY, f.MinZ), new(f.MaxX, roofY, f.MaxZ), new(c.X, roofY + ridge, f.MaxZ), new(c.X, roofY + ridge, f.MinZ), Vector3.Normalize(new Vector3(ridge, f.Width * 0.5f, 0)), g);
+                m.Triangle(new(f.MinX, roofY, f.MinZ), new(f.MaxX, roofY, f.MinZ), new(c.X, roofY + ridge, f.MinZ), -Vector3.UnitZ, trim);
+                m.Triangle(new(f.MinX, roofY, f.MaxZ), new(f.MaxX, roofY, f.MaxZ), new(c.X, roofY + ridge, f.MaxZ), Vector3.UnitZ, trim);
+            }
+
+            return;
+        }
+
+        var cx = f.Center.X;
+        var cz = f.Center.Y;
+        if (b.Style == BuildingStyle.Hospital)
+        {
+            DrawHospitalMarks(m, b, roofY);
+            return;
+        }
+
+        // Stair and lift housing, plant, and a water tank or a mast.
+        var hw = MathF.Min(3f, (f.Width * 0.5f) - 1.5f);
+        var hd = MathF.Min(2.5f, (f.Depth * 0.5f) - 1.5f);
+        var ox = ((Next(ref seed) * 2f) - 1f) * MathF.Max(0f, (f.Width * 0.5f) - hw - 2f) * 0.6f;
+        var oz = ((Next(ref seed) * 2f) - 1f) * MathF.Max(0f, (f.Depth * 0.5f) - hd - 2f) * 0.6f;
+        if (hw > 0.8f && hd > 0.8f)
+        {
+            m.Box(new Vector3(cx + ox - hw, roofY, cz + oz - hd), new Vector3(cx + ox + hw, roofY + 3f, cz + oz + hd), CityMeshBuilder.Pack(b.Color * 0.9f), RoofLight);
+        }
+
+        var units = 1 + (int)(Next(ref seed) * 2f);
+        for (var k = 0; k < units; k++)
+        {
+            var ux = f.MinX + 1.5f + (Next(ref seed) * MathF.Max(0f, f.Width - 4.5f));
+            var uz = f.MinZ + 1.5f + (Next(ref seed) * MathF.Max(0f, f.Depth - 4.5f));
+            detail.Box(new Vector3(ux, roofY, uz), new Vector3(ux + 1.6f, roofY + 1.3f, uz + 1.2f), Metal, RoofLight);
+        }
+
+        if (b.Style == BuildingStyle.Glass)
+        {
+            if (b.SpireHeight > 0f)
+            {
+                DrawSpire(m, f, roofY, b.SpireHeight, trim);
+            }
+            else if (Next(ref seed) < 0.5f)
+            {
+                var mx = cx - ox;
+                var mz = cz - oz;
+                detail.Box(new Vector3(mx - 0.15f, roofY, mz - 0.15f), new Vector3(mx + 0.15f, roofY + 10f, mz + 0.15f), Metal);
+                detail.Box(new Vector3(mx - 0.3f, roofY + 10f, mz - 0.3f), new Vector3(mx + 0.3f, roofY + 10.6f, mz + 0.3f), RedGlow);
+            }
+        }
+        else if (Next(ref seed) < 0.45f && f.Width > 10f && f.Depth > 10f)
+        {
+            var tx = cx - ox;
+            var tz = cz - oz;
+            for (var lx = -1; lx <= 1; lx += 2)
+            {
+                for (var lz = -1; lz <= 1; lz += 2)
+                {
+                    detail.Walls(new CityRect(tx + (lx * 1.1f) - 0.1f, tz + (lz * 1.1f) - 0.1f, tx + (lx * 1.1f) + 0.1f, tz + (lz * 1.1f) + 0.1f), roofY, roofY + 1.5f, DarkMetal);
+                }
+            }
+
+            detail.Cylinder(new Vector3(tx, roofY + 1.5f, tz), 1.6f, 3f, 8, Wood, DarkMetal);
+        }
+    }
+
+    private static void DrawHouse(CityMeshBuilder m, BuildingTier house)
+    {
+        var f = house.Footprint;
+        var k = (int)MathF.Abs((f.MinX * 13.1f) + (f.MinZ * 7.7f));
+        var wall = CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length], SurfaceAlpha.Facade(SurfaceAlpha.StoneFacade));
+        var roof = HouseRoofs[k % HouseRoofs.Length];
+        m.Walls(f, 0f, house.Top, wall);
+        var eave = f.Shrink(-0.4f);
+        var ridge = 2.6f;
+        var top = house.Top;
+        var c = f.Center;
+        if (f.Width >= f.Depth)
+        {
+            m.Quad(new(eave.MinX, top, eave.MinZ), new(eave.MaxX, top, eave.MinZ), new(eave.MaxX, top + ridge, c.Y), new(eave.MinX, top + ridge, c.Y), Vector3.Normalize(new Vector3(0, eave.Depth * 0.5f, -ridge)), roof);
+            m.Quad(new(eave.MinX, top, eave.MaxZ), new(eave.MaxX, top, eave.MaxZ), new(eave.MaxX, top + ridge, c.Y), new(eave.MinX, top + ridge, c.Y), Vector3.Normalize(new Vector3(0, eave.Depth * 0.5f, ridge)), roof);
+            m.Triangle(new(f.MinX, top, f.MinZ), new(f.MinX, top, f.MaxZ), new(f.MinX, top + ridge, c.Y), -Vector3.UnitX, CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length]));
+            m.Triangle(new(f.MaxX, top, f.MinZ), new(f.MaxX, top, f.MaxZ), new(f.MaxX, top + ridge, c.Y), Vector3.UnitX, CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length]));
+        }
+        else
+        {
+            m.Quad(new(eave.MinX, top, eave.MinZ), new(eave.MinX, top, eave.MaxZ), new(c.X, top + ridge, eave.MaxZ), new(c.X, top + ridge, eave.MinZ), Vector3.Normalize(new Vector3(-ridge, eave.Width * 0.5f, 0)), roof);
+            m.Quad(new(eave.MaxX, top, eave.MinZ), new(eave.MaxX, top, eave.MaxZ), new(c.X, top + ridge, eave.MaxZ), new(c.X, top + ridge, eave.MinZ), Vector3.Normalize(new Vector3(ridge, eave.Width * 0.5f, 0)), roof);
+            m.Triangle(new(f.MinX, top, f.MinZ), new(f.MaxX, top, f.MinZ), new(c.X, top + ridge, f.MinZ), -Vector3.UnitZ, CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length]));
+            m.Triangle(new(f.MinX, top, f.MaxZ), new(f.MaxX, top, f.MaxZ), new(c.X, top + ridge, f.MaxZ), Vector3.UnitZ, CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length]));
+        }
+    }
+
+    private static void DrawSpire(CityMeshBuilder m, CityRect f, float roofY, float height, Color32 trim)
+    {
+        var c = f.Center;
+        var w = MathF.Min(f.Width, f.Depth) * 0.5f;
+        var y = roofY;
+        var steps = new[] { (0.7f, 0.12f), (0.5f, 0.12f), (0.32f, 0.1f) };
+        foreach (var (scale, part) in steps)
+        {
+            var half = w * scale;
+            var top = y + (height * part);
+            m.Box(new Vector3(c.X - half, y, c.Y - half), new Vector3(c.X + half, top, c.Y + half), trim, RoofLight);
+            y = top;
+        }
+
+        m.Box(new Vector3(c.X - 0.5f, y, c.Y - 0.5f), new Vector3(c.X + 0.5f, roofY + height, c.Y + 0.5f), Metal);
+        m.Box(new Vector3(c.X - 0.7f, roofY + height, c.Y - 0.7f), new Vector3(c.X + 0.7f, roofY + height + 1.2f, c.Y + 0.7f), RedGlow);
+    }
+
+    private static void DrawHospitalMarks(CityMeshBuilder m, CityBuilding b, float roofY)
+    {
+        var f = b.Footprint;
+        var c = f.Center;
+        if (b.Height < 30f)
+        {
+            return;
+        }
+
+        // Helipad on the roof and a red cross over the door.
+        m.Floor(CityRect.FromCenter(c.X, c.Y, 12f, 12f), roofY + 0.06f, CityMeshBuilder.Pack(new Color(0.25f, 0.27f, 0.29f)));
+        var white = CityMeshBuilder.Pack(new Color(0.95f, 0.95f, 0.95f));
+        m.Floor(CityRect.FromCenter(c.X - 2f, c.Y, 0.8f, 5f), roofY + 0.12f, white);
+        m.Floor(CityRect.FromCenter(c.X + 2f, c.Y, 0.8f, 5f), roofY + 0.12f, white);
+        m.Floor(CityRect.FromCenter(c.X, c.Y, 4f, 0.8f), roofY + 0.12f, white);
+        var z = f.MinZ - 0.2f;
+        var y = b.Height - 6f;
+        m.Box(new Vector3(c.X - 3f, y - 1f, z - 0.3f), new Vector3(c.X + 3f, y + 1f, z), RedGlow);
+        m.Box(new Vector3(c.X - 1f, y - 3f, z - 0.3f), new Vector3(c.X + 1f, y + 3f, z), RedGlow);
+
+        // Entrance canopy.
+        m.Box(new Vector3(c.X - 6f, 4f, f.MinZ - 5f), new Vector3(c.X + 6f, 4.6f, f.MinZ), CityMeshBuilder.Pack(new Color(0.8f, 0.82f, 0.85f)));
+    }
+
+    private static void DrawStadium(CityMeshBuilder m, CityBuilding b)
+    {
+        var f = b.Footprint;
+        var h = b.Height;
+        var depth = MathF.Min(16f, MathF.Min(f.Width, f.Depth) * 0.25f);
+        var field = f.Shrink(depth);
+        m.Floor(field, 0.25f, Pitch);
+        var white = CityMeshBuilder.Pack(new Color(0.92f, 0.92f, 0.92f));
+        m.Floor(CityRect.FromCenter(field.Center.X, field.Center.Y, 0.3f, field.Depth - 4f), 0.3f, white);
+        var wall = CityMeshBuilder.Pack(b.Color, SurfaceAlpha.Facade(SurfaceAlpha.RibbonFacade));
+
+        // Outer walls, then seating sloping down to the pitch on every side.
+        m.Box(new CityRect(f.MinX, f.MinZ, f.MaxX, f.MinZ + 1f), 0f, h, wall, Roof);
+        m.Box(new CityRect(f.MinX, f.MaxZ - 1f, f.MaxX, f.MaxZ), 0f, h, wall, Roof);
+        m.Box(new CityRect(f.MinX, f.MinZ + 1f, f.MinX + 1f, f.MaxZ - 1f), 0f, h, wall, Roof);
+        m.Box(new CityRect(f.MaxX - 1f, f.MinZ + 1f, f.MaxX, f.MaxZ - 1f), 0f, h, wall, Roof);
+        var low = 1.5f;
+        var top = h - 1f;
+        var n = Vector3.Normalize(new Vector3(0, depth, top - low));
+        m.Quad(new(f.MinX + 1f, top, f.MinZ + 1f), new(f.MaxX - 1f, top, f.MinZ + 1f), new(field.MaxX, low, field.MinZ), new(field.MinX, low, field.MinZ), n, Seats);
+        m.Quad(new(f.MinX + 1f, top, f.MaxZ - 1f), new(f.MaxX - 1f, top, f.MaxZ - 1f), new(field.MaxX, low, field.MaxZ), new(field.MinX, low, field.MaxZ), n with { Z = -n.Z }, Seats);
+        var nx = Vector3.Normalize(new Vector3(top - low, depth, 0));
+        m.Quad(new(f.MinX + 1f, top, f.MinZ + 1f), new(f.MinX + 1f, top, f.MaxZ - 1f), new(field.MinX, low, field.MaxZ), new(field.MinX, low, field.MinZ), nx, Seats);
+        m.Quad(new(f.MaxX - 1f, top, f.MinZ + 1f), new(f.MaxX - 1f, top, f.MaxZ - 1f), new(field.MaxX, low, field.MaxZ), new(field.MaxX, low, field.MinZ), nx with { X = -nx.X }, Seats);
+
+        // The pitch-side wall below the lowest row.
+        m.Box(new CityRect(field.MinX, field.MinZ - 0.3f, field.MaxX, field.MinZ), 0f, low, white);
+        m.Box(new CityRect(field.MinX, field.MaxZ, field.MaxX, field.MaxZ + 0.3f), 0f, low, white);
+        m.Box(new CityRect(field.MinX - 0.3f, field.MinZ, field.MinX, field.MaxZ), 0f, low, white);
+        m.Box(new CityRect(field.MaxX, field.MinZ, field.MaxX + 0.3f, field.MaxZ), 0f, low, white);
+
+        // Floodlight masts on the corners.
+        foreach (var (x, z) in new[] { (f.MinX, f.MinZ), (f.MaxX, f.MinZ), (f.MinX, f.MaxZ), (f.MaxX, f.MaxZ) })
+        {
+            m.Box(new Vector3(x - 0.5f, 0f, z - 0.5f), new Vector3(x + 0.5f, h + 18f, z + 0.5f), Metal);
+            m.Box(new Vector3(x - 2f, h + 18f, z - 2f), new Vector3(x + 2f, h + 20f, z + 2f), LampGlow);
+        }
+    }
+
+    private static float Next(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state & 0xFFFFFF) / (float)0x1000000;
+    }
+}
