@@ -16,9 +16,8 @@ public sealed class MouseOverUiTests
     {
         using var world = new World(1);
         world.Ui.SetScreenSize(1280, 720);
-        var canvas = world.CreateCanvas("Hud");
-        canvas.GetComponent<RectTransform>()!.Stretch();
-        var button = canvas.GameObject.AddImage("Jump", Color.White);
+        var canvas = UiKit.Canvas(world, "Hud");
+        var button = UiKit.Image(canvas.GameObject, "Jump", 0f, 0f, 120f, 120f, Color.White);
         button.RectTransform.Place(Anchors.BottomRight, new Vector2(-40f, 40f), new Vector2(120f, 120f));
         world.Step(1, 0.02f);
 

@@ -17,6 +17,6 @@ public abstract class Graphic : Behaviour
     /// <summary>The colour to draw: <see cref="Color"/> times <see cref="Tint"/>.</summary>
     public Color DrawColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
 
-    /// <summary>The object's rectangle component (added when the graphic is created through <see cref="UiFactory"/> or on first use).</summary>
+    /// <summary>The object's rectangle component (added when the graphic is created through <see cref="UiKit"/> or on first use).</summary>
     public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 }

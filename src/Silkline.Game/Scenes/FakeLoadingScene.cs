@@ -1,7 +1,7 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
-using static Silkline.Game.Scenes.GameplayUiKit;
+using static Silkline.Engine.UI.UiKit;
 
 namespace Silkline.Game.Scenes;
 
@@ -13,7 +13,7 @@ public static class FakeLoadingScene
     public static void Build(World world)
     {
         SplashBackdrop.Build(world, "LoadingCamera");
-        var canvas = Canvas(world, "LoadingCanvas", 0);
+        var canvas = Canvas(world, "LoadingCanvas", 0).GameObject;
         Blocker(canvas, "Backdrop", new Color(0.04f, 0.05f, 0.09f, 0.92f));
         Label(canvas, "Title", 0, 250, RefWidth, 80, "LOADING", 64, White, TextAnchor.MiddleCenter, true);
         Label(canvas, "Tip", 0, 330, RefWidth, 40, "Tip: swing from tall buildings to cross the city fast.", 24, Muted);

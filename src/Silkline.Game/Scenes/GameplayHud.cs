@@ -2,7 +2,7 @@ using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
-using static Silkline.Game.Scenes.GameplayUiKit;
+using static Silkline.Engine.UI.UiKit;
 
 namespace Silkline.Game.Scenes;
 
@@ -13,7 +13,7 @@ internal static class GameplayHud
 
     public static void Build(World world, GameManager gm)
     {
-        var hud = Canvas(world, "HudCanvas", 10);
+        var hud = Canvas(world, "HudCanvas", 10).GameObject;
 
         // Coin balance, top left.
         var coins = CardPanel(hud, "Coins", 24, 22, 236, 62).GameObject;

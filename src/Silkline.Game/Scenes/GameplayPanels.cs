@@ -3,7 +3,7 @@ using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
-using static Silkline.Game.Scenes.GameplayUiKit;
+using static Silkline.Engine.UI.UiKit;
 
 namespace Silkline.Game.Scenes;
 
@@ -17,11 +17,11 @@ internal static class GameplayPanels
 
     public static GamePlayLoading Build(World world, GameManager gm)
     {
-        var canvas = Canvas(world, "PanelsCanvas", 20);
+        var canvas = Canvas(world, "PanelsCanvas", 20).GameObject;
 
         // Above every other canvas: while paused, nothing under the pause panel (a ringing phone, the swing
         // tutorial) may be clicked, or it would start or unfreeze the game behind the panel.
-        var pauseCanvas = Canvas(world, "PauseCanvas", 40);
+        var pauseCanvas = Canvas(world, "PauseCanvas", 40).GameObject;
         gm.PausePanel = PausePanel(pauseCanvas, gm);
         gm.swingTutotialPanel = SwingTutorial(canvas, gm);
         gm.LevelCompletePanel = Result(canvas, "LevelCompletePanel", "MISSION COMPLETE", Go, "REWARD", "TOTAL COINS", out gm.LevelReward, out gm.TotalReward);
@@ -42,7 +42,7 @@ internal static class GameplayPanels
         fade.SetActive(false);
         gm.FadePanel = fade;
 
-        var popups = Canvas(world, "PopupCanvas", 30);
+        var popups = Canvas(world, "PopupCanvas", 30).GameObject;
         gm.PhoneCallPopUp = PhonePopup(popups, gm);
         var loading = LoadingPanel(popups, out var loadingPanel);
         gm.LoadingPanel = loadingPanel;

@@ -39,7 +39,7 @@ public static class GameplayScene
         gm.Vexa_Camera = carCamera;
 
         // The driving controls come with the cars; the canvas exists so the mission flow can switch it.
-        var carCanvas = GameplayUiKit.Canvas(world, "VexaCanvas", 5);
+        var carCanvas = UiKit.Canvas(world, "VexaCanvas", 5).GameObject;
         carCanvas.SetActive(false);
         gm.Vexa_Canvas = carCanvas;
 

@@ -1,6 +1,6 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
-using static Silkline.Game.Scenes.GameplayUiKit;
+using static Silkline.Engine.UI.UiKit;
 
 namespace Silkline.Game.Scenes;
 
@@ -14,7 +14,7 @@ public static class MainMenuScene
     public static void Build(World world)
     {
         SplashBackdrop.Build(world, "MenuCamera");
-        var canvas = Canvas(world, "MenuCanvas", 0);
+        var canvas = Canvas(world, "MenuCanvas", 0).GameObject;
         Blocker(canvas, "Shade", new Color(0.03f, 0.04f, 0.08f, 0.45f));
         Label(canvas, "Title", 0, 150, RefWidth, 120, "SILKLINE", 100, White, TextAnchor.MiddleCenter, true);
         Label(canvas, "Tagline", 0, 262, RefWidth, 40, "THE CITY NEEDS A HERO", 26, Muted);

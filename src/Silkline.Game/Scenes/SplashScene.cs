@@ -1,7 +1,7 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
-using static Silkline.Game.Scenes.GameplayUiKit;
+using static Silkline.Engine.UI.UiKit;
 
 namespace Silkline.Game.Scenes;
 
@@ -15,7 +15,7 @@ public static class SplashScene
     public static void Build(World world)
     {
         SplashBackdrop.Build(world, "SplashCamera");
-        var canvas = Canvas(world, "SplashCanvas", 0);
+        var canvas = Canvas(world, "SplashCanvas", 0).GameObject;
         Blocker(canvas, "Backdrop", new Color(0.05f, 0.06f, 0.10f, 0.80f));
         Label(canvas, "Title", 0, 220, RefWidth, 120, "SILKLINE", 110, White, TextAnchor.MiddleCenter, true);
         var logo = canvas.AddComponent<logoManager>();

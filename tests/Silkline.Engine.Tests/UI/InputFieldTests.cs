@@ -70,8 +70,8 @@ public sealed class InputFieldTests
 
     private static InputField MakeField(World world)
     {
-        var canvas = world.CreateCanvas("Menu");
-        return canvas.GameObject.AddInputField("Name", "Enter your name");
+        var canvas = UiKit.Canvas(world, "Menu");
+        return UiKit.InputField(canvas.GameObject, "Name", 480f, 334f, 320f, 52f, "Enter your name");
     }
 
     private static void Press(World world, InputField field)

@@ -21,10 +21,10 @@ public sealed class LayoutTests
     public void Anchored_rectangles_follow_the_window(int width, int height, Rect corner, Rect stretched)
     {
         using var world = new World(1);
-        var canvas = world.CreateCanvas("HUD");
-        var coins = canvas.GameObject.AddText("Coins", "0", 30);
+        var canvas = UiKit.Canvas(world, "HUD");
+        var coins = UiKit.Label(canvas.GameObject, "Coins", 0f, 0f, 100f, 40f, "0", 30f, Color.White);
         coins.RectTransform.Place(Anchors.TopRight, new Vector2(-20f, -20f), new Vector2(200f, 50f));
-        var panel = canvas.GameObject.AddUiObject("Panel").Stretch(10f, 10f, 10f, 10f);
+        var panel = UiKit.Stretch(canvas.GameObject, "Panel").GetComponent<RectTransform>()!.Stretch(10f, 10f, 10f, 10f);
 
         AssertClose(corner, coins.RectTransform.GetScreenRect(width, height));
         AssertClose(stretched, panel.GetScreenRect(width, height));
@@ -39,9 +39,9 @@ public sealed class LayoutTests
     public void A_scaled_parent_scales_its_children_about_its_pivot()
     {
         using var world = new World(1);
-        var canvas = world.CreateCanvas("HUD");
-        var popup = canvas.GameObject.AddPanel("Popup", new Vector2(400f, 200f));
-        var close = popup.GameObject.AddButton("Close", "X");
+        var canvas = UiKit.Canvas(world, "HUD");
+        var popup = UiKit.Panel(canvas.GameObject, "Popup", 440f, 260f, 400f, 200f, UiKit.Card, anchor: UiAnchor.Center);
+        var close = UiKit.Button(popup.GameObject, "Close", 0f, 0f, 40f, 40f, "X", UiKit.Accent, null);
         close.RectTransform.Place(Anchors.TopRight, new Vector2(-10f, -10f), new Vector2(40f, 40f));
 
         popup.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
@@ -61,8 +61,8 @@ public sealed class LayoutTests
     public void A_canvas_point_converts_to_an_offset_from_the_pivot()
     {
         using var world = new World(1);
-        var canvas = world.CreateCanvas("HUD");
-        var stick = canvas.GameObject.AddImage("Stick", Color.White, Sprite.Circle);
+        var canvas = UiKit.Canvas(world, "HUD");
+        var stick = UiKit.Image(canvas.GameObject, "Stick", 0f, 0f, 200f, 200f, Color.White, Sprite.Circle);
         stick.RectTransform.Place(Anchors.BottomLeft, new Vector2(50f, 50f), new Vector2(200f, 200f));
         stick.RectTransform.Pivot = Anchors.Center;
         stick.RectTransform.AnchoredPosition = new Vector2(150f, 150f);
@@ -75,8 +75,8 @@ public sealed class LayoutTests
     {
         using var world = new World(1);
         world.Ui.SetScreenSize(1920, 1080);
-        var canvas = world.CreateCanvas("HUD");
-        var arrow = canvas.GameObject.AddImage("Arrow", Color.White, Sprite.Triangle);
+        var canvas = UiKit.Canvas(world, "HUD");
+        var arrow = UiKit.Image(canvas.GameObject, "Arrow", 0f, 0f, 40f, 60f, Color.White, Sprite.Triangle);
         arrow.RectTransform.Place(Anchors.BottomLeft, new Vector2(100f, 100f), new Vector2(40f, 60f));
         arrow.Transform.LocalRotation = MathX.Euler(0f, 0f, 90f);
         var drawn = new List<UiDrawItem>();

@@ -12,14 +12,14 @@ public sealed class PointerRoutingTests
     public void A_press_goes_to_the_top_most_widget_only()
     {
         using var world = new World(1);
-        var low = world.CreateCanvas("Low", sortOrder: 0);
-        var high = world.CreateCanvas("High", sortOrder: 5);
+        var low = UiKit.Canvas(world, "Low", 0);
+        var high = UiKit.Canvas(world, "High", 5);
         var clicks = new List<string>();
 
         // The high canvas is created first: sort order, not creation, decides.
-        var top = high.GameObject.AddButton("Top", "Top", () => clicks.Add("top"));
-        var under = low.GameObject.AddButton("Under", "Under", () => clicks.Add("under"));
-        var sibling = low.GameObject.AddButton("Later", "Later", () => clicks.Add("later"));
+        var top = UiKit.Button(high.GameObject, "Top", 530f, 328f, 220f, 64f, "Top", UiKit.Accent, () => clicks.Add("top"));
+        var under = UiKit.Button(low.GameObject, "Under", 530f, 328f, 220f, 64f, "Under", UiKit.Accent, () => clicks.Add("under"));
+        var sibling = UiKit.Button(low.GameObject, "Later", 530f, 328f, 220f, 64f, "Later", UiKit.Accent, () => clicks.Add("later"));
         _ = under;
         _ = sibling;
         Click(world, Middle);
@@ -37,14 +37,14 @@ public sealed class PointerRoutingTests
     public void Nothing_reaches_a_widget_that_is_hidden_or_switched_off(string blocker)
     {
         using var world = new World(1);
-        var back = world.CreateCanvas("Back");
+        var back = UiKit.Canvas(world, "Back");
         var backClicks = 0;
-        back.GameObject.AddButton("Behind", "Behind", () => backClicks++).RectTransform.SizeDelta = new Vector2(1280f, 720f);
+        UiKit.Button(back.GameObject, "Behind", 0f, 0f, 1280f, 720f, "Behind", UiKit.Accent, () => backClicks++);
 
-        var front = world.CreateCanvas("Front", sortOrder: 1);
-        var panel = front.GameObject.AddPanel("Panel", new Vector2(600f, 400f));
+        var front = UiKit.Canvas(world, "Front", 1);
+        var panel = UiKit.Panel(front.GameObject, "Panel", 340f, 160f, 600f, 400f, UiKit.Card);
         var frontClicks = 0;
-        var button = panel.GameObject.AddButton("Button", "Go", () => frontClicks++);
+        var button = UiKit.Button(panel.GameObject, "Button", 190f, 168f, 220f, 64f, "Go", UiKit.Accent, () => frontClicks++);
         world.Step(1, 1f / 60f);
 
         switch (blocker)
@@ -78,11 +78,11 @@ public sealed class PointerRoutingTests
     public void A_press_keeps_its_drags_and_release_after_the_pointer_leaves()
     {
         using var world = new World(1);
-        var canvas = world.CreateCanvas("HUD");
-        var pad = canvas.GameObject.AddImage("Pad", Color.White);
+        var canvas = UiKit.Canvas(world, "HUD");
+        var pad = UiKit.Image(canvas.GameObject, "Pad", 0f, 0f, 200f, 200f, Color.White);
         pad.RectTransform.Place(Anchors.BottomLeft, new Vector2(40f, 40f), new Vector2(200f, 200f));
         var log = pad.GameObject.AddComponent<PointerLog>();
-        var other = canvas.GameObject.AddImage("Other", Color.White).GameObject.AddComponent<PointerLog>();
+        var other = UiKit.Image(canvas.GameObject, "Other", 590f, 310f, 100f, 100f, Color.White).GameObject.AddComponent<PointerLog>();
 
         world.Ui.PointerDown(3, new Vector2(140f, 140f));
         world.Ui.PointerMove(3, new Vector2(640f, 360f)); // far outside the pad, over "Other"
@@ -99,9 +99,9 @@ public sealed class PointerRoutingTests
     public void A_release_away_from_the_button_is_not_a_click()
     {
         using var world = new World(1);
-        var canvas = world.CreateCanvas("HUD");
+        var canvas = UiKit.Canvas(world, "HUD");
         var clicks = 0;
-        var button = canvas.GameObject.AddButton("B", "B", () => clicks++);
+        var button = UiKit.Button(canvas.GameObject, "B", 530f, 328f, 220f, 64f, "B", UiKit.Accent, () => clicks++);
         world.Ui.PointerDown(0, Middle);
         Assert.Equal(SelectionState.Pressed, button.State);
         world.Ui.PointerUp(0, new Vector2(10f, 10f));
@@ -113,11 +113,11 @@ public sealed class PointerRoutingTests
     public void Two_pointers_hold_a_joystick_and_a_button_at_once()
     {
         using var world = new World(1);
-        var canvas = world.CreateCanvas("HUD");
-        var stick = canvas.GameObject.AddImage("Stick", Color.White, Sprite.Circle);
+        var canvas = UiKit.Canvas(world, "HUD");
+        var stick = UiKit.Image(canvas.GameObject, "Stick", 0f, 0f, 240f, 240f, Color.White, Sprite.Circle);
         stick.RectTransform.Place(Anchors.BottomLeft, new Vector2(60f, 60f), new Vector2(240f, 240f));
         var stickLog = stick.GameObject.AddComponent<PointerLog>();
-        var jumpButton = canvas.GameObject.AddButton("Jump", string.Empty, null, Sprite.Circle);
+        var jumpButton = UiKit.Button(canvas.GameObject, "Jump", 0f, 0f, 140f, 140f, string.Empty, UiKit.Accent, null, sprite: Sprite.Circle);
         jumpButton.RectTransform.Place(Anchors.BottomRight, new Vector2(-60f, 60f), new Vector2(140f, 140f));
         var jumpLog = jumpButton.GameObject.AddComponent<PointerLog>();
 
@@ -139,8 +139,8 @@ public sealed class PointerRoutingTests
     public void A_button_tints_its_graphic_by_state()
     {
         using var world = new World(1);
-        var canvas = world.CreateCanvas("HUD");
-        var button = canvas.GameObject.AddButton("B", "B");
+        var canvas = UiKit.Canvas(world, "HUD");
+        var button = UiKit.Button(canvas.GameObject, "B", 530f, 328f, 220f, 64f, "B", UiKit.Accent, null);
         var graphic = button.TargetGraphic!;
         Assert.Equal(ColorBlock.Default.Normal, graphic.Tint);
         world.Ui.PointerMove(0, Middle);
@@ -165,8 +165,8 @@ public sealed class PointerRoutingTests
     public void Canvases_of_equal_order_keep_their_creation_order_after_a_toggle()
     {
         using var world = new World(1);
-        var first = world.CreateCanvas("First");
-        var second = world.CreateCanvas("Second");
+        var first = UiKit.Canvas(world, "First");
+        var second = UiKit.Canvas(world, "Second");
         first.Enabled = false;
         first.Enabled = true;
         Assert.Equal([first, second], world.Ui.Canvases);
@@ -179,9 +179,9 @@ public sealed class PointerRoutingTests
     {
         using var world = new World(1);
         world.Log.Capture = true;
-        var canvas = world.CreateCanvas("HUD");
+        var canvas = UiKit.Canvas(world, "HUD");
         var ran = false;
-        var button = canvas.GameObject.AddButton("B", "B", () => throw new InvalidOperationException("boom"));
+        var button = UiKit.Button(canvas.GameObject, "B", 530f, 328f, 220f, 64f, "B", UiKit.Accent, () => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => ran = true);
         Click(world, Middle);
         Assert.True(ran);

@@ -10,10 +10,10 @@ public sealed class WidgetTests
     public void A_toggle_flips_on_click_and_shows_its_state()
     {
         using var world = new World(1);
-        var canvas = world.CreateCanvas("Menu");
-        var background = canvas.GameObject.AddImage("Music", Color.Gray);
+        var canvas = UiKit.Canvas(world, "Menu");
+        var background = UiKit.Image(canvas.GameObject, "Music", 590f, 310f, 100f, 100f, Color.Gray);
         var toggle = background.GameObject.AddComponent<Toggle>();
-        toggle.Graphic = background.GameObject.AddImage("Check", Color.Green);
+        toggle.Graphic = UiKit.Image(background.GameObject, "Check", 0f, 0f, 100f, 100f, Color.Green);
         var changes = new List<bool>();
         toggle.OnValueChanged.AddListener(changes.Add);
 
@@ -32,13 +32,12 @@ public sealed class WidgetTests
     public void A_grid_lines_children_up_and_closes_ranks_when_one_hides()
     {
         using var world = new World(1);
-        var canvas = world.CreateCanvas("Calendar");
-        var grid = canvas.GameObject.AddUiObject("Days").Place(Anchors.TopLeft, Vector2.Zero, new Vector2(400f, 300f));
+        var canvas = UiKit.Canvas(world, "Calendar");
+        var grid = UiKit.Node(canvas.GameObject, "Days", 0f, 0f, 400f, 300f).GetComponent<RectTransform>()!;
         var days = new List<Image>();
         for (var i = 0; i < 5; i++)
         {
-            var day = grid.GameObject.AddImage("Day" + i, Color.White);
-            day.RectTransform.SizeDelta = new Vector2(100f, 50f);
+            var day = UiKit.Image(grid.GameObject, "Day" + i, 0f, 0f, 100f, 50f, Color.White);
             days.Add(day);
         }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
@@ -13,27 +12,20 @@ public static class SandboxPanel
 
     public static Canvas Build(World world)
     {
-        var canvas = world.CreateCanvas("SandboxCanvas", sortOrder: 10);
-        var panel = canvas.GameObject.AddPanel("Panel", new Vector2(340f, 236f));
-        panel.RectTransform.Place(Anchors.TopLeft, new Vector2(24f, -24f), new Vector2(340f, 236f));
+        var canvas = UiKit.Canvas(world, "SandboxCanvas", 10);
+        var panel = UiKit.Panel(canvas.GameObject, "Panel", 24f, 24f, 340f, 236f, new Color(0.07f, 0.08f, 0.11f, 0.78f));
         panel.OutlineWidth = 1.5f;
         panel.OutlineColor = new Color(1f, 1f, 1f, 0.14f);
         panel.DropShadow = true;
 
-        var title = panel.GameObject.AddText("Title", "Silkline", 44f, TextAnchor.MiddleCenter);
-        title.Bold = true;
-        title.Shadow = true;
-        title.RectTransform.Place(Anchors.Top, new Vector2(0f, -18f), new Vector2(300f, 56f));
-
-        var clicks = panel.GameObject.AddText("Clicks", string.Empty, 26f, TextAnchor.MiddleCenter, new Color(0.86f, 0.9f, 0.97f));
-        clicks.RectTransform.Place(Anchors.Top, new Vector2(0f, -82f), new Vector2(300f, 40f));
+        UiKit.Label(panel.GameObject, "Title", 20f, 18f, 300f, 56f, "Silkline", 44f, UiKit.White, bold: true, anchor: UiAnchor.Top);
+        var clicks = UiKit.Label(panel.GameObject, "Clicks", 20f, 82f, 300f, 40f, string.Empty, 26f, new Color(0.86f, 0.9f, 0.97f), anchor: UiAnchor.Top);
 
         // Without a store (a tool building the scene) the count lives only as long as the panel.
         var count = world.Services.Get<PreferenceStore>()?.GetInt(ClicksKey) ?? 0;
         clicks.Value = Label(count);
 
-        var button = panel.GameObject.AddButton("ClickButton", "Click me", null, Sprite.Rounded(14f));
-        button.RectTransform.Place(Anchors.Bottom, new Vector2(0f, 24f), new Vector2(240f, 68f));
+        var button = UiKit.Button(panel.GameObject, "ClickButton", 50f, 144f, 240f, 68f, "Click me", new Color(0.85f, 0.16f, 0.18f), null, anchor: UiAnchor.Bottom, sprite: Sprite.Rounded(14f));
         ((Image)button.TargetGraphic!).DropShadow = true;
         button.OnClick.AddListener(() =>
         {
