@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Silkline.Engine;
-using Silkline.Engine.Storage;
+using Silkline.Game;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
 
@@ -13,12 +13,14 @@ namespace Silkline.Benchmarks;
 [MemoryDiagnoser]
 public class GameplayBenchmarks
 {
+    private WorldHost _host = null!;
     private World _world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _world = NewWorld();
+        _host = BenchHosts.Quiet(1);
+        _world = _host.World;
         _world.Scenes.LoadSceneImmediately(GameplayScene.Name);
         _world.Step(1f / 60f);
         var gm = GameManager.Current!;
@@ -28,7 +30,7 @@ public class GameplayBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public void Frame() => _world.Step(1f / 60f);
@@ -36,18 +38,8 @@ public class GameplayBenchmarks
     [Benchmark]
     public void BuildScene()
     {
-        using var world = NewWorld();
-        world.Scenes.LoadSceneImmediately(GameplayScene.Name);
-        world.Step(1f / 60f);
-    }
-
-    private static World NewWorld()
-    {
-        var world = new World(1, new Logger(Logger.Default) { MinimumLevel = LogLevel.Error });
-        var store = PreferenceStore.InMemory();
-        store.SetInt("swingtutorial", 1);
-        world.Services.Set(store);
-        GameScenes.Register(world);
-        return world;
+        using var host = BenchHosts.Quiet(1);
+        host.World.Scenes.LoadSceneImmediately(GameplayScene.Name);
+        host.World.Step(1f / 60f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Silkline.Engine;
+using Silkline.Game;
 using Silkline.Game.Controls;
 using Silkline.Game.Hero;
 using Silkline.Game.Scenes;
@@ -12,6 +13,7 @@ namespace Silkline.Benchmarks;
 [MemoryDiagnoser]
 public class HeroBenchmarks
 {
+    private WorldHost _host = null!;
     private World _world = null!;
 
     [Params("run", "swing", "wall")]
@@ -20,8 +22,8 @@ public class HeroBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(1, new Logger(Logger.Default) { MinimumLevel = LogLevel.Error });
-        GameScenes.Register(_world);
+        _host = BenchHosts.Quiet(1);
+        _world = _host.World;
         _world.Scenes.LoadSceneImmediately(PlaygroundScene.Name);
         _world.Step(1f / 60f);
         var movement = _world.FindObjectOfType<PlayerMovement>()!;
@@ -52,7 +54,7 @@ public class HeroBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public void Frame() => _world.Step(1f / 60f);

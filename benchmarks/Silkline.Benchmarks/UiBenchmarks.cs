@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Silkline.Engine;
-using Silkline.Engine.Storage;
+using Silkline.Game;
 using Silkline.Engine.UI;
 using Silkline.Game.Scenes;
 
@@ -15,6 +15,7 @@ namespace Silkline.Benchmarks;
 public class UiBenchmarks
 {
     private readonly List<UiDrawItem> _items = new();
+    private WorldHost _host = null!;
     private World _world = null!;
     private World _animWorld = null!;
     private Vector2 _centre;
@@ -22,11 +23,8 @@ public class UiBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(1, new Logger(Logger.Default) { MinimumLevel = LogLevel.Error });
-        var store = PreferenceStore.InMemory();
-        store.SetInt("swingtutorial", 1);
-        _world.Services.Set(store);
-        GameScenes.Register(_world);
+        _host = BenchHosts.Quiet(1);
+        _world = _host.World;
         _world.Scenes.LoadSceneImmediately(GameplayScene.Name);
         _world.Step(1f / 60f);
         _world.Ui.SetScreenSize(1920, 1080);
@@ -51,7 +49,7 @@ public class UiBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _world.Dispose();
+        _host.Dispose();
         _animWorld.Dispose();
     }
 

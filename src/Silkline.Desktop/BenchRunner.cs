@@ -5,6 +5,7 @@ using Raylib_cs;
 using Silkline.Desktop.Platform;
 using Silkline.Desktop.Rendering;
 using Silkline.Engine;
+using Silkline.Game;
 using Silkline.Game.City;
 using Silkline.Game.Scenes;
 using Silkline.Game.Scenes.Dev;
@@ -24,8 +25,8 @@ internal static class BenchRunner
     /// <summary>Runs the benchmark and returns the exit code.</summary>
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
-        using var world = new World(options.Seed);
-        GameScenes.Register(world);
+        using var host = new WorldHost(new HostSetup { Seed = options.Seed, Launch = GameHost.LaunchOf(options) });
+        var world = host.World;
         if (!DisplaySetup.Ensure(world.Log, out var screen, out var message))
         {
             error.WriteLine(message);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Silkline.Game;
 
 namespace Silkline.Desktop;
 
@@ -20,6 +21,8 @@ internal static class CommandLine
           --camera X,Y,Z,YAW,PITCH
                                 hold the camera at this pose (degrees; for screenshots)
           --fps N               frame-rate cap (default 60, 0 = uncapped)
+          --first-offer SECONDS seconds until the first mission offer (default 60; for screenshots)
+          --demo NAME           drive the Playground's hero from a script: run, swing, launch, controls, wallrun
           --bench               run the frame-time benchmark and print its report
           --help                show this text
         """;
@@ -167,6 +170,42 @@ internal static class CommandLine
                         else
                         {
                             error = $"--fps needs a whole number from 0 to 1000, not '{v}'";
+                        }
+                    }
+
+                    break;
+                }
+
+                case "--first-offer":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 0f and < 3600f)
+                        {
+                            options = options with { FirstOffer = seconds };
+                        }
+                        else
+                        {
+                            error = $"--first-offer needs a number of seconds from 0 to 3600, not '{v}'";
+                        }
+                    }
+
+                    break;
+                }
+
+                case "--demo":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        if (LaunchOptions.Demos.Contains(v))
+                        {
+                            options = options with { Demo = v };
+                        }
+                        else
+                        {
+                            error = $"--demo needs one of {string.Join(", ", LaunchOptions.Demos)}, not '{v}'";
                         }
                     }
 

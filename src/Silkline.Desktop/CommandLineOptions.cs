@@ -22,6 +22,12 @@ internal sealed record CommandLineOptions
     /// <summary>Fixed camera pose for screenshots.</summary>
     public CameraPose? Camera { get; init; }
 
+    /// <summary>Seconds until the first mission offer in the gameplay scene.</summary>
+    public float? FirstOffer { get; init; }
+
+    /// <summary>A scripted hero demo for the Playground scene.</summary>
+    public string? Demo { get; init; }
+
     /// <summary>Frame-rate cap; 0 means uncapped (to measure).</summary>
     public int Fps { get; init; } = 60;
 }

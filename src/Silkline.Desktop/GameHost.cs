@@ -10,6 +10,7 @@ using Silkline.Desktop.Ui;
 using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
+using Silkline.Game;
 using Silkline.Game.Scenes;
 using Silkline.Packages.Analytics;
 
@@ -47,12 +48,10 @@ internal static class GameHost
             return ExitOk;
         }
 
-        using var world = new World(options.Seed);
-        GameScenes.Register(world);
         var scene = options.Scene ?? GameScenes.DefaultScene;
-        if (!world.Scenes.Exists(scene))
+        if (!GameScenes.Names.Contains(scene))
         {
-            var names = string.Join(", ", world.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal));
+            var names = string.Join(", ", GameScenes.Names.OrderBy(n => n, StringComparer.Ordinal));
             error.WriteLine($"Silkline: there is no scene called '{scene}'. Scenes: {names}.");
             return CommandLine.UsageExitCode;
         }
@@ -62,7 +61,8 @@ internal static class GameHost
             return BenchRunner.Run(options, output, error);
         }
 
-        if (!DisplaySetup.Ensure(world.Log, out var screen, out var message))
+        var log = new Logger(Logger.Default);
+        if (!DisplaySetup.Ensure(log, out var screen, out var message))
         {
             error.WriteLine(message);
             return CommandLine.UsageExitCode;
@@ -72,7 +72,7 @@ internal static class GameHost
         {
             try
             {
-                return RunWindow(world, scene, options, error);
+                return RunWindow(scene, options, log, error);
             }
             catch (Exception e)
             {
@@ -83,10 +83,17 @@ internal static class GameHost
         }
     }
 
-    private static int RunWindow(World world, string scene, CommandLineOptions options, TextWriter error)
+    /// <summary>What a run was asked for on the command line, as the game reads it.</summary>
+    internal static LaunchOptions LaunchOf(CommandLineOptions options) =>
+        new() { FirstOfferSeconds = options.FirstOffer, Demo = options.Demo };
+
+    private static int RunWindow(string scene, CommandLineOptions options, Logger log, TextWriter error)
     {
-        var log = world.Log;
-        var folder = DataFolder.Resolve(options.DataDir);
+        // The environment is read here, at the edge; the game only sees the folder it names.
+        var folder = DataFolder.Resolve(
+            options.DataDir,
+            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         if (!InstanceLock.TryTake(folder, out var instance))
         {
             error.WriteLine($"Silkline is already running with the data folder '{folder}'. Close that game first, or start this one with another --data-dir.");
@@ -96,11 +103,19 @@ internal static class GameHost
         using var held = instance;
         var store = PreferenceStore.Open(Path.Combine(folder, DataFolder.PreferenceFileName), log);
         var device = new DeviceInfo(log);
+        using var host = new WorldHost(new HostSetup
+        {
+            Seed = options.Seed,
+            Log = log,
+            Store = store,
+            Device = device,
+            Clock = TimeProvider.System,
+            Analytics = new JsonLinesAnalyticsSink(Path.Combine(folder, AnalyticsService.FileName), log),
+            Launch = LaunchOf(options),
+        });
+        var world = host.World;
         var bindings = InputBindings.Load(store, log);
-        world.Services.Set(store);
-        world.Services.Set(device);
         world.Services.Set(bindings);
-        world.Services.Set(AnalyticsService.ToDataFolder(folder, log));
 
         var quit = false;
         device.QuitRequested += () => quit = true;
@@ -143,7 +158,7 @@ internal static class GameHost
             }
 
             audio = AudioDevice.Open(log);
-            world.Services.Set(audio.Output);
+            host.Audio = audio.Output;
 
             var assets = Path.Combine(AppContext.BaseDirectory, "assets");
             renderer.Load(assets);

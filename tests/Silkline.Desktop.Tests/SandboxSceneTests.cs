@@ -1,5 +1,5 @@
 using Silkline.Engine;
-using Silkline.Engine.Storage;
+using Silkline.Game;
 using Silkline.Game.Scenes;
 using Silkline.Game.Scenes.Dev;
 
@@ -10,12 +10,9 @@ public sealed class SandboxSceneTests
     [Fact]
     public void TheCrateFallsLandsAndSlidesAlongTheWall()
     {
-        using var world = new World(1, new Logger());
-        using var store = PreferenceStore.InMemory(world.Log);
-        world.Services.Set(store);
         var silence = new NullAudioOutput();
-        world.Services.Set<IAudioOutput>(silence);
-        GameScenes.Register(world);
+        using var host = new WorldHost(new HostSetup { Seed = 1, Log = new Logger(), Audio = silence });
+        var world = host.World;
         world.Scenes.LoadSceneImmediately(SandboxScene.Name);
         var crate = world.Find("Crate")!.Transform;
 
@@ -34,10 +31,8 @@ public sealed class SandboxSceneTests
     [Fact]
     public void TheSceneHasACameraASunAndTheFigure()
     {
-        using var world = new World(1, new Logger());
-        using var store = PreferenceStore.InMemory(world.Log);
-        world.Services.Set(store);
-        GameScenes.Register(world);
+        using var host = new WorldHost(new HostSetup { Seed = 1, Log = new Logger() });
+        var world = host.World;
         world.Scenes.LoadSceneImmediately(SandboxScene.Name);
         world.Step(1, 0.02f);
 

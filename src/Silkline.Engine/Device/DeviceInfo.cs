@@ -15,6 +15,8 @@ public sealed class DeviceInfo
 {
     private readonly Logger _log;
     private readonly Func<ProcessStartInfo, bool> _launch;
+    private readonly List<string> _opened = new();
+    private bool? _reachable;
 
     public DeviceInfo(Logger log)
         : this(log, null, LaunchProcess)
@@ -23,11 +25,12 @@ public sealed class DeviceInfo
 
     /// <param name="appAssembly">Whose version to report; the entry assembly by default.</param>
     /// <param name="launch">Starts the address handler; tests pass a recorder.</param>
-    internal DeviceInfo(Logger log, Assembly? appAssembly, Func<ProcessStartInfo, bool> launch)
+    /// <param name="totalMemoryMb">The memory to report; read from the machine when null.</param>
+    internal DeviceInfo(Logger log, Assembly? appAssembly, Func<ProcessStartInfo, bool> launch, int? totalMemoryMb = null)
     {
         _log = log;
         _launch = launch;
-        TotalMemoryMb = ReadTotalMemoryMb();
+        TotalMemoryMb = totalMemoryMb ?? ReadTotalMemoryMb();
         AppVersion = ReadVersion(appAssembly ?? Assembly.GetEntryAssembly() ?? typeof(DeviceInfo).Assembly);
     }
 
@@ -40,26 +43,23 @@ public sealed class DeviceInfo
     /// <summary>The app's informational version without build metadata ("1.2.0", not "1.2.0+3f2a…").</summary>
     public string AppVersion { get; }
 
+    /// <summary>Addresses <see cref="OpenUrl"/> accepted; a headless device records them instead of starting a browser.</summary>
+    public IReadOnlyList<string> OpenedUrls => _opened;
+
     /// <summary>
     /// True when some non-loopback interface is up with a routable address. Cheap and local: it sends no
-    /// traffic, so "true" means "probably online", never a promise that a server answers.
+    /// traffic, so "true" means "probably online", never a promise that a server answers. Setting it pins the
+    /// answer (headless runs and tests of the offline paths).
     /// </summary>
     public bool IsNetworkReachable
     {
-        get
-        {
-            try
-            {
-                return AnyRoutableInterface(NetworkInterface.GetAllNetworkInterfaces()
-                    .Select(n => (n.OperationalStatus, n.NetworkInterfaceType,
-                        n.GetIPProperties().UnicastAddresses.Select(a => a.Address))));
-            }
-            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException)
-            {
-                return false;
-            }
-        }
+        get => _reachable ?? ProbeNetwork();
+        set => _reachable = value;
     }
+
+    /// <summary>A device that reads nothing from the machine and opens no browser: the one headless worlds get.</summary>
+    public static DeviceInfo Headless(Logger log, int totalMemoryMb, bool networkReachable) =>
+        new(log, typeof(DeviceInfo).Assembly, static _ => true, totalMemoryMb) { IsNetworkReachable = networkReachable };
 
     /// <summary>
     /// Opens an absolute http or https address in the user's browser. Anything else (file:, javascript:,
@@ -89,6 +89,7 @@ public sealed class DeviceInfo
         {
             if (_launch(start))
             {
+                _opened.Add(uri.AbsoluteUri);
                 return true;
             }
 
@@ -155,6 +156,20 @@ public sealed class DeviceInfo
         }
 
         return null;
+    }
+
+    private static bool ProbeNetwork()
+    {
+        try
+        {
+            return AnyRoutableInterface(NetworkInterface.GetAllNetworkInterfaces()
+                .Select(n => (n.OperationalStatus, n.NetworkInterfaceType,
+                    n.GetIPProperties().UnicastAddresses.Select(a => a.Address))));
+        }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException)
+        {
+            return false;
+        }
     }
 
     private static bool IsRoutable(IPAddress a) =>

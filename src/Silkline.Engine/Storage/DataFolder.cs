@@ -3,6 +3,7 @@ namespace Silkline.Engine.Storage;
 /// <summary>
 /// Where the game keeps the player's data, by the XDG base-directory rules:
 /// the <c>--data-dir</c> override, else <c>$XDG_DATA_HOME/silkline</c>, else <c>~/.local/share/silkline</c>.
+/// The executable reads the environment and the home folder and passes them in; nothing here reads the process state.
 /// </summary>
 public static class DataFolder
 {
@@ -11,13 +12,9 @@ public static class DataFolder
     public const string PreferenceFileName = "prefs.db";
 
     /// <summary>The data folder; <paramref name="overrideDir"/> (from <c>--data-dir</c>) wins when given.</summary>
-    public static string Resolve(string? overrideDir) =>
-        Resolve(overrideDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    /// <summary>The preference file inside the data folder.</summary>
-    public static string PreferenceFile(string? overrideDir) => Path.Combine(Resolve(overrideDir), PreferenceFileName);
-
-    internal static string Resolve(string? overrideDir, Func<string, string?> environment, string? home)
+    /// <param name="xdgDataHome">The value of <c>XDG_DATA_HOME</c>, or null when it is unset.</param>
+    /// <param name="home">The user's home folder, or null or empty when there is none.</param>
+    public static string Resolve(string? overrideDir, string? xdgDataHome, string? home)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir))
         {
@@ -25,10 +22,9 @@ public static class DataFolder
         }
 
         // XDG says a relative value is invalid and must be ignored.
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
         {
-            return Path.Combine(xdg, AppFolderName);
+            return Path.Combine(xdgDataHome, AppFolderName);
         }
 
         // No home at all (a bare service account): keep the game running from the temp folder.

@@ -11,9 +11,13 @@ namespace Silkline.Game.Characters;
 public sealed class UnitAnimator : Behaviour
 {
     public int currentDirection;
+    [OptionalReference("Comes with the particle effects.")]
     public Template? DustEffectLand;
+    [OptionalReference("Comes with the particle effects.")]
     public Template? DustEffectJump;
+    [OptionalReference("Comes with the particle effects.")]
     public Template? HitEffect;
+    [OptionalReference("Comes with the particle effects.")]
     public Template? DefendEffect;
     public Animator? animator;
     public bool isplayer;

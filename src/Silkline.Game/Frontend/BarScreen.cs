@@ -13,6 +13,7 @@ namespace Silkline.Game.Frontend;
 public abstract class BarScreen : Behaviour
 {
     public Image? fillBar;
+    [OptionalReference("The logo screen's bar shows no percentage.")]
     public Text? fillBarText;
 
     /// <summary>The mid-way step has run.</summary>
@@ -22,6 +23,7 @@ public abstract class BarScreen : Behaviour
     public bool single;
 
     /// <summary>A marker shown while an interstitial is due.</summary>
+    [OptionalReference("Only the loading screens wait for an ad; the splash and the logo have none.")]
     public GameObject? adIsLoading;
 
     /// <summary>Fill per second.</summary>

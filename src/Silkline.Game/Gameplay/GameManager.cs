@@ -34,9 +34,13 @@ public sealed partial class GameManager : Behaviour
     // Scene references, in the order the scene fills them.
     public GameObject? CameraCapturesObject;
     public GameObject? TrafficParent;
+    [OptionalReference("Comes with the traffic.")]
     public ITrafficSpawner? Traffic_Spawner;
+    [OptionalReference("Comes with the minimap.")]
     public GameObject? MiniMapCam;
+    [OptionalReference("Comes with the minimap.")]
     public IGpsRoute? gpsRoute;
+    [OptionalReference("Comes with the HUD markers.")]
     public GameObject? hudMarkers;
     public GameObject? TimerCanvas;
     public Text? AdCounterText;
@@ -46,9 +50,13 @@ public sealed partial class GameManager : Behaviour
     public GameObject? Player_Canvas;
     public GameObject? Vexa_Canvas;
     public GameObject? Vexa_Camera;
+    [OptionalReference("Set while playing.")]
     public GameObject? triggeredCar;
+    [OptionalReference("Set while playing.")]
     public IPlayerCar? Current_PlayerCar;
+    [OptionalReference("Set while playing.")]
     public IBuyableProperty? buyProperty;
+    [OptionalReference("Set while playing.")]
     public GameObject? lockedCar;
     public GameObject? OpenChestBoxBtn;
     public GameObject? DialoguePanel;
@@ -62,26 +70,41 @@ public sealed partial class GameManager : Behaviour
     public GameObject? spiderSwingButton;
     public GameObject? FadePanel;
     public Text? CoinsText;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarSwitchBtn;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarResetBtn;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarEnterBtn;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarExitBtn;
     public GameObject? PausePanel;
     public GameObject? LevelCompletePanel;
     public GameObject? LevelFailPanel;
     public GameObject? WastedPanel;
+    [OptionalReference("Comes with the player cars.")]
     public Image? CarHealthBar;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarHealthRecoveryPopUp;
+    [OptionalReference("Comes with the player cars.")]
     public Image? CarHealthRecoveryBar;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarRecoveryContinueBtn;
     public float timeToFill = 6f;
+    [OptionalReference("Comes with the player cars.")]
     public Image? CarFuelBar;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarFuelPopUp;
+    [OptionalReference("Comes with the player cars.")]
     public Image? CarFuelRecoveryBar;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarFuelContinueBtn;
     public Text? LowspeedCheckText;
+    [OptionalReference("Comes with the speed cameras.")]
     public GameObject? HighspeedCheckPanel;
+    [OptionalReference("Comes with the speed cameras.")]
     public Text? HighspeedCheckText;
+    [OptionalReference("Comes with the speed cameras.")]
     public GameObject? captureEffect;
     public GameObject? CheckpointObject;
     public GameObject? TargetSpeedObject;
@@ -92,20 +115,31 @@ public sealed partial class GameManager : Behaviour
     public Text? TotalReward;
     public GameObject? CoinsCollected;
     public Text? CoinsCollectedText;
+    [OptionalReference("Comes with the minimap.")]
     public GameObject? MapHighlightPanel;
     public GameObject? BuyPropertyPanel;
     public Text? PropertyPriceText;
     public GameObject? NotEnoughCoinsPanel;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? SirenOnBtn;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? SirenOffBtn;
+    [OptionalReference("Comes with the player cars.")]
     public GameObject? DriftPointsObject;
+    [OptionalReference("Comes with the player cars.")]
     public Text? DriftName;
+    [OptionalReference("Comes with the player cars.")]
     public Text? DriftPoints;
     public GameObject? WindEffect;
+    [OptionalReference("Comes with the camera effects (the NOS blur).")]
     public GameObject? BlurEffect;
+    [OptionalReference("Comes with the camera effects.")]
     public GameObject? Vexa_Camera_ColorEffect;
+    [OptionalReference("Comes with the camera effects.")]
     public GameObject? Vexa_Camera_WaterEffect;
+    [OptionalReference("Comes with the camera effects.")]
     public GameObject? Player_Camera_ColorEffect;
+    [OptionalReference("Comes with the camera effects.")]
     public GameObject? Player_Camera_WaterEffect;
     public List<Civilians> saveCivilians = new();
     public List<FoodDelivery> deliveryMissions = new();
@@ -138,17 +172,22 @@ public sealed partial class GameManager : Behaviour
     public GameObject? AmbulanceLevelFailPanel;
     public Text? AmbulancePatientRescuedText;
     public Text? AmbulanceLevelRewardText;
+    [OptionalReference("Comes with the particle effects.")]
     public GameObject? PickUpParticle;
+    [OptionalReference("Comes with the particle effects.")]
     public GameObject? DropOffParticle;
     public GameObject? pickUpTextObject;
     public Text? pickUpText;
     public GameObject? dropOffTextObject;
     public Text? dropOffText;
+    [OptionalReference("Comes with the pedestrians.")]
     public List<GameObject> NPCs = new();
     public List<Transform> PickUpSpawnPoints = new();
     public List<Transform> DropOffSpawnPoints = new();
     public Transform? HospitalDropOffSpawnPoint;
+    [OptionalReference("Comes with the enemy fighters.")]
     public GameObject? EnemyHud;
+    [OptionalReference("Comes with the enemy fighters.")]
     public GameObject? EnemyHudScaler;
     public GameObject? EnemyArrestBarObject;
     public Image? EnemyArrestBar;
@@ -157,6 +196,7 @@ public sealed partial class GameManager : Behaviour
     public Text? enemyMissionText;
     public GameObject? ArrestedPanel;
     public bool isArrested;
+    [OptionalReference("Set while playing.")]
     public GameObject? spawnedEnemyCar;
     public int randomPickUpPoint;
     public int randomDropOffPoint;
@@ -174,8 +214,6 @@ public sealed partial class GameManager : Behaviour
     public int currentPizzaDelivered;
 
     private SaveData? _save;
-
-    static GameManager() => GameStatics.EnsureHooked();
 
     /// <summary>Raised when the offer countdown has placed the next missions; the scene rings the phone here.</summary>
     public event Action? OfferDue;

@@ -9,15 +9,25 @@ public static class GameScenes
     /// <summary>The scene the executable opens when none is asked for: the splash, build position 1.</summary>
     public const string DefaultScene = SplashScene.Name;
 
+    /// <summary>Every scene's name, so a launcher can check a name before it builds a world.</summary>
+    public static IReadOnlyList<string> Names => All().Select(s => s.Name).ToArray();
+
     public static void Register(World world)
     {
-        world.Scenes.Register(SandboxScene.Name, -1, SandboxScene.Build);
-        world.Scenes.Register(CityPreviewScene.Name, -1, CityPreviewScene.Build);
-        GameStatics.EnsureHooked();
-        world.Scenes.Register(SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
-        world.Scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
-        world.Scenes.Register(FakeLoadingScene.Name, -1, FakeLoadingScene.Build);
-        world.Scenes.Register(GameplayScene.Name, -1, GameplayScene.Build);
-        world.Scenes.Register(PlaygroundScene.Name, -1, PlaygroundScene.Build);
+        foreach (var (name, buildIndex, build) in All())
+        {
+            world.Scenes.Register(name, buildIndex, build);
+        }
+    }
+
+    private static IEnumerable<(string Name, int BuildIndex, Action<World> Build)> All()
+    {
+        yield return (SandboxScene.Name, -1, SandboxScene.Build);
+        yield return (CityPreviewScene.Name, -1, CityPreviewScene.Build);
+        yield return (SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
+        yield return (MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
+        yield return (FakeLoadingScene.Name, -1, FakeLoadingScene.Build);
+        yield return (GameplayScene.Name, -1, GameplayScene.Build);
+        yield return (PlaygroundScene.Name, -1, PlaygroundScene.Build);
     }
 }

@@ -13,7 +13,7 @@ public static class GameplayScene
 {
     public const string Name = "Gameplay";
 
-    public static void Build(World world) => Build(world, GameplaySceneOptions.FromEnvironment());
+    public static void Build(World world) => Build(world, GameplaySceneOptions.For(world));
 
     public static GameManager Build(World world, GameplaySceneOptions options)
     {

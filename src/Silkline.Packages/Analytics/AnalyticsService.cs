@@ -10,16 +10,22 @@ public sealed class AnalyticsService
 {
     private readonly List<IAnalyticsSink> _sinks = new();
     private readonly Logger _log;
+    private readonly TimeProvider _clock;
 
-    public AnalyticsService(Logger log, params IAnalyticsSink[] sinks)
+    /// <param name="clock">Stamps each event; the host's wall clock.</param>
+    public AnalyticsService(Logger log, TimeProvider clock, params IAnalyticsSink[] sinks)
     {
         _log = log;
+        _clock = clock;
         _sinks.AddRange(sinks);
     }
 
-    /// <summary>A service writing JSON lines to "analytics.jsonl" in the given data folder.</summary>
-    public static AnalyticsService ToDataFolder(string dataFolder, Logger log) =>
-        new(log, new JsonLinesAnalyticsSink(Path.Combine(dataFolder, "analytics.jsonl"), log));
+    /// <summary>The events file's name in the data folder.</summary>
+    public const string FileName = "analytics.jsonl";
+
+    /// <summary>A service writing JSON lines to <see cref="FileName"/> in the given data folder.</summary>
+    public static AnalyticsService ToDataFolder(string dataFolder, Logger log, TimeProvider clock) =>
+        new(log, clock, new JsonLinesAnalyticsSink(Path.Combine(dataFolder, FileName), log));
 
     public void AddSink(IAnalyticsSink sink) => _sinks.Add(sink);
 
@@ -30,7 +36,7 @@ public sealed class AnalyticsService
             return;
         }
 
-        var at = DateTimeOffset.UtcNow;
+        var at = _clock.GetUtcNow();
         foreach (var sink in _sinks)
         {
             try

@@ -12,7 +12,7 @@ public sealed class DataFolderTests
     [InlineData("  ", "relative/dir", "/home/ann/.local/share/silkline")]
     public void FollowsOverrideThenXdgThenHome(string? overrideDir, string? xdgDataHome, string expected)
     {
-        var folder = DataFolder.Resolve(overrideDir, name => name == "XDG_DATA_HOME" ? xdgDataHome : null, "/home/ann");
+        var folder = DataFolder.Resolve(overrideDir, xdgDataHome, "/home/ann");
 
         Assert.Equal(expected, folder);
     }
@@ -20,7 +20,7 @@ public sealed class DataFolderTests
     [Fact]
     public void TheOverrideIsMadeAbsoluteAndHoldsThePreferenceFile()
     {
-        var file = DataFolder.PreferenceFile("saves");
+        var file = Path.Combine(DataFolder.Resolve("saves", "/xdg", "/home/ann"), DataFolder.PreferenceFileName);
 
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves", "prefs.db"), file);
     }

@@ -141,24 +141,22 @@ public sealed class LoadingScreenTests
     {
         public FrontRun(bool withAds, Action<PreferenceStore> seed)
         {
-            GameStatics.EnsureHooked();
-            World = new World(5);
-            Store = PreferenceStore.InMemory();
+            Host = new WorldHost(new HostSetup { Seed = 5 });
             seed(Store);
-            World.Services.Set(Store);
-            GameScenes.Register(World);
             var ads = World.CreateObject("Ads");
             World.DontDestroyOnLoad(ads);
             Ads = ads.AddComponent<FakeHandler>();
             ads.SetActive(withAds);
         }
 
-        public World World { get; }
+        public WorldHost Host { get; }
 
-        public PreferenceStore Store { get; }
+        public World World => Host.World;
+
+        public PreferenceStore Store => Host.Store;
 
         public FakeHandler Ads { get; }
 
-        public void Dispose() => World.Dispose();
+        public void Dispose() => Host.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using Silkline.Engine;
-using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
@@ -16,20 +15,14 @@ internal sealed class GameplayFixture : IDisposable
 
     public GameplayFixture(bool withAds = false, float firstOffer = 60f, float firstAd = 80f, int memoryMb = 8192, bool tutorialSeen = true, Action<PreferenceStore>? seed = null, bool generatedCity = false)
     {
-        GameStatics.EnsureHooked();
-        World = new World(1234);
+        Host = new WorldHost(new HostSetup { Seed = 1234, MemoryMb = memoryMb });
         World.Log.Capture = true;
-        Store = PreferenceStore.InMemory(World.Log);
         if (tutorialSeen)
         {
             Store.SetInt(SavedKeys.SwingTutorial, 1);
         }
 
         seed?.Invoke(Store);
-        World.Services.Set(Store);
-        World.Services.Set(new AnalyticsService(World.Log, Events));
-        World.Services.Set(new DeviceInfo(World.Log) { TotalMemoryMb = memoryMb });
-        GameScenes.Register(World);
         var options = new GameplaySceneOptions { FirstOfferSeconds = firstOffer, FirstAdSeconds = firstAd, GeneratedCity = generatedCity };
         World.Scenes.Register("GameplayUnderTest", -1, w =>
         {
@@ -43,11 +36,13 @@ internal sealed class GameplayFixture : IDisposable
         World.Step(Dt);
     }
 
-    public World World { get; }
+    public WorldHost Host { get; }
 
-    public PreferenceStore Store { get; }
+    public World World => Host.World;
 
-    public MemoryAnalyticsSink Events { get; } = new();
+    public PreferenceStore Store => Host.Store;
+
+    public MemoryAnalyticsSink Events => Host.Events!;
 
     public GameManager Gm { get; private set; } = null!;
 
@@ -67,5 +62,5 @@ internal sealed class GameplayFixture : IDisposable
         World.Ui.PointerUp(0, rect.Center);
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => Host.Dispose();
 }

@@ -53,7 +53,7 @@ public sealed class SmallBehaviourTests
         try
         {
             var log = new Logger { Capture = true };
-            var service = AnalyticsService.ToDataFolder(folder, log);
+            var service = AnalyticsService.ToDataFolder(folder, log, new ManualWallClock());
             service.LogEvent("Gameplay_Start");
             service.LogEvent("Say \"hi\"\n");
             var lines = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));
@@ -62,7 +62,7 @@ public sealed class SmallBehaviourTests
             Assert.Equal("Say \"hi\"\n", doc.RootElement.GetProperty("event").GetString());
 
             var blocked = Path.Combine(folder, "analytics.jsonl", "inside");
-            var broken = AnalyticsService.ToDataFolder(blocked, log);
+            var broken = AnalyticsService.ToDataFolder(blocked, log, new ManualWallClock());
             broken.LogEvent("A");
             broken.LogEvent("B");
             Assert.Single(log.Captured, c => c.Text.Contains("Analytics", StringComparison.Ordinal));

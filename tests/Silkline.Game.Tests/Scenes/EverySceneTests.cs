@@ -1,96 +1,99 @@
-using System.Collections;
-using System.Reflection;
 using Silkline.Engine;
-using Silkline.Engine.Device;
-using Silkline.Engine.Storage;
-using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Analytics;
 
 namespace Silkline.Game.Tests.Scenes;
 
-/// <summary>Every scene builds headless, runs two seconds without an error, and wires what its behaviours need.</summary>
+/// <summary>
+/// Every scene builds headless, runs two seconds without an error, and has every reference of every behaviour set:
+/// objects and components live, interfaces set, lists present with live entries (an empty list is unset). A field
+/// that may be empty says so with <see cref="OptionalReferenceAttribute"/> where it is declared.
+/// </summary>
 public sealed class EverySceneTests
 {
-    public static TheoryData<string> SceneNames()
-    {
-        using var world = new World(1);
-        GameScenes.Register(world);
-        var data = new TheoryData<string>();
-        foreach (var name in world.Scenes.Names)
-        {
-            data.Add(name);
-        }
-
-        return data;
-    }
+    public static TheoryData<string> SceneNames() => new(GameScenes.Names);
 
     [Theory]
     [MemberData(nameof(SceneNames))]
     public void BuildsAndRunsWithoutErrors(string scene)
     {
-        using var world = NewWorld();
+        using var host = NewHost();
+        var world = host.World;
         world.Scenes.LoadSceneImmediately(scene);
         world.Step(120, 1f / 60f);
         var errors = world.Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
-    [Fact]
-    public void TheGameplayManagerHasEverySceneReferenceSet()
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void EveryBehaviourHasEveryReferenceSet(string scene)
     {
-        using var world = NewWorld();
-        world.Scenes.LoadSceneImmediately(GameplayScene.Name);
+        using var host = NewHost();
+        var world = host.World;
+        world.Scenes.LoadSceneImmediately(scene);
         world.Step(1f / 60f);
-        var gm = GameManager.Current;
-        Assert.NotNull(gm);
 
-        var missing = new List<string>();
-        foreach (var f in typeof(GameManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        var behaviours = world.FindObjectsOfType<Behaviour>(includeInactive: true);
+        Assert.NotEmpty(behaviours);
+        var unset = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var b in behaviours)
         {
-            if (!IsSceneReference(f.FieldType) || NotInThisScene.Contains(f.Name))
-            {
-                continue;
-            }
-
-            var value = f.GetValue(gm);
-            if (value is null || (value is ICollection { Count: 0 }))
-            {
-                missing.Add(f.Name);
-            }
+            SceneFields.Check(b, $"{b.GameObject.Name}/{b.GetType().Name}", unset);
         }
 
-        Assert.True(missing.Count == 0, "unset: " + string.Join(", ", missing));
+        Assert.True(unset.Count == 0, $"unset in {scene}:\n" + string.Join("\n", unset));
     }
 
-    private static readonly HashSet<string> NotInThisScene = new(StringComparer.Ordinal)
+    [Fact]
+    public void TheLintFindsEachKindOfUnsetReference()
     {
-        // Set while playing, not by the scene.
-        "Current_PlayerCar", "buyProperty", "triggeredCar", "lockedCar", "spawnedEnemyCar",
-        // The cars' controls, bars and recovery pop-ups, siren and drift display come with the cars.
-        "CarSwitchBtn", "CarResetBtn", "CarEnterBtn", "CarExitBtn", "CarHealthBar", "CarHealthRecoveryPopUp",
-        "CarHealthRecoveryBar", "CarRecoveryContinueBtn", "CarFuelBar", "CarFuelPopUp", "CarFuelRecoveryBar",
-        "CarFuelContinueBtn", "SirenOnBtn", "SirenOffBtn", "DriftPointsObject", "DriftName", "DriftPoints", "BlurEffect",
-        // Speed cameras, the minimap, HUD markers, camera effects, pedestrians and fighters come with their own work.
-        "HighspeedCheckPanel", "HighspeedCheckText", "captureEffect", "MiniMapCam", "hudMarkers", "MapHighlightPanel",
-        "Vexa_Camera_ColorEffect", "Vexa_Camera_WaterEffect", "Player_Camera_ColorEffect", "Player_Camera_WaterEffect",
-        "PickUpParticle", "DropOffParticle", "NPCs", "EnemyHud", "EnemyHudScaler",
-    };
+        using var host = NewHost();
+        var world = host.World;
+        var dead = world.CreateObject("Gone");
+        world.Destroy(dead);
+        world.Step(1f / 60f);
+        var probe = world.CreateObject("Probe").AddComponent<LintProbe>();
+        probe.live = world.CreateObject("Live");
+        probe.dead = dead;
+        probe.entries.Add(new LintProbe.Entry());
+        probe.objects.Add(null);
 
-    private static bool IsSceneReference(Type t) =>
-        typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
-        || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)
-            && (typeof(GameObject).IsAssignableFrom(t.GetGenericArguments()[0]) || typeof(Component).IsAssignableFrom(t.GetGenericArguments()[0])
-                || typeof(GameManager.MissionEntry).IsAssignableFrom(t.GetGenericArguments()[0])));
+        var unset = new SortedSet<string>(StringComparer.Ordinal);
+        SceneFields.Check(probe, "Probe", unset);
 
-    private static World NewWorld()
+        Assert.Equal(
+            ["Probe.dead", "Probe.entries[0].target", "Probe.noTargets", "Probe.objects[0]", "Probe.service", "Probe.unset"],
+            unset);
+    }
+
+    private static WorldHost NewHost()
     {
-        var world = new World(99);
-        world.Log.Capture = true;
-        world.Services.Set(PreferenceStore.InMemory(world.Log));
-        world.Services.Set(new DeviceInfo(world.Log) { TotalMemoryMb = 8192 });
-        world.Services.Set(new AnalyticsService(world.Log, new MemoryAnalyticsSink()));
-        GameScenes.Register(world);
-        return world;
+        var host = new WorldHost(new HostSetup { Seed = 99 });
+        host.World.Log.Capture = true;
+        return host;
+    }
+
+    /// <summary>One field of each kind the lint must see, set and unset.</summary>
+    private sealed class LintProbe : Behaviour
+    {
+        public GameObject? live;
+        public GameObject? dead;
+        public GameObject? unset = null;
+        [OptionalReference("the probe's own optional field")]
+        public GameObject? optional = null;
+        public IDisposable? service = null;
+        public List<Entry> entries = new();
+        public List<GameObject?> objects = new();
+        public List<Transform> noTargets = new();
+        [OptionalReference("the probe's own optional list")]
+        public List<Transform> maybeNone = new();
+        public string label = string.Empty;
+        public int count = 3;
+
+        public sealed class Entry
+        {
+            public Transform? target = null;
+            public float timer = 1f;
+        }
     }
 }

@@ -21,9 +21,11 @@ public sealed class AnalyticsServiceTests : IDisposable
     {
         var log = new Logger();
         var memory = new MemoryAnalyticsSink();
-        var service = AnalyticsService.ToDataFolder(_dir, log);
+        var clock = new ManualWallClock(new DateTimeOffset(2025, 3, 9, 18, 30, 0, TimeSpan.Zero));
+        var service = AnalyticsService.ToDataFolder(_dir, log, clock);
         service.AddSink(memory);
         service.LogEvent("Gameplay_Start");
+        clock.Advance(TimeSpan.FromSeconds(90));
         service.LogEvent("Taxi_Challange_Accepted");
         service.LogEvent("quote\"and\\slash");
 
@@ -33,6 +35,11 @@ public sealed class AnalyticsServiceTests : IDisposable
         var names = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToArray();
         Assert.Equal(new[] { "Gameplay_Start", "Taxi_Challange_Accepted", "quote\"and\\slash" }, names);
         Assert.Equal(names, memory.Events);
+
+        // Stamped by the host's wall clock, not the machine's.
+        var times = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("time").GetDateTimeOffset()).ToArray();
+        Assert.Equal(clock.GetUtcNow().AddSeconds(-90), times[0]);
+        Assert.Equal(clock.GetUtcNow(), times[1]);
     }
 
     [Fact]
@@ -42,7 +49,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         // A folder where the file should be: every append fails.
         Directory.CreateDirectory(Path.Combine(_dir, "analytics.jsonl"));
         var log = new Logger { Capture = true };
-        var service = AnalyticsService.ToDataFolder(_dir, log);
+        var service = AnalyticsService.ToDataFolder(_dir, log, new ManualWallClock());
         service.LogEvent("a");
         service.LogEvent("b");
         Assert.Single(log.Captured, e => e.Level == LogLevel.Warning && e.Text.Contains("analytics.jsonl"));

@@ -6,14 +6,11 @@ namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>
 /// A place to try the hero on foot: the generated city under a day sky, the hero rig at the player's spawn, and
-/// nothing else. SILKLINE_DEMO=run|swing|wallrun|controls drives the hero from a fixed script for screenshots.
+/// nothing else. A demo named at launch (<see cref="LaunchOptions.Demo"/>) drives the hero from a fixed script for screenshots.
 /// </summary>
 public static class PlaygroundScene
 {
     public const string Name = "Playground";
-
-    /// <summary>Environment variable naming a scripted demo.</summary>
-    public const string DemoVariable = "SILKLINE_DEMO";
 
     public static void Build(World world)
     {
@@ -21,7 +18,7 @@ public static class PlaygroundScene
         CityLighting.ApplyDay(world);
         CityBuilder.Build(world, layout);
 
-        var demo = Environment.GetEnvironmentVariable(DemoVariable) ?? string.Empty;
+        var demo = LaunchOptions.Of(world).Demo ?? string.Empty;
         var spawn = layout.PlayerSpawn.Position + new Vector3(0f, 0.1f, 0f);
         if (demo == "wallrun" && NearestRunnableWall(layout, spawn) is { } wall)
         {

@@ -17,8 +17,8 @@ public sealed class SandboxPanelTests
             for (var run = 1; run <= 2; run++)
             {
                 using var store = PreferenceStore.Open(path, Logger.Default);
-                using var world = new World(run);
-                world.Services.Set(store);
+                using var host = new WorldHost(new HostSetup { Seed = run, Store = store });
+                var world = host.World;
                 var canvas = SandboxPanel.Build(world);
                 var label = LabelOf(canvas);
                 Assert.Equal($"Clicks: {(run - 1) * 2}", label.Value);

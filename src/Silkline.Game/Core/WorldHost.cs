@@ -1,0 +1,76 @@
+using Silkline.Engine;
+using Silkline.Engine.Device;
+using Silkline.Engine.Storage;
+using Silkline.Game.Scenes;
+using Silkline.Packages.Analytics;
+
+namespace Silkline.Game;
+
+/// <summary>
+/// The one place a game world is made: the world (whose creation resets the game's statics, see
+/// <see cref="GameStatics"/>), its services and the game's scenes. The executable, the tests and the benchmarks
+/// all start here, so a service added to the game is added for all of them. Step the world with
+/// <c>World.Step(frames, dt)</c>; nothing here reads the machine's clock, environment or devices unless the
+/// setup passes them in.
+/// </summary>
+public sealed class WorldHost : IDisposable
+{
+    private readonly bool _ownsStore;
+
+    public WorldHost(HostSetup? setup = null)
+    {
+        setup ??= new HostSetup();
+        World = new World(setup.Seed, setup.Log);
+        var log = World.Log;
+        _ownsStore = setup.Store is null;
+        Store = setup.Store ?? PreferenceStore.InMemory(log);
+        Clock = setup.Clock ?? new ManualWallClock();
+        Device = setup.Device ?? DeviceInfo.Headless(log, setup.MemoryMb, setup.NetworkReachable);
+        Events = setup.Analytics is null ? new MemoryAnalyticsSink() : null;
+        Analytics = new AnalyticsService(log, Clock, setup.Analytics ?? Events!);
+        Launch = setup.Launch;
+
+        var services = World.Services;
+        services.Set(Store);
+        services.Set(Device);
+        services.Set(Analytics);
+        services.Set(Launch);
+        services.Set(Clock);
+        Audio = setup.Audio ?? new NullAudioOutput();
+        GameScenes.Register(World);
+    }
+
+    public World World { get; }
+
+    public PreferenceStore Store { get; }
+
+    public DeviceInfo Device { get; }
+
+    public AnalyticsService Analytics { get; }
+
+    /// <summary>The analytics events of a headless run, in order; null when the setup gave its own sink.</summary>
+    public MemoryAnalyticsSink? Events { get; }
+
+    public TimeProvider Clock { get; }
+
+    /// <summary>The wall clock when it is the headless one, to move the calendar in a test.</summary>
+    public ManualWallClock? ManualClock => Clock as ManualWallClock;
+
+    public LaunchOptions Launch { get; }
+
+    /// <summary>The world's sound device; replacing it takes effect for the next sound played.</summary>
+    public IAudioOutput Audio
+    {
+        get => World.Services.Get<IAudioOutput>()!;
+        set => World.Services.Set(value);
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (_ownsStore)
+        {
+            Store.Dispose();
+        }
+    }
+}
