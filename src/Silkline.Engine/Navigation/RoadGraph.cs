@@ -4,7 +4,9 @@ namespace Silkline.Engine;
 
 /// <summary>
 /// The city's roads for traffic and the GPS route: nodes at junctions and directed lanes between them, each with a
-/// width and a speed limit. Paths follow lane directions and are the shortest by length (A*).
+/// width and a speed limit. Paths follow lane directions and are the shortest by length (A*). Links say which lanes
+/// a lane may continue onto through the junction at its end (straight on, left or right), and each lane carries the
+/// state of the signal at its end, set by whoever runs the junction.
 /// </summary>
 public sealed class RoadGraph
 {
@@ -12,6 +14,9 @@ public sealed class RoadGraph
     private readonly List<Vector3> _nodes = new();
     private readonly List<RoadLane> _lanes = new();
     private readonly List<List<int>> _outgoing = new();
+    private readonly List<List<int>> _incoming = new();
+    private readonly List<List<RoadLaneLink>> _links = new();
+    private readonly List<RoadSignal> _signals = new();
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _routeNodes = new();
     private float[] _cost = Array.Empty<float>();
@@ -39,6 +44,7 @@ public sealed class RoadGraph
         _onFill?.Invoke();
         _nodes.Add(position);
         _outgoing.Add(new List<int>());
+        _incoming.Add(new List<int>());
         return _nodes.Count - 1;
     }
 
@@ -56,6 +62,63 @@ public sealed class RoadGraph
     {
         CheckNode(node);
         return _outgoing[node];
+    }
+
+    /// <summary>The lanes that arrive at <paramref name="node"/>.</summary>
+    public IReadOnlyList<int> GetIncomingLanes(int node)
+    {
+        CheckNode(node);
+        return _incoming[node];
+    }
+
+    /// <summary>The lanes <paramref name="lane"/> continues onto through the junction at its end.</summary>
+    public IReadOnlyList<RoadLaneLink> GetLinks(int lane)
+    {
+        CheckLane(lane);
+        return _links[lane];
+    }
+
+    /// <summary>
+    /// Lets traffic at the end of lane <paramref name="from"/> go on along lane <paramref name="to"/>, which must
+    /// start at the node where <paramref name="from"/> ends and not lead straight back. The turn is read from the
+    /// two lanes' headings.
+    /// </summary>
+    public RoadLaneLink LinkLanes(int from, int to)
+    {
+        CheckLane(from);
+        CheckLane(to);
+        var a = _lanes[from];
+        var b = _lanes[to];
+        if (a.To != b.From)
+        {
+            throw new ArgumentException($"Lane {to} does not start where lane {from} ends.");
+        }
+
+        if (b.To == a.From)
+        {
+            throw new ArgumentException($"Lane {to} leads straight back along lane {from}.");
+        }
+
+        var link = new RoadLaneLink(from, to, TurnBetween(a.Direction, b.Direction));
+        var links = _links[from];
+        if (!links.Contains(link))
+        {
+            links.Add(link);
+        }
+
+        return link;
+    }
+
+    public RoadSignal GetSignal(int lane)
+    {
+        CheckLane(lane);
+        return _signals[lane];
+    }
+
+    public void SetSignal(int lane, RoadSignal signal)
+    {
+        CheckLane(lane);
+        _signals[lane] = signal;
     }
 
     /// <summary>Adds a lane from <paramref name="from"/> to <paramref name="to"/>; speed in m/s; offset to the right of the node line.</summary>
@@ -76,6 +139,9 @@ public sealed class RoadGraph
         var lane = new RoadLane(_lanes.Count, from, to, Math.Max(0.1f, width), Math.Max(0.1f, speedLimit), offset, a + shift, b + shift);
         _lanes.Add(lane);
         _outgoing[from].Add(lane.Id);
+        _incoming[to].Add(lane.Id);
+        _links.Add(new List<RoadLaneLink>());
+        _signals.Add(RoadSignal.None);
         return lane.Id;
     }
 
@@ -88,6 +154,9 @@ public sealed class RoadGraph
         _nodes.Clear();
         _lanes.Clear();
         _outgoing.Clear();
+        _incoming.Clear();
+        _links.Clear();
+        _signals.Clear();
     }
 
     /// <summary>The node nearest to <paramref name="point"/> within <paramref name="maxDistance"/>, or -1.</summary>
@@ -244,6 +313,28 @@ public sealed class RoadGraph
             Array.Resize(ref _cost, n);
             Array.Resize(ref _cameBy, n);
             Array.Resize(ref _visited, n);
+        }
+    }
+
+    /// <summary>The turn from heading <paramref name="from"/> onto heading <paramref name="to"/> (both level and of unit length).</summary>
+    public static RoadTurn TurnBetween(Vector3 from, Vector3 to)
+    {
+        // Within about 30 degrees of the heading is straight on; +X is right of +Z forward in the game's axes.
+        var right = Vector3.Cross(Vector3.UnitY, from);
+        var side = Vector3.Dot(to, right);
+        if (Vector3.Dot(to, from) > 0.86f)
+        {
+            return RoadTurn.Straight;
+        }
+
+        return side > 0f ? RoadTurn.Right : RoadTurn.Left;
+    }
+
+    private void CheckLane(int lane)
+    {
+        if (lane < 0 || lane >= _lanes.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(lane), $"No lane {lane}.");
         }
     }
 

@@ -5,7 +5,8 @@ namespace Silkline.Game.City;
 /// <summary>
 /// Turns a <see cref="CityLayout"/> into scene objects, one job per builder: the static look merged into chunk
 /// meshes (<see cref="CityGroundMeshes"/>, <see cref="CityBuildingMeshes"/>, <see cref="CityPropMeshes"/>), the
-/// colliders (<see cref="CityColliders"/>), and the walkable areas and road graph (<see cref="CityNavigation"/>).
+/// colliders (<see cref="CityColliders"/>), the walkable areas and road graph (<see cref="CityNavigation"/>), and
+/// the objects that live: signal heads and their junction controllers (<see cref="CitySignals"/>).
 /// </summary>
 public static class CityBuilder
 {
@@ -30,7 +31,8 @@ public static class CityBuilder
         chunks.CreateObjects(meshes);
         CityGroundMeshes.DrawOutskirts(meshes, layout);
         CityColliders.Build(root, layout);
-        CityNavigation.Build(world.Navigation, layout);
+        var roadNodes = CityNavigation.Build(world.Navigation, layout);
+        CitySignals.Build(root, layout, roadNodes);
         return root;
     }
 }

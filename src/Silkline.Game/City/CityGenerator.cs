@@ -18,6 +18,9 @@ public static class CityGenerator
     public const float PavementHeight = 0.15f;
     public const float LaneWidth = 3.5f;
     public const int LanesPerDirection = 2;
+
+    /// <summary>How far before the end of a road its stop line is: clear of the zebra crossing in front of the junction.</summary>
+    public const float StopLineSetback = 4.2f;
     public const float WaterLevel = -2f;
     public const float RiverBed = -7f;
     public const int BlocksX = 8;
@@ -60,6 +63,7 @@ public static class CityGenerator
         var bridges = new HashSet<int> { BlocksX / 2, 1 + rng.Next(2), BlocksX - 1 - rng.Next(2) };
 
         AddJunctionsAndRoads(layout, xs, zs, riverRow, bridges);
+        AddApproachesAndSignals(layout);
         AddBlocks(layout, rng, xs, zs, riverRow);
         MarkCells(layout, xs, zs, riverRow, bridges);
         layout.River = new CityRect(bounds.MinX - RiverOverhang, zs[riverRow] + RoadWidth + PavementWidth, bounds.MaxX + RiverOverhang, zs[riverRow + 1] - PavementWidth);
@@ -155,6 +159,60 @@ public static class CityGenerator
                 layout.Roads.Add(new CityRoad(layout.Roads.Count, JunctionId(i, j), JunctionId(i, j + 1), area, false, bridge));
             }
         }
+    }
+
+    private static void AddApproachesAndSignals(CityLayout layout)
+    {
+        foreach (var r in layout.Roads)
+        {
+            var a = r.Area;
+            var c = a.Center;
+            if (r.AlongX)
+            {
+                AddApproach(layout.Junctions[r.From], CitySide.East, r, -Vector3.UnitX, new Vector3(a.MinX, 0f, c.Y));
+                AddApproach(layout.Junctions[r.To], CitySide.West, r, Vector3.UnitX, new Vector3(a.MaxX, 0f, c.Y));
+            }
+            else
+            {
+                AddApproach(layout.Junctions[r.From], CitySide.North, r, -Vector3.UnitZ, new Vector3(c.X, 0f, a.MinZ));
+                AddApproach(layout.Junctions[r.To], CitySide.South, r, Vector3.UnitZ, new Vector3(c.X, 0f, a.MaxZ));
+            }
+        }
+
+        // Two phases, the north-south way first; a junction where only one way meets keeps it green.
+        CitySide[] northSouth = [CitySide.North, CitySide.South];
+        CitySide[] eastWest = [CitySide.East, CitySide.West];
+        foreach (var j in layout.Junctions)
+        {
+            var phases = new List<CitySignalPhase>();
+            if (j.Approaches.Any(p => northSouth.Contains(p.Side)))
+            {
+                phases.Add(new CitySignalPhase(northSouth, CitySignalPlan.DefaultGreenSeconds));
+            }
+
+            if (j.Approaches.Any(p => eastWest.Contains(p.Side)))
+            {
+                phases.Add(new CitySignalPhase(eastWest, CitySignalPlan.DefaultGreenSeconds));
+            }
+
+            if (phases.Count == 0)
+            {
+                continue;
+            }
+
+            // Offsets from the grid position, so a street's signals do not all change in the same frame.
+            var plan = new CitySignalPlan(phases);
+            j.Signals = new CitySignalPlan(phases, offset: ((j.Column * 5) + (j.Row * 3)) % 8 * plan.CycleSeconds / 8f);
+        }
+    }
+
+    /// <summary>Traffic arriving along <paramref name="road"/> heading <paramref name="heading"/>; <paramref name="end"/> is the road's centre where it meets the junction.</summary>
+    private static void AddApproach(CityJunction junction, CitySide side, CityRoad road, Vector3 heading, Vector3 end)
+    {
+        // Right-hand traffic: the incoming lanes are right of the centre line (+X is right of +Z forward).
+        var right = Vector3.Cross(Vector3.UnitY, heading);
+        var line = end - (heading * StopLineSetback);
+        junction.Approaches.Add(new CityApproach(side, road.Id, heading, line, line + (right * ((RoadWidth * 0.5f) - 1f))));
     }
 
     private static void AddBlocks(CityLayout layout, Random rng, float[] xs, float[] zs, int riverRow)
@@ -557,12 +615,14 @@ public static class CityGenerator
             var trees = b.District != CityDistrict.Harbour;
             var a = b.Area;
 
-            // Signals on the corners, facing the traffic that comes towards the junction beside them.
+            // Signals on the corners, each facing the traffic that comes into the junction beside it from across
+            // the junction (the far side on the driver's right).
             var inset = 1.2f;
-            layout.Props.Add(new CityProp(CityPropKind.TrafficLight, new Vector3(a.MinX + inset, PavementHeight, a.MinZ + inset), 180f));
-            layout.Props.Add(new CityProp(CityPropKind.TrafficLight, new Vector3(a.MaxX - inset, PavementHeight, a.MinZ + inset), 90f));
-            layout.Props.Add(new CityProp(CityPropKind.TrafficLight, new Vector3(a.MaxX - inset, PavementHeight, a.MaxZ - inset), 0f));
-            layout.Props.Add(new CityProp(CityPropKind.TrafficLight, new Vector3(a.MinX + inset, PavementHeight, a.MaxZ - inset), 270f));
+            var (i, j) = (b.Column, b.Row);
+            layout.SignalHeads.Add(new CitySignalHead(JunctionId(i, j), CitySide.South, new Vector3(a.MinX + inset, PavementHeight, a.MinZ + inset), 180f));
+            layout.SignalHeads.Add(new CitySignalHead(JunctionId(i + 1, j), CitySide.East, new Vector3(a.MaxX - inset, PavementHeight, a.MinZ + inset), 90f));
+            layout.SignalHeads.Add(new CitySignalHead(JunctionId(i + 1, j + 1), CitySide.North, new Vector3(a.MaxX - inset, PavementHeight, a.MaxZ - inset), 0f));
+            layout.SignalHeads.Add(new CitySignalHead(JunctionId(i, j + 1), CitySide.West, new Vector3(a.MinX + inset, PavementHeight, a.MaxZ - inset), 270f));
             var k = 0;
             foreach (var (start, end, yaw) in Edges(a, 1.2f))
             {

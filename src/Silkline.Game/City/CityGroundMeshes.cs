@@ -18,6 +18,10 @@ internal static class CityGroundMeshes
         foreach (var j in layout.Junctions)
         {
             DrawJunction(chunks.At(j.Area), j);
+            foreach (var approach in j.Approaches)
+            {
+                DrawStopLine(chunks.DetailAt(layout.Roads[approach.Road].Area), approach, layout.Roads[approach.Road].IsBridge);
+            }
         }
 
         foreach (var block in layout.Blocks)
@@ -68,8 +72,6 @@ internal static class CityGroundMeshes
             {
                 Zebra(m, new CityRect(a.MinX + 0.5f, a.MinZ + 1f, a.MinX + 3.5f, a.MaxZ - 1f), true, y);
                 Zebra(m, new CityRect(a.MaxX - 3.5f, a.MinZ + 1f, a.MaxX - 0.5f, a.MaxZ - 1f), true, y);
-                m.Floor(new CityRect(a.MinX + 4f, a.MinZ + 1f, a.MinX + 4.4f, c.Y), y, Marking);
-                m.Floor(new CityRect(a.MaxX - 4.4f, c.Y, a.MaxX - 4f, a.MaxZ - 1f), y, Marking);
             }
         }
         else
@@ -86,8 +88,6 @@ internal static class CityGroundMeshes
             {
                 Zebra(m, new CityRect(a.MinX + 1f, a.MinZ + 0.5f, a.MaxX - 1f, a.MinZ + 3.5f), false, y);
                 Zebra(m, new CityRect(a.MinX + 1f, a.MaxZ - 3.5f, a.MaxX - 1f, a.MaxZ - 0.5f), false, y);
-                m.Floor(new CityRect(c.X, a.MinZ + 4f, a.MaxX - 1f, a.MinZ + 4.4f), y, Marking);
-                m.Floor(new CityRect(a.MinX + 1f, a.MaxZ - 4.4f, c.X, a.MaxZ - 4f), y, Marking);
             }
         }
     }
@@ -109,6 +109,17 @@ internal static class CityGroundMeshes
                 m.Floor(new CityRect(x, r.MinZ, x + 0.6f, r.MaxZ), y, Marking);
             }
         }
+    }
+
+    /// <summary>A bar across the incoming lanes, as thick along the heading as the lane dashes are wide.</summary>
+    private static void DrawStopLine(CityMeshBuilder m, CityApproach approach, bool onBridge)
+    {
+        var half = approach.Heading * 0.2f;
+        var a = approach.StopLineStart;
+        var b = approach.StopLineEnd;
+        var min = Vector3.Min(Vector3.Min(a - half, a + half), Vector3.Min(b - half, b + half));
+        var max = Vector3.Max(Vector3.Max(a - half, a + half), Vector3.Max(b - half, b + half));
+        m.Floor(new CityRect(min.X, min.Z, max.X, max.Z), onBridge ? 0.05f : 0.04f, Marking);
     }
 
     private static void DrawJunction(CityMeshBuilder m, CityJunction j) => m.Floor(j.Area, 0f, JunctionAsphalt);

@@ -41,6 +41,9 @@ public sealed class CityLayout
 
     public List<CityProp> Props { get; } = new();
 
+    /// <summary>The traffic lights on the pavement corners of the junctions.</summary>
+    public List<CitySignalHead> SignalHeads { get; } = new();
+
     /// <summary>Low houses on the land around the city (walls to the eaves; the builder adds the roofs).</summary>
     public List<BuildingTier> Houses { get; } = new();
 

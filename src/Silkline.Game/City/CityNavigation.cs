@@ -9,8 +9,8 @@ namespace Silkline.Game.City;
 /// </summary>
 internal static class CityNavigation
 {
-    /// <summary>Fills the world's walkable areas and road graph from the layout.</summary>
-    public static void Build(NavigationData navigation, CityLayout layout)
+    /// <summary>Fills the world's walkable areas and road graph from the layout; returns the road node of each junction id.</summary>
+    public static int[] Build(NavigationData navigation, CityLayout layout)
     {
         var nav = navigation.NavMesh;
         var roads = navigation.Roads;
@@ -54,6 +54,7 @@ internal static class CityNavigation
         }
 
         var lane = CityGenerator.LaneWidth;
+        var lanes = new Dictionary<int, (int Road, int Index)>();
         foreach (var r in layout.Roads)
         {
             var a = r.Area;
@@ -73,8 +74,50 @@ internal static class CityNavigation
             for (var k = 0; k < CityGenerator.LanesPerDirection; k++)
             {
                 var offset = (k + 0.5f) * lane;
-                roads.AddLane(nodes[r.From], nodes[r.To], lane, 13.9f, offset);
-                roads.AddLane(nodes[r.To], nodes[r.From], lane, 13.9f, offset);
+                lanes.Add(roads.AddLane(nodes[r.From], nodes[r.To], lane, 13.9f, offset), (r.Id, k));
+                lanes.Add(roads.AddLane(nodes[r.To], nodes[r.From], lane, 13.9f, offset), (r.Id, k));
+            }
+        }
+
+        foreach (var n in nodes)
+        {
+            LinkThrough(roads, n, lanes);
+        }
+
+        return nodes;
+    }
+
+    /// <summary>
+    /// Lane choices through a junction for right-hand traffic: each lane goes straight on into the same lane, left
+    /// turns leave from the inner lane (next to the centre line) into the inner lane, right turns from the kerb lane
+    /// into the kerb lane. A lane none of whose turns exist (a corner of the city) may take any way on in its own lane.
+    /// </summary>
+    private static void LinkThrough(RoadGraph roads, int node, Dictionary<int, (int Road, int Index)> lanes)
+    {
+        var kerb = CityGenerator.LanesPerDirection - 1;
+        foreach (var incoming in roads.GetIncomingLanes(node))
+        {
+            var (road, k) = lanes[incoming];
+            var heading = roads.GetLane(incoming).Direction;
+            var linked = false;
+            for (var pass = 0; pass < 2 && !linked; pass++)
+            {
+                foreach (var outgoing in roads.GetOutgoingLanes(node))
+                {
+                    var (toRoad, toK) = lanes[outgoing];
+                    if (toRoad == road || toK != k)
+                    {
+                        continue;
+                    }
+
+                    var turn = RoadGraph.TurnBetween(heading, roads.GetLane(outgoing).Direction);
+                    var usual = turn == RoadTurn.Straight || (turn == RoadTurn.Left && k == 0) || (turn == RoadTurn.Right && k == kerb);
+                    if (usual || pass == 1)
+                    {
+                        roads.LinkLanes(incoming, outgoing);
+                        linked = true;
+                    }
+                }
             }
         }
     }

@@ -30,6 +30,7 @@ internal static class CityPalette
     internal static readonly Color32 DimRed = CityMeshBuilder.Pack(new Color(0.30f, 0.06f, 0.05f));
     internal static readonly Color32 DimGreen = CityMeshBuilder.Pack(new Color(0.05f, 0.25f, 0.10f));
     internal static readonly Color32 AmberLight = CityMeshBuilder.Pack(new Color(0.35f, 0.25f, 0.05f));
+    internal static readonly Color32 AmberGlow = CityMeshBuilder.Pack(new Color(1f, 0.64f, 0.08f), SurfaceAlpha.Glow(0.9f));
     internal static readonly Color32 GreenLight = CityMeshBuilder.Pack(new Color(0.15f, 0.95f, 0.35f), SurfaceAlpha.Glow(0.9f));
     internal static readonly Color32 RedGlow = CityMeshBuilder.Pack(new Color(0.95f, 0.12f, 0.10f), SurfaceAlpha.Glow(0.9f));
     internal static readonly Color32 FountainWater = CityMeshBuilder.Pack(new Color(0.45f, 0.66f, 0.78f), SurfaceAlpha.Glow(0.25f));

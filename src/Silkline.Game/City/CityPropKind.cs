@@ -6,5 +6,4 @@ public enum CityPropKind
     Bench,
     Lamp,
     Fountain,
-    TrafficLight,
 }

@@ -7,6 +7,11 @@ namespace Silkline.Game.City;
 /// <summary>Street furniture and trees, merged into the chunk meshes.</summary>
 internal static class CityPropMeshes
 {
+    /// <summary>Where a signal's head sits on top of its pole, and how far its face is in front of the pole's centre.</summary>
+    public const float SignalHeadHeight = 3.6f;
+
+    public const float SignalFaceOffset = 0.21f;
+
     public static void Draw(CityChunks chunks, CityLayout layout)
     {
         // Street furniture is a detail; the trees of parks and plazas are seen from the air too.
@@ -16,6 +21,18 @@ internal static class CityPropMeshes
             var seenFromAfar = cell is CityCell.Park or CityCell.Plaza || p.Kind == CityPropKind.Fountain;
             DrawProp(seenFromAfar ? chunks.At(p.Position.X, p.Position.Z) : chunks.DetailAt(p.Position.X, p.Position.Z), p);
         }
+
+        // The signal poles; the heads are objects of their own, so their lights can change (CitySignals).
+        foreach (var s in layout.SignalHeads)
+        {
+            DrawSignalPole(chunks.DetailAt(s.Position.X, s.Position.Z), s);
+        }
+    }
+
+    private static void DrawSignalPole(CityMeshBuilder m, CitySignalHead s)
+    {
+        var pos = s.Position;
+        m.Walls(CityRect.FromCenter(pos.X, pos.Z, 0.16f, 0.16f), pos.Y, pos.Y + SignalHeadHeight, DarkMetal);
     }
 
     private static void DrawProp(CityMeshBuilder m, CityProp p)
@@ -54,22 +71,6 @@ internal static class CityPropMeshes
                 m.Beam(back - (side * 0.9f), back + (side * 0.9f), 0.12f, Wood);
                 m.Box(new Vector3(pos.X - 0.1f, baseY, pos.Z - 0.1f) - (side * 0.75f), new Vector3(pos.X + 0.1f, baseY + 0.3f, pos.Z + 0.1f) - (side * 0.75f), DarkMetal);
                 m.Box(new Vector3(pos.X - 0.1f, baseY, pos.Z - 0.1f) + (side * 0.75f), new Vector3(pos.X + 0.1f, baseY + 0.3f, pos.Z + 0.1f) + (side * 0.75f), DarkMetal);
-                break;
-            }
-
-            case CityPropKind.TrafficLight:
-            {
-                var f = Facing(p.Yaw);
-                var baseY = pos.Y;
-                m.Walls(CityRect.FromCenter(pos.X, pos.Z, 0.16f, 0.16f), baseY, baseY + 3.6f, DarkMetal);
-                var head = new Vector3(pos.X, baseY + 3.6f, pos.Z);
-                m.Box(head - new Vector3(0.2f, 0f, 0.2f), head + new Vector3(0.2f, 1.1f, 0.2f), DarkMetal);
-                var face = head + (f * 0.21f);
-                // One way goes while the crossing way waits, so the corners of a junction agree.
-                var go = ((int)MathF.Round(p.Yaw / 90f) & 1) == 0;
-                m.Box(face + new Vector3(-0.1f, 0.78f, -0.1f), face + new Vector3(0.1f, 0.98f, 0.1f), go ? DimRed : RedGlow);
-                m.Box(face + new Vector3(-0.1f, 0.45f, -0.1f), face + new Vector3(0.1f, 0.65f, 0.1f), AmberLight);
-                m.Box(face + new Vector3(-0.1f, 0.12f, -0.1f), face + new Vector3(0.1f, 0.32f, 0.1f), go ? GreenLight : DimGreen);
                 break;
             }
 

@@ -93,4 +93,48 @@ public sealed class RoadGraphTests
         Assert.Equal(new Vector3(195, 0, 205), route[^1]);
         Assert.Equal(new Vector3(200, 0, 200), route[^2]);
     }
+
+    /// <summary>Heading north (+Z) into the centre of a cross (node 4), west is on the left and east on the right.</summary>
+    [Theory]
+    [InlineData(4, 7, RoadTurn.Straight)]
+    [InlineData(4, 3, RoadTurn.Left)]
+    [InlineData(4, 5, RoadTurn.Right)]
+    public void ALinkThroughAJunctionKnowsItsTurn(int via, int to, RoadTurn turn)
+    {
+        var g = Grid();
+        var north = g.AddLane(1, 4, offset: 1.75f);
+        var exit = g.AddLane(via, to, offset: 1.75f);
+
+        var link = g.LinkLanes(north, exit);
+
+        Assert.Equal(turn, link.Turn);
+        Assert.Equal(new[] { link }, g.GetLinks(north));
+        Assert.Contains(north, g.GetIncomingLanes(4));
+    }
+
+    [Fact]
+    public void ALinkMustContinueFromTheLanesEndAndNotLeadBack()
+    {
+        var g = Grid();
+        var (up, down) = g.AddRoad(1, 4);
+        var elsewhere = g.AddLane(0, 3);
+
+        Assert.Throws<ArgumentException>(() => g.LinkLanes(up, elsewhere));
+        Assert.Throws<ArgumentException>(() => g.LinkLanes(up, down));
+        Assert.Empty(g.GetLinks(up));
+    }
+
+    [Fact]
+    public void ALanesSignalIsNoneUntilSetAndClearedWithTheGraph()
+    {
+        var g = Grid();
+        var lane = g.AddLane(1, 4);
+        Assert.Equal(RoadSignal.None, g.GetSignal(lane));
+
+        g.SetSignal(lane, RoadSignal.Red);
+        Assert.Equal(RoadSignal.Red, g.GetSignal(lane));
+
+        g.Clear();
+        Assert.Throws<ArgumentOutOfRangeException>(() => g.GetSignal(lane));
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Silkline.Engine;
-using Silkline.Game.City;
 
 namespace Silkline.Game.Scenes.Dev;
 
