@@ -206,7 +206,7 @@ internal static class GameHost
 
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
-            ui.FeedPointer(world, w, h);
+            UiLayer.FeedPointer(world, w, h);
             world.Step(dt);
             audio.Update();
             if (options.Camera is { } pose && Camera.Current(world) is { } camera)

@@ -44,7 +44,8 @@ internal static class DisplayProbe
                 return $"the display '{display}' cannot be opened";
             }
 
-            NativeMethods.XCloseDisplay(handle);
+            // Closing only drops our connection; there is nothing to do if the server already went away.
+            _ = NativeMethods.XCloseDisplay(handle);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

@@ -123,7 +123,8 @@ internal sealed class VirtualScreen : IDisposable
     {
         if (_keepAlive != IntPtr.Zero)
         {
-            NativeMethods.XCloseDisplay(_keepAlive);
+            // Closing only drops our connection; there is nothing to do if the server already went away.
+            _ = NativeMethods.XCloseDisplay(_keepAlive);
             _keepAlive = IntPtr.Zero;
         }
 

@@ -58,7 +58,7 @@ internal sealed class UiLayer : IDisposable
     }
 
     /// <summary>Feeds the mouse as pointer 0 (call once per frame before the world steps).</summary>
-    public void FeedPointer(World world, int screenWidth, int screenHeight)
+    public static void FeedPointer(World world, int screenWidth, int screenHeight)
     {
         var ui = world.Ui;
         ui.SetScreenSize(screenWidth, screenHeight);

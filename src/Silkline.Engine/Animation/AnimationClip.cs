@@ -31,13 +31,14 @@ public sealed class AnimationClip
         var rest = new Dictionary<GameObject, Vector3>();
         return new AnimationClip(name, length, (obj, t) =>
         {
-            if (!rest.ContainsKey(obj))
+            if (!rest.TryGetValue(obj, out var start))
             {
-                rest[obj] = obj.Transform.LocalScale;
+                start = obj.Transform.LocalScale;
+                rest[obj] = start;
             }
 
             var k = 1f + (amount * MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f)));
-            obj.Transform.LocalScale = rest[obj] * k;
+            obj.Transform.LocalScale = start * k;
             if (t >= 1f)
             {
                 obj.Transform.LocalScale = rest[obj];

@@ -350,7 +350,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         }
     }
 
-    internal void UpdateMass(PhysicsBody pb)
+    internal static void UpdateMass(PhysicsBody pb)
     {
         var rb = pb.Owner!;
         var inertia = JSymmetricMatrix.Zero;
@@ -391,7 +391,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         ApplyMotion(rb);
     }
 
-    internal void SetPosition(Rigidbody rb, Vector3 position)
+    internal static void SetPosition(Rigidbody rb, Vector3 position)
     {
         var pb = rb.Body!;
         pb.Body.Position = position.ToJ();
@@ -403,7 +403,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         Record(rb, t);
     }
 
-    internal void SetRotation(Rigidbody rb, Quaternion rotation)
+    internal static void SetRotation(Rigidbody rb, Quaternion rotation)
     {
         var pb = rb.Body!;
         pb.Body.Orientation = rotation.ToJ();
@@ -514,7 +514,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         return null;
     }
 
-    private void ApplyMotion(Rigidbody rb)
+    private static void ApplyMotion(Rigidbody rb)
     {
         var body = rb.Body!.Body;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -931,7 +931,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         return Math.Max(0.01f, Math.Min(half.X, Math.Min(half.Y, half.Z)));
     }
 
-    private void FinishBody(PhysicsBody pb)
+    private static void FinishBody(PhysicsBody pb)
     {
         var rb = pb.Owner!;
         var body = pb.Body;

@@ -58,7 +58,7 @@ public sealed class Rigidbody : Behaviour
             _mass = Math.Max(1e-4f, value);
             if (Body is not null)
             {
-                World.Physics.UpdateMass(Body);
+                PhysicsWorld.UpdateMass(Body);
             }
         }
     }
@@ -187,7 +187,7 @@ public sealed class Rigidbody : Behaviour
             }
             else
             {
-                World.Physics.SetPosition(this, value);
+                PhysicsWorld.SetPosition(this, value);
             }
         }
     }
@@ -204,7 +204,7 @@ public sealed class Rigidbody : Behaviour
             }
             else
             {
-                World.Physics.SetRotation(this, Quaternion.Normalize(value));
+                PhysicsWorld.SetRotation(this, Quaternion.Normalize(value));
             }
         }
     }

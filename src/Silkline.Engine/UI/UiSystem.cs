@@ -65,7 +65,7 @@ public sealed class UiSystem
     /// <summary>Pixels per reference unit of a canvas (its root canvas's, for a nested one).</summary>
     public float CanvasScale(Canvas canvas) => RootCanvasOf(canvas.GameObject)?.ScaleFor(ScreenWidth, ScreenHeight) ?? 1f;
 
-    public bool TryGetPointer(int pointerId, out PointerEventData pointer) => _pointers.TryGetValue(pointerId, out pointer!);
+    public bool TryGetPointer(int pointerId, out PointerEventData data) => _pointers.TryGetValue(pointerId, out data!);
 
     /// <summary>Moves, presses or releases a pointer to match its state this frame (the host's per-frame feed).</summary>
     public void FeedPointer(int pointerId, Vector2 screenPosition, bool down)
@@ -301,7 +301,7 @@ public sealed class UiSystem
 
     internal void MarkCanvasOrderDirty() => _orderDirty = true;
 
-    private void Visit(List<UiDrawItem> items, Canvas canvas, GameObject obj, Rect parentRect, Vector2 parentScale, float scale, float alpha, bool blocks, bool isRoot)
+    private static void Visit(List<UiDrawItem> items, Canvas canvas, GameObject obj, Rect parentRect, Vector2 parentScale, float scale, float alpha, bool blocks, bool isRoot)
     {
         if (!isRoot && obj.GetComponent<Canvas>() is { } nested && !nested.Enabled)
         {

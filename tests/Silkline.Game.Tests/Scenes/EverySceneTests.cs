@@ -55,7 +55,8 @@ public sealed class EverySceneTests
         var probe = world.CreateObject("Probe").AddComponent<LintProbe>();
         probe.live = world.CreateObject("Live");
         probe.dead = dead;
-        probe.entries.Add(new LintProbe.Entry());
+        (probe.unset, probe.optional, probe.service) = (null, null, null);
+        probe.entries.Add(new LintProbe.Entry { target = null });
         probe.objects.Add(null);
 
         var unset = new SortedSet<string>(StringComparer.Ordinal);
@@ -78,10 +79,10 @@ public sealed class EverySceneTests
     {
         public GameObject? live;
         public GameObject? dead;
-        public GameObject? unset = null;
+        public GameObject? unset;
         [OptionalReference("the probe's own optional field")]
-        public GameObject? optional = null;
-        public IDisposable? service = null;
+        public GameObject? optional;
+        public IDisposable? service;
         public List<Entry> entries = new();
         public List<GameObject?> objects = new();
         public List<Transform> noTargets = new();
@@ -92,7 +93,7 @@ public sealed class EverySceneTests
 
         public sealed class Entry
         {
-            public Transform? target = null;
+            public Transform? target;
             public float timer = 1f;
         }
     }
