@@ -3,7 +3,6 @@ using Silkline.Engine;
 using Silkline.Game.Cameras;
 using Silkline.Game.Controls;
 using Silkline.Game.Hero;
-using Silkline.Game.Scenes;
 using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Game.Tests.Hero;
@@ -13,9 +12,9 @@ public sealed class HeroRigTests
     [Fact]
     public void The_playground_builds_a_fully_wired_hero()
     {
-        var log = new Logger(Logger.Default) { Capture = true };
-        using var world = new World(1, log);
-        GameScenes.Register(world);
+        using var host = new WorldHost(new HostSetup { Seed = 1 });
+        var world = host.World;
+        world.Log.Capture = true;
         world.Scenes.LoadScene(PlaygroundScene.Name);
         world.Step(3, 1f / 60f);
 
@@ -41,7 +40,7 @@ public sealed class HeroRigTests
 
         // The anchor is not under the hero: the hero follows its bob.
         Assert.False(swing.swingArea!.Transform.IsChildOf(hero.Transform));
-        Assert.DoesNotContain(log.Captured, l => l.Level >= LogLevel.Error);
+        Assert.DoesNotContain(world.Log.Captured, l => l.Level >= LogLevel.Error);
         Assert.True(Vector3.Distance(hero.Transform.Position, world.FindObjectOfType<OrbitMovement>()!.Transform.Position) < 10f);
     }
 }
