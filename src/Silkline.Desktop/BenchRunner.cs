@@ -94,6 +94,19 @@ internal static class BenchRunner
                     maxTriangles = Math.Max(maxTriangles, renderer.DrawnTriangles);
                 });
 
+                // The same flight with the gameplay scene's map view in the corner: what a second camera costs.
+                var map = GameplayMapView.Build(world, camera.Transform);
+                var mapped = Measure(tour, (pose, w, h) =>
+                {
+                    camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
+                    world.Step(1f / 60f);
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                    renderer.Draw(world, w, h);
+                    Raylib.EndDrawing();
+                });
+                world.Destroy(map.GameObject);
+
                 using var bare = BareCity.From(world, camera);
                 var bareTimes = Measure(tour, (pose, w, h) =>
                 {
@@ -104,9 +117,11 @@ internal static class BenchRunner
 
                 var g = Stats(game);
                 var b = Stats(bareTimes);
+                var m = Stats(mapped);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles, built in {buildMs:0} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {Frames} frames ({drawn / (double)(Frames + WarmupFrames):0} parts and {triangles / (double)(Frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)Frames:0} bytes per frame after the warm-up"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"with the map view: median {m.Median:0.00} ms (+{m.Median - g.Median:0.00}), p95 {m.P95:0.00} ms over {Frames} frames"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare draw:  median {b.Median:0.00} ms, p95 {b.P95:0.00} ms over {Frames} frames (every part, no culling)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / bare median: {g.Median / b.Median:0.00}"));
                 return GameHost.ExitOk;
