@@ -94,18 +94,36 @@ internal static class BenchRunner
                     maxTriangles = Math.Max(maxTriangles, renderer.DrawnTriangles);
                 });
 
-                // The same flight with the gameplay scene's map view in the corner: what a second camera costs.
+                // The same flight again with the gameplay scene's map view in the corner on every other frame: what a
+                // second camera costs, measured side by side so a busy machine slows both halves alike.
+                // Smoke streams from a point ahead of the camera all the way, so the particle path is measured too.
                 var map = GameplayMapView.Build(world, camera.Transform);
+                var smoke = camera.GameObject.CreateChild("BenchSmoke", new Vector3(0f, -1f, 6f)).AddComponent<ParticleEmitter>();
+                smoke.MaxParticles = 400;
+                smoke.RateOverTime = 200f;
+                smoke.SpreadAngle = 60f;
+                smoke.ColorStart = new Engine.Color(0.8f, 0.8f, 0.8f, 0.6f);
+                var mapFrame = 0;
+                var mappedBytes = 0L;
                 var mapped = Measure(tour, (pose, w, h) =>
                 {
+                    map.Enabled = (mapFrame++ & 1) == 1;
                     camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
                     world.Step(1f / 60f);
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                    var before = GC.GetAllocatedBytesForCurrentThread();
                     renderer.Draw(world, w, h);
+                    if (mapFrame > WarmupFrames)
+                    {
+                        mappedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    }
+
                     Raylib.EndDrawing();
                 });
                 world.Destroy(map.GameObject);
+                var particles = smoke.ParticleCount;
+                world.Destroy(smoke.GameObject);
 
                 using var bare = BareCity.From(world, camera);
                 var bareTimes = Measure(tour, (pose, w, h) =>
@@ -117,11 +135,13 @@ internal static class BenchRunner
 
                 var g = Stats(game);
                 var b = Stats(bareTimes);
-                var m = Stats(mapped);
+                // Measure keeps the frames after the warm-up, which is even, so odd indices are the frames with the map.
+                var with = Stats(mapped.Where((_, i) => (i & 1) == 1).ToArray());
+                var without = Stats(mapped.Where((_, i) => (i & 1) == 0).ToArray());
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles, built in {buildMs:0} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {Frames} frames ({drawn / (double)(Frames + WarmupFrames):0} parts and {triangles / (double)(Frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)Frames:0} bytes per frame after the warm-up"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"with the map view: median {m.Median:0.00} ms (+{m.Median - g.Median:0.00}), p95 {m.P95:0.00} ms over {Frames} frames"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"map view in the corner, alternate frames: median {with.Median:0.00} ms with it, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; with about {particles} particles in view the renderer allocated {mappedBytes / (double)Frames:0} bytes per frame"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare draw:  median {b.Median:0.00} ms, p95 {b.P95:0.00} ms over {Frames} frames (every part, no culling)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / bare median: {g.Median / b.Median:0.00}"));
                 return GameHost.ExitOk;

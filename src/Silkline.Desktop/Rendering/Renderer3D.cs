@@ -8,7 +8,7 @@ using RlColor = Raylib_cs.Color;
 namespace Silkline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world's 3D views, one per enabled camera: sky, lit shapes and meshes, fog, lines and blob shadows. Engine space becomes render
+/// Draws the world's 3D views, one per enabled camera: sky, lit shapes and meshes, fog, blob shadows, lines and particles. Engine space becomes render
 /// space only through <see cref="RenderSpace"/>. The per-frame path reuses its lists, so it does not allocate.
 /// </summary>
 internal sealed unsafe class Renderer3D : IDisposable
@@ -21,10 +21,12 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<ParticleEmitter> _emitters = new();
     private readonly Dictionary<EngineMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = new();
     private readonly GpuMesh?[] _primitives = new GpuMesh?[5];
     private GpuMesh? _disc;
+    private Texture2D _puff;
     private LitShader? _shader;
     private Material _material;
     private bool _loaded;
@@ -64,6 +66,12 @@ internal sealed unsafe class Renderer3D : IDisposable
         _primitives[(int)PrimitiveShape.Cylinder] = GpuMesh.Upload(PrimitiveMeshes.Cylinder(10));
         _primitives[(int)PrimitiveShape.Plane] = GpuMesh.Upload(PrimitiveMeshes.Plane());
         _disc = GpuMesh.Upload(PrimitiveMeshes.SoftDisc());
+
+        // One soft round sprite for every particle: white, so the particle's colour tints it.
+        var puff = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor((byte)255, (byte)255, (byte)255, (byte)0));
+        _puff = Raylib.LoadTextureFromImage(puff);
+        Raylib.UnloadImage(puff);
+        Raylib.SetTextureFilter(_puff, TextureFilter.Bilinear);
         _loaded = true;
     }
 
@@ -216,6 +224,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
         DrawShadows(world);
         DrawLines();
+        DrawParticles(RenderSpace.ToRender(ct.Right), RenderSpace.ToRender(ct.Up));
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -266,6 +275,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
 
         _disc?.Dispose();
+        Raylib.UnloadTexture(_puff);
         _shader?.Dispose();
 
         // The material's shader is ours and already gone; only its map array is left to free.
@@ -289,6 +299,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _shadowCasters.Clear();
         _lines.Clear();
         _cameras.Clear();
+        _emitters.Clear();
         sun = null;
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -314,6 +325,9 @@ internal sealed unsafe class Renderer3D : IDisposable
                         break;
                     case LineRenderer lr when lr.IsActiveAndEnabled && lr.PositionCount >= 2:
                         _lines.Add(lr);
+                        break;
+                    case ParticleEmitter pe when pe.IsActiveAndEnabled && pe.ParticleCount > 0:
+                        _emitters.Add(pe);
                         break;
                     case Camera c when c.IsActiveAndEnabled:
                         Camera.AddInDrawOrder(_cameras, c);
@@ -522,6 +536,66 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    /// <summary>
+    /// Every live particle as a camera-facing soft sprite in one batch: depth-tested against the scene but not
+    /// writing depth, so overlapping puffs blend instead of cutting each other.
+    /// </summary>
+    private void DrawParticles(Vector3 right, Vector3 up)
+    {
+        if (_emitters.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_puff.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var emitter in _emitters)
+        {
+            if (!Seen(emitter))
+            {
+                continue;
+            }
+
+            foreach (ref readonly var p in emitter.Particles)
+            {
+                var colour = emitter.ColorOf(p).ToColor32();
+                var half = emitter.SizeOf(p) * 0.5f;
+                if (colour.A == 0 || half <= 0f)
+                {
+                    continue;
+                }
+
+                var centre = RenderSpace.ToRender(emitter.ToWorld(p));
+                if (!_frustum.IntersectsSphere(centre, half * 1.5f))
+                {
+                    continue;
+                }
+
+                var r = right * half;
+                var u = up * half;
+                Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+                Corner(centre - r - u, 0f, 1f);
+                Corner(centre + r - u, 1f, 1f);
+                Corner(centre + r + u, 1f, 0f);
+                Corner(centre - r + u, 0f, 0f);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        static void Corner(Vector3 v, float s, float t)
+        {
+            Rlgl.TexCoord2f(s, t);
+            Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        }
     }
 
     /// <summary>A vertical gradient from the sky's top colour to the horizon, which follows the camera's pitch; fog colour below.</summary>

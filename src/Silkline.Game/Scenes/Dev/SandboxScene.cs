@@ -119,6 +119,42 @@ public static class SandboxScene
         crate.AddComponent<AudioSource>();
         crate.AddComponent<CrateDropper>();
 
+        // A puff of dust where the crate lands: left behind in the world as the crate slides on.
+        var dust = crate.CreateChild("Dust", Vector3.Zero).AddComponent<ParticleEmitter>();
+        dust.PlayOnAwake = false;
+        dust.SimulationSpace = ParticleSpace.World;
+        dust.MaxParticles = 64;
+        dust.SpreadAngle = 180f;
+        dust.SpeedMin = 0.5f;
+        dust.SpeedMax = 2.5f;
+        dust.LifetimeMin = 0.6f;
+        dust.LifetimeMax = 1.4f;
+        dust.SizeMin = 0.3f;
+        dust.SizeMax = 0.6f;
+        dust.SizeOverLifeEnd = 3f;
+        dust.Drag = 2f;
+        dust.Gravity = new Vector3(0f, 0.6f, 0f);
+        dust.ColorStart = new Color(0.78f, 0.70f, 0.58f, 0.8f);
+        dust.ColorEnd = new Color(0.78f, 0.74f, 0.68f, 0f);
+
+        // A steady fountain of sparks beside the figure, as a pick-up glows.
+        var sparks = world.CreateObject("Sparks");
+        sparks.Transform.SetPositionAndRotation(FigurePosition + new Vector3(2.2f, -1f, 0f), MathX.Euler(-90f, 0f, 0f));
+        var glow = sparks.AddComponent<ParticleEmitter>();
+        glow.SimulationSpace = ParticleSpace.Local;
+        glow.RateOverTime = 40f;
+        glow.SpreadAngle = 15f;
+        glow.SpeedMin = 2.5f;
+        glow.SpeedMax = 4f;
+        glow.LifetimeMin = 0.8f;
+        glow.LifetimeMax = 1.2f;
+        glow.SizeMin = 0.15f;
+        glow.SizeMax = 0.3f;
+        glow.SizeOverLifeEnd = 0.3f;
+        glow.Gravity = new Vector3(0f, -4f, 0f);
+        glow.ColorStart = new Color(1f, 0.85f, 0.3f, 1f);
+        glow.ColorEnd = new Color(1f, 0.3f, 0.1f, 0f);
+
         var figure = world.CreateObject("Figure");
         figure.Tag = "Player";
         figure.Transform.Position = FigurePosition;
@@ -148,6 +184,7 @@ public static class SandboxScene
     {
         private Rigidbody? _body;
         private AudioSource? _voice;
+        private ParticleEmitter? _dust;
         private float _timer;
 
         protected override void OnCollisionEnter(Collision collision)
@@ -156,12 +193,18 @@ public static class SandboxScene
             {
                 _voice!.PlayOneShot(World.Audio.GetClip("Punch"), Math.Clamp(collision.RelativeSpeed / 8f, 0.2f, 1f));
             }
+
+            if (collision.RelativeSpeed > 1.5f && _dust.IsAlive())
+            {
+                _dust!.Emit((int)Math.Clamp(collision.RelativeSpeed * 4f, 8f, 40f));
+            }
         }
 
         protected override void Awake()
         {
             _body = GetComponent<Rigidbody>();
             _voice = GetComponent<AudioSource>();
+            _dust = GetComponentInChildren<ParticleEmitter>();
         }
 
         protected override void FixedUpdate()
