@@ -125,6 +125,29 @@ internal static class BenchRunner
                 var particles = smoke.ParticleCount;
                 world.Destroy(smoke.GameObject);
 
+                // The camera effects, side by side: frames cycle through none, the blur, and the water tint with the
+                // colour clamp.
+                var effectFrame = 0;
+                var image = camera.Image;
+                var effects = Measure(tour, (pose, w, h) =>
+                {
+                    var kind = effectFrame++ % 3;
+                    image.Blur = kind == 1 ? 0.6f : 0f;
+                    image.Overlay = kind == 2 ? new Engine.Color(0.08f, 0.32f, 0.48f, 0.5f) : Engine.Color.Clear;
+                    image.ClampMin = kind == 2 ? new Engine.Color(0.02f, 0.06f, 0.1f) : Engine.Color.Black;
+                    image.ClampMax = kind == 2 ? new Engine.Color(0.45f, 0.65f, 0.75f) : Engine.Color.White;
+                    camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
+                    world.Step(1f / 60f);
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                    renderer.Draw(world, w, h);
+                    Raylib.EndDrawing();
+                });
+                image.Blur = 0f;
+                image.Overlay = Engine.Color.Clear;
+                image.ClampMin = Engine.Color.Black;
+                image.ClampMax = Engine.Color.White;
+
                 using var bare = BareCity.From(world, camera);
                 var bareTimes = Measure(tour, (pose, w, h) =>
                 {
@@ -142,6 +165,10 @@ internal static class BenchRunner
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {Frames} frames ({drawn / (double)(Frames + WarmupFrames):0} parts and {triangles / (double)(Frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)Frames:0} bytes per frame after the warm-up"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"map view in the corner, alternate frames: median {with.Median:0.00} ms with it, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; with about {particles} particles in view the renderer allocated {mappedBytes / (double)Frames:0} bytes per frame"));
+                var plain = Stats(effects.Where((_, i) => i % 3 == 0).ToArray());
+                var blurred = Stats(effects.Where((_, i) => i % 3 == 1).ToArray());
+                var tinted = Stats(effects.Where((_, i) => i % 3 == 2).ToArray());
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"camera effects, every third frame each: median {plain.Median:0.00} ms plain, {blurred.Median:0.00} ms blurred ({blurred.Median - plain.Median:+0.00;-0.00} ms), {tinted.Median:0.00} ms water tint and colour clamp ({tinted.Median - plain.Median:+0.00;-0.00} ms)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare draw:  median {b.Median:0.00} ms, p95 {b.P95:0.00} ms over {Frames} frames (every part, no culling)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / bare median: {g.Median / b.Median:0.00}"));
                 return GameHost.ExitOk;

@@ -13,6 +13,13 @@ namespace Silkline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class Renderer3D : IDisposable
 {
+    // GL blend factors and equations for the colour clamp (the window library has no names for min and max).
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+    private const int GlMin = 0x8007;
+    private const int GlMax = 0x8008;
+
     private const int ShadowMask = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Building)
         | (1 << Layers.Wall) | (1 << Layers.OutsideWall) | (1 << Layers.Obstacle);
 
@@ -22,6 +29,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly List<LineRenderer> _lines = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<ParticleEmitter> _emitters = new();
+    private readonly RenderTexture2D[] _softTargets = new RenderTexture2D[3];
     private readonly Dictionary<EngineMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = new();
     private readonly GpuMesh?[] _primitives = new GpuMesh?[5];
@@ -123,20 +131,126 @@ internal sealed unsafe class Renderer3D : IDisposable
         // Raylib's 2D calls and scissor count rows from the top; the engine and the GL viewport from the bottom.
         var top = screenHeight - (y0 + ph);
         var inset = pw != screenWidth || ph != screenHeight;
-        var settings = world.RenderSettings;
+        var image = camera.Image;
+        var soft = image.Blur > 0.01f ? SoftTarget(image.Blur, pw, ph) : null;
+        if (soft is { } target)
+        {
+            // Blur on a software rasteriser: draw the view small and stretch it back with filtering. It costs less
+            // than the sharp picture, where a blur shader would cost a full extra pass.
+            var tw = target.Texture.Width;
+            var th = target.Texture.Height;
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRl(world.RenderSettings.FogColor));
+            DrawView(world, camera, sun, 0, 0, tw, th, tw, th);
+            Raylib.EndTextureMode();
+        }
+
         if (inset)
         {
             Raylib.BeginScissorMode(x0, top, pw, ph);
         }
 
-        if (clear)
+        if (soft is { } drawn)
         {
-            // The clear honours the scissor: only this camera's rectangle loses its colour and depth.
-            var c = ToRl(settings.FogColor);
-            Rlgl.ClearColor(c.R, c.G, c.B, 255);
-            Rlgl.ClearScreenBuffers();
+            // Render textures are stored bottom row first: a negative source height turns them the right way up.
+            // Four filtered copies half a small pixel apart, each blended over the running average, hide the grid.
+            var source = new Rectangle(0f, 0f, drawn.Texture.Width, -drawn.Texture.Height);
+            var half = 0.5f * pw / drawn.Texture.Width;
+            for (var i = 0; i < 4; i++)
+            {
+                var dx = (i & 1) == 0 ? -half : half;
+                var dy = (i & 2) == 0 ? -half : half;
+                var weight = (byte)(255 / (i + 1));
+                Raylib.DrawTexturePro(drawn.Texture, source, new Rectangle(x0 + dx, top + dy, pw, ph), Vector2.Zero, 0f, new RlColor((byte)255, (byte)255, (byte)255, weight));
+            }
+        }
+        else
+        {
+            if (clear)
+            {
+                // The clear honours the scissor: only this camera's rectangle loses its colour and depth.
+                var c = ToRl(world.RenderSettings.FogColor);
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+            }
+
+            DrawView(world, camera, sun, x0, y0, pw, ph, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
+        ApplyImage(image, x0, top, pw, ph);
+        if (inset)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>
+    /// The overlay and the colour clamp, as blended rectangles over the camera's picture: the clamp uses the
+    /// minimum and maximum blend equations, so it costs two fills and no shader.
+    /// </summary>
+    private static void ApplyImage(CameraImage image, int x, int top, int w, int h)
+    {
+        var overlay = image.Overlay;
+        if (overlay.A > 0.001f)
+        {
+            Raylib.DrawRectangle(x, top, w, h, ToRl(overlay));
+        }
+
+        if (!image.Clamps)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlOne, GlZero, GlOne, GlMin, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawRectangle(x, top, w, h, ToRl(image.ClampMax.WithAlpha(1f)));
+        Raylib.EndBlendMode();
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlOne, GlZero, GlOne, GlMax, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawRectangle(x, top, w, h, ToRl(image.ClampMin.WithAlpha(1f)));
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// The small target a blurred camera draws into: a third of its size for a light blur down to a sixth for a
+    /// strong one. Kept per strength step and remade only when the camera's size changes.
+    /// </summary>
+    private RenderTexture2D? SoftTarget(float blur, int w, int h)
+    {
+        var step = blur < 0.34f ? 0 : blur < 0.67f ? 1 : 2;
+        var divisor = 3 + (step * 1.5f);
+        var tw = Math.Max(8, (int)(w / divisor));
+        var th = Math.Max(8, (int)(h / divisor));
+        ref var target = ref _softTargets[step];
+        if (target.Id == 0 || target.Texture.Width != tw || target.Texture.Height != th)
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+
+            target = Raylib.LoadRenderTexture(tw, th);
+            if (!Raylib.IsRenderTextureValid(target))
+            {
+                target = default;
+                return null;
+            }
+
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+
+        return target;
+    }
+
+    /// <summary>
+    /// One camera's 3D view into the rectangle (x, y from the bottom, w × h) of a target of the given size: the
+    /// screen, or a camera's own small target.
+    /// </summary>
+    private void DrawView(World world, Camera camera, Light? sun, int x0, int y0, int pw, int ph, int targetWidth, int targetHeight)
+    {
+        var top = targetHeight - (y0 + ph);
+        var settings = world.RenderSettings;
         var ct = camera.Transform;
         var position = ct.Position;
         var forward = Vector3.Transform(MathX.Forward, ct.Rotation);
@@ -163,7 +277,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             DrawSky(settings, pitch, fov, x0, top, pw, ph);
             if (sun is not null)
             {
-                DrawSun(camera, position - (sun.Transform.Forward * 1000f), sun.Color, screenWidth, screenHeight, ph);
+                DrawSun(position - (sun.Transform.Forward * 1000f), sun.Color, viewProjection, x0, top, pw, ph);
             }
         }
 
@@ -226,18 +340,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         DrawLines();
         DrawParticles(RenderSpace.ToRender(ct.Right), RenderSpace.ToRender(ct.Up));
         Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
-        var tint = settings.ScreenTint;
-        if (tint.A > 0.001f)
-        {
-            Raylib.DrawRectangle(x0, top, pw, ph, ToRl(tint));
-        }
-
-        if (inset)
-        {
-            Raylib.EndScissorMode();
-        }
+        // Back to the whole target: the screen, or the small target while it is bound.
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
     /// <summary>Raylib's 3D mode with the engine's own matrices instead of its camera (the pair is undone by EndMode3D).</summary>
@@ -276,6 +381,13 @@ internal sealed unsafe class Renderer3D : IDisposable
 
         _disc?.Dispose();
         Raylib.UnloadTexture(_puff);
+        foreach (var t in _softTargets)
+        {
+            if (t.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(t);
+            }
+        }
         _shader?.Dispose();
 
         // The material's shader is ours and already gone; only its map array is left to free.
@@ -622,19 +734,24 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     /// <summary>A soft glow and a bright disc where the sun is, behind everything else.</summary>
-    private static void DrawSun(Camera camera, Vector3 far, EngineColor colour, int screenWidth, int screenHeight, int viewHeight)
+    private static void DrawSun(Vector3 far, EngineColor colour, in Matrix4x4 viewProjection, int x0, int top, int w, int h)
     {
-        var p = camera.WorldToScreenPoint(far, screenWidth, screenHeight);
-        var x = p.X;
-        var y = screenHeight - p.Y;
-        if (p.Z <= 0f || x < -300 || x > screenWidth + 300 || y < -300 || y > screenHeight + 300)
+        var clip = Vector4.Transform(new Vector4(RenderSpace.ToRender(far), 1f), viewProjection);
+        if (clip.W <= 1e-6f)
+        {
+            return;
+        }
+
+        var x = x0 + (((clip.X / clip.W) + 1f) * 0.5f * w);
+        var y = top + ((1f - (clip.Y / clip.W)) * 0.5f * h);
+        if (x < x0 - 300 || x > x0 + w + 300 || y < top - 300 || y > top + h + 300)
         {
             return;
         }
 
         var c = colour.ToColor32();
-        Raylib.DrawCircleGradient((int)x, (int)y, viewHeight * 0.28f, new RlColor(c.R, c.G, c.B, (byte)90), new RlColor(c.R, c.G, c.B, (byte)0));
-        Raylib.DrawCircle((int)x, (int)y, viewHeight * 0.028f, new RlColor((byte)255, (byte)250, (byte)235, (byte)255));
+        Raylib.DrawCircleGradient((int)x, (int)y, h * 0.28f, new RlColor(c.R, c.G, c.B, (byte)90), new RlColor(c.R, c.G, c.B, (byte)0));
+        Raylib.DrawCircle((int)x, (int)y, h * 0.028f, new RlColor((byte)255, (byte)250, (byte)235, (byte)255));
     }
 
     private void UnloadStale()

@@ -51,6 +51,9 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>Blur, overlay and colour clamp applied to this camera's picture.</summary>
+    public CameraImage Image { get; } = new();
+
     /// <summary>True when the viewport is the whole screen.</summary>
     public bool FillsScreen => _viewport is { X: <= 0f, Y: <= 0f, Width: >= 1f, Height: >= 1f };
 

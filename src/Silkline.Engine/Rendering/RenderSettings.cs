@@ -16,7 +16,4 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 120f;
 
     public float FogEnd { get; set; } = 480f;
-
-    /// <summary>Overlay tint over the whole 3D view (water, damage); alpha 0 is none.</summary>
-    public Color ScreenTint { get; set; } = Color.Clear;
 }

@@ -5,6 +5,7 @@ using Silkline.Engine.Device;
 using Silkline.Engine.UI;
 using Silkline.Game.Services;
 using Silkline.Packages.Analytics;
+using Silkline.Packages.CameraEffects;
 
 namespace Silkline.Game.Gameplay;
 
@@ -131,16 +132,11 @@ public sealed partial class GameManager : Behaviour
     [OptionalReference("Comes with the player cars.")]
     public Text? DriftPoints;
     public GameObject? WindEffect;
-    [OptionalReference("Comes with the camera effects (the NOS blur).")]
-    public GameObject? BlurEffect;
-    [OptionalReference("Comes with the camera effects.")]
-    public GameObject? Vexa_Camera_ColorEffect;
-    [OptionalReference("Comes with the camera effects.")]
-    public GameObject? Vexa_Camera_WaterEffect;
-    [OptionalReference("Comes with the camera effects.")]
-    public GameObject? Player_Camera_ColorEffect;
-    [OptionalReference("Comes with the camera effects.")]
-    public GameObject? Player_Camera_WaterEffect;
+    public BlurEffect? BlurEffect;
+    public ColorClampEffect? Vexa_Camera_ColorEffect;
+    public WaterOverlayEffect? Vexa_Camera_WaterEffect;
+    public ColorClampEffect? Player_Camera_ColorEffect;
+    public WaterOverlayEffect? Player_Camera_WaterEffect;
     public List<Civilians> saveCivilians = new();
     public List<FoodDelivery> deliveryMissions = new();
     public List<RescueCat> rescueCatMissions = new();
@@ -549,8 +545,9 @@ public sealed partial class GameManager : Behaviour
     {
         var memory = World.Services.Get<DeviceInfo>()?.TotalMemoryMb ?? 8192;
         var tier = QualityTier.ForMemory(memory);
-        SetFarClip(Player_Camera_ColorEffect ?? Player_Camera, tier.FarClip);
-        SetFarClip(Vexa_Camera_ColorEffect ?? Vexa_Camera, tier.FarClip);
+        // The cameras are reached through their colour effects.
+        SetFarClip(Player_Camera_ColorEffect.IsAlive() ? Player_Camera_ColorEffect!.GameObject : Player_Camera, tier.FarClip);
+        SetFarClip(Vexa_Camera_ColorEffect.IsAlive() ? Vexa_Camera_ColorEffect!.GameObject : Vexa_Camera, tier.FarClip);
         if (Traffic_Spawner is not null)
         {
             Traffic_Spawner.MaxActiveVehicles = tier.MaxTraffic;

@@ -38,6 +38,7 @@ public static class GameplayScene
         carCamera.AddComponent<Camera>().FarClip = 500f;
         carCamera.SetActive(false);
         gm.Vexa_Camera = carCamera;
+        GameplayCameraEffects.Build(gm, heroCamera, carCamera);
 
         // The driving controls come with the cars; the canvas exists so the mission flow can switch it.
         var carCanvas = UiKit.Canvas(world, "VexaCanvas", 5).GameObject;

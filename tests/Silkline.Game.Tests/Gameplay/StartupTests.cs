@@ -111,8 +111,8 @@ public sealed class StartupTests
         string[] later = ["Traffic_Spawner", "MiniMapCam", "gpsRoute", "hudMarkers", "triggeredCar", "Current_PlayerCar", "buyProperty", "lockedCar",
             "spiderSwingButton", "CarSwitchBtn", "CarResetBtn", "CarEnterBtn", "CarExitBtn", "CarHealthBar", "CarHealthRecoveryPopUp", "CarHealthRecoveryBar",
             "CarRecoveryContinueBtn", "CarFuelBar", "CarFuelPopUp", "CarFuelRecoveryBar", "CarFuelContinueBtn", "HighspeedCheckPanel", "HighspeedCheckText",
-            "captureEffect", "MapHighlightPanel", "SirenOnBtn", "SirenOffBtn", "DriftPointsObject", "DriftName", "DriftPoints", "WindEffect", "BlurEffect",
-            "Vexa_Camera_ColorEffect", "Vexa_Camera_WaterEffect", "Player_Camera_ColorEffect", "Player_Camera_WaterEffect", "PickUpParticle", "DropOffParticle",
+            "captureEffect", "MapHighlightPanel", "SirenOnBtn", "SirenOffBtn", "DriftPointsObject", "DriftName", "DriftPoints", "WindEffect",
+            "PickUpParticle", "DropOffParticle",
             "EnemyHud", "EnemyHudScaler", "spawnedEnemyCar"];
         Assert.Empty(missing.Except(later));
         Assert.NotEmpty(gm.PickUpSpawnPoints);

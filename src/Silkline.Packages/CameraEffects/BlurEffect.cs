@@ -1,0 +1,11 @@
+using Silkline.Engine;
+
+namespace Silkline.Packages.CameraEffects;
+
+/// <summary>Softens the picture (shown while a boost runs); <see cref="strength"/> 0 is sharp, 1 the softest.</summary>
+public sealed class BlurEffect : CameraEffect
+{
+    public float strength = 0.6f;
+
+    protected override void Apply(CameraImage image, float weight) => image.Blur = Math.Clamp(strength, 0f, 1f) * weight;
+}
