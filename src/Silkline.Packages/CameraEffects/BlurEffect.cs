@@ -2,10 +2,10 @@ using Silkline.Engine;
 
 namespace Silkline.Packages.CameraEffects;
 
-/// <summary>Softens the picture (shown while a boost runs); <see cref="strength"/> 0 is sharp, 1 the softest.</summary>
+/// <summary>Softens the picture (shown while a boost runs); <see cref="Strength"/> 0 is sharp, 1 the softest.</summary>
 public sealed class BlurEffect : CameraEffect
 {
-    public float strength = 0.6f;
+    public float Strength { get; set; } = 0.6f;
 
-    protected override void Apply(CameraImage image, float weight) => image.Blur = Math.Clamp(strength, 0f, 1f) * weight;
+    protected override void Apply(CameraImage image, float weight) => image.Blur = Math.Clamp(Strength, 0f, 1f) * weight;
 }

@@ -4,12 +4,12 @@ namespace Silkline.Packages.CameraEffects;
 
 /// <summary>
 /// An effect on the picture of the camera on the same object. Enabling it fades it in over
-/// <see cref="fadeInSeconds"/> of real time (a paused game still shows it coming); disabling it removes it at once.
+/// <see cref="FadeInSeconds"/> of real time (a paused game still shows it coming); disabling it removes it at once.
 /// Game code reaches the camera through <see cref="Camera"/>.
 /// </summary>
 public abstract class CameraEffect : Behaviour
 {
-    public float fadeInSeconds = 0.25f;
+    public float FadeInSeconds { get; set; } = 0.25f;
 
     private Camera? _camera;
 
@@ -24,7 +24,7 @@ public abstract class CameraEffect : Behaviour
 
     protected override void OnEnable()
     {
-        Weight = fadeInSeconds > 0f ? 0f : 1f;
+        Weight = FadeInSeconds > 0f ? 0f : 1f;
         if (Camera is { } c)
         {
             Apply(c.Image, Weight);
@@ -42,7 +42,7 @@ public abstract class CameraEffect : Behaviour
 
     protected override void LateUpdate()
     {
-        Weight = fadeInSeconds > 0f ? MathX.MoveTowards(Weight, 1f, Time.UnscaledDeltaTime / fadeInSeconds) : 1f;
+        Weight = FadeInSeconds > 0f ? MathX.MoveTowards(Weight, 1f, Time.UnscaledDeltaTime / FadeInSeconds) : 1f;
         if (Camera is { } c)
         {
             Apply(c.Image, Weight);

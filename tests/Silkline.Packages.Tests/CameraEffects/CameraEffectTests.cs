@@ -15,7 +15,7 @@ public sealed class CameraEffectTests
         var clamp = Disabled<ColorClampEffect>(camera);
         var water = Disabled<WaterOverlayEffect>(camera);
         var blur = Disabled<BlurEffect>(camera);
-        blur.strength = 0.8f;
+        blur.Strength = 0.8f;
         world.Time.TimeScale = 0f;
 
         clamp.Enabled = water.Enabled = blur.Enabled = true;
@@ -24,13 +24,13 @@ public sealed class CameraEffectTests
 
         Assert.Equal(0.4f, blur.Weight, 3);
         Assert.Equal(0.8f * 0.4f, camera.Image.Blur, 3);
-        Assert.Equal(water.tint.A * 0.4f, camera.Image.Overlay.A, 3);
+        Assert.Equal(water.Tint.A * 0.4f, camera.Image.Overlay.A, 3);
         Assert.True(camera.Image.Clamps);
 
         world.Step(20, Frame);
         Assert.Equal(0.8f, camera.Image.Blur, 3);
-        Assert.Equal(clamp.max, camera.Image.ClampMax);
-        Assert.Equal(water.tint, camera.Image.Overlay);
+        Assert.Equal(clamp.Max, camera.Image.ClampMax);
+        Assert.Equal(water.Tint, camera.Image.Overlay);
 
         clamp.Enabled = water.Enabled = blur.Enabled = false;
         Assert.Equal(0f, camera.Image.Blur);
@@ -46,7 +46,7 @@ public sealed class CameraEffectTests
         camera.FieldOfView = 60f;
         var fov = camera.GameObject.AddComponent<FieldOfViewEffect>();
         world.Step(1, Frame);
-        Assert.Equal(60f, fov.targetFieldOfView);
+        Assert.Equal(60f, fov.TargetFieldOfView);
 
         fov.SetTarget(80f);
         var seen = new List<float>();
