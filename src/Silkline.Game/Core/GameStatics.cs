@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Silkline.Engine;
 using Silkline.Game.Cameras;
 using Silkline.Game.Controls;
+using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Hero;
 using Silkline.Game.Missions;
@@ -35,6 +36,5 @@ internal static class GameStatics
         InputManager.ResetStatics();
         UIJoystick.ResetStatics();
         FixedTouchField.ResetStatics();
-        GlobalAudioPlayer.Output = null;
     }
 }

@@ -87,12 +87,4 @@ public abstract class BarScreen : Behaviour
             fillBarText!.Value = MathF.Round(Fill * 100f, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
         }
     }
-
-    protected static void SetActive(GameObject? obj, bool active)
-    {
-        if (obj.IsAlive())
-        {
-            obj!.SetActive(active);
-        }
-    }
 }

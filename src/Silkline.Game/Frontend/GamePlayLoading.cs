@@ -1,5 +1,7 @@
+using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Services;
+using Silkline.Packages.Ads;
 
 namespace Silkline.Game.Frontend;
 
@@ -32,14 +34,10 @@ public sealed class GamePlayLoading : BarScreen
         if (gm is not null)
         {
             gm.anyPanelActive = true;
-            if (gm.TimerCanvas is not null && gm.TimerCanvas.ActiveInHierarchy)
-            {
-                gm.TimerCanvas.SetActive(false);
-                gm.AdTimer += GameManager.AdPushBack;
-            }
+            gm.PushAdBack();
         }
 
-        SetActive(adIsLoading, true);
+        adIsLoading.SetActiveIfAlive(true);
         ResetBar();
     }
 
@@ -49,7 +47,7 @@ public sealed class GamePlayLoading : BarScreen
         if (facade is not null)
         {
             facade.showWaitInterstitial(null);
-            SetActive(adIsLoading, false);
+            adIsLoading.SetActiveIfAlive(false);
         }
     }
 

@@ -1,4 +1,6 @@
+using Silkline.Engine.UI;
 using Silkline.Game.Services;
+using Silkline.Packages.Ads;
 
 namespace Silkline.Game.Frontend;
 
@@ -23,7 +25,7 @@ public sealed class fakeLoadingScreen : BarScreen
             facade.Hide_SmallBanner1Event();
         }
 
-        SetActive(adIsLoading, SaveData.Of(World).AdShowMore == 5);
+        adIsLoading.SetActiveIfAlive(SaveData.Of(World).AdShowMore == 5);
     }
 
     protected override void MidwayStep()
@@ -43,7 +45,7 @@ public sealed class fakeLoadingScreen : BarScreen
 
         facade.HideMediumBannerEvent();
         facade.Show_SmallBanner1();
-        SetActive(adIsLoading, false);
+        adIsLoading.SetActiveIfAlive(false);
     }
 
     protected override void EndStep()

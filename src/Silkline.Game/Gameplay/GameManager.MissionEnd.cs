@@ -1,17 +1,40 @@
 using System.Collections;
 using System.Globalization;
 using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Frontend;
+using Silkline.Game.Missions;
 using Silkline.Game.Services;
 
 namespace Silkline.Game.Gameplay;
 
 public sealed partial class GameManager
 {
+    // Mission end: result, reward and revive panels.
+    public GameObject? HealthRevivePanel;
+    public GameObject? Reward2XPanel;
+    public GameObject? Reward2XBtns;
+    public GameObject? Reward2XNextBtn;
+    public GameObject? CongratsPanel;
+    public GameObject? LevelCompletePanel;
+    public GameObject? LevelFailPanel;
+    public GameObject? WastedPanel;
+    public Text? LevelReward;
+    public Text? TotalReward;
+    public GameObject? TaxiLevelCompletePanel;
+    public GameObject? TaxiLevelFailPanel;
+    public Text? TaxiPassangerDropText;
+    public Text? TaxiLevelRewardText;
+    public GameObject? AmbulanceLevelCompletePanel;
+    public GameObject? AmbulanceLevelFailPanel;
+    public Text? AmbulancePatientRescuedText;
+    public Text? AmbulanceLevelRewardText;
+
     /// <summary>Counts a kill; the last one (or a target that ends the mission at once) completes it.</summary>
     public void MissionAIKilled(bool completeStraigthaway)
     {
         currentEnemiesKilled = completeStraigthaway ? totalEnemiesToKill : currentEnemiesKilled + 1;
-        SetText(CurrentCheckPointText, currentEnemiesKilled.ToString(CultureInfo.InvariantCulture));
+        CurrentCheckPointText.SetTextIfAlive(currentEnemiesKilled.ToString(CultureInfo.InvariantCulture));
         if (currentEnemiesKilled < totalEnemiesToKill)
         {
             return;
@@ -37,11 +60,11 @@ public sealed partial class GameManager
             var i = currentPizzaDelivered;
             if (e.isPizza && i < FilledPizzaObjects.Count)
             {
-                SetActive(FilledPizzaObjects[i], true);
+                FilledPizzaObjects[i].SetActiveIfAlive(true);
             }
             else if (!e.isPizza && e.isBurger && i < FilledBurgerObjects.Count)
             {
-                SetActive(FilledBurgerObjects[i], true);
+                FilledBurgerObjects[i].SetActiveIfAlive(true);
             }
         }
 
@@ -60,10 +83,10 @@ public sealed partial class GameManager
     public IEnumerator LevelComplete()
     {
         isRunning = false;
-        SetActive(timerObject, false);
+        timerObject.SetActiveIfAlive(false);
         yield return new WaitSeconds(1f);
-        SetCanvasEnabled(Vexa_Canvas, false);
-        SetCanvasEnabled(Player_Canvas, false);
+        Vexa_Canvas.SetCanvasEnabled(false);
+        Player_Canvas.SetCanvasEnabled(false);
         yield return new WaitSeconds(1f);
         LevelOverThings();
         var coins = Save.AddCoins(currentMissionReward);
@@ -72,21 +95,21 @@ public sealed partial class GameManager
         switch (currentMissionType)
         {
             case MissionType.Ambulacnce:
-                SetText(AmbulanceLevelRewardText, reward);
-                SetText(AmbulancePatientRescuedText, Save.PatientRescued.ToString(CultureInfo.InvariantCulture));
-                SetActive(AmbulanceLevelCompletePanel, true);
+                AmbulanceLevelRewardText.SetTextIfAlive(reward);
+                AmbulancePatientRescuedText.SetTextIfAlive(Save.PatientRescued.ToString(CultureInfo.InvariantCulture));
+                AmbulanceLevelCompletePanel.SetActiveIfAlive(true);
                 OpenWorldPopupTimer = NextOfferDelay;
                 break;
             case MissionType.Taxi:
-                SetText(TaxiLevelRewardText, reward);
-                SetText(TaxiPassangerDropText, Save.PassangerDropped.ToString(CultureInfo.InvariantCulture));
-                SetActive(TaxiLevelCompletePanel, true);
+                TaxiLevelRewardText.SetTextIfAlive(reward);
+                TaxiPassangerDropText.SetTextIfAlive(Save.PassangerDropped.ToString(CultureInfo.InvariantCulture));
+                TaxiLevelCompletePanel.SetActiveIfAlive(true);
                 OpenWorldPopupTimer = NextOfferDelay;
                 break;
             default:
-                SetText(LevelReward, reward);
-                SetText(TotalReward, coins.ToString(CultureInfo.InvariantCulture));
-                SetActive(LevelCompletePanel, true);
+                LevelReward.SetTextIfAlive(reward);
+                TotalReward.SetTextIfAlive(coins.ToString(CultureInfo.InvariantCulture));
+                LevelCompletePanel.SetActiveIfAlive(true);
                 if (currentMissionType == MissionType.Police)
                 {
                     OpenWorldPopupTimer = NextOfferDelay;
@@ -95,9 +118,9 @@ public sealed partial class GameManager
                 break;
         }
 
-        SetActive(Reward2XPanel, true);
-        SetActive(Reward2XBtns, true);
-        SetActive(Reward2XNextBtn, false);
+        Reward2XPanel.SetActiveIfAlive(true);
+        Reward2XBtns.SetActiveIfAlive(true);
+        Reward2XNextBtn.SetActiveIfAlive(false);
         anyPanelActive = true;
         Time.TimeScale = 0.1f;
         PushAdBack();
@@ -111,30 +134,30 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         Save.AddCoins(currentMissionReward);
         UpdateCoinsText();
-        SetActive(Reward2XBtns, false);
-        SetActive(CongratsPanel, true);
+        Reward2XBtns.SetActiveIfAlive(false);
+        CongratsPanel.SetActiveIfAlive(true);
         Invoke(ActiveNextBtn, 2f);
         LogEvent("RewardVideo_Gameplay_Reward2X");
     }
 
-    public void ActiveNextBtn() => SetActive(Reward2XNextBtn, true);
+    public void ActiveNextBtn() => Reward2XNextBtn.SetActiveIfAlive(true);
 
     public void LevelNextBtn()
     {
         Time.TimeScale = 1f;
-        SetActive(Reward2XPanel, false);
-        SetActive(CongratsPanel, false);
-        SetActive(HealthRevivePanel, false);
-        SetActive(LevelCompletePanel, false);
-        SetActive(TaxiLevelCompletePanel, false);
-        SetActive(AmbulanceLevelCompletePanel, false);
-        SetActive(LevelFailPanel, false);
-        SetActive(TaxiLevelFailPanel, false);
-        SetActive(AmbulanceLevelFailPanel, false);
+        Reward2XPanel.SetActiveIfAlive(false);
+        CongratsPanel.SetActiveIfAlive(false);
+        HealthRevivePanel.SetActiveIfAlive(false);
+        LevelCompletePanel.SetActiveIfAlive(false);
+        TaxiLevelCompletePanel.SetActiveIfAlive(false);
+        AmbulanceLevelCompletePanel.SetActiveIfAlive(false);
+        LevelFailPanel.SetActiveIfAlive(false);
+        TaxiLevelFailPanel.SetActiveIfAlive(false);
+        AmbulanceLevelFailPanel.SetActiveIfAlive(false);
         anyPanelActive = false;
         isLevelStarted = false;
-        SetCanvasEnabled(Vexa_Canvas, true);
-        SetCanvasEnabled(Player_Canvas, true);
+        Vexa_Canvas.SetCanvasEnabled(true);
+        Player_Canvas.SetCanvasEnabled(true);
         popUpShow = false;
         PlayBtnSound();
     }
@@ -148,8 +171,8 @@ public sealed partial class GameManager
     public IEnumerator LevelFail()
     {
         yield return new WaitSeconds(1f);
-        SetCanvasEnabled(Vexa_Canvas, false);
-        SetCanvasEnabled(Player_Canvas, false);
+        Vexa_Canvas.SetCanvasEnabled(false);
+        Player_Canvas.SetCanvasEnabled(false);
         yield return new WaitSeconds(1f);
         LevelOverThings();
         var panel = currentMissionType switch
@@ -158,7 +181,7 @@ public sealed partial class GameManager
             MissionType.Ambulacnce => AmbulanceLevelFailPanel,
             _ => LevelFailPanel,
         };
-        SetActive(panel, true);
+        panel.SetActiveIfAlive(true);
         anyPanelActive = true;
         PushAdBack();
     }
@@ -176,31 +199,31 @@ public sealed partial class GameManager
         currentEnemiesKilled = 0;
         isRunning = false;
         OpenWorldPopupTimer = NextOfferDelay;
-        SetActive(timerObject, false);
-        SetActive(DialoguePanel, false);
-        SetActive(missionTextObject, false);
-        SetActive(CheckpointObject, false);
-        SetActive(PizzaCounterParent, false);
-        SetActive(BurgerCounterParent, false);
-        SetActive(TargetSpeedObject, false);
-        SetActive(pickUpTextObject, false);
-        SetActive(PickUpParticle, false);
-        SetActive(dropOffTextObject, false);
-        SetActive(DropOffParticle, false);
-        SetActive(TrafficParent, true);
-        SetActive(CarExitBtn, true);
-        SetActive(EnemyArrestBarObject, false);
-        SetActive(enemyMissionTextObject, false);
-        SetActive(ArrestedPanel, false);
+        timerObject.SetActiveIfAlive(false);
+        DialoguePanel.SetActiveIfAlive(false);
+        missionTextObject.SetActiveIfAlive(false);
+        CheckpointObject.SetActiveIfAlive(false);
+        PizzaCounterParent.SetActiveIfAlive(false);
+        BurgerCounterParent.SetActiveIfAlive(false);
+        TargetSpeedObject.SetActiveIfAlive(false);
+        pickUpTextObject.SetActiveIfAlive(false);
+        PickUpParticle.SetActiveIfAlive(false);
+        dropOffTextObject.SetActiveIfAlive(false);
+        DropOffParticle.SetActiveIfAlive(false);
+        TrafficParent.SetActiveIfAlive(true);
+        CarExitBtn.SetActiveIfAlive(true);
+        EnemyArrestBarObject.SetActiveIfAlive(false);
+        enemyMissionTextObject.SetActiveIfAlive(false);
+        ArrestedPanel.SetActiveIfAlive(false);
         isArrested = false;
-        SetActive(playerPizzaBag, false);
-        SetActive(playerCat, false);
+        playerPizzaBag.SetActiveIfAlive(false);
+        playerCat.SetActiveIfAlive(false);
         HideGpsRoute();
         GameSound.Current?.SetMusicEnabled(true);
-        if (Current_PlayerCar is not null)
+        if (LiveCar is { } car)
         {
-            Current_PlayerCar.ResetRigidbody();
-            Current_PlayerCar.SetSiren(false);
+            car.ResetRigidbody();
+            car.SirenOnOff(false);
         }
 
         if (spawnedEnemyCar.IsAlive())
@@ -216,7 +239,7 @@ public sealed partial class GameManager
     public void ActiveRevivePanel()
     {
         StopTimer();
-        SetActive(HealthRevivePanel, true);
+        HealthRevivePanel.SetActiveIfAlive(true);
         anyPanelActive = true;
         PushAdBack();
     }
@@ -233,7 +256,7 @@ public sealed partial class GameManager
         }
 
         StartTimer();
-        SetActive(HealthRevivePanel, false);
+        HealthRevivePanel.SetActiveIfAlive(false);
         anyPanelActive = false;
         LogEvent("RewardVideo_Gameplay_ReviveHealth");
     }
@@ -242,27 +265,27 @@ public sealed partial class GameManager
     {
         Time.TimeScale = 1f;
         FindHero()?.ResetHealth();
-        SetActive(HealthRevivePanel, false);
+        HealthRevivePanel.SetActiveIfAlive(false);
         LevelFailFunction();
     }
 
     public void StartTimer()
     {
         isRunning = true;
-        SetActive(timerObject, true);
+        timerObject.SetActiveIfAlive(true);
     }
 
     public void StopTimer()
     {
         isRunning = false;
-        SetActive(timerObject, false);
+        timerObject.SetActiveIfAlive(false);
     }
 
     public void UpdateTimerDisplay()
     {
         if (timerText is not null)
         {
-            SetText(timerText, FormatTime(elapsedTime));
+            timerText.SetTextIfAlive(FormatTime(elapsedTime));
         }
     }
 

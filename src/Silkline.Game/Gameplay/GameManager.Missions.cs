@@ -1,25 +1,71 @@
 using System.Globalization;
 using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Frontend;
 
 namespace Silkline.Game.Gameplay;
 
 public sealed partial class GameManager
 {
+    // The offer flow and the running mission: catalogue lists, countdowns, counters, challenges.
+    public List<Civilians> saveCivilians = new();
+    public List<FoodDelivery> deliveryMissions = new();
+    public List<RescueCat> rescueCatMissions = new();
+    public List<BossFight> bossFightMissions = new();
+    public GameObject? playerPizzaBag;
+    public GameObject? playerCat;
+    public GameObject? PhoneCallPopUp;
+    public float OpenWorldPopupTimer = 60f;
+    public bool popUpShow;
+    public bool isLevelStarted;
+    public MissionType currentMissionType;
+    public int randomMission;
+    public int currentMissionReward;
+    public GameObject? timerObject;
+    public Text? timerText;
+    public float elapsedTime;
+    public bool isRunning;
+    public GameObject? LoadingPanel;
+    public GameObject? missionTextObject;
+    public Text? missionText;
+    public int totalEnemiesToKill;
+    public int currentEnemiesKilled;
+    public GameObject? PizzaCounterParent;
+    public List<GameObject> PizzaObjects = new();
+    public List<GameObject> FilledPizzaObjects = new();
+    public GameObject? BurgerCounterParent;
+    public List<GameObject> BurgerObjects = new();
+    public List<GameObject> FilledBurgerObjects = new();
+    public int totalPizzaDelivery;
+    public int currentPizzaDelivered;
+    public GameObject? CameraCapturesObject;
+    public Text? LowspeedCheckText;
+    [OptionalReference("Comes with the speed cameras.")]
+    public GameObject? HighspeedCheckPanel;
+    [OptionalReference("Comes with the speed cameras.")]
+    public Text? HighspeedCheckText;
+    [OptionalReference("Comes with the speed cameras.")]
+    public GameObject? captureEffect;
+    public GameObject? CheckpointObject;
+    public GameObject? TargetSpeedObject;
+    public Text? TotalCheckpointText;
+    public Text? CurrentCheckPointText;
+
     /// <summary>Places the next missions in the city: delivery 80 % of the time, cat 70 %, civilians and boss always.</summary>
     public void ActiveRandomMission()
     {
         if (Random.Value <= 0.8f)
         {
-            SetActive(Entry(deliveryMissions, SavedKeys.Delivery)?.LevelObject, true);
+            (Entry(deliveryMissions, SavedKeys.Delivery)?.LevelObject).SetActiveIfAlive(true);
         }
 
         if (Random.Value <= 0.7f)
         {
-            SetActive(Entry(rescueCatMissions, SavedKeys.RescueCat)?.LevelObject, true);
+            (Entry(rescueCatMissions, SavedKeys.RescueCat)?.LevelObject).SetActiveIfAlive(true);
         }
 
-        SetActive(Entry(saveCivilians, SavedKeys.SaveCivilian)?.LevelObject, true);
-        SetActive(Entry(bossFightMissions, SavedKeys.BossFight)?.LevelObject, true);
+        (Entry(saveCivilians, SavedKeys.SaveCivilian)?.LevelObject).SetActiveIfAlive(true);
+        (Entry(bossFightMissions, SavedKeys.BossFight)?.LevelObject).SetActiveIfAlive(true);
     }
 
     public void ShowPopUp()
@@ -33,25 +79,25 @@ public sealed partial class GameManager
             randomMission = Save.MissionIndex(SavedKeys.Delivery, deliveryMissions.Count);
         }
 
-        SetActive(PhoneCallPopUp, true);
+        PhoneCallPopUp.SetActiveIfAlive(true);
     }
 
     public void AcceptChallange()
     {
         HideGpsRoute();
         isLevelStarted = true;
-        SetActive(PhoneCallPopUp, false);
+        PhoneCallPopUp.SetActiveIfAlive(false);
         popUpShow = false;
-        SetActive(LoadingPanel, true);
-        SetActive(timerObject, true);
-        SetActive(TrafficParent, false);
-        SetActive(CameraCapturesObject, false);
+        LoadingPanel.SetActiveIfAlive(true);
+        timerObject.SetActiveIfAlive(true);
+        TrafficParent.SetActiveIfAlive(false);
+        CameraCapturesObject.SetActiveIfAlive(false);
     }
 
     public void DeclineChallange()
     {
         ShowInt();
-        SetActive(PhoneCallPopUp, false);
+        PhoneCallPopUp.SetActiveIfAlive(false);
         OpenWorldPopupTimer = NextOfferDelay;
         popUpShow = false;
         LogEvent(currentMissionType + "_Challange_Declined");
@@ -71,8 +117,8 @@ public sealed partial class GameManager
 
                     BeginEntry(e, showMissionText: true);
                     totalEnemiesToKill = e.EnemiesToKill;
-                    SetText(TotalCheckpointText, totalEnemiesToKill.ToString(CultureInfo.InvariantCulture));
-                    SetText(CurrentCheckPointText, "0");
+                    TotalCheckpointText.SetTextIfAlive(totalEnemiesToKill.ToString(CultureInfo.InvariantCulture));
+                    CurrentCheckPointText.SetTextIfAlive("0");
                     HideLevelsExcept(currentMissionType);
                     GameSound.Current?.SetMusicEnabled(false);
                     break;
@@ -119,10 +165,10 @@ public sealed partial class GameManager
             case MissionType.Ambulacnce:
             case MissionType.Police:
                 // The pick-up spots and the chase are placed by the driving-mission code when it lands.
-                Current_PlayerCar?.Freeze();
+                LiveCar?.Freeze();
                 if (currentMissionType != MissionType.Taxi)
                 {
-                    Current_PlayerCar?.SetSiren(true);
+                    LiveCar?.SirenOnOff(true);
                 }
 
                 currentMissionReward = Random.Range(400, 600);
@@ -132,7 +178,7 @@ public sealed partial class GameManager
 
         OpenWorldPopupTimer = NextOfferDelay;
         isLevelStarted = true;
-        Current_PlayerCar?.RepairAndRefuel();
+        LiveCar?.RepairAndRefuel();
         LogEvent(currentMissionType + "_Challange_Accepted");
     }
 
@@ -145,16 +191,6 @@ public sealed partial class GameManager
         MissionType.BossFight => bossFightMissions.Count,
         _ => 0,
     };
-
-    /// <summary>Releases the car frozen at a driving mission's start.</summary>
-    public void PlayerCarSetted() => Current_PlayerCar?.Unfreeze();
-
-    /// <summary>Ends the chase with an arrest.</summary>
-    public void EnemyCarAressted()
-    {
-        SetActive(ArrestedPanel, true);
-        StartCoroutine(LevelComplete());
-    }
 
     /// <summary>
     /// The entry <see cref="randomMission"/> of a list. An index outside the list (a counter saved by a build with
@@ -184,23 +220,23 @@ public sealed partial class GameManager
     {
         elapsedTime = seconds;
         isRunning = true;
-        SetActive(timerObject, true);
+        timerObject.SetActiveIfAlive(true);
     }
 
     private void ShowItemCounter(GameObject? parent, List<GameObject> empty, List<GameObject> filled)
     {
         foreach (var o in empty)
         {
-            SetActive(o, false);
+            o.SetActiveIfAlive(false);
         }
 
-        SetActive(parent, true);
+        parent.SetActiveIfAlive(true);
         for (var i = 0; i < totalPizzaDelivery && i < empty.Count; i++)
         {
-            SetActive(empty[i], true);
+            empty[i].SetActiveIfAlive(true);
             if (i < filled.Count)
             {
-                SetActive(filled[i], false);
+                filled[i].SetActiveIfAlive(false);
             }
         }
     }
@@ -211,15 +247,18 @@ public sealed partial class GameManager
         StartMissionTimer(e.Timer);
         if (showMissionText)
         {
-            SetActive(missionTextObject, true);
+            missionTextObject.SetActiveIfAlive(true);
         }
 
-        SetActive(e.LevelObject, true);
+        e.LevelObject.SetActiveIfAlive(true);
         currentMissionReward = e.RewardMoney;
     }
 
-    /// <summary>Hides the level objects of every on-foot kind but the one that starts.</summary>
-    private void HideLevelsExcept(MissionType kind)
+    /// <summary>Hides every catalogue mission's level object.</summary>
+    public void OffAllLevels() => HideLevelsExcept(null);
+
+    /// <summary>Hides the level objects of every on-foot kind but <paramref name="kind"/> (all of them for null).</summary>
+    private void HideLevelsExcept(MissionType? kind)
     {
         if (kind != MissionType.SaveCivilians)
         {
@@ -247,7 +286,42 @@ public sealed partial class GameManager
     {
         foreach (var e in list)
         {
-            SetActive(e.LevelObject, false);
+            e.LevelObject.SetActiveIfAlive(false);
+        }
+    }
+
+    private void UpdateOfferCountdown(float dt)
+    {
+        if (popUpShow || anyPanelActive || isLevelStarted || TutorialShowing)
+        {
+            return;
+        }
+
+        OpenWorldPopupTimer -= dt;
+        if (OpenWorldPopupTimer <= 0f)
+        {
+            ActiveRandomMission();
+            popUpShow = true;
+            OfferDue?.Invoke();
+        }
+    }
+
+    private void UpdateMissionTimer(float dt)
+    {
+        if (!isRunning || !isLevelStarted)
+        {
+            return;
+        }
+
+        elapsedTime -= dt;
+        UpdateTimerDisplay();
+        timerText.SetColorIfAlive(elapsedTime > 20f ? new Color(1, 1, 1, 1) : new Color(1, 0, 0, 1));
+        if (elapsedTime <= 0f)
+        {
+            isRunning = false;
+            timerObject.SetActiveIfAlive(false);
+            timerText.SetTextIfAlive("00:00");
+            LevelFailFunction();
         }
     }
 }

@@ -1,11 +1,10 @@
 using Silkline.Engine;
 using Silkline.Game.Characters;
-using Silkline.Game.Gameplay;
 
 namespace Silkline.Game.Hero;
 
-/// <summary>What the gameplay manager asks of the hero, answered by the hero's own behaviours.</summary>
-public sealed class HeroGameplayLink : Behaviour, IGameplayHero
+/// <summary>What the gameplay manager asks of the hero (found on the object tagged "Player" or its children), answered by the hero's own behaviours.</summary>
+public sealed class HeroGameplayLink : Behaviour
 {
     public void SpiderSwing() => GetComponent<SpiderManSwing>()?.SpiderSwing();
 

@@ -62,6 +62,7 @@ public sealed class PlayerMovement : Behaviour
     ];
 
     private readonly List<Collider> _overlaps = new();
+    private GlobalAudioPlayer? _sfx;
 
     /// <summary>Raised at each jump, after the hero was raised by <see cref="JumpLift"/> (the body eases the lift out).</summary>
     public event Action? Jumped;
@@ -85,6 +86,9 @@ public sealed class PlayerMovement : Behaviour
         InputManager.onDirectionInputEvent -= OnDirectionInputEvent;
         InputManager.onInputEvent -= OnInputEvent;
     }
+
+    // The hero's own sound player, on the same object.
+    private GlobalAudioPlayer? Sfx => _sfx.IsAlive() ? _sfx : _sfx = GetComponent<GlobalAudioPlayer>();
 
     protected override void Start()
     {
@@ -271,7 +275,7 @@ public sealed class PlayerMovement : Behaviour
         animator?.SetTrigger("JumpUp");
         if (jumpUpVoice.Length > 0)
         {
-            GlobalAudioPlayer.PlaySFXAtPosition(jumpUpVoice, body.Position);
+            Sfx?.PlaySFXAtPosition(jumpUpVoice, body.Position);
         }
 
         Jumped?.Invoke();
@@ -292,10 +296,10 @@ public sealed class PlayerMovement : Behaviour
             animator.ShowDustEffectLand();
         }
 
-        GlobalAudioPlayer.PlaySFX("FootStep");
+        Sfx?.PlaySFX("FootStep");
         if (jumpLandVoice.Length > 0)
         {
-            GlobalAudioPlayer.PlaySFXAtPosition(jumpLandVoice, rb.Position);
+            Sfx?.PlaySFXAtPosition(jumpLandVoice, rb.Position);
         }
     }
 

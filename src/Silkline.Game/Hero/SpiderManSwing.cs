@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Cameras;
+using Silkline.Game.Characters;
 using Silkline.Game.Gameplay;
 
 namespace Silkline.Game.Hero;
@@ -39,10 +40,14 @@ public sealed class SpiderManSwing : Behaviour
     public int lastEndSwingAnimation = -1;
 
     private int _starts;
+    private GlobalAudioPlayer? _sfx;
     private int _startsCancelled;
 
     /// <summary>A start is waiting out <see cref="swingStartDelay"/>.</summary>
     public bool IsStarting { get; private set; }
+
+    // The hero's own sound player, on the same object.
+    private GlobalAudioPlayer? Sfx => _sfx.IsAlive() ? _sfx : _sfx = GetComponent<GlobalAudioPlayer>();
 
     protected override void Awake()
     {
@@ -125,7 +130,7 @@ public sealed class SpiderManSwing : Behaviour
 
         SwingEnd = true;
         WindEffect?.SetActive(false);
-        GlobalAudioPlayer.PlaySFX(HeroSounds.WebShoot);
+        Sfx?.PlaySFX(HeroSounds.WebShoot);
         var button = GameManager.Current?.spiderSwingButton;
         button?.SetActive(false);
         yield return new WaitSeconds(1.2f);
@@ -159,7 +164,7 @@ public sealed class SpiderManSwing : Behaviour
             rb.Velocity = Vector3.Zero;
             rb.AddForce((CameraForward() * LaunchForward) + (MathX.Up * LaunchUp), ForceMode.VelocityChange);
             WindEffect?.SetActive(true);
-            GlobalAudioPlayer.PlaySFX(HeroSounds.Launch);
+            Sfx?.PlaySFX(HeroSounds.Launch);
         }
 
         FaceYaw(CameraYaw());

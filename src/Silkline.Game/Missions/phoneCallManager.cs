@@ -50,13 +50,13 @@ public sealed class phoneCallManager : Behaviour
     protected override void OnEnable()
     {
         count = RingSeconds;
-        SetText(timerText, Seconds(count));
+        timerText.SetTextIfAlive(Seconds(count));
         flag = false;
         var gm = GameManager.Current;
         var title = gm is null ? null : TitleFor(gm.currentMissionType);
         if (title is not null)
         {
-            SetText(challengeName, title);
+            challengeName.SetTextIfAlive(title);
         }
     }
 
@@ -75,16 +75,8 @@ public sealed class phoneCallManager : Behaviour
 
         count -= Time.DeltaTime;
         value = (int)count;
-        SetText(timerText, value.ToString(CultureInfo.InvariantCulture) + " seconds");
+        timerText.SetTextIfAlive(value.ToString(CultureInfo.InvariantCulture) + " seconds");
     }
 
     private static string Seconds(float seconds) => seconds.ToString(CultureInfo.InvariantCulture) + " seconds";
-
-    private static void SetText(Text? text, string s)
-    {
-        if (text.IsAlive())
-        {
-            text!.Value = s;
-        }
-    }
 }

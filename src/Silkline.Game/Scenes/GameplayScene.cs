@@ -2,6 +2,8 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
+using Silkline.Packages.Minimap;
+using Silkline.Packages.Traffic;
 
 namespace Silkline.Game.Scenes;
 
@@ -47,6 +49,17 @@ public static class GameplayScene
 
         var traffic = world.CreateObject("Traffic");
         gm.TrafficParent = traffic;
+
+        // The spawner hangs under the live camera; the traffic car templates come with the traffic work.
+        var spawner = heroCamera.CreateChild("TrafficSpawner");
+        gm.Traffic_Spawner = spawner.AddComponent<TrafficSpawner>();
+
+        var route = world.CreateObject("GpsRoute");
+        var routeLine = route.AddComponent<LineRenderer>();
+        routeLine.Color = new Color(0.22f, 0.62f, 1f);
+        routeLine.Width = 1.2f;
+        gm.gpsRoute = route.AddComponent<RouteDrawer>();
+        gm.gpsRoute.startPoint = heroCamera.Transform;
         gm.CameraCapturesObject = world.CreateObject("SpeedCameras");
 
         GameplayHud.Build(world, gm);

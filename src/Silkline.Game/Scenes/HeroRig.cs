@@ -92,6 +92,7 @@ public sealed class HeroRig
         web.Color = new Color(0.94f, 0.95f, 0.98f);
         web.Width = 0.035f;
         hero.AddComponent<HeroGameplayLink>();
+        hero.AddComponent<GlobalAudioPlayer>();
         hero.AddComponent<HeroSounds>();
 
         var body = HeroBody.Build(hero);

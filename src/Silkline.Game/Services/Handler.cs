@@ -1,4 +1,5 @@
 using Silkline.Engine;
+using Silkline.Packages.Ads;
 
 namespace Silkline.Game.Services;
 

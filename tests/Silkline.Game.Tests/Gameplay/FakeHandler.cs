@@ -1,4 +1,5 @@
 using Silkline.Game.Services;
+using Silkline.Packages.Ads;
 
 namespace Silkline.Game.Tests.Gameplay;
 

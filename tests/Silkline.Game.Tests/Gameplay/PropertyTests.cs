@@ -1,5 +1,6 @@
 using System.Collections;
 using Silkline.Game.Gameplay;
+using Silkline.Game.Missions;
 
 namespace Silkline.Game.Tests.Gameplay;
 

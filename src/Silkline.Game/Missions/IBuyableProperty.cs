@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Silkline.Game.Gameplay;
+namespace Silkline.Game.Missions;
 
 /// <summary>A property whose purchase panel is open.</summary>
 public interface IBuyableProperty

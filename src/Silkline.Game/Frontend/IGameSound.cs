@@ -1,4 +1,4 @@
-namespace Silkline.Game.Gameplay;
+namespace Silkline.Game.Frontend;
 
 /// <summary>The sound manager as the gameplay scene uses it; reached through <see cref="GameSound.Current"/>.</summary>
 public interface IGameSound

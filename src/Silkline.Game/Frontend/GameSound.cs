@@ -1,6 +1,6 @@
 using Silkline.Engine;
 
-namespace Silkline.Game.Gameplay;
+namespace Silkline.Game.Frontend;
 
 /// <summary>Finds the live sound manager, if any; every sound step is skipped without one.</summary>
 public static class GameSound

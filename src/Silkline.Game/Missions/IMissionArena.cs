@@ -1,4 +1,4 @@
-namespace Silkline.Game.Gameplay;
+namespace Silkline.Game.Missions;
 
 /// <summary>A fight arena the mission end and the revive call back into (civilians and boss fights).</summary>
 public interface IMissionArena

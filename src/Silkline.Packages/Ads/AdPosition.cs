@@ -1,6 +1,6 @@
-namespace Silkline.Game.Services;
+namespace Silkline.Packages.Ads;
 
-/// <summary>Where a banner sits on the screen.</summary>
+/// <summary>Where a banner sits on the screen; the numbers are the ad network's.</summary>
 public enum AdPosition
 {
     Top = 0,

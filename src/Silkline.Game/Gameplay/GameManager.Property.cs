@@ -1,0 +1,67 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Missions;
+using Silkline.Game.Services;
+
+namespace Silkline.Game.Gameplay;
+
+public sealed partial class GameManager
+{
+    // Properties and chests: the buy panel and the not-enough-coins offer.
+    [OptionalReference("Set while playing.")]
+    public IBuyableProperty? buyProperty;
+    public GameObject? OpenChestBoxBtn;
+    [OptionalReference("Comes with the minimap.")]
+    public GameObject? MapHighlightPanel;
+    public GameObject? BuyPropertyPanel;
+    public Text? PropertyPriceText;
+    public GameObject? NotEnoughCoinsPanel;
+
+    public void BuyPropertyBtn()
+    {
+        var property = buyProperty;
+        if (property is null)
+        {
+            return;
+        }
+
+        if (Save.Coins < property.Price)
+        {
+            BuyPropertyPanel.SetActiveIfAlive(false);
+            LockedCarPanel.SetActiveIfAlive(false);
+            NotEnoughCoinsPanel.SetActiveIfAlive(true);
+            anyPanelActive = true;
+            return;
+        }
+
+        Save.SetInt(property.PropertyName, 1);
+        Save.AddCoins(-property.Price);
+        Save.PropertyOwned += 1;
+        UpdateCoinsText();
+        BuyPropertyPanel.SetActiveIfAlive(false);
+        LockedCarPanel.SetActiveIfAlive(false);
+        StartCoroutine(property.Cutscene());
+        anyPanelActive = false;
+        Time.TimeScale = 1f;
+        ShowInt();
+    }
+
+    public void CloseBuyPropertyPanel()
+    {
+        BuyPropertyPanel.SetActiveIfAlive(false);
+        NotEnoughCoinsPanel.SetActiveIfAlive(false);
+        anyPanelActive = false;
+        Time.TimeScale = 1f;
+    }
+
+    public void RewardVideo500_Btn() => Handler.Find(World)?.ShowRewardedAdsBoth(Reward);
+
+    public void Reward()
+    {
+        CollectedCoinsFunction(500);
+        NotEnoughCoinsPanel.SetActiveIfAlive(false);
+        anyPanelActive = false;
+        Time.TimeScale = 1f;
+        LogEvent("RewardVideo_Gameplay_NotEnoughMoney_500Coins");
+    }
+}

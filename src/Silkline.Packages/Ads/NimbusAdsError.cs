@@ -1,0 +1,10 @@
+namespace Silkline.Packages.Ads;
+
+/// <summary>Why the fallback network failed to initialise, load or show.</summary>
+public enum NimbusAdsError
+{
+    Unknown,
+    NotInitialized,
+    NoFill,
+    InvalidArgument,
+}
