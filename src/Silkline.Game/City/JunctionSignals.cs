@@ -15,6 +15,7 @@ public sealed class JunctionSignals : Behaviour
     public int roadNode = -1;
 
     private readonly List<(int Lane, CitySide Side)> _lanes = new();
+    private readonly RoadSignal[] _lights = new RoadSignal[4];
 
     protected override void Start()
     {
@@ -41,11 +42,17 @@ public sealed class JunctionSignals : Behaviour
             return;
         }
 
+        // Once per side, then shared by its heads and lanes: every junction of the city runs this each frame.
+        for (var side = 0; side < _lights.Length; side++)
+        {
+            _lights[side] = plan.LightFor((CitySide)side, time);
+        }
+
         foreach (var s in signals)
         {
             if (s.IsAlive())
             {
-                s.Show(plan.LightFor(s.side, time));
+                s.Show(_lights[(int)s.side]);
             }
         }
 
@@ -54,7 +61,7 @@ public sealed class JunctionSignals : Behaviour
         {
             if (lane < roads.LaneCount)
             {
-                roads.SetSignal(lane, plan.LightFor(side, time));
+                roads.SetSignal(lane, _lights[(int)side]);
             }
         }
     }
