@@ -9,12 +9,7 @@ public sealed class CityBuilderTests
     [Fact]
     public void Roofs_ground_and_water_can_be_hit_where_the_layout_puts_them()
     {
-        using var world = new World(1);
-        var city = CityGenerator.Generate(CityGenerator.DefaultSeed);
-        using (world.SuspendActivation())
-        {
-            CityBuilder.Build(world, city);
-        }
+        using var world = BuiltCity.Build(out var city);
 
         world.Step(1, 0.02f);
         var physics = world.Physics;
@@ -38,12 +33,7 @@ public sealed class CityBuilderTests
     [Fact]
     public void The_navigation_data_covers_every_spawn_spot_and_connects_every_junction()
     {
-        using var world = new World(1);
-        var city = CityGenerator.Generate(5);
-        using (world.SuspendActivation())
-        {
-            CityBuilder.Build(world, city);
-        }
+        using var world = BuiltCity.Build(out var city, seed: 5);
 
         var nav = world.Navigation;
         foreach (var s in city.SpawnSpots)
@@ -64,11 +54,7 @@ public sealed class CityBuilderTests
     [Fact]
     public void Static_geometry_is_split_into_chunk_meshes_small_enough_to_cull()
     {
-        using var world = new World(1);
-        using (world.SuspendActivation())
-        {
-            CityBuilder.Build(world, CityGenerator.Generate(CityGenerator.DefaultSeed));
-        }
+        using var world = BuiltCity.Build(out _);
 
         var meshes = world.FindObjectsOfType<MeshRenderer>().Where(r => r.Shape == PrimitiveShape.Mesh && r.GameObject.Name != "Outskirts").ToList();
 

@@ -83,12 +83,7 @@ public sealed class JunctionDataTests
     [Fact]
     public void Every_lane_into_a_junction_goes_on_in_its_own_direction_and_inner_lanes_turn_left_kerb_lanes_right()
     {
-        using var world = new World(1);
-        var city = CityGenerator.Generate(CityGenerator.DefaultSeed);
-        using (world.SuspendActivation())
-        {
-            CityBuilder.Build(world, city);
-        }
+        using var world = BuiltCity.Build(out _);
 
         var roads = world.Navigation.Roads;
         for (var id = 0; id < roads.LaneCount; id++)

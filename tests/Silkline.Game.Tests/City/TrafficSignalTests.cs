@@ -8,12 +8,7 @@ public sealed class TrafficSignalTests
     [Fact]
     public void Signal_heads_are_objects_facing_their_traffic_that_change_with_the_cycle_and_the_lanes_follow()
     {
-        using var world = new World(1);
-        var city = CityGenerator.Generate(CityGenerator.DefaultSeed);
-        using (world.SuspendActivation())
-        {
-            CityBuilder.Build(world, city);
-        }
+        using var world = BuiltCity.Build(out var city);
 
         world.Step(1, 0.02f);
         var controllers = world.FindObjectsOfType<JunctionSignals>().ToList();
