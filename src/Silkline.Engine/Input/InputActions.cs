@@ -21,4 +21,13 @@ public static class InputActions
     public const string Nos = "Nos";
     public const string Pause = "Pause";
     public const string Controls = "Controls";
+
+    /// <summary>Answers the focused panel button (GOT IT, ACCEPT, CONTINUE).</summary>
+    public const string Submit = "Submit";
+
+    /// <summary>Closes or declines a panel that has a way out.</summary>
+    public const string Cancel = "Cancel";
+
+    /// <summary>Camera zoom, in wheel notches this frame (positive closer).</summary>
+    public const string Zoom = "Zoom";
 }

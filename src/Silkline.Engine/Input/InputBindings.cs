@@ -8,7 +8,8 @@ namespace Silkline.Engine;
 /// <remarks>
 /// <para>A binding is text: controls separated by commas, each <c>Device:Name</c>, for example
 /// <c>"Key:Space,Pad:A"</c>. Devices: <c>Key</c> (keyboard), <c>Mouse</c> (buttons), <c>MouseAxis</c>
-/// (X, Y: motion in pixels this frame; DragX, DragY: motion while the left or right button is held; Wheel),
+/// (X, Y: motion in pixels this frame; DragX, DragY: motion while the left or right button is held or while the
+/// pointer is captured; Wheel),
 /// <c>Pad</c> (gamepad buttons) and <c>PadAxis</c> (sticks in [-1, 1] with up and right positive, triggers in [0, 1]).
 /// A leading <c>-</c> flips a control's sign, so <c>"Key:D,-Key:A"</c> makes a left/right axis.</para>
 /// <para>Each frame the platform reads every control as a number (a button is 0 or 1) through
@@ -40,9 +41,9 @@ public sealed class InputBindings
 
     public static readonly IReadOnlyList<string> PadAxisNames = ["LeftX", "LeftY", "RightX", "RightY", "LT", "RT"];
 
-    private static readonly HashSet<string> AxisNames = [InputActions.MoveX, InputActions.MoveY, InputActions.LookX, InputActions.LookY];
+    private static readonly HashSet<string> AxisNames = [InputActions.MoveX, InputActions.MoveY, InputActions.LookX, InputActions.LookY, InputActions.Zoom];
 
-    private static readonly HashSet<string> UnclampedAxes = [InputActions.LookX, InputActions.LookY];
+    private static readonly HashSet<string> UnclampedAxes = [InputActions.LookX, InputActions.LookY, InputActions.Zoom];
 
     private static readonly (string Action, string Controls)[] DefaultTable =
     [
@@ -64,6 +65,9 @@ public sealed class InputBindings
         (InputActions.Nos, "Key:N,Pad:RB"),
         (InputActions.Pause, "Key:Escape,Pad:Start"),
         (InputActions.Controls, "Key:F1,Pad:Back"),
+        (InputActions.Submit, "Key:Enter,Key:Space,Pad:A"),
+        (InputActions.Cancel, "Key:Escape,Pad:B"),
+        (InputActions.Zoom, "MouseAxis:Wheel"),
     ];
 
     private readonly Dictionary<string, Control[]> _bindings = new(StringComparer.Ordinal);
@@ -207,7 +211,7 @@ public sealed class InputBindings
         _ => PadAxisNames,
     };
 
-    /// <summary>True for the axes (MoveX, MoveY, LookX, LookY); the rest are actions.</summary>
+    /// <summary>True for the axes (MoveX, MoveY, LookX, LookY, Zoom); the rest are actions.</summary>
     public static bool IsAxis(string action) => AxisNames.Contains(action);
 
     public IReadOnlyList<Control> ControlsOf(string action) => _bindings.GetValueOrDefault(action) ?? [];
@@ -258,7 +262,7 @@ public sealed class InputBindings
             var controls = _bindings[action];
             if (IsAxis(action))
             {
-                var look = UnclampedAxes.Contains(action);
+                var look = action is InputActions.LookX or InputActions.LookY;
                 var sum = 0f;
                 foreach (var c in controls)
                 {
@@ -266,7 +270,7 @@ public sealed class InputBindings
                     sum += look && c.Device == Device.PadAxis ? v * StickLookSpeed * realDeltaTime : v;
                 }
 
-                input.SetAxis(action, look ? sum : Math.Clamp(sum, -1f, 1f));
+                input.SetAxis(action, UnclampedAxes.Contains(action) ? sum : Math.Clamp(sum, -1f, 1f));
             }
             else
             {

@@ -13,6 +13,15 @@ public sealed class InputState
     /// <summary>Text typed this frame (for input fields).</summary>
     public string TypedText { get; set; } = string.Empty;
 
+    /// <summary>The device the player used last (the platform reports keys and pads, the on-screen controls report themselves).</summary>
+    public InputDevice LastDevice { get; set; }
+
+    /// <summary>
+    /// The game wants the mouse pointer captured (hidden, its motion turning the camera). The platform applies it and
+    /// clears it when the window loses focus.
+    /// </summary>
+    public bool PointerCaptured { get; set; }
+
     public bool IsDown(string action) => _down.Contains(action);
 
     public bool WasPressed(string action) => _down.Contains(action) && !_previous.Contains(action);
@@ -34,6 +43,9 @@ public sealed class InputState
     }
 
     public void SetAxis(string axis, float value) => _axes[axis] = value;
+
+    /// <summary>Takes this frame's press of an action: <see cref="WasPressed"/> is false for it until it is pressed again.</summary>
+    public void Consume(string action) => _previous.Add(action);
 
     /// <summary>Forgets every held action (focus lost).</summary>
     public void ReleaseAll() => _down.Clear();

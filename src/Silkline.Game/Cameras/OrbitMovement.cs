@@ -9,11 +9,28 @@ namespace Silkline.Game.Cameras;
 /// decays after the drag stops; the distance eases towards <see cref="targetDistance"/>, which swinging and wall
 /// running raise; a wall between the hero and the camera pulls the camera in front of it.
 /// Runs after all frame updates, so it sees where the hero ended up this frame.
+/// <para>Three rules keep it from fighting the player: the orbit point follows the hero's height with a lag (a hop
+/// does not lift the view one-for-one, a long fall or climb is never lost); while the hero is on a wall the camera
+/// stays on the open side of it (it can neither go behind the wall nor end up pressed into his back); and thin
+/// things (posts, poles, trunks) never pull it in.</para>
+/// <para>The mouse, the pad's stick and the wheel add to the drag area: the look axes turn it, scaled by the stored
+/// sensitivity and flipped by the stored invert-Y setting; the zoom axis changes the resting distance.</para>
 /// </summary>
 public sealed class OrbitMovement : Behaviour
 {
     /// <summary>Gap kept between the camera and a wall that would hide the hero.</summary>
     public const float OcclusionOffset = 0.2f;
+
+    /// <summary>A collider narrower than this across (a post, a pole, a trunk) does not pull the camera in.</summary>
+    public const float ThinLimit = 1f;
+
+    /// <summary>On a wall the camera stays within this many degrees of the wall's normal.</summary>
+    public const float WallYawLimit = 70f;
+
+    /// <summary>How far the orbit point may trail the hero's height, above and below him.</summary>
+    public const float MaxRiseLag = 1.6f;
+
+    public const float MaxDropLag = 0.8f;
 
     public Transform? target;
     public float distance = 5f;
@@ -42,7 +59,24 @@ public sealed class OrbitMovement : Behaviour
     /// </summary>
     public float deviceLookGain = 1f;
 
+    /// <summary>How fast the orbit point catches up with the hero's height (per second).</summary>
+    public float heightFollowRate = 3f;
+
+    /// <summary>Resting distances the wheel can choose between.</summary>
+    public float zoomMin = 3f;
+
+    public float zoomMax = 11f;
+
+    /// <summary>Distance change per wheel notch.</summary>
+    public float zoomStep = 0.75f;
+
     private readonly List<RaycastHit> _hits = new();
+    private Vector3? _wallNormal;
+    private float _followY;
+    private bool _hasFollow;
+
+    /// <summary>The wall the hero is on, while he is on one.</summary>
+    public Vector3? WallNormal => _wallNormal;
 
     /// <summary>Adds 360 below -360 and takes 360 off above 360, then clamps.</summary>
     public static float ClampAngle(float angle, float min, float max)
@@ -64,6 +98,11 @@ public sealed class OrbitMovement : Behaviour
 
     public void ResetCamDistance() => targetDistance = defaultCamDistance;
 
+    /// <summary>The hero is on a wall facing <paramref name="normal"/>: keep to its open side.</summary>
+    public void SetWall(Vector3 normal) => _wallNormal = MathX.NormalizeSafe(new Vector3(normal.X, 0f, normal.Z));
+
+    public void ClearWall() => _wallNormal = null;
+
     protected override void OnEnable()
     {
         defaultCamDistance = targetDistance = distance;
@@ -72,7 +111,11 @@ public sealed class OrbitMovement : Behaviour
         rotationXAxis = MathX.WrapAngle(e.X);
     }
 
-    protected override void OnDisable() => targetDistance = defaultCamDistance;
+    protected override void OnDisable()
+    {
+        targetDistance = defaultCamDistance;
+        _hasFollow = false;
+    }
 
     protected override void LateUpdate()
     {
@@ -83,6 +126,11 @@ public sealed class OrbitMovement : Behaviour
         }
 
         var dt = Time.DeltaTime;
+        if (Time.TimeScale > 0f)
+        {
+            Zoom(World.Input.Axis(InputActions.Zoom));
+        }
+
         distance += (targetDistance - distance) * Math.Clamp(dt * distanceLerpSpeed, 0f, 1f);
         if (touchPanel.IsAlive())
         {
@@ -94,14 +142,22 @@ public sealed class OrbitMovement : Behaviour
                 drag += new Vector2(World.Input.Axis(InputActions.LookX), World.Input.Axis(InputActions.LookY)) * deviceLookGain;
             }
 
+            var store = World.Services.Get<Engine.Storage.PreferenceStore>();
+            drag *= ControlSettings.Sensitivity(store);
+            if (ControlSettings.InvertY(store))
+            {
+                drag.Y = -drag.Y;
+            }
+
             velocityX += xSpeed * drag.X * 0.02f;
             velocityY += ySpeed * drag.Y * 0.02f;
         }
 
         rotationYAxis += velocityX;
+        KeepToOpenSideOfWall();
         rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
         var rotation = MathX.Euler(rotationXAxis, rotationYAxis, 0f);
-        var targetPosition = target!.Position;
+        var targetPosition = FollowPoint(target!.Position, dt);
         var position = targetPosition + Vector3.Transform(new Vector3(xpos, ypos, -distance), rotation);
         Transform.Rotation = rotation;
         Transform.Position = position;
@@ -109,6 +165,53 @@ public sealed class OrbitMovement : Behaviour
         velocityX = MathX.LerpUnclamped(velocityX, 0f, decay);
         velocityY = MathX.LerpUnclamped(velocityY, 0f, decay);
         PullInFrontOfWalls(targetPosition, position);
+    }
+
+    /// <summary>Wheel notches change the resting distance (and the distance being eased to by the same amount).</summary>
+    public void Zoom(float notches)
+    {
+        if (notches == 0f || float.IsNaN(notches))
+        {
+            return;
+        }
+
+        var low = MathF.Max(distanceMin, zoomMin);
+        var high = MathF.Min(distanceMax, zoomMax);
+        var next = Math.Clamp(defaultCamDistance - (notches * zoomStep), low, high);
+        targetDistance += next - defaultCamDistance;
+        defaultCamDistance = next;
+    }
+
+    // The hero's height with a lag: the view rises a little with a hop and catches up with a climb or a fall,
+    // which may never leave the hero more than the lag limits off centre.
+    private Vector3 FollowPoint(Vector3 hero, float dt)
+    {
+        if (!_hasFollow)
+        {
+            _followY = hero.Y;
+            _hasFollow = true;
+        }
+
+        _followY += (hero.Y - _followY) * Math.Clamp(dt * heightFollowRate, 0f, 1f);
+        _followY = Math.Clamp(_followY, hero.Y - MaxRiseLag, hero.Y + MaxDropLag);
+        return new Vector3(hero.X, _followY, hero.Z);
+    }
+
+    private void KeepToOpenSideOfWall()
+    {
+        if (_wallNormal is not { } n || n == Vector3.Zero)
+        {
+            return;
+        }
+
+        // The camera sits along -forward from the hero; it faces the wall square on at this yaw.
+        var square = MathF.Atan2(-n.X, -n.Z) * MathX.Rad2Deg;
+        var off = MathX.WrapAngle(rotationYAxis - square);
+        if (MathF.Abs(off) > WallYawLimit)
+        {
+            rotationYAxis += (MathF.Sign(off) * WallYawLimit) - off;
+            velocityX = 0f;
+        }
     }
 
     private void PullInFrontOfWalls(Vector3 from, Vector3 to)
@@ -124,7 +227,7 @@ public sealed class OrbitMovement : Behaviour
         foreach (var hit in _hits)
         {
             // Nearest first: the first solid collider that is not the hero himself hides him.
-            if (hit.Collider.IsTrigger || hit.Collider.Transform.IsChildOf(target!) || hit.Transform.IsChildOf(target!))
+            if (hit.Collider.IsTrigger || hit.Collider.Transform.IsChildOf(target!) || hit.Transform.IsChildOf(target!) || IsThin(hit.Collider))
             {
                 continue;
             }
@@ -132,5 +235,11 @@ public sealed class OrbitMovement : Behaviour
             Transform.Position = hit.Point + (hit.Normal * OcclusionOffset);
             return;
         }
+    }
+
+    private static bool IsThin(Collider collider)
+    {
+        var size = collider.Bounds.Size;
+        return MathF.Min(size.X, size.Z) < ThinLimit;
     }
 }

@@ -22,6 +22,15 @@ public static class SavedKeys
     public const string Clicked = "clicked";
     public const string LastClaimed = "LastClaimed";
 
+    /// <summary>Settings of the desktop controls (float; 0 = the default of 1): the look speed factor.</summary>
+    public const string LookSensitivity = "lookSensitivity";
+
+    /// <summary>Int flag: 1 = moving the mouse or stick up looks down.</summary>
+    public const string InvertY = "invertY";
+
+    /// <summary>Int flag: 1 = the on-screen joystick and buttons stay on while keys or a pad are used.</summary>
+    public const string OnScreenControlsAlwaysOn = "onScreenControlsAlwaysOn";
+
     public static string TestCharacter(int index) => "testcharacter" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Unlock(int index) => "unlock" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

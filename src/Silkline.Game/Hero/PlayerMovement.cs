@@ -12,6 +12,8 @@ namespace Silkline.Game.Hero;
 /// falling pose and strong steering during long falls. It is also the hub of the jump button: on the ground it
 /// jumps (held for <see cref="swingThreshold"/> it then starts a swing), in the air it starts or ends a swing, and
 /// on a wall it jumps off the wall. Nothing moves outside <see cref="MovementStates"/>: combat owns the hero then.
+/// Its physics step runs after <see cref="WallRun"/>'s (the rig adds them in that order): a jump pressed in the step
+/// a wall is found stays pending until the wall run ends, and on a wall the wall owns the velocity.
 /// </summary>
 public sealed class PlayerMovement : Behaviour
 {
@@ -305,7 +307,8 @@ public sealed class PlayerMovement : Behaviour
 
     private void GroundMove()
     {
-        if (State == UNITSTATE.LAND)
+        // At a wall's foot the hero is grounded and on the wall at once: the wall's velocity stands.
+        if (State == UNITSTATE.LAND || WallWalking)
         {
             return;
         }

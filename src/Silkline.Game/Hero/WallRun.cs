@@ -35,10 +35,13 @@ public sealed class WallRun : Behaviour
     public Vector3 wallNormal;
     public double lastWallRunTime = double.NegativeInfinity;
 
-    /// <summary>Distance from the head point to the wall the hero settles at (a hero found 1.5 away closes in).</summary>
+    /// <summary>
+    /// Distance from the head point to the wall the visible body is drawn at. The hero himself stays where the wall
+    /// caught him (up to <see cref="detectionDistance"/> away); only the figure leans in, so he never hangs in the air.
+    /// </summary>
     public float wallGap = 0.45f;
 
-    private float _approach;
+    private float _lean;
 
     protected override void Awake()
     {
@@ -135,6 +138,7 @@ public sealed class WallRun : Behaviour
         if (playerCamera.IsAlive())
         {
             playerCamera!.targetDistance = Math.Clamp(playerCamera.defaultCamDistance + 2f, playerCamera.distanceMin, playerCamera.distanceMax);
+            playerCamera.SetWall(wallNormal);
         }
     }
 
@@ -147,8 +151,7 @@ public sealed class WallRun : Behaviour
             return;
         }
 
-        // Close in on the wall over a few steps instead of hanging in the air where it was found.
-        _approach = Math.Clamp((hit.Distance - wallGap) * 8f, 0f, 4f);
+        LeanBodyToWall(hit.Distance);
 
         var input = playerMovement?.inputDirection ?? Vector2.Zero;
         if (input.Length() > 0.1f)
@@ -159,7 +162,7 @@ public sealed class WallRun : Behaviour
         }
         else
         {
-            rb!.Velocity = Approach();
+            rb!.Velocity = Vector3.Zero;
             animator?.SetBool("WallIdle", true);
             animator?.SetBool("WallRun", false);
         }
@@ -175,7 +178,7 @@ public sealed class WallRun : Behaviour
         var bodyRight = spiderBody?.Right ?? Transform.Right;
         var wallUp = HeroMath.Normalize(Vector3.Cross(bodyRight, wallNormal));
         var wallRight = HeroMath.Normalize(Vector3.Cross(wallNormal, wallUp));
-        rb!.Velocity = (wallUp * input.Y * moveSpeed) + (wallRight * input.X * moveSpeed) + (MathX.Up * upwardSpeed * input.Y) + Approach();
+        rb!.Velocity = (wallUp * input.Y * moveSpeed) + (wallRight * input.X * moveSpeed) + (MathX.Up * upwardSpeed * input.Y);
         if (input.X > 0.35f)
         {
             animator?.SetBool("WallRunLeft", false);
@@ -188,7 +191,18 @@ public sealed class WallRun : Behaviour
         }
     }
 
-    private Vector3 Approach() => -wallNormal * _approach;
+    // The probe starts on the body, so the distance it measures already includes the lean drawn so far.
+    private void LeanBodyToWall(float probeDistance)
+    {
+        if (spiderBody is null)
+        {
+            return;
+        }
+
+        var goal = Math.Clamp(_lean + probeDistance - wallGap, 0f, detectionDistance);
+        _lean = MathX.Lerp(_lean, goal, Math.Clamp(Time.FixedDeltaTime * 10f, 0f, 1f));
+        spiderBody.LocalPosition = Vector3.Transform(-wallNormal * _lean, Quaternion.Inverse(Transform.Rotation));
+    }
 
     /// <summary>Leaves the wall; no wall is found again for <see cref="wallRunCooldown"/> seconds.</summary>
     public void StopWallWalking()
@@ -203,8 +217,10 @@ public sealed class WallRun : Behaviour
         if (spiderBody is not null)
         {
             spiderBody.LocalRotation = Quaternion.Identity;
+            spiderBody.LocalPosition = Vector3.Zero;
         }
 
+        _lean = 0f;
         if (animator is not null)
         {
             animator.SetBool("WallRunLeft", false);
@@ -216,6 +232,7 @@ public sealed class WallRun : Behaviour
         if (playerCamera.IsAlive())
         {
             playerCamera!.targetDistance = playerCamera.defaultCamDistance;
+            playerCamera.ClearWall();
         }
     }
 

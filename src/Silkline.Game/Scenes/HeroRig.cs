@@ -74,7 +74,13 @@ public sealed class HeroRig
         capsule.Friction = 0f;
         var state = hero.AddComponent<UnitState>();
 
-        // Movement before wall running: on the wall's foot the wall's velocity must win the step.
+        // The hero's behaviours run in the order they are added, and that order is a rule of the physics step:
+        // wall running first (it decides whether the hero is on a wall this step: a wall found now ends a swing and
+        // holds a jump pressed in the same step pending until the wall run ends), then ground movement (which
+        // leaves the velocity to the wall while he is on one), then swinging (frame-driven only).
+        var wall = hero.AddComponent<WallRun>();
+        wall.buildingLayer = Layers.Mask(Layers.Building, Layers.Wall);
+        wall.wallLayerOutside = Layers.Mask(Layers.OutsideWall);
         var movement = hero.AddComponent<PlayerMovement>();
         movement.rb = rb;
         movement.capsule = capsule;
@@ -85,9 +91,6 @@ public sealed class HeroRig
         movement.AirMaxSpeed = 6f;
         movement.AirAcceleration = 5f;
         var swing = hero.AddComponent<SpiderManSwing>();
-        var wall = hero.AddComponent<WallRun>();
-        wall.buildingLayer = Layers.Mask(Layers.Building, Layers.Wall);
-        wall.wallLayerOutside = Layers.Mask(Layers.OutsideWall);
         var web = hero.AddComponent<LineRenderer>();
         web.Color = new Color(0.94f, 0.95f, 0.98f);
         web.Width = 0.035f;
