@@ -28,7 +28,7 @@ public sealed class OrbitMovement : Behaviour
     public const float WallYawLimit = 70f;
 
     /// <summary>How far the orbit point may trail the hero's height, above and below him.</summary>
-    public const float MaxRiseLag = 1.6f;
+    public const float MaxRiseLag = 2.2f;
 
     public const float MaxDropLag = 0.8f;
 
@@ -59,8 +59,10 @@ public sealed class OrbitMovement : Behaviour
     /// </summary>
     public float deviceLookGain = 1f;
 
-    /// <summary>How fast the orbit point catches up with the hero's height (per second).</summary>
-    public float heightFollowRate = 3f;
+    /// <summary>How fast the orbit point catches up with the hero's height (per second), rising and dropping.</summary>
+    public float heightRiseRate = 0.7f;
+
+    public float heightDropRate = 5f;
 
     /// <summary>Resting distances the wheel can choose between.</summary>
     public float zoomMin = 3f;
@@ -192,7 +194,8 @@ public sealed class OrbitMovement : Behaviour
             _hasFollow = true;
         }
 
-        _followY += (hero.Y - _followY) * Math.Clamp(dt * heightFollowRate, 0f, 1f);
+        var rate = hero.Y > _followY ? heightRiseRate : heightDropRate;
+        _followY += (hero.Y - _followY) * Math.Clamp(dt * rate, 0f, 1f);
         _followY = Math.Clamp(_followY, hero.Y - MaxRiseLag, hero.Y + MaxDropLag);
         return new Vector3(hero.X, _followY, hero.Z);
     }

@@ -104,4 +104,123 @@ public sealed class OrbitMovementTests
         f.Rig.Swing.EndSwing(false);
         Assert.Equal(rest, orbit.targetDistance);
     }
+
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(3f, true)]
+    public void A_thin_pole_between_camera_and_hero_leaves_the_camera_where_it_is_but_a_wall_pulls_it_in(float width, bool pulled)
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+        var orbit = f.Rig.Orbit;
+        orbit.rotationXAxis = 0f;
+        orbit.rotationYAxis = 0f;
+        f.Step(2);
+        var free = f.Rig.Camera.Transform.Position;
+
+        f.Box(new Vector3(0f, 3f, -3.5f), new Vector3(width, 6f, width), Layers.Obstacle);
+        f.Step(1);
+        var z = f.Rig.Camera.Transform.Position.Z;
+        Assert.Equal(pulled, z > free.Z + 1f);
+    }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    [InlineData(180f)]
+    public void On_a_wall_turning_the_camera_never_takes_it_behind_the_wall_or_into_the_hero(float turn)
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+        f.Box(new Vector3(0f, 10f, 1.65f), new Vector3(10f, 20f, 2f), Layers.Building);
+        f.StepSeconds(0.7f);
+        Assert.True(f.Rig.Wall.isWallWalking);
+        var orbit = f.Rig.Orbit;
+        var field = orbit.touchPanel!;
+        field.PointerDown(0, new Vector2(600f, 300f));
+        var steps = 40;
+        var x = 600f;
+        for (var i = 0; i < steps; i++)
+        {
+            // Drag pixels that add up to about the wanted turn.
+            x += turn / steps / (orbit.xSpeed * 0.02f) * 0.4f;
+            field.PointerMoved(new Vector2(x, 300f));
+            f.Step(1);
+            AssertClear();
+        }
+
+        field.PointerUp();
+        f.StepSeconds(1f);
+        AssertClear();
+
+        void AssertClear()
+        {
+            var cam = f.Rig.Camera.Transform.Position;
+            var hero = f.HeroPosition;
+            Assert.True(cam.Z < 0.65f - 0.2f, $"the camera went behind the wall's face: {cam}");
+            var flat = new Vector2(cam.X - hero.X, cam.Z - hero.Z).Length();
+            Assert.True(flat > 2f, $"the camera is {flat} from the hero");
+        }
+    }
+
+    [Fact]
+    public void A_hop_lifts_the_view_much_less_than_the_hero()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+        f.StepSeconds(0.5f);
+        var heroStart = f.HeroPosition.Y;
+        var camStart = f.Rig.Camera.Transform.Position.Y;
+        f.Rig.Movement.JumpBtn();
+        f.Rig.Movement.ReleaseJumpBtn();
+        float heroTop = heroStart, camTop = camStart;
+        for (var i = 0; i < 120; i++)
+        {
+            f.Step(1);
+            heroTop = MathF.Max(heroTop, f.HeroPosition.Y);
+            camTop = MathF.Max(camTop, f.Rig.Camera.Transform.Position.Y);
+        }
+
+        Assert.True(heroTop - heroStart > 2f, $"the hop rose {heroTop - heroStart}");
+        Assert.True(camTop - camStart < 0.6f * (heroTop - heroStart), $"hero {heroTop - heroStart}, camera {camTop - camStart}");
+    }
+
+    [Fact]
+    public void The_wheel_zooms_within_limits_and_the_stored_settings_scale_and_flip_the_look()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+        var orbit = f.Rig.Orbit;
+        for (var i = 0; i < 40; i++)
+        {
+            f.World.Input.SetAxis(InputActions.Zoom, 1f);
+            f.Step(1);
+        }
+
+        f.World.Input.SetAxis(InputActions.Zoom, 0f);
+        Assert.Equal(orbit.zoomMin, orbit.defaultCamDistance);
+        for (var i = 0; i < 40; i++)
+        {
+            f.World.Input.SetAxis(InputActions.Zoom, -1f);
+            f.Step(1);
+        }
+
+        f.World.Input.SetAxis(InputActions.Zoom, 0f);
+        Assert.Equal(orbit.zoomMax, orbit.defaultCamDistance);
+
+        var store = Engine.Storage.PreferenceStore.InMemory(f.World.Log);
+        f.World.Services.Set(store);
+        float Turn(float sensitivity, int invert)
+        {
+            store.SetFloat(SavedKeys.LookSensitivity, sensitivity);
+            store.SetInt(SavedKeys.InvertY, invert);
+            orbit.rotationXAxis = 20f;
+            orbit.velocityY = 0f;
+            f.World.Input.SetAxis(InputActions.LookY, 10f);
+            f.Step(1);
+            f.World.Input.SetAxis(InputActions.LookY, 0f);
+            return orbit.rotationXAxis - 20f;
+        }
+
+        var normal = Turn(0f, 0);
+        Assert.NotEqual(0f, normal);
+        Assert.Equal(normal * 2f, Turn(2f, 0), 3);
+        Assert.Equal(-normal, Turn(1f, 1), 3);
+    }
 }

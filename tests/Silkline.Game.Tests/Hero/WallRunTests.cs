@@ -137,4 +137,52 @@ public sealed class WallRunTests
         f.StepSeconds(1.5f);
         Assert.True(f.HeroPosition.Z > 0.65f && f.HeroPosition.Y > 3.9f, $"on the roof: {f.HeroPosition}");
     }
+
+    [Fact]
+    public void A_jump_pressed_in_the_step_a_wall_run_starts_waits_until_the_wall_run_ends()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+        f.StepSeconds(0.3f);
+        var standing = f.HeroPosition.Y;
+        f.Box(WallCentre, WallSize, Layers.Building);
+        f.Rig.Movement.JumpBtn();
+        f.Rig.Movement.ReleaseJumpBtn();
+        f.Step(1);
+
+        Assert.True(f.Rig.Wall.isWallWalking);
+        Assert.True(f.Rig.Movement.JumpNextFixedUpdate, "the jump is still pending");
+        Assert.False(f.Rig.Movement.jumpInProgress);
+        Assert.True(f.HeroPosition.Y - standing < 0.2f, $"lifted to {f.HeroPosition.Y}");
+
+        f.StepSeconds(0.5f);
+        Assert.True(f.Rig.Movement.JumpNextFixedUpdate);
+        f.Rig.Wall.StopWallWalking();
+        f.Step(2);
+        Assert.True(f.Rig.Movement.jumpInProgress, "the jump fires once the hero is off the wall");
+    }
+
+    [Fact]
+    public void Released_on_a_wall_the_hero_stays_where_the_wall_caught_him_and_only_the_figure_leans_in()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+
+        // Found 1.5 from the head: the far end of the probe.
+        f.Box(WallCentre + new Vector3(0f, 0f, 0.85f), WallSize, Layers.Building);
+        for (var i = 0; i < 120 && !f.Rig.Wall.isWallWalking; i++)
+        {
+            f.Rig.Input.OnTouchScreenJoystickEvent(new Vector2(0f, 1f));
+            f.Step(1);
+        }
+
+        Assert.True(f.Rig.Wall.isWallWalking);
+        f.Rig.Input.OnTouchScreenJoystickEvent(Vector2.Zero);
+        f.Step(1);
+        var caught = f.HeroPosition;
+        f.StepSeconds(1f);
+        Assert.True(Vector3.Distance(caught, f.HeroPosition) < 0.01f, $"{caught} to {f.HeroPosition}");
+
+        var head = f.Rig.Wall.WallCheckRay!.Position;
+        var wallFace = WallCentre.Z + 0.85f - (WallSize.Z / 2f);
+        Assert.InRange(wallFace - head.Z, 0.3f, 0.6f);
+    }
 }
