@@ -23,6 +23,12 @@ internal sealed class DesktopInput
     // A left press that began on a widget belongs to the widget (a slider, a joystick): it must not turn the camera.
     private bool _leftPressOnUi;
 
+    // The pointer as the window has it: hidden and locked while the game captures it.
+    private bool _captured;
+
+    // The frame the capture starts, the window library reports the jump to the locked position as motion.
+    private bool _skipDelta;
+
     public DesktopInput(InputBindings bindings)
     {
         _bindings = bindings;
@@ -72,9 +78,13 @@ internal sealed class DesktopInput
             }
 
             _wasFocused = false;
+            world.Input.PointerCaptured = false;
+            ApplyCapture(false);
             ReleaseBoundActions(world);
             return;
         }
+
+        ApplyCapture(world.Input.PointerCaptured);
 
         _wasFocused = true;
         _tapped.Clear();
@@ -103,6 +113,53 @@ internal sealed class DesktopInput
         }
 
         world.Input.TypedText = ReadTypedText();
+        NoteDevice(world.Input);
+        _skipDelta = false;
+    }
+
+    private void ApplyCapture(bool wanted)
+    {
+        if (wanted == _captured)
+        {
+            return;
+        }
+
+        _captured = wanted;
+        _skipDelta = true;
+        if (wanted)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
+    // Prompts follow the device used last: any key, the captured mouse, a right drag or the wheel is the keyboard
+    // and mouse; a pad button or a stick off centre is the pad. The on-screen controls report themselves.
+    private void NoteDevice(InputState input)
+    {
+        var delta = Raylib.GetMouseDelta();
+        if (_tapped.Count > 0 || Raylib.GetMouseWheelMove() != 0f || (delta != System.Numerics.Vector2.Zero && (_captured || Raylib.IsMouseButtonDown(MouseButton.Right))))
+        {
+            input.LastDevice = InputDevice.KeyboardMouse;
+        }
+        else if (Raylib.IsGamepadAvailable(0) && PadUsed())
+        {
+            input.LastDevice = InputDevice.Gamepad;
+        }
+    }
+
+    private static bool PadUsed()
+    {
+        if (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown)
+        {
+            return true;
+        }
+
+        return Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)) != 0f || Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) != 0f
+            || Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)) != 0f || Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) != 0f;
     }
 
     /// <summary>
@@ -213,8 +270,10 @@ internal sealed class DesktopInput
 
     private float ReadMouseAxis(string name)
     {
-        var delta = Raylib.GetMouseDelta();
-        var dragging = (Raylib.IsMouseButtonDown(MouseButton.Left) && !_leftPressOnUi) || Raylib.IsMouseButtonDown(MouseButton.Right);
+        var delta = _skipDelta ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
+
+        // Captured, the mouse turns the camera with no button held; free, a drag off the widgets does.
+        var dragging = _captured || (Raylib.IsMouseButtonDown(MouseButton.Left) && !_leftPressOnUi) || Raylib.IsMouseButtonDown(MouseButton.Right);
         return name switch
         {
             "X" => delta.X,

@@ -68,8 +68,19 @@ internal sealed class UiLayer : IDisposable
             return;
         }
 
-        var m = Raylib.GetMousePosition();
-        ui.FeedPointer(0, new Vector2(m.X, screenHeight - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (world.Input.PointerCaptured)
+        {
+            // A captured pointer is the camera's: it must not hover or click widgets where it happens to sit.
+            if (ui.TryGetPointer(0, out _))
+            {
+                ui.RemovePointer(0);
+            }
+        }
+        else
+        {
+            var m = Raylib.GetMousePosition();
+            ui.FeedPointer(0, new Vector2(m.X, screenHeight - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
 
         // Editing keys are not typed characters; the focused field gets them through the same text feed.
         if (ui.Focused is not null)

@@ -65,7 +65,7 @@ public sealed class InputBindings
         (InputActions.Nos, "Key:N,Pad:RB"),
         (InputActions.Pause, "Key:Escape,Pad:Start"),
         (InputActions.Controls, "Key:F1,Pad:Back"),
-        (InputActions.Submit, "Key:Enter,Key:Space,Pad:A"),
+        (InputActions.Submit, "Key:Enter,Key:Space,Pad:A,Pad:Y"),
         (InputActions.Cancel, "Key:Escape,Pad:B"),
         (InputActions.Zoom, "MouseAxis:Wheel"),
     ];

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Gameplay;
 
 namespace Silkline.Game.Cameras;
 
 /// <summary>
 /// The screen area that turns the follow camera: while a pointer holds it, <see cref="TouchDist"/> is that
 /// pointer's movement since the last frame in window pixels (Y up). Only one lives at a time.
+/// <para>A click on it (a press and release without a drag) captures the mouse pointer, so the mouse turns the
+/// camera without a button held; the capture ends whenever play stops (pause, a panel, the controls switched off)
+/// and the next click takes it again. A drag keeps working with the pointer free.</para>
 /// </summary>
 public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
@@ -18,6 +22,9 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
     public bool Pressed;
 
     private Vector2 _pointerNow;
+    private Vector2 _pressedAt;
+    private float _dragged;
+    private Canvas? _canvas;
 
     public static void ResetStatics() => instance = null;
 
@@ -30,6 +37,7 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
         }
 
         instance = this;
+        _canvas = GetComponentInParent<Canvas>();
     }
 
     protected override void OnDestroy()
@@ -44,6 +52,7 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
     {
         Pressed = false;
         TouchDist = Vector2.Zero;
+        World.Input.PointerCaptured = false;
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -53,7 +62,21 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
         PointerDown(eventData.PointerId, eventData.ScreenPosition);
     }
 
-    public void OnPointerUp(PointerEventData eventData) => Pressed = false;
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        // The mouse is pointer 0; a touch screen's fingers never capture anything.
+        var click = Pressed && eventData.PointerId == 0 && _dragged + Vector2.Distance(_pressedAt, eventData.ScreenPosition) < World.Ui.DragThreshold;
+        PointerUp();
+        if (click && CaptureAllowed)
+        {
+            World.Input.PointerCaptured = true;
+            World.Input.LastDevice = InputDevice.KeyboardMouse;
+        }
+    }
+
+    /// <summary>Capturing makes sense only while the hero is played: not paused, no panel up, the controls on.</summary>
+    public bool CaptureAllowed =>
+        Time.TimeScale > 0f && IsActiveAndEnabled && (_canvas is null || _canvas.Enabled) && GameManager.Current is not { anyPanelActive: true };
 
     public void OnDrag(PointerEventData eventData)
     {
@@ -70,6 +93,8 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
         PointerId = pointerId;
         PointerOld = screenPosition;
         _pointerNow = screenPosition;
+        _pressedAt = screenPosition;
+        _dragged = 0f;
     }
 
     /// <summary>The holding pointer moved to a window position (events arrive between frames).</summary>
@@ -79,6 +104,11 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
 
     protected override void Update()
     {
+        if (World.Input.PointerCaptured && !CaptureAllowed)
+        {
+            World.Input.PointerCaptured = false;
+        }
+
         if (!Pressed)
         {
             TouchDist = Vector2.Zero;
@@ -87,5 +117,6 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
 
         TouchDist = _pointerNow - PointerOld;
         PointerOld = _pointerNow;
+        _dragged += TouchDist.Length();
     }
 }

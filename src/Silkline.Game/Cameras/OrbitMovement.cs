@@ -1,6 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Controls;
+using Silkline.Game.Hero;
 
 namespace Silkline.Game.Cameras;
 
@@ -73,7 +74,10 @@ public sealed class OrbitMovement : Behaviour
     public float zoomStep = 0.75f;
 
     private readonly List<RaycastHit> _hits = new();
+    private const float TightFollowRate = 12f;
+
     private Vector3? _wallNormal;
+    private PlayerMovement? _movement;
     private float _followY;
     private bool _hasFollow;
 
@@ -184,8 +188,9 @@ public sealed class OrbitMovement : Behaviour
         defaultCamDistance = next;
     }
 
-    // The hero's height with a lag: the view rises a little with a hop and catches up with a climb or a fall,
-    // which may never leave the hero more than the lag limits off centre.
+    // The hero's height with a lag during a hop: the view rises a little with it and catches up with the fall,
+    // which may never leave the hero more than the lag limits off centre. On the web, on a wall or on foot the
+    // view keeps close to him.
     private Vector3 FollowPoint(Vector3 hero, float dt)
     {
         if (!_hasFollow)
@@ -194,10 +199,24 @@ public sealed class OrbitMovement : Behaviour
             _hasFollow = true;
         }
 
-        var rate = hero.Y > _followY ? heightRiseRate : heightDropRate;
+        var hopping = Hopping();
+        var rate = !hopping ? TightFollowRate : hero.Y > _followY ? heightRiseRate : heightDropRate;
         _followY += (hero.Y - _followY) * Math.Clamp(dt * rate, 0f, 1f);
         _followY = Math.Clamp(_followY, hero.Y - MaxRiseLag, hero.Y + MaxDropLag);
         return new Vector3(hero.X, _followY, hero.Z);
+    }
+
+    private bool Hopping()
+    {
+        if (!_movement.IsAlive() || !ReferenceEquals(_movement!.Transform, target))
+        {
+            _movement = target?.GameObject.GetComponent<PlayerMovement>();
+        }
+
+        var m = _movement;
+        return m is not null && m.jumpInProgress
+            && !(m.SwingScript.IsAlive() && (m.SwingScript!.isSwinging || m.SwingScript.IsStarting))
+            && !(m.wallRun.IsAlive() && m.wallRun!.isWallWalking);
     }
 
     private void KeepToOpenSideOfWall()

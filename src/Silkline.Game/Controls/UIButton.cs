@@ -42,7 +42,11 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
     }
 
-    public void OnPointerDown(PointerEventData eventData) => Down();
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        World.Input.LastDevice = InputDevice.OnScreen;
+        Down();
+    }
 
     public void OnPointerUp(PointerEventData eventData) => Up();
 

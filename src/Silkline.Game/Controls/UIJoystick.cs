@@ -60,6 +60,7 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
     public void OnPointerDown(PointerEventData eventData)
     {
         eventData.UseDragThreshold = false;
+        World.Input.LastDevice = InputDevice.OnScreen;
         if (!_pressed)
         {
             _pressed = true;

@@ -64,6 +64,13 @@ public static class HeroControls
         run.actionDown = "Run";
         run.actionUp = "Run";
 
+        // The touch controls step aside while keys or a pad are used; the HUD's information stays.
+        var fade = canvasObj.AddComponent<OnScreenControlsFade>();
+        foreach (var control in new[] { stickObj, jump.GameObject, web.GameObject, run.GameObject })
+        {
+            fade.controls.Add(control.AddComponent<CanvasGroup>());
+        }
+
         heightText = Child(canvasObj, "HeightText");
         heightText.AddComponent<RectTransform>().PlaceCentered(Anchors.Top, new Vector2(0f, -120f), new Vector2(900f, 60f));
         var warning = heightText.AddComponent<Text>();
@@ -80,27 +87,30 @@ public static class HeroControls
         hint.AddComponent<RectTransform>().PlaceCentered(Anchors.Bottom, new Vector2(0f, 26f), new Vector2(260f, 34f));
         var hintText = hint.AddComponent<Text>();
         hintText.Value = "F1  Controls";
+        var hintPrompt = hint.AddComponent<DevicePrompt>();
+        hintPrompt.keyboard = "{Controls}  Controls";
+        hintPrompt.gamepad = "{Controls}  Controls";
         hintText.FontSize = 20f;
         hintText.Shadow = true;
         hintText.Alignment = TextAnchor.MiddleCenter;
         hintText.Color = new Color(1f, 1f, 1f, 0.85f);
 
         var card = Child(canvasObj, "ControlsCard");
-        card.AddComponent<RectTransform>().PlaceCentered(Anchors.Center, new Vector2(0f, 20f), new Vector2(640f, 330f));
+        card.AddComponent<RectTransform>().PlaceCentered(Anchors.Center, new Vector2(0f, 10f), new Vector2(720f, 500f));
         var cardImage = card.AddComponent<Image>();
         cardImage.Sprite = Sprite.Rounded(18f);
         cardImage.Color = new Color(0.07f, 0.08f, 0.13f, 0.9f);
         var title = Child(card, "Title");
-        title.AddComponent<RectTransform>().Place(Anchors.TopLeft, new Vector2(28f, -18f), new Vector2(584f, 44f));
+        title.AddComponent<RectTransform>().Place(Anchors.TopLeft, new Vector2(28f, -14f), new Vector2(664f, 44f));
         var titleText = title.AddComponent<Text>();
         titleText.Value = "Controls";
         titleText.FontSize = 30f;
         titleText.Bold = true;
         titleText.Alignment = TextAnchor.MiddleLeft;
         var lines = Child(card, "Lines");
-        lines.AddComponent<RectTransform>().Stretch(28f, 20f, 28f, 70f);
+        lines.AddComponent<RectTransform>().Stretch(28f, 16f, 28f, 62f);
         var linesText = lines.AddComponent<Text>();
-        linesText.FontSize = 20f;
+        linesText.FontSize = 18f;
         linesText.Alignment = TextAnchor.UpperLeft;
         linesText.Color = new Color(0.85f, 0.88f, 0.95f);
         card.SetActive(false);

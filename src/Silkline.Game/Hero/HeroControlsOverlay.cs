@@ -1,26 +1,34 @@
 using System.Text;
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Controls;
 
 namespace Silkline.Game.Hero;
 
 /// <summary>
-/// The short controls card the player toggles with the Controls action (F1 by default). It lists the current
-/// bindings when the platform registered them, else the defaults.
+/// The controls card the player toggles with the Controls action (F1 by default). It lists every binding once,
+/// from the platform's table when it registered one, else the defaults: a control bound to two actions (Space
+/// jumps and swings, Esc pauses and closes a panel) is one line naming both.
 /// </summary>
 public sealed class HeroControlsOverlay : Behaviour
 {
-    private static readonly (string Label, string Action)[] Rows =
+    /// <summary>Full screen is the window's own key, not a game binding.</summary>
+    public const string FullScreenKey = "F11";
+
+    // Actions that share controls share a line, so each key and button is listed once.
+    private static readonly (string Label, string[] Actions)[] Rows =
     [
-        ("Move", InputActions.MoveY),
-        ("Turn camera", InputActions.LookX),
-        ("Jump / hold to swing", InputActions.Jump),
-        ("Web swing", InputActions.Swing),
-        ("Run", InputActions.Run),
-        ("Punch", InputActions.Punch),
-        ("Kick", InputActions.Kick),
-        ("Enter car", InputActions.Interact),
-        ("This card", InputActions.Controls),
+        ("Move (drive and steer in a car)", [InputActions.MoveX, InputActions.MoveY, InputActions.Accelerate, InputActions.Brake, InputActions.SteerLeft, InputActions.SteerRight]),
+        ("Look (click the game to capture the mouse)", [InputActions.LookX, InputActions.LookY]),
+        ("Zoom", [InputActions.Zoom]),
+        ("Jump, hold to swing; web and let go in the air; handbrake", [InputActions.Jump, InputActions.Swing, InputActions.Handbrake]),
+        ("Run (nitro in a car)", [InputActions.Run, InputActions.Nos]),
+        ("Pause and free the mouse; close or decline a panel", [InputActions.Pause, InputActions.Cancel]),
+        ("Answer a panel", [InputActions.Submit]),
+        ("Punch", [InputActions.Punch]),
+        ("Kick", [InputActions.Kick]),
+        ("Enter or leave a car", [InputActions.Interact]),
+        ("This card", [InputActions.Controls]),
     ];
 
     public GameObject? panel;
@@ -48,65 +56,34 @@ public sealed class HeroControlsOverlay : Behaviour
 
     public void Toggle() => panel?.SetActive(!panel.ActiveSelf);
 
-    /// <summary>One line per control: what it does and the keys and buttons bound to it.</summary>
+    /// <summary>One line per group of actions: what they do and the controls not already listed on an earlier line.</summary>
     public static string Describe(InputBindings? bindings)
     {
         var sb = new StringBuilder();
-        foreach (var (label, action) in Rows)
+        var listed = new HashSet<(InputBindings.Device, string)>();
+        foreach (var (label, actions) in Rows)
         {
-            var text = bindings?.TextOf(action) ?? InputBindings.DefaultFor(action) ?? string.Empty;
-            if (action == InputActions.MoveY)
+            var fresh = new List<InputBindings.Control>();
+            foreach (var action in actions)
             {
-                var x = bindings?.TextOf(InputActions.MoveX) ?? InputBindings.DefaultFor(InputActions.MoveX) ?? string.Empty;
-                text = x + "," + text;
+                foreach (var c in ControlNames.ControlsOf(action, bindings))
+                {
+                    // Shared controls (Space, Esc, the car's W A S D) are read where they first appear.
+                    if (listed.Add((c.Device, c.Name)))
+                    {
+                        fresh.Add(c);
+                    }
+                }
             }
 
-            sb.Append(label).Append(":  ").AppendLine(Friendly(text));
+            if (fresh.Count > 0)
+            {
+                sb.Append(label).Append(":  ").AppendLine(ControlNames.All(fresh));
+            }
         }
 
-        sb.Append("Mouse: drag the screen to turn, click the on-screen buttons");
+        sb.Append("Full screen:  ").Append(FullScreenKey).AppendLine();
+        sb.Append("Mouse: drag the screen to look, or click the on-screen buttons");
         return sb.ToString();
-    }
-
-    private static string Friendly(string bindingText)
-    {
-        var keys = new List<string>();
-        var others = new List<string>();
-        foreach (var raw in bindingText.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var control = raw.TrimStart('-');
-            var colon = control.IndexOf(':');
-            var device = colon > 0 ? control[..colon] : string.Empty;
-            var name = colon > 0 ? control[(colon + 1)..] : control;
-            var (list, label) = device switch
-            {
-                "Key" => (keys, name),
-                "Pad" => (others, "Pad " + name),
-                "PadAxis" => (others, "Pad " + (name.StartsWith("Left", StringComparison.Ordinal) ? "left stick" : name.StartsWith("Right", StringComparison.Ordinal) ? "right stick" : name)),
-                "Mouse" => (others, "Mouse " + name),
-                "MouseAxis" => (others, "Mouse drag"),
-                _ => (others, name),
-            };
-            if (!list.Contains(label))
-            {
-                list.Add(label);
-            }
-        }
-
-        string[] arrows = ["Up", "Down", "Left", "Right"];
-        var parts = new List<string>();
-        if (arrows.All(keys.Contains))
-        {
-            keys.RemoveAll(arrows.Contains);
-            parts.Add(string.Join(" ", keys.OrderBy(k => "WASD".IndexOf(k, StringComparison.Ordinal) is var i && i < 0 ? 9 : i)));
-            parts.Add("arrow keys");
-        }
-        else if (keys.Count > 0)
-        {
-            parts.Add(string.Join(" ", keys));
-        }
-
-        parts.AddRange(others);
-        return string.Join(" / ", parts.Where(p => p.Length > 0));
     }
 }

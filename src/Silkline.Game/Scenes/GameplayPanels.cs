@@ -1,5 +1,6 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Controls;
 using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
@@ -67,7 +68,8 @@ internal static class GameplayPanels
     {
         var root = Modal(canvas, "PausePanel", out var card, 480, 460);
         Title(card, "PAUSED", White, 480);
-        Button(card, "ResumeBtn", 90, 100, 300, 64, "RESUME", Go, gm.Resume, 28);
+        var resume = Button(card, "ResumeBtn", 90, 100, 300, 64, "RESUME", Go, gm.Resume, 28);
+        Keys(root, resume, resume);
         Button(card, "RestartBtn", 90, 180, 300, 64, "RESTART", Sky, gm.Restart, 28);
         Button(card, "HomeBtn", 90, 260, 300, 64, "HOME", Accent, gm.Home, 28);
         Button(card, "MusicBtn", 90, 350, 140, 56, "MUSIC", Secondary, gm.MusicOnOff, 22);
@@ -75,15 +77,55 @@ internal static class GameplayPanels
         return root;
     }
 
+    // At the top of the screen: the hero hangs in the middle of the view while it shows.
     private static GameObject SwingTutorial(GameObject canvas, GameManager gm)
     {
         var root = Stretch(canvas, "SwingTutorialPanel");
-        var card = CardPanel(root, "Card", 340, 470, 600, 200, UiAnchor.Bottom).GameObject;
-        Label(card, "Title", 0, 16, 600, 48, "SWING THROUGH THE CITY", 32, Gold, TextAnchor.MiddleCenter, true);
-        Label(card, "Body", 30, 64, 540, 50, "Tap WEB to swing, tap it again to let go and fly.", 22, White);
-        Button(card, "GotItBtn", 200, 122, 200, 58, "GOT IT", Go, gm.SwingTutorialBtn, 26);
+        var card = CardPanel(root, "Card", 340, 24, 600, 196, UiAnchor.Top).GameObject;
+        Label(card, "Title", 0, 10, 600, 44, "SWING THROUGH THE CITY", 30, Gold, TextAnchor.MiddleCenter, true);
+        var body = Label(card, "Body", 30, 54, 540, 62, "Tap WEB to swing, tap it again to let go and fly.", 21, White);
+        body.Wrap = true;
+        Prompt(
+            body,
+            "Press {Swing} in the air to swing, press it again to let go and fly. Move the mouse to look around.",
+            "Press {Swing} in the air to swing, press it again to let go and fly. The right stick looks around.",
+            "Tap WEB to swing, tap it again to let go and fly.");
+        var gotIt = Button(card, "GotItBtn", 200, 124, 200, 56, "GOT IT", Go, gm.SwingTutorialBtn, 26);
+        KeyHint(card, "GotItKey", 410, 124, 170, 56, "{Submit}", "{Submit}");
+        Keys(root, gotIt).passThrough = true;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The answer and back keys of a panel.</summary>
+    private static PanelKeys Keys(GameObject root, Button confirm, Button? cancel = null, Button? alsoConfirm = null)
+    {
+        var keys = root.AddComponent<PanelKeys>();
+        keys.confirm.Add(confirm);
+        if (alsoConfirm is not null)
+        {
+            keys.confirm.Add(alsoConfirm);
+        }
+
+        keys.cancel = cancel;
+        return keys;
+    }
+
+    private static DevicePrompt Prompt(Text text, string keyboard, string gamepad, string onScreen)
+    {
+        var prompt = text.GameObject.AddComponent<DevicePrompt>();
+        prompt.text = text;
+        prompt.keyboard = keyboard;
+        prompt.gamepad = gamepad;
+        prompt.onScreen = onScreen;
+        return prompt;
+    }
+
+    /// <summary>A small "press Enter" beside a focused button; nothing while the player clicks the on-screen controls.</summary>
+    private static void KeyHint(GameObject card, string name, float x, float y, float w, float h, string keyboard, string gamepad)
+    {
+        var hint = Label(card, name, x, y, w, h, string.Empty, 18, Muted, TextAnchor.MiddleLeft);
+        Prompt(hint, "or press " + keyboard, "or press " + gamepad, " ");
     }
 
     private static GameObject Result(GameObject canvas, string name, string title, Color accent, string firstCaption, string secondCaption, out Text first, out Text second)
@@ -110,12 +152,16 @@ internal static class GameplayPanels
     {
         var root = Stretch(canvas, "Reward2XPanel");
         var buttons = Node(root, "Reward2XBtns", CardX, CardY + 250, CardW, 150, UiAnchor.Center);
-        Button(buttons, "Reward2XBtn", 80, 0, 400, 70, "WATCH AD  x2 REWARD", Gold, gm.Reward2XLevelComplete, 28);
-        Button(buttons, "NoThanksBtn", 180, 86, 200, 48, "NO THANKS", Secondary, gm.LevelNextBtn, 20);
+        var twice = Button(buttons, "Reward2XBtn", 80, 0, 400, 70, "WATCH AD  x2 REWARD", Gold, gm.Reward2XLevelComplete, 28);
+        var noThanks = Button(buttons, "NoThanksBtn", 180, 86, 200, 48, "NO THANKS", Secondary, gm.LevelNextBtn, 20);
         gm.Reward2XBtns = buttons;
 
-        var next = Button(root, "Reward2XNextBtn", CardX + 140, CardY + 330, 280, 64, "CONTINUE", Go, gm.LevelNextBtn, 28, UiAnchor.Center).GameObject;
+        var nextButton = Button(root, "Reward2XNextBtn", CardX + 140, CardY + 330, 280, 64, "CONTINUE", Go, gm.LevelNextBtn, 28, UiAnchor.Center);
+        var next = nextButton.GameObject;
         next.SetActive(false);
+
+        // After the doubling only CONTINUE is left; before it, the answer key takes the offer and Esc declines it.
+        Keys(root, nextButton, noThanks, twice);
         gm.Reward2XNextBtn = next;
 
         var congrats = Panel(root, "CongratsPanel", CardX + 60, CardY + 250, CardW - 120, 70, new Color(0.20f, 0.82f, 0.42f, 0.95f), 35f, UiAnchor.Center).GameObject;
@@ -132,7 +178,7 @@ internal static class GameplayPanels
         var root = Modal(canvas, name, out var card, CardW, 340);
         Title(card, title, Stop);
         Label(card, "Body", 30, 100, CardW - 60, 90, body, 26, White);
-        Button(card, "ContinueBtn", 140, 230, 280, 64, "CONTINUE", Accent, gm.LevelNextBtn, 28);
+        Keys(root, Button(card, "ContinueBtn", 140, 230, 280, 64, "CONTINUE", Accent, gm.LevelNextBtn, 28));
         return root;
     }
 
@@ -141,8 +187,8 @@ internal static class GameplayPanels
         var root = Modal(canvas, "HealthRevivePanel", out var card, CardW, 360);
         Title(card, "YOU ARE DOWN", Stop);
         Label(card, "Body", 30, 96, CardW - 60, 60, "Watch a short video to get back up and keep your time.", 22, White);
-        Button(card, "ReviveBtn", 100, 180, 360, 70, "WATCH AD  REVIVE", Go, gm.RewardHealthRevive, 28);
-        Button(card, "NoThanksBtn", 180, 270, 200, 50, "NO THANKS", Secondary, gm.CloseRevivePanel, 20);
+        var revive = Button(card, "ReviveBtn", 100, 180, 360, 70, "WATCH AD  REVIVE", Go, gm.RewardHealthRevive, 28);
+        Keys(root, revive, Button(card, "NoThanksBtn", 180, 270, 200, 50, "NO THANKS", Secondary, gm.CloseRevivePanel, 20));
         return root;
     }
 
@@ -152,8 +198,8 @@ internal static class GameplayPanels
         Title(card, "PROPERTY FOR SALE", Gold, 520);
         Label(card, "Caption", 0, 96, 520, 30, "PRICE", 18, Muted);
         gm.PropertyPriceText = Label(card, "PropertyPriceText", 0, 124, 520, 70, "$0", 56, Gold, TextAnchor.MiddleCenter, true);
-        Button(card, "BuyBtn", 60, 240, 220, 68, "BUY", Go, gm.BuyPropertyBtn, 30);
-        Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 24);
+        var buy = Button(card, "BuyBtn", 60, 240, 220, 68, "BUY", Go, gm.BuyPropertyBtn, 30);
+        Keys(root, buy, Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 24));
         return root;
     }
 
@@ -162,8 +208,8 @@ internal static class GameplayPanels
         var root = Modal(canvas, "NotEnoughCoinsPanel", out var card, 520, 340);
         Title(card, "NOT ENOUGH COINS", Stop, 520);
         Label(card, "Body", 30, 96, 460, 60, "Watch a video for 500 free coins?", 24, White);
-        Button(card, "Video500Btn", 60, 180, 400, 70, "WATCH AD  +500", Gold, gm.RewardVideo500_Btn, 28);
-        Button(card, "CloseBtn", 180, 266, 160, 50, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 20);
+        var video = Button(card, "Video500Btn", 60, 180, 400, 70, "WATCH AD  +500", Gold, gm.RewardVideo500_Btn, 28);
+        Keys(root, video, Button(card, "CloseBtn", 180, 266, 160, 50, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 20));
         return root;
     }
 
@@ -177,7 +223,8 @@ internal static class GameplayPanels
         gm.LockedCarPropertyImage = image.AddComponent<Image>();
         gm.LockedCarPropertyImage.RaycastTarget = false;
         gm.LockedCarPropertyImage.Color = Color.Clear;
-        Button(card, "CloseBtn", 180, 250, 160, 56, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 22);
+        var close = Button(card, "CloseBtn", 180, 250, 160, 56, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 22);
+        Keys(root, close, close);
         return root;
     }
 
@@ -203,13 +250,15 @@ internal static class GameplayPanels
         Circle(b, "Glow", 130, 10, 84, new Color(0.20f, 0.82f, 0.42f, 0.22f)).GameObject.AddComponent<GameplayPulse>();
         Circle(b, "Avatar", 142, 22, 60, Go);
         Label(b, "Icon", 142, 22, 60, 60, "!", 38, White, TextAnchor.MiddleCenter, true);
-        Label(b, "Caption", 0, 96, 344, 20, "INCOMING CALL", 16, Muted);
+        var caption = Label(b, "Caption", 0, 96, 344, 20, "INCOMING CALL", 16, Muted);
+        Prompt(caption, "INCOMING CALL  -  {Submit} ACCEPTS, {Cancel} DECLINES", "INCOMING CALL  -  Y ACCEPTS, {Cancel} DECLINES", "INCOMING CALL");
         // Narrower than the card: bold text is wider than the measure, and a long title should wrap, not touch the rim.
         var title = Label(b, "ChallengeName", 32, 114, 280, 66, "SAVE INNOCENT CIVILIANS", 26, White, TextAnchor.MiddleCenter, true);
         title.Wrap = true;
         var countdown = Label(b, "TimerText", 0, 180, 344, 24, "8 seconds", 20, Gold);
-        Button(b, "DeclineBtn", 36, 208, 128, 54, "DECLINE", Stop, gm.DeclineChallange, 20);
-        Button(b, "AcceptBtn", 180, 208, 128, 54, "ACCEPT", Go, gm.AcceptChallange, 20);
+        var decline = Button(b, "DeclineBtn", 36, 208, 128, 54, "DECLINE", Stop, gm.DeclineChallange, 20);
+        var accept = Button(b, "AcceptBtn", 180, 208, 128, 54, "ACCEPT", Go, gm.AcceptChallange, 20);
+        Keys(root, accept, decline).overPlay = true;
         var phone = root.AddComponent<phoneCallManager>();
         phone.challengeName = title;
         phone.timerText = countdown;

@@ -24,6 +24,9 @@ public static class GameplayScene
 
         var managerObject = world.CreateObject("GameManager");
         var gm = managerObject.AddComponent<GameManager>();
+
+        // Before the hero and the pause key: a panel that answers a key takes it from them in the same frame.
+        managerObject.AddComponent<Controls.PanelNavigator>();
         gm.AdTimer = options.FirstAdSeconds;
         gm.OpenWorldPopupTimer = options.FirstOfferSeconds;
 
