@@ -22,7 +22,7 @@ internal static class CommandLine
                                 hold the camera at this pose (degrees; for screenshots)
           --fps N               frame-rate cap (default 60, 0 = uncapped)
           --first-offer SECONDS seconds until the first mission offer (default 60; for screenshots)
-          --demo NAME           drive the Playground's hero from a script: run, swing, launch, controls, wallrun
+          --demo NAME           drive the Playground's hero from a script: run, swing, launch, controls, wallrun, closeup, fall
           --bench               run the frame-time benchmark and print its report
           --help                show this text
         """;

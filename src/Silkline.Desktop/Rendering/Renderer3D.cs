@@ -42,6 +42,13 @@ internal sealed unsafe class Renderer3D : IDisposable
     private Frustum _frustum;
     private Vector3 _eye;
     private float _pixelAngle;
+
+    // World units one pixel spans per unit of depth (perspective), or at any depth (orthographic); for lines drawn
+    // a set number of pixels wide.
+    private float _unitsPerPixelPerDepth;
+    private float _unitsPerPixel;
+    private Vector3 _viewForward;
+    private float _near;
     private float _pixelSize;
     private int _mask = ~0;
     private float _fogEnd = float.MaxValue;
@@ -262,6 +269,10 @@ internal sealed unsafe class Renderer3D : IDisposable
         var viewProjection = view * projection;
         _frustum = Frustum.FromViewProjection(viewProjection);
         _eye = RenderSpace.ToRender(position);
+        _viewForward = RenderSpace.ToRender(forward);
+        _near = near;
+        _unitsPerPixelPerDepth = camera.Orthographic ? 0f : 2f * MathF.Tan(fov * 0.5f * MathX.Deg2Rad) / ph;
+        _unitsPerPixel = camera.Orthographic ? 2f * Math.Max(0.001f, camera.OrthographicSize) / ph : 0f;
         _mask = camera.CullingMask;
         if (camera.Orthographic)
         {
@@ -620,12 +631,18 @@ internal sealed unsafe class Renderer3D : IDisposable
 
             var c = line.Color.ToColor32();
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var pixels = line.PixelWidth;
             var half = Math.Max(0.005f, line.Width * 0.5f);
             var points = line.Points;
             for (var i = 0; i + 1 < points.Count; i++)
             {
                 var a = RenderSpace.ToRender(points[i]);
                 var b = RenderSpace.ToRender(points[i + 1]);
+                if (pixels > 0f && !ClipToNear(ref a, ref b))
+                {
+                    continue;
+                }
+
                 var along = b - a;
                 var side = Vector3.Cross(along, _eye - a);
                 if (side.LengthSquared() < 1e-12f)
@@ -633,13 +650,18 @@ internal sealed unsafe class Renderer3D : IDisposable
                     continue;
                 }
 
-                side = Vector3.Normalize(side) * half;
-                Vertex(a - side);
-                Vertex(b - side);
-                Vertex(b + side);
-                Vertex(a - side);
-                Vertex(b + side);
-                Vertex(a + side);
+                side = Vector3.Normalize(side);
+
+                // A set pixel width: each end as wide as that many pixels at its own depth, so the line never
+                // widens into a wedge where it passes close to the camera.
+                var sideA = side * (pixels > 0f ? HalfWidthAt(a, pixels) : half);
+                var sideB = side * (pixels > 0f ? HalfWidthAt(b, pixels) : half);
+                Vertex(a - sideA);
+                Vertex(b - sideB);
+                Vertex(b + sideB);
+                Vertex(a - sideA);
+                Vertex(b + sideB);
+                Vertex(a + sideA);
             }
         }
 
@@ -648,6 +670,32 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    private float HalfWidthAt(Vector3 point, float pixels) =>
+        pixels * 0.5f * (_unitsPerPixel + (Vector3.Dot(point - _eye, _viewForward) * _unitsPerPixelPerDepth));
+
+    // Keeps the part of a segment in front of the near plane; false when none of it is.
+    private bool ClipToNear(ref Vector3 a, ref Vector3 b)
+    {
+        var limit = _near * 1.05f;
+        var da = Vector3.Dot(a - _eye, _viewForward) - limit;
+        var db = Vector3.Dot(b - _eye, _viewForward) - limit;
+        if (da < 0f && db < 0f)
+        {
+            return false;
+        }
+
+        if (da < 0f)
+        {
+            a = Vector3.Lerp(a, b, da / (da - db));
+        }
+        else if (db < 0f)
+        {
+            b = Vector3.Lerp(a, b, da / (da - db));
+        }
+
+        return true;
     }
 
     /// <summary>

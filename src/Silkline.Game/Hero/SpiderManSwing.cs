@@ -39,7 +39,11 @@ public sealed class SpiderManSwing : Behaviour
     public int lastStartSwingAnimation = -1;
     public int lastEndSwingAnimation = -1;
 
+    /// <summary>Seconds the web takes to fly from the hand to the anchor when a swing starts.</summary>
+    public const float ShotSeconds = 0.2f;
+
     private int _starts;
+    private float _shot;
     private GlobalAudioPlayer? _sfx;
     private int _startsCancelled;
 
@@ -111,6 +115,16 @@ public sealed class SpiderManSwing : Behaviour
         }
 
         FaceYaw(yaw);
+
+        // The web flies out while the start pose plays, so the swing begins on a line already fixed above.
+        _shot = 0f;
+        if (lineRenderer is not null)
+        {
+            lineRenderer.Enabled = true;
+            DrawWeb();
+        }
+
+        Sfx?.PlaySFX(HeroSounds.WebShoot);
         yield return new WaitSeconds(swingStartDelay);
         if (ticket <= _startsCancelled)
         {
@@ -130,7 +144,6 @@ public sealed class SpiderManSwing : Behaviour
 
         SwingEnd = true;
         WindEffect?.SetActive(false);
-        Sfx?.PlaySFX(HeroSounds.WebShoot);
         var button = GameManager.Current?.spiderSwingButton;
         button?.SetActive(false);
         yield return new WaitSeconds(1.2f);
@@ -202,6 +215,13 @@ public sealed class SpiderManSwing : Behaviour
 
     protected override void Update()
     {
+        if (IsStarting && !isSwinging)
+        {
+            _shot += Time.DeltaTime;
+            DrawWeb();
+            return;
+        }
+
         if (!isSwinging)
         {
             return;
@@ -218,7 +238,7 @@ public sealed class SpiderManSwing : Behaviour
 
     protected override void LateUpdate()
     {
-        if (isSwinging)
+        if (isSwinging || IsStarting)
         {
             DrawWeb();
         }
@@ -241,9 +261,22 @@ public sealed class SpiderManSwing : Behaviour
             return;
         }
 
-        lineRenderer.SetPosition(0, webPoint.IsAlive() ? webPoint!.Position : Transform.Position + new Vector3(0f, 1.4f, 0f));
-        lineRenderer.SetPosition(1, swingArea!.Transform.Position);
+        var hand = webPoint.IsAlive() ? webPoint!.Position : Transform.Position + new Vector3(0f, 1.4f, 0f);
+        lineRenderer.SetPosition(0, hand);
+        if (isSwinging)
+        {
+            lineRenderer.SetPosition(1, swingArea!.Transform.Position);
+            return;
+        }
+
+        // Still flying out: towards where the anchor will be set, straight above the hero.
+        var anchor = Transform.Position + new Vector3(0f, swingArea!.radius, 0f);
+        var t = Math.Clamp(_shot / ShotSeconds, 0f, 1f);
+        lineRenderer.SetPosition(1, Vector3.Lerp(hand, anchor, 1f - ((1f - t) * (1f - t))));
     }
+
+    /// <summary>How far the web has flown out, 0 to 1 (1 while swinging).</summary>
+    public float WebReach => isSwinging ? 1f : IsStarting ? Math.Clamp(_shot / ShotSeconds, 0f, 1f) : 0f;
 
     private float CameraYaw()
     {

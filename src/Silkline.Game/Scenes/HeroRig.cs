@@ -94,6 +94,9 @@ public sealed class HeroRig
         var web = hero.AddComponent<LineRenderer>();
         web.Color = new Color(0.94f, 0.95f, 0.98f);
         web.Width = 0.035f;
+
+        // A thread, the same on screen however close to the camera it passes.
+        web.PixelWidth = 2.5f;
         hero.AddComponent<HeroGameplayLink>();
         hero.AddComponent<GlobalAudioPlayer>();
         hero.AddComponent<HeroSounds>();

@@ -5,7 +5,10 @@ using Silkline.Game.Hero;
 
 namespace Silkline.Game.Scenes.Dev;
 
-/// <summary>Drives the hero from a fixed script (Playground only): a run, a swing, or a run up a wall.</summary>
+/// <summary>
+/// Drives the hero from a fixed script (Playground only): a run, a swing, a run up a wall, the hero seen from the
+/// front close up, or a long fall from high above the street.
+/// </summary>
 public sealed class PlaygroundDemo : Behaviour
 {
     public string script = string.Empty;
@@ -74,6 +77,21 @@ public sealed class PlaygroundDemo : Behaviour
                 break;
             case "wallrun":
                 InputManager.RaiseDirection(new Vector2(0.15f, 1f), false);
+                break;
+            case "closeup":
+                // The camera in front of the hero, close: the suit and the mask fill the view.
+                rig.Orbit.targetDistance = rig.Orbit.defaultCamDistance = rig.Orbit.distance = 2.4f;
+                rig.Orbit.rotationYAxis = rig.Hero.Transform.EulerAngles.Y + 160f;
+                rig.Orbit.rotationXAxis = 4f;
+                rig.Orbit.velocityX = rig.Orbit.velocityY = 0f;
+                break;
+            case "fall":
+                if (!_jumped)
+                {
+                    _jumped = true;
+                    rig.Movement.rb!.Position += new Vector3(0f, 80f, 0f);
+                }
+
                 break;
         }
     }
