@@ -6,7 +6,10 @@ namespace Silkline.Game.Hero;
 /// <summary>
 /// Poses the primitive body from its animator's parameters: idle, walk and run cycles, jump,
 /// fall and landing, the swing's start ("StartSwing" 1–3) and end ("EndSwing" 1–4) variants, and clinging to and
-/// running on walls. Joint angles ease towards each pose, so changes never snap.
+/// running on walls. Every moment has a pose of its own, so the figure never stands stiff with its arms out: the
+/// flight after a launch, a short fall (arms up, legs cycling), a long fall (face down, limbs spread forward) and
+/// a landing whose crouch deepens with the speed of the fall. Joint angles ease towards each pose, so changes
+/// never snap.
 /// </summary>
 public sealed class HeroPoser : Behaviour
 {
@@ -33,6 +36,10 @@ public sealed class HeroPoser : Behaviour
     private int _lastEnd;
     private float _endTimer;
     private float _lift;
+    private float _fallSpeed;
+    private float _landDepth;
+    private float _extraPitch;
+    private Rigidbody? _rb;
     private PlayerMovement? _movement;
     private SpiderManSwing? _swing;
     private WallRun? _wall;
@@ -48,6 +55,7 @@ public sealed class HeroPoser : Behaviour
         _movement = Transform.Parent?.GameObject.GetComponent<PlayerMovement>();
         _swing = Transform.Parent?.GameObject.GetComponent<SpiderManSwing>();
         _wall = Transform.Parent?.GameObject.GetComponent<WallRun>();
+        _rb = Transform.Parent?.GameObject.GetComponent<Rigidbody>();
         if (_movement is not null)
         {
             // The jump's instant lift would read as a pop: the body starts where it was and catches up.
@@ -81,9 +89,23 @@ public sealed class HeroPoser : Behaviour
         _endTimer += dt;
         var grounded = a.GetBool("isGrounded");
         var airborne = a.GetBool("JumpInProgress") || a.GetBool("Falling") || !grounded;
+        var velocity = _rb?.Velocity ?? Vector3.Zero;
+        if (airborne && !grounded)
+        {
+            _fallSpeed = MathF.Max(_fallSpeed, -velocity.Y);
+        }
+
         if (_wasAirborne && grounded && !a.GetBool("JumpInProgress"))
         {
-            _landTimer = 0.22f;
+            // From height the crouch is deeper and held longer: 0 for a hop, 1 from a fall of 15 a second or more.
+            _landDepth = Math.Clamp((_fallSpeed - 6f) / 9f, 0f, 1f);
+            _landTimer = 0.22f + (0.4f * _landDepth);
+            _fallSpeed = 0f;
+        }
+
+        if (grounded && !airborne)
+        {
+            _fallSpeed = 0f;
         }
 
         _wasAirborne = airborne;
@@ -98,9 +120,18 @@ public sealed class HeroPoser : Behaviour
         {
             SwingPose(a.GetInteger("StartSwing"), t);
         }
-        else if (end > 0 && !grounded)
+        else if (end > 0 && !grounded && (_endTimer < EndMoveSeconds || !Flying(velocity)))
         {
             extraHipsPitch = EndPose(end);
+        }
+        else if (airborne && _movement is { InLongFall: true })
+        {
+            extraHipsPitch = LongFallPose(t);
+        }
+        else if (airborne && !grounded && Flying(velocity))
+        {
+            // Still carried by a launch: flying, not falling.
+            extraHipsPitch = FlightPose(t);
         }
         else if (airborne)
         {
@@ -112,6 +143,9 @@ public sealed class HeroPoser : Behaviour
         }
 
         var k = Math.Clamp(blendRate * dt, 0f, 1f);
+
+        // The somersault turns fully; a lean into a pose eases like the joints.
+        _extraPitch = extraHipsPitch > 180f || _extraPitch > 180f ? extraHipsPitch : MathX.Lerp(_extraPitch, extraHipsPitch, k * 0.6f);
         for (var i = 0; i < _joints.Length; i++)
         {
             _angles[i] = Vector3.Lerp(_angles[i], _goal[i], k);
@@ -120,7 +154,7 @@ public sealed class HeroPoser : Behaviour
                 var e = _angles[i];
                 if (i == (int)J.Hips)
                 {
-                    e.X += extraHipsPitch;
+                    e.X += _extraPitch;
                 }
 
                 joint.LocalRotation = MathX.Euler(e);
@@ -162,22 +196,30 @@ public sealed class HeroPoser : Behaviour
         Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, Quaternion.Identity, k);
     }
 
+    /// <summary>How long a swing's end move plays before a fast flight takes over the pose.</summary>
+    private const float EndMoveSeconds = 0.7f;
+
+    private static bool Flying(Vector3 velocity) => new Vector2(velocity.X, velocity.Z).Length() > 12f && velocity.Y > -12f;
+
     private void Set(J joint, float x, float y = 0f, float z = 0f) => _goal[(int)joint] = new Vector3(x, y, z);
 
     private void GroundPose(float speed, float dt, float t)
     {
         if (_landTimer > 0f)
         {
-            _hipsDropGoal = 0.16f;
-            Set(J.HipL, -45f);
-            Set(J.HipR, -45f);
-            Set(J.KneeL, 75f);
-            Set(J.KneeR, 75f);
-            Set(J.Spine, 18f);
-            Set(J.ShoulderL, -20f, 0f, -35f);
-            Set(J.ShoulderR, -20f, 0f, 35f);
-            Set(J.ElbowL, -30f);
-            Set(J.ElbowR, -30f);
+            // A hop dips the knees; from height the hero lands low, one fist to the ground.
+            var deep = _landDepth;
+            _hipsDropGoal = MathX.Lerp(0.14f, 0.42f, deep);
+            Set(J.HipL, MathX.Lerp(-45f, -95f, deep));
+            Set(J.HipR, MathX.Lerp(-45f, -40f, deep), 0f, MathX.Lerp(0f, 25f, deep));
+            Set(J.KneeL, MathX.Lerp(75f, 120f, deep));
+            Set(J.KneeR, MathX.Lerp(75f, 110f, deep));
+            Set(J.Spine, MathX.Lerp(18f, 38f, deep));
+            Set(J.Head, MathX.Lerp(0f, -30f, deep));
+            Set(J.ShoulderL, MathX.Lerp(-20f, 20f, deep), 0f, MathX.Lerp(-35f, -55f, deep));
+            Set(J.ShoulderR, MathX.Lerp(-20f, -75f, deep), 0f, MathX.Lerp(35f, 10f, deep));
+            Set(J.ElbowL, MathX.Lerp(-30f, -50f, deep));
+            Set(J.ElbowR, MathX.Lerp(-30f, -5f, deep));
             return;
         }
 
@@ -186,14 +228,14 @@ public sealed class HeroPoser : Behaviour
             // One stride per 1.6 units covered; a slow walk swings less and leans less.
             _phase += speed * dt * MathF.PI * 2f / 1.6f;
             var run = Math.Clamp((speed - 2f) / 4f, 0f, 1f);
-            var swing = MathX.LerpUnclamped(28f, 50f, run);
+            var swing = MathX.LerpUnclamped(34f, 55f, run);
             var s = MathF.Sin(_phase);
             Set(J.HipL, -s * swing);
             Set(J.HipR, s * swing);
-            Set(J.KneeL, 10f + (MathF.Max(0f, MathF.Cos(_phase)) * MathX.LerpUnclamped(35f, 85f, run)));
-            Set(J.KneeR, 10f + (MathF.Max(0f, -MathF.Cos(_phase)) * MathX.LerpUnclamped(35f, 85f, run)));
-            Set(J.ShoulderL, s * swing * 0.9f, 0f, -8f);
-            Set(J.ShoulderR, -s * swing * 0.9f, 0f, 8f);
+            Set(J.KneeL, 10f + (MathF.Max(0f, MathF.Cos(_phase)) * MathX.LerpUnclamped(40f, 90f, run)));
+            Set(J.KneeR, 10f + (MathF.Max(0f, -MathF.Cos(_phase)) * MathX.LerpUnclamped(40f, 90f, run)));
+            Set(J.ShoulderL, s * swing * 1.1f, 0f, -8f);
+            Set(J.ShoulderR, -s * swing * 1.1f, 0f, 8f);
             Set(J.ElbowL, MathX.LerpUnclamped(-25f, -80f, run));
             Set(J.ElbowR, MathX.LerpUnclamped(-25f, -80f, run));
             Set(J.Spine, MathX.LerpUnclamped(4f, 16f, run), -s * 6f);
@@ -232,17 +274,53 @@ public sealed class HeroPoser : Behaviour
             return;
         }
 
-        var kick = MathF.Sin(t * 7f) * 12f;
-        Set(J.ShoulderL, -25f, 0f, -115f);
-        Set(J.ShoulderR, -25f, 0f, 115f);
+        // A short fall: arms up and forward reaching, the legs cycling underneath.
+        var kick = MathF.Sin(t * 8f) * 22f;
+        var reach = MathF.Sin(t * 5f) * 10f;
+        Set(J.ShoulderL, -150f + reach, 0f, -28f);
+        Set(J.ShoulderR, -150f - reach, 0f, 28f);
+        Set(J.ElbowL, -35f);
+        Set(J.ElbowR, -35f);
+        Set(J.HipL, -40f + kick);
+        Set(J.HipR, -15f - kick);
+        Set(J.KneeL, 60f + (kick * 0.8f));
+        Set(J.KneeR, 45f - (kick * 0.8f));
+        Set(J.Spine, -4f);
+        Set(J.Head, -14f);
+    }
+
+    /// <returns>The figure's pitch: face down to the street.</returns>
+    private float LongFallPose(float t)
+    {
+        var flutter = MathF.Sin(t * 11f) * 5f;
+        Set(J.ShoulderL, -105f + flutter, 0f, -55f);
+        Set(J.ShoulderR, -105f - flutter, 0f, 55f);
+        Set(J.ElbowL, -50f);
+        Set(J.ElbowR, -50f);
+        Set(J.HipL, 12f, 0f, -18f);
+        Set(J.HipR, 12f, 0f, 18f);
+        Set(J.KneeL, 70f + flutter);
+        Set(J.KneeR, 70f - flutter);
+        Set(J.Spine, -18f);
+        Set(J.Head, -45f);
+        return 70f;
+    }
+
+    /// <returns>The figure's pitch: leaning into the flight.</returns>
+    private float FlightPose(float t)
+    {
+        var sway = MathF.Sin(t * 4f) * 4f;
+        Set(J.ShoulderR, -165f, 0f, 6f);
+        Set(J.ElbowR, -6f);
+        Set(J.ShoulderL, 35f + sway, 0f, -18f);
         Set(J.ElbowL, -25f);
-        Set(J.ElbowR, -25f);
-        Set(J.HipL, -25f + kick);
-        Set(J.HipR, -10f - kick);
-        Set(J.KneeL, 40f);
-        Set(J.KneeR, 55f);
+        Set(J.HipL, 14f + sway);
+        Set(J.HipR, -6f - sway);
+        Set(J.KneeL, 35f);
+        Set(J.KneeR, 15f);
         Set(J.Spine, -6f);
-        Set(J.Head, -12f);
+        Set(J.Head, -30f);
+        return 45f;
     }
 
     private void SwingPose(int variant, float t)

@@ -69,6 +69,9 @@ public sealed class PlayerMovement : Behaviour
     /// <summary>Raised at each jump, after the hero was raised by <see cref="JumpLift"/> (the body eases the lift out).</summary>
     public event Action? Jumped;
 
+    /// <summary>Falling with no ground within <see cref="LongFallProbe"/> below (the body shows the long-fall pose).</summary>
+    public bool InLongFall { get; private set; }
+
     private UNITSTATE State => playerState?.currentState ?? UNITSTATE.IDLE;
 
     private bool WallWalking => wallRun.IsAlive() && wallRun!.isWallWalking;
@@ -210,6 +213,8 @@ public sealed class PlayerMovement : Behaviour
             return;
         }
 
+        InLongFall = rb.Velocity.Y < -1f && !Swinging && !WallWalking && !IsGrounded()
+            && !World.Physics.Raycast(rb.Position, MathX.Down, LongFallProbe, CollisionLayer, QueryTriggerInteraction.Ignore);
         if (State != UNITSTATE.DEFEND && !MoveStep())
         {
             return;

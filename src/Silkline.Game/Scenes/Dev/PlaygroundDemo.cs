@@ -86,12 +86,7 @@ public sealed class PlaygroundDemo : Behaviour
                 rig.Orbit.velocityX = rig.Orbit.velocityY = 0f;
                 break;
             case "fall":
-                if (!_jumped)
-                {
-                    _jumped = true;
-                    rig.Movement.rb!.Position += new Vector3(0f, 80f, 0f);
-                }
-
+                // The scene drops the hero from high above the street; nothing to press.
                 break;
         }
     }

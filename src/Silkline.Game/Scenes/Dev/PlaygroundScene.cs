@@ -24,6 +24,10 @@ public static class PlaygroundScene
         {
             spawn = wall;
         }
+        else if (demo == "fall")
+        {
+            spawn += new Vector3(0f, 80f, 0f);
+        }
 
         var rig = HeroRig.Build(world, spawn);
         if (demo.Length > 0)
