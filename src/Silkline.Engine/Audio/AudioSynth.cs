@@ -59,7 +59,134 @@ public static class AudioSynth
         return MathF.Sin(t * 2f * MathF.PI * frequency) * fade * volume;
     });
 
+    /// <summary>A soft step on pavement; the variant changes the pitch so a walk does not repeat one sample.</summary>
+    public static AudioClip Footstep(int variant)
+    {
+        var lp = 0f;
+        var f = 95f + (variant % 4 * 12f);
+        return Make("Footstep" + variant.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.12f, (t, n) =>
+        {
+            lp += (n - lp) * 0.35f;
+            return ((lp * 0.6f) + (MathF.Sin(t * 2f * MathF.PI * f) * 0.45f)) * Decay(t, 38f) * 0.8f;
+        });
+    }
+
+    /// <summary>The web shot: a bright hiss that falls in pitch as the thread flies off.</summary>
+    public static AudioClip WebShot()
+    {
+        var hp = 0f;
+        var last = 0f;
+        return Make("WebShot", 0.28f, (t, n) =>
+        {
+            // A one-pole high pass whose corner slides down: "thwip".
+            var k = 0.55f - (t * 1.5f);
+            hp = k * (hp + n - last);
+            last = n;
+            var attack = Math.Min(1f, t / 0.008f);
+            return ((hp * 0.7f) + (MathF.Sin(t * 2f * MathF.PI * (2400f - (5200f * t))) * 0.15f)) * attack * Decay(t, 14f);
+        });
+    }
+
+    /// <summary>Letting go of the web: a short pluck of the thread.</summary>
+    public static AudioClip WebRelease() => Make("WebRelease", 0.18f, (t, n) =>
+        ((MathF.Sin(t * 2f * MathF.PI * 620f) * 0.6f) + (MathF.Sin(t * 2f * MathF.PI * 1240f) * 0.25f) + (n * Decay(t, 120f) * 0.4f)) * Decay(t, 22f));
+
+    /// <summary>A landing: a low thump with grit; the game scales it by the height of the fall.</summary>
+    public static AudioClip Landing()
+    {
+        var lp = 0f;
+        return Make("Landing", 0.35f, (t, n) =>
+        {
+            lp += (n - lp) * 0.12f;
+            var f = 70f - (60f * t);
+            return ((MathF.Sin(t * 2f * MathF.PI * f) * 0.55f) + (lp * 0.8f)) * Decay(t, 11f);
+        });
+    }
+
+    /// <summary>Two seconds of wind, looping without a seam: the rush of a swing, louder and higher with speed.</summary>
+    public static AudioClip WindLoop()
+    {
+        var lp = 0f;
+        var lp2 = 0f;
+        return Loop("WindLoop", 2f, (t, n) =>
+        {
+            var gust = 0.75f + (0.25f * MathF.Sin(t * MathF.PI));
+            lp += (n - lp) * 0.08f;
+            lp2 += (lp - lp2) * 0.3f;
+            return lp2 * 1.3f * gust;
+        });
+    }
+
+    /// <summary>A phone ringing: two beats of a warbling two-tone bell, then a pause, looping.</summary>
+    public static AudioClip PhoneRing() => Loop("PhoneRing", 2f, (t, n) =>
+    {
+        var inRing = t % 1f < 0.4f && t < 1f ? 1f : 0f;
+        var warble = (int)(t * 25f) % 2 == 0 ? 1f : 1.25f;
+        var f = 880f * warble;
+        var edge = Math.Min(1f, Math.Min(t % 0.2f, 0.2f - (t % 0.2f)) / 0.01f);
+        return ((MathF.Sin(t * 2f * MathF.PI * f) * 0.5f) + (MathF.Sin(t * 2f * MathF.PI * f * 2f) * 0.15f)) * inRing * edge;
+    });
+
+    /// <summary>
+    /// Eight seconds of a city by day, looping without a seam: a low rumble of distant traffic that swells and
+    /// ebbs, a far horn, and birds chirping now and then.
+    /// </summary>
+    public static AudioClip CityAmbience()
+    {
+        var lp = 0f;
+        var lp2 = 0f;
+        (float At, float Pitch)[] birds = [(0.7f, 3900f), (0.85f, 4300f), (2.9f, 3500f), (3.05f, 3700f), (3.2f, 3600f), (5.4f, 4600f), (6.6f, 4100f), (6.75f, 4400f)];
+        return Loop("CityAmbience", 8f, (t, n) =>
+        {
+            lp += (n - lp) * 0.03f;
+            lp2 += (lp - lp2) * 0.05f;
+            var swell = 0.8f + (0.2f * MathF.Sin(t * MathF.PI / 4f));
+            var rumble = lp2 * 2.6f * swell;
+            var horn = t is > 4.2f and < 4.55f ? (MathF.Sin(t * 2f * MathF.PI * 330f) + (0.5f * MathF.Sin(t * 2f * MathF.PI * 415f))) * 0.05f * MathF.Sin((t - 4.2f) / 0.35f * MathF.PI) : 0f;
+            var chirp = 0f;
+            foreach (var (at, pitch) in birds)
+            {
+                var local = t - at;
+                if (local is > 0f and < 0.09f)
+                {
+                    chirp += MathF.Sin(local * 2f * MathF.PI * (pitch + (local * 9000f))) * MathF.Sin(local / 0.09f * MathF.PI) * 0.12f;
+                }
+            }
+
+            return rumble + horn + chirp;
+        });
+    }
+
+    /// <summary>The loudest sample of a clip, 0 to 1.</summary>
+    public static float Peak(AudioClip clip)
+    {
+        var peak = 0f;
+        foreach (var v in clip.Samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(v));
+        }
+
+        return peak;
+    }
+
     private static float Decay(float t, float rate) => MathF.Exp(-t * rate);
+
+    // A loop whose end flows into its start: the last quarter second is made past the end and blended over the start.
+    private static AudioClip Loop(string name, float seconds, Func<float, float, float> sample)
+    {
+        var fade = (int)(0.25f * SampleRate);
+        var count = (int)(seconds * SampleRate);
+        var raw = Make(name, seconds + (fade / (float)SampleRate), sample).Samples;
+        var data = new float[count];
+        Array.Copy(raw, data, count);
+        for (var i = 0; i < fade && count + i < raw.Length; i++)
+        {
+            var w = i / (float)fade;
+            data[i] = (data[i] * w) + (raw[count + i] * (1f - w));
+        }
+
+        return AudioClip.Create(name, data);
+    }
 
     private static AudioClip Make(string name, float seconds, Func<float, float, float> sample)
     {

@@ -92,6 +92,7 @@ public static class GameplayScene
         flow.manager = gm;
         flow.loading = loading;
         managerObject.AddComponent<GameplayKeys>().manager = gm;
+        world.CreateObject("GameplayAudio").AddComponent<GameplayAudio>().manager = gm;
         return gm;
     }
 }

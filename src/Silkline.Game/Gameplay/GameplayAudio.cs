@@ -1,0 +1,83 @@
+using Silkline.Engine;
+using Silkline.Engine.Storage;
+using Silkline.Engine.UI;
+
+namespace Silkline.Game.Gameplay;
+
+/// <summary>
+/// The sounds of the gameplay scene that belong to no character: the city's ambience on a loop (distant traffic,
+/// birds by day), the phone's ring while a call waits, the chime when the coin balance grows, and a click for
+/// every button pressed (by the mouse or by a panel key). Loudness comes from <see cref="SoundMix"/>.
+/// </summary>
+public sealed class GameplayAudio : Behaviour
+{
+    public GameManager? manager;
+
+    private readonly AudioClip _click = AudioSynth.Click();
+    private readonly AudioClip _chime = AudioSynth.CoinChime();
+    private AudioSource? _ambience;
+    private AudioSource? _ring;
+    private AudioSource? _effects;
+    private int _coins = -1;
+
+    /// <summary>Chimes played (tests read it).</summary>
+    public int Chimes { get; private set; }
+
+    /// <summary>Clicks played.</summary>
+    public int Clicks { get; private set; }
+
+    public bool Ringing => _ring is { IsPlaying: true };
+
+    protected override void Awake()
+    {
+        _ambience = Source("Ambience", AudioSynth.CityAmbience(), SoundMix.Ambience, loop: true);
+        _ring = Source("PhoneRing", AudioSynth.PhoneRing(), SoundMix.PhoneRing, loop: true);
+        _effects = Source("Effects", null, 1f, loop: false);
+    }
+
+    protected override void Start()
+    {
+        _ambience?.Play();
+        foreach (var button in World.FindObjectsOfType<Button>(includeInactive: true))
+        {
+            button.OnClick.AddListener(Click);
+        }
+    }
+
+    protected override void Update()
+    {
+        var coins = World.Services.Get<PreferenceStore>()?.GetInt(SavedKeys.Coins) ?? 0;
+        if (_coins >= 0 && coins > _coins)
+        {
+            Chimes++;
+            _effects?.PlayOneShot(_chime, SoundMix.Coin);
+        }
+
+        _coins = coins;
+        var phone = manager?.PhoneCallPopUp;
+        var ringing = phone.IsAlive() && phone!.ActiveInHierarchy && Time.TimeScale > 0f;
+        if (ringing && _ring is { IsPlaying: false })
+        {
+            _ring.Play();
+        }
+        else if (!ringing && _ring is { IsPlaying: true })
+        {
+            _ring.Stop();
+        }
+    }
+
+    private void Click()
+    {
+        Clicks++;
+        _effects?.PlayOneShot(_click, SoundMix.Click);
+    }
+
+    private AudioSource Source(string name, AudioClip? clip, float volume, bool loop)
+    {
+        var source = GameObject.CreateChild(name).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Loop = loop;
+        return source;
+    }
+}
