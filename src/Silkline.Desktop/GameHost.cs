@@ -140,6 +140,7 @@ internal static class GameHost
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            ui.ListenForClicks();
             Raylib.InitWindow(DisplaySetup.Width, DisplaySetup.Height, Title);
             if (!Raylib.IsWindowReady())
             {
@@ -206,7 +207,7 @@ internal static class GameHost
 
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
-            UiLayer.FeedPointer(world, w, h);
+            ui.FeedPointer(world, w, h);
             world.Step(dt);
             audio.Update();
             if (options.Camera is { } pose && Camera.Current(world) is { } camera)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Silkline.Desktop.Input;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Color = Silkline.Engine.Color;
@@ -27,6 +28,13 @@ internal sealed class UiLayer : IDisposable
     private bool _regularLoaded;
     private bool _boldLoaded;
     private bool _fontsReady;
+    private RawButtonPresses? _rawClicks;
+
+    /// <summary>
+    /// Starts counting the clicks the window library cannot see; call before the window opens, so a click on the
+    /// window while the game is still loading is kept for the first frame.
+    /// </summary>
+    public void ListenForClicks() => _rawClicks ??= RawButtonPresses.Open();
 
     /// <summary>Loads the UI font from the assets folder (falls back to the built-in font).</summary>
     public void Load(string assetsDirectory)
@@ -58,10 +66,13 @@ internal sealed class UiLayer : IDisposable
     }
 
     /// <summary>Feeds the mouse as pointer 0 (call once per frame before the world steps).</summary>
-    public static void FeedPointer(World world, int screenWidth, int screenHeight)
+    public void FeedPointer(World world, int screenWidth, int screenHeight)
     {
         var ui = world.Ui;
         ui.SetScreenSize(screenWidth, screenHeight);
+
+        // Taken every frame, so clicks made while another window had the focus are dropped, not replayed later.
+        var clicks = _rawClicks?.TakeClicks() ?? 0;
         if (!Raylib.IsWindowFocused())
         {
             ui.ReleaseAll();
@@ -78,8 +89,12 @@ internal sealed class UiLayer : IDisposable
         }
         else
         {
+            // Clicks the window library missed: a press or release it did see accounts for one of them.
+            var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            var seen = down || Raylib.IsMouseButtonReleased(MouseButton.Left) ? 1 : 0;
+            var taps = Raylib.IsCursorOnScreen() ? Math.Max(0, clicks - seen) : 0;
             var m = Raylib.GetMousePosition();
-            ui.FeedPointer(0, new Vector2(m.X, screenHeight - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+            ui.FeedPointer(0, new Vector2(m.X, screenHeight - m.Y), down, taps);
         }
 
         // Editing keys are not typed characters; the focused field gets them through the same text feed.
@@ -150,6 +165,8 @@ internal sealed class UiLayer : IDisposable
     {
         TextMeasure.Function = TextMeasure.Approximate;
         TextMeasure.BoldFunction = null;
+        _rawClicks?.Dispose();
+        _rawClicks = null;
         foreach (var t in _textures.Values)
         {
             if (t is { } tex)

@@ -20,6 +20,8 @@ public sealed class UiSystem
     private readonly Dictionary<int, List<GameObject>> _hovered = new();
     private readonly List<UiDrawItem> _scratch = new();
     private readonly List<GameObject> _chain = new();
+    private readonly HashSet<int> _tapReleases = new();
+    private readonly Dictionary<int, int> _taps = new();
     private bool _orderDirty = true;
     private long _sequence;
     private InputField? _focus;
@@ -67,8 +69,13 @@ public sealed class UiSystem
 
     public bool TryGetPointer(int pointerId, out PointerEventData data) => _pointers.TryGetValue(pointerId, out data!);
 
-    /// <summary>Moves, presses or releases a pointer to match its state this frame (the host's per-frame feed).</summary>
-    public void FeedPointer(int pointerId, Vector2 screenPosition, bool down)
+    /// <summary>
+    /// Moves, presses or releases a pointer to match its state this frame (the host's per-frame feed).
+    /// <paramref name="taps"/> counts presses that came and went since the last feed, which the state alone cannot
+    /// show. They are not lost: each is pressed at one feed and released at the next, so a button held for a frame
+    /// sees it and a click handler gets its click; a real press that comes meanwhile first plays the taps out.
+    /// </summary>
+    public void FeedPointer(int pointerId, Vector2 screenPosition, bool down, int taps = 0)
     {
         if (!_pointers.TryGetValue(pointerId, out var p) || p.ScreenPosition != screenPosition)
         {
@@ -76,13 +83,37 @@ public sealed class UiSystem
             p = _pointers[pointerId];
         }
 
+        var queued = _taps.GetValueOrDefault(pointerId) + Math.Max(0, taps);
+        _taps.Remove(pointerId);
+        if (_tapReleases.Remove(pointerId) && p.IsPressed)
+        {
+            PointerUp(pointerId, screenPosition);
+        }
+
         if (down && !p.IsPressed)
         {
+            for (; queued > 0; queued--)
+            {
+                PointerDown(pointerId, screenPosition);
+                PointerUp(pointerId, screenPosition);
+            }
+
             PointerDown(pointerId, screenPosition);
         }
         else if (!down && p.IsPressed)
         {
             PointerUp(pointerId, screenPosition);
+        }
+        else if (!down && queued > 0)
+        {
+            PointerDown(pointerId, screenPosition);
+            _tapReleases.Add(pointerId);
+            queued--;
+        }
+
+        if (queued > 0)
+        {
+            _taps[pointerId] = queued;
         }
     }
 

@@ -188,6 +188,32 @@ public sealed class PointerRoutingTests
         Assert.Contains(world.Log.Captured, e => e.Level == LogLevel.Error && e.Text.Contains("B: Button") && e.Text.Contains("boom"));
     }
 
+    [Fact]
+    public void Presses_that_came_and_went_within_one_frame_are_each_held_for_a_frame_and_click()
+    {
+        using var world = new World(1);
+        var canvas = UiKit.Canvas(world, "Hud");
+        var pad = UiKit.Image(canvas.GameObject, "Jump", 540f, 260f, 200f, 200f, Color.White);
+        var log = pad.GameObject.AddComponent<PointerLog>();
+        world.Step(1, 1f / 60f);
+
+        // The host saw the button up at both ends of the frame, but two clicks came and went in between.
+        world.Ui.FeedPointer(0, Middle, down: false, taps: 2);
+        Assert.Equal(["down"], log.Events);
+        Assert.True(world.Ui.TryGetPointer(0, out var p) && p.IsPressed, "held for this frame");
+
+        world.Ui.FeedPointer(0, Middle, down: false);
+        world.Ui.FeedPointer(0, Middle, down: false);
+        world.Ui.FeedPointer(0, Middle, down: false);
+        Assert.Equal(["down", "up", "click", "down", "up", "click"], log.Events);
+
+        // A tap followed at once by a real press: the tap is played out first, then the press begins.
+        log.Events.Clear();
+        world.Ui.FeedPointer(0, Middle, down: false, taps: 1);
+        world.Ui.FeedPointer(0, Middle, down: true, taps: 1);
+        Assert.Equal(["down", "up", "click", "down", "up", "click", "down"], log.Events);
+    }
+
     private static void Click(World world, Vector2 at)
     {
         world.Ui.PointerDown(0, at);
