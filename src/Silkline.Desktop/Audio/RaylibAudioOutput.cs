@@ -8,11 +8,16 @@ namespace Silkline.Desktop.Audio;
 /// alias of it, so one clip can sound several times at once with its own volume and pitch.
 /// </summary>
 /// <remarks>
-/// The window library's sounds do not loop by themselves: <see cref="Update"/>, called once per frame, restarts
-/// looping voices that ran out and frees voices that finished, so a loop may have a gap of up to one frame.
+/// A looping voice is a stream instead, fed from a <see cref="LoopFeed"/>: the clip's start follows its end inside
+/// the same buffer, so the loop plays on with no gap. <see cref="Update"/>, called once per frame, refills streams
+/// and frees voices that finished. Each half of a stream's buffer holds <see cref="StreamFrames"/> frames, about a
+/// tenth of a second, so a frame may take that long before the sound runs dry.
 /// </remarks>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
+    /// <summary>Frames per half of a looping voice's buffer.</summary>
+    public const int StreamFrames = 4096;
+
     // Marks a clip the device refused, so it is not retried (and logged) on every play.
     private static readonly object Refused = new();
 
@@ -39,7 +44,19 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var id = ++_next;
-        if (_disposed || Upload(clip) is not { } uploaded)
+        if (_disposed)
+        {
+            return id;
+        }
+
+        if (loop && clip.FrameCount > 0 && PlayStream(clip, volume, pitch) is { } streamed)
+        {
+            _voices[id] = streamed;
+            VoicesStarted++;
+            return id;
+        }
+
+        if (Upload(clip) is not { } uploaded)
         {
             return id;
         }
@@ -48,14 +65,24 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(alias, Math.Max(0.01f, pitch));
         Raylib.PlaySound(alias);
-        _voices[id] = new Voice(alias, loop);
+        _voices[id] = new Voice(alias);
         VoicesStarted++;
         return id;
     }
 
     public void Stop(int voice)
     {
-        if (_voices.Remove(voice, out var v))
+        if (!_voices.Remove(voice, out var v))
+        {
+            return;
+        }
+
+        if (v.Feed is not null)
+        {
+            Raylib.StopAudioStream(v.Stream);
+            Raylib.UnloadAudioStream(v.Stream);
+        }
+        else
         {
             Raylib.StopSound(v.Sound);
             Raylib.UnloadSoundAlias(v.Sound);
@@ -64,7 +91,16 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        if (!_voices.TryGetValue(voice, out var v))
+        {
+            return;
+        }
+
+        if (v.Feed is not null)
+        {
+            Raylib.SetAudioStreamVolume(v.Stream, Math.Clamp(volume, 0f, 1f));
+        }
+        else
         {
             Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
         }
@@ -72,7 +108,16 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void SetPitch(int voice, float pitch)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        if (!_voices.TryGetValue(voice, out var v))
+        {
+            return;
+        }
+
+        if (v.Feed is not null)
+        {
+            Raylib.SetAudioStreamPitch(v.Stream, Math.Max(0.01f, pitch));
+        }
+        else
         {
             Raylib.SetSoundPitch(v.Sound, Math.Max(0.01f, pitch));
         }
@@ -86,7 +131,18 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         v.Paused = paused;
-        if (paused)
+        if (v.Feed is not null)
+        {
+            if (paused)
+            {
+                Raylib.PauseAudioStream(v.Stream);
+            }
+            else
+            {
+                Raylib.ResumeAudioStream(v.Stream);
+            }
+        }
+        else if (paused)
         {
             Raylib.PauseSound(v.Sound);
         }
@@ -96,22 +152,17 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    /// <summary>Restarts loops that ran out and frees finished voices; once per frame.</summary>
+    /// <summary>Refills looping streams and frees finished voices; once per frame.</summary>
     public void Update()
     {
         _finished.Clear();
         foreach (var (id, v) in _voices)
         {
-            if (v.Paused || Raylib.IsSoundPlaying(v.Sound))
+            if (v.Feed is not null)
             {
-                continue;
+                Refill(v);
             }
-
-            if (v.Loop)
-            {
-                Raylib.PlaySound(v.Sound);
-            }
-            else
+            else if (!v.Paused && !Raylib.IsSoundPlaying(v.Sound))
             {
                 _finished.Add(id);
             }
@@ -147,6 +198,40 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
         _uploaded.Clear();
         _disposed = true;
+    }
+
+    /// <summary>A looping voice as a stream with both halves of its buffer filled, or null when the device refuses one.</summary>
+    private static Voice? PlayStream(AudioClip clip, float volume, float pitch)
+    {
+        // The default size applies to the next stream made; put it back so other streams are not affected.
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            return null;
+        }
+
+        var voice = new Voice(stream, new LoopFeed(clip), new short[StreamFrames * clip.Channels]);
+        Refill(voice);
+        Raylib.SetAudioStreamVolume(stream, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetAudioStreamPitch(stream, Math.Max(0.01f, pitch));
+        Raylib.PlayAudioStream(stream);
+        return voice;
+    }
+
+    /// <summary>Writes the next stretch of the loop into the halves of the buffer the device has played.</summary>
+    private static unsafe void Refill(Voice v)
+    {
+        // At most both halves: a device that plays faster than real time (a null sink) must not hold the frame up.
+        for (var half = 0; half < 2 && Raylib.IsAudioStreamProcessed(v.Stream); half++)
+        {
+            v.Feed!.Read(v.Buffer);
+            fixed (short* data = v.Buffer)
+            {
+                Raylib.UpdateAudioStream(v.Stream, data, StreamFrames);
+            }
+        }
     }
 
     private unsafe Uploaded? Upload(AudioClip clip)
@@ -201,11 +286,25 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         public Sound Sound { get; } = sound;
     }
 
-    private sealed class Voice(Sound sound, bool loop)
+    /// <summary>A playing sound alias, or a looping stream with its feed and the buffer it is refilled from.</summary>
+    private sealed class Voice
     {
-        public Sound Sound { get; } = sound;
+        public Voice(Sound sound) => Sound = sound;
 
-        public bool Loop { get; } = loop;
+        public Voice(AudioStream stream, LoopFeed feed, short[] buffer)
+        {
+            Stream = stream;
+            Feed = feed;
+            Buffer = buffer;
+        }
+
+        public Sound Sound { get; }
+
+        public AudioStream Stream { get; }
+
+        public LoopFeed? Feed { get; }
+
+        public short[] Buffer { get; } = [];
 
         public bool Paused { get; set; }
     }

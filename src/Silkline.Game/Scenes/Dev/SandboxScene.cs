@@ -155,6 +155,13 @@ public static class SandboxScene
         glow.ColorStart = new Color(1f, 0.85f, 0.3f, 1f);
         glow.ColorEnd = new Color(1f, 0.3f, 0.1f, 0f);
 
+        // A low hum that loops for as long as the scene runs: a seam in the loop would be heard as a tick.
+        var hum = sparks.AddComponent<AudioSource>();
+        hum.Clip = world.Audio.GetClip("EngineHum");
+        hum.Loop = true;
+        hum.Volume = 0.25f;
+        hum.PlayOnAwake = true;
+
         var figure = world.CreateObject("Figure");
         figure.Tag = "Player";
         figure.Transform.Position = FigurePosition;
