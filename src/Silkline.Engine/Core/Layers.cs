@@ -24,6 +24,9 @@ public static class Layers
     public const int Obstacle = 18;
     public const int NoCarDamage = 30;
 
+    /// <summary>Icons only the map view draws (the follow and car cameras leave this layer out).</summary>
+    public const int MinimapIcon = 31;
+
     private static readonly string[] Names = CreateNames();
 
     public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] : string.Empty;
@@ -86,6 +89,7 @@ public static class Layers
         n[Pedestrian] = "Pedestrian";
         n[Obstacle] = "Obstacle";
         n[NoCarDamage] = "NoCarDamage";
+        n[MinimapIcon] = "MinimapIcon";
         return n;
     }
 }

@@ -6,7 +6,10 @@ namespace Silkline.Game.Characters;
 /// <summary>
 /// Poses a walking figure each frame: idle sway, walk and run cycles whose pace follows the speed, and flailing
 /// while falling. The speed is the animator's "Speed" float when the people code sets one, else measured from how
-/// far the figure moved. States named with "Fall" or "Jump" flail, "Scared" raises the arms.
+/// far the figure moved. States named with "Fall" or "Jump" flail, "Scared" raises the arms. Standing civilians of
+/// the missions gesture from their animator's parameters, strongest first: "Thankful" hugs what they were given,
+/// "Carry" holds it out in front, "Talk" explains with one hand, "Sad" hangs the head, and a set "Waving" trigger
+/// waves one arm over the head.
 /// </summary>
 public sealed class WalkerPoser : Behaviour
 {
@@ -95,6 +98,10 @@ public sealed class WalkerPoser : Behaviour
         else
         {
             Walk(dt, state.Contains("Scared", StringComparison.Ordinal));
+            if (a is not null)
+            {
+                Gesture(a);
+            }
         }
 
         var k = 1f - MathF.Exp(-blendRate * dt);
@@ -105,6 +112,73 @@ public sealed class WalkerPoser : Behaviour
             {
                 t.LocalRotation = MathX.Euler(_angles[i]);
             }
+        }
+    }
+
+    /// <summary>The gesture the animator's parameters ask for, strongest first (none while walking off).</summary>
+    public static string? GestureOf(Animator animator)
+    {
+        if (animator.GetBool("Thankful"))
+        {
+            return "Thankful";
+        }
+
+        if (animator.GetBool("Carry"))
+        {
+            return "Carry";
+        }
+
+        if (animator.GetBool("Talk"))
+        {
+            return "Talk";
+        }
+
+        if (animator.GetBool("Sad"))
+        {
+            return "Sad";
+        }
+
+        return animator.IsTriggerSet("Waving") ? "Waving" : null;
+    }
+
+    private void Gesture(Animator a)
+    {
+        var t = _clock;
+        switch (GestureOf(a))
+        {
+            case "Thankful":
+                _goal[(int)J.ShoulderL] = new Vector3(-62f, 0f, 18f);
+                _goal[(int)J.ShoulderR] = new Vector3(-62f, 0f, -18f);
+                _goal[(int)J.ElbowL] = new Vector3(-75f, 0f, 0f);
+                _goal[(int)J.ElbowR] = new Vector3(-75f, 0f, 0f);
+                _goal[(int)J.Spine] = new Vector3(8f + (MathF.Sin(t * 2.5f) * 4f), 0f, 0f);
+                _goal[(int)J.Head] = new Vector3(-6f, 0f, MathF.Sin(t * 2.5f) * 8f);
+                break;
+            case "Carry":
+                _goal[(int)J.ShoulderL] = new Vector3(-52f, 0f, 8f);
+                _goal[(int)J.ShoulderR] = new Vector3(-52f, 0f, -8f);
+                _goal[(int)J.ElbowL] = new Vector3(-48f, 0f, 0f);
+                _goal[(int)J.ElbowR] = new Vector3(-48f, 0f, 0f);
+                break;
+            case "Talk":
+                _goal[(int)J.ShoulderR] = new Vector3(-48f + (MathF.Sin(t * 4.2f) * 16f), 0f, -10f);
+                _goal[(int)J.ElbowR] = new Vector3(-70f + (MathF.Sin(t * 5.1f) * 12f), 0f, 0f);
+                _goal[(int)J.ShoulderL] = new Vector3(-14f, 0f, 6f);
+                _goal[(int)J.Head] = new Vector3(MathF.Sin(t * 3.3f) * 7f, MathF.Sin(t * 1.3f) * 10f, 0f);
+                break;
+            case "Sad":
+                _goal[(int)J.Head] = new Vector3(28f, 0f, MathF.Sin(t * 0.9f) * 4f);
+                _goal[(int)J.Spine] = new Vector3(14f, 0f, 0f);
+                _goal[(int)J.ShoulderL] = new Vector3(10f, 0f, 3f);
+                _goal[(int)J.ShoulderR] = new Vector3(10f, 0f, -3f);
+                _goal[(int)J.ElbowL] = new Vector3(-20f, 0f, 0f);
+                _goal[(int)J.ElbowR] = new Vector3(-20f, 0f, 0f);
+                break;
+            case "Waving":
+                _goal[(int)J.ShoulderR] = new Vector3(-165f, 0f, 12f + (MathF.Sin(t * 9f) * 22f));
+                _goal[(int)J.ElbowR] = new Vector3(-25f + (MathF.Sin(t * 9f) * 15f), 0f, 0f);
+                _goal[(int)J.Head] = new Vector3(-8f, 0f, 0f);
+                break;
         }
     }
 

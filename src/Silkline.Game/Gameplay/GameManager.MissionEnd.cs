@@ -30,9 +30,21 @@ public sealed partial class GameManager
     public Text? AmbulancePatientRescuedText;
     public Text? AmbulanceLevelRewardText;
 
+    // Set by the first end of a mission (complete or fail) and cleared when the next one starts: a kill, a delivery or
+    // a timeout in the seconds before the result shows must not end it a second time, pay again or advance a counter twice.
+    private bool _levelEnding;
+
+    /// <summary>The running mission has already completed or failed; its result routine may still be running.</summary>
+    public bool MissionEnding => _levelEnding;
+
     /// <summary>Counts a kill; the last one (or a target that ends the mission at once) completes it.</summary>
     public void MissionAIKilled(bool completeStraigthaway)
     {
+        if (_levelEnding)
+        {
+            return;
+        }
+
         currentEnemiesKilled = completeStraigthaway ? totalEnemiesToKill : currentEnemiesKilled + 1;
         CurrentCheckPointText.SetTextIfAlive(currentEnemiesKilled.ToString(CultureInfo.InvariantCulture));
         if (currentEnemiesKilled < totalEnemiesToKill)
@@ -54,6 +66,11 @@ public sealed partial class GameManager
     /// <summary>Counts a delivered item; the last one completes the mission.</summary>
     public void DeliveryMissionCheck()
     {
+        if (_levelEnding)
+        {
+            return;
+        }
+
         if (randomMission >= 0 && randomMission < deliveryMissions.Count)
         {
             var e = deliveryMissions[randomMission];
@@ -82,6 +99,12 @@ public sealed partial class GameManager
 
     public IEnumerator LevelComplete()
     {
+        if (_levelEnding)
+        {
+            yield break;
+        }
+
+        _levelEnding = true;
         isRunning = false;
         timerObject.SetActiveIfAlive(false);
         yield return new WaitSeconds(1f);
@@ -144,6 +167,7 @@ public sealed partial class GameManager
 
     public void LevelNextBtn()
     {
+        _levelEnding = false;
         Time.TimeScale = 1f;
         Reward2XPanel.SetActiveIfAlive(false);
         CongratsPanel.SetActiveIfAlive(false);
@@ -164,12 +188,23 @@ public sealed partial class GameManager
 
     public void LevelFailFunction()
     {
+        if (_levelEnding)
+        {
+            return;
+        }
+
         StartCoroutine(LevelFail());
         LogEvent("Level_Failed");
     }
 
     public IEnumerator LevelFail()
     {
+        if (_levelEnding)
+        {
+            yield break;
+        }
+
+        _levelEnding = true;
         yield return new WaitSeconds(1f);
         Vexa_Canvas.SetCanvasEnabled(false);
         Player_Canvas.SetCanvasEnabled(false);

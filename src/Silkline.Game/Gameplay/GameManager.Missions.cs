@@ -105,6 +105,7 @@ public sealed partial class GameManager
 
     public void StartMission()
     {
+        _levelEnding = false;
         switch (currentMissionType)
         {
             case MissionType.SaveCivilians:
@@ -180,6 +181,22 @@ public sealed partial class GameManager
         isLevelStarted = true;
         LiveCar?.RepairAndRefuel();
         LogEvent(currentMissionType + "_Challange_Accepted");
+    }
+
+    /// <summary>
+    /// A start zone of an on-foot kind was entered. An offer of the same kind accepted on the phone has already
+    /// started the mission (its timer runs), so the zone only plays its own part then: the mission starts once.
+    /// </summary>
+    public void StartMissionFromZone(MissionType kind, int index)
+    {
+        if (isLevelStarted && isRunning && !_levelEnding && currentMissionType == kind)
+        {
+            return;
+        }
+
+        currentMissionType = kind;
+        randomMission = index;
+        StartMission();
     }
 
     /// <summary>Number of entries of a kind's list (0 for the driving kinds).</summary>

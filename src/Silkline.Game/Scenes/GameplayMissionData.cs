@@ -1,37 +1,59 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Gameplay;
+using Silkline.Game.Missions;
 
 namespace Silkline.Game.Scenes;
 
 /// <summary>
 /// The mission catalogue of the gameplay scene: several entries per on-foot kind, each a level object placed in
-/// the city holding its start zone and a beacon that can be seen from afar. The objective props come with the
-/// mission behaviours.
+/// the city holding its start zone, whose marker (a beam seen from afar, an icon on the map view and a HUD
+/// marker) shows where it is, and the stations of its objective.
 /// </summary>
 internal static class GameplayMissionData
 {
+    /// <summary>What the pick-up civilians say.</summary>
+    private static readonly string[] DeliveryLines =
+    [
+        "Hey Spidey! These pizzas are getting cold. Drop them to the people waving around the block!",
+        "Lunch rush! Take these burgers to the hungry folks nearby, quick!",
+        "Big order today! Hand a box to each customer who waves at you.",
+    ];
+
     public static void Build(World world, GameManager gm, GameplayPlaces places)
     {
         var root = world.CreateObject("Missions");
+        var taken = new List<Vector3>(places.MissionSpots) { places.Spawn };
 
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 1", Spot(0), MissionColor(MissionType.SaveCivilians)), Timer = 120f, RewardMoney = 300, EnemiesToKill = 4 });
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 2", Spot(4), MissionColor(MissionType.SaveCivilians)), Timer = 150f, RewardMoney = 400, EnemiesToKill = 6 });
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 3", Spot(8), MissionColor(MissionType.SaveCivilians)), Timer = 180f, RewardMoney = 550, EnemiesToKill = 8 });
+        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 1", Spot(0), MissionType.SaveCivilians), Timer = 120f, RewardMoney = 300, EnemiesToKill = 4 });
+        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 2", Spot(4), MissionType.SaveCivilians), Timer = 150f, RewardMoney = 400, EnemiesToKill = 6 });
+        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 3", Spot(8), MissionType.SaveCivilians), Timer = 180f, RewardMoney = 550, EnemiesToKill = 8 });
 
-        gm.deliveryMissions.Add(new GameManager.FoodDelivery { LevelObject = Level(root, "Delivery 1", Spot(1), MissionColor(MissionType.Delivery)), Timer = 90f, RewardMoney = 250, ItemToDeliver = 3, isPizza = true });
-        gm.deliveryMissions.Add(new GameManager.FoodDelivery { LevelObject = Level(root, "Delivery 2", Spot(5), MissionColor(MissionType.Delivery)), Timer = 110f, RewardMoney = 300, ItemToDeliver = 4, isBurger = true });
-        gm.deliveryMissions.Add(new GameManager.FoodDelivery { LevelObject = Level(root, "Delivery 3", Spot(9), MissionColor(MissionType.Delivery)), Timer = 130f, RewardMoney = 380, ItemToDeliver = 5, isPizza = true });
+        gm.deliveryMissions.Add(Delivery(root, "Delivery 1", Spot(1), new GameManager.FoodDelivery { Timer = 90f, RewardMoney = 250, ItemToDeliver = 3, isPizza = true }, 0));
+        gm.deliveryMissions.Add(Delivery(root, "Delivery 2", Spot(5), new GameManager.FoodDelivery { Timer = 110f, RewardMoney = 300, ItemToDeliver = 4, isBurger = true }, 1));
+        gm.deliveryMissions.Add(Delivery(root, "Delivery 3", Spot(9), new GameManager.FoodDelivery { Timer = 130f, RewardMoney = 380, ItemToDeliver = 5, isPizza = true }, 2));
 
-        gm.rescueCatMissions.Add(new GameManager.RescueCat { LevelObject = Level(root, "RescueCat 1", Spot(2), MissionColor(MissionType.RescueCat)), Timer = 100f, RewardMoney = 200 });
-        gm.rescueCatMissions.Add(new GameManager.RescueCat { LevelObject = Level(root, "RescueCat 2", Spot(6), MissionColor(MissionType.RescueCat)), Timer = 120f, RewardMoney = 260 });
-        gm.rescueCatMissions.Add(new GameManager.RescueCat { LevelObject = Level(root, "RescueCat 3", Spot(10), MissionColor(MissionType.RescueCat)), Timer = 140f, RewardMoney = 320 });
+        gm.rescueCatMissions.Add(Cat(root, "RescueCat 1", Spot(2), new GameManager.RescueCat { Timer = 100f, RewardMoney = 200 }, 0));
+        gm.rescueCatMissions.Add(Cat(root, "RescueCat 2", Spot(6), new GameManager.RescueCat { Timer = 120f, RewardMoney = 260 }, 1));
+        gm.rescueCatMissions.Add(Cat(root, "RescueCat 3", Spot(10), new GameManager.RescueCat { Timer = 140f, RewardMoney = 320 }, 2));
 
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 1", Spot(3), MissionColor(MissionType.BossFight)), Timer = 150f, RewardMoney = 600 });
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 2", Spot(7), MissionColor(MissionType.BossFight)), Timer = 180f, RewardMoney = 800 });
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 3", Spot(11), MissionColor(MissionType.BossFight)), Timer = 210f, RewardMoney = 1000 });
+        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 1", Spot(3), MissionType.BossFight), Timer = 150f, RewardMoney = 600 });
+        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 2", Spot(7), MissionType.BossFight), Timer = 180f, RewardMoney = 800 });
+        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 3", Spot(11), MissionType.BossFight), Timer = 210f, RewardMoney = 1000 });
 
         Vector3 Spot(int index) => places.MissionSpots[index % places.MissionSpots.Count];
+
+        GameManager.FoodDelivery Delivery(GameObject parent, string name, Vector3 at, GameManager.FoodDelivery e, int n)
+        {
+            e.LevelObject = DeliveryLevel(parent, name, at, e, n, places, taken);
+            return e;
+        }
+
+        GameManager.RescueCat Cat(GameObject parent, string name, Vector3 at, GameManager.RescueCat e, int n)
+        {
+            e.LevelObject = CatLevel(parent, name, at, n, places, taken);
+            return e;
+        }
     }
 
     public static Color MissionColor(MissionType kind) => kind switch
@@ -42,28 +64,86 @@ internal static class GameplayMissionData
         _ => new Color(0.65f, 0.35f, 1f),
     };
 
-    private static GameObject Level(GameObject root, string name, Vector3 position, Color color)
+    /// <summary>The colour of the stations along a mission (drop-offs, the cat, the return point).</summary>
+    public static readonly Color TargetColor = new(0.25f, 0.75f, 1f);
+
+    /// <summary>A fight's level object: its start zone and marker (the arena's behaviours join them).</summary>
+    private static GameObject Level(GameObject root, string name, Vector3 position, MissionType kind)
     {
-        var level = root.CreateChild(name, position);
+        var level = root.CreateChild(name);
+        level.Transform.Position = position;
+        MissionProps.Zone(level, "StartZone", position, 4f);
+        MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(kind), beacon: true, radius: 2f);
+        return level;
+    }
 
-        var zone = level.CreateChild("StartZone", new Vector3(0f, 1f, 0f));
-        var trigger = zone.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(4f, 2f, 4f);
-        trigger.IsTrigger = true;
+    private static GameObject DeliveryLevel(GameObject root, string name, Vector3 position, GameManager.FoodDelivery e, int n, GameplayPlaces places, List<Vector3> taken)
+    {
+        var level = root.CreateChild(name);
+        level.Transform.Position = position;
+        var giver = MissionProps.Civilian(level, "PickUpCivilian", position, 40 + n);
+        var zone = MissionProps.Zone(level, "StartZone", position, 4f);
+        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(MissionType.Delivery), beacon: true, radius: 2f);
 
-        var ring = level.CreateChild("Ring", new Vector3(0f, 0.05f, 0f));
-        ring.Transform.LocalScale = new Vector3(4f, 0.05f, 4f);
-        var ringShape = ring.AddComponent<MeshRenderer>();
-        ringShape.Shape = PrimitiveShape.Cylinder;
-        ringShape.Color = color;
-        ringShape.Unlit = true;
+        // One civilian more than the order: any of them may take a delivery.
+        var drops = level.CreateChild("DropPoints");
+        var spots = places.Near(position, 18f, 75f, e.ItemToDeliver + 1, taken);
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var civilian = MissionProps.Civilian(drops, "DropOffCivilian " + (i + 1), spots[i], 50 + (n * 7) + i);
+            var dropZone = MissionProps.Zone(civilian.GameObject.Transform.Parent!.GameObject, "Zone", spots[i], 3f);
+            var drop = dropZone.AddComponent<DropOffPizza>();
+            drop.civilianAnim = civilian;
+            drop.civilianPizza = MissionProps.HeldFood(civilian.GameObject, e.isBurger && !e.isPizza);
+            drop.particle = MissionProps.TargetMarker(civilian.GameObject.Transform.Parent!.GameObject, "Marker", spots[i], TargetColor);
+        }
 
-        var beacon = level.CreateChild("Beacon", new Vector3(0f, 12f, 0f));
-        beacon.Transform.LocalScale = new Vector3(0.6f, 12f, 0.6f);
-        var beam = beacon.AddComponent<MeshRenderer>();
-        beam.Shape = PrimitiveShape.Cylinder;
-        beam.Color = color.WithAlpha(0.55f);
-        beam.Unlit = true;
+        drops.SetActive(false);
+        var pick = zone.AddComponent<PickUpBag>();
+        pick.groundParticles = marker;
+        pick.dropPoints = drops;
+        pick.CivilianAnim = giver;
+        pick.MissionText = DeliveryLines[n % DeliveryLines.Length];
+        return level;
+    }
+
+    private static GameObject CatLevel(GameObject root, string name, Vector3 position, int n, GameplayPlaces places, List<Vector3> taken)
+    {
+        var level = root.CreateChild(name);
+        level.Transform.Position = position;
+        var owner = MissionProps.Civilian(level, "Owner", position, 70 + n);
+        var zone = MissionProps.Zone(level, "StartZone", position, 4f);
+        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(MissionType.RescueCat), beacon: true, radius: 2f);
+
+        // The owner takes the cat back where they asked for help.
+        var back = level.CreateChild("ReturnPoint");
+        back.Transform.Position = position;
+        var backZone = MissionProps.Zone(back, "Zone", position, 3.5f);
+        var dropOff = backZone.AddComponent<DropOffCat>();
+        dropOff.civilianAnim = owner;
+        dropOff.civilianCat = MissionProps.HeldCat(owner.GameObject, "OwnersCat");
+        level.AddComponent<HideOnShow>().Data = dropOff.civilianCat;
+        dropOff.particle = MissionProps.TargetMarker(back, "Marker", position, TargetColor, radius: 2f);
+        back.SetActive(false);
+
+        var catSpot = places.Near(position, 35f, 90f, 1, taken) is [var found] ? found : position + new Vector3(24f, 0f, 0f);
+        var station = level.CreateChild("CatStation");
+        station.Transform.Position = catSpot;
+        var sitting = station.CreateChild("GroundCat");
+        sitting.Transform.Position = catSpot;
+        Characters.CatBody.Build(sitting, "Cat", Characters.CatBody.Ginger);
+        var catZone = MissionProps.Zone(station, "Zone", catSpot, 3f);
+        var rescue = catZone.AddComponent<RescueCat>();
+        rescue.MissionPickPoint = MissionProps.TargetMarker(station, "Marker", catSpot, TargetColor);
+        rescue.groundCat = sitting;
+        rescue.dropPoint = back;
+        station.SetActive(false);
+
+        var start = zone.AddComponent<StartCatMission>();
+        start.CatPickPoint = station;
+        start.CatDropPoint = back;
+        start.GroundParticles = marker;
+        start.CivilianAnim = owner;
         return level;
     }
 }

@@ -3,8 +3,11 @@ using Silkline.Game.City;
 
 namespace Silkline.Game.Scenes;
 
-/// <summary>Where the hero starts, where the mission zones go, and the pick-up, drop-off and hospital spots.</summary>
-internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> MissionSpots, IReadOnlyList<Vector3> PickUps, IReadOnlyList<Vector3> DropOffs, Vector3 Hospital)
+/// <summary>
+/// Where the hero starts, where the mission zones go, the pick-up, drop-off and hospital spots, and every walkable
+/// spot (pavements and plazas) the missions' other stations are chosen from.
+/// </summary>
+internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> MissionSpots, IReadOnlyList<Vector3> PickUps, IReadOnlyList<Vector3> DropOffs, Vector3 Hospital, IReadOnlyList<Vector3> Walkable)
 {
     /// <summary>Mission zones needed: three entries of each on-foot kind.</summary>
     public const int ZoneCount = 12;
@@ -36,7 +39,7 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
         var parking = layout.ParkingSpots.Select(s => s.Position).ToList();
         var pickUps = parking.Where((_, i) => i % 2 == 0).Take(8).ToList();
         var dropOffs = parking.Where((_, i) => i % 2 == 1).Take(8).ToList();
-        return new GameplayPlaces(spawn, chosen, pickUps, dropOffs, layout.HospitalEntrance.Position);
+        return new GameplayPlaces(spawn, chosen, pickUps, dropOffs, layout.HospitalEntrance.Position, layout.SpawnSpots.Select(s => s.Position).ToList());
     }
 
     /// <summary>The flat test grid: blocks on multiples of 32, zones on street crossings.</summary>
@@ -49,6 +52,52 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
             (-80f, -48f), (80f, 80f), (-16f, -112f), (-112f, 80f),
         ];
         var spots = crossings.Select(c => new Vector3(c.X, 0f, c.Z)).ToList();
-        return new GameplayPlaces(new Vector3(0f, 0.05f, 0f), spots, [new Vector3(16f, 0f, 16f)], [new Vector3(-16f, 0f, -16f)], new Vector3(112f, 0f, 16f));
+        return new GameplayPlaces(new Vector3(0f, 0.05f, 0f), spots, [new Vector3(16f, 0f, 16f)], [new Vector3(-16f, 0f, -16f)], new Vector3(112f, 0f, 16f), FlatStreets());
+    }
+
+    /// <summary>
+    /// Stations of the missions nearest <paramref name="from"/> first, at least <paramref name="min"/> and at most
+    /// <paramref name="max"/> away and <paramref name="spacing"/> clear of each other and of <paramref name="taken"/>
+    /// (which they join).
+    /// </summary>
+    public List<Vector3> Near(Vector3 from, float min, float max, int count, List<Vector3> taken, float spacing = 10f)
+    {
+        var found = new List<Vector3>();
+        foreach (var p in Walkable.Where(p => Flat(p, from) >= min && Flat(p, from) <= max).OrderBy(p => Flat(p, from)))
+        {
+            if (found.Count == count)
+            {
+                break;
+            }
+
+            if (taken.All(t => Flat(t, p) >= spacing))
+            {
+                found.Add(p);
+                taken.Add(p);
+            }
+        }
+
+        return found;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    /// <summary>The flat grid's streets: every 16 units along the lines between its blocks.</summary>
+    private static List<Vector3> FlatStreets()
+    {
+        var spots = new List<Vector3>();
+        for (var i = -5; i <= 4; i++)
+        {
+            for (var j = -10; j <= 10; j++)
+            {
+                spots.Add(new Vector3(16f + (32f * i), 0f, 16f * j));
+                if (j % 2 == 0)
+                {
+                    spots.Add(new Vector3(16f * j, 0f, 16f + (32f * i)));
+                }
+            }
+        }
+
+        return spots;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
+using Silkline.Packages.HudMarkers;
 using Silkline.Packages.Minimap;
 using Silkline.Packages.Traffic;
 
@@ -40,7 +41,9 @@ public static class GameplayScene
 
         var carCamera = world.CreateObject("VexaCamera");
         carCamera.Transform.Position = spawn + new Vector3(0f, 4f, -9f);
-        carCamera.AddComponent<Camera>().FarClip = 500f;
+        var carCam = carCamera.AddComponent<Camera>();
+        carCam.FarClip = 500f;
+        carCam.CullingMask = ~(1 << Layers.MinimapIcon);
         carCamera.SetActive(false);
         gm.Vexa_Camera = carCamera;
         GameplayCameraEffects.Build(gm, heroCamera, carCamera);
@@ -81,12 +84,13 @@ public static class GameplayScene
 
         gm.HospitalDropOffSpawnPoint = spots.CreateChild("HospitalSpot", places.Hospital).Transform;
 
-        var carried = hero.CreateChild("PizzaBag", new Vector3(0f, 0.4f, -0.45f));
-        carried.SetActive(false);
-        gm.playerPizzaBag = carried;
-        var cat = hero.CreateChild("CarriedCat", new Vector3(0f, 0.6f, 0.4f));
-        cat.SetActive(false);
-        gm.playerCat = cat;
+        gm.playerPizzaBag = MissionProps.PizzaBag(hero);
+        gm.playerCat = MissionProps.HeldCat(hero, "CarriedCat");
+
+        // The markers above the missions' targets; the system follows the live camera and player.
+        var markers = world.CreateObject("HudMarkers").AddComponent<HudMarkerSystem>();
+        markers.SetPlayer(heroCamera.GetComponent<Camera>(), hero.Transform);
+        gm.hudMarkers = markers;
 
         var flow = managerObject.AddComponent<MissionOfferFlow>();
         flow.manager = gm;

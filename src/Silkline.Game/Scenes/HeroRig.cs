@@ -112,6 +112,7 @@ public sealed class HeroRig
         camera.Transform.Position = spawn + new Vector3(0f, 3f, -6f);
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 62f;
+        cam.CullingMask = ~(1 << Layers.MinimapIcon);
         cam.Depth = 1f;
         var orbit = camera.AddComponent<OrbitMovement>();
         orbit.target = hero.Transform;

@@ -17,6 +17,58 @@ public sealed class MissionEndTests
         Assert.Equal(0, save.GetInt(SavedKeys.SaveCivilian));
     }
 
+    [Theory]
+    [InlineData(MissionType.SaveCivilians, SavedKeys.SaveCivilian)]
+    [InlineData(MissionType.BossFight, SavedKeys.BossFight)]
+    [InlineData(MissionType.Delivery, SavedKeys.Delivery)]
+    public void AKillOrDeliveryWhileTheResultIsComingEndsNothingASecondTime(MissionType kind, string counter)
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        gm.currentMissionType = kind;
+        gm.randomMission = 0;
+        gm.StartMission();
+        void Progress()
+        {
+            if (kind == MissionType.Delivery)
+            {
+                gm.DeliveryMissionCheck();
+            }
+            else
+            {
+                gm.MissionAIKilled(true);
+            }
+        }
+
+        Progress();
+        while (!gm.MissionEnding)
+        {
+            Progress();
+        }
+
+        f.Run(1.5f);
+        Progress();
+        gm.LevelFailFunction();
+        f.Run(3f);
+        Assert.True(gm.LevelCompletePanel!.ActiveSelf);
+        Assert.False(gm.LevelFailPanel!.ActiveSelf);
+        Assert.Equal(gm.currentMissionReward, f.Coins);
+        Assert.Equal(1, f.Store.GetInt(counter));
+        Assert.Single(f.Events.Events, e => e.EndsWith("_Challange_Completed", StringComparison.Ordinal));
+        Assert.DoesNotContain("Level_Failed", f.Events.Events);
+
+        // The next mission may end again.
+        f.Click("NoThanksBtn");
+        gm.StartMission();
+        Progress();
+        while (!gm.MissionEnding)
+        {
+            Progress();
+        }
+
+        Assert.Equal(2, f.Store.GetInt(counter));
+    }
+
     [Fact]
     public void TheFourthKillCompletesACiviliansMissionPaysItsRewardAndAdvancesOnlyItsCounter()
     {

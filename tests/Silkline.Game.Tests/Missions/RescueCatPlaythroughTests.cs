@@ -1,0 +1,70 @@
+using Silkline.Game.Missions;
+using Silkline.Game.Tests.Gameplay;
+
+namespace Silkline.Game.Tests.Missions;
+
+public sealed class RescueCatPlaythroughTests
+{
+    [Fact]
+    public void ThePlayerDeclinesTheCallFindsThePlacedCatMissionAndReturnsTheCatToItsOwner()
+    {
+        using var f = new GameplayFixture(firstOffer: 4f, seed: s => s.SetInt(SavedKeys.RescueCat, 2));
+        var gm = f.Gm;
+        var walker = new HeroWalker(f);
+        walker.Settle();
+        var entry = gm.rescueCatMissions[2];
+
+        // The call offers another kind; the player turns it down until the cat mission is placed in the city.
+        for (var offers = 0; !entry.LevelObject!.ActiveSelf; offers++)
+        {
+            Assert.True(offers < 10, "the cat mission is placed at 70 % of the offers");
+            f.Run(f.Gm.OpenWorldPopupTimer + 0.2f);
+            Assert.True(gm.PhoneCallPopUp!.ActiveSelf);
+            f.Click("DeclineBtn");
+        }
+
+        // Calls keep coming every few seconds; the player turns each one down on the way.
+        walker.EachFrame = () =>
+        {
+            if (gm.PhoneCallPopUp!.ActiveSelf)
+            {
+                f.Click("DeclineBtn");
+            }
+        };
+        var level = entry.LevelObject;
+        var owner = level.GetComponentInChildren<StartCatMission>()!;
+        Assert.True(walker.RunTo(owner.Transform.Position));
+        Assert.True(gm.isRunning);
+        Assert.InRange(gm.elapsedTime, entry.Timer - 3f, entry.Timer);
+        Assert.Equal(2, gm.randomMission);
+        Assert.Equal(StartCatMission.Dialogue, gm.DialogueText!.Value);
+        Assert.Equal(StartCatMission.FindText, gm.missionText!.Value);
+        Assert.True(owner.CivilianAnim!.GetBool("Sad"));
+        Assert.Single(f.Events.Events, e => e == "RescueCat_Challange_Accepted");
+
+        var cat = level.GetComponentInChildren<RescueCat>()!;
+        Assert.True(walker.RunTo(cat.Transform.Position));
+        Assert.False(cat.groundCat!.ActiveSelf);
+        Assert.Equal(RescueCat.ReturnText, gm.missionText.Value);
+        f.Run(0.2f);
+        Assert.True(gm.playerCat!.ActiveSelf);
+
+        var back = level.GetComponentInChildren<DropOffCat>()!;
+        Assert.True(walker.RunTo(back.Transform.Position));
+        Assert.False(gm.playerCat.ActiveSelf);
+        Assert.True(back.civilianCat!.ActiveSelf);
+        Assert.Equal("Thankful", Silkline.Game.Characters.WalkerPoser.GestureOf(back.civilianAnim!));
+
+        f.Run(3.2f);
+        Assert.True(gm.LevelCompletePanel!.ActiveSelf);
+        Assert.Equal(entry.RewardMoney, f.Coins);
+        Assert.Equal(0, f.Store.GetInt(SavedKeys.RescueCat));
+        Assert.Single(f.Events.Events, e => e == "RescueCat_Challange_Completed");
+        f.Click("NoThanksBtn");
+
+        // Shown again, the group starts over: the owner no longer holds the cat.
+        entry.LevelObject.SetActive(true);
+        Assert.False(back.civilianCat.ActiveSelf);
+        Assert.False(owner.CivilianAnim.GetBool("Sad"));
+    }
+}
