@@ -192,6 +192,7 @@ internal static class GameHost
     private static int Loop(World world, CommandLineOptions options, DesktopInput input, AudioDevice audio, Renderer3D renderer, UiLayer ui, PreferenceStore store, Func<bool> quit, TextWriter error)
     {
         var frame = 0;
+        var shots = 0;
         var clock = new Stopwatch();
         var exit = ExitOk;
         while (true)
@@ -231,6 +232,14 @@ internal static class GameHost
             if (last && options.Screenshot is { } file && !SaveScreenshot(file, error))
             {
                 exit = ExitFailure;
+            }
+
+            // F12: a numbered picture of this frame beside the --screenshot file (or in the working folder).
+            if (input.KeyPressed(KeyboardKey.F12))
+            {
+                var baseName = options.Screenshot ?? "silkline.png";
+                var numbered = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(baseName)) ?? ".", string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(baseName)}-{++shots:00}.png"));
+                SaveScreenshot(numbered, error);
             }
 
             Raylib.EndDrawing();
