@@ -13,6 +13,7 @@ using Silkline.Engine.Storage;
 using Silkline.Game;
 using Silkline.Game.Scenes;
 using Silkline.Packages.Analytics;
+using Silkline.Packages.RemoteConfig;
 
 namespace Silkline.Desktop;
 
@@ -112,6 +113,7 @@ internal static class GameHost
             Clock = TimeProvider.System,
             Analytics = new JsonLinesAnalyticsSink(Path.Combine(folder, AnalyticsService.FileName), log),
             Launch = LaunchOf(options),
+            RemoteConfigPath = Path.Combine(folder, RemoteConfigService.FileName),
         });
         var world = host.World;
         var bindings = InputBindings.Load(store, log);
@@ -172,8 +174,14 @@ internal static class GameHost
 
             world.Scenes.LoadSceneImmediately(scene);
 
+            // The launch scene makes the ads manager and the rating prompt; a run started elsewhere needs them too.
+            if (scene != LaunchScene.Name)
+            {
+                LaunchScene.BuildServices(world);
+            }
+
             var input = new DesktopInput(bindings);
-            return Loop(world, options, input, audio, renderer, ui, store, () => quit, error);
+            return Loop(world, options, input, audio, renderer, ui, store, device, () => quit, error);
         }
         finally
         {
@@ -189,7 +197,7 @@ internal static class GameHost
         }
     }
 
-    private static int Loop(World world, CommandLineOptions options, DesktopInput input, AudioDevice audio, Renderer3D renderer, UiLayer ui, PreferenceStore store, Func<bool> quit, TextWriter error)
+    private static int Loop(World world, CommandLineOptions options, DesktopInput input, AudioDevice audio, Renderer3D renderer, UiLayer ui, PreferenceStore store, DeviceInfo device, Func<bool> quit, TextWriter error)
     {
         var frame = 0;
         var shots = 0;
@@ -206,6 +214,8 @@ internal static class GameHost
                 store.SetInt(FullScreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
             }
 
+            // Focus coming back is the app returning to the foreground (an app-open ad may show).
+            device.ReportFocus(Raylib.IsWindowFocused());
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
             ui.FeedPointer(world, w, h);

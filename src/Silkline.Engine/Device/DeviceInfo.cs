@@ -17,6 +17,7 @@ public sealed class DeviceInfo
     private readonly Func<ProcessStartInfo, bool> _launch;
     private readonly List<string> _opened = new();
     private bool? _reachable;
+    private bool? _settingsOpen;
 
     public DeviceInfo(Logger log)
         : this(log, null, LaunchProcess)
@@ -40,8 +41,17 @@ public sealed class DeviceInfo
     /// <summary>Physical memory in MB, read once at start; settable so tests can pick the quality tier.</summary>
     public int TotalMemoryMb { get; set; }
 
-    /// <summary>The app's informational version without build metadata ("1.2.0", not "1.2.0+3f2a…").</summary>
-    public string AppVersion { get; }
+    /// <summary>The app's informational version without build metadata ("1.2.0", not "1.2.0+3f2a…"); settable for tests.</summary>
+    public string AppVersion { get; set; }
+
+    /// <summary>Raised when the window gets the focus back after losing it (the app returning to the foreground).</summary>
+    public event Action? Foreground;
+
+    /// <summary>The window has the focus; the executable reports changes with <see cref="ReportFocus"/>.</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>How many times the system's network settings were asked for.</summary>
+    public int NetworkSettingsRequests { get; private set; }
 
     /// <summary>Addresses <see cref="OpenUrl"/> accepted; a headless device records them instead of starting a browser.</summary>
     public IReadOnlyList<string> OpenedUrls => _opened;
@@ -59,7 +69,49 @@ public sealed class DeviceInfo
 
     /// <summary>A device that reads nothing from the machine and opens no browser: the one headless worlds get.</summary>
     public static DeviceInfo Headless(Logger log, int totalMemoryMb, bool networkReachable) =>
-        new(log, typeof(DeviceInfo).Assembly, static _ => true, totalMemoryMb) { IsNetworkReachable = networkReachable };
+        new(log, typeof(DeviceInfo).Assembly, static _ => true, totalMemoryMb) { IsNetworkReachable = networkReachable, _settingsOpen = true };
+
+    /// <summary>The window gained or lost the focus; regaining it raises <see cref="Foreground"/>.</summary>
+    public void ReportFocus(bool focused)
+    {
+        var regained = focused && !IsFocused;
+        IsFocused = focused;
+        if (regained)
+        {
+            Foreground?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Opens the system's network settings where this desktop has a known way to (a fixed program with fixed
+    /// arguments, nothing taken from input); false when it has none, so the caller can say where to look.
+    /// </summary>
+    public bool OpenNetworkSettings()
+    {
+        NetworkSettingsRequests++;
+        if (_settingsOpen is { } pinned)
+        {
+            return pinned;
+        }
+
+        foreach (var start in NetworkSettingsCommands())
+        {
+            try
+            {
+                if (_launch(start))
+                {
+                    return true;
+                }
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+            {
+                // Not installed here: try the next known way.
+            }
+        }
+
+        _log.Warning("No known way to open the network settings on this desktop.");
+        return false;
+    }
 
     /// <summary>
     /// Opens an absolute http or https address in the user's browser. Anything else (file:, javascript:,
@@ -116,6 +168,40 @@ public sealed class DeviceInfo
         handler();
     }
 
+    /// <summary>The known ways, in order, to open the network settings on this operating system.</summary>
+    internal static IEnumerable<ProcessStartInfo> NetworkSettingsCommands()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            yield return new ProcessStartInfo("ms-settings:network-status") { UseShellExecute = true };
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            var open = new ProcessStartInfo("open") { UseShellExecute = false };
+            open.ArgumentList.Add("x-apple.systempreferences:com.apple.preference.network");
+            yield return open;
+        }
+        else
+        {
+            foreach (var (program, argument) in new[] { ("gnome-control-center", "wifi"), ("nm-connection-editor", null), ("systemsettings", "kcm_networkmanagement") })
+            {
+                var path = FindOnPath(program);
+                if (path is null)
+                {
+                    continue;
+                }
+
+                var start = new ProcessStartInfo(path) { UseShellExecute = false };
+                if (argument is not null)
+                {
+                    start.ArgumentList.Add(argument);
+                }
+
+                yield return start;
+            }
+        }
+    }
+
     internal static bool TryParseWebAddress(string? url, out Uri uri)
     {
         // On Unix "/x" parses as an absolute file: address, so the scheme check is what keeps paths out.
@@ -152,6 +238,20 @@ public sealed class DeviceInfo
             if (parts.Length > 0 && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var kb))
             {
                 return (int)Math.Min(kb / 1024, int.MaxValue);
+            }
+        }
+
+        return null;
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var folder in new[] { "/usr/bin", "/usr/local/bin", "/bin" })
+        {
+            var path = Path.Combine(folder, program);
+            if (File.Exists(path))
+            {
+                return path;
             }
         }
 

@@ -29,6 +29,8 @@ internal static class GameStatics
         GameManager.ResetStatics();
         phoneCallManager.ResetStatics();
         Handler.ResetStatics();
+        AdmobAdsManager.ResetManagerStatics();
+        rateUsManager.ResetStatics();
         GameSound.Instance = null;
         GameConstants.SelectedPlayer = 0;
         GameConstants.SelectedMode = 0;

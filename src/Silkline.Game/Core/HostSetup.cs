@@ -38,4 +38,7 @@ public sealed record HostSetup
     public TimeProvider? Clock { get; init; }
 
     public LaunchOptions Launch { get; init; } = new();
+
+    /// <summary>The remote configuration document (a local file standing in for the remote one); null has none.</summary>
+    public string? RemoteConfigPath { get; init; }
 }

@@ -3,6 +3,7 @@ using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
 using Silkline.Game.Scenes;
 using Silkline.Packages.Analytics;
+using Silkline.Packages.RemoteConfig;
 
 namespace Silkline.Game;
 
@@ -36,6 +37,7 @@ public sealed class WorldHost : IDisposable
         services.Set(Analytics);
         services.Set(Launch);
         services.Set(Clock);
+        services.Set(new RemoteConfigService(log, Clock, setup.RemoteConfigPath));
         Audio = setup.Audio ?? new NullAudioOutput();
         GameScenes.Register(World);
     }

@@ -6,8 +6,8 @@ namespace Silkline.Game.Scenes;
 /// <summary>Registers every scene of the game with a world.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene the executable opens when none is asked for: the splash, build position 1.</summary>
-    public const string DefaultScene = SplashScene.Name;
+    /// <summary>The scene the executable opens when none is asked for: the launch scene, build position 0.</summary>
+    public const string DefaultScene = LaunchScene.Name;
 
     /// <summary>Every scene's name, so a launcher can check a name before it builds a world.</summary>
     public static IReadOnlyList<string> Names => All().Select(s => s.Name).ToArray();
@@ -24,6 +24,7 @@ public static class GameScenes
     {
         yield return (SandboxScene.Name, -1, SandboxScene.Build);
         yield return (CityPreviewScene.Name, -1, CityPreviewScene.Build);
+        yield return (LaunchScene.Name, LaunchScene.BuildIndex, LaunchScene.Build);
         yield return (SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
         yield return (MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
         yield return (FakeLoadingScene.Name, -1, FakeLoadingScene.Build);

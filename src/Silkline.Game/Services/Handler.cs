@@ -21,12 +21,6 @@ public abstract class Handler : Behaviour
     // 0 = the next rewarded moment uses a rewarded video, 1 = a rewarded interstitial. Lives for the run.
     private static int a;
 
-    // The one pending request of the waiting panel; each new request overwrites it.
-    private static AfterLoading? pendingNotify;
-    private static RewardUserDelegate? pendingReward;
-    private static bool pendingInterstitial;
-    private static bool pendingRewardBaseInterstitial;
-
     /// <summary>Called once the player has earned the reward of a rewarded moment.</summary>
     public delegate void RewardUserDelegate();
 
@@ -34,7 +28,8 @@ public abstract class Handler : Behaviour
     public delegate void AfterLoading();
 
     /// <summary>The waiting panel, switched on to start a waiting moment; without one the moment ends at once.</summary>
-    public GameObject? Loading { get; set; }
+    [OptionalReference("A facade without a waiting panel ends each waiting moment at once.")]
+    public GameObject? Loading;
 
     /// <summary>The scene's ad facade, or null.</summary>
     public static Handler? Find(World world) => world.FindObjectOfType<Handler>();
@@ -46,10 +41,7 @@ public abstract class Handler : Behaviour
         smallBanneRightstatus = LoadingStatus.NotLoaded;
         Mediumstatus = LoadingStatus.NotLoaded;
         a = 0;
-        pendingNotify = null;
-        pendingReward = null;
-        pendingInterstitial = false;
-        pendingRewardBaseInterstitial = false;
+        LoadingAds.ResetStatics();
     }
 
     public abstract bool IsSmallFirstBannerReady();
@@ -102,18 +94,18 @@ public abstract class Handler : Behaviour
     /// <summary>The interstitial moment: the waiting panel, then an interstitial, then the follow-up.</summary>
     public void showWaitInterstitial(AfterLoading? afterLoading)
     {
-        pendingInterstitial = true;
-        pendingRewardBaseInterstitial = false;
-        pendingNotify = afterLoading;
+        LoadingAds.interstitial = true;
+        LoadingAds.rewardBaseInterstitial = false;
+        LoadingAds.Notify = afterLoading;
         BeginWait();
     }
 
     /// <summary>A rewarded moment that skips the rewarded ad (also the path when no rewarded ad is ready).</summary>
     public void showrRewardWaitInterstitial(RewardUserDelegate? afterLoading)
     {
-        pendingReward = afterLoading;
-        pendingInterstitial = false;
-        pendingRewardBaseInterstitial = true;
+        LoadingAds.NotifyReward = afterLoading;
+        LoadingAds.interstitial = false;
+        LoadingAds.rewardBaseInterstitial = true;
         BeginWait();
     }
 
@@ -121,35 +113,15 @@ public abstract class Handler : Behaviour
     {
     }
 
-    /// <summary>Ends the pending waiting moment: asks for an interstitial, then runs the pending follow-up or reward.</summary>
-    public void FinishWait()
-    {
-        ShowInterstitialAd();
-        if (pendingInterstitial)
-        {
-            pendingInterstitial = false;
-            var notify = pendingNotify;
-            pendingNotify = null;
-            notify?.Invoke();
-        }
-        else if (pendingRewardBaseInterstitial)
-        {
-            pendingRewardBaseInterstitial = false;
-            var reward = pendingReward;
-            pendingReward = null;
-            reward?.Invoke();
-        }
-    }
-
     private void BeginWait()
     {
         if (Loading.IsAlive())
         {
-            // The panel ends the wait itself (calling FinishWait when it closes).
+            // The panel ends the wait itself, a real second later.
             Loading!.SetActive(true);
             return;
         }
 
-        FinishWait();
+        LoadingAds.Finish(this);
     }
 }

@@ -1,13 +1,14 @@
 using Silkline.Engine;
+using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
 
 namespace Silkline.Packages.Ads;
 
 /// <summary>
 /// The app-open ad: loads one while ads are not removed (the store's <see cref="removeAdsKey"/> is 0) and keeps it
-/// good for <see cref="validHours"/>. Each return to the foreground first reads and clears <see cref="skipNext"/>;
-/// set, nothing shows that time. Otherwise a good ad shows between <see cref="HideBanners"/> and
-/// <see cref="ShowBanners"/>, and the next one loads.
+/// good for <see cref="validHours"/>. Each return to the foreground (the window regaining the focus) first reads and
+/// clears <see cref="skipNext"/>; set, nothing shows that time. Otherwise a good ad shows between
+/// <see cref="HideBanners"/> and <see cref="ShowBanners"/>, and the next one loads.
 /// </summary>
 public sealed class AppOpenAdController : Behaviour
 {
@@ -20,6 +21,7 @@ public sealed class AppOpenAdController : Behaviour
 
     private FullScreenAd? _ad;
     private double _loadedAt;
+    private DeviceInfo? _device;
 
     public event Action? HideBanners;
 
@@ -30,7 +32,7 @@ public sealed class AppOpenAdController : Behaviour
 
     public bool IsAdAvailable => _ad is not null && _ad.CanShowAd() && (World.Time.UnscaledTime - _loadedAt) < validHours * 3600.0;
 
-    private bool AdsRemoved => (World.Services.Get<PreferenceStore>()?.GetInt(removeAdsKey) ?? 0) == 1;
+    private bool AdsRemoved => (World.Services.Get<PreferenceStore>()?.GetInt(removeAdsKey, 0) ?? 0) != 0;
 
     public void LoadAppOpenAd()
     {
@@ -66,5 +68,23 @@ public sealed class AppOpenAdController : Behaviour
         };
         HideBanners?.Invoke();
         ad.Show();
+    }
+
+    protected override void OnEnable()
+    {
+        _device = World.Services.Get<DeviceInfo>();
+        if (_device is not null)
+        {
+            _device.Foreground += OnAppForeground;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_device is not null)
+        {
+            _device.Foreground -= OnAppForeground;
+            _device = null;
+        }
     }
 }

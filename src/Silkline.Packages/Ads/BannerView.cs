@@ -2,10 +2,14 @@ using Silkline.Engine;
 
 namespace Silkline.Packages.Ads;
 
-/// <summary>A banner slot: created from a unit, a size and a position; loading shows it unless hidden.</summary>
+/// <summary>
+/// A banner slot: created from a unit, a size and a position, shown from creation until hidden. It is drawn once
+/// its ad has arrived, so a view may be shown before that.
+/// </summary>
 public sealed class BannerView
 {
     private readonly AdNetwork _network;
+    private int _load;
 
     public BannerView(World world, string adUnitId, AdSize size, AdPosition position)
     {
@@ -13,6 +17,7 @@ public sealed class BannerView
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
+        _network.Track(this);
     }
 
     public event Action? OnBannerAdLoaded;
@@ -27,9 +32,12 @@ public sealed class BannerView
 
     public bool IsLoaded { get; private set; }
 
-    public bool IsVisible { get; private set; }
+    public bool IsVisible { get; private set; } = true;
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>What the banner shows once loaded.</summary>
+    public HouseAd? Creative { get; private set; }
 
     public void LoadAd()
     {
@@ -38,19 +46,28 @@ public sealed class BannerView
             return;
         }
 
-        if (!_network.Fill)
+        var load = ++_load;
+        _network.Answer(AdUnitId, error =>
         {
-            OnBannerAdLoadFailed?.Invoke(AdError.NoFill);
-            return;
-        }
+            // A destroyed view, or one asked again meanwhile, hears nothing of this answer.
+            if (IsDestroyed || load != _load)
+            {
+                return;
+            }
 
-        IsLoaded = true;
-        IsVisible = true;
-        _network.Track(this);
-        OnBannerAdLoaded?.Invoke();
+            if (error is not null)
+            {
+                OnBannerAdLoadFailed?.Invoke(error);
+                return;
+            }
+
+            Creative = _network.NextCreative();
+            IsLoaded = true;
+            OnBannerAdLoaded?.Invoke();
+        });
     }
 
-    public void Show() => IsVisible = IsLoaded && !IsDestroyed;
+    public void Show() => IsVisible = !IsDestroyed;
 
     public void Hide() => IsVisible = false;
 
@@ -63,5 +80,5 @@ public sealed class BannerView
         _network.Forget(this);
     }
 
-    public string GetResponseInfo() => $"{Size} banner {AdUnitId} (simulated)";
+    public string GetResponseInfo() => IsLoaded ? $"{Size} banner {AdUnitId} ({Creative?.Title}, {_network.ConsentText}, simulated)" : string.Empty;
 }

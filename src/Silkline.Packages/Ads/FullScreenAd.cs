@@ -4,10 +4,13 @@ namespace Silkline.Packages.Ads;
 
 /// <summary>
 /// An interstitial, rewarded video, rewarded interstitial or app-open ad of the primary network. <see cref="Load"/>
-/// answers once, with an ad or an error; a loaded ad shows once.
+/// answers once, with an ad or an error; a loaded ad shows once. A rewarded kind pays when the player closes it
+/// after watching it to its end, just before the closed event; closed early, it pays nothing.
 /// </summary>
 public sealed class FullScreenAd
 {
+    private static readonly AdError AnotherShowing = new(5, "Another full-screen ad is showing.");
+
     private readonly AdNetwork _network;
     private bool _shown;
 
@@ -36,21 +39,23 @@ public sealed class FullScreenAd
 
     public bool IsDestroyed { get; private set; }
 
+    public bool IsRewarded => Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
+
     public static void Load(World world, AdFormat format, string adUnitId, Action<FullScreenAd?, AdError?> done)
     {
         var network = AdNetwork.Of(world);
-        if (!network.Fill || format is AdFormat.Banner or AdFormat.MediumBanner)
+        if (format is AdFormat.Banner or AdFormat.MediumBanner)
         {
-            done(null, AdError.NoFill);
+            done(null, new AdError(1, "Banners load through a banner view."));
             return;
         }
 
-        done(new FullScreenAd(network, format, adUnitId), null);
+        network.Answer(adUnitId, error => done(error is null ? new FullScreenAd(network, format, adUnitId) : null, error));
     }
 
     public bool CanShowAd() => !_shown && !IsDestroyed;
 
-    /// <summary>Shows the ad; a rewarded kind calls <paramref name="onReward"/> before it closes.</summary>
+    /// <summary>Shows the ad; a rewarded kind calls <paramref name="onReward"/> if it was watched to its end.</summary>
     public void Show(Action<AdReward>? onReward = null)
     {
         if (!CanShowAd())
@@ -59,17 +64,27 @@ public sealed class FullScreenAd
             return;
         }
 
+        var presented = _network.Runtime.Present(_network.NextCreative(), IsRewarded, _network.Timing, watched =>
+        {
+            if (IsRewarded && watched)
+            {
+                onReward?.Invoke(new AdReward(1, "Reward"));
+            }
+
+            OnAdFullScreenContentClosed?.Invoke();
+        });
+        if (!presented)
+        {
+            OnAdFullScreenContentFailed?.Invoke(AnotherShowing);
+            return;
+        }
+
         _shown = true;
-        _network.RecordShown(this);
+        _network.Runtime.Showing!.Clicked = () => OnAdClicked?.Invoke();
+        _network.RecordShown(Format, AdUnitId);
         OnAdFullScreenContentOpened?.Invoke();
         OnAdImpressionRecorded?.Invoke();
         OnAdPaid?.Invoke(new AdValue(0, "USD"));
-        if (Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial)
-        {
-            onReward?.Invoke(new AdReward(1, "Reward"));
-        }
-
-        OnAdFullScreenContentClosed?.Invoke();
     }
 
     /// <summary>A click on the ad while it shows (the overlay's button).</summary>
@@ -77,5 +92,5 @@ public sealed class FullScreenAd
 
     public void Destroy() => IsDestroyed = true;
 
-    public string GetResponseInfo() => $"{Format} {AdUnitId} (simulated)";
+    public string GetResponseInfo() => $"{Format} {AdUnitId} ({_network.ConsentText}, simulated)";
 }

@@ -7,4 +7,5 @@ public enum NimbusAdsError
     NotInitialized,
     NoFill,
     InvalidArgument,
+    NotReady,
 }

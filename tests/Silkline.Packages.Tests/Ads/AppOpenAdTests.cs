@@ -21,25 +21,10 @@ public sealed class AppOpenAdTests
         Assert.False(controller.skipNext);
 
         controller.OnAppForeground();
-        Assert.Equal(["hide", "show"], calls);
+        Assert.Equal(["hide"], calls);
         Assert.Equal(["AppOpen:app-open"], AdNetwork.Of(world).ShownFullScreen);
+        AdRuntime.Of(world).CloseShowing();
+        Assert.Equal(["hide", "show"], calls);
         Assert.True(controller.IsAdAvailable);
-    }
-
-    [Fact]
-    public void A_rewarded_ad_pays_once_and_an_empty_network_answers_no_fill()
-    {
-        using var world = new World(1);
-        FullScreenAd? ad = null;
-        FullScreenAd.Load(world, AdFormat.Rewarded, "reward", (a, _) => ad = a);
-        var rewards = 0;
-        ad!.Show(_ => rewards++);
-        ad.Show(_ => rewards++);
-        Assert.Equal(1, rewards);
-
-        AdNetwork.Of(world).Fill = false;
-        AdError? error = null;
-        FullScreenAd.Load(world, AdFormat.Interstitial, "int", (_, e) => error = e);
-        Assert.Equal(AdError.NoFill, error);
     }
 }

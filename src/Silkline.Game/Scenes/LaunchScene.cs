@@ -1,0 +1,178 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Services;
+using Silkline.Packages.Ads;
+using Silkline.Packages.Review;
+using static Silkline.Engine.UI.UiKit;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>
+/// The launch scene (build position 0): the connection check, the version check and the services that live for the
+/// whole run (the ads manager with its waiting panel, the rating prompt, the consent form). The version check moves
+/// on to the splash.
+/// </summary>
+public static class LaunchScene
+{
+    public const string Name = "Launch";
+
+    public const int BuildIndex = 0;
+
+    /// <summary>The game's store page, opened by the update dialogue and the review panel.</summary>
+    public const string StorePage = "https://store.example.com/silkline";
+
+    public static void Build(World world)
+    {
+        SplashBackdrop.Build(world, "LaunchCamera");
+        var canvas = Canvas(world, "LaunchCanvas", 0).GameObject;
+        Blocker(canvas, "Backdrop", new Color(0.05f, 0.06f, 0.10f, 0.85f));
+        Label(canvas, "Title", 0, 230, RefWidth, 120, "SILKLINE", 110, White, TextAnchor.MiddleCenter, true);
+        var checking = Label(canvas, "CheckingInternet", 0, 420, RefWidth, 40, "Checking your connection...", 26, Muted).GameObject;
+        var latest = Label(canvas, "LatestVersion", 0, 420, RefWidth, 40, "Connected. Looking for updates...", 26, Go).GameObject;
+
+        BuildServices(world);
+        var version = Version(world);
+        var check = world.CreateObject("InternetCheck").AddComponent<internetCheck>();
+        check.checkInternet = checking;
+        check.latestVersion = latest;
+        check.updateVersion = version.GameObject;
+        InternetPopup(world, check);
+        world.CreateObject("Consent").AddComponent<GDPR_Manager>();
+    }
+
+    /// <summary>
+    /// The services every scene relies on: the ads manager and the rating prompt. The launch scene makes them; a
+    /// run started at another scene makes them itself, so its ad moments work too.
+    /// </summary>
+    public static AdmobAdsManager BuildServices(World world)
+    {
+        var ads = Ads(world);
+        RatePrompt(world);
+        ReviewService.Of(world).StorePage = StorePage;
+        return ads;
+    }
+
+    private static AdmobAdsManager Ads(World world)
+    {
+        var obj = world.CreateObject("AdsManager");
+        var manager = obj.AddComponent<AdmobAdsManager>();
+        manager.banner1 = AdPosition.BottomLeft;
+        manager.banner2 = AdPosition.BottomRight;
+        manager.AndroidAdmob_ID = Units("live");
+        manager.TestAdmob_ID = Units("test");
+        obj.AddComponent<AppOpenAdController>().adUnitId = "silkline-live-app-open";
+
+        var networks = (Primary: AdNetwork.Of(world), Fallback: NimbusAds.Of(world));
+        var houseAds = HouseAds();
+        networks.Primary.HouseAds = houseAds;
+        networks.Fallback.HouseAds = houseAds;
+        networks.Primary.Defaults = new AdUnitSettings { LoadDelay = 0.4f };
+        networks.Fallback.Defaults = new AdUnitSettings { LoadDelay = 0.6f };
+
+        // The waiting panel lives with the manager, so a scene load during the wait does not end it.
+        var canvas = Canvas(world, "AdsLoadingCanvas", 950, obj.Transform).GameObject;
+        var panel = Blocker(canvas, "LoadingAds", new Color(0f, 0f, 0f, 0.6f));
+        var card = CardPanel(panel, "Card", 490, 300, 300, 120, UiAnchor.Center).GameObject;
+        Label(card, "Text", 0, 0, 300, 120, "Please wait...", 30, White, TextAnchor.MiddleCenter, true);
+        var loading = panel.AddComponent<LoadingAds>();
+        loading.handler = manager;
+        panel.SetActive(false);
+        manager.Loading = panel;
+        return manager;
+    }
+
+    private static ADMobID Units(string kind) => new()
+    {
+        NimbusId = $"silkline-{kind}-game",
+        Nimbus_Interstitial_ID = $"silkline-{kind}-fallback-interstitial",
+        Nimbus_RewardedVideo = $"silkline-{kind}-fallback-rewarded",
+        AdmobAPPID = $"silkline-{kind}-app",
+        Intersitial = $"silkline-{kind}-interstitial",
+        SmallBanner_1 = [$"silkline-{kind}-banner-left-1", $"silkline-{kind}-banner-left-2"],
+        SmallBanner_2 = [$"silkline-{kind}-banner-right-1", $"silkline-{kind}-banner-right-2"],
+        MediumBanner = [$"silkline-{kind}-medium-1", $"silkline-{kind}-medium-2"],
+        RewardedVideo = $"silkline-{kind}-rewarded",
+        RewardedInt = $"silkline-{kind}-rewarded-interstitial",
+    };
+
+    // What our simulated ads promote: the game's own heroes, cars and missions.
+    private static HouseAd[] HouseAds() =>
+    [
+        new("MEET THE NEW HEROES", "Try any hero in the shop for one run: just watch a video.", new Color(0.80f, 0.12f, 0.22f)),
+        new("BOSS FIGHT IN THE CITY", "Take the crime boss down and earn up to 1000 coins.", new Color(0.38f, 0.16f, 0.62f)),
+        new("YOUR GARAGE AWAITS", "Buy a property to unlock its car, then hit the NOS.", new Color(0.10f, 0.46f, 0.78f)),
+        new("TAXI! AMBULANCE!", "Jump into a mission car and drive the city's calls.", new Color(0.92f, 0.58f, 0.10f)),
+        new("SAVE THE CIVILIANS", "Waves of thugs are out. The city needs you.", new Color(0.12f, 0.58f, 0.38f)),
+    ];
+
+    private static VersionManager Version(World world)
+    {
+        var obj = world.CreateObject("VersionManager");
+        obj.SetActive(false);
+        var version = obj.AddComponent<VersionManager>();
+        version.gameLink = StorePage;
+        var canvas = Canvas(world, "UpdateCanvas", 1140, obj.Transform).GameObject;
+        var dialog = Blocker(canvas, "UpdateDialogue", Dim);
+        var card = CardPanel(dialog, "Card", 390, 200, 500, 300, UiAnchor.Center).GameObject;
+        Label(card, "Title", 0, 24, 500, 50, "UPDATE AVAILABLE", 34, Gold, TextAnchor.MiddleCenter, true);
+        Label(card, "Body", 30, 84, 440, 70, "A new version of Silkline is out. Update for the latest city.", 22, White).Wrap = true;
+        Button(card, "UpdateBtn", 60, 170, 380, 60, "UPDATE", Go, version.applicationLink, 28);
+        Button(card, "LaterBtn", 170, 240, 160, 44, "LATER", Secondary, version.CloseUpdateDialogue, 20);
+        dialog.SetActive(false);
+        version.updateDialogueBox = dialog;
+        return version;
+    }
+
+    private static void InternetPopup(World world, internetCheck check)
+    {
+        var canvas = Canvas(world, "InternetCanvas", 1150, check.Transform).GameObject;
+        var popup = Blocker(canvas, "InternetPopup", Dim);
+        var card = CardPanel(popup, "Card", 390, 190, 500, 330, UiAnchor.Center).GameObject;
+        Label(card, "Title", 0, 24, 500, 50, "NO INTERNET", 36, Stop, TextAnchor.MiddleCenter, true);
+        Label(card, "Body", 30, 80, 440, 60, "Silkline needs a connection to start. Check your network and try again.", 22, White).Wrap = true;
+        Button(card, "RetryBtn", 60, 160, 180, 60, "RETRY", Go, check.RetryInternetCheck, 26);
+        Button(card, "NetworkSettingsBtn", 260, 160, 180, 60, "SETTINGS", Sky, check.OpenNetworkSettings, 24);
+        var hint = Label(card, "SettingsHint", 30, 236, 440, 70, "", 19, Muted);
+        hint.Wrap = true;
+        check.settingsHint = hint;
+        check.internetPopup = popup;
+        popup.SetActive(false);
+    }
+
+    private static void RatePrompt(World world)
+    {
+        var obj = world.CreateObject("RateUs");
+        var manager = obj.AddComponent<rateUsManager>();
+        var canvas = Canvas(world, "RateUsCanvas", 1050, obj.Transform).GameObject;
+        var prompt = Blocker(canvas, "RateUsPrompt", Dim);
+        var card = CardPanel(prompt, "Card", 370, 170, 540, 360, UiAnchor.Center).GameObject;
+        var review = card.AddComponent<ReviewHandling>();
+        review.ReviewPannel = prompt;
+        Label(card, "Title", 0, 22, 540, 50, "ENJOYING SILKLINE?", 36, Gold, TextAnchor.MiddleCenter, true);
+        Label(card, "Body", 30, 76, 480, 40, "Tap a star to rate the game.", 22, White);
+        for (var i = 0; i < 5; i++)
+        {
+            var stars = i + 1;
+            var button = Button(card, "Star" + stars, 45 + (i * 94), 130, 74, 74, "", new Color(1f, 1f, 1f, 0.08f), () =>
+            {
+                review.starClick("RateUs_Star" + stars);
+                review.FillStars(stars);
+            }, sprite: Sprite.Ring(5f));
+            ((Image)button.TargetGraphic!).Color = Gold;
+            var filled = Circle(button.GameObject, "Filled", 9, 9, 56, Gold).GameObject;
+            filled.SetActive(false);
+            Label(button.GameObject, "Count", 0, 0, 74, 74, stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 28, White, TextAnchor.MiddleCenter, true);
+            review.AllStars.Add(filled);
+        }
+
+        var hand = Label(card, "Hand", 0, 212, 540, 30, "^  tap here  ^", 18, Muted).GameObject;
+        review.Hand = hand;
+        Button(card, "LetterBtn", 170, 268, 200, 52, "NO, THANKS", Secondary, review.LetterClick, 20);
+        var reviewObject = card.CreateChild("InAppReview");
+        reviewObject.AddComponent<ReviewManger>();
+        reviewObject.SetActive(false);
+        review.ReviewObject = reviewObject;
+        prompt.SetActive(false);
+        manager.rateUsObject = prompt;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Silkline.Packages.RemoteConfig;
+
+/// <summary>How the last fetch ended.</summary>
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}
