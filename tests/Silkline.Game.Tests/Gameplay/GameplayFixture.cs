@@ -54,13 +54,7 @@ internal sealed class GameplayFixture : IDisposable
     public void Run(float seconds) => World.Step((int)MathF.Round(seconds / Dt), Dt);
 
     /// <summary>Presses and releases the mouse on the centre of a widget, as the player would.</summary>
-    public void Click(string objectName)
-    {
-        var target = World.Find(objectName) ?? throw new InvalidOperationException($"No active object '{objectName}'.");
-        var rect = target.GetComponent<RectTransform>()!.GetScreenRect(World.Ui.ScreenWidth, World.Ui.ScreenHeight);
-        World.Ui.PointerDown(0, rect.Center);
-        World.Ui.PointerUp(0, rect.Center);
-    }
+    public void Click(string objectName) => Clicks.On(World, objectName);
 
     public void Dispose() => Host.Dispose();
 }

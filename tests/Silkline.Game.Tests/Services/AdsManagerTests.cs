@@ -1,0 +1,156 @@
+using Silkline.Game.Services;
+using Silkline.Packages.Ads;
+
+namespace Silkline.Game.Tests.Services;
+
+public sealed class AdsManagerTests
+{
+    private static readonly AdUnitSettings Broken = new() { Failure = new AdError(0, "Internal error.") };
+
+    [Theory]
+    [InlineData(1, LoadingStatus.Loaded, true, 1)]
+    [InlineData(2, LoadingStatus.NoInventory, false, 0)]
+    public void A_banner_slot_tries_its_units_in_order(int failing, LoadingStatus status, bool ready, int index)
+    {
+        using var run = new AdsRun(configure: w =>
+        {
+            for (var i = 1; i <= failing; i++)
+            {
+                AdNetwork.Of(w).SetUnit("silkline-live-banner-left-" + i, Broken);
+            }
+        });
+
+        Assert.Equal(status, Handler.smallBannerleftStatus);
+        Assert.Equal(ready, run.Manager.IsSmallFirstBannerReady());
+        Assert.Equal(LoadingStatus.Loaded, Handler.smallBanneRightstatus);
+        var tried = run.LogTexts.Count(t => t.StartsWith("Left Banner view failed", StringComparison.Ordinal));
+        Assert.Equal(failing, tried);
+        run.Manager.Show_SmallBanner1();
+        run.Run(0.1f);
+        Assert.Equal(ready ? ["silkline-live-banner-left-" + (index + 1)] : [], run.Primary.VisibleBanners.Select(b => b.AdUnitId));
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    public void RemoveAds_other_than_0_blocks_banners_only(int removeAds, int banners)
+    {
+        using var run = new AdsRun(seed: s => s.SetInt(SavedKeys.RemoveAds, removeAds));
+        run.Manager.Show_SmallBanner1();
+        run.Manager.Show_SmallBanner2();
+        run.Run(0.1f);
+        Assert.Equal(banners, run.Primary.VisibleBanners.Count());
+        Assert.Equal(removeAds == 0, PreferenceManager.GetAdsStatus(run.World));
+
+        run.Manager.ShowInterstitialAd();
+        Assert.NotNull(run.Showing);
+        run.Watch(3.5f);
+        var paid = 0;
+        run.Manager.ShowRewardedAdsBoth(() => paid++);
+        run.Watch(8.5f);
+        Assert.Equal(1, paid);
+        Assert.Equal(["Interstitial:silkline-live-interstitial", "Rewarded:silkline-live-rewarded"], run.Primary.ShownFullScreen);
+    }
+
+    [Fact]
+    public void Rewarded_moments_alternate_video_and_rewarded_interstitial_and_an_early_close_pays_nothing()
+    {
+        using var run = new AdsRun();
+        var paid = 0;
+        run.Manager.ShowRewardedAdsBoth(() => paid++);
+        run.Watch(8.5f);
+        run.Manager.ShowRewardedAdsBoth(() => paid++);
+        run.Watch(3.5f);
+        run.Run(1f);
+        run.Manager.ShowRewardedAdsBoth(() => paid++);
+        run.Watch(8.5f);
+
+        Assert.Equal(2, paid);
+        Assert.Equal(
+            ["Rewarded:silkline-live-rewarded", "RewardedInterstitial:silkline-live-rewarded-interstitial", "Rewarded:silkline-live-rewarded"],
+            run.Primary.ShownFullScreen);
+    }
+
+    [Fact]
+    public void A_rewarded_moment_with_nothing_ready_pays_after_one_real_second_even_while_paused()
+    {
+        using var run = new AdsRun(configure: w =>
+        {
+            AdNetwork.Of(w).Fill = false;
+            NimbusAds.Of(w).Fill = false;
+        });
+        run.World.Time.TimeScale = 0f;
+        var paid = 0;
+        run.Manager.ShowRewardedAdsBoth(() => paid++);
+        Assert.True(run.World.Find("LoadingAds")!.ActiveSelf);
+        run.Run(0.9f);
+        Assert.Equal(0, paid);
+        run.Run(0.2f);
+        Assert.Equal(1, paid);
+        Assert.Null(run.World.Find("LoadingAds"));
+        Assert.Contains(run.LogTexts, t => t.StartsWith("Error showing Ad Unit silkline-live-fallback-interstitial", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_interstitial_moments_within_a_second_give_one_ad_and_the_second_follow_up()
+    {
+        using var run = new AdsRun();
+        var followUps = new List<string>();
+        run.Manager.showWaitInterstitial(() => followUps.Add("first"));
+        run.Run(0.5f);
+        run.Manager.showWaitInterstitial(() => followUps.Add("second"));
+        run.Run(0.6f);
+
+        Assert.Equal(["second"], followUps);
+        Assert.Equal(["Interstitial:silkline-live-interstitial"], run.Primary.ShownFullScreen);
+        run.Run(2f);
+        Assert.Equal(["second"], followUps);
+    }
+
+    [Fact]
+    public void A_fallback_interstitial_leaves_the_fallback_video_ready_for_the_next_rewarded_moment()
+    {
+        using var run = new AdsRun(configure: w => AdNetwork.Of(w).Fill = false);
+        Assert.Equal(1, AdmobAdsManager.NimbusRewardID);
+        run.Manager.ShowInterstitialAd();
+        run.Watch(3.5f);
+        Assert.Equal(1, AdmobAdsManager.NimbusRewardID);
+
+        var paid = 0;
+        run.Manager.ShowRewardedAdsBoth(() => paid++);
+        run.Watch(8.5f);
+        Assert.Equal(1, paid);
+        Assert.Equal(["silkline-live-fallback-interstitial", "silkline-live-fallback-rewarded"], run.Fallback.Shown);
+        Assert.Contains("Ad_completed", run.LogTexts);
+    }
+
+    [Fact]
+    public void A_run_started_offline_loads_its_banners_and_interstitial_once_the_network_is_back()
+    {
+        using var run = new AdsRun(network: false);
+        Assert.Equal(LoadingStatus.NotLoaded, Handler.smallBannerleftStatus);
+        Assert.Contains("No internet connection. Cannot load ad.", run.LogTexts);
+
+        run.Host.Device.IsNetworkReachable = true;
+        run.Run(AdmobAdsManager.NetworkRetrySeconds + 1f);
+        Assert.Equal(LoadingStatus.Loaded, Handler.smallBannerleftStatus);
+        Assert.Equal(LoadingStatus.Loaded, Handler.smallBanneRightstatus);
+        Assert.Equal(LoadingStatus.Loaded, Handler.Mediumstatus);
+        run.Manager.ShowInterstitialAd();
+        Assert.Equal(["Interstitial:silkline-live-interstitial"], run.Primary.ShownFullScreen);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_app_open_ad_after_a_full_screen_ad_follows_the_remote_switch(bool appOpenCheck, bool skip)
+    {
+        using var run = new AdsRun();
+        var version = run.World.CreateObject("Version").AddComponent<VersionManager>();
+        version.appOpenCheck = appOpenCheck;
+        run.Run(0.1f);
+        run.Manager.ShowInterstitialAd();
+        Assert.Equal(skip, AppOpenAdController.Find(run.World)!.skipNext);
+    }
+}
