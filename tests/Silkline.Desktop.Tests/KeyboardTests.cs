@@ -13,43 +13,32 @@ public sealed class KeyboardTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [SkippableFact]
-    public void AQuickTapOfF11GoesFullScreenAndTheChoiceIsRemembered()
+    public void AQuickTapOfF11GoesFullScreenAndTheChoiceIsRemembered() => InFocusedSandbox(s =>
     {
-        var xdotool = GameProcess.FindOnPath("xdotool");
-        var xvfb = GameProcess.FindOnPath("Xvfb");
-        Skip.If(xdotool is null || xvfb is null, "needs Xvfb and xdotool");
-        using var screen = VirtualScreen.Start(xvfb!, 1280, 720, out var error);
-        Assert.True(screen is not null, error);
-        var data = Path.Combine(_dir, "data");
+        // One tap through the XTEST extension, as a real keyboard (the window library ignores events sent straight
+        // to a window). At 4 frames a second its press and release land in the same frame, and must still count.
+        s.Send("key", "--delay", "20", "F11");
 
-        var stderr = new System.Text.StringBuilder();
-        using var game = GameProcess.Start(["--scene", "Sandbox", "--frames", "100000", "--fps", "4", "--data-dir", data], stderr, new Dictionary<string, string?> { ["DISPLAY"] = screen!.Display });
-        try
-        {
-            var window = Poll(stderr, () => Xdotool(xdotool!, screen.Display, "search", "--name", "^Silkline$").Split('\n')[0].Trim(), w => w.Length > 0, game);
-
-            // The window exists a moment before it can take focus.
-            Poll(
-                stderr,
-                () => Xdotool(xdotool!, screen.Display, "windowfocus", window, "getwindowfocus").Trim(),
-                focused => focused == window,
-                game);
-
-            // One tap through the XTEST extension, as a real keyboard (the window library ignores events sent straight
-            // to a window). At 4 frames a second its press and release land in the same frame, and must still count.
-            Xdotool(xdotool!, screen.Display, "key", "--delay", "20", "F11");
-
-            Poll(stderr, () => ReadFullScreen(data), v => v == 1, game);
-        }
-        finally
-        {
-            game.Kill(entireProcessTree: true);
-            game.WaitForExit();
-        }
-    }
+        s.Poll(() => ReadFullScreen(s.Data), v => v == 1);
+    });
 
     [SkippableFact]
-    public void AClickWhosePressAndReleaseFallInOneFrameStillPressesTheButton()
+    public void AClickWhosePressAndReleaseFallInOneFrameStillPressesTheButton() => InFocusedSandbox(s =>
+    {
+        // The Sandbox panel's button, clicked through XTEST. A click before the first frame lands where the window
+        // library still thinks the mouse is, so the first one is repeated until the game counts it.
+        s.Send("mousemove", "194", "202");
+        s.Poll(() => ClickAndRead(s), v => v >= 1);
+        var first = ReadInt(s.Data, Game.Scenes.Dev.SandboxPanel.ClicksKey);
+
+        // At 4 frames a second this click's press and release reach the window library between the same two polls.
+        s.Send("mousedown", "1", "mouseup", "1");
+
+        s.Poll(() => ReadInt(s.Data, Game.Scenes.Dev.SandboxPanel.ClicksKey), v => v == first + 1);
+    });
+
+    /// <summary>Starts the Sandbox at 4 frames a second on a private screen, waits until its window has the focus, then runs the steps.</summary>
+    private void InFocusedSandbox(Action<Session> steps)
     {
         var xdotool = GameProcess.FindOnPath("xdotool");
         var xvfb = GameProcess.FindOnPath("Xvfb");
@@ -62,19 +51,12 @@ public sealed class KeyboardTests : IDisposable
         using var game = GameProcess.Start(["--scene", "Sandbox", "--frames", "100000", "--fps", "4", "--data-dir", data], stderr, new Dictionary<string, string?> { ["DISPLAY"] = screen!.Display });
         try
         {
-            var window = Poll(stderr, () => Xdotool(xdotool!, screen.Display, "search", "--name", "^Silkline$").Split('\n')[0].Trim(), w => w.Length > 0, game);
-            Poll(stderr, () => Xdotool(xdotool!, screen.Display, "windowfocus", window, "getwindowfocus").Trim(), focused => focused == window, game);
+            var s = new Session(xdotool!, screen.Display, data, stderr, game);
+            var window = s.Poll(() => s.Send("search", "--name", "^Silkline$").Split('\n')[0].Trim(), w => w.Length > 0);
 
-            // The Sandbox panel's button, clicked through XTEST. A click before the first frame lands where the window
-            // library still thinks the mouse is, so the first one is repeated until the game counts it.
-            Xdotool(xdotool!, screen.Display, "mousemove", "194", "202");
-            Poll(stderr, () => ClickAndRead(xdotool!, screen.Display, data), v => v >= 1, game);
-            var first = ReadInt(data, Game.Scenes.Dev.SandboxPanel.ClicksKey);
-
-            // At 4 frames a second this click's press and release reach the window library between the same two polls.
-            Xdotool(xdotool!, screen.Display, "mousedown", "1", "mouseup", "1");
-
-            Poll(stderr, () => ReadInt(data, Game.Scenes.Dev.SandboxPanel.ClicksKey), v => v == first + 1, game);
+            // The window exists a moment before it can take focus.
+            s.Poll(() => s.Send("windowfocus", window, "getwindowfocus").Trim(), focused => focused == window);
+            steps(s);
         }
         finally
         {
@@ -83,11 +65,11 @@ public sealed class KeyboardTests : IDisposable
         }
     }
 
-    private static int ClickAndRead(string xdotool, string display, string data)
+    private static int ClickAndRead(Session s)
     {
-        Xdotool(xdotool, display, "mousedown", "1", "mouseup", "1");
+        s.Send("mousedown", "1", "mouseup", "1");
         Thread.Sleep(1500);
-        return ReadInt(data, Game.Scenes.Dev.SandboxPanel.ClicksKey);
+        return ReadInt(s.Data, Game.Scenes.Dev.SandboxPanel.ClicksKey);
     }
 
     private static int ReadInt(string data, string key)
@@ -134,5 +116,13 @@ public sealed class KeyboardTests : IDisposable
         p.StandardError.ReadToEnd();
         p.WaitForExit();
         return output;
+    }
+
+    /// <summary>A game on its screen, and the tool that sends it input.</summary>
+    private sealed record Session(string Tool, string Display, string Data, System.Text.StringBuilder Stderr, Process Game)
+    {
+        public string Send(params string[] args) => Xdotool(Tool, Display, args);
+
+        public T Poll<T>(Func<T> ask, Func<T, bool> done) => KeyboardTests.Poll(Stderr, ask, done, Game);
     }
 }
