@@ -108,7 +108,7 @@ public static class ControlNames
         }
         else if (keys.Count > 0)
         {
-            parts.Add(string.Join(" ", keys));
+            parts.Add(string.Join(" / ", keys));
         }
 
         parts.AddRange(others);

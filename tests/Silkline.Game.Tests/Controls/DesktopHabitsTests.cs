@@ -29,6 +29,15 @@ public sealed class DesktopHabitsTests
         Assert.Equal(keyHint, Text(f, "GotItKey").Trim());
     }
 
+    [Theory]
+    [InlineData("Key:LeftShift,Key:N,Pad:RB", "Left Shift / N / Pad RB")]
+    [InlineData("Key:W,Key:A,Key:S,Key:D,Key:Up,Key:Down,Key:Left,Key:Right", "W A S D / arrow keys")]
+    public void The_controls_card_separates_keys_that_do_not_form_a_group(string binding, string shown)
+    {
+        Assert.True(InputBindings.TryParse(binding, out var controls, out _));
+        Assert.Equal(shown, ControlNames.All(controls));
+    }
+
     [Fact]
     public void Clicking_an_on_screen_button_makes_it_the_device_and_a_key_brings_the_keyboard_prompts_back()
     {
