@@ -95,6 +95,7 @@ public static class CityGenerator
         AddStreetProps(layout, rng);
         AddSpots(layout);
         AddLandmarks(layout, xs);
+        AddPickups(layout, new Random(seed ^ 0x5eed));
         return layout;
     }
 
@@ -704,6 +705,57 @@ public static class CityGenerator
                 layout.ParkingSpots.Add(new CitySpot(new Vector3(c.X + offset, 0f, c.Y), 0f));
                 layout.ParkingSpots.Add(new CitySpot(new Vector3(c.X - offset, 0f, c.Y), 180f));
             }
+        }
+    }
+
+    /// <summary>
+    /// Properties on the corners of parks, chests in parks and plazas, coin trails along pavements and across low
+    /// rooftops. A random stream of its own, so the rest of the city does not change with it.
+    /// </summary>
+    private static void AddPickups(CityLayout layout, Random rng)
+    {
+        var centre = layout.PlayerSpawn.Position;
+        var open = layout.Blocks.Where(b => b.Use is CityBlockUse.Park or CityBlockUse.Plaza)
+            .OrderBy(b => Vector2.Distance(b.Inner.Center, new Vector2(centre.X, centre.Z))).ToList();
+        foreach (var b in open.Where(b => b.Use == CityBlockUse.Park).Take(3))
+        {
+            // The lot fills the park's south-west corner; the sign stands at its pavement edge.
+            var i = b.Inner;
+            layout.PropertyLots.Add(new CitySpot(new Vector3(i.MinX + 9f, PavementHeight, i.MinZ + 2f), 180f));
+        }
+
+        foreach (var b in open.Take(4))
+        {
+            var c = b.Inner.Center;
+            layout.ChestSpots.Add(new Vector3(c.X + 6f, 0f, c.Y + 6f));
+        }
+
+        var streets = layout.Blocks.Where(b => b.Use != CityBlockUse.River)
+            .OrderBy(b => Vector2.Distance(b.Area.Center, new Vector2(centre.X, centre.Z))).Take(8).ToList();
+        foreach (var b in streets)
+        {
+            var (start, end, _) = Edges(b.Area, PavementWidth * 0.5f).ElementAt(rng.Next(4));
+            var trail = new List<Vector3>();
+            for (var k = 0; k < 6; k++)
+            {
+                trail.Add(Vector3.Lerp(start, end, 0.3f + (k * 0.07f)) with { Y = PavementHeight + 1f });
+            }
+
+            layout.CoinTrails.Add(trail);
+        }
+
+        var roofs = layout.Buildings.Where(b => b.SpireHeight == 0f && b.Height is > 8f and < 45f && b.Footprint.Width > 10f)
+            .OrderBy(b => Vector2.Distance(b.Footprint.Center, new Vector2(centre.X, centre.Z))).Take(6);
+        foreach (var b in roofs)
+        {
+            var f = b.Footprint;
+            var trail = new List<Vector3>();
+            for (var k = 0; k < 5; k++)
+            {
+                trail.Add(new Vector3(MathX.Lerp(f.MinX + 2f, f.MaxX - 2f, k / 4f), b.Height + 1f, f.Center.Y));
+            }
+
+            layout.CoinTrails.Add(trail);
         }
     }
 

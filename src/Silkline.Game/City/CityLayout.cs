@@ -55,6 +55,15 @@ public sealed class CityLayout
     /// <summary>Kerbside places on roads, heading along the traffic.</summary>
     public List<CitySpot> ParkingSpots { get; } = new();
 
+    /// <summary>Lots of buyable properties: the for-sale sign stands at the spot, facing the pavement.</summary>
+    public List<CitySpot> PropertyLots { get; } = new();
+
+    /// <summary>Lines of coin pick-ups, along pavements and across rooftops (each point is where a coin floats).</summary>
+    public List<IReadOnlyList<Vector3>> CoinTrails { get; } = new();
+
+    /// <summary>Where the chests stand.</summary>
+    public List<Vector3> ChestSpots { get; } = new();
+
     /// <summary>The water of the river (extends past the city on both sides); its surface is at <see cref="CityGenerator.WaterLevel"/>.</summary>
     public CityRect River { get; set; }
 

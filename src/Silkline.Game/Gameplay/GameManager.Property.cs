@@ -9,8 +9,10 @@ public sealed partial class GameManager
 {
     // Properties and chests: the buy panel and the not-enough-coins offer.
     [OptionalReference("Set while playing.")]
-    public IBuyableProperty? buyProperty;
+    public BuyProperty? buyProperty;
     public GameObject? OpenChestBoxBtn;
+    [OptionalReference("Set while the hero stands at a chest.")]
+    public ChestBox? chestBox;
     [OptionalReference("Comes with the minimap.")]
     public GameObject? MapHighlightPanel;
     public GameObject? BuyPropertyPanel;
@@ -40,11 +42,16 @@ public sealed partial class GameManager
         UpdateCoinsText();
         BuyPropertyPanel.SetActiveIfAlive(false);
         LockedCarPanel.SetActiveIfAlive(false);
-        StartCoroutine(property.Cutscene());
         anyPanelActive = false;
         Time.TimeScale = 1f;
         ShowInt();
+
+        // Last: the cut-scene holds the game as a panel would until it ends.
+        StartCoroutine(property.Cutscene());
     }
+
+    /// <summary>The chest button: opens the chest the hero stands at.</summary>
+    public void OpenChestBox() => chestBox?.OpenChest();
 
     public void CloseBuyPropertyPanel()
     {

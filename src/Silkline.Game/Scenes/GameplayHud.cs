@@ -97,7 +97,7 @@ internal static class GameplayHud
         gm.DialoguePanel = dialogue;
 
         // Left of the run button, clear of the jump and web buttons it would otherwise cover.
-        var chest = Button(hud, "OpenChestBoxBtn", 880, 400, 200, 64, "OPEN CHEST", Gold, () => { }, anchor: UiAnchor.BottomRight).GameObject;
+        var chest = Button(hud, "OpenChestBoxBtn", 880, 400, 200, 64, "OPEN CHEST", Gold, gm.OpenChestBox, anchor: UiAnchor.BottomRight).GameObject;
         chest.SetActive(false);
         gm.OpenChestBoxBtn = chest;
     }

@@ -9,6 +9,13 @@ namespace Silkline.Game.Scenes;
 /// </summary>
 internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> MissionSpots, IReadOnlyList<Vector3> PickUps, IReadOnlyList<Vector3> DropOffs, Vector3 Hospital, IReadOnlyList<Vector3> Walkable)
 {
+    /// <summary>Lots of the buyable properties (the first guards a locked car).</summary>
+    public IReadOnlyList<CitySpot> Properties { get; init; } = [];
+
+    public IReadOnlyList<IReadOnlyList<Vector3>> CoinTrails { get; init; } = [];
+
+    public IReadOnlyList<Vector3> Chests { get; init; } = [];
+
     /// <summary>Mission zones needed: three entries of each on-foot kind.</summary>
     public const int ZoneCount = 12;
 
@@ -39,7 +46,12 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
         var parking = layout.ParkingSpots.Select(s => s.Position).ToList();
         var pickUps = parking.Where((_, i) => i % 2 == 0).Take(8).ToList();
         var dropOffs = parking.Where((_, i) => i % 2 == 1).Take(8).ToList();
-        return new GameplayPlaces(spawn, chosen, pickUps, dropOffs, layout.HospitalEntrance.Position, layout.SpawnSpots.Select(s => s.Position).ToList());
+        return new GameplayPlaces(spawn, chosen, pickUps, dropOffs, layout.HospitalEntrance.Position, layout.SpawnSpots.Select(s => s.Position).ToList())
+        {
+            Properties = layout.PropertyLots,
+            CoinTrails = layout.CoinTrails,
+            Chests = layout.ChestSpots,
+        };
     }
 
     /// <summary>The flat test grid: blocks on multiples of 32, zones on street crossings.</summary>
@@ -52,7 +64,13 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
             (-80f, -48f), (80f, 80f), (-16f, -112f), (-112f, 80f),
         ];
         var spots = crossings.Select(c => new Vector3(c.X, 0f, c.Z)).ToList();
-        return new GameplayPlaces(new Vector3(0f, 0.05f, 0f), spots, [new Vector3(16f, 0f, 16f)], [new Vector3(-16f, 0f, -16f)], new Vector3(112f, 0f, 16f), FlatStreets());
+        return new GameplayPlaces(new Vector3(0f, 0.05f, 0f), spots, [new Vector3(16f, 0f, 16f)], [new Vector3(-16f, 0f, -16f)], new Vector3(112f, 0f, 16f), FlatStreets())
+        {
+            // In the open square around the spawn.
+            Properties = [new CitySpot(new Vector3(-22f, 0f, 14f), 90f), new CitySpot(new Vector3(22f, 0f, -18f), 270f)],
+            CoinTrails = [Enumerable.Range(0, 5).Select(i => new Vector3(-6f + (3f * i), 1f, -8f)).ToList()],
+            Chests = [new Vector3(10f, 0f, 12f)],
+        };
     }
 
     /// <summary>

@@ -71,6 +71,7 @@ public static class GameplayScene
         GameplayHud.Build(world, gm);
         var loading = GameplayPanels.Build(world, gm);
         GameplayMissionData.Build(world, gm, places);
+        GameplayPickups.Build(world, places);
         var spots = world.CreateObject("MissionSpots");
         foreach (var p in places.PickUps)
         {

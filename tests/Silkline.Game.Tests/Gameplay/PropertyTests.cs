@@ -1,5 +1,3 @@
-using System.Collections;
-using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 
 namespace Silkline.Game.Tests.Gameplay;
@@ -13,7 +11,7 @@ public sealed class PropertyTests
     {
         using var f = new GameplayFixture(withAds: true, seed: s => s.SetInt(SavedKeys.Coins, coins));
         var gm = f.Gm;
-        var property = new Garage();
+        var property = f.World.FindObjectsOfType<BuyProperty>().Single(p => p.PropertyName == "CityGarage");
         gm.buyProperty = property;
         gm.BuyPropertyPanel!.SetActive(true);
         gm.anyPanelActive = true;
@@ -22,27 +20,14 @@ public sealed class PropertyTests
         f.Click("BuyBtn");
         Assert.False(gm.BuyPropertyPanel.ActiveSelf);
         Assert.Equal(bought ? 0 : coins, f.Coins);
-        Assert.Equal(bought ? 1 : 0, f.Store.GetInt("Garage"));
+        Assert.Equal(bought ? 1 : 0, f.Store.GetInt("CityGarage"));
         Assert.Equal(bought ? 1 : 0, f.Store.GetInt(SavedKeys.PropertyOwned));
         Assert.Equal(!bought, gm.NotEnoughCoinsPanel!.ActiveSelf);
-        Assert.Equal(!bought, gm.anyPanelActive);
-        Assert.Equal(bought, property.CutsceneStarted);
+        Assert.Equal(bought, gm.FadePanel!.ActiveSelf);
+
+        // The cut-scene holds the game like a panel; the not-enough-coins panel does too.
+        Assert.True(gm.anyPanelActive);
         Assert.Equal(bought ? 1 : 0, f.Ads!.Interstitials);
         Assert.Equal(bought ? 1f : 0.5f, f.World.Time.TimeScale);
-    }
-
-    private sealed class Garage : IBuyableProperty
-    {
-        public string PropertyName => "Garage";
-
-        public int Price => 1000;
-
-        public bool CutsceneStarted { get; private set; }
-
-        public IEnumerator Cutscene()
-        {
-            CutsceneStarted = true;
-            yield break;
-        }
     }
 }

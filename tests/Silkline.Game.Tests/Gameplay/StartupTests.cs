@@ -108,7 +108,7 @@ public sealed class StartupTests
             .ToList();
 
         // Collaborators that arrive with later packages: the scene leaves them empty and every use is guarded.
-        string[] later = ["Traffic_Spawner", "MiniMapCam", "gpsRoute", "hudMarkers", "triggeredCar", "Current_PlayerCar", "buyProperty", "lockedCar",
+        string[] later = ["Traffic_Spawner", "MiniMapCam", "gpsRoute", "hudMarkers", "triggeredCar", "Current_PlayerCar", "buyProperty", "chestBox", "lockedCar",
             "spiderSwingButton", "CarSwitchBtn", "CarResetBtn", "CarEnterBtn", "CarExitBtn", "CarHealthBar", "CarHealthRecoveryPopUp", "CarHealthRecoveryBar",
             "CarRecoveryContinueBtn", "CarFuelBar", "CarFuelPopUp", "CarFuelRecoveryBar", "CarFuelContinueBtn", "HighspeedCheckPanel", "HighspeedCheckText",
             "captureEffect", "MapHighlightPanel", "SirenOnBtn", "SirenOffBtn", "DriftPointsObject", "DriftName", "DriftPoints", "WindEffect",

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Gameplay;
+
+namespace Silkline.Game.Missions;
+
+/// <summary>
+/// Keeps a HUD label over a point in the world (a reward point's amount), shown while this object is active, the
+/// point is in front of the live camera and within <see cref="maxDistance"/>.
+/// </summary>
+public sealed class FloatingLabel : Behaviour
+{
+    public RectTransform? label;
+    public float height = 2.2f;
+    public float maxDistance = 45f;
+
+    protected override void OnDisable() => Show(false);
+
+    protected override void LateUpdate()
+    {
+        var gm = GameManager.Current;
+        var camera = gm?.Player_Camera?.GetComponent<Camera>();
+        if (!label.IsAlive() || !camera.IsAlive() || !camera!.GameObject.ActiveInHierarchy)
+        {
+            Show(false);
+            return;
+        }
+
+        var w = World.Ui.ScreenWidth;
+        var h = World.Ui.ScreenHeight;
+        var point = Transform.Position + new Vector3(0f, height, 0f);
+        var s = camera.WorldToScreenPoint(point, w, h);
+        var near = Vector3.Distance(camera.Transform.Position, point) <= maxDistance;
+        var visible = s.Z > 0f && near && s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h;
+        Show(visible);
+        if (visible && label!.Canvas is { } canvas)
+        {
+            var scale = World.Ui.CanvasScale(canvas);
+            label.AnchorMin = Anchors.BottomLeft;
+            label.AnchorMax = Anchors.BottomLeft;
+            label.AnchoredPosition = new Vector2(s.X, s.Y) / (scale > 0f ? scale : 1f);
+        }
+    }
+
+    private void Show(bool on)
+    {
+        if (label.IsAlive() && label!.GameObject.ActiveSelf != on)
+        {
+            label.GameObject.SetActive(on);
+        }
+    }
+}
