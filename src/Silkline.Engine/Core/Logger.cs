@@ -26,7 +26,22 @@ public sealed class Logger
 
     public void RemoveSink(Action<LogLevel, string> sink) => _sinks.Remove(sink);
 
+    /// <summary>Writes one line; control characters are escaped and an over-long line is cut (see <see cref="LogText"/>).</summary>
     public void Write(LogLevel level, string text)
+    {
+        text = LogText.Line(text);
+        WriteSafe(level, text);
+    }
+
+    public void Debug(string text) => Write(LogLevel.Debug, text);
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    private void WriteSafe(LogLevel level, string text)
     {
         if (Capture)
         {
@@ -41,16 +56,8 @@ public sealed class Logger
             }
         }
 
-        _parent?.Write(level, text);
+        _parent?.WriteSafe(level, text);
     }
-
-    public void Debug(string text) => Write(LogLevel.Debug, text);
-
-    public void Info(string text) => Write(LogLevel.Info, text);
-
-    public void Warning(string text) => Write(LogLevel.Warning, text);
-
-    public void Error(string text) => Write(LogLevel.Error, text);
 
     private static Logger CreateDefault()
     {

@@ -298,6 +298,9 @@ public sealed partial class World : IDisposable
 
         EndOfFrame();
         Input.EndFrame();
+
+        // Saves that a busy or full disk held back are retried here, off the game's own code paths.
+        Services.Get<Storage.PreferenceStore>()?.Pump();
     }
 
     public void Dispose()

@@ -121,7 +121,7 @@ public sealed class DeviceInfo
     {
         if (!TryParseWebAddress(url, out var uri))
         {
-            _log.Warning($"OpenUrl refused '{url}': only absolute http and https addresses are opened.");
+            _log.Warning($"OpenUrl refused '{LogText.Value(url)}': only absolute http and https addresses are opened.");
             return false;
         }
 

@@ -143,7 +143,7 @@ public sealed class InputBindings
             }
             else
             {
-                log.Warning($"Input binding '{key}' = '{text}' is not valid ({error}); using the default '{DefaultFor(action)}'.");
+                log.Warning($"Input binding '{key}' = '{LogText.Value(text)}' is not valid ({LogText.Value(error)}); using the default '{DefaultFor(action)}'.");
             }
         }
 

@@ -50,7 +50,7 @@ public sealed class SceneManager
     {
         if (!_byName.ContainsKey(name))
         {
-            _world.Log.Error($"Scene '{name}' is not registered.");
+            _world.Log.Error($"Scene '{LogText.Value(name)}' is not registered.");
             return;
         }
 
@@ -108,6 +108,8 @@ public sealed class SceneManager
             }
         }
 
+        // A scene load is a pause the player expects: fold the save's log into the file here.
+        _world.Services.Get<Storage.PreferenceStore>()?.Checkpoint();
         SceneLoaded?.Invoke(ActiveScene);
     }
 

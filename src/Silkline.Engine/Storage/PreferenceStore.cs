@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Silkline.Engine.Storage;
@@ -10,170 +9,100 @@ namespace Silkline.Engine.Storage;
 /// <para>Reading conventions: a missing key reads as the given default (0, 0f or ""). Each key holds one
 /// value of one type; writing it with another type replaces the old value. Reading a key through a
 /// getter of another type (an int key through <see cref="GetFloat"/>, a float key through
-/// <see cref="GetInt"/>) returns the default, never a converted value, so a type mix-up shows up as
-/// "missing" instead of as a silently rounded number. <see cref="HasKey"/> is true whatever the type.</para>
-/// <para>Durability: every write is committed to SQLite before the setter returns (WAL journal,
+/// <see cref="GetInt"/>) returns the default, never a converted value, and says so in the log once per key.
+/// <see cref="HasKey"/> is true whatever the type.</para>
+/// <para>Durability: normally every write is committed to SQLite before the setter returns (WAL journal,
 /// synchronous=FULL). FULL rather than NORMAL because in WAL mode NORMAL skips the fsync at commit, so a
 /// power cut or OS crash can roll back the last writes; FULL syncs the log on every commit and a crash of
 /// any kind loses nothing a setter already returned from. Writes are rare (coins, counters, flags), so the
-/// fsync is affordable. <see cref="Save"/> is therefore a no-op.</para>
-/// <para>Reads are served from an in-memory copy loaded at open; writes go through one prepared command per
-/// operation. One game process owns the file; changes made by another process are not seen.</para>
+/// fsync is affordable.</para>
+/// <para>A write that cannot be committed at once (another program holds the file locked, the disk is full, a
+/// disk error) waits a few milliseconds at most, so the frame goes on: the change is kept, in order, with one
+/// log line, and <see cref="Pump"/> (called by the world every frame) retries it until it is committed; exit
+/// tries once more, waiting longer. The log file is checkpointed into the main file regularly, at scene loads
+/// and at exit, so it never grows without end.</para>
+/// <para>Reads are served from an in-memory copy loaded at open. One game process owns the file; changes made
+/// by another process are not seen.</para>
 /// <para>The store never throws for a bad file or a failing disk: a damaged file is moved aside and a
-/// fresh store starts; a folder that cannot be written gives an in-memory store; a write that fails is
-/// logged and the value stays in memory for the rest of the run. Main thread only.</para>
+/// fresh store starts; a file from a newer version of the game is left untouched and a fresh store runs
+/// beside it; a save that can be read but not written shows its values and says once that new progress is
+/// not kept; a folder that cannot be used at all gives an in-memory store. Main thread only.</para>
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
 {
-    private const string TableName = "prefs";
+    // Busy wait of a write made during a frame, and of the last try at exit.
+    private const int FrameWaitMs = 3;
+    private const int ExitWaitMs = 2000;
 
-    // Marks the file as ours, so a foreign SQLite file at the same path counts as damaged.
-    private const int ApplicationId = 0x534C4B50;
+    private const long RetryIntervalMs = 250;
+    private const long CheckpointIntervalMs = 30_000;
 
-    private const int SchemaVersion = 1;
-
-    private const int SqliteCorrupt = 11;
-    private const int SqliteFormat = 24;
-    private const int SqliteNotADatabase = 26;
-
-    private const string CreateSchemaSql =
-        "CREATE TABLE prefs (" +
-        " key TEXT NOT NULL PRIMARY KEY," +
-        " kind INTEGER NOT NULL," +
-        " value," +
-        " CHECK ((kind = 0 AND typeof(value) = 'integer')" +
-        "     OR (kind = 1 AND typeof(value) IN ('real', 'null'))" +
-        "     OR (kind = 2 AND typeof(value) = 'text'))" +
-        ") WITHOUT ROWID;";
-
-    private readonly Dictionary<string, Entry> _cache;
+    private readonly Dictionary<string, StoredValue> _cache;
     private readonly SqliteConnection? _connection;
-    private readonly SqliteCommand? _upsert;
-    private readonly SqliteParameter? _upsertKey;
-    private readonly SqliteParameter? _upsertKind;
-    private readonly SqliteParameter? _upsertValue;
-    private readonly SqliteCommand? _delete;
-    private readonly SqliteParameter? _deleteKey;
-    private readonly SqliteCommand? _deleteAll;
+    private readonly PreferenceWriter? _writer;
     private readonly Logger _log;
+    private readonly List<StoredChange> _pending = new();
+    private readonly HashSet<string> _wrongTypeLogged = new(StringComparer.Ordinal);
+    private readonly Func<long> _milliseconds;
+    private StoreFailure? _failure;
+    private long _lastRetry;
+    private long _lastCheckpoint;
+    private int _commitsSinceCheckpoint;
     private bool _disposed;
 
-    private PreferenceStore(Logger log, SqliteConnection? connection, Dictionary<string, Entry> cache, string? filePath)
+    internal PreferenceStore(Logger log, SqliteConnection? connection, Dictionary<string, StoredValue> cache, string? filePath, string? cannotSave)
     {
         _log = log;
         _cache = cache;
         _connection = connection;
         FilePath = filePath;
-        if (connection is null)
+        CannotSaveReason = cannotSave;
+        _milliseconds = () => Environment.TickCount64;
+        _lastCheckpoint = _milliseconds();
+        if (connection is not null && cannotSave is null)
         {
-            return;
+            _writer = new PreferenceWriter(connection);
         }
-
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Blob);
-        _upsertValue.Value = DBNull.Value;
-        _upsert.Prepare();
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
-
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs;";
-        _deleteAll.Prepare();
     }
 
-    private enum Kind
-    {
-        Int = 0,
-        Float = 1,
-        String = 2,
-    }
-
-    /// <summary>The database file, or null for an in-memory store.</summary>
+    /// <summary>The database file (read-only ones too), or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
-    /// <summary>False for an in-memory store (tests, or the fallback when the folder cannot be written).</summary>
-    public bool IsPersistent => _connection is not null;
+    /// <summary>True when writes go to the file; false for an in-memory or read-only store.</summary>
+    public bool IsPersistent => _writer is not null;
+
+    /// <summary>Why new progress is not saved (read-only save, unusable folder), or null when it is.</summary>
+    public string? CannotSaveReason { get; }
+
+    /// <summary>Changes kept because the file could not take them yet.</summary>
+    public int PendingChanges => _pending.Count;
+
+    internal SqliteConnection? Connection => _connection;
 
     /// <summary>A store that lives only as long as this object; for tests.</summary>
     public static PreferenceStore InMemory(Logger? log = null) =>
-        new(log ?? Logger.Default, null, new Dictionary<string, Entry>(StringComparer.Ordinal), null);
+        new(log ?? Logger.Default, null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null);
 
     /// <summary>
-    /// Opens (or creates) the store at <paramref name="path"/>, creating its folder. Never throws for a bad
-    /// file: a damaged one is moved to <c>&lt;name&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;</c> with a warning and a fresh
-    /// store starts; when the folder cannot be written the store lives in memory and an error is logged.
+    /// Opens (or creates, as 0600 in a 0700 folder) the store at <paramref name="path"/>. Never throws for a bad file:
+    /// see <see cref="PreferenceFile"/>. <paramref name="ownsFolder"/> says this process holds the folder's one-game
+    /// lock, so side files left unusable by an earlier run may be replaced.
     /// </summary>
-    public static PreferenceStore Open(string path, Logger log)
+    public static PreferenceStore Open(string path, Logger log, bool ownsFolder = false)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
-        string fullPath;
-        try
-        {
-            fullPath = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(fullPath);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return FallBackToMemory(path, log, e.Message);
-        }
-
-        var first = TryOpenFile(fullPath, log);
-        if (first.Store is not null)
-        {
-            return first.Store;
-        }
-
-        if (first.Damage is null)
-        {
-            return FallBackToMemory(fullPath, log, first.Failure ?? "unknown error");
-        }
-
-        string movedTo;
-        try
-        {
-            movedTo = MoveAside(fullPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Never delete the player's data to get going; run from memory instead.
-            return FallBackToMemory(fullPath, log, $"the file is damaged ({first.Damage}) and could not be moved aside: {e.Message}");
-        }
-
-        log.Warning($"Preference store '{fullPath}' is damaged ({first.Damage}); moved it to '{movedTo}' and started a fresh store.");
-        var second = TryOpenFile(fullPath, log);
-        return second.Store ?? FallBackToMemory(fullPath, log, second.Damage ?? second.Failure ?? "unknown error");
+        return PreferenceFile.Open(path, log, ownsFolder);
     }
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _cache.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Number : defaultValue;
-    }
+    public int GetInt(string key, int defaultValue = 0) =>
+        Read(key, StoredKind.Int, out var e) ? (int)e.Number : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _cache.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Real : defaultValue;
-    }
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Read(key, StoredKind.Float, out var e) ? e.Real : defaultValue;
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _cache.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
-    }
+    public string GetString(string key, string defaultValue = "") =>
+        Read(key, StoredKind.String, out var e) ? e.Text! : defaultValue;
 
     public bool HasKey(string key)
     {
@@ -181,39 +110,78 @@ public sealed class PreferenceStore : IDisposable
         return _cache.ContainsKey(key);
     }
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
+    public void SetInt(string key, int value) => Set(key, new StoredValue(StoredKind.Int, value, 0, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    public void SetFloat(string key, float value) => Set(key, new StoredValue(StoredKind.Float, 0, value, null));
 
     /// <summary>Stores <paramref name="value"/>; null is stored as "".</summary>
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value ?? string.Empty));
+    public void SetString(string key, string value) => Set(key, new StoredValue(StoredKind.String, 0, 0, value ?? string.Empty));
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_cache.Remove(key) || _delete is null)
+        if (_cache.Remove(key))
         {
-            return;
+            Write(new StoredChange(key, null));
         }
-
-        _deleteKey!.Value = key;
-        Execute(_delete, key);
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _cache.Clear();
-        if (_deleteAll is not null)
+        Write(new StoredChange(null, null));
+    }
+
+    /// <summary>Tries to commit the kept changes now. Normally there are none: every write commits when made.</summary>
+    public void Save()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Flush(FrameWaitMs);
+    }
+
+    /// <summary>Once a frame: retries kept changes now and then, and checkpoints the log regularly. Costs nothing otherwise.</summary>
+    public void Pump()
+    {
+        if (_writer is null || _disposed)
         {
-            Execute(_deleteAll, "*");
+            return;
+        }
+
+        var now = _milliseconds();
+        if (_pending.Count > 0)
+        {
+            if (now - _lastRetry >= RetryIntervalMs)
+            {
+                _lastRetry = now;
+                Flush(FrameWaitMs);
+            }
+        }
+        else if (_commitsSinceCheckpoint > 0 && now - _lastCheckpoint >= CheckpointIntervalMs)
+        {
+            Checkpoint();
         }
     }
 
-    /// <summary>Nothing to do: every write is already committed when its setter returns.</summary>
-    public void Save()
+    /// <summary>Copies the log into the main file and empties it (scene loads, exit, and regularly through <see cref="Pump"/>).</summary>
+    public void Checkpoint()
     {
+        if (_writer is null || _disposed)
+        {
+            return;
+        }
+
+        if (_pending.Count > 0)
+        {
+            Flush(FrameWaitMs);
+        }
+
+        _lastCheckpoint = _milliseconds();
+        if (_writer.Checkpoint(FrameWaitMs))
+        {
+            _commitsSinceCheckpoint = 0;
+        }
     }
 
     public void Dispose()
@@ -223,242 +191,145 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
+        if (_writer is not null)
+        {
+            if (_pending.Count > 0)
+            {
+                Flush(ExitWaitMs);
+            }
+
+            if (_pending.Count > 0)
+            {
+                var keys = string.Join(", ", _pending.Take(5).Select(c => c.Key is null ? "(every key removed)" : $"'{LogText.Value(c.Key)}'"));
+                _log.Error($"Preference store '{FilePath}': {_pending.Count} changes could not be saved before exit because {_failure?.Reason} ({keys}{(_pending.Count > 5 ? ", …" : string.Empty)}).");
+            }
+            else
+            {
+                _writer.Checkpoint(FrameWaitMs);
+            }
+        }
+
         _disposed = true;
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _deleteAll?.Dispose();
+        _writer?.Dispose();
         _connection?.Dispose();
     }
 
-    private void Set(string key, Entry entry)
+    private bool Read(string key, StoredKind kind, out StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_cache.TryGetValue(key, out value))
+        {
+            return false;
+        }
+
+        if (value.Kind == kind)
+        {
+            return true;
+        }
+
+        if (_wrongTypeLogged.Add(key))
+        {
+            _log.Warning($"Preference key '{LogText.Value(key)}' holds {Name(value.Kind)}, not {Name(kind)}; it reads as the default.");
+        }
+
+        return false;
+    }
+
+    private static string Name(StoredKind kind) => kind switch
+    {
+        StoredKind.Int => "an int",
+        StoredKind.Float => "a float",
+        _ => "a string",
+    };
+
+    private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
 
         // Behaviours often write the same value every frame; skip the fsync when nothing changes.
-        if (_cache.TryGetValue(key, out var old) && old.SameAs(entry))
+        if (_cache.TryGetValue(key, out var old) && old.SameAs(value))
         {
             return;
         }
 
-        _cache[key] = entry;
-        if (_upsert is null)
+        _cache[key] = value;
+        Write(new StoredChange(key, value));
+    }
+
+    private void Write(StoredChange change)
+    {
+        if (_writer is null)
         {
             return;
         }
 
-        _upsertKey!.Value = key;
-        _upsertKind!.Value = (int)entry.Kind;
-        _upsertValue!.Value = entry.Kind switch
+        // While earlier changes wait, a new one joins the queue behind them: order is kept, and a locked file
+        // costs the frame nothing more until the next retry.
+        if (_pending.Count == 0)
         {
-            Kind.Int => entry.Number,
-
-            // SQLite has no NaN; a null float row reads back as NaN.
-            Kind.Float => float.IsNaN(entry.Real) ? DBNull.Value : (double)entry.Real,
-            _ => entry.Text!,
-        };
-        _upsertValue.SqliteType = entry.Kind switch
-        {
-            Kind.Int => SqliteType.Integer,
-            Kind.Float => SqliteType.Real,
-            _ => SqliteType.Text,
-        };
-        Execute(_upsert, key);
-    }
-
-    private void Execute(SqliteCommand command, string key)
-    {
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            _log.Error($"Preference store '{FilePath}': writing key '{key}' failed ({e.Message}); the value is kept for this run only.");
-        }
-    }
-
-    private static PreferenceStore FallBackToMemory(string path, Logger log, string reason)
-    {
-        log.Error($"Preference store '{path}' cannot be used ({reason}); settings and progress are kept in memory and will be lost when the game exits.");
-        return new PreferenceStore(log, null, new Dictionary<string, Entry>(StringComparer.Ordinal), null);
-    }
-
-    private static OpenResult TryOpenFile(string path, Logger log)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-
-            // A pooled connection keeps the file open after Dispose, which would block moving it aside.
-            Pooling = false,
-
-            // Seconds a command waits on a lock held by another process before it fails.
-            DefaultTimeout = 2,
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
-            var damage = CheckIntegrity(connection) ?? PrepareSchema(connection);
-            if (damage is not null)
+            if (_writer.Commit(change, FrameWaitMs) is not { } failure)
             {
-                connection.Dispose();
-                return new OpenResult(null, damage, null);
+                _commitsSinceCheckpoint++;
+                return;
             }
 
-            var mode = Convert.ToString(Scalar(connection, "PRAGMA journal_mode = WAL;"), CultureInfo.InvariantCulture);
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-            {
-                connection.Dispose();
-                return new OpenResult(null, null, $"the journal could not be switched to WAL (got '{mode}')");
-            }
+            _lastRetry = _milliseconds();
+            Keep(change);
+            Report(failure);
+            return;
+        }
 
-            Pragma(connection, "PRAGMA synchronous = FULL;");
-            var cache = Load(connection, path, log);
-            return new OpenResult(new PreferenceStore(log, connection, cache, path), null, null);
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            connection.Dispose();
-            return new OpenResult(null, e.Message, null);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            connection.Dispose();
-            return new OpenResult(null, null, e.Message);
-        }
+        Keep(change);
     }
 
-    // Only these mean the bytes are bad; a lock, a permission or a full disk must never move a good file.
-    private static bool IsDamage(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteFormat or SqliteNotADatabase;
-
-    private static string? CheckIntegrity(SqliteConnection connection)
+    private void Keep(StoredChange change)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check;";
-        using var reader = command.ExecuteReader();
-        var problems = new List<string>();
-        while (reader.Read())
+        if (change.Key is null)
         {
-            problems.Add(reader.GetString(0));
+            _pending.Clear();
         }
-
-        return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems.Take(3));
-    }
-
-    /// <summary>Creates the table in an empty file, or checks that an existing file is ours. Returns the damage found.</summary>
-    private static string? PrepareSchema(SqliteConnection connection)
-    {
-        var objects = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema;"), CultureInfo.InvariantCulture);
-        var appId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id;"), CultureInfo.InvariantCulture);
-        if (objects == 0 && appId == 0)
+        else
         {
-            using var transaction = connection.BeginTransaction();
-            Pragma(connection, CreateSchemaSql, transaction);
-            Pragma(connection, $"PRAGMA application_id = {ApplicationId};", transaction);
-            Pragma(connection, $"PRAGMA user_version = {SchemaVersion};", transaction);
-            transaction.Commit();
-            return null;
-        }
-
-        if (appId != ApplicationId)
-        {
-            return $"not a preference file (application id {appId})";
-        }
-
-        var columns = new List<string>();
-        using (var command = connection.CreateCommand())
-        {
-            command.CommandText = "SELECT name FROM pragma_table_info($table) ORDER BY cid;";
-            command.Parameters.AddWithValue("$table", TableName);
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
+            // Only the last value of a key matters; it takes the place at the end of the queue.
+            var at = _pending.FindIndex(c => c.Key == change.Key);
+            if (at >= 0)
             {
-                columns.Add(reader.GetString(0));
+                _pending.RemoveAt(at);
             }
         }
 
-        return columns is ["key", "kind", "value"] ? null : $"unexpected table layout ({string.Join(", ", columns)})";
+        _pending.Add(change);
     }
 
-    private static Dictionary<string, Entry> Load(SqliteConnection connection, string path, Logger log)
+    private void Flush(int waitMs)
     {
-        var cache = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs;";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        if (_writer is null || _pending.Count == 0)
         {
-            var key = reader.GetString(0);
-            var value = reader.GetValue(2);
-            Entry? entry = (reader.GetInt64(1), value) switch
-            {
-                (0, long n) when n is >= int.MinValue and <= int.MaxValue => new Entry(Kind.Int, n, 0, null),
-                (1, double d) => new Entry(Kind.Float, 0, (float)d, null),
-                (1, DBNull) => new Entry(Kind.Float, 0, float.NaN, null),
-                (2, string s) => new Entry(Kind.String, 0, 0, s),
-                _ => null,
-            };
-            if (entry is { } e)
-            {
-                cache[key] = e;
-            }
-            else
-            {
-                log.Warning($"Preference store '{path}': ignoring key '{key}' with an unreadable value.");
-            }
+            return;
         }
 
-        return cache;
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
-    private static void Pragma(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        command.ExecuteNonQuery();
-    }
-
-    /// <summary>Renames the file and its -wal/-shm companions so they still open together for a post-mortem.</summary>
-    private static string MoveAside(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
+        if (_writer.Commit(_pending, waitMs) is { } failure)
         {
-            target = $"{path}.damaged-{stamp}-{n}";
+            Report(failure);
+            return;
         }
 
-        File.Move(path, target);
-        foreach (var suffix in new[] { "-wal", "-shm" })
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, target + suffix);
-            }
-        }
-
-        return target;
+        _log.Info($"Preference store '{FilePath}': the {_pending.Count} kept changes are saved now.");
+        _pending.Clear();
+        _failure = null;
+        _commitsSinceCheckpoint++;
     }
 
-    private readonly record struct OpenResult(PreferenceStore? Store, string? Damage, string? Failure);
-
-    private readonly record struct Entry(Kind Kind, long Number, float Real, string? Text)
+    // One line when saving starts to fail, and one more only if the reason changes (a lock gives way to a full disk).
+    private void Report(StoreFailure failure)
     {
-        // NaN counts as equal to NaN here: rewriting it changes nothing on disk.
-        public bool SameAs(Entry other) =>
-            Kind == other.Kind && Number == other.Number && Text == other.Text &&
-            (Real == other.Real || (float.IsNaN(Real) && float.IsNaN(other.Real)));
+        if (_failure is { } known && known.Primary == failure.Primary)
+        {
+            return;
+        }
+
+        _failure = failure;
+        _log.Warning($"Preference store '{FilePath}': progress cannot be saved right now because {failure.Reason}. Changes are kept and saved as soon as the file takes them (and again at exit).");
     }
 }

@@ -53,7 +53,7 @@ public sealed class fakeLoadingScreen : BarScreen
         var target = SaveData.Of(World).FakeScene;
         if (!World.Scenes.Exists(target))
         {
-            Log.Warning($"Loading screen: no scene named '{target}'; going to {FallbackScene}.");
+            Log.Warning($"Loading screen: no scene named '{LogText.Value(target)}'; going to {FallbackScene}.");
             target = FallbackScene;
         }
 
