@@ -20,11 +20,12 @@ namespace Silkline.Desktop;
 internal static class BenchRunner
 {
     private const int WarmupFrames = 30;
-    private const int Frames = 600;
+    private const int DefaultFrames = 600;
 
     /// <summary>Runs the benchmark and returns the exit code.</summary>
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
+        var frames = options.Frames ?? DefaultFrames;
         using var host = new WorldHost(new HostSetup { Seed = options.Seed, Launch = GameHost.LaunchOf(options) });
         var world = host.World;
         if (!DisplaySetup.Ensure(world.Log, out var screen, out var message))
@@ -65,11 +66,12 @@ internal static class BenchRunner
                 var triangles = 0L;
                 var maxTriangles = 0;
                 var split = Stopwatch.StartNew();
-                var stepMs = new List<double>(Frames + WarmupFrames);
+                var stepMs = new List<double>(frames + WarmupFrames);
                 var rendererBytes = 0L;
                 var gameFrames = 0;
-                var drawMs = new List<double>(Frames + WarmupFrames);
-                var game = Measure(tour, (pose, w, h) =>
+                var drawMs = new List<double>(frames + WarmupFrames);
+                var shotSaved = true;
+                var game = Measure(tour, frames, (pose, w, h, last) =>
                 {
                     split.Restart();
                     camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
@@ -88,6 +90,11 @@ internal static class BenchRunner
                     }
 
                     drawMs.Add(split.Elapsed.TotalMilliseconds);
+                    if (last && options.Screenshot is { } file)
+                    {
+                        shotSaved = GameHost.SaveScreenshot(file, error);
+                    }
+
                     Raylib.EndDrawing();
                     drawn += renderer.DrawnParts;
                     triangles += renderer.DrawnTriangles;
@@ -105,7 +112,7 @@ internal static class BenchRunner
                 smoke.ColorStart = new Engine.Color(0.8f, 0.8f, 0.8f, 0.6f);
                 var mapFrame = 0;
                 var mappedBytes = 0L;
-                var mapped = Measure(tour, (pose, w, h) =>
+                var mapped = Measure(tour, frames, (pose, w, h, _) =>
                 {
                     map.Enabled = (mapFrame++ & 1) == 1;
                     camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
@@ -129,7 +136,7 @@ internal static class BenchRunner
                 // colour clamp.
                 var effectFrame = 0;
                 var image = camera.Image;
-                var effects = Measure(tour, (pose, w, h) =>
+                var effects = Measure(tour, frames, (pose, w, h, _) =>
                 {
                     var kind = effectFrame++ % 3;
                     image.Blur = kind == 1 ? 0.6f : 0f;
@@ -149,7 +156,7 @@ internal static class BenchRunner
                 image.ClampMax = Engine.Color.White;
 
                 using var bare = BareCity.From(world, camera);
-                var bareTimes = Measure(tour, (pose, w, h) =>
+                var bareTimes = Measure(tour, frames, (pose, w, h, _) =>
                 {
                     Raylib.BeginDrawing();
                     bare.Draw(pose, w, h);
@@ -162,16 +169,16 @@ internal static class BenchRunner
                 var with = Stats(mapped.Where((_, i) => (i & 1) == 1).ToArray());
                 var without = Stats(mapped.Where((_, i) => (i & 1) == 0).ToArray());
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles, built in {buildMs:0} ms"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {Frames} frames ({drawn / (double)(Frames + WarmupFrames):0} parts and {triangles / (double)(Frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)Frames:0} bytes per frame after the warm-up"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"map view in the corner, alternate frames: median {with.Median:0.00} ms with it, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; with about {particles} particles in view the renderer allocated {mappedBytes / (double)Frames:0} bytes per frame"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {frames} frames ({drawn / (double)(frames + WarmupFrames):0} parts and {triangles / (double)(frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"map view in the corner, alternate frames: median {with.Median:0.00} ms with it, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; with about {particles} particles in view the renderer allocated {mappedBytes / (double)frames:0} bytes per frame"));
                 var plain = Stats(effects.Where((_, i) => i % 3 == 0).ToArray());
                 var blurred = Stats(effects.Where((_, i) => i % 3 == 1).ToArray());
                 var tinted = Stats(effects.Where((_, i) => i % 3 == 2).ToArray());
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"camera effects, every third frame each: median {plain.Median:0.00} ms plain, {blurred.Median:0.00} ms blurred ({blurred.Median - plain.Median:+0.00;-0.00} ms), {tinted.Median:0.00} ms water tint and colour clamp ({tinted.Median - plain.Median:+0.00;-0.00} ms)"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare draw:  median {b.Median:0.00} ms, p95 {b.P95:0.00} ms over {Frames} frames (every part, no culling)"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare draw:  median {b.Median:0.00} ms, p95 {b.P95:0.00} ms over {frames} frames (every part, no culling)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / bare median: {g.Median / b.Median:0.00}"));
-                return GameHost.ExitOk;
+                return shotSaved ? GameHost.ExitOk : GameHost.ExitFailure;
             }
             finally
             {
@@ -198,15 +205,15 @@ internal static class BenchRunner
     }
 
     /// <summary>Frame times in milliseconds, each from one frame's start to the next (the swap included).</summary>
-    private static double[] Measure(CityTour tour, Action<TourPose, int, int> frame)
+    private static double[] Measure(CityTour tour, int frames, Action<TourPose, int, int, bool> frame)
     {
-        var times = new double[Frames];
+        var times = new double[frames];
         var clock = new Stopwatch();
-        for (var i = 0; i < WarmupFrames + Frames; i++)
+        for (var i = 0; i < WarmupFrames + frames; i++)
         {
-            var t = i < WarmupFrames ? 0f : (i - WarmupFrames) / (float)(Frames - 1);
+            var t = i < WarmupFrames ? 0f : (i - WarmupFrames) / (float)Math.Max(1, frames - 1);
             clock.Restart();
-            frame(tour.At(t), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            frame(tour.At(t), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), i == WarmupFrames + frames - 1);
             if (i >= WarmupFrames)
             {
                 times[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Silkline.Engine;
 using Silkline.Game;
 
 namespace Silkline.Desktop;
@@ -24,6 +25,7 @@ internal static class CommandLine
           --first-offer SECONDS seconds until the first mission offer (default 60; for screenshots)
           --demo NAME           drive the Playground's hero from a script: run, swing, launch, controls, wallrun, closeup, fall
           --bench               run the frame-time benchmark and print its report
+                                (with --frames N frames a pass, --screenshot its last game frame)
           --help                show this text
         """;
 
@@ -54,7 +56,7 @@ internal static class CommandLine
 
             if (!seen.Add(flag))
             {
-                return Fail($"{flag} is given more than once");
+                return Fail($"{LogText.Value(flag)} is given more than once");
             }
 
             string? error = null;
@@ -71,7 +73,7 @@ internal static class CommandLine
                     return args[++i];
                 }
 
-                error = $"{flag} needs a value";
+                error = $"{LogText.Value(flag)} needs a value";
                 return string.Empty;
             }
 
@@ -81,7 +83,7 @@ internal static class CommandLine
                 case "--bench":
                     if (inline is not null)
                     {
-                        return Fail($"{flag} takes no value");
+                        return Fail($"{LogText.Value(flag)} takes no value");
                     }
 
                     options = flag == "--help" ? options with { Help = true } : options with { Bench = true };
@@ -133,7 +135,7 @@ internal static class CommandLine
                         }
                         else
                         {
-                            error = $"--frames needs a whole number of at least 1, not '{v}'";
+                            error = $"--frames needs a whole number of at least 1, not '{LogText.Value(v)}'";
                         }
                     }
 
@@ -151,7 +153,7 @@ internal static class CommandLine
                         }
                         else
                         {
-                            error = $"--seed needs a whole number, not '{v}'";
+                            error = $"--seed needs a whole number, not '{LogText.Value(v)}'";
                         }
                     }
 
@@ -169,7 +171,7 @@ internal static class CommandLine
                         }
                         else
                         {
-                            error = $"--fps needs a whole number from 0 to 1000, not '{v}'";
+                            error = $"--fps needs a whole number from 0 to 1000, not '{LogText.Value(v)}'";
                         }
                     }
 
@@ -223,7 +225,7 @@ internal static class CommandLine
                         }
                         else
                         {
-                            error = $"--camera needs five numbers X,Y,Z,YAW,PITCH, not '{v}'";
+                            error = $"--camera needs five numbers X,Y,Z,YAW,PITCH, not '{LogText.Value(v)}'";
                         }
                     }
 
@@ -231,12 +233,24 @@ internal static class CommandLine
                 }
 
                 default:
-                    return Fail(arg.StartsWith('-') ? $"unknown option {flag}" : $"unexpected argument '{arg}'");
+                    return Fail(arg.StartsWith('-') ? $"unknown option {LogText.Value(flag)}" : $"unexpected argument '{LogText.Value(arg)}'");
             }
 
             if (error is not null)
             {
                 return Fail(error);
+            }
+        }
+
+        // The bench flies its own path through its own city, uncapped, and keeps no saves: these would be ignored.
+        if (options.Bench)
+        {
+            foreach (var (flag, given) in new[] { ("--data-dir", options.DataDir is not null), ("--scene", options.Scene is not null), ("--camera", options.Camera is not null), ("--fps", seen.Contains("--fps")) })
+            {
+                if (given)
+                {
+                    return Fail($"--bench does not use {flag}");
+                }
             }
         }
 

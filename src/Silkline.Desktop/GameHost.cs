@@ -53,7 +53,7 @@ internal static class GameHost
         if (!GameScenes.Names.Contains(scene))
         {
             var names = string.Join(", ", GameScenes.Names.OrderBy(n => n, StringComparer.Ordinal));
-            error.WriteLine($"Silkline: there is no scene called '{scene}'. Scenes: {names}.");
+            error.WriteLine($"Silkline: there is no scene called '{LogText.Value(scene)}'. Scenes: {names}.");
             return CommandLine.UsageExitCode;
         }
 
@@ -95,14 +95,14 @@ internal static class GameHost
             options.DataDir,
             Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        if (!InstanceLock.TryTake(folder, out var instance))
+        if (!InstanceLock.TryTake(folder, out var instance, out var refusal))
         {
-            error.WriteLine($"Silkline is already running with the data folder '{folder}'. Close that game first, or start this one with another --data-dir.");
+            error.WriteLine(refusal);
             return ExitFailure;
         }
 
         using var held = instance;
-        var store = PreferenceStore.Open(Path.Combine(folder, DataFolder.PreferenceFileName), log);
+        var store = PreferenceStore.Open(Path.Combine(folder, DataFolder.PreferenceFileName), log, ownsFolder: held!.IsHeld);
         var device = new DeviceInfo(log);
         using var host = new WorldHost(new HostSetup
         {
@@ -122,13 +122,18 @@ internal static class GameHost
         var quit = false;
         device.QuitRequested += () => quit = true;
 
-        // Ctrl+C or a kill ends the loop so the store closes normally.
+        // Ctrl+C, a kill or a closed terminal (SIGHUP) ends the loop so the store closes normally.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c =>
         {
             c.Cancel = true;
             quit = true;
         });
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            quit = true;
+        });
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c =>
         {
             c.Cancel = true;
             quit = true;
@@ -275,7 +280,7 @@ internal static class GameHost
     }
 
     /// <summary>Reads the frame being drawn (before it is shown) and writes it as a PNG.</summary>
-    private static bool SaveScreenshot(string file, TextWriter error)
+    internal static bool SaveScreenshot(string file, TextWriter error)
     {
         var path = Path.GetFullPath(file);
         try
@@ -292,21 +297,60 @@ internal static class GameHost
             return false;
         }
 
+        // Encoded in memory and written by .NET, so a failure comes with its reason (the window library gives none).
+        byte[] png;
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path))
-            {
-                error.WriteLine($"Silkline: cannot write the screenshot '{path}'.");
-                return false;
-            }
+            png = EncodePng(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
 
+        if (png.Length == 0)
+        {
+            error.WriteLine($"Silkline: cannot write the screenshot '{path}': the picture could not be encoded as PNG.");
+            return false;
+        }
+
+        try
+        {
+            File.WriteAllBytes(path, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Silkline: cannot write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+
         return true;
+    }
+
+    private static unsafe byte[] EncodePng(Image image)
+    {
+        var size = 0;
+        var type = ".png\0"u8;
+        byte* data;
+        fixed (byte* t = type)
+        {
+            data = Raylib.ExportImageToMemory(image, (sbyte*)t, &size);
+        }
+
+        if (data == null)
+        {
+            return [];
+        }
+
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
     }
 
     private static Raylib_cs.Color ToRaylib(Engine.Color c)

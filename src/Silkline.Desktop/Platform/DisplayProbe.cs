@@ -1,8 +1,25 @@
 namespace Silkline.Desktop.Platform;
 
-/// <summary>Asks libX11 whether a display can be opened, without ever touching the window library.</summary>
+/// <summary>
+/// Asks libX11 and libGL whether a display can be opened and can draw with OpenGL, without ever touching the window
+/// library (which crashes the process on either).
+/// </summary>
 internal static class DisplayProbe
 {
+    // GLX names, from glx.h.
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxWindowBit = 0x1;
+    private const int GlxRenderType = 0x8011;
+    private const int GlxRgbaBit = 0x1;
+    private const int GlxRgbaType = 0x8014;
+    private const int GlxRedSize = 8;
+    private const int GlxGreenSize = 9;
+    private const int GlxBlueSize = 10;
+    private const int GlxDepthSize = 12;
+    private const int GlxDoubleBuffer = 5;
+
+    private static int _xErrors;
+
     /// <summary>The libraries the window library loads at run time (and crashes without), with their Debian packages.</summary>
     public static readonly IReadOnlyList<(string Library, string Package)> WindowLibraries =
     [
@@ -52,5 +69,73 @@ internal static class DisplayProbe
         {
             return "the X11 client library (libX11.so.6) is not installed";
         }
+    }
+
+    /// <summary>
+    /// Null when the display offers what the window library needs (GLX 1.3 or newer, a double-buffered RGB visual with a
+    /// depth buffer, and an OpenGL context made on it); otherwise why not. The display must open (see <see cref="Check"/>).
+    /// </summary>
+    public static unsafe string? CheckOpenGl(string display)
+    {
+        var handle = NativeMethods.XOpenDisplay(display);
+        if (handle == IntPtr.Zero)
+        {
+            return $"the display '{display}' cannot be opened";
+        }
+
+        // Xlib's own handler ends the process on a protocol error; count them instead.
+        var previous = NativeMethods.XSetErrorHandler(&CountXError);
+        try
+        {
+            if (NativeMethods.glXQueryExtension(handle, out _, out _) == 0)
+            {
+                return $"the X server of the display '{display}' does not offer OpenGL (it has no GLX extension)";
+            }
+
+            if (NativeMethods.glXQueryVersion(handle, out var major, out var minor) == 0 || major < 1 || (major == 1 && minor < 3))
+            {
+                return $"the X server of the display '{display}' offers GLX {major}.{minor} only, and 1.3 or newer is needed";
+            }
+
+            int[] wanted =
+            [
+                GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1,
+                GlxRedSize, 8, GlxGreenSize, 8, GlxBlueSize, 8, GlxDepthSize, 16, 0,
+            ];
+            var configs = NativeMethods.glXChooseFBConfig(handle, NativeMethods.XDefaultScreen(handle), wanted, out var count);
+            if (configs == IntPtr.Zero || count == 0)
+            {
+                return $"the display '{display}' offers no double-buffered 24-bit colour OpenGL visual";
+            }
+
+            _xErrors = 0;
+            var context = NativeMethods.glXCreateNewContext(handle, *(IntPtr*)configs, GlxRgbaType, IntPtr.Zero, 1);
+            _ = NativeMethods.XSync(handle, 0);
+            _ = NativeMethods.XFree(configs);
+            if (context == IntPtr.Zero || _xErrors > 0)
+            {
+                return $"no OpenGL context can be made on the display '{display}'";
+            }
+
+            NativeMethods.glXDestroyContext(handle, context);
+            _ = NativeMethods.XSync(handle, 0);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return "the OpenGL library (libGL.so.1) cannot be used";
+        }
+        finally
+        {
+            _ = NativeMethods.XSetErrorHandler((delegate* unmanaged<IntPtr, IntPtr, int>)previous);
+            _ = NativeMethods.XCloseDisplay(handle);
+        }
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static int CountXError(IntPtr display, IntPtr error)
+    {
+        _xErrors++;
+        return 0;
     }
 }

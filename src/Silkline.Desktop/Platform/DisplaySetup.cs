@@ -31,7 +31,7 @@ internal static class DisplaySetup
         var problem = DisplayProbe.Check(display);
         if (problem is null)
         {
-            return true;
+            return HasOpenGl(display!, out message);
         }
 
         var xvfb = VirtualScreen.FindOnPath("Xvfb", Environment.GetEnvironmentVariable("PATH"));
@@ -54,6 +54,23 @@ internal static class DisplaySetup
         NativeMethods.SetEnv("DISPLAY", screen.Display, 1);
 
         log.Info($"No display ({problem}); running on the virtual screen {screen.Display}.");
+        if (!HasOpenGl(screen.Display, out message))
+        {
+            screen.Dispose();
+            screen = null;
+            return false;
+        }
+
         return true;
+    }
+
+    private static bool HasOpenGl(string display, out string message)
+    {
+        var problem = DisplayProbe.CheckOpenGl(display);
+        message = problem is null
+            ? string.Empty
+            : $"Silkline needs OpenGL to draw its window, but {problem}. Install the OpenGL drivers (Debian/Ubuntu: apt-get install " +
+              "libgl1 libglx-mesa0 libgl1-mesa-dri) and use a display with GLX (an Xvfb started without '-extension GLX' has it).";
+        return problem is null;
     }
 }

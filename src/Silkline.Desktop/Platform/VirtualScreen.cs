@@ -12,15 +12,22 @@ internal sealed class VirtualScreen : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
 
+    private const int SigTerm = 15;
+
     private readonly Process _process;
+    private readonly int _number;
     private IntPtr _keepAlive;
 
-    private VirtualScreen(Process process, string display, IntPtr keepAlive)
+    private VirtualScreen(Process process, string display, IntPtr keepAlive, int number)
     {
         _process = process;
         Display = display;
         _keepAlive = keepAlive;
+        _number = number;
     }
+
+    /// <summary>The server's process id.</summary>
+    public int ProcessId => _process.Id;
 
     /// <summary>The display name, for example ":99".</summary>
     public string Display { get; }
@@ -96,13 +103,14 @@ internal sealed class VirtualScreen : IDisposable
         if (!line.Wait(StartTimeout) || line.Result is null ||
             !int.TryParse(line.Result.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var number))
         {
-            Stop(process);
+            Stop(process, null);
             lock (errors)
             {
-                var detail = errors.ToString().Trim();
-                error = "Xvfb did not start" + (detail.Length > 0 ? ": " + detail.Split('\n')[^1] : string.Empty);
+                var detail = Explain(errors.ToString());
+                error = "Xvfb did not start" + (detail.Length > 0 ? ": " + detail : string.Empty);
             }
 
+            process.Dispose();
             return null;
         }
 
@@ -110,42 +118,97 @@ internal sealed class VirtualScreen : IDisposable
         var keepAlive = NativeMethods.XOpenDisplay(display);
         if (keepAlive == IntPtr.Zero)
         {
-            Stop(process);
-            error = $"the virtual screen {display} started but cannot be opened";
+            Stop(process, number);
+            lock (errors)
+            {
+                var detail = Explain(errors.ToString());
+                error = $"the virtual screen {display} started but cannot be opened" + (detail.Length > 0 ? ": " + detail : string.Empty);
+            }
+
+            process.Dispose();
             return null;
         }
 
         error = string.Empty;
-        return new VirtualScreen(process, display, keepAlive);
+        return new VirtualScreen(process, display, keepAlive, number);
     }
 
+    /// <summary>
+    /// What Xvfb said went wrong: the lines after "Fatal server error:" when there are any, else its last line with words,
+    /// without the "(EE)" marks and the backtrace.
+    /// </summary>
+    internal static string Explain(string stderr)
+    {
+        var lines = stderr.Split('\n')
+            .Select(l => l.Trim())
+            .Select(l => l.StartsWith("(EE)", StringComparison.Ordinal) ? l[4..].Trim() : l)
+            .ToList();
+        var fatal = lines.FindIndex(l => l.StartsWith("Fatal server error", StringComparison.Ordinal));
+        IEnumerable<string> chosen = fatal >= 0
+            ? lines.Skip(fatal + 1).TakeWhile(l => l.Length > 0)
+            : lines.Where(l => l.Length > 0).TakeLast(1);
+        return Engine.LogText.Value(string.Join(' ', chosen));
+    }
+
+    /// <summary>Ends the server cleanly (it removes its own socket and lock file), and tidies them when it could not.</summary>
     public void Dispose()
     {
         if (_keepAlive != IntPtr.Zero)
         {
-            // Closing only drops our connection; there is nothing to do if the server already went away.
+            // With -terminate the server ends by itself once its last client leaves.
             _ = NativeMethods.XCloseDisplay(_keepAlive);
             _keepAlive = IntPtr.Zero;
         }
 
-        Stop(_process);
+        Stop(_process, _number);
+        _process.Dispose();
     }
 
-    private static void Stop(Process process)
+    private static void Stop(Process process, int? number)
     {
         try
         {
-            if (!process.HasExited)
+            if (!process.WaitForExit(number is null ? 0 : 1000))
             {
-                process.Kill();
-                process.WaitForExit(2000);
+                NativeMethods.Kill(process.Id, SigTerm);
+                if (!process.WaitForExit(2000))
+                {
+                    process.Kill();
+                    process.WaitForExit(2000);
+                }
             }
+
+            // Without a timeout this also waits until everything it printed has been read.
+            process.WaitForExit();
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
         {
             // Already gone.
         }
 
-        process.Dispose();
+        if (number is { } n)
+        {
+            RemoveLeftovers(n, process.Id);
+        }
+    }
+
+    // A server that had to be killed leaves its socket and lock file; both are removed, but only while the lock names it.
+    private static void RemoveLeftovers(int number, int pid)
+    {
+        var lockFile = FormattableString.Invariant($"/tmp/.X{number}-lock");
+        try
+        {
+            if (!File.Exists(lockFile) || !int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var owner) || owner != pid)
+            {
+                return;
+            }
+
+            File.Delete(FormattableString.Invariant($"/tmp/.X11-unix/X{number}"));
+            File.Delete(lockFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another user's files or already gone: nothing more to do.
+        }
     }
 }

@@ -87,13 +87,27 @@ public sealed class SaveData
 
     public void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    /// <summary>Adds to "coins" (read, add, write back). Returns the new balance.</summary>
+    /// <summary>
+    /// Adds to "coins" (read, add, write back) and returns the new balance. The sum saturates: never below 0, never
+    /// past the largest int, so a huge balance plus a reward stays huge instead of wrapping to a debt.
+    /// </summary>
     public int AddCoins(int amount)
     {
-        var now = Coins + amount;
+        var now = SaturatingAdd(Coins, amount);
         Coins = now;
         return now;
     }
+
+    /// <summary>Adds to a saved count ("propertyOwned", "passangerdropped"...), saturating as <see cref="AddCoins"/> does.</summary>
+    public int AddToCounter(string key, int amount = 1)
+    {
+        var now = SaturatingAdd(Store.GetInt(key), amount);
+        Store.SetInt(key, now);
+        return now;
+    }
+
+    /// <summary><paramref name="value"/> + <paramref name="amount"/>, kept within 0 and <see cref="int.MaxValue"/>.</summary>
+    public static int SaturatingAdd(int value, int amount) => (int)Math.Clamp((long)value + amount, 0, int.MaxValue);
 
     /// <summary>
     /// The next entry of a mission list. A counter outside the list (a save from a build with a longer list,

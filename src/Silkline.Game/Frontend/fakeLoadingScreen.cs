@@ -1,3 +1,4 @@
+using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Services;
 using Silkline.Packages.Ads;

@@ -38,7 +38,7 @@ public sealed partial class GameManager
 
         Save.SetInt(property.PropertyName, 1);
         Save.AddCoins(-property.Price);
-        Save.PropertyOwned += 1;
+        Save.AddToCounter(SavedKeys.PropertyOwned);
         UpdateCoinsText();
         BuyPropertyPanel.SetActiveIfAlive(false);
         LockedCarPanel.SetActiveIfAlive(false);

@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Silkline.Engine;
+using Silkline.Engine.Storage;
 
 namespace Silkline.Packages.Analytics;
 
 /// <summary>
 /// Appends one JSON object per event ({"time":"…","event":"…"}) to a file. The file is opened for each
 /// write, so a crash never leaves a half-buffered event and another tool may read the file while the
-/// game runs. After the first failed write the sink logs once and goes quiet.
+/// game runs. The file is created 0600 and never written through a symbolic link. After the first failed write the
+/// sink logs once and goes quiet.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
@@ -36,10 +38,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
             var folder = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder))
             {
-                Directory.CreateDirectory(folder);
+                PrivateFiles.CreateFolder(folder);
             }
 
-            File.AppendAllText(FilePath, line, new UTF8Encoding(false));
+            // A link planted in place of the file is refused: the events would land wherever it points.
+            using var file = PrivateFiles.OpenAppend(FilePath);
+            file.Write(Encoding.UTF8.GetBytes(line));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -97,6 +97,20 @@ public sealed class MissionEndTests
     }
 
     [Fact]
+    public void ARewardOnAHugeBalanceStopsAtTheLimitInsteadOfWrappingToADebt()
+    {
+        using var f = new GameplayFixture(seed: s => s.SetInt(SavedKeys.Coins, int.MaxValue - 5));
+        var gm = f.Gm;
+        gm.currentMissionType = MissionType.SaveCivilians;
+        gm.StartMission();
+        gm.MissionAIKilled(true);
+        f.Run(2.1f);
+
+        Assert.Equal(int.MaxValue, f.Coins);
+        Assert.Equal("2147483647", gm.TotalReward!.Value);
+    }
+
+    [Fact]
     public void AMachineTargetCompletesAtOnceAndABossFallsToTheFirstKill()
     {
         using var f = new GameplayFixture();

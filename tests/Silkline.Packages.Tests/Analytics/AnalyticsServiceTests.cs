@@ -54,4 +54,27 @@ public sealed class AnalyticsServiceTests : IDisposable
         service.LogEvent("b");
         Assert.Single(log.Captured, e => e.Level == LogLevel.Warning && e.Text.Contains("analytics.jsonl"));
     }
+
+    [Fact]
+    public void APlantedLinkIsNotWrittenThroughAndANewFileIsPrivate()
+    {
+        Directory.CreateDirectory(_dir);
+        var outside = Path.Combine(_dir, "outside.txt");
+        File.WriteAllText(outside, "keep");
+        File.CreateSymbolicLink(Path.Combine(_dir, "analytics.jsonl"), outside);
+        var log = new Logger { Capture = true };
+
+        AnalyticsService.ToDataFolder(_dir, log, new ManualWallClock()).LogEvent("a");
+
+        Assert.Equal("keep", File.ReadAllText(outside));
+        Assert.Contains("symbolic link", Assert.Single(log.Captured).Text);
+
+        var fresh = Path.Combine(_dir, "fresh");
+        AnalyticsService.ToDataFolder(fresh, new Logger(), new ManualWallClock()).LogEvent("a");
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(fresh, "analytics.jsonl")));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(fresh));
+        }
+    }
 }

@@ -30,7 +30,7 @@ public static class SandboxPanel
         button.OnClick.AddListener(() =>
         {
             var store = world.Services.Get<PreferenceStore>();
-            count = (store?.GetInt(ClicksKey) ?? count) + 1;
+            count = SaveData.SaturatingAdd(store?.GetInt(ClicksKey) ?? count, 1);
             store?.SetInt(ClicksKey, count);
             clicks.Value = Label(count);
         });
