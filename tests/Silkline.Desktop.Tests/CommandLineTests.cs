@@ -15,6 +15,7 @@ public sealed class CommandLineTests
         ["--seed -7"] = new CommandLineOptions { Seed = -7 },
         ["--fps 0"] = new CommandLineOptions { Fps = 0 },
         ["--bench"] = new CommandLineOptions { Bench = true },
+        ["--bench --frames 60 --screenshot b.png"] = new CommandLineOptions { Bench = true, Frames = 60, Screenshot = "b.png" },
         ["-h"] = new CommandLineOptions { Help = true },
         ["--first-offer 2.5 --demo swing"] = new CommandLineOptions { FirstOffer = 2.5f, Demo = "swing" },
         ["--camera -3.5,10,2,45,20"] = new CommandLineOptions { Camera = new CameraPose(new Vector3(-3.5f, 10f, 2f), 45f, 20f) },
@@ -57,6 +58,10 @@ public sealed class CommandLineTests
     [InlineData("--demo needs one of run, swing, launch, controls, wallrun, closeup, fall, not 'fly'", "--demo", "fly")]
     [InlineData("--frames is given more than once", "--frames", "2", "--frames=3")]
     [InlineData("--bench takes no value", "--bench=yes")]
+    [InlineData("--bench does not use --data-dir", "--bench", "--data-dir", "/tmp/saves")]
+    [InlineData("--bench does not use --scene", "--scene", "Sandbox", "--bench")]
+    [InlineData("--bench does not use --fps", "--bench", "--fps", "60")]
+    [InlineData("unknown option --\\x1B[31mred", "--\u001b[31mred")]
     public void Refuses(string error, params string[] args)
     {
         var result = CommandLine.Parse(args);

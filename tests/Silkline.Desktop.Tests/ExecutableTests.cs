@@ -96,8 +96,10 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(third.ExitCode == 0, "once the first game is gone the folder is free again: " + third);
     }
 
-    [SkippableFact]
-    public void ATerminateSignalClosesTheGameCleanlyAndSavesTheLastFrame()
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")] // the terminal that started the game was closed
+    public void ATerminateOrHangUpSignalClosesTheGameCleanlyAndSavesTheLastFrame(string signal)
     {
         Skip.If(!GameProcess.HasDisplay && GameProcess.FindOnPath("Xvfb") is null, "no display and no Xvfb to make one");
         Skip.If(GameProcess.FindOnPath("kill") is null, "no kill command to send the signal");
@@ -111,7 +113,7 @@ public sealed class ExecutableTests : IDisposable
         }
 
         Thread.Sleep(1000);
-        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {
             kill.WaitForExit();
         }
@@ -119,7 +121,7 @@ public sealed class ExecutableTests : IDisposable
         if (!game.WaitForExit(TimeSpan.FromMinutes(1)))
         {
             game.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not stop on SIGTERM: " + stderr);
+            Assert.Fail($"the game did not stop on SIG{signal}: " + stderr);
         }
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr}");

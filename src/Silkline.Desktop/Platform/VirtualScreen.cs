@@ -147,7 +147,7 @@ internal sealed class VirtualScreen : IDisposable
         IEnumerable<string> chosen = fatal >= 0
             ? lines.Skip(fatal + 1).TakeWhile(l => l.Length > 0)
             : lines.Where(l => l.Length > 0).TakeLast(1);
-        return Engine.LogText.Value(string.Join(' ', chosen));
+        return Engine.LogText.Line(string.Join(' ', chosen));
     }
 
     /// <summary>Ends the server cleanly (it removes its own socket and lock file), and tidies them when it could not.</summary>
@@ -188,23 +188,41 @@ internal sealed class VirtualScreen : IDisposable
 
         if (number is { } n)
         {
-            RemoveLeftovers(n, process.Id);
+            RemoveLeftovers(n);
         }
     }
 
-    // A server that had to be killed leaves its socket and lock file; both are removed, but only while the lock names it.
-    private static void RemoveLeftovers(int number, int pid)
+    // A server that had to be killed leaves its socket (and, without -displayfd, its lock file). Only a socket nobody
+    // answers on any more is removed, so a server that took the number since is never touched.
+    private static void RemoveLeftovers(int number)
     {
-        var lockFile = FormattableString.Invariant($"/tmp/.X{number}-lock");
+        var socket = FormattableString.Invariant($"/tmp/.X11-unix/X{number}");
         try
         {
-            if (!File.Exists(lockFile) || !int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var owner) || owner != pid)
+            if (!File.Exists(socket))
             {
                 return;
             }
 
-            File.Delete(FormattableString.Invariant($"/tmp/.X11-unix/X{number}"));
-            File.Delete(lockFile);
+            using (var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+            {
+                try
+                {
+                    probe.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+                    return;
+                }
+                catch (System.Net.Sockets.SocketException)
+                {
+                    // Refused: stale.
+                }
+            }
+
+            File.Delete(socket);
+            var lockFile = FormattableString.Invariant($"/tmp/.X{number}-lock");
+            if (File.Exists(lockFile))
+            {
+                File.Delete(lockFile);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

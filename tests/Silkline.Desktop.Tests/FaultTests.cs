@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+using Silkline.Desktop.Platform;
+
+namespace Silkline.Desktop.Tests;
+
+/// <summary>The executable and its platform layer on a display without OpenGL, an unusable lock file, an unwritable screenshot.</summary>
+public sealed class FaultTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("silkline-faults-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableTheory]
+    [InlineData("--frames", "5")]
+    [InlineData("--bench")]
+    public void ADisplayWithoutGlxIsNamedWithWhatToInstallAndExits2(params string[] args)
+    {
+        var xvfb = GameProcess.FindOnPath("Xvfb");
+        Skip.If(xvfb is null, "no Xvfb to make a display without OpenGL");
+        using var server = StartXvfb(xvfb, "-extension", "GLX");
+        var data = Path.Combine(_dir, "data");
+
+        var run = GameProcess.Run(
+            args[0] == "--bench" ? args : [.. args, "--data-dir", data],
+            new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"the X server of the display '{server.Display}' does not offer OpenGL (it has no GLX extension)", run.Stderr);
+        Assert.Contains("apt-get install libgl1 libglx-mesa0 libgl1-mesa-dri", run.Stderr);
+        Assert.False(Directory.Exists(data), "nothing is written before the window can open");
+    }
+
+    public static TheoryData<string> UnusableLocks => new() { "a folder", "a link" };
+
+    [SkippableTheory]
+    [MemberData(nameof(UnusableLocks))]
+    public void ALockFileThatCannotBeUsedRefusesToRunRatherThanRunUnlocked(string what)
+    {
+        Skip.If(!GameProcess.HasDisplay && GameProcess.FindOnPath("Xvfb") is null, "no display and no Xvfb to make one");
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var lockPath = Path.Combine(data, InstanceLock.FileName);
+        var outside = Path.Combine(_dir, "outside");
+        File.WriteAllText(outside, "keep");
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(lockPath);
+        }
+        else
+        {
+            File.CreateSymbolicLink(lockPath, outside);
+        }
+
+        var run = GameProcess.Run(["--frames", "5", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains($"cannot tell whether another game is using the data folder '{data}'", run.Stderr);
+        Assert.Contains(lockPath, run.Stderr);
+        Assert.False(File.Exists(Path.Combine(data, "prefs.db")), "a refused game touches no save");
+        Assert.Equal("keep", File.ReadAllText(outside));
+    }
+
+    [SkippableFact]
+    public void AScreenshotThatCannotBeWrittenSaysWhy()
+    {
+        Skip.If(!GameProcess.HasDisplay && GameProcess.FindOnPath("Xvfb") is null, "no display and no Xvfb to make one");
+
+        // A folder already stands where the picture should go.
+        var target = Path.Combine(_dir, "shot.png");
+        Directory.CreateDirectory(target);
+
+        var run = GameProcess.Run(["--scene", "Sandbox", "--frames", "3", "--screenshot", target, "--data-dir", Path.Combine(_dir, "data")]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Matches($"cannot write the screenshot '{System.Text.RegularExpressions.Regex.Escape(target)}': \\S+", run.Stderr);
+    }
+
+    [SkippableFact]
+    public void TheVirtualScreenEndsCleanlyAndLeavesNoSocketOrLockBehind()
+    {
+        var xvfb = GameProcess.FindOnPath("Xvfb");
+        Skip.If(xvfb is null, "no Xvfb");
+
+        var screen = VirtualScreen.Start(xvfb, 320, 240, out var error);
+        Assert.True(screen is not null, error);
+        var socket = "/tmp/.X11-unix/X" + screen.Display.TrimStart(':');
+        using var server = Process.GetProcessById(screen.ProcessId);
+        Assert.True(File.Exists(socket));
+
+        screen.Dispose();
+
+        Assert.True(server.HasExited);
+        Assert.False(File.Exists(socket), "the socket is removed");
+    }
+
+    [Theory]
+    [InlineData("(EE) \nFatal server error:\n(EE) Server is already active for display 99\n\tIf this server is no longer running, remove /tmp/.X99-lock\n\tand start again.\n(EE) \n(EE)\n", "Server is already active for display 99 If this server is no longer running, remove /tmp/.X99-lock and start again.")]
+    [InlineData("_XSERVTransMakeAllCOTSServerListeners: server already running\n(EE)\n", "_XSERVTransMakeAllCOTSServerListeners: server already running")]
+    [InlineData("", "")]
+    public void TheVirtualScreensOwnErrorTextIsKept(string stderr, string expected)
+    {
+        Assert.Equal(expected, VirtualScreen.Explain(stderr));
+    }
+
+    private static Server StartXvfb(string xvfb, params string[] extra)
+    {
+        // A display number nobody uses: no lock file, no socket.
+        var number = Enumerable.Range(150, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var info = new ProcessStartInfo(xvfb) { RedirectStandardError = true };
+        foreach (var a in new[] { ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "1280x720x24", "-nolisten", "tcp" }.Concat(extra))
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var process = Process.Start(info)!;
+        for (var i = 0; i < 200 && !File.Exists($"/tmp/.X11-unix/X{number}") && !process.HasExited; i++)
+        {
+            Thread.Sleep(25);
+        }
+
+        if (process.HasExited)
+        {
+            Assert.Fail("Xvfb did not start: " + process.StandardError.ReadToEnd());
+        }
+
+        return new Server(process, ":" + number.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private sealed class Server(Process process, string display) : IDisposable
+    {
+        public string Display { get; } = display;
+
+        public void Dispose()
+        {
+            // SIGTERM, so the server removes its own socket and lock file.
+            using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+            }
+
+            process.Dispose();
+        }
+    }
+}
