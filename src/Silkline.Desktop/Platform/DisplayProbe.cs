@@ -20,6 +20,9 @@ internal static class DisplayProbe
 
     private static int _xErrors;
 
+    // The checked connection, kept open until the process ends (see Check).
+    private static IntPtr _held;
+
     /// <summary>The libraries the window library loads at run time (and crashes without), with their Debian packages.</summary>
     public static readonly IReadOnlyList<(string Library, string Package)> WindowLibraries =
     [
@@ -45,44 +48,53 @@ internal static class DisplayProbe
         return missing;
     }
 
-    /// <summary>Null when the display opens; otherwise why not.</summary>
-    public static string? Check(string? display)
+    /// <summary>
+    /// Null when the display opens; otherwise why not. <paramref name="openGlProblem"/> is what <see cref="CheckOpenGl"/>
+    /// finds on the same connection, which is then kept open for the rest of the run: an X server that resets when its
+    /// last client leaves (xvfb-run's does) refuses new clients for a moment, and the window library connects right after.
+    /// </summary>
+    public static string? Check(string? display, out string? openGlProblem)
     {
+        openGlProblem = null;
         if (string.IsNullOrEmpty(display))
         {
             return "DISPLAY is not set";
         }
 
+        IntPtr handle;
         try
         {
-            var handle = NativeMethods.XOpenDisplay(display);
-            if (handle == IntPtr.Zero)
-            {
-                return $"the display '{display}' cannot be opened";
-            }
-
-            // Closing only drops our connection; there is nothing to do if the server already went away.
-            _ = NativeMethods.XCloseDisplay(handle);
-            return null;
+            handle = NativeMethods.XOpenDisplay(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             return "the X11 client library (libX11.so.6) is not installed";
         }
-    }
 
-    /// <summary>
-    /// Null when the display offers what the window library needs (GLX 1.3 or newer, a double-buffered RGB visual with a
-    /// depth buffer, and an OpenGL context made on it); otherwise why not. The display must open (see <see cref="Check"/>).
-    /// </summary>
-    public static unsafe string? CheckOpenGl(string display)
-    {
-        var handle = NativeMethods.XOpenDisplay(display);
         if (handle == IntPtr.Zero)
         {
             return $"the display '{display}' cannot be opened";
         }
 
+        openGlProblem = CheckOpenGl(handle, display);
+        if (openGlProblem is null)
+        {
+            _held = handle;
+        }
+        else
+        {
+            _ = NativeMethods.XCloseDisplay(handle);
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Null when the display offers what the window library needs (GLX 1.3 or newer, a double-buffered RGB visual with a
+    /// depth buffer, and an OpenGL context made on it); otherwise why not. <paramref name="handle"/> is an open connection.
+    /// </summary>
+    public static unsafe string? CheckOpenGl(IntPtr handle, string display)
+    {
         // Xlib's own handler ends the process on a protocol error; count them instead.
         var previous = NativeMethods.XSetErrorHandler(&CountXError);
         try
@@ -128,7 +140,6 @@ internal static class DisplayProbe
         finally
         {
             _ = NativeMethods.XSetErrorHandler((delegate* unmanaged<IntPtr, IntPtr, int>)previous);
-            _ = NativeMethods.XCloseDisplay(handle);
         }
     }
 

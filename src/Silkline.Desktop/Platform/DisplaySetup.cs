@@ -28,10 +28,10 @@ internal static class DisplaySetup
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var problem = DisplayProbe.Check(display);
+        var problem = DisplayProbe.Check(display, out var openGl);
         if (problem is null)
         {
-            return HasOpenGl(display!, out message);
+            return HasOpenGl(openGl, out message);
         }
 
         var xvfb = VirtualScreen.FindOnPath("Xvfb", Environment.GetEnvironmentVariable("PATH"));
@@ -54,7 +54,8 @@ internal static class DisplaySetup
         NativeMethods.SetEnv("DISPLAY", screen.Display, 1);
 
         log.Info($"No display ({problem}); running on the virtual screen {screen.Display}.");
-        if (!HasOpenGl(screen.Display, out message))
+        var unopened = DisplayProbe.Check(screen.Display, out var screenGl);
+        if (!HasOpenGl(unopened ?? screenGl, out message))
         {
             screen.Dispose();
             screen = null;
@@ -64,9 +65,8 @@ internal static class DisplaySetup
         return true;
     }
 
-    private static bool HasOpenGl(string display, out string message)
+    private static bool HasOpenGl(string? problem, out string message)
     {
-        var problem = DisplayProbe.CheckOpenGl(display);
         message = problem is null
             ? string.Empty
             : $"Silkline needs OpenGL to draw its window, but {problem}. Install the OpenGL drivers (Debian/Ubuntu: apt-get install " +
