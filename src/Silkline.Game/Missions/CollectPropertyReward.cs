@@ -54,7 +54,7 @@ public sealed class CollectPropertyReward : Behaviour
         RewardGetParticle.SetActiveIfAlive(true);
         GameManager.Current?.CollectedCoinsFunction(currentRewardAmount);
         ShowAmount(0);
-        currentRewardAmount += initialRewardAmount;
+        currentRewardAmount = SaveData.SaturatingAdd(currentRewardAmount, initialRewardAmount);
         Save.SetInt(Key, currentRewardAmount);
         StartCoroutine(ReactivateRewardAfterDelay());
     }
