@@ -1,16 +1,24 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.UI;
+using Silkline.Game.Cameras;
 using Silkline.Game.Vehicles;
 using Silkline.Packages.CameraEffects;
 using Silkline.Packages.HudMarkers;
 using Silkline.Packages.Minimap;
 using Silkline.Packages.Traffic;
+using Silkline.Packages.Vehicles;
 
 namespace Silkline.Game.Gameplay;
 
 public sealed partial class GameManager
 {
+    /// <summary>Seconds the reset button stays locked after a reset.</summary>
+    public const float ResetLockSeconds = 3f;
+
     // On foot or driving: cameras, canvases, the car HUD and pop-ups, traffic, minimap and HUD markers.
     public GameObject? TrafficParent;
     public TrafficSpawner? Traffic_Spawner;
@@ -24,45 +32,28 @@ public sealed partial class GameManager
     public GameObject? Vexa_Canvas;
     public GameObject? Vexa_Camera;
     [OptionalReference("Set while playing.")]
-    public GameObject? triggeredCar;
+    public Dummy_Car? triggeredCar;
     [OptionalReference("Set while playing.")]
     public Player_Car? Current_PlayerCar;
     [OptionalReference("Set while playing.")]
-    public GameObject? lockedCar;
-    [OptionalReference("Comes with the player cars.")]
+    public LockedCarCheck? lockedCar;
     public GameObject? CarSwitchBtn;
-    [OptionalReference("Comes with the player cars.")]
-    public GameObject? CarResetBtn;
-    [OptionalReference("Comes with the player cars.")]
+    public Button? CarResetBtn;
     public GameObject? CarEnterBtn;
-    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarExitBtn;
-    [OptionalReference("Comes with the player cars.")]
     public Image? CarHealthBar;
-    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarHealthRecoveryPopUp;
-    [OptionalReference("Comes with the player cars.")]
     public Image? CarHealthRecoveryBar;
-    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarRecoveryContinueBtn;
     public float timeToFill = 6f;
-    [OptionalReference("Comes with the player cars.")]
     public Image? CarFuelBar;
-    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarFuelPopUp;
-    [OptionalReference("Comes with the player cars.")]
     public Image? CarFuelRecoveryBar;
-    [OptionalReference("Comes with the player cars.")]
     public GameObject? CarFuelContinueBtn;
-    [OptionalReference("Comes with the player cars.")]
     public GameObject? SirenOnBtn;
-    [OptionalReference("Comes with the player cars.")]
     public GameObject? SirenOffBtn;
-    [OptionalReference("Comes with the player cars.")]
     public GameObject? DriftPointsObject;
-    [OptionalReference("Comes with the player cars.")]
     public Text? DriftName;
-    [OptionalReference("Comes with the player cars.")]
     public Text? DriftPoints;
     public GameObject? WindEffect;
     public BlurEffect? BlurEffect;
@@ -78,6 +69,15 @@ public sealed partial class GameManager
 
     /// <summary>The car being driven, or null (the reference outlives the car after the player gets out).</summary>
     public Player_Car? LiveCar => Current_PlayerCar.IsAlive() ? Current_PlayerCar : null;
+
+    /// <summary>On foot exactly when the hero is active.</summary>
+    public bool IsOnFoot => Player.IsAlive() && Player!.GameObject.ActiveSelf;
+
+    /// <summary>The repair pop-up is open (its routine runs or waits for continue).</summary>
+    public bool RepairPending => CarHealthRecoveryPopUp.IsAlive() && CarHealthRecoveryPopUp!.ActiveSelf;
+
+    /// <summary>The refuel pop-up is open.</summary>
+    public bool RefuelPending => CarFuelPopUp.IsAlive() && CarFuelPopUp!.ActiveSelf;
 
     public void ShowGpsRoute(Transform destination)
     {
@@ -116,14 +116,361 @@ public sealed partial class GameManager
         LogEvent(tier.EventName);
     }
 
-    /// <summary>Shows the saved coins and puts the player on foot (the car set-up joins here when cars land).</summary>
+    /// <summary>Shows the saved coins, puts the player on foot, and sets the steering mode and the driving feel.</summary>
     public void InitialzeVehicles()
     {
         UpdateCoinsText();
-        Player_Camera.SetActiveIfAlive(true);
-        Player_Canvas.SetActiveIfAlive(true);
-        Vexa_Camera.SetActiveIfAlive(false);
+        TogglePlayerAndCar(true, false);
+        SetMobileController();
+        SetVexaBehavior(4);
+    }
+
+    /// <summary>Applies the steering mode chosen in <see cref="GameConstants.SelectedVexaController"/> (0 buttons, 1 wheel, 2 tilt).</summary>
+    public void SetMobileController()
+    {
+        if (GameConstants.SelectedVexaController is >= 0 and <= 2)
+        {
+            VehicleSettings.Of(World).SetMobileController((SteeringMode)GameConstants.SelectedVexaController);
+        }
+    }
+
+    public void SetVexaBehavior(int index) => VehicleSettings.Of(World).SetBehavior(index);
+
+    /// <summary>Switches between on foot and driving: cameras, canvases, and what traffic, map and markers follow.</summary>
+    public void TogglePlayerAndCar(bool activatePlayer, bool activateCar)
+    {
+        if (Player.IsAlive())
+        {
+            Player!.GameObject.SetActive(activatePlayer);
+        }
+
+        Player_Camera.SetActiveIfAlive(activatePlayer);
+        Player_Canvas.SetActiveIfAlive(activatePlayer);
+        CarEnterBtn.SetActiveIfAlive(!activatePlayer);
+        Vexa_Camera.SetActiveIfAlive(activateCar);
+        Vexa_Canvas.SetActiveIfAlive(activateCar);
+        if (activatePlayer)
+        {
+            Follow(Player_Camera, Player_Camera_ColorEffect?.Camera, Player);
+        }
+
+        if (activateCar)
+        {
+            Follow(Vexa_Camera, Vexa_Camera_WaterEffect?.Camera, null);
+            CarSwitchBtn.SetActiveIfAlive(false);
+        }
+    }
+
+    public void CarEnterFunction()
+    {
+        if (!triggeredCar.IsAlive())
+        {
+            CarEnterBtn.SetActiveIfAlive(false);
+            return;
+        }
+
+        TogglePlayerAndCar(false, true);
+        triggeredCar!.ActivateCar();
+        triggeredCar = null;
+    }
+
+    public void CarExitFunction()
+    {
+        if (IsOnFoot)
+        {
+            return;
+        }
+
+        var car = LiveCar;
+        car?.StopVehicle();
         Vexa_Canvas.SetActiveIfAlive(false);
+        var speed = car?.carController?.speed ?? 0f;
+        if (speed is >= -5f and <= 5f)
+        {
+            PlayerActive();
+        }
+        else
+        {
+            Invoke(PlayerActive, 2f);
+        }
+    }
+
+    public void ForcedExitCar()
+    {
+        if (IsOnFoot)
+        {
+            return;
+        }
+
+        LiveCar?.StopVehicle();
+        Vexa_Canvas.SetActiveIfAlive(false);
+        PlayerActive();
+    }
+
+    /// <summary>Puts the hero out beside the car and parks the car where it stands.</summary>
+    public void PlayerActive()
+    {
+        if (IsOnFoot)
+        {
+            return;
+        }
+
+        var car = LiveCar;
+        if (car is not null && Player.IsAlive())
+        {
+            var spot = car.Character_SpawnPos.IsAlive() ? car.Character_SpawnPos! : car.Transform;
+            var yaw = MathX.ToEuler(spot.Rotation).Y;
+            var body = Player!.GetComponent<Rigidbody>();
+            if (body.IsAlive())
+            {
+                body!.Velocity = Vector3.Zero;
+            }
+
+            Player.SetPositionAndRotation(spot.Position, MathX.Euler(0f, yaw, 0f));
+        }
+
+        TogglePlayerAndCar(true, false);
+        if (car is not null)
+        {
+            Park(car);
+        }
+    }
+
+    /// <summary>Drives straight from the current car into the parked one in reach.</summary>
+    public void CarSwitchFunction()
+    {
+        if (!triggeredCar.IsAlive())
+        {
+            CarSwitchBtn.SetActiveIfAlive(false);
+            return;
+        }
+
+        ShowInt();
+        var car = LiveCar;
+        if (isLevelStarted && car is not null && car.IsMissionCar)
+        {
+            LevelFailFunction();
+        }
+
+        if (car is not null)
+        {
+            Park(car);
+        }
+
+        triggeredCar!.ActivateCar();
+        triggeredCar = null;
+        CarSwitchBtn.SetActiveIfAlive(false);
+    }
+
+    public void SirenOnOff(bool value) => LiveCar?.SirenOnOff(value);
+
+    /// <summary>Puts the car back on its wheels, 3 units up; the button rests for 3 seconds after.</summary>
+    public void Car_ResetBtn()
+    {
+        if (CarResetBtn.IsAlive() && !CarResetBtn!.Interactable)
+        {
+            return;
+        }
+
+        var car = LiveCar;
+        if (car is null)
+        {
+            return;
+        }
+
+        var yaw = MathX.ToEuler(car.Transform.Rotation).Y;
+        var rb = car.carRigidBody;
+        var at = car.Transform.Position + new Vector3(0f, 3f, 0f);
+        if (rb.IsAlive())
+        {
+            rb!.Position = at;
+            rb.Rotation = MathX.Euler(0f, yaw, 0f);
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        else
+        {
+            car.Transform.SetPositionAndRotation(at, MathX.Euler(0f, yaw, 0f));
+        }
+
+        if (CarResetBtn.IsAlive())
+        {
+            CarResetBtn!.Interactable = false;
+        }
+
+        Invoke(ActiveResetBtn, ResetLockSeconds);
+    }
+
+    public void ActiveResetBtn()
+    {
+        if (CarResetBtn.IsAlive())
+        {
+            CarResetBtn!.Interactable = true;
+        }
+    }
+
+    public IEnumerator FillHealthCoroutine() => FillRoutine(CarHealthRecoveryPopUp, CarHealthRecoveryBar, CarRecoveryContinueBtn);
+
+    public IEnumerator FillFuelCoroutine() => FillRoutine(CarFuelPopUp, CarFuelRecoveryBar, CarFuelContinueBtn);
+
+    public void CarDamageContinueBtn()
+    {
+        PlayBtnSound();
+        CarHealthRecoveryPopUp.SetActiveIfAlive(false);
+        anyPanelActive = false;
+        LiveCar?.ResetVehicleDamage();
+        LogEvent("Car_Repair_Continue");
+    }
+
+    public void FuelContinueBtn()
+    {
+        PlayBtnSound();
+        CarFuelPopUp.SetActiveIfAlive(false);
+        anyPanelActive = false;
+        LiveCar?.ResetVehicleFuel();
+        LogEvent("Car_Fuel_Continue");
+    }
+
+    public void SpeedCaptureContinuebtn()
+    {
+        Time.TimeScale = 1f;
+        LiveCar?.ResetRigidbody();
+        anyPanelActive = false;
+        HighspeedCheckPanel.SetActiveIfAlive(false);
+        PlayBtnSound();
+    }
+
+    /// <summary>Opens the panel of a car locked behind a property.</summary>
+    public void ShowLockedCarPanel(LockedCarCheck check)
+    {
+        var property = check.parentProperty;
+        if (property is null)
+        {
+            return;
+        }
+
+        anyPanelActive = true;
+        buyProperty = property;
+        LockedCarPropertyPrice.SetTextIfAlive("$" + property.Price.ToString(CultureInfo.InvariantCulture));
+        LockedCarPropertyTitle.SetTextIfAlive("Buy " + property.PropertyName + " to unlock this car");
+        if (LockedCarPropertyImage.IsAlive() && property.propertyImage is { } picture)
+        {
+            LockedCarPropertyImage!.Sprite = picture;
+        }
+
+        LockedCarPanel.SetActiveIfAlive(true);
+        lockedCar = check;
+        Time.TimeScale = 0.5f;
+    }
+
+    /// <summary>Shows the way to the property that unlocks the car.</summary>
+    public void LockedCarGetBtn()
+    {
+        if (lockedCar.IsAlive() && lockedCar!.Location.IsAlive())
+        {
+            ShowGpsRoute(lockedCar.Location!);
+        }
+
+        LockedCarPanel.SetActiveIfAlive(false);
+        popUpShow = true;
+        anyPanelActive = false;
+        MapHighlightPanel.SetActiveIfAlive(true);
+        Time.TimeScale = 1f;
+        MapController.Find(World)?.HideDestinationMark();
+    }
+
+    /// <summary>Closes the locked-car panel without buying (its close button).</summary>
+    public void CloseLockedCarPanel()
+    {
+        LockedCarPanel.SetActiveIfAlive(false);
+        anyPanelActive = false;
+        Time.TimeScale = 1f;
+    }
+
+    private IEnumerator FillRoutine(GameObject? popUp, Image? bar, GameObject? continueBtn)
+    {
+        PushAdBack();
+        Time.TimeScale = 1f;
+        anyPanelActive = true;
+        popUp.SetActiveIfAlive(true);
+        continueBtn.SetActiveIfAlive(false);
+        var t = 0f;
+        if (bar.IsAlive())
+        {
+            bar!.FillAmount = 0f;
+        }
+
+        while (t < timeToFill)
+        {
+            // Full speed while the bar fills, unless the player paused: the pause holds until resumed.
+            if (!PausePanel.IsAlive() || !PausePanel!.ActiveSelf)
+            {
+                Time.TimeScale = 1f;
+            }
+
+            t += Time.DeltaTime;
+            if (bar.IsAlive())
+            {
+                bar!.FillAmount = Math.Clamp(t / Math.Max(timeToFill, 1e-3f), 0f, 1f);
+            }
+
+            yield return null;
+        }
+
+        if (bar.IsAlive())
+        {
+            bar!.FillAmount = 1f;
+        }
+
+        continueBtn.SetActiveIfAlive(true);
+    }
+
+    // Parks the driven car where it stands, keeping its health and fuel, and removes the drivable one.
+    private void Park(Player_Car car)
+    {
+        if (car.DummyCar_Prefab is { } prefab)
+        {
+            var parked = World.Instantiate(prefab, car.Transform.Position, car.Transform.Rotation);
+            var dummy = parked.GetComponentInChildren<Dummy_Car>(true);
+            if (dummy is not null)
+            {
+                dummy.Health = car.currentHealth;
+                dummy.Fuel = car.currentFuel;
+            }
+        }
+
+        World.Destroy(car.GameObject);
+    }
+
+    // The live side's camera carries the traffic, the map, the route's start and the markers.
+    private void Follow(GameObject? cameraObject, Camera? markerCamera, Transform? mapTarget)
+    {
+        if (!cameraObject.IsAlive())
+        {
+            return;
+        }
+
+        var cam = cameraObject!.Transform;
+        if (Traffic_Spawner.IsAlive())
+        {
+            Traffic_Spawner!.Transform.SetParent(cam, false);
+            Traffic_Spawner.Transform.LocalPosition = Vector3.Zero;
+            Traffic_Spawner.Transform.LocalRotation = Quaternion.Identity;
+        }
+
+        MiniMapCam?.SetTarget(cam);
+        foreach (var map in World.FindObjectsOfType<TopDownFollow>())
+        {
+            map.target = mapTarget ?? cam;
+        }
+
+        if (gpsRoute.IsAlive())
+        {
+            gpsRoute!.startPoint = cam;
+        }
+
+        var markers = hudMarkers.IsAlive() ? hudMarkers : HudMarkerSystem.Find(World);
+        markers?.SetPlayer(markerCamera ?? cameraObject.GetComponentInChildren<Camera>(true), cam);
     }
 
     private static void SetFarClip(GameObject? cameraObject, float farClip)

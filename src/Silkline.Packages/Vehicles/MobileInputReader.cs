@@ -3,13 +3,27 @@ using Silkline.Engine;
 namespace Silkline.Packages.Vehicles;
 
 /// <summary>
-/// Reads the on-screen driving controls: the pedals and buttons write their smoothed 0..1 values here, and each
-/// frame the reader hands them to the car as its player inputs, steering by the selected <see cref="SteeringMode"/>
-/// (left and right buttons, or the wheel's −1..1 value; the desktop's tilt stands in for the gyro).
+/// Reads the on-screen driving controls and hands them to the car each frame as its player inputs. The six pedals
+/// and buttons (<see cref="gas"/> … <see cref="nos"/>) are read when set; otherwise their values are whatever was
+/// written into the matching fields. Steering follows the selected <see cref="SteeringMode"/>: the left and right
+/// buttons, or <see cref="steeringWheelInput"/>, which the on-screen wheel or the tilt reader writes.
 /// </summary>
 public sealed class MobileInputReader : Behaviour
 {
     public CarController? car;
+
+    [OptionalReference("Unset, gasInput is used as written.")]
+    public IMobileControl? gas;
+    [OptionalReference("Unset, brakeInput is used as written.")]
+    public IMobileControl? brake;
+    [OptionalReference("Unset, leftInput is used as written.")]
+    public IMobileControl? left;
+    [OptionalReference("Unset, rightInput is used as written.")]
+    public IMobileControl? right;
+    [OptionalReference("Unset, handbrakeInput is used as written.")]
+    public IMobileControl? handbrake;
+    [OptionalReference("Unset, nosInput is used as written.")]
+    public IMobileControl? nos;
 
     public float gasInput;
     public float brakeInput;
@@ -31,6 +45,12 @@ public sealed class MobileInputReader : Behaviour
 
     protected override void Update()
     {
+        gasInput = gas?.Value ?? gasInput;
+        brakeInput = brake?.Value ?? brakeInput;
+        leftInput = left?.Value ?? leftInput;
+        rightInput = right?.Value ?? rightInput;
+        handbrakeInput = handbrake?.Value ?? handbrakeInput;
+        nosInput = nos?.Value ?? nosInput;
         if (!car.IsAlive())
         {
             return;

@@ -22,7 +22,7 @@ public sealed class TrafficTests
         var car = world.CreateObject("Car").AddComponent<TrafficCar>();
         car.obstacleChecks = false;
         car.engineTorque = 20f;
-        world.Step(250, Dt);
+        world.Step(400, Dt); // it slows for the turn
 
         Assert.Equal(turn, car.CurrentLane);
         Assert.True(car.Transform.Position.X > 1f, $"turned towards c, at {car.Transform.Position}");
