@@ -19,6 +19,17 @@ public static class InputActions
     public const string SteerRight = "SteerRight";
     public const string Handbrake = "Handbrake";
     public const string Nos = "Nos";
+    /// <summary>Puts the car back on its wheels.</summary>
+    public const string ResetCar = "ResetCar";
+
+    /// <summary>Switches the siren of a police car or ambulance.</summary>
+    public const string Siren = "Siren";
+
+    /// <summary>Drives straight into the parked car alongside.</summary>
+    public const string SwitchCar = "SwitchCar";
+
+    /// <summary>Drops a jump ramp in front of the car.</summary>
+    public const string JumpRamp = "JumpRamp";
     public const string Pause = "Pause";
     public const string Controls = "Controls";
 

@@ -6,7 +6,8 @@ namespace Silkline.Game.City;
 /// Turns a <see cref="CityLayout"/> into scene objects, one job per builder: the static look merged into chunk
 /// meshes (<see cref="CityGroundMeshes"/>, <see cref="CityBuildingMeshes"/>, <see cref="CityPropMeshes"/>), the
 /// colliders (<see cref="CityColliders"/>), the walkable areas and road graph (<see cref="CityNavigation"/>), and
-/// the objects that live: signal heads and their junction controllers (<see cref="CitySignals"/>).
+/// the objects that live: signal heads and their junction controllers (<see cref="CitySignals"/>), and the walkways
+/// people follow (<see cref="CityWalkways"/>).
 /// </summary>
 public static class CityBuilder
 {
@@ -33,6 +34,7 @@ public static class CityBuilder
         CityColliders.Build(root, layout);
         var roadNodes = CityNavigation.Build(world.Navigation, layout);
         CitySignals.Build(root, layout, roadNodes);
+        CityWalkways.Build(world, layout);
         return root;
     }
 }

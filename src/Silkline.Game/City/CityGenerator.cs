@@ -686,7 +686,8 @@ public static class CityGenerator
             layout.HospitalEntrance = layout.PlayerSpawn;
         }
 
-        var offset = (LanesPerDirection - 0.5f) * LaneWidth;
+        // Against the kerb, clear of the kerb lane's traffic.
+        var offset = (RoadWidth * 0.5f) - 1.05f;
         foreach (var r in layout.Roads)
         {
             if (r.IsBridge)

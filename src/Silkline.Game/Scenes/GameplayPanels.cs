@@ -223,8 +223,10 @@ internal static class GameplayPanels
         gm.LockedCarPropertyImage = image.AddComponent<Image>();
         gm.LockedCarPropertyImage.RaycastTarget = false;
         gm.LockedCarPropertyImage.Color = Color.Clear;
-        var close = Button(card, "CloseBtn", 180, 250, 160, 56, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 22);
-        Keys(root, close, close);
+        var buy = Button(card, "BuyBtn", 30, 250, 150, 56, "BUY", Go, gm.BuyPropertyBtn, 22);
+        Button(card, "LockedCarGetBtn", 190, 250, 150, 56, "SHOW WAY", Sky, gm.LockedCarGetBtn, 20);
+        var close = Button(card, "CloseBtn", 350, 250, 140, 56, "CLOSE", Secondary, gm.CloseLockedCarPanel, 22);
+        Keys(root, buy, close);
         return root;
     }
 

@@ -4,10 +4,10 @@ using Silkline.Game.City;
 namespace Silkline.Game.Scenes;
 
 /// <summary>
-/// Where the hero starts, where the mission zones go, the pick-up, drop-off and hospital spots, and every walkable
-/// spot (pavements and plazas) the missions' other stations are chosen from.
+/// Where the hero starts, where the mission zones go, the pick-up, drop-off and hospital spots, every walkable
+/// spot (pavements and plazas) the missions' other stations are chosen from, and the kerbside spots for parked cars.
 /// </summary>
-internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> MissionSpots, IReadOnlyList<Vector3> PickUps, IReadOnlyList<Vector3> DropOffs, Vector3 Hospital, IReadOnlyList<Vector3> Walkable)
+internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> MissionSpots, IReadOnlyList<Vector3> PickUps, IReadOnlyList<Vector3> DropOffs, Vector3 Hospital, IReadOnlyList<Vector3> Walkable, IReadOnlyList<CitySpot> Parking)
 {
     /// <summary>Lots of the buyable properties (the first guards a locked car).</summary>
     public IReadOnlyList<CitySpot> Properties { get; init; } = [];
@@ -46,7 +46,9 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
         var parking = layout.ParkingSpots.Select(s => s.Position).ToList();
         var pickUps = parking.Where((_, i) => i % 2 == 0).Take(8).ToList();
         var dropOffs = parking.Where((_, i) => i % 2 == 1).Take(8).ToList();
-        return new GameplayPlaces(spawn, chosen, pickUps, dropOffs, layout.HospitalEntrance.Position, layout.SpawnSpots.Select(s => s.Position).ToList())
+        // Parked cars go on the kerbside spots nearest the start.
+        var near = layout.ParkingSpots.Where(s => Vector3.Distance(s.Position, spawn) > 12f).OrderBy(s => Vector3.DistanceSquared(s.Position, spawn)).ToList();
+        return new GameplayPlaces(spawn, chosen, pickUps, dropOffs, layout.HospitalEntrance.Position, layout.SpawnSpots.Select(s => s.Position).ToList(), near)
         {
             Properties = layout.PropertyLots,
             CoinTrails = layout.CoinTrails,
@@ -64,7 +66,8 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
             (-80f, -48f), (80f, 80f), (-16f, -112f), (-112f, 80f),
         ];
         var spots = crossings.Select(c => new Vector3(c.X, 0f, c.Z)).ToList();
-        return new GameplayPlaces(new Vector3(0f, 0.05f, 0f), spots, [new Vector3(16f, 0f, 16f)], [new Vector3(-16f, 0f, -16f)], new Vector3(112f, 0f, 16f), FlatStreets())
+        CitySpot[] parking = [new(new Vector3(6f, 0f, 4f), 0f), new(new Vector3(-6f, 0f, 10f), 180f), new(new Vector3(10f, 0f, -8f), 90f)];
+        return new GameplayPlaces(new Vector3(0f, 0.05f, 0f), spots, [new Vector3(16f, 0f, 16f)], [new Vector3(-16f, 0f, -16f)], new Vector3(112f, 0f, 16f), FlatStreets(), parking)
         {
             // In the open square around the spawn.
             Properties = [new CitySpot(new Vector3(-22f, 0f, 14f), 90f), new CitySpot(new Vector3(22f, 0f, -18f), 270f)],

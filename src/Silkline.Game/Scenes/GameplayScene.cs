@@ -48,7 +48,6 @@ public static class GameplayScene
         gm.Vexa_Camera = carCamera;
         GameplayCameraEffects.Build(gm, heroCamera, carCamera);
 
-        // The driving controls come with the cars; the canvas exists so the mission flow can switch it.
         var carCanvas = UiKit.Canvas(world, "VexaCanvas", 5).GameObject;
         carCanvas.SetActive(false);
         gm.Vexa_Canvas = carCanvas;
@@ -56,7 +55,7 @@ public static class GameplayScene
         var traffic = world.CreateObject("Traffic");
         gm.TrafficParent = traffic;
 
-        // The spawner hangs under the live camera; the traffic car templates come with the traffic work.
+        // The spawner hangs under the live camera (see TogglePlayerAndCar).
         var spawner = heroCamera.CreateChild("TrafficSpawner");
         gm.Traffic_Spawner = spawner.AddComponent<TrafficSpawner>();
 
@@ -70,6 +69,7 @@ public static class GameplayScene
 
         GameplayHud.Build(world, gm);
         var loading = GameplayPanels.Build(world, gm);
+        GameplayVehicles.Build(world, gm, places);
         GameplayMissionData.Build(world, gm, places);
         GameplayPickups.Build(world, places);
         var spots = world.CreateObject("MissionSpots");

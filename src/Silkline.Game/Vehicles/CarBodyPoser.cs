@@ -26,6 +26,10 @@ public sealed class CarBodyPoser : Behaviour
 
     public bool Siren { get; set; }
 
+    /// <summary>When set, <see cref="Siren"/> follows its "Siren" bool.</summary>
+    [OptionalReference("Only cars with a siren have one.")]
+    public Animator? sirenSource;
+
     /// <summary>Wheel roll angle in degrees (grows when driving forward).</summary>
     public float Roll => _roll;
 
@@ -69,6 +73,11 @@ public sealed class CarBodyPoser : Behaviour
             {
                 spin.LocalRotation = MathX.Euler(_roll, 0f, 0f);
             }
+        }
+
+        if (sirenSource.IsAlive())
+        {
+            Siren = sirenSource!.GetBool("Siren");
         }
 
         _flash = Siren ? _flash + dt : 0f;

@@ -64,6 +64,7 @@ public sealed class Player_Car : Behaviour
     public bool Nitro;
 
     private GameManager? _gameManager;
+    private CarBodyPoser? _poser;
 
     public CarController? carController { get; private set; }
 
@@ -82,6 +83,7 @@ public sealed class Player_Car : Behaviour
     {
         carController = GetComponent<CarController>();
         carRigidBody = GetComponent<Rigidbody>();
+        _poser = GetComponentInChildren<CarBodyPoser>();
     }
 
     protected override void Start()
@@ -111,6 +113,17 @@ public sealed class Player_Car : Behaviour
         ShowTyreSmoke(false);
         WingsParticle.SetActiveIfAlive(false);
         targetCameraDistance = Tps_Distance + 2f;
+
+        // The driving canvas's reader and NOS gauge drive this car now.
+        if (MobileInputReader.Find(World) is { } reader)
+        {
+            reader.car = carController;
+        }
+
+        if (World.FindObjectOfType<VehicleUiManager>() is { } ui)
+        {
+            ui.car = carController;
+        }
     }
 
     protected override void Update()
@@ -121,6 +134,11 @@ public sealed class Player_Car : Behaviour
         if (!controller.IsAlive())
         {
             return;
+        }
+
+        if (_poser is not null)
+        {
+            _poser.Steer = controller!.SteerAngleNow;
         }
 
         var dt = Time.DeltaTime;

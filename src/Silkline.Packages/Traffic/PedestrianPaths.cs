@@ -26,6 +26,12 @@ public sealed class PedestrianPaths
         return paths;
     }
 
+    public void Clear()
+    {
+        _points.Clear();
+        _links.Clear();
+    }
+
     public int AddPoint(Vector3 position)
     {
         _points.Add(position);

@@ -11,6 +11,7 @@ namespace Silkline.Packages.Vehicles;
 /// </summary>
 public sealed class CarCamera : Behaviour
 {
+    [OptionalReference("Set by the car being driven.")]
     public CarController? playerCar;
     public float TPSDistance = 6.5f;
     public float TPSHeight = 2f;

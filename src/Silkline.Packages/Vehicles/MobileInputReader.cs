@@ -10,6 +10,7 @@ namespace Silkline.Packages.Vehicles;
 /// </summary>
 public sealed class MobileInputReader : Behaviour
 {
+    [OptionalReference("Set by the car being driven.")]
     public CarController? car;
 
     [OptionalReference("Unset, gasInput is used as written.")]

@@ -9,6 +9,7 @@ namespace Silkline.Packages.Vehicles;
 /// </summary>
 public sealed class VehicleUiManager : Behaviour
 {
+    [OptionalReference("Set by the car being driven.")]
     public CarController? car;
     public Image? NOSGauge;
 
