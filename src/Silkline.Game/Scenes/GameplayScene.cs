@@ -38,6 +38,7 @@ public static class GameplayScene
         gm.Player_Camera = heroCamera;
         gm.Player_Canvas = heroCanvas;
         GameplayMapView.Build(world, hero.Transform);
+        GameplayDog.Build(world, hero, heroCanvas);
 
         var carCamera = world.CreateObject("VexaCamera");
         carCamera.Transform.Position = spawn + new Vector3(0f, 4f, -9f);

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Characters;
+using Silkline.Game.City;
+using Silkline.Game.Core;
+using Silkline.Game.Hero;
+using static Silkline.Engine.UI.UiKit;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>The hero's dog, its ball and the throw button on the on-foot controls.</summary>
+internal static class GameplayDog
+{
+    public const string ButtonName = "DogBtn";
+
+    public static dogController Build(World world, GameObject hero, GameObject heroCanvas)
+    {
+        var dogObject = world.CreateObject("Dog");
+        dogObject.Transform.Position = hero.Transform.Position + new Vector3(2f, 1f, 2f);
+        var body = DogBody.Build(dogObject, "DogBody");
+        var dog = dogObject.AddComponent<dogController>();
+        dog.player = hero.Transform;
+        dog.playerAnim = hero.GetComponentInChildren<Animator>();
+        dog.dogAnimator = body.GetComponent<Animator>();
+        dog.dogSound = dogObject.AddComponent<AudioSource>();
+        dog.waterLevel = CityGenerator.WaterLevel;
+        dog.ballPrefab = new Template("Ball", Ball);
+
+        // Above the run button, on the on-foot controls so it goes with them.
+        var button = Button(heroCanvas, ButtonName, 1150, 330, 100, 64, "BALL", new Color(0.95f, 0.75f, 0.2f, 0.9f), dog.ballThrowing, 22, UiAnchor.BottomRight);
+        dog.Dog_Btn = button.GameObject;
+        return dog;
+    }
+
+    private static GameObject Ball(World world)
+    {
+        var ball = world.CreateObject("Ball");
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.Mass = 1f;
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 0.15f;
+        BodyParts.Part(ball, "Shape", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.3f), new Color(0.75f, 0.95f, 0.2f));
+        return ball;
+    }
+}
