@@ -29,7 +29,7 @@ internal static class GameHost
     private const string Title = "Silkline";
 
     /// <summary>Preference key: 1 when the player last chose full screen (F11).</summary>
-    public const string FullScreenKey = "window.fullscreen";
+    public const string FullScreenKey = SavedKeys.WindowFullScreen;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -160,10 +160,6 @@ internal static class GameHost
             // Escape pauses the game; closing is the window's button.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Fps);
-            if (store.GetInt(FullScreenKey) == 1)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
 
             audio = AudioDevice.Open(log);
             host.Audio = audio.Output;
@@ -202,12 +198,26 @@ internal static class GameHost
         }
     }
 
+    // Bottom centre, clear of the HUD's corners and the on-screen controls.
+    private static void DrawFps()
+    {
+        var text = Raylib.GetFPS().ToString(CultureInfo.InvariantCulture) + " FPS";
+        var width = Raylib.MeasureText(text, 20);
+        var x = (Raylib.GetScreenWidth() - width) / 2;
+        var y = Raylib.GetScreenHeight() - 30;
+        Raylib.DrawRectangle(x - 8, y - 4, width + 16, 28, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawText(text, x, y, 20, new Raylib_cs.Color(120, 255, 140, 255));
+    }
+
     private static int Loop(World world, CommandLineOptions options, DesktopInput input, AudioDevice audio, Renderer3D renderer, UiLayer ui, PreferenceStore store, DeviceInfo device, Func<bool> quit, TextWriter error)
     {
         var frame = 0;
         var shots = 0;
         var clock = new Stopwatch();
         var exit = ExitOk;
+
+        // The window mode follows the stored choice (F11 and the settings screen both write it).
+        var fullScreen = false;
         while (true)
         {
             var closing = Raylib.WindowShouldClose() || quit();
@@ -215,8 +225,13 @@ internal static class GameHost
             input.Feed(world, dt);
             if (input.KeyPressed(KeyboardKey.F11))
             {
+                store.SetInt(FullScreenKey, fullScreen ? 0 : 1);
+            }
+
+            if ((store.GetInt(FullScreenKey) == 1) != fullScreen)
+            {
                 Raylib.ToggleBorderlessWindowed();
-                store.SetInt(FullScreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
+                fullScreen = !fullScreen;
             }
 
             // Focus coming back is the app returning to the foreground (an app-open ad may show).
@@ -235,6 +250,11 @@ internal static class GameHost
             Raylib.ClearBackground(ToRaylib(world.RenderSettings.SkyHorizon));
             renderer.Draw(world, w, h);
             ui.Draw(world, w, h);
+            if (store.GetInt(SavedKeys.ShowFps) == 1)
+            {
+                DrawFps();
+            }
+
             frame++;
 
             // The first frame carries the start-up work; the average is of the frames after it.

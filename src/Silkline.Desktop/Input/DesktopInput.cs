@@ -113,8 +113,34 @@ internal sealed class DesktopInput
         }
 
         world.Input.TypedText = ReadTypedText();
+        world.Input.PressedControl = ReadPressedControl();
         NoteDevice(world.Input);
         _skipDelta = false;
+    }
+
+    // The first key or pad button down this frame, named as the bindings name it.
+    private string ReadPressedControl()
+    {
+        foreach (var (name, key) in _keys)
+        {
+            if (_tapped.Contains(key))
+            {
+                return "Key:" + name;
+            }
+        }
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var name in InputBindings.PadButtonNames)
+            {
+                if (Raylib.IsGamepadButtonPressed(0, PadButtonOf(name)))
+                {
+                    return "Pad:" + name;
+                }
+            }
+        }
+
+        return string.Empty;
     }
 
     private void ApplyCapture(bool wanted)

@@ -50,6 +50,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>Music follows <see cref="AudioSystem.MusicVolume"/>; every other source follows <see cref="AudioSystem.EffectsVolume"/>.</summary>
+    public bool Music { get; set; }
+
     public bool Mute { get; set; }
 
     public bool PlayOnAwake { get; set; }
@@ -229,7 +232,7 @@ public sealed class AudioSource : Behaviour
         }
 
         var audio = World.Audio;
-        var v = _volume * scale * audio.ListenerVolume;
+        var v = _volume * scale * audio.ListenerVolume * (Music ? audio.MusicVolume : audio.EffectsVolume);
         if (SpatialBlend > 0f && audio.Listener is { } listener && listener.IsAlive())
         {
             var d = Vector3.Distance(listener.Transform.Position, Transform.Position);

@@ -9,7 +9,10 @@ public static class AudioSynth
     public const int SampleRate = 22050;
 
     private static readonly Lazy<AudioClip[]> StandardSet = new(() =>
-        [Click(), Whoosh(), Punch(), EngineHum(), CoinChime(), Tone("Beep", 880f, 0.12f, 0.35f)]);
+        [Click(), Whoosh(), Punch(), EngineHum(), CoinChime(), Tone("Beep", 880f, 0.12f, 0.35f), MenuMusic(), GameplayMusic()]);
+
+    // Four chords as MIDI notes (root, third, fifth): A minor, F, C, G.
+    private static readonly int[][] Progression = [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]];
 
     /// <summary>The set every world's library starts with, by name (made once per process and shared).</summary>
     public static IReadOnlyList<AudioClip> Standard() => StandardSet.Value;
@@ -168,6 +171,60 @@ public static class AudioSynth
 
         return peak;
     }
+
+    /// <summary>
+    /// The menu's music: a calm eight-second loop of four chords with a plucked arpeggio and a soft bass. Every note
+    /// fades to silence before its chord ends, so the last sample leads into the first without a click and the
+    /// source can loop it forever.
+    /// </summary>
+    public static AudioClip MenuMusic() => Music("MenuMusic", 96f, 0.55f, drums: false);
+
+    /// <summary>The city's music: the same chords faster, with a kick on every beat; loops the same way.</summary>
+    public static AudioClip GameplayMusic() => Music("GameplayMusic", 128f, 0.45f, drums: true);
+
+    private static AudioClip Music(string name, float bpm, float volume, bool drums)
+    {
+        var beat = 60f / bpm;
+        var chordLength = beat * 4f;
+        var seconds = chordLength * Progression.Length;
+        return Make(name, seconds, (t, n) =>
+        {
+            var chord = Progression[Math.Min(Progression.Length - 1, (int)(t / chordLength))];
+            var inChord = t - (MathF.Floor(t / chordLength) * chordLength);
+
+            // Pad: the chord held with a slow swell that closes at the chord's end.
+            var pad = 0f;
+            foreach (var note in chord)
+            {
+                var f = Hz(note);
+                pad += MathF.Sin(2f * MathF.PI * f * t) + (0.3f * MathF.Sin(4f * MathF.PI * f * t));
+            }
+
+            pad *= Math.Min(1f, inChord / 0.4f) * Math.Min(1f, (chordLength - inChord) / 0.15f) * 0.07f;
+
+            // Arpeggio: one chord note an octave up per eighth, each a short pluck.
+            var eighth = beat * 0.5f;
+            var step = (int)(inChord / eighth);
+            var inStep = inChord - (step * eighth);
+            var arpNote = chord[step % chord.Length] + 12;
+            var arp = MathF.Sin(2f * MathF.PI * Hz(arpNote) * t) * Decay(inStep, 7f) * Math.Min(1f, (eighth - inStep) / 0.01f) * 0.16f;
+
+            // Bass: the root two octaves down on each beat.
+            var inBeat = inChord - (MathF.Floor(inChord / beat) * beat);
+            var bass = MathF.Sin(2f * MathF.PI * Hz(chord[0] - 24) * t) * Decay(inBeat, 3f) * Math.Min(1f, (beat - inBeat) / 0.02f) * 0.22f;
+
+            var kick = 0f;
+            if (drums)
+            {
+                var kf = 110f - (70f * Math.Min(1f, inBeat / 0.12f));
+                kick = (MathF.Sin(2f * MathF.PI * kf * inBeat) * Decay(inBeat, 18f) * 0.35f) + (n * Decay(inBeat, 80f) * 0.05f);
+            }
+
+            return (pad + arp + bass + kick) * volume;
+        });
+    }
+
+    private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
     private static float Decay(float t, float rate) => MathF.Exp(-t * rate);
 

@@ -2,7 +2,7 @@ namespace Silkline.Engine;
 
 /// <summary>
 /// The audio of one world: the output (the host's <see cref="IAudioOutput"/> service, else silence), the listener's
-/// volume and pause flag that every source follows, and a library of clips by name (the synthesised set is always there;
+/// volume and pause flag that every source follows, the music and effects volumes, and a library of clips by name (the synthesised set is always there;
 /// <see cref="LoadFolder"/> adds WAV files from the assets folder).
 /// </summary>
 public sealed class AudioSystem
@@ -33,6 +33,28 @@ public sealed class AudioSystem
             Version++;
         }
     }
+
+    /// <summary>Volume in [0, 1] of the sources marked <see cref="AudioSource.Music"/> (the music slider).</summary>
+    public float MusicVolume
+    {
+        get;
+        set
+        {
+            field = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Version++;
+        }
+    } = 1f;
+
+    /// <summary>Volume in [0, 1] of every other source (the effects slider).</summary>
+    public float EffectsVolume
+    {
+        get;
+        set
+        {
+            field = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Version++;
+        }
+    } = 1f;
 
     /// <summary>Pauses every source at once (an ad playing over the game).</summary>
     public bool Paused

@@ -13,6 +13,12 @@ public sealed class InputState
     /// <summary>Text typed this frame (for input fields).</summary>
     public string TypedText { get; set; } = string.Empty;
 
+    /// <summary>
+    /// The key or pad button that went down this frame, as binding text ("Key:J", "Pad:X"), or empty: what a
+    /// rebinding screen waits for. Set by the platform, cleared at the end of the frame.
+    /// </summary>
+    public string PressedControl { get; set; } = string.Empty;
+
     /// <summary>The device the player used last (the platform reports keys and pads, the on-screen controls report themselves).</summary>
     public InputDevice LastDevice { get; set; }
 
@@ -55,5 +61,6 @@ public sealed class InputState
         _previous.Clear();
         _previous.UnionWith(_down);
         TypedText = string.Empty;
+        PressedControl = string.Empty;
     }
 }

@@ -31,7 +31,9 @@ internal static class GameStatics
         Handler.ResetStatics();
         AdmobAdsManager.ResetManagerStatics();
         rateUsManager.ResetStatics();
-        GameSound.Instance = null;
+        SoundManager.ResetStatics();
+        mainMenu.ResetStatics();
+        RewardTimer.ResetStatics();
         GameConstants.SelectedPlayer = 0;
         GameConstants.SelectedMode = 0;
         GameConstants.SelectedVexaController = 0;

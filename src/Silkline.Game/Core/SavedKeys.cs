@@ -31,6 +31,18 @@ public static class SavedKeys
     /// <summary>Int flag: 1 = the on-screen joystick and buttons stay on while keys or a pad are used.</summary>
     public const string OnScreenControlsAlwaysOn = "onScreenControlsAlwaysOn";
 
+    /// <summary>Float 0 to 1, read with a default of 1: the music volume.</summary>
+    public const string MusicVolume = "musicVolume";
+
+    /// <summary>Float 0 to 1, read with a default of 1: the volume of every other sound.</summary>
+    public const string SoundVolume = "soundVolume";
+
+    /// <summary>Int flag: 1 = the window covers the screen (borderless); the executable applies a change at once.</summary>
+    public const string WindowFullScreen = "window.fullscreen";
+
+    /// <summary>Int flag: 1 = the frame rate is shown in a corner.</summary>
+    public const string ShowFps = "showFps";
+
     public static string TestCharacter(int index) => "testcharacter" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Unlock(int index) => "unlock" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -39,6 +39,8 @@ public sealed class WorldHost : IDisposable
         services.Set(Clock);
         services.Set(new RemoteConfigService(log, Clock, setup.RemoteConfigPath));
         Audio = setup.Audio ?? new NullAudioOutput();
+        World.Audio.MusicVolume = Store.GetFloat(SavedKeys.MusicVolume, 1f);
+        World.Audio.EffectsVolume = Store.GetFloat(SavedKeys.SoundVolume, 1f);
         GameScenes.Register(World);
     }
 

@@ -254,7 +254,7 @@ public sealed partial class GameManager
         playerPizzaBag.SetActiveIfAlive(false);
         playerCat.SetActiveIfAlive(false);
         HideGpsRoute();
-        GameSound.Current?.SetMusicEnabled(true);
+        SoundManager.Current?.SetMusicEnabled(true);
         if (LiveCar is { } car)
         {
             car.ResetRigidbody();

@@ -121,7 +121,7 @@ public sealed partial class GameManager
                     TotalCheckpointText.SetTextIfAlive(totalEnemiesToKill.ToString(CultureInfo.InvariantCulture));
                     CurrentCheckPointText.SetTextIfAlive("0");
                     HideLevelsExcept(currentMissionType);
-                    GameSound.Current?.SetMusicEnabled(false);
+                    SoundManager.Current?.SetMusicEnabled(false);
                     break;
                 }
 
@@ -309,7 +309,8 @@ public sealed partial class GameManager
 
     private void UpdateOfferCountdown(float dt)
     {
-        if (popUpShow || anyPanelActive || isLevelStarted || TutorialShowing)
+        // Free roam is the city without mission calls (mission cars still take fares).
+        if (popUpShow || anyPanelActive || isLevelStarted || TutorialShowing || GameConstants.SelectedMode == Frontend.ModeSelection_Manager.FreeRoam)
         {
             return;
         }

@@ -51,6 +51,9 @@ public sealed partial class GameManager : Behaviour
 
     private SaveData? _save;
 
+    // The hero of this visit was lent for one visit by a video.
+    private bool _onTrial;
+
     /// <summary>Raised when the offer countdown has placed the next missions; the scene rings the phone here.</summary>
     public event Action? OfferDue;
 
@@ -87,7 +90,11 @@ public sealed partial class GameManager : Behaviour
             handler.Show_SmallBanner2();
         }
 
-        Save.SetInt(SavedKeys.TestCharacter(GameConstants.SelectedPlayer), 0);
+        // A trial lasts one visit: clear its key, and remember it so a restart does not bring the hero back.
+        var trialKey = SavedKeys.TestCharacter(GameConstants.SelectedPlayer);
+        _onTrial = Save.GetInt(trialKey) == 1 && Save.GetInt(SavedKeys.Unlock(GameConstants.SelectedPlayer)) != 1;
+        Save.SetInt(trialKey, 0);
+        SoundManager.Current?.playGamePlayMusic();
         OffAllLevels();
         OptimizingThings();
         InitialzeVehicles();
@@ -201,17 +208,24 @@ public sealed partial class GameManager : Behaviour
     public void Restart()
     {
         PlayBtnSound();
+
+        // The selected index outlives the scene; a lent hero must not come back with it.
+        if (_onTrial)
+        {
+            GameConstants.SelectedPlayer = 0;
+        }
+
         Save.FakeScene = "Gameplay";
         World.Scenes.LoadScene("FakeLoading");
         Time.TimeScale = 1f;
         LogEvent("PausePanel_Restart_Btn");
     }
 
-    public void PlayBtnSound() => GameSound.Current?.PlayButton();
+    public void PlayBtnSound() => SoundManager.Current?.playBtnSound();
 
-    public void MusicOnOff() => GameSound.Current?.ToggleMusic();
+    public void MusicOnOff() => SoundManager.Current?.MusicOnOff();
 
-    public void SoundOnOff() => GameSound.Current?.ToggleSound();
+    public void SoundOnOff() => SoundManager.Current?.SoundOnOff();
 
     public void SwingTutorialBtn()
     {

@@ -20,6 +20,7 @@ internal static class GameplayHud
         Circle(coins, "CoinIcon", 12, 11, 40, Gold);
         Label(coins, "CoinMark", 12, 11, 40, 40, "$", 26, new Color(0.45f, 0.30f, 0f), TextAnchor.MiddleCenter, true);
         gm.CoinsText = Label(coins, "CoinsText", 62, 4, 162, 54, "0", 34, White, TextAnchor.MiddleLeft, true);
+        MenuKit.AnimateCoins(gm.CoinsText);
 
         // Coins-collected popup beside the balance (the delivery counters go below it); it hides itself after a moment.
         var collected = Panel(hud, "CoinsCollected", 272, 31, 170, 44, new Color(1f, 0.80f, 0.18f, 0.92f), 22f).GameObject;

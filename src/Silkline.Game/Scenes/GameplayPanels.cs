@@ -1,4 +1,5 @@
 using Silkline.Engine;
+using Silkline.Engine.Device;
 using Silkline.Engine.UI;
 using Silkline.Game.Controls;
 using Silkline.Game.Frontend;
@@ -66,14 +67,22 @@ internal static class GameplayPanels
 
     private static GameObject PausePanel(GameObject canvas, GameManager gm)
     {
-        var root = Modal(canvas, "PausePanel", out var card, 480, 460);
+        var root = Modal(canvas, "PausePanel", out var card, 480, 560);
         Title(card, "PAUSED", White, 480);
-        var resume = Button(card, "ResumeBtn", 90, 100, 300, 64, "RESUME", Go, gm.Resume, 28);
+        Label(card, "Saved", 0, 92, 480, 36, "Your progress is saved as you play.", 20, Muted);
+        var resume = Button(card, "ResumeBtn", 90, 150, 300, 60, "RESUME", Go, gm.Resume, 28);
         Keys(root, resume, resume);
-        Button(card, "RestartBtn", 90, 180, 300, 64, "RESTART", Sky, gm.Restart, 28);
-        Button(card, "HomeBtn", 90, 260, 300, 64, "HOME", Accent, gm.Home, 28);
-        Button(card, "MusicBtn", 90, 350, 140, 56, "MUSIC", Secondary, gm.MusicOnOff, 22);
-        Button(card, "SoundBtn", 250, 350, 140, 56, "SOUND", Secondary, gm.SoundOnOff, 22);
+        Button(card, "RestartBtn", 90, 218, 300, 56, "RESTART", Sky, gm.Restart, 26);
+        Button(card, "HomeBtn", 90, 282, 300, 56, "HOME", Accent, gm.Home, 26);
+        var settings = SettingsPanel.Build(canvas.World, 50);
+        Button(card, "SettingsBtn", 90, 346, 300, 56, "SETTINGS", Secondary, () =>
+        {
+            gm.PlayBtnSound();
+            settings.Open();
+        }, 26);
+        Button(card, "MusicBtn", 90, 414, 140, 50, "MUSIC", Secondary, gm.MusicOnOff, 22);
+        Button(card, "SoundBtn", 250, 414, 140, 50, "SOUND", Secondary, gm.SoundOnOff, 22);
+        Button(card, "QuitBtn", 90, 476, 300, 56, "QUIT GAME", Stop, () => canvas.World.Services.Get<DeviceInfo>()?.Quit(), 24);
         return root;
     }
 

@@ -21,6 +21,9 @@ public static class GameplayScene
     public static GameManager Build(World world, GameplaySceneOptions options)
     {
         var places = GameplayWorld.Build(world, options.GeneratedCity);
+
+        // Started here the run has no sound manager yet; after the menus this copy gives way to theirs.
+        SoundManagerObject.Build(world);
         var spawn = places.Spawn;
 
         var managerObject = world.CreateObject("GameManager");

@@ -1,11 +1,17 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Frontend;
 using Silkline.Game.Services;
 using static Silkline.Engine.UI.UiKit;
+using static Silkline.Game.Scenes.MenuKit;
+using Slide = Silkline.Game.Frontend.ButtonSlideAnimation.SlideFrom;
 
 namespace Silkline.Game.Scenes;
 
-/// <summary>The main menu (build position 2). Into the city through the loading scene, and the rating prompt.</summary>
+/// <summary>
+/// The main menu (build position 2): profile and coins along the top, PLAY (the mode selection), the hero shop,
+/// the daily rewards and the settings in the middle, music, sound, the rating prompt and quit along the bottom.
+/// </summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
@@ -15,13 +21,46 @@ public static class MainMenuScene
     public static void Build(World world)
     {
         SplashBackdrop.Build(world, "MenuCamera");
+        SoundManagerObject.Build(world);
         var canvas = Canvas(world, "MenuCanvas", 0).GameObject;
         Blocker(canvas, "Shade", new Color(0.03f, 0.04f, 0.08f, 0.45f));
-        Label(canvas, "Title", 0, 150, RefWidth, 120, "SILKLINE", 100, White, TextAnchor.MiddleCenter, true);
-        Label(canvas, "Tagline", 0, 262, RefWidth, 40, "THE CITY NEEDS A HERO", 26, Muted);
-        Button(canvas, "PlayBtn", 490, 420, 300, 84, "PLAY", Accent, () => Play(world), 40, UiAnchor.Center);
-        Button(canvas, "RateUsBtn", 540, 524, 200, 56, "RATE US", Secondary, () => rateUsManager.instance?.activeRateUs(), 24, UiAnchor.Center);
+        var menu = canvas.AddComponent<mainMenu>();
         canvas.AddComponent<ShowSmallBanners>();
+
+        ProfileCard(canvas, menu);
+        CoinsCard(canvas, menu);
+
+        var title = Label(canvas, "Title", 0, 120, RefWidth, 120, "SILKLINE", 100, White, TextAnchor.MiddleCenter, true, UiAnchor.Center);
+        var titleSlide = MenuKit.Slide(title.GameObject, Slide.Top);
+        Label(canvas, "Tagline", 0, 232, RefWidth, 40, "THE CITY NEEDS A HERO", 26, Muted, anchor: UiAnchor.Center);
+
+        var modes = ModeSelectionPanel.Build(canvas);
+        var play = Btn(canvas, "PlayBtn", 465, 310, 350, 96, "PLAY", Accent, () => modes.SetActive(true), 46, UiAnchor.Center);
+        var playSlide = MenuKit.Slide(play.GameObject, Slide.Buttom, titleSlide);
+
+        var calendar = DailyRewardPanel.Build(world, menu);
+        var settings = SettingsPanel.Build(world, 50);
+        var heroes = Btn(canvas, "HeroesBtn", 305, 440, 210, 68, "HEROES", Sky, menu.goToNextScene, 26, UiAnchor.Center);
+        var heroesSlide = MenuKit.Slide(heroes.GameObject, Slide.Left, playSlide);
+        var daily = Btn(canvas, "DailyBtn", 535, 440, 210, 68, "DAILY REWARD", Gold, calendar.come, 24, UiAnchor.Center);
+        var dailySlide = MenuKit.Slide(daily.GameObject, Slide.Buttom, heroesSlide);
+        var settingsBtn = Btn(canvas, "SettingsBtn", 765, 440, 210, 68, "SETTINGS", Secondary, settings.Open, 26, UiAnchor.Center);
+        MenuKit.Slide(settingsBtn.GameObject, Slide.Right, dailySlide);
+
+        var music = Btn(canvas, "MusicBtn", 24, 636, 180, 60, "MUSIC ON", Secondary, menu.MusicOnOff, 22, UiAnchor.BottomLeft);
+        menu.MusicLabel = music.GetComponentInChildren<Text>(true);
+        var sound = Btn(canvas, "SoundBtn", 216, 636, 180, 60, "SOUND ON", Secondary, menu.SoundOnOff, 22, UiAnchor.BottomLeft);
+        menu.SoundLabel = sound.GetComponentInChildren<Text>(true);
+        Btn(canvas, "RateUsBtn", 408, 636, 180, 60, "RATE US", Secondary, () => rateUsManager.instance?.activeRateUs(), 22, UiAnchor.BottomLeft);
+        Btn(canvas, "QuitBtn", 1100, 636, 156, 60, "QUIT", Stop, menu.exitGame, 24, UiAnchor.BottomRight);
+
+        var congrats = Modal(canvas, "CongratsPanel", 520, 300, out var card);
+        Title(card, "CONGRATULATIONS!", Gold, 520);
+        Label(card, "Body", 20, 100, 480, 60, "+500 COINS ADDED", 32, White, TextAnchor.MiddleCenter, true);
+        Btn(card, "OkBtn", 160, 200, 200, 64, "GREAT", Go, () => congrats.SetActive(false), 26);
+        menu.CongratsPanel = congrats;
+
+        menu.PlayerProfilePanel = ProfilePanel.Build(canvas, menu);
     }
 
     /// <summary>Into the gameplay scene through the loading scene.</summary>
@@ -29,5 +68,32 @@ public static class MainMenuScene
     {
         SaveData.Of(world).FakeScene = GameplayScene.Name;
         world.Scenes.LoadScene(FakeLoadingScene.Name);
+    }
+
+    // Top left: the chosen mask, the name and a way to change both.
+    private static void ProfileCard(GameObject canvas, mainMenu menu)
+    {
+        var card = Btn(canvas, "ProfileBtn", 24, 22, 380, 92, string.Empty, new Color(1f, 1f, 1f, 0.10f), menu.OpenProfile).GameObject;
+        Panel(card, "Body", 2, 2, 376, 88, Card, 44f).RaycastTarget = false;
+        var icons = new GameObject[ProfileIcons.Count];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            icons[i] = ProfileIcons.Build(card, "MenuIcon" + i, 12, 12, 68, i);
+        }
+
+        menu.MenuIcons = icons;
+        menu.PlayerName = Label(card, "PlayerName", 94, 14, 270, 38, "PLAYER", 28, White, TextAnchor.MiddleLeft, true);
+        menu.PlayerName.BestFit = true;
+        Label(card, "EditHint", 94, 52, 270, 26, "EDIT PROFILE", 16, Muted, TextAnchor.MiddleLeft);
+    }
+
+    // Top right: the balance and 500 coins for a video.
+    private static void CoinsCard(GameObject canvas, mainMenu menu)
+    {
+        var root = Node(canvas, "Coins", 856, 22, 400, 92, UiAnchor.TopRight);
+        menu.CoinsText = CoinCard(root, "CoinsCard", 0, 0, 270, 92, UiAnchor.TopLeft);
+        var video = Btn(root, "Reward500Btn", 282, 10, 118, 72, string.Empty, Gold, menu.Reward500_Btn).GameObject;
+        Label(video, "Amount", 0, 8, 118, 34, "+500", 28, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
+        Label(video, "Caption", 0, 40, 118, 22, "WATCH AD", 14, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
     }
 }

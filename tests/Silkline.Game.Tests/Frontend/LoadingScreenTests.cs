@@ -86,13 +86,24 @@ public sealed class LoadingScreenTests
     [Fact]
     public void TheMenusPlayButtonGoesToGameplayThroughTheLoadingScene()
     {
-        using var run = new FrontRun(withAds: false, _ => { });
+        // Today's reward was claimed, so the calendar does not open over the menu.
+        using var run = new FrontRun(withAds: false, s =>
+        {
+            s.SetInt(SavedKeys.Day(0), 1);
+            s.SetString(SavedKeys.LastClaimed, ManualWallClock.DefaultStart.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        });
         run.World.Scenes.LoadSceneImmediately(MainMenuScene.Name);
-        run.World.Step(Dt);
-        var rect = run.World.Find("PlayBtn")!.GetComponent<RectTransform>()!.GetScreenRect(1280, 720);
-        run.World.Ui.PointerDown(0, rect.Center);
-        run.World.Ui.PointerUp(0, rect.Center);
-        run.World.Step(Dt);
+
+        // The buttons slide in first.
+        run.World.Step((int)(1.5f / Dt), Dt);
+        foreach (var name in new[] { "PlayBtn", "ModePlayBtn" })
+        {
+            var rect = run.World.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect(1280, 720);
+            run.World.Ui.PointerDown(0, rect.Center);
+            run.World.Ui.PointerUp(0, rect.Center);
+            run.World.Step(Dt);
+        }
+
         Assert.Equal(FakeLoadingScene.Name, run.World.Scenes.ActiveScene.Name);
         run.World.Step((int)(5.3f / Dt), Dt);
         Assert.Equal(GameplayScene.Name, run.World.Scenes.ActiveScene.Name);

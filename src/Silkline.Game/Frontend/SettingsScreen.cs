@@ -1,0 +1,376 @@
+using System.Collections.Immutable;
+using Silkline.Engine;
+using Silkline.Engine.Storage;
+using Silkline.Engine.UI;
+using Silkline.Game.Controls;
+using Control = Silkline.Engine.InputBindings.Control;
+using Device = Silkline.Engine.InputBindings.Device;
+
+namespace Silkline.Game.Frontend;
+
+/// <summary>
+/// The settings screen, from the main menu and the pause panel. Every change is stored at once and applies at once:
+/// volumes to the world's audio, look sensitivity and invert-Y to the camera (which reads them when it moves), the
+/// window mode and the frame-rate counter to the executable (which watches the keys), and bindings to the
+/// platform's own table. Rebinding waits for the next key (or pad button, in the pad column); Esc gives up. Two
+/// rows that can be used at the same time and share a control are shown in red with a line saying which.
+/// </summary>
+public sealed class SettingsScreen : Behaviour
+{
+    public const float MinSensitivity = 0.2f;
+    public const float MaxSensitivity = 3f;
+
+    /// <summary>The rows of the rebinding list: what the player sees, and the actions (with the sign of their key) it sets.</summary>
+    public static readonly ImmutableArray<Row> Rows =
+    [
+        new("Move forward", Use.Both, (InputActions.MoveY, 1f), (InputActions.Accelerate, 1f)),
+        new("Move back", Use.Both, (InputActions.MoveY, -1f), (InputActions.Brake, 1f)),
+        new("Move left", Use.Both, (InputActions.MoveX, -1f), (InputActions.SteerLeft, 1f)),
+        new("Move right", Use.Both, (InputActions.MoveX, 1f), (InputActions.SteerRight, 1f)),
+        new("Jump, hold to swing", Use.OnFoot, (InputActions.Jump, 1f), (InputActions.Swing, 1f)),
+        new("Run", Use.OnFoot, (InputActions.Run, 1f)),
+        new("Punch", Use.OnFoot, (InputActions.Punch, 1f)),
+        new("Kick", Use.OnFoot, (InputActions.Kick, 1f)),
+        new("Enter or leave a car", Use.Both, (InputActions.Interact, 1f)),
+        new("Nitro", Use.InCar, (InputActions.Nos, 1f)),
+        new("Handbrake", Use.InCar, (InputActions.Handbrake, 1f)),
+        new("Pause", Use.Both, (InputActions.Pause, 1f)),
+        new("Controls card", Use.Both, (InputActions.Controls, 1f)),
+    ];
+
+    public GameObject? panel;
+    public GameObject? generalPage;
+    public GameObject? controlsPage;
+    public SettingSlider? musicSlider;
+    public SettingSlider? effectsSlider;
+    public SettingSlider? sensitivitySlider;
+    public Toggle? invertToggle;
+    public Toggle? fullScreenToggle;
+    public Toggle? fpsToggle;
+
+    /// <summary>Per row of <see cref="Rows"/>: its name, its key and its pad button.</summary>
+    public Text[] rowLabels = [];
+    public Text[] keyLabels = [];
+    public Text[] padLabels = [];
+    public Text? conflictText;
+
+    /// <summary>The panel's answer and back keys, held while a key is awaited (Esc must not close the screen then).</summary>
+    public PanelKeys? keys;
+
+    private (int Row, Device Device)? _waiting;
+
+    /// <summary>When a row can be used: rows that can never be used together may share a key.</summary>
+    [Flags]
+    public enum Use
+    {
+        OnFoot = 1,
+        InCar = 2,
+        Both = OnFoot | InCar,
+    }
+
+    public bool IsOpen => panel.IsAlive() && panel!.ActiveSelf;
+
+    /// <summary>True while a key or button is awaited.</summary>
+    public bool Waiting => _waiting is not null;
+
+    private PreferenceStore Store => SaveData.Of(World).Store;
+
+    /// <summary>The platform's table when it registered one (so a change drives play at once), else one over the store.</summary>
+    public InputBindings Bindings
+    {
+        get
+        {
+            var bindings = World.Services.Get<InputBindings>();
+            if (bindings is null)
+            {
+                bindings = InputBindings.Load(Store, Log);
+                World.Services.Set(bindings);
+            }
+
+            return bindings;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (musicSlider is not null)
+        {
+            musicSlider.Changed += v => SetVolume(SavedKeys.MusicVolume, v);
+        }
+
+        if (effectsSlider is not null)
+        {
+            effectsSlider.Changed += v => SetVolume(SavedKeys.SoundVolume, v);
+        }
+
+        if (sensitivitySlider is not null)
+        {
+            sensitivitySlider.Changed += v => Store.SetFloat(SavedKeys.LookSensitivity, v);
+        }
+
+        invertToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.InvertY, on ? 1 : 0));
+        fullScreenToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.WindowFullScreen, on ? 1 : 0));
+        fpsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShowFps, on ? 1 : 0));
+    }
+
+    public void Open()
+    {
+        panel.SetActiveIfAlive(true);
+        ShowGeneral();
+        Refresh();
+    }
+
+    public void Close()
+    {
+        StopWaiting();
+        panel.SetActiveIfAlive(false);
+    }
+
+    public void ShowGeneral()
+    {
+        StopWaiting();
+        generalPage.SetActiveIfAlive(true);
+        controlsPage.SetActiveIfAlive(false);
+    }
+
+    public void ShowControls()
+    {
+        generalPage.SetActiveIfAlive(false);
+        controlsPage.SetActiveIfAlive(true);
+        RefreshBindings();
+    }
+
+    /// <summary>Waits for the next key (or pad button) for row <paramref name="row"/>.</summary>
+    public void BeginRebind(int row, bool pad)
+    {
+        if (row < 0 || row >= Rows.Length || (pad && Rows[row].IsAxis))
+        {
+            return;
+        }
+
+        RefreshBindings();
+        _waiting = (row, pad ? Device.Pad : Device.Key);
+        var label = pad ? padLabels : keyLabels;
+        if (row < label.Length)
+        {
+            label[row].SetTextIfAlive(pad ? "PRESS A BUTTON" : "PRESS A KEY");
+        }
+
+        if (keys is not null)
+        {
+            keys.Enabled = false;
+        }
+    }
+
+    /// <summary>Binds row <paramref name="row"/> to <paramref name="control"/> (text such as "Key:J"); false for bad text.</summary>
+    public bool Rebind(int row, string control)
+    {
+        if (row < 0 || row >= Rows.Length)
+        {
+            return false;
+        }
+
+        if (!InputBindings.TryParse(control, out var parsed, out var error) || parsed.Length != 1)
+        {
+            Log.Warning($"Settings: cannot bind '{control}' ({(error.Length > 0 ? error : "one control expected")}).");
+            return false;
+        }
+
+        var chosen = parsed[0];
+        if (chosen.Device is not (Device.Key or Device.Pad))
+        {
+            return false;
+        }
+
+        var bindings = Bindings;
+        foreach (var (action, sign) in Rows[row].Entries)
+        {
+            var controls = bindings.ControlsOf(action).ToList();
+            var fresh = chosen with { Sign = sign };
+            var old = controls.FindIndex(c => c.Device == chosen.Device && c.Sign == sign);
+            if (old < 0)
+            {
+                controls.Add(fresh);
+            }
+            else
+            {
+                var replaced = controls[old];
+                controls = controls.Select(c => c == replaced ? fresh : c).Distinct().ToList();
+            }
+
+            bindings.Set(action, string.Join(',', controls), out _);
+        }
+
+        RefreshBindings();
+        return true;
+    }
+
+    public void ResetDefaults()
+    {
+        StopWaiting();
+        var bindings = Bindings;
+        foreach (var row in Rows)
+        {
+            foreach (var (action, _) in row.Entries)
+            {
+                bindings.Reset(action);
+            }
+        }
+
+        RefreshBindings();
+    }
+
+    /// <summary>The pairs of rows that share a control while both can be used, as "J: Punch and Kick".</summary>
+    public List<(int A, int B, string Control)> Conflicts()
+    {
+        var found = new List<(int, int, string)>();
+        var sets = Rows.Select(r => ControlsOfRow(r)).ToArray();
+        for (var a = 0; a < Rows.Length; a++)
+        {
+            for (var b = a + 1; b < Rows.Length; b++)
+            {
+                if ((Rows[a].When & Rows[b].When) == 0)
+                {
+                    continue;
+                }
+
+                foreach (var c in sets[a])
+                {
+                    if (sets[b].Contains(c))
+                    {
+                        found.Add((a, b, ControlNames.All([c])));
+                    }
+                }
+            }
+        }
+
+        return found;
+    }
+
+    protected override void Update()
+    {
+        if (_waiting is not { } waiting)
+        {
+            return;
+        }
+
+        var pressed = World.Input.PressedControl;
+        if (pressed.Length == 0)
+        {
+            return;
+        }
+
+        // The key that answers the screen must not also act on the game or the panel.
+        foreach (var action in Bindings.Actions)
+        {
+            World.Input.Consume(action);
+        }
+
+        if (pressed == "Key:Escape" || pressed == "Pad:Start")
+        {
+            StopWaiting();
+            RefreshBindings();
+            return;
+        }
+
+        if (!pressed.StartsWith(waiting.Device + ":", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        StopWaiting();
+        Rebind(waiting.Row, pressed);
+    }
+
+    private void StopWaiting()
+    {
+        _waiting = null;
+        if (keys is not null)
+        {
+            keys.Enabled = true;
+        }
+    }
+
+    private void SetVolume(string key, float value)
+    {
+        Store.SetFloat(key, value);
+        if (key == SavedKeys.MusicVolume)
+        {
+            World.Audio.MusicVolume = value;
+        }
+        else
+        {
+            World.Audio.EffectsVolume = value;
+        }
+    }
+
+    private void Refresh()
+    {
+        var store = Store;
+        musicSlider?.SetValueWithoutNotify(store.GetFloat(SavedKeys.MusicVolume, 1f));
+        effectsSlider?.SetValueWithoutNotify(store.GetFloat(SavedKeys.SoundVolume, 1f));
+        sensitivitySlider?.SetValueWithoutNotify(ControlSettings.Sensitivity(store));
+        invertToggle?.SetIsOnWithoutNotify(ControlSettings.InvertY(store));
+        fullScreenToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.WindowFullScreen) == 1);
+        fpsToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.ShowFps) == 1);
+        RefreshBindings();
+    }
+
+    private void RefreshBindings()
+    {
+        var bindings = Bindings;
+        var conflicts = Conflicts();
+        var clash = new HashSet<int>(conflicts.SelectMany(c => new[] { c.A, c.B }));
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            var row = Rows[i];
+            var (action, sign) = row.Entries[0];
+            var controls = bindings.ControlsOf(action);
+            if (i < keyLabels.Length)
+            {
+                var key = controls.FirstOrDefault(c => c.Device == Device.Key && c.Sign == sign);
+                keyLabels[i].SetTextIfAlive(key == default ? "-" : ControlNames.All([key]));
+            }
+
+            if (i < padLabels.Length)
+            {
+                var pad = controls.FirstOrDefault(c => c.Device == Device.Pad && c.Sign == sign);
+                padLabels[i].SetTextIfAlive(row.IsAxis ? "Left stick" : pad == default ? "-" : ControlNames.All([pad]));
+            }
+
+            if (i < rowLabels.Length)
+            {
+                rowLabels[i].SetColorIfAlive(clash.Contains(i) ? UiKit.Stop : UiKit.White);
+            }
+        }
+
+        conflictText.SetTextIfAlive(conflicts.Count == 0
+            ? string.Empty
+            : string.Join("   ", conflicts.Take(3).Select(c => $"{c.Control} is used by {Rows[c.A].Label} and {Rows[c.B].Label}.")));
+    }
+
+    private HashSet<Control> ControlsOfRow(Row row)
+    {
+        var set = new HashSet<Control>();
+        foreach (var (action, sign) in row.Entries)
+        {
+            foreach (var c in Bindings.ControlsOf(action))
+            {
+                if (c.Device is Device.Key or Device.Pad && c.Sign == sign)
+                {
+                    // Compared by the control itself: the sign only says which way an axis goes.
+                    set.Add(c with { Sign = 1f });
+                }
+            }
+        }
+
+        return set;
+    }
+
+    /// <summary>One line of the rebinding list.</summary>
+    public sealed record Row(string Label, Use When, params ImmutableArray<(string Action, float Sign)> Entries)
+    {
+        /// <summary>Movement: the pad moves with its stick, which is not rebound here.</summary>
+        public bool IsAxis => InputBindings.IsAxis(Entries[0].Action);
+    }
+}

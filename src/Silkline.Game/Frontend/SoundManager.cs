@@ -1,0 +1,124 @@
+using Silkline.Engine;
+
+namespace Silkline.Game.Frontend;
+
+/// <summary>
+/// The one sound manager of a run: the music and the button click for every screen. It survives scene loads, so
+/// the scene that holds it may be visited again: a newcomer finding a live manager destroys itself instead of
+/// starting a second copy of the music. Music loops until another clip is asked for; asking for the clip already
+/// playing lets it go on. The music and sound toggles switch the sources and are not stored; the volumes are
+/// the settings screen's (stored, applied to the world's audio).
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    public static SoundManager? instance;
+
+    public AudioSource? MusicSource;
+    public AudioSource? SoundSource;
+    public AudioClip? buttonClip;
+    public AudioClip? menuClip;
+    public AudioClip? gameplayClip;
+
+    /// <summary>The live manager, or null (every caller skips its sound without one).</summary>
+    public static SoundManager? Current => instance.IsAlive() ? instance : null;
+
+    public bool MusicOn => MusicSource.IsAlive() && MusicSource!.Enabled && MusicSource.GameObject.ActiveInHierarchy;
+
+    public bool SoundOn => SoundSource.IsAlive() && SoundSource!.Enabled && SoundSource.GameObject.ActiveInHierarchy;
+
+    /// <summary>Raised when a toggle flips, so the buttons that show the state can follow.</summary>
+    public event Action? Changed;
+
+    public static void ResetStatics() => instance = null;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && !ReferenceEquals(instance, this))
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+
+        instance = this;
+        World.Scenes.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        // A scene that asked for its own music first (the city) keeps it.
+        if (ReferenceEquals(instance, this) && MusicSource.IsAlive() && !MusicSource!.IsPlaying)
+        {
+            playMenuMusic();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    public void playBtnSound()
+    {
+        if (SoundSource.IsAlive())
+        {
+            SoundSource!.PlayOneShot(buttonClip);
+        }
+    }
+
+    public void playMenuMusic() => PlayMusic(menuClip);
+
+    public void playGamePlayMusic() => PlayMusic(gameplayClip);
+
+    /// <summary>Switches the music source on when it is off, off otherwise.</summary>
+    public void MusicOnOff()
+    {
+        if (MusicSource.IsAlive())
+        {
+            MusicSource!.Enabled = !MusicOn;
+            Changed?.Invoke();
+        }
+    }
+
+    public void SoundOnOff()
+    {
+        if (SoundSource.IsAlive())
+        {
+            SoundSource!.Enabled = !SoundOn;
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>Switches the music source (a fight mission plays without music; its end brings it back).</summary>
+    public void SetMusicEnabled(bool enabled)
+    {
+        if (MusicSource.IsAlive())
+        {
+            MusicSource!.Enabled = enabled;
+            Changed?.Invoke();
+        }
+    }
+
+    private void PlayMusic(AudioClip? clip)
+    {
+        if (!MusicSource.IsAlive() || clip is null)
+        {
+            return;
+        }
+
+        var source = MusicSource!;
+        if (ReferenceEquals(source.Clip, clip) && source.IsPlaying)
+        {
+            return;
+        }
+
+        source.Clip = clip;
+        source.Loop = true;
+
+        // Switched back on by the toggle, the source starts its clip again.
+        source.PlayOnAwake = true;
+        source.Play();
+    }
+}

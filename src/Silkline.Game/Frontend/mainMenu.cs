@@ -1,0 +1,160 @@
+using System.Globalization;
+using Silkline.Engine;
+using Silkline.Engine.Device;
+using Silkline.Engine.UI;
+using Silkline.Game.Services;
+using Silkline.Packages.Analytics;
+
+namespace Silkline.Game.Frontend;
+
+/// <summary>
+/// The main menu: the coin balance (also on the calendar's panels), the profile icon and name, 500 coins for a
+/// video, the music and sound toggles, quit, and the way on to the hero shop. The stored icon index is checked
+/// before it picks an icon: a value from a damaged or older save shows icon 0 instead of failing.
+/// </summary>
+public sealed class mainMenu : Behaviour
+{
+    public const int VideoReward = 500;
+
+    public static mainMenu? instance;
+
+    public Text? CoinsText;
+    public Text? dailyRewardCoinsText;
+    public Text? dailyReward2xCoinsText;
+    public GameObject? CongratsPanel;
+    public GameObject[] MainIcons = [];
+    public GameObject[] MenuIcons = [];
+    public GameObject[] SelectedImage = [];
+    public Text? PlayerName;
+    public GameObject? PlayerProfilePanel;
+
+    /// <summary>The labels of the two toggles, which say whether music and sound are on.</summary>
+    public Text? MusicLabel;
+    public Text? SoundLabel;
+
+    public static mainMenu? Current => instance.IsAlive() ? instance : null;
+
+    private SaveData Save => SaveData.Of(World);
+
+    public static void ResetStatics() => instance = null;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && !ReferenceEquals(instance, this))
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        // The small banners come from the screen's own banner step.
+        UpdateCashText();
+        SelectImage(Save.GetInt(SavedKeys.PlayerIcon));
+        UpdatePlayerName();
+        var sound = SoundManager.Current;
+        if (sound is not null)
+        {
+            sound.playMenuMusic();
+            sound.Changed += UpdateToggleLabels;
+        }
+
+        UpdateToggleLabels();
+        AnalyticsService.LogEvent(World, "MainMenu_Open");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SoundManager.Current is { } sound)
+        {
+            sound.Changed -= UpdateToggleLabels;
+        }
+    }
+
+    public void UpdateCashText()
+    {
+        var text = Save.Coins.ToString(CultureInfo.InvariantCulture);
+        CoinsText.SetTextIfAlive(text);
+        dailyRewardCoinsText.SetTextIfAlive(text);
+        dailyReward2xCoinsText.SetTextIfAlive(text);
+    }
+
+    /// <summary>Shows icon <paramref name="value"/> everywhere and stores it; an index outside the icons means icon 0.</summary>
+    public void SelectImage(int value)
+    {
+        if (value < 0 || value >= MainIcons.Length)
+        {
+            Log.Warning($"Profile icon {value} does not exist (there are {MainIcons.Length}); showing icon 0.");
+            value = 0;
+        }
+
+        for (var i = 0; i < MainIcons.Length; i++)
+        {
+            Show(MainIcons, i, false);
+            Show(MenuIcons, i, false);
+            Show(SelectedImage, i, false);
+        }
+
+        Show(MainIcons, value, true);
+        Show(MenuIcons, value, true);
+        Show(SelectedImage, value, true);
+        Save.SetInt(SavedKeys.PlayerIcon, value);
+    }
+
+    public void UpdatePlayerName()
+    {
+        var name = Save.Store.GetString(SavedKeys.InputData(SaveAndGetPlayerName.NameField));
+        if (name.Length > 0)
+        {
+            PlayerName.SetTextIfAlive(name);
+        }
+    }
+
+    public void goToNextScene()
+    {
+        Save.FakeScene = "PlayerSelection";
+        World.Scenes.LoadScene("FakeLoading");
+    }
+
+    public void playBtnSound() => SoundManager.Current?.playBtnSound();
+
+    public void ShowInt() => Handler.Find(World)?.showWaitInterstitial(null);
+
+    public void Reward500_Btn() => Handler.Find(World)?.ShowRewardedAdsBoth(Reward);
+
+    public void Reward()
+    {
+        Save.AddCoins(VideoReward);
+        UpdateCashText();
+        CongratsPanel.SetActiveIfAlive(true);
+        AnalyticsService.LogEvent(World, "RewardVideo_Menu500Coins");
+    }
+
+    public void MusicOnOff() => SoundManager.Current?.MusicOnOff();
+
+    public void SoundOnOff() => SoundManager.Current?.SoundOnOff();
+
+    public void exitGame() => World.Services.Get<DeviceInfo>()?.Quit();
+
+    public void OpenProfile() => PlayerProfilePanel.SetActiveIfAlive(true);
+
+    public void CloseProfile() => PlayerProfilePanel.SetActiveIfAlive(false);
+
+    private void UpdateToggleLabels()
+    {
+        var sound = SoundManager.Current;
+        MusicLabel.SetTextIfAlive(sound is null || sound.MusicOn ? "MUSIC ON" : "MUSIC OFF");
+        SoundLabel.SetTextIfAlive(sound is null || sound.SoundOn ? "SOUND ON" : "SOUND OFF");
+    }
+
+    private static void Show(GameObject[] objects, int index, bool on)
+    {
+        if (index < objects.Length)
+        {
+            objects[index].SetActiveIfAlive(on);
+        }
+    }
+}

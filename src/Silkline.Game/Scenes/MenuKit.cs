@@ -1,0 +1,73 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Frontend;
+using static Silkline.Engine.UI.UiKit;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>Pieces the front-end screens share: buttons that click, modal cards, titles and slide-ins.</summary>
+internal static class MenuKit
+{
+    /// <summary>A button that plays the click before its action.</summary>
+    public static Button Btn(GameObject parent, string name, float x, float y, float w, float h, string text, Color color, Action action, float fontSize = 26, UiAnchor anchor = UiAnchor.TopLeft)
+    {
+        return Button(parent, name, x, y, w, h, text, color, () =>
+        {
+            SoundManager.Current?.playBtnSound();
+            action();
+        }, fontSize, anchor);
+    }
+
+    /// <summary>A full-screen dimmer holding a centred card; returns the dimmer (inactive) and the card.</summary>
+    public static GameObject Modal(GameObject canvas, string name, float w, float h, out GameObject card, bool active = false)
+    {
+        var root = Blocker(canvas, name, Dim);
+        card = CardPanel(root, "Card", (RefWidth - w) / 2f, (RefHeight - h) / 2f, w, h, UiAnchor.Center).GameObject;
+        root.SetActive(active);
+        return root;
+    }
+
+    public static void Title(GameObject card, string text, Color color, float w, float y = 18f)
+    {
+        Panel(card, "TitleBand", 40, y - 8f, w - 80, 5, color, 2.5f).RaycastTarget = false;
+        Label(card, "Title", 0, y + 4f, w, 56, text, 40, color, TextAnchor.MiddleCenter, true);
+    }
+
+    /// <summary>A round close button in a card's top-right corner.</summary>
+    public static Button Close(GameObject card, float cardW, Action action) =>
+        Btn(card, "CloseBtn", cardW - 70, 14, 56, 56, "X", Secondary, action, 26);
+
+    /// <summary>Slides the element in from <paramref name="from"/> each time it is enabled, after <paramref name="after"/> if given.</summary>
+    public static ButtonSlideAnimation Slide(GameObject element, ButtonSlideAnimation.SlideFrom from, ButtonSlideAnimation? after = null)
+    {
+        var slide = element.AddComponent<ButtonSlideAnimation>();
+        slide.getRect = element.GetComponent<RectTransform>();
+        slide.slideFrom = from;
+        slide.actWhenEnabled = true;
+        slide.playWhenThisEnds = after;
+        return slide;
+    }
+
+    /// <summary>A coin balance that punches and turns red when it drops.</summary>
+    public static void AnimateCoins(Text coins)
+    {
+        var anim = coins.GameObject.AddComponent<Animation>();
+        anim.AddClip(AnimationClip.ScalePunch("CoinPunch", 0.3f, 0.3f));
+        var react = coins.GameObject.AddComponent<AnimateTextOnChange>();
+        react.changeColorToRedOnLowerValue = true;
+        react.shake = true;
+        react.shakeRange = 8f;
+    }
+
+    /// <summary>A coin balance card: gold coin and a bold number, returned.</summary>
+    public static Text CoinCard(GameObject parent, string name, float x, float y, float w, float h, UiAnchor anchor)
+    {
+        var card = CardPanel(parent, name, x, y, w, h, anchor).GameObject;
+        var coin = h * 0.56f;
+        Circle(card, "CoinIcon", 14, (h - coin) / 2f, coin, Gold);
+        Label(card, "CoinMark", 14, (h - coin) / 2f, coin, coin, "$", coin * 0.62f, new Color(0.45f, 0.30f, 0f), TextAnchor.MiddleCenter, true);
+        var text = Label(card, "CoinsText", coin + 26, 4, w - coin - 40, h - 8, "0", h * 0.5f, White, TextAnchor.MiddleLeft, true);
+        AnimateCoins(text);
+        return text;
+    }
+}

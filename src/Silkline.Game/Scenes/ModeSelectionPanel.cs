@@ -1,0 +1,55 @@
+using System.Collections.Immutable;
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Frontend;
+using static Silkline.Engine.UI.UiKit;
+using static Silkline.Game.Scenes.MenuKit;
+using Slide = Silkline.Game.Frontend.ButtonSlideAnimation.SlideFrom;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>The mode selection over the main menu: two mode cards, then the hero shop or straight into the city.</summary>
+internal static class ModeSelectionPanel
+{
+    private const float W = 900f;
+    private const float H = 500f;
+
+    private static readonly ImmutableArray<(string Name, string Text, Color Color)> Modes =
+    [
+        ("OPEN CITY", "Missions call you while you roam: rescues, deliveries, fights and fares.", Accent),
+        ("FREE ROAM", "No calls. Just you, your web and the skyline. Mission cars still take fares.", Sky),
+    ];
+
+    public static GameObject Build(GameObject canvas)
+    {
+        var root = Modal(canvas, "ModeSelectionPanel", W, H, out var card);
+        var manager = root.AddComponent<ModeSelection_Manager>();
+        Title(card, "CHOOSE A MODE", White, W);
+        Close(card, W, () => root.SetActive(false));
+
+        var highlights = new GameObject[Modes.Length];
+        ButtonSlideAnimation? before = null;
+        for (var i = 0; i < Modes.Length; i++)
+        {
+            var mode = i;
+            var (name, text, color) = Modes[i];
+            var x = 70f + (i * 400f);
+            var slot = Node(card, "Mode" + i, x, 100, 360, 240, UiAnchor.Center);
+            var ring = Panel(slot, "Highlight", -6, -6, 372, 252, Gold, 24f);
+            ring.RaycastTarget = false;
+            highlights[i] = ring.GameObject;
+            var pick = Btn(slot, "ModeBtn", 0, 0, 360, 240, string.Empty, new Color(0.12f, 0.13f, 0.20f), () => manager.SelectMode(mode)).GameObject;
+            pick.GetComponent<Image>()!.Sprite = Sprite.Rounded(20f);
+            Panel(pick, "Band", 0, 0, 360, 12, color, 6f).RaycastTarget = false;
+            Label(pick, "Name", 0, 34, 360, 50, name, 36, color, TextAnchor.MiddleCenter, true);
+            var body = Label(pick, "Text", 30, 98, 300, 110, text, 22, White);
+            body.Wrap = true;
+            before = MenuKit.Slide(slot, i == 0 ? Slide.Left : Slide.Right, before);
+        }
+
+        manager.modeHighlights = highlights;
+        Btn(card, "ChooseHeroBtn", 150, 376, 280, 76, "CHOOSE HERO", Sky, manager.goToPlayerSelection, 28);
+        Btn(card, "ModePlayBtn", 470, 376, 280, 76, "PLAY", Go, manager.PlaySelected, 32);
+        return root;
+    }
+}

@@ -1,0 +1,97 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Controls;
+using Silkline.Game.Frontend;
+using static Silkline.Engine.UI.UiKit;
+using static Silkline.Game.Scenes.MenuKit;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>The settings screen on its own canvas: a general page (sound, look, window) and the controls page.</summary>
+internal static class SettingsPanel
+{
+    private const float W = 1000f;
+    private const float H = 660f;
+    private const float RowH = 29f;
+
+    public static SettingsScreen Build(World world, int sortOrder)
+    {
+        var canvas = Canvas(world, "SettingsCanvas", sortOrder).GameObject;
+        var root = Modal(canvas, "SettingsPanel", W, H, out var card);
+        var screen = canvas.AddComponent<SettingsScreen>();
+        screen.panel = root;
+        Title(card, "SETTINGS", White, W);
+        Btn(card, "GeneralTab", 300, 84, 190, 46, "GENERAL", Secondary, screen.ShowGeneral, 22);
+        Btn(card, "ControlsTab", 510, 84, 190, 46, "CONTROLS", Secondary, screen.ShowControls, 22);
+
+        screen.generalPage = General(card, screen);
+        screen.controlsPage = Controls(card, screen);
+
+        var done = Btn(card, "DoneBtn", 640, 590, 220, 52, "DONE", Go, screen.Close, 24);
+        var keys = root.AddComponent<PanelKeys>();
+        keys.confirm.Add(done);
+        keys.cancel = done;
+        screen.keys = keys;
+        return screen;
+    }
+
+    private static GameObject General(GameObject card, SettingsScreen screen)
+    {
+        var page = Node(card, "GeneralPage", 0, 150, W, 420);
+        screen.musicSlider = Slider(page, "Music", 0, "Music volume", 0f, 1f, true);
+        screen.effectsSlider = Slider(page, "Effects", 64, "Effects volume", 0f, 1f, true);
+        screen.sensitivitySlider = Slider(page, "Sensitivity", 128, "Mouse sensitivity", SettingsScreen.MinSensitivity, SettingsScreen.MaxSensitivity, false);
+        screen.invertToggle = Toggle(page, "InvertY", 80, 210, 400, 50, "Invert look up and down", false, null, 22);
+        screen.fullScreenToggle = Toggle(page, "FullScreen", 540, 210, 400, 50, "Full screen (F11)", false, null, 22);
+        screen.fpsToggle = Toggle(page, "ShowFps", 80, 272, 400, 50, "Show frame rate", false, null, 22);
+        return page;
+    }
+
+    private static SettingSlider Slider(GameObject page, string name, float y, string caption, float min, float max, bool percent)
+    {
+        Label(page, name + "Caption", 80, y, 300, 44, caption, 24, White, TextAnchor.MiddleLeft);
+        var fill = Bar(page, name + "Slider", 400, y + 8, 400, 28, Accent);
+        var track = fill.GameObject.Transform.Parent!.GameObject;
+        track.GetComponent<Image>()!.RaycastTarget = true;
+        var slider = track.AddComponent<SettingSlider>();
+        slider.fill = fill;
+        slider.min = min;
+        slider.max = max;
+        slider.percent = percent;
+        slider.valueText = Label(page, name + "Value", 820, y, 110, 44, string.Empty, 24, Gold, TextAnchor.MiddleLeft, true);
+        return slider;
+    }
+
+    private static GameObject Controls(GameObject card, SettingsScreen screen)
+    {
+        var page = Node(card, "ControlsPage", 0, 134, W, 450);
+        Label(page, "Hint", 0, 0, W, 24, "Click a key or button, then press the new one. Esc gives up.", 18, Muted);
+        Label(page, "ActionHead", 70, 28, 380, 26, "ACTION", 16, Muted, TextAnchor.MiddleLeft, true);
+        Label(page, "KeyHead", 470, 28, 220, 26, "KEYBOARD", 16, Muted, TextAnchor.MiddleCenter, true);
+        Label(page, "PadHead", 710, 28, 220, 26, "GAMEPAD", 16, Muted, TextAnchor.MiddleCenter, true);
+        var rows = SettingsScreen.Rows;
+        var names = new Text[rows.Length];
+        var keys = new Text[rows.Length];
+        var pads = new Text[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = i;
+            var y = 58 + (i * RowH);
+            names[i] = Label(page, "Row" + i, 70, y, 380, RowH - 2, rows[i].Label, 20, White, TextAnchor.MiddleLeft);
+            keys[i] = Btn(page, "KeyBtn" + i, 470, y, 220, RowH - 3, "-", Secondary, () => screen.BeginRebind(row, pad: false), 18).GetComponentInChildren<Text>(true)!;
+            var pad = Btn(page, "PadBtn" + i, 710, y, 220, RowH - 3, "-", Secondary, () => screen.BeginRebind(row, pad: true), 18);
+            pad.Interactable = !rows[i].IsAxis;
+            pads[i] = pad.GetComponentInChildren<Text>(true)!;
+        }
+
+        screen.rowLabels = names;
+        screen.keyLabels = keys;
+        screen.padLabels = pads;
+        var conflict = Label(page, "Conflicts", 40, 58 + (rows.Length * RowH) + 2, W - 80, 26, string.Empty, 18, Stop);
+        conflict.BestFit = true;
+        screen.conflictText = conflict;
+        Btn(page, "ResetBtn", 140, 456, 260, 52, "RESET DEFAULTS", Secondary, screen.ResetDefaults, 22);
+        page.SetActive(false);
+        return page;
+    }
+}
