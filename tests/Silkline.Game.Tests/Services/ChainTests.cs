@@ -29,7 +29,12 @@ public sealed class ChainTests
         Assert.Equal(SplashScene.Name, world.Scenes.ActiveScene.Name);
         Run(world, 5.5f);
         Assert.Equal(MainMenuScene.Name, world.Scenes.ActiveScene.Name);
+
+        // The day's reward opens over the menu at first launch; closed, the menu's buttons slide in.
+        Clicks.On(world, "CloseBtn");
+        Run(world, 1.5f);
         Clicks.On(world, "PlayBtn");
+        Clicks.On(world, "ModePlayBtn");
         Run(world, 0.1f);
         Assert.Equal(FakeLoadingScene.Name, world.Scenes.ActiveScene.Name);
         Run(world, 5.5f);
