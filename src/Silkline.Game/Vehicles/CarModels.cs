@@ -78,7 +78,7 @@ public static class CarModels
         audio.AddComponent<CarAudio>().car = controller;
         pc.engineAudio = audio;
 
-        var wheels = controller.Wheels;
+        var wheels = car.GetComponentsInChildren<CarWheel>(true);
         pc.RearLeftWheelCollider = wheels.First(w => w.rear && w.Transform.LocalPosition.X < 0f);
         pc.RearRightWheelCollider = wheels.First(w => w.rear && w.Transform.LocalPosition.X > 0f);
 

@@ -50,7 +50,7 @@ public sealed class Dummy_Car : Behaviour
     /// <summary>Replaces this parked car by its drivable version at the same place, with its health and fuel.</summary>
     public Player_Car? ActivateCar()
     {
-        var root = Transform.Root.GameObject;
+        var root = GameObject;
         World.Destroy(root);
         if (CarController_Prefab is null)
         {

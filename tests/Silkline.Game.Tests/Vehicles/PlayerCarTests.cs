@@ -1,0 +1,125 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Game.Tests.Gameplay;
+using Silkline.Game.Vehicles;
+
+namespace Silkline.Game.Tests.Vehicles;
+
+public sealed class PlayerCarTests
+{
+    [Theory]
+    [InlineData(0f, 30f)]
+    [InlineData(20f, 35f)]
+    [InlineData(30f, 30f)]
+    public void A_wreck_tops_the_tank_up_in_steps_of_15_until_it_holds_30(float fuel, float expected)
+    {
+        using var f = new GameplayFixture();
+        var car = Drive(f);
+        car.currentFuel = fuel;
+        car.currentHealth = 2f;
+        car.ApplyDamage(5f);
+        Assert.Equal(0f, car.currentHealth);
+        Assert.Equal(expected, car.currentFuel);
+        Assert.True(f.Gm.RepairPending);
+        Assert.True(car.Smoke!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Smoke_shows_below_25_and_a_repair_hides_it()
+    {
+        using var f = new GameplayFixture();
+        var car = Drive(f);
+        car.currentHealth = 26f;
+        car.ApplyDamage(2f);
+        Assert.Equal(24f, car.currentHealth);
+        Assert.True(car.Smoke!.ActiveSelf);
+        car.ResetVehicleDamage();
+        Assert.False(car.Smoke.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_two_and_a_half_second_drift_pays_25_coins_when_it_closes()
+    {
+        using var f = new GameplayFixture();
+        var car = Drive(f);
+        car.driftScore = 25f;
+        Assert.Equal("Good Drift", Player_Car.DriftLabel(car.driftScore).Name);
+        var before = f.Coins;
+        car.DriftOff();
+        Assert.Equal(before + 25, f.Coins);
+        Assert.Equal(0f, car.driftScore);
+    }
+
+    [Theory]
+    [InlineData(20f, "Drift")]
+    [InlineData(20.5f, "Good Drift")]
+    [InlineData(50f, "Drift")]
+    [InlineData(50.5f, "Awesome Drift")]
+    public void Drift_labels_follow_the_score(float score, string name) => Assert.Equal(name, Player_Car.DriftLabel(score).Name);
+
+    [Fact]
+    public void The_refuel_pop_up_starts_once_and_holds_a_pause_the_player_opened()
+    {
+        using var f = new GameplayFixture();
+        var car = Drive(f);
+        car.currentFuel = 0f;
+        car.carRigidBody!.Velocity = car.Transform.Forward * 10f;
+        f.World.Step(3, GameplayFixture.Dt);
+        Assert.True(f.Gm.RefuelPending);
+        f.Gm.Pause();
+        f.World.Step(3, GameplayFixture.Dt);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        f.Gm.Resume();
+        f.Run(f.Gm.timeToFill + 0.5f);
+        Assert.True(f.Gm.CarFuelContinueBtn!.ActiveSelf);
+        f.Gm.FuelContinueBtn();
+        Assert.Equal(car.maxFuel, car.currentFuel);
+        Assert.False(f.Gm.RefuelPending);
+    }
+
+    [Fact]
+    public void The_reset_button_works_at_most_once_every_three_seconds()
+    {
+        using var f = new GameplayFixture();
+        var car = Drive(f);
+        var y0 = car.Transform.Position.Y;
+        f.Gm.Car_ResetBtn();
+        var y1 = car.carRigidBody!.Position.Y;
+        Assert.True(y1 > y0 + 2.5f);
+        f.Gm.Car_ResetBtn();
+        Assert.Equal(y1, car.carRigidBody.Position.Y, 3);
+        f.Run(3.2f);
+        Assert.True(f.Gm.CarResetBtn!.Interactable);
+    }
+
+    [Fact]
+    public void Health_and_fuel_ride_through_leaving_and_entering_again()
+    {
+        using var f = new GameplayFixture();
+        var car = Drive(f);
+        car.currentHealth = 70f;
+        car.currentFuel = 40f;
+        f.Gm.ForcedExitCar();
+        f.World.Step(2, GameplayFixture.Dt);
+        Assert.True(f.Gm.IsOnFoot);
+        var parked = f.World.FindObjectsOfType<Dummy_Car>().OrderBy(d => Vector3.Distance(d.Transform.Position, car.Transform.Position)).First();
+        Assert.Equal(70f, parked.Health);
+        Assert.Equal(40f, parked.Fuel, 1);
+        f.Gm.triggeredCar = parked;
+        f.Gm.CarEnterFunction();
+        f.World.Step(2, GameplayFixture.Dt);
+        var again = f.Gm.LiveCar!;
+        Assert.Equal(70f, again.currentHealth);
+        Assert.Equal(40f, again.currentFuel, 1);
+    }
+
+    /// <summary>Walks nowhere: puts the player straight into the nearest parked car.</summary>
+    internal static Player_Car Drive(GameplayFixture f)
+    {
+        var parked = f.World.FindObjectsOfType<Dummy_Car>().First();
+        f.Gm.triggeredCar = parked;
+        f.Gm.CarEnterFunction();
+        f.World.Step(3, GameplayFixture.Dt);
+        return f.Gm.LiveCar ?? throw new InvalidOperationException("no car: " + string.Join(" | ", f.World.Log.Captured.Select(c => c.Text)));
+    }
+}
