@@ -173,13 +173,14 @@ internal static class GameHost
                 world.Audio.LoadFolder(sounds);
             }
 
-            world.Scenes.LoadSceneImmediately(scene);
-
-            // The launch scene makes the ads manager and the rating prompt; a run started elsewhere needs them too.
+            // The launch scene makes the ads manager and the rating prompt; a run started elsewhere makes them
+            // first, so they are up before the scene's first ad moment.
             if (scene != LaunchScene.Name)
             {
                 LaunchScene.BuildServices(world);
             }
+
+            world.Scenes.LoadSceneImmediately(scene);
 
             var input = new DesktopInput(bindings);
             return Loop(world, options, input, audio, renderer, ui, store, device, () => quit, error);

@@ -41,11 +41,13 @@ public static class LaunchScene
     }
 
     /// <summary>
-    /// The services every scene relies on: the ads manager and the rating prompt. The launch scene makes them; a
-    /// run started at another scene makes them itself, so its ad moments work too.
+    /// The services every scene relies on: the ads manager and the rating prompt, marked to survive loads. The
+    /// launch scene makes them; a run started at another scene makes them before loading it, so its ad moments work too.
     /// </summary>
     public static AdmobAdsManager BuildServices(World world)
     {
+        // Built as a whole before any of it wakes, as a scene is, so the manager wakes with its units set.
+        using var building = world.SuspendActivation();
         var ads = Ads(world);
         RatePrompt(world);
         ReviewService.Of(world).StorePage = StorePage;
@@ -55,6 +57,7 @@ public static class LaunchScene
     private static AdmobAdsManager Ads(World world)
     {
         var obj = world.CreateObject("AdsManager");
+        world.DontDestroyOnLoad(obj);
         var manager = obj.AddComponent<AdmobAdsManager>();
         manager.banner1 = AdPosition.BottomLeft;
         manager.banner2 = AdPosition.BottomRight;
@@ -142,6 +145,9 @@ public static class LaunchScene
     private static void RatePrompt(World world)
     {
         var obj = world.CreateObject("RateUs");
+
+        // Survives a load made before it starts (a run that opens at another scene); a rated player's stays inert.
+        world.DontDestroyOnLoad(obj);
         var manager = obj.AddComponent<rateUsManager>();
         var canvas = Canvas(world, "RateUsCanvas", 1050, obj.Transform).GameObject;
         var prompt = Blocker(canvas, "RateUsPrompt", Dim);

@@ -225,8 +225,10 @@ public sealed class AdRuntime : Behaviour
         }
         else
         {
-            Label(node, "Title", 42, 2, w - 50, 26, creative.Title, 18, White, TextAnchor.MiddleLeft, true);
-            Label(node, "Line", 42, 26, w - 50, 20, creative.Line, 13, White, TextAnchor.MiddleLeft);
+            Label(node, "Title", 42, 2, w - 50, 26, creative.Title, 18, White, TextAnchor.MiddleLeft, true).BestFit = true;
+            var line = Label(node, "Line", 42, 26, w - 50, 20, creative.Line, 13, White, TextAnchor.MiddleLeft);
+            line.BestFit = true;
+            line.MinFontSize = 8f;
         }
 
         return node;

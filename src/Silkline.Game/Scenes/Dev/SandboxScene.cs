@@ -181,6 +181,7 @@ public static class SandboxScene
         cam.FarClip = 600f;
 
         SandboxPanel.Build(world);
+        SandboxAds.Build(world);
     }
 
     /// <summary>
