@@ -5,6 +5,7 @@ using Silkline.Desktop.Platform;
 namespace Silkline.Desktop.Tests;
 
 /// <summary>The executable and its platform layer on a display without OpenGL, an unusable lock file, an unwritable screenshot.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class FaultTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("silkline-faults-").FullName;
@@ -59,6 +60,39 @@ public sealed class FaultTests : IDisposable
         Assert.Contains(lockPath, run.Stderr);
         Assert.False(File.Exists(Path.Combine(data, "prefs.db")), "a refused game touches no save");
         Assert.Equal("keep", File.ReadAllText(outside));
+    }
+
+    [SkippableFact]
+    public void ALockFileLeftByAnotherUserRefusesToRun()
+    {
+        Skip.If(!GameProcess.HasDisplay && GameProcess.FindOnPath("Xvfb") is null, "no display and no Xvfb to make one");
+        var setpriv = GameProcess.FindOnPath("setpriv");
+        Skip.If(Environment.UserName != "root" || setpriv is null, "needs root and setpriv to play the other user");
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.SetUnixFileMode(_dir, (UnixFileMode)0x1FF);
+        File.SetUnixFileMode(data, (UnixFileMode)0x1FF);
+        var lockPath = Path.Combine(data, InstanceLock.FileName);
+        File.WriteAllText(lockPath, string.Empty);
+        File.SetUnixFileMode(lockPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        // The game runs as "nobody"; the lock file belongs to root and only root may open it.
+        var info = new ProcessStartInfo(setpriv) { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = _dir };
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", GameProcess.DotnetHost, GameProcess.Executable, "--frames", "3", "--data-dir", data })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["HOME"] = _dir;
+        info.Environment["DOTNET_CLI_HOME"] = _dir;
+        using var game = Process.Start(info)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not finish");
+
+        Assert.True(game.ExitCode == 1, $"exit {game.ExitCode}: {stderr.Result}");
+        Assert.Contains($"its lock file '{lockPath}' cannot be used (Permission denied)", stderr.Result);
+        Assert.False(File.Exists(Path.Combine(data, "prefs.db")));
     }
 
     [SkippableFact]
