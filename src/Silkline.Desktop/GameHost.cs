@@ -12,6 +12,7 @@ using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
 using Silkline.Game;
 using Silkline.Game.Scenes;
+using Silkline.Packages.Ads;
 using Silkline.Packages.Analytics;
 using Silkline.Packages.RemoteConfig;
 
@@ -114,6 +115,7 @@ internal static class GameHost
             Analytics = new JsonLinesAnalyticsSink(Path.Combine(folder, AnalyticsService.FileName), log),
             Launch = LaunchOf(options),
             RemoteConfigPath = Path.Combine(folder, RemoteConfigService.FileName),
+            AdSimulationPath = Path.Combine(folder, AdSimulationFile.FileName),
         });
         var world = host.World;
         var bindings = InputBindings.Load(store, log);

@@ -41,4 +41,7 @@ public sealed record HostSetup
 
     /// <summary>The remote configuration document (a local file standing in for the remote one); null has none.</summary>
     public string? RemoteConfigPath { get; init; }
+
+    /// <summary>Settings that make the simulated ad networks fill late or fail (see <c>AdSimulationFile</c>); null has none.</summary>
+    public string? AdSimulationPath { get; init; }
 }

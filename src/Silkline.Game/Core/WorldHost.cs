@@ -2,6 +2,7 @@ using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
 using Silkline.Game.Scenes;
+using Silkline.Packages.Ads;
 using Silkline.Packages.Analytics;
 using Silkline.Packages.RemoteConfig;
 
@@ -38,6 +39,7 @@ public sealed class WorldHost : IDisposable
         services.Set(Launch);
         services.Set(Clock);
         services.Set(new RemoteConfigService(log, Clock, setup.RemoteConfigPath));
+        services.Set(new AdSimulationFile(setup.AdSimulationPath));
         Audio = setup.Audio ?? new NullAudioOutput();
         World.Audio.MusicVolume = Store.GetFloat(SavedKeys.MusicVolume, 1f);
         World.Audio.EffectsVolume = Store.GetFloat(SavedKeys.SoundVolume, 1f);

@@ -2,6 +2,7 @@ using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Services;
 using Silkline.Packages.Ads;
+using Silkline.Packages.Consent;
 using Silkline.Packages.Review;
 using static Silkline.Engine.UI.UiKit;
 
@@ -51,6 +52,7 @@ public static class LaunchScene
         var ads = Ads(world);
         RatePrompt(world);
         ReviewService.Of(world).StorePage = StorePage;
+        ConsentInformation.Of(world).PassStoredAnswer();
         return ads;
     }
 
@@ -71,6 +73,7 @@ public static class LaunchScene
         networks.Fallback.HouseAds = houseAds;
         networks.Primary.Defaults = new AdUnitSettings { LoadDelay = 0.4f };
         networks.Fallback.Defaults = new AdUnitSettings { LoadDelay = 0.6f };
+        world.Services.Get<AdSimulationFile>()?.Apply(world);
 
         // The waiting panel lives with the manager, so a scene load during the wait does not end it.
         var canvas = Canvas(world, "AdsLoadingCanvas", 950, obj.Transform).GameObject;

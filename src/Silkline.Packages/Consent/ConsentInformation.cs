@@ -87,6 +87,9 @@ public sealed class ConsentInformation
         PassToNetworks();
     }
 
+    /// <summary>Hands an answer stored on an earlier run to the networks before any update.</summary>
+    public void PassStoredAnswer() => PassToNetworks();
+
     private void PassToNetworks()
     {
         var answer = PersonalisedAds;

@@ -61,6 +61,37 @@ public sealed class DeviceInfoTests
     }
 
     [Fact]
+    public void OnlyRegainingTheFocusIsAReturnToTheForeground()
+    {
+        var device = CreateDevice();
+        var returns = 0;
+        device.Foreground += () => returns++;
+
+        device.ReportFocus(true);
+        device.ReportFocus(false);
+        device.ReportFocus(false);
+        device.ReportFocus(true);
+        device.ReportFocus(true);
+
+        Assert.Equal(1, returns);
+    }
+
+    [Fact]
+    public void NetworkSettingsWithoutAKnownWayAreReportedFalseAndNothingComesFromInput()
+    {
+        var device = new DeviceInfo(_log, null, s =>
+        {
+            _launched.Add(s);
+            return false;
+        });
+
+        Assert.False(device.OpenNetworkSettings());
+        Assert.Equal(1, device.NetworkSettingsRequests);
+        Assert.All(_launched, s => Assert.False(s.UseShellExecute && !OperatingSystem.IsWindows()));
+        Assert.Contains(_log.Captured, m => m.Text.Contains("network settings", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void QuitRaisesQuitRequested()
     {
         var device = CreateDevice();

@@ -98,6 +98,25 @@ public sealed class SimulatedNetworkTests
         Assert.Equal(["loaded video", "start video", "complete video SKIPPED", "failure video", "loaded video", "start video", "complete video COMPLETED"], listener.Calls);
     }
 
+    [Theory]
+    [InlineData("{\"primary\": {\"loadDelay\": 0.5, \"units\": {\"reward\": {\"error\": \"Timed out.\"}}}, \"fallback\": {\"fill\": false}}", true)]
+    [InlineData("{ broken", false)]
+    public void A_settings_file_in_the_data_folder_makes_units_fail_or_fill_late(string json, bool read)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("silkline-ads").FullName, AdSimulationFile.FileName);
+        File.WriteAllText(path, json);
+        using var world = new World(1);
+        world.Log.Capture = true;
+
+        Assert.Equal(read, new AdSimulationFile(path).Apply(world));
+        var primary = AdNetwork.Of(world);
+        Assert.Equal(read ? "Timed out." : null, primary.SettingsOf("reward").Failure?.Message);
+        Assert.Equal(read ? 0.5f : 0f, primary.SettingsOf("other").LoadDelay);
+        Assert.Equal(!read, NimbusAds.Of(world).Fill);
+        Assert.Equal(!read, world.Log.Captured.Any(c => c.Text.Contains("could not be read", StringComparison.Ordinal)));
+        Assert.False(new AdSimulationFile(path + ".missing").Apply(world));
+    }
+
     private sealed class Recorder : INimbusAdsListener
     {
         public List<string> Calls { get; } = new();
