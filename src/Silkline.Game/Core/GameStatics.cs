@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Silkline.Engine;
 using Silkline.Game.Cameras;
+using Silkline.Game.Characters;
 using Silkline.Game.Controls;
 using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
@@ -40,5 +41,9 @@ internal static class GameStatics
         InputManager.ResetStatics();
         UIJoystick.ResetStatics();
         FixedTouchField.ResetStatics();
+        HealthSystem.ResetStatics();
+        EnemyManager.ResetStatics();
+        EnemyActions.ResetStatics();
+        CreateAI.ResetStatics();
     }
 }

@@ -224,9 +224,14 @@ public sealed partial class GameManager
     /// <summary>Cleans the city up after a mission, whichever way it ended.</summary>
     public void LevelOverThings()
     {
-        foreach (var arena in World.FindObjectsOfType<IMissionArena>())
+        foreach (var arena in World.FindObjectsOfType<SaveCivilians>())
         {
-            arena.DestroySpawned();
+            arena.DestroySpawnedEnemies();
+        }
+
+        foreach (var arena in World.FindObjectsOfType<BossFightScript>())
+        {
+            arena.DestroySpawnedEnemy();
         }
 
         currentPizzaDelivered = 0;
@@ -285,7 +290,12 @@ public sealed partial class GameManager
     {
         Time.TimeScale = 1f;
         FindHero()?.ResetHealth();
-        foreach (var arena in World.FindObjectsOfType<IMissionArena>())
+        foreach (var arena in World.FindObjectsOfType<SaveCivilians>())
+        {
+            arena.EnableAIChecks();
+        }
+
+        foreach (var arena in World.FindObjectsOfType<BossFightScript>())
         {
             arena.EnableAIChecks();
         }

@@ -8,9 +8,11 @@ public sealed class HeroGameplayLink : Behaviour
 {
     public void SpiderSwing() => GetComponent<SpiderManSwing>()?.SpiderSwing();
 
-    /// <summary>Health belongs to the hero's health component; without one there is nothing to refill.</summary>
+    /// <summary>The revive: full health and back on his feet.</summary>
     public void ResetHealth()
     {
+        GetComponent<HealthSystem>()?.ResetHealth();
+        GetComponent<PlayerCombat>()?.ResetPlayerHealth();
     }
 
     public void SetIdle() => GetComponent<UnitState>()?.SetState(UNITSTATE.IDLE);
