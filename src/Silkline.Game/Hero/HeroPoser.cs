@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Characters;
 
 namespace Silkline.Game.Hero;
 
@@ -24,6 +25,13 @@ public sealed class HeroPoser : Behaviour
     /// <summary>How much of the web's angle the figure leans by while swinging (0 upright, 1 along the web).</summary>
     public float webLean = 0.45f;
 
+    // The shared fighting joints in this figure's order (it has a neck between spine and head).
+    private static readonly int[] CombatToHero = [(int)J.Hips, (int)J.Spine, (int)J.Head, (int)J.ShoulderL, (int)J.ShoulderR, (int)J.ElbowL, (int)J.ElbowR, (int)J.HipL, (int)J.HipR, (int)J.KneeL, (int)J.KneeR];
+
+    private readonly Vector3[] _combatGoal = new Vector3[CombatPoses.Joints.Count];
+    private AnimatorState? _combatState;
+    private CombatMove _combatMove;
+    private int _combatVariant;
     private readonly Transform?[] _joints = new Transform?[JointNames.Length];
     private readonly Vector3[] _angles = new Vector3[JointNames.Length];
     private readonly Vector3[] _goal = new Vector3[JointNames.Length];
@@ -112,7 +120,11 @@ public sealed class HeroPoser : Behaviour
         _landTimer = MathF.Max(0f, _landTimer - dt);
         var t = (float)Time.Time;
 
-        if (a.GetBool("WallIdle") || a.GetBool("WallRun"))
+        if (CombatPose(a, ref extraHipsPitch))
+        {
+            // The fighting pose is set.
+        }
+        else if (a.GetBool("WallIdle") || a.GetBool("WallRun"))
         {
             WallPose(a.GetBool("WallRun"), a.GetBool("WallRunLeft"), a.GetBool("WallRunRight"), dt);
         }
@@ -200,6 +212,31 @@ public sealed class HeroPoser : Behaviour
     private const float EndMoveSeconds = 0.7f;
 
     private static bool Flying(Vector3 velocity) => new Vector2(velocity.X, velocity.Z).Length() > 12f && velocity.Y > -12f;
+
+    // A fighting state of the animator (a blow, a flinch, a fall, lying down) wins over every movement pose.
+    private bool CombatPose(Animator a, ref float extraHipsPitch)
+    {
+        if (!ReferenceEquals(a.CurrentState, _combatState))
+        {
+            _combatState = a.CurrentState;
+            (_combatMove, _combatVariant) = CombatAnimations.Parse(_combatState?.Tag ?? string.Empty);
+        }
+
+        var variant = _combatMove == CombatMove.Punch ? _combatVariant + a.GetInteger("PunchCombo") : _combatVariant;
+        if (!CombatPoses.Pose(_combatMove, variant, a.Phase, _combatGoal, out var pitch, out var drop))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < CombatToHero.Length; i++)
+        {
+            _goal[CombatToHero[i]] = _combatGoal[i];
+        }
+
+        extraHipsPitch = pitch;
+        _hipsDropGoal = drop;
+        return true;
+    }
 
     private void Set(J joint, float x, float y = 0f, float z = 0f) => _goal[(int)joint] = new Vector3(x, y, z);
 

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Game.Core;
+
+namespace Silkline.Game.Characters;
+
+/// <summary>
+/// A mission fighter's figure from primitives, feet at the origin and facing +Z: broad shoulders, a hood and mask
+/// (or, for a boss, a horned helmet, shoulder plates and a chest plate), wrapped fists, with the joints
+/// <see cref="FighterPoser"/> moves (<see cref="CombatPoses.Joints"/>), the animator with
+/// <paramref name="controller"/>, the animator wrapper and a blob shadow.
+/// </summary>
+public static class FighterBody
+{
+    public static GameObject Build(GameObject parent, FighterLook look, AnimatorController controller, string name = "FighterBody")
+    {
+        var body = parent.CreateChild(name);
+        body.Transform.LocalScale = new Vector3(look.Scale);
+        var hips = BodyParts.Joint(body, "Hips", new Vector3(0f, 0.94f, 0f));
+        BodyParts.Part(hips, "Pelvis", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.38f, 0.2f, 0.24f), look.Bottom);
+        var spine = BodyParts.Joint(hips, "Spine", new Vector3(0f, 0.08f, 0f));
+        var chest = BodyParts.Part(spine, "Torso", PrimitiveShape.Box, new Vector3(0f, 0.26f, 0f), new Vector3(0.5f, 0.5f, 0.3f), look.Top);
+        chest.BlobShadow = true;
+        chest.BlobShadowRadius = 0.55f;
+        BodyParts.Part(spine, "Belt", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.44f, 0.07f, 0.27f), look.Accent);
+        var head = BodyParts.Joint(spine, "Head", new Vector3(0f, 0.62f, 0f));
+        BodyParts.Part(head, "Face", PrimitiveShape.Sphere, new Vector3(0f, 0.08f, 0f), new Vector3(0.24f, 0.28f, 0.25f), look.Skin);
+        if (look.Boss)
+        {
+            BodyParts.Part(head, "Helmet", PrimitiveShape.Sphere, new Vector3(0f, 0.13f, -0.01f), new Vector3(0.3f, 0.26f, 0.3f), look.Mask);
+            BodyParts.Part(head, "HornL", PrimitiveShape.Capsule, new Vector3(-0.14f, 0.26f, 0f), new Vector3(0.05f, 0.12f, 0.05f), look.Accent, MathX.Euler(0f, 0f, 35f));
+            BodyParts.Part(head, "HornR", PrimitiveShape.Capsule, new Vector3(0.14f, 0.26f, 0f), new Vector3(0.05f, 0.12f, 0.05f), look.Accent, MathX.Euler(0f, 0f, -35f));
+            BodyParts.Glow(head, "Visor", PrimitiveShape.Box, new Vector3(0f, 0.1f, 0.12f), new Vector3(0.2f, 0.05f, 0.03f), look.Accent);
+            BodyParts.Part(spine, "ChestPlate", PrimitiveShape.Box, new Vector3(0f, 0.3f, 0.16f), new Vector3(0.42f, 0.34f, 0.04f), look.Mask);
+        }
+        else
+        {
+            // A hood over the head and a mask over the lower face.
+            BodyParts.Part(head, "Hood", PrimitiveShape.Sphere, new Vector3(0f, 0.12f, -0.03f), new Vector3(0.3f, 0.3f, 0.3f), look.Top);
+            BodyParts.Part(head, "Mask", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0.1f), new Vector3(0.2f, 0.1f, 0.08f), look.Mask);
+            BodyParts.Part(spine, "Stripe", PrimitiveShape.Box, new Vector3(0f, 0.32f, 0.152f), new Vector3(0.08f, 0.36f, 0.01f), look.Accent);
+        }
+
+        foreach (var (side, sign) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            var shoulder = BodyParts.Joint(spine, "Shoulder" + side, new Vector3(0.3f * sign, 0.46f, 0f));
+            BodyParts.Part(shoulder, "UpperArm" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.14f, 0f), new Vector3(0.13f, 0.17f, 0.13f), look.Top);
+            if (look.Boss)
+            {
+                BodyParts.Part(shoulder, "Pad" + side, PrimitiveShape.Sphere, new Vector3(0.03f * sign, 0.02f, 0f), new Vector3(0.24f, 0.16f, 0.24f), look.Mask);
+            }
+
+            var elbow = BodyParts.Joint(shoulder, "Elbow" + side, new Vector3(0f, -0.3f, 0f));
+            BodyParts.Part(elbow, "Forearm" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.11f, 0.15f, 0.11f), look.Skin);
+            BodyParts.Part(elbow, "Fist" + side, PrimitiveShape.Sphere, new Vector3(0f, -0.3f, 0f), new Vector3(0.13f, 0.13f, 0.13f), look.Accent);
+            var hip = BodyParts.Joint(hips, "Hip" + side, new Vector3(0.11f * sign, -0.05f, 0f));
+            BodyParts.Part(hip, "Thigh" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.16f, 0.22f, 0.16f), look.Bottom);
+            var knee = BodyParts.Joint(hip, "Knee" + side, new Vector3(0f, -0.42f, 0f));
+            BodyParts.Part(knee, "Shin" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.21f, 0.14f), look.Bottom);
+            BodyParts.Part(knee, "Boot" + side, PrimitiveShape.Box, new Vector3(0f, -0.42f, 0.05f), new Vector3(0.14f, 0.1f, 0.28f), new Color(0.1f, 0.09f, 0.08f));
+        }
+
+        body.AddComponent<Animator>().Controller = controller;
+        body.AddComponent<UnitAnimator>();
+        body.AddComponent<FighterPoser>();
+        return body;
+    }
+}
