@@ -284,7 +284,9 @@ internal sealed class DesktopInput
             case InputBindings.Device.Key:
                 return _keys.TryGetValue(control.Name, out var key) ? Bool(Raylib.IsKeyDown(key) || _tapped.Contains(key)) : 0f;
             case InputBindings.Device.Mouse:
-                return MouseButtonOf(control.Name) is { } b ? Bool(Raylib.IsMouseButtonDown(b)) : 0f;
+                // Buttons act only while the game holds the pointer for looking: free, a click belongs to the widgets
+                // (the first click on the view is what captures it) and a right drag turns the camera.
+                return _captured && MouseButtonOf(control.Name) is { } b ? Bool(Raylib.IsMouseButtonDown(b)) : 0f;
             case InputBindings.Device.MouseAxis:
                 return ReadMouseAxis(control.Name);
             case InputBindings.Device.Pad:

@@ -7,7 +7,8 @@ namespace Silkline.Engine;
 /// </summary>
 /// <remarks>
 /// <para>A binding is text: controls separated by commas, each <c>Device:Name</c>, for example
-/// <c>"Key:Space,Pad:A"</c>. Devices: <c>Key</c> (keyboard), <c>Mouse</c> (buttons), <c>MouseAxis</c>
+/// <c>"Key:Space,Pad:A"</c>. Devices: <c>Key</c> (keyboard), <c>Mouse</c> (buttons; they count only while the game has
+/// captured the pointer for looking, so a click on a widget never also punches), <c>MouseAxis</c>
 /// (X, Y: motion in pixels this frame; DragX, DragY: motion while the left or right button is held or while the
 /// pointer is captured; Wheel),
 /// <c>Pad</c> (gamepad buttons) and <c>PadAxis</c> (sticks in [-1, 1] with up and right positive, triggers in [0, 1]).
@@ -54,8 +55,8 @@ public sealed class InputBindings
         (InputActions.Jump, "Key:Space,Pad:A"),
         (InputActions.Swing, "Key:Space,Pad:A"),
         (InputActions.Run, "Key:LeftShift,Pad:RB"),
-        (InputActions.Punch, "Key:J,Pad:X"),
-        (InputActions.Kick, "Key:K,Pad:B"),
+        (InputActions.Punch, "Key:J,Pad:X,Mouse:Left"),
+        (InputActions.Kick, "Key:K,Pad:B,Mouse:Right"),
         (InputActions.Interact, "Key:F,Pad:Y"),
         (InputActions.Accelerate, "Key:W,Key:Up,PadAxis:RT"),
         (InputActions.Brake, "Key:S,Key:Down,PadAxis:LT"),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Silkline.Game.Characters;
@@ -23,7 +24,7 @@ public static class CombatPoses
     public const int KneeR = 10;
 
     /// <summary>The joints posed, by name, in index order.</summary>
-    public static readonly IReadOnlyList<string> Joints = ["Hips", "Spine", "Head", "ShoulderL", "ShoulderR", "ElbowL", "ElbowR", "HipL", "HipR", "KneeL", "KneeR"];
+    public static readonly ImmutableArray<string> Joints = ["Hips", "Spine", "Head", "ShoulderL", "ShoulderR", "ElbowL", "ElbowR", "HipL", "HipR", "KneeL", "KneeR"];
 
     /// <summary>Writes the pose of a move into <paramref name="goal"/> (cleared first); false for <see cref="CombatMove.None"/>.</summary>
     public static bool Pose(CombatMove move, int variant, float phase, Span<Vector3> goal, out float bodyPitch, out float hipsDrop)

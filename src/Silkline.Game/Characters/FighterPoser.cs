@@ -12,9 +12,9 @@ public sealed class FighterPoser : Behaviour
 {
     public float blendRate = 16f;
 
-    private readonly Transform?[] _joints = new Transform?[CombatPoses.Joints.Count];
-    private readonly Vector3[] _angles = new Vector3[CombatPoses.Joints.Count];
-    private readonly Vector3[] _goal = new Vector3[CombatPoses.Joints.Count];
+    private readonly Transform?[] _joints = new Transform?[CombatPoses.Joints.Length];
+    private readonly Vector3[] _angles = new Vector3[CombatPoses.Joints.Length];
+    private readonly Vector3[] _goal = new Vector3[CombatPoses.Joints.Length];
     private Animator? _animator;
     private AnimatorState? _state;
     private CombatMove _move;

@@ -6,7 +6,8 @@ namespace Silkline.Game.Characters;
 /// <summary>
 /// Poses a walking figure each frame: idle sway, walk and run cycles whose pace follows the speed, and flailing
 /// while falling. The speed is the animator's "Speed" float when the people code sets one, else measured from how
-/// far the figure moved. States named with "Fall" or "Jump" flail, "Scared" raises the arms. Standing civilians of
+/// far the figure moved. States named with "Fall" or "Jump" flail, "Scared" or "Terrified" raises the arms, "Clap"
+/// claps. Standing civilians of
 /// the missions gesture from their animator's parameters, strongest first: "Thankful" hugs what they were given,
 /// "Carry" holds it out in front, "Talk" explains with one hand, "Sad" hangs the head, and a set "Waving" trigger
 /// waves one arm over the head.
@@ -97,8 +98,17 @@ public sealed class WalkerPoser : Behaviour
         }
         else
         {
-            Walk(dt, state.Contains("Scared", StringComparison.Ordinal));
-            if (a is not null)
+            Walk(dt, state.Contains("Scared", StringComparison.Ordinal) || state.Contains("Terrified", StringComparison.Ordinal));
+            if (state.Contains("Clap", StringComparison.Ordinal))
+            {
+                // Hands meet in front of the chest and part again, three claps a second.
+                var c = MathF.Max(0f, MathF.Sin(_clock * MathF.PI * 6f));
+                _goal[(int)J.ShoulderL] = new Vector3(-75f, 0f, 28f * c);
+                _goal[(int)J.ShoulderR] = new Vector3(-75f, 0f, -28f * c);
+                _goal[(int)J.ElbowL] = new Vector3(-35f, 0f, 0f);
+                _goal[(int)J.ElbowR] = new Vector3(-35f, 0f, 0f);
+            }
+            else if (a is not null)
             {
                 Gesture(a);
             }

@@ -676,6 +676,9 @@ public static class CityGenerator
             {
                 var c = b.Inner.Center;
                 layout.SpawnSpots.Add(new CitySpot(new Vector3(c.X, 0f, c.Y - 8f), 0f));
+                // Beside the fountain, on open paving (a park's cross path, a plaza's diagonal between the benches).
+                var arena = b.Use == CityBlockUse.Park ? new Vector3(c.X, 0f, c.Y - 7f) : new Vector3(c.X + 6f, 0f, c.Y - 6f);
+                layout.ArenaSpots.Add(new CitySpot(arena, 0f));
             }
         }
 

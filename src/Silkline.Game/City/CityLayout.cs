@@ -52,6 +52,9 @@ public sealed class CityLayout
     /// <summary>Points on pavements and plazas where people (and the hero) can appear.</summary>
     public List<CitySpot> SpawnSpots { get; } = new();
 
+    /// <summary>Open ground in the middle of plazas and parks, with room for a fight around it.</summary>
+    public List<CitySpot> ArenaSpots { get; } = new();
+
     /// <summary>Kerbside places on roads, heading along the traffic.</summary>
     public List<CitySpot> ParkingSpots { get; } = new();
 

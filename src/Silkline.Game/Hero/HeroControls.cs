@@ -15,6 +15,8 @@ public static class HeroControls
 {
     public const string CanvasName = "OnFootCanvas";
     public const string SwingButtonName = "SwingButton";
+    public const string PunchButtonName = "PunchButton";
+    public const string KickButtonName = "KickButton";
 
     /// <summary>Shown when a swing is refused for height.</summary>
     public const string HeightWarning = "Too high for the web: get closer to the rooftops";
@@ -63,6 +65,10 @@ public static class HeroControls
         var run = RoundButton(canvasObj, "RunButton", new Vector2(-80f, 240f), 100f, "RUN", new Color(0.1f, 0.1f, 0.14f, 0.7f), 22f);
         run.actionDown = "Run";
         run.actionUp = "Run";
+        var punch = RoundButton(canvasObj, PunchButtonName, new Vector2(-320f, 180f), 104f, "PUNCH", new Color(0.95f, 0.55f, 0.1f, 0.85f), 21f);
+        punch.actionDown = PlayerCombat.Punch;
+        var kick = RoundButton(canvasObj, KickButtonName, new Vector2(-440f, 60f), 104f, "KICK", new Color(0.55f, 0.2f, 0.75f, 0.85f), 22f);
+        kick.actionDown = PlayerCombat.Kick;
 
         // The touch controls step aside while keys or a pad are used; the HUD's information stays.
         var fade = canvasObj.AddComponent<OnScreenControlsFade>();

@@ -28,7 +28,7 @@ public sealed class HeroPoser : Behaviour
     // The shared fighting joints in this figure's order (it has a neck between spine and head).
     private static readonly int[] CombatToHero = [(int)J.Hips, (int)J.Spine, (int)J.Head, (int)J.ShoulderL, (int)J.ShoulderR, (int)J.ElbowL, (int)J.ElbowR, (int)J.HipL, (int)J.HipR, (int)J.KneeL, (int)J.KneeR];
 
-    private readonly Vector3[] _combatGoal = new Vector3[CombatPoses.Joints.Count];
+    private readonly Vector3[] _combatGoal = new Vector3[CombatPoses.Joints.Length];
     private AnimatorState? _combatState;
     private CombatMove _combatMove;
     private int _combatVariant;

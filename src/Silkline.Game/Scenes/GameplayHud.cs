@@ -79,12 +79,12 @@ internal static class GameplayHud
         gm.pickUpTextObject = Hint(hud, "PickUpText", out gm.pickUpText);
         gm.dropOffTextObject = Hint(hud, "DropOffText", out gm.dropOffText);
 
-        var checkpoint = CardPanel(hud, "Checkpoints", 24, 150, 236, 52).GameObject;
+        var checkpoint = CardPanel(hud, "Checkpoints", 24, 218, 236, 52).GameObject;
         Label(checkpoint, "Caption", 16, 0, 140, 52, "CHECKPOINTS", 16, Muted, TextAnchor.MiddleLeft);
         checkpoint.SetActive(false);
         gm.CheckpointObject = checkpoint;
 
-        var target = CardPanel(hud, "TargetSpeed", 24, 210, 236, 52).GameObject;
+        var target = CardPanel(hud, "TargetSpeed", 24, 278, 236, 52).GameObject;
         gm.LowspeedCheckText = Label(target, "Text", 0, 0, 236, 52, "", 22, White);
         target.SetActive(false);
         gm.TargetSpeedObject = target;
@@ -101,11 +101,12 @@ internal static class GameplayHud
         var chest = Button(hud, "OpenChestBoxBtn", 880, 400, 200, 64, "OPEN CHEST", Gold, gm.OpenChestBox, anchor: UiAnchor.BottomRight).GameObject;
         chest.SetActive(false);
         gm.OpenChestBoxBtn = chest;
+        GameplayHeroHud.Build(hud, gm);
     }
 
     private static GameObject ItemCounter(GameObject hud, string name, Color color, List<GameObject> empty, List<GameObject> filled)
     {
-        var parent = CardPanel(hud, name, 24, 92, 44 + (MaxItems * 48), 60).GameObject;
+        var parent = CardPanel(hud, name, 24, 150, 44 + (MaxItems * 48), 60).GameObject;
         for (var i = 0; i < MaxItems; i++)
         {
             var slot = Circle(parent, "Item" + i, 22 + (i * 48), 10, 40, new Color(1f, 1f, 1f, 0.18f)).GameObject;

@@ -25,9 +25,10 @@ internal static class GameplayMissionData
         var root = world.CreateObject("Missions");
         var taken = new List<Vector3>(places.MissionSpots) { places.Spawn };
 
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 1", Spot(0), MissionType.SaveCivilians), Timer = 120f, RewardMoney = 300, EnemiesToKill = 4 });
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 2", Spot(4), MissionType.SaveCivilians), Timer = 150f, RewardMoney = 400, EnemiesToKill = 6 });
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Level(root, "SaveCivilians 3", Spot(8), MissionType.SaveCivilians), Timer = 180f, RewardMoney = 550, EnemiesToKill = 8 });
+        // Fighters per arena; the kill target may be fewer than the fighters.
+        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 1", Spot(0), 4, false, 0), Timer = 120f, RewardMoney = 300, EnemiesToKill = 4 });
+        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 2", Spot(4), 6, true, 1), Timer = 150f, RewardMoney = 400, EnemiesToKill = 6 });
+        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 3", Spot(8), 8, false, 2), Timer = 180f, RewardMoney = 550, EnemiesToKill = 7 });
 
         gm.deliveryMissions.Add(Delivery(root, "Delivery 1", Spot(1), new GameManager.FoodDelivery { Timer = 90f, RewardMoney = 250, ItemToDeliver = 3, isPizza = true }, 0));
         gm.deliveryMissions.Add(Delivery(root, "Delivery 2", Spot(5), new GameManager.FoodDelivery { Timer = 110f, RewardMoney = 300, ItemToDeliver = 4, isBurger = true }, 1));
@@ -37,9 +38,9 @@ internal static class GameplayMissionData
         gm.rescueCatMissions.Add(Cat(root, "RescueCat 2", Spot(6), new GameManager.RescueCat { Timer = 120f, RewardMoney = 260 }, 1));
         gm.rescueCatMissions.Add(Cat(root, "RescueCat 3", Spot(10), new GameManager.RescueCat { Timer = 140f, RewardMoney = 320 }, 2));
 
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 1", Spot(3), MissionType.BossFight), Timer = 150f, RewardMoney = 600 });
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 2", Spot(7), MissionType.BossFight), Timer = 180f, RewardMoney = 800 });
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Level(root, "BossFight 3", Spot(11), MissionType.BossFight), Timer = 210f, RewardMoney = 1000 });
+        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 1", Spot(3)), Timer = 150f, RewardMoney = 600 });
+        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 2", Spot(7)), Timer = 180f, RewardMoney = 800 });
+        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 3", Spot(11)), Timer = 210f, RewardMoney = 1000 });
 
         Vector3 Spot(int index) => places.MissionSpots[index % places.MissionSpots.Count];
 
@@ -54,6 +55,20 @@ internal static class GameplayMissionData
             e.LevelObject = CatLevel(parent, name, at, n, places, taken);
             return e;
         }
+    }
+
+    private static GameObject Civilians(GameObject root, string name, Vector3 position, int fighters, bool machine, int seed)
+    {
+        var level = Level(root, name, position, MissionType.SaveCivilians);
+        GameplayArenas.Civilians(level, level.Transform.Find("StartZone")!.GameObject, fighters, machine, seed);
+        return level;
+    }
+
+    private static GameObject Boss(GameObject root, string name, Vector3 position)
+    {
+        var level = Level(root, name, position, MissionType.BossFight);
+        GameplayArenas.Boss(level, level.Transform.Find("StartZone")!.GameObject);
+        return level;
     }
 
     public static Color MissionColor(MissionType kind) => kind switch

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Silkline.Game.City;
 
@@ -19,6 +20,9 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
     /// <summary>Mission zones needed: three entries of each on-foot kind.</summary>
     public const int ZoneCount = 12;
 
+    /// <summary>The zones of the fights (civilians 0, 4, 8 and boss 3, 7, 11), which want open ground.</summary>
+    public static readonly ImmutableArray<int> ArenaZones = [0, 3, 4, 7, 8, 11];
+
     /// <summary>
     /// Mission zones on walkable spots of the city, spread out: each next zone is the spot farthest from the spawn
     /// and the zones chosen so far, among those within reach of the spawn, so no two zones crowd together.
@@ -26,7 +30,12 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
     public static GameplayPlaces FromCity(CityLayout layout)
     {
         var spawn = layout.PlayerSpawn.Position;
-        var candidates = layout.SpawnSpots.Select(s => s.Position).Where(p => Vector3.Distance(p, spawn) is > 25f and < 260f).ToList();
+
+        // The fights go to the plazas and parks, nearest first; the other zones keep clear of them.
+        var arenas = layout.ArenaSpots.Select(s => s.Position).Where(p => Vector3.Distance(p, spawn) is > 25f and < 320f)
+            .OrderBy(p => Vector3.Distance(p, spawn)).Take(ArenaZones.Length).ToList();
+        var candidates = layout.SpawnSpots.Select(s => s.Position)
+            .Where(p => Vector3.Distance(p, spawn) is > 25f and < 260f && arenas.All(a => Vector3.Distance(a, p) > 24f)).ToList();
         var chosen = new List<Vector3>();
         while (chosen.Count < ZoneCount && candidates.Count > 0)
         {
@@ -41,6 +50,11 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
         while (chosen.Count < ZoneCount)
         {
             chosen.Add(spawn + fallback.MissionSpots[chosen.Count]);
+        }
+
+        for (var i = 0; i < arenas.Count; i++)
+        {
+            chosen[ArenaZones[i]] = arenas[i];
         }
 
         var parking = layout.ParkingSpots.Select(s => s.Position).ToList();

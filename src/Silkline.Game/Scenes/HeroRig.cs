@@ -101,12 +101,48 @@ public sealed class HeroRig
         hero.AddComponent<GlobalAudioPlayer>();
         hero.AddComponent<HeroSounds>();
 
-        var body = HeroBody.Build(hero);
+        var health = hero.AddComponent<HealthSystem>();
+        health.isPlayer = true;
+        health.PlayerName = "Hero";
+        var combat = hero.AddComponent<PlayerCombat>();
+        combat.PunchCombo = CombatMoves.HeroPunches();
+        combat.KickCombo = CombatMoves.HeroKicks();
+        combat.JumpKickData = CombatMoves.HeroJumpKick();
+        combat.RunningPunch = CombatMoves.HeroRunningPunch();
+        combat.RunningKick = CombatMoves.HeroRunningKick();
+        combat.GroundPunchData = CombatMoves.HeroGroundPunch();
+        combat.GroundKickData = CombatMoves.HeroGroundKick();
+        combat.defenceHitSFX = "DefendHit";
+        combat.dropSFX = "Drop";
+        FightSounds.Give(world, hero.GetComponent<GlobalAudioPlayer>()!);
+
+        // One body per roster hero, all driven by the one controller of the hero's attacks; the roster shows one.
+        var controller = CombatAnimations.Build("Hero", [.. combat.PunchCombo, .. combat.KickCombo, combat.JumpKickData, combat.RunningPunch, combat.RunningKick, combat.GroundPunchData, combat.GroundKickData], combat.hitRecoveryTime, combat.KnockdownStandUpTime, deathIsBool: true);
+        var players = new PlayerReferences[HeroLook.Roster.Length];
+        GameObject body = null!;
+        for (var i = 0; i < players.Length; i++)
+        {
+            var look = HeroLook.Roster[i];
+            var b = HeroBody.Build(hero, i == 0 ? "HeroBody" : "HeroBody" + look.Name);
+            look.Apply(b);
+            b.GetComponent<Animator>()!.Controller = controller;
+            b.GetComponent<UnitAnimator>()!.animator = b.GetComponent<Animator>();
+            players[i] = References(b, look);
+            body = i == 0 ? b : body;
+            if (i > 0)
+            {
+                b.SetActive(false);
+            }
+        }
+
+        var roster = hero.AddComponent<PlayerManager>();
+        roster.Players = players;
         var wind = hero.CreateChild("WindEffect");
         wind.AddComponent<WindStreaks>().rb = rb;
         wind.SetActive(false);
 
         var camera = world.CreateObject("PlayerCamera");
+        combat.animator = body.GetComponent<UnitAnimator>();
         camera.Tag = "MainCamera";
         camera.Transform.Rotation = MathX.Euler(12f, 0f, 0f);
         camera.Transform.Position = spawn + new Vector3(0f, 3f, -6f);
@@ -119,6 +155,7 @@ public sealed class HeroRig
         orbit.distance = 6f;
         orbit.ypos = 1.7f;
         orbit.occlusionLayerMask = OcclusionLayers;
+        camera.AddComponent<CameraShake>();
 
         // Drag pixels, not phone touches: a gentle gain and a quicker stop than the phone defaults.
         orbit.xSpeed = 1.6f;
@@ -163,6 +200,23 @@ public sealed class HeroRig
         movement.wallRun = wall;
         Bind(hero, body);
         return new HeroRig(hero, camera, anchor, canvas, body);
+    }
+
+    private static PlayerReferences References(GameObject body, HeroLook look)
+    {
+        var t = body.Transform;
+        return new PlayerReferences
+        {
+            Mesh = body,
+            Animator = body.GetComponent<Animator>(),
+            WeaponBone = Deep(t, "WeaponBone"),
+            HeadRay = t.Find("HeadRay") ?? Deep(t, "HeadRay"),
+            RopePoint = Deep(t, "RopePoint"),
+            DeliveryBag = Deep(t, "DeliveryBag")?.GameObject,
+            Cat = Deep(t, "Cat")?.GameObject,
+            camDistance = look.CamDistance,
+            camHeight = look.CamHeight,
+        };
     }
 
     /// <summary>Points the shared behaviours at one character body, as choosing a roster entry does.</summary>

@@ -1,0 +1,89 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Characters;
+using Silkline.Game.Gameplay;
+using Silkline.Game.Hero;
+using static Silkline.Engine.UI.UiKit;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>
+/// The hero's part of the HUD: the health bar with the active hero's portrait and the trial's countdown, top left
+/// under the coins; and the roster's preview card, which shows another hero every few seconds with a button to try
+/// him after a video. The chest button pays through the roster.
+/// </summary>
+internal static class GameplayHeroHud
+{
+    public static void Build(GameObject hud, GameManager gm)
+    {
+        var hero = gm.Player?.GameObject;
+        var roster = hero?.GetComponent<PlayerManager>();
+        var health = hero?.GetComponent<HealthSystem>();
+
+        var card = CardPanel(hud, "HealthBar", 24, 92, 300, 48).GameObject;
+        var bar = Bar(card, "Bar", 58, 16, 226, 16, Go, 1f);
+        if (health is not null)
+        {
+            health.healthBar = bar;
+        }
+
+        var timer = Label(card, "TrialTimer", 190, -26, 110, 24, "02:00", 20, Gold, TextAnchor.MiddleRight, true);
+        timer.GameObject.SetActive(false);
+        if (roster is null)
+        {
+            return;
+        }
+
+        roster.TimerText = timer;
+        for (var i = 0; i < roster.Players.Length; i++)
+        {
+            var look = HeroLook.Roster[Math.Min(i, HeroLook.Roster.Length - 1)];
+            var portrait = Portrait(card, "Avatar" + look.Name, 8, 6, 36, look);
+            portrait.SetActive(false);
+            roster.Players[i].HealthBarAvatar = portrait;
+        }
+
+        // The preview: one card per hero, shown in turn.
+        var previews = new GameObject[roster.Players.Length];
+        for (var i = 0; i < previews.Length; i++)
+        {
+            var look = HeroLook.Roster[Math.Min(i, HeroLook.Roster.Length - 1)];
+            var preview = CardPanel(hud, "TryHero" + look.Name, 24, 300, 200, 118).GameObject;
+            Portrait(preview, "Portrait", 14, 14, 56, look);
+            Label(preview, "Name", 78, 14, 112, 28, look.Name.ToUpperInvariant(), 20, White, TextAnchor.MiddleLeft, true);
+            Label(preview, "Caption", 78, 40, 112, 22, "TRY 2 MIN", 15, Muted, TextAnchor.MiddleLeft);
+            var id = i;
+            Button(preview, "TryBtn", 14, 76, 172, 32, "WATCH AD  TRY", Gold, () => roster.TryCharacterReward(id), 15);
+            preview.SetActive(false);
+            previews[i] = preview;
+        }
+
+        roster.Characters = previews;
+        var switchBtn = Node(hud, "SwitchCharacterBtn", 0, 0, 1, 1);
+        roster.SwitchCharacterBtn = switchBtn;
+        var effect = Label(hud, "CharacterChangeEffect", 440, 300, 400, 60, "NEW HERO!", 40, Gold, TextAnchor.MiddleCenter, true).GameObject;
+        effect.AddComponent<HideAfterSeconds>().seconds = 1.5f;
+        effect.SetActive(false);
+        roster.CharacterChangeEffect = effect;
+        var healthGet = Label(hud, "HealthGetText", 440, 360, 400, 50, "+20 HEALTH", 34, Go, TextAnchor.MiddleCenter, true).GameObject;
+        healthGet.AddComponent<HideAfterSeconds>().seconds = 2f;
+        healthGet.SetActive(false);
+        roster.HealthGetText = healthGet;
+        roster.HealthParticleEffet = healthGet;
+        roster.CashParticleEffet = gm.CoinsCollected;
+        if (gm.OpenChestBoxBtn?.GetComponent<Button>() is { } chest)
+        {
+            chest.OnClick.AddListener(roster.ChestBoxRewardBtn);
+        }
+    }
+
+    // A round badge in the hero's suit colour with his lenses: enough to tell the heroes apart at a glance.
+    private static GameObject Portrait(GameObject parent, string name, float x, float y, float size, HeroLook look)
+    {
+        var face = Circle(parent, name, x, y, size, look.Suit).GameObject;
+        Circle(face, "Rim", size * 0.08f, size * 0.58f, size * 0.84f, look.Second);
+        Circle(face, "EyeL", size * 0.18f, size * 0.3f, size * 0.28f, look.Lenses);
+        Circle(face, "EyeR", size * 0.54f, size * 0.3f, size * 0.28f, look.Lenses);
+        return face;
+    }
+}
