@@ -60,8 +60,9 @@ public static class FighterBody
             BodyParts.Part(knee, "Boot" + side, PrimitiveShape.Box, new Vector3(0f, -0.42f, 0.05f), new Vector3(0.14f, 0.1f, 0.28f), new Color(0.1f, 0.09f, 0.08f));
         }
 
-        body.AddComponent<Animator>().Controller = controller;
-        body.AddComponent<UnitAnimator>();
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = controller;
+        body.AddComponent<UnitAnimator>().animator = animator;
         body.AddComponent<FighterPoser>();
         return body;
     }

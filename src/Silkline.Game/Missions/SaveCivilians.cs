@@ -38,6 +38,7 @@ public sealed class SaveCivilians : Behaviour
     public bool once;
     [OptionalReference("Taken from the gameplay manager when the arena shows.")]
     public Transform? player;
+    [OptionalReference("Empty until the fight starts.")]
     public List<EnemyAI> spawnedEnemies = new();
 
     protected override void OnEnable()
