@@ -1,7 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
-using Silkline.Game.Cameras;
 using Silkline.Game.Characters;
 using Silkline.Game.Missions;
 using Silkline.Packages.HudMarkers;
@@ -68,7 +67,11 @@ internal static class GameplayArenas
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.Depth = 5f;
-        cam.AddComponent<CutsceneOrbit>().focus = arena.EnemySpawnPoint;
+        var orbit = cam.AddComponent<CutsceneOrbit>();
+        orbit.focus = arena.EnemySpawnPoint;
+        orbit.radius = 8f;
+        orbit.height = 3f;
+        orbit.degreesPerSecond = 24f;
         var banner = UiKit.Canvas(level.World, "CutsceneCanvas", 15).GameObject;
         banner.Transform.SetParent(cutscene.Transform, false);
         UiKit.Panel(banner, "Band", 0, 560, UiKit.RefWidth, 110, new Color(0f, 0f, 0f, 0.75f), 0f).RaycastTarget = false;

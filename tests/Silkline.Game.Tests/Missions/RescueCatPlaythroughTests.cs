@@ -55,9 +55,11 @@ public sealed class RescueCatPlaythroughTests
         Assert.True(back.civilianCat!.ActiveSelf);
         Assert.Equal("Thankful", Silkline.Game.Characters.WalkerPoser.GestureOf(back.civilianAnim!));
 
+        // Coins picked up on the way are the player's too; the mission pays its reward on top.
+        var before = f.Coins;
         f.Run(3.2f);
         Assert.True(gm.LevelCompletePanel!.ActiveSelf);
-        Assert.Equal(entry.RewardMoney, f.Coins);
+        Assert.Equal(before + entry.RewardMoney, f.Coins);
         Assert.Equal(0, f.Store.GetInt(SavedKeys.RescueCat));
         Assert.Single(f.Events.Events, e => e == "RescueCat_Challange_Completed");
         f.Click("NoThanksBtn");
