@@ -70,7 +70,7 @@ public sealed class SettingsTests
         Assert.True(screen.Waiting);
         Press(f, "Key:L");
         Assert.False(screen.Waiting);
-        Assert.Equal("Key:L,Pad:X", f.Store.GetString(InputBindings.KeyPrefix + InputActions.Punch));
+        Assert.Equal("Key:L,Pad:X,Mouse:Left", f.Store.GetString(InputBindings.KeyPrefix + InputActions.Punch));
         Assert.Equal("L", screen.keyLabels[punch].Value);
         Assert.Equal(string.Empty, screen.conflictText!.Value);
 
