@@ -27,6 +27,11 @@ public static class MainMenuScene
         var menu = canvas.AddComponent<mainMenu>();
         canvas.AddComponent<ShowSmallBanners>();
 
+        // The bottom corners hold the settings row and QUIT here: one banner between them, one at the top centre.
+        var placement = canvas.AddComponent<BannerPlacement>();
+        placement.banner1At = (604, 670);
+        placement.banner2At = (480, 0);
+
         ProfileCard(canvas, menu);
         CoinsCard(canvas, menu);
 

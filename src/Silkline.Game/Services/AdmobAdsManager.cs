@@ -28,6 +28,10 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
     public bool EnableTestModeAds;
     public AdPosition banner1 = AdPosition.BottomLeft;
     public AdPosition banner2 = AdPosition.BottomRight;
+
+    /// <summary>Where the open screen wants small banner 1 instead of <see cref="banner1"/> (a <see cref="BannerPlacement"/>); null for none.</summary>
+    public (int X, int Y)? banner1At;
+    public (int X, int Y)? banner2At;
     public ADMobID AndroidAdmob_ID = new();
     public ADMobID TestAdmob_ID = new();
     public ADMobID ADMOB_ID = new();
@@ -231,7 +235,14 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
 
         Hide_SmallBanner1Event();
         SmallBanner_L1.Show();
-        SmallBanner_L1.SetPosition(banner1);
+        PlaceSmallBanners();
+    }
+
+    /// <summary>Puts both small banners where the positions (and the open screen's placement) say.</summary>
+    public void PlaceSmallBanners()
+    {
+        Place(SmallBanner_L1, banner1, banner1At);
+        Place(SmallBanner_R2, banner2, banner2At);
     }
 
     public override void Hide_SmallBanner1Event()
@@ -313,7 +324,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
         Log.Info("Showing  Right banner view.");
         Hide_SmallBanner2Event();
         SmallBanner_R2.Show();
-        SmallBanner_R2.SetPosition(banner2);
+        PlaceSmallBanners();
     }
 
     public override void Hide_SmallBanner2Event()
@@ -669,6 +680,23 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
             NotifyReward?.Invoke();
             Log.Info("Ad_completed");
             Fallback.Load(ADMOB_ID.Nimbus_RewardedVideo, this);
+        }
+    }
+
+    private static void Place(BannerView? view, AdPosition position, (int X, int Y)? at)
+    {
+        if (view is null)
+        {
+            return;
+        }
+
+        if (at is { } p)
+        {
+            view.SetPosition(p.X, p.Y);
+        }
+        else
+        {
+            view.SetPosition(position);
         }
     }
 

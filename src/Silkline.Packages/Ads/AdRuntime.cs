@@ -20,7 +20,7 @@ public sealed class AdRuntime : Behaviour
     public const string CloseButtonName = "AdCloseBtn";
 
     private readonly List<(double Due, Action Call)> _due = new();
-    private readonly Dictionary<BannerView, (GameObject Node, AdPosition Position)> _bannerNodes = new();
+    private readonly Dictionary<BannerView, (GameObject Node, AdPosition Position, (int X, int Y)? Custom)> _bannerNodes = new();
     private readonly List<BannerView> _gone = new();
     private GameObject? _bannerLayer;
     private GameObject? _screen;
@@ -176,14 +176,14 @@ public sealed class AdRuntime : Behaviour
                     continue;
                 }
 
-                entry = (BannerNode(banner), banner.Position);
+                entry = (BannerNode(banner), banner.Position, banner.CustomPosition);
                 _bannerNodes[banner] = entry;
             }
-            else if (entry.Position != banner.Position)
+            else if (entry.Position != banner.Position || entry.Custom != banner.CustomPosition)
             {
-                var (x, y, w, h, anchor) = Placement(banner.Position, banner.Size);
+                var (x, y, w, h, anchor) = Placement(banner);
                 Place(entry.Node.GetComponent<RectTransform>()!, x, y, w, h, anchor);
-                _bannerNodes[banner] = (entry.Node, banner.Position);
+                _bannerNodes[banner] = (entry.Node, banner.Position, banner.CustomPosition);
             }
 
             if (entry.Node.ActiveSelf != shown)
@@ -211,7 +211,7 @@ public sealed class AdRuntime : Behaviour
 
     private GameObject BannerNode(BannerView banner)
     {
-        var (x, y, w, h, anchor) = Placement(banner.Position, banner.Size);
+        var (x, y, w, h, anchor) = Placement(banner);
         var creative = banner.Creative ?? AdNetwork.DefaultHouseAds[0];
         var node = Panel(_bannerLayer!, "Banner " + banner.AdUnitId, x, y, w, h, creative.Color, 6f, anchor).GameObject;
         var badge = Panel(node, "AdBadge", 6, 6, 30, 18, new Color(1f, 0.85f, 0.2f), 4f);
@@ -234,10 +234,15 @@ public sealed class AdRuntime : Behaviour
         return node;
     }
 
-    private static (float X, float Y, float W, float H, UiAnchor Anchor) Placement(AdPosition position, AdSize size)
+    private static (float X, float Y, float W, float H, UiAnchor Anchor) Placement(BannerView banner)
     {
-        var (w, h) = size == AdSize.MediumRectangle ? (300f, 250f) : (320f, 50f);
-        return position switch
+        var (w, h) = banner.Size == AdSize.MediumRectangle ? (300f, 250f) : (320f, 50f);
+        if (banner.CustomPosition is { } at)
+        {
+            return (at.X, at.Y, w, h, UiAnchor.TopLeft);
+        }
+
+        return banner.Position switch
         {
             AdPosition.Top => ((RefWidth - w) / 2f, 0f, w, h, UiAnchor.Top),
             AdPosition.Bottom => ((RefWidth - w) / 2f, RefHeight - h, w, h, UiAnchor.Bottom),

@@ -30,6 +30,9 @@ public sealed class BannerView
 
     public AdPosition Position { get; private set; }
 
+    /// <summary>The top-left corner in the 1280×720 frame when placed by coordinates; null when placed by <see cref="Position"/>.</summary>
+    public (int X, int Y)? CustomPosition { get; private set; }
+
     public bool IsLoaded { get; private set; }
 
     public bool IsVisible { get; private set; } = true;
@@ -71,7 +74,14 @@ public sealed class BannerView
 
     public void Hide() => IsVisible = false;
 
-    public void SetPosition(AdPosition position) => Position = position;
+    public void SetPosition(AdPosition position)
+    {
+        Position = position;
+        CustomPosition = null;
+    }
+
+    /// <summary>Places the banner's top-left corner at (x, y) in the 1280×720 frame, y down.</summary>
+    public void SetPosition(int x, int y) => CustomPosition = (x, y);
 
     public void Destroy()
     {

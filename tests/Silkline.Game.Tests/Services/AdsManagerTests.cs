@@ -141,6 +141,22 @@ public sealed class AdsManagerTests
         Assert.Equal(["Interstitial:silkline-live-interstitial"], run.Primary.ShownFullScreen);
     }
 
+    [Fact]
+    public void A_screen_with_its_own_banner_places_moves_the_small_banners_while_it_is_open()
+    {
+        using var run = new AdsRun();
+        var screen = run.World.CreateObject("Menu");
+        screen.AddComponent<BannerPlacement>().banner1At = (604, 670);
+        run.Manager.Show_SmallBanner1();
+        var left = run.Primary.Banners.Single(b => b.AdUnitId == "silkline-live-banner-left-1");
+        Assert.Equal((604, 670), left.CustomPosition);
+
+        run.World.Destroy(screen);
+        run.Run(0.1f);
+        Assert.Null(left.CustomPosition);
+        Assert.Equal(AdPosition.BottomLeft, left.Position);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
