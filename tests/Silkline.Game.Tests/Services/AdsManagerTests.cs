@@ -146,7 +146,9 @@ public sealed class AdsManagerTests
     {
         using var run = new AdsRun();
         var screen = run.World.CreateObject("Menu");
+        screen.SetActive(false);
         screen.AddComponent<BannerPlacement>().banner1At = (604, 670);
+        screen.SetActive(true);
         run.Manager.Show_SmallBanner1();
         var left = run.Primary.Banners.Single(b => b.AdUnitId == "silkline-live-banner-left-1");
         Assert.Equal((604, 670), left.CustomPosition);
