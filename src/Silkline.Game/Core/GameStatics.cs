@@ -35,6 +35,7 @@ internal static class GameStatics
         SoundManager.ResetStatics();
         mainMenu.ResetStatics();
         RewardTimer.ResetStatics();
+        PlayerSelection_Manager.ResetStatics();
         GameConstants.SelectedPlayer = 0;
         GameConstants.SelectedMode = 0;
         GameConstants.SelectedVexaController = 0;

@@ -28,6 +28,7 @@ public static class GameScenes
         yield return (SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
         yield return (MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
         yield return (FakeLoadingScene.Name, -1, FakeLoadingScene.Build);
+        yield return (PlayerSelectionScene.Name, -1, PlayerSelectionScene.Build);
         yield return (GameplayScene.Name, -1, GameplayScene.Build);
         yield return (PlaygroundScene.Name, -1, PlaygroundScene.Build);
     }

@@ -1,0 +1,148 @@
+using System.Globalization;
+using Silkline.Engine;
+using Silkline.Engine.Storage;
+using Silkline.Game.Hero;
+using Silkline.Game.Frontend;
+using Silkline.Game.Gameplay;
+using Silkline.Game.Scenes;
+
+namespace Silkline.Game.Tests.Frontend;
+
+/// <summary>The hero shop as the player uses it, and the way from the menu through it into the city.</summary>
+public sealed class ShopTests
+{
+    private static FrontFixture Shop(Action<PreferenceStore>? seed = null, bool withAds = true)
+    {
+        var f = new FrontFixture(seed, withAds);
+        f.Load(PlayerSelectionScene.Name);
+        return f;
+    }
+
+    private static PlayerSelection_Manager Manager => PlayerSelection_Manager.instance!;
+
+    [Fact]
+    public void TheArrowsWrapBothWays()
+    {
+        using var f = Shop();
+        var last = HeroLook.Roster.Length - 1;
+        f.Click("LeftBtn");
+        Assert.Equal(last, Manager.CurrentPlayer);
+        Assert.True(Manager.Characters[last].CharacterModel!.ActiveSelf);
+        Assert.False(Manager.Characters[0].CharacterModel!.ActiveSelf);
+        Assert.Equal(HeroLook.Roster[last].Name.ToUpperInvariant(), Manager.heroName!.Value);
+        f.Click("RightBtn");
+        Assert.Equal(0, Manager.CurrentPlayer);
+        Assert.True(Manager.Characters[0].SelectedImage!.ActiveSelf);
+    }
+
+    [Fact]
+    public void BuyingAtTheExactBalanceLeavesZeroAndNextAppearsAfterTwoSeconds()
+    {
+        var price = PlayerSelectionScene.Prices[1];
+        using var f = Shop(s => s.SetInt(SavedKeys.Coins, price));
+        f.Click("Thumb1");
+        Assert.True(f.Shown("BuyBtn") && f.Shown("TestCharacterBtn") && !f.Shown("NextBtn"));
+        Assert.Equal(price.ToString(CultureInfo.InvariantCulture), Manager.priceText!.Value);
+
+        f.Click("BuyBtn");
+        Assert.Equal(0, f.Coins);
+        Assert.Equal("0", Manager.Coins!.Value);
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.Unlock(1)));
+        Assert.True(f.Shown("CongratulationPanel"));
+        Assert.False(f.Shown("BuyBtn") || f.Shown("NextBtn"));
+        Assert.Contains("Character_Unlocked1", f.Events.Events);
+
+        f.Run(1.8f);
+        Assert.False(f.Shown("NextBtn"));
+        f.Run(0.3f);
+        Assert.True(f.Shown("NextBtn"));
+        Assert.False(f.Shown("CongratulationPanel"));
+    }
+
+    [Fact]
+    public void ACoinShortOfThePriceChangesNothing()
+    {
+        var price = PlayerSelectionScene.Prices[2];
+        using var f = Shop(s => s.SetInt(SavedKeys.Coins, price - 1));
+        f.Click("Thumb2");
+        f.Click("BuyBtn");
+        Assert.True(f.Shown("NotEnoughCoinsPanel"));
+        Assert.Equal(price - 1, f.Coins);
+        Assert.Equal(0, f.Store.GetInt(SavedKeys.Unlock(2)));
+        Assert.DoesNotContain("Character_Unlocked2", f.Events.Events);
+    }
+
+    [Fact]
+    public void ATrialLastsOneVisitToTheCityAndARestartDoesNotKeepIt()
+    {
+        using var f = Shop();
+        f.Click("Thumb3");
+        f.Click("TestCharacterBtn");
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.TestCharacter(3)));
+        f.Run(2.1f);
+
+        // Back to the menu and in again: still lent.
+        f.Click("BackBtn");
+        Assert.Equal(5, f.Store.GetInt(SavedKeys.AdShowMore));
+        f.Load(PlayerSelectionScene.Name);
+        f.Click("Thumb3");
+        Assert.True(f.Shown("NextBtn"));
+
+        f.Click("NextBtn");
+        Assert.Equal(3, GameConstants.SelectedPlayer);
+        Assert.Equal("Gameplay", f.Store.GetString(SavedKeys.FakeScene));
+        f.Store.SetInt(SavedKeys.SwingTutorial, 1);
+        f.Load(GameplayScene.Name);
+        Assert.Equal(0, f.Store.GetInt(SavedKeys.TestCharacter(3)));
+
+        GameManager.Current!.Restart();
+        Assert.Equal(0, GameConstants.SelectedPlayer);
+
+        f.Load(PlayerSelectionScene.Name);
+        f.Click("Thumb3");
+        Assert.False(f.Shown("NextBtn"));
+        Assert.True(f.Shown("BuyBtn"));
+    }
+
+    [Fact]
+    public void FromTheMenuThroughTheShopIntoTheCityWithTheBoughtHero()
+    {
+        var price = PlayerSelectionScene.Prices[2];
+        using var f = new FrontFixture(s =>
+        {
+            s.SetInt(SavedKeys.Coins, price - 100);
+            s.SetInt(SavedKeys.SwingTutorial, 1);
+        });
+        f.Load(MainMenuScene.Name);
+
+        // The day's reward (100) makes up the price.
+        f.Click("Day0", "ClaimBtn");
+        f.Run(2.1f);
+        f.Click("NoThanksBtn");
+        f.Click("CloseBtn");
+        f.Run(1.5f);
+        f.Click("PlayBtn");
+        f.Run(1f);
+        f.Click("ChooseHeroBtn");
+        Assert.Equal(FakeLoadingScene.Name, f.Scene);
+        f.Run(5.3f);
+        Assert.Equal(PlayerSelectionScene.Name, f.Scene);
+
+        f.Click("RightBtn");
+        f.Click("RightBtn");
+        f.Click("BuyBtn");
+        Assert.Equal(0, f.Coins);
+        f.Run(2.1f);
+        f.Click("NextBtn");
+        f.Run(5.3f);
+        Assert.Equal(GameplayScene.Name, f.Scene);
+        Assert.Equal(2, GameConstants.SelectedPlayer);
+
+        var hero = GameManager.Current!.Player!.GameObject;
+        var suit = hero.GetComponentsInChildren<MeshRenderer>().Select(r => r.Color);
+        Assert.Contains(HeroLook.Roster[2].Suit, suit);
+        Assert.DoesNotContain(HeroLook.Roster[0].Suit, suit);
+        Assert.Single(f.World.FindObjectsOfType<SoundManager>());
+        Assert.Same(SoundManager.instance!.gameplayClip, SoundManager.instance.MusicSource!.Clip);
+    }
+}
