@@ -140,7 +140,11 @@ public static class PlayerSelectionScene
             roster[i].Apply(body);
 
             // Standing on the stage: the figure takes its idle pose.
-            body.GetComponent<Animator>()!.SetBool("isGrounded", true);
+            var animator = body.GetComponent<Animator>()!;
+            animator.SetBool("isGrounded", true);
+
+            // Waiting hidden, the figure's wrapper never wakes to find its animator.
+            body.GetComponent<UnitAnimator>()!.animator = animator;
             body.SetActive(false);
             figures[i] = body;
         }
