@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Characters;
 using Silkline.Game.Frontend;
 using Silkline.Game.Hero;
 using Silkline.Game.Services;
