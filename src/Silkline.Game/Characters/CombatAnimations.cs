@@ -15,12 +15,12 @@ public static class CombatAnimations
     public const string Idle = "Idle";
 
     /// <summary>The controller for a body with these attacks (null entries and empty triggers are skipped).</summary>
-    /// <remarks>The hero's "Death" is a bool held while he is down (<paramref name="deathIsBool"/>); a fighter's is a trigger.</remarks>
-    public static AnimatorController Build(string name, IEnumerable<DamageObject?> attacks, float hitRecovery = 0.4f, float standUp = 1f, bool deathIsBool = false)
+    /// <remarks>The hero's "Death" and "Defend" are bools held while he is down or guarding (<paramref name="hero"/>); a fighter's are triggers.</remarks>
+    public static AnimatorController Build(string name, IEnumerable<DamageObject?> attacks, float hitRecovery = 0.4f, float standUp = 1f, bool hero = false)
     {
         var c = new AnimatorController(name);
         c.AddState(Idle, 1f, loop: true);
-        foreach (var trigger in new[] { Idle, "Hit1", "Hit2", "Defend", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "GroundHit", "Pickup" })
+        foreach (var trigger in new[] { Idle, "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "GroundHit", "Pickup" })
         {
             c.AddParameter(trigger, AnimatorParameterType.Trigger);
         }
@@ -45,7 +45,8 @@ public static class CombatAnimations
             t.CanTransitionToSelf = true;
         }
 
-        c.AddParameter("Death", deathIsBool ? AnimatorParameterType.Bool : AnimatorParameterType.Trigger);
+        c.AddParameter("Death", hero ? AnimatorParameterType.Bool : AnimatorParameterType.Trigger);
+        c.AddParameter("Defend", hero ? AnimatorParameterType.Bool : AnimatorParameterType.Trigger);
         Timed(c, "Hit1", CombatMove.Hit, 1, hitRecovery);
         Timed(c, "Hit2", CombatMove.Hit, 2, hitRecovery);
         Timed(c, "Defend", CombatMove.Defend, 0, hitRecovery);

@@ -81,7 +81,6 @@ internal static class GameplayHeroHud
     private static GameObject Portrait(GameObject parent, string name, float x, float y, float size, HeroLook look)
     {
         var face = Circle(parent, name, x, y, size, look.Suit).GameObject;
-        Circle(face, "Rim", size * 0.08f, size * 0.58f, size * 0.84f, look.Second);
         Circle(face, "EyeL", size * 0.18f, size * 0.3f, size * 0.28f, look.Lenses);
         Circle(face, "EyeR", size * 0.54f, size * 0.3f, size * 0.28f, look.Lenses);
         return face;

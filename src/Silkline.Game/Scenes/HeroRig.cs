@@ -117,7 +117,7 @@ public sealed class HeroRig
         FightSounds.Give(world, hero.GetComponent<GlobalAudioPlayer>()!);
 
         // One body per roster hero, all driven by the one controller of the hero's attacks; the roster shows one.
-        var controller = CombatAnimations.Build("Hero", [.. combat.PunchCombo, .. combat.KickCombo, combat.JumpKickData, combat.RunningPunch, combat.RunningKick, combat.GroundPunchData, combat.GroundKickData], combat.hitRecoveryTime, combat.KnockdownStandUpTime, deathIsBool: true);
+        var controller = CombatAnimations.Build("Hero", [.. combat.PunchCombo, .. combat.KickCombo, combat.JumpKickData, combat.RunningPunch, combat.RunningKick, combat.GroundPunchData, combat.GroundKickData], combat.hitRecoveryTime, combat.KnockdownStandUpTime, hero: true);
         var players = new PlayerReferences[HeroLook.Roster.Length];
         GameObject body = null!;
         for (var i = 0; i < players.Length; i++)

@@ -13,10 +13,11 @@ internal sealed class ArenaFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public ArenaFixture(Vector3? hero = null)
+    public ArenaFixture(Vector3? hero = null, int selectedHero = 0)
     {
         Host = new WorldHost(new HostSetup { Seed = 1234 });
         World.Log.Capture = true;
+        GameConstants.SelectedPlayer = selectedHero;
         using (World.SuspendActivation())
         {
             var g = World.CreateObject("Ground");
