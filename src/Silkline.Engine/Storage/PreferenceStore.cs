@@ -205,7 +205,9 @@ public sealed class PreferenceStore : IDisposable
             }
             else
             {
-                _writer.Checkpoint(FrameWaitMs);
+                // Passive: a tool reading the file at this moment is never held up. Closing the last connection
+                // folds in and removes the log anyway.
+                _writer.Checkpoint(FrameWaitMs, truncate: false);
             }
         }
 

@@ -71,11 +71,15 @@ internal sealed class PreferenceWriter : IDisposable
         return null;
     }
 
-    /// <summary>Copies the log into the file and empties it. False when a reader or writer is in the way (try later).</summary>
-    public bool Checkpoint(int waitMs)
+    /// <summary>
+    /// Copies the log into the file; <paramref name="truncate"/> also empties it, which waits (up to the busy wait) for
+    /// other connections and holds their writes meanwhile. False when one was in the way (try later).
+    /// </summary>
+    public bool Checkpoint(int waitMs, bool truncate = true)
     {
         Wait(waitMs);
-        return raw.sqlite3_wal_checkpoint_v2(_db, "main", raw.SQLITE_CHECKPOINT_TRUNCATE, out _, out _) == Ok;
+        var mode = truncate ? raw.SQLITE_CHECKPOINT_TRUNCATE : raw.SQLITE_CHECKPOINT_PASSIVE;
+        return raw.sqlite3_wal_checkpoint_v2(_db, "main", mode, out _, out _) == Ok;
     }
 
     public void Dispose()
