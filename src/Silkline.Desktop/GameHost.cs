@@ -91,6 +91,25 @@ internal static class GameHost
 
     private static int RunWindow(string scene, CommandLineOptions options, Logger log, TextWriter error)
     {
+        // Ctrl+C, a kill or a closed terminal (SIGHUP) ends the loop so the store closes normally. Taken first, so a
+        // signal that comes while the game is still starting does the same.
+        var quit = false;
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c =>
+        {
+            c.Cancel = true;
+            quit = true;
+        });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            quit = true;
+        });
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c =>
+        {
+            c.Cancel = true;
+            quit = true;
+        });
+
         // The environment is read here, at the edge; the game only sees the folder it names.
         var folder = DataFolder.Resolve(
             options.DataDir,
@@ -121,25 +140,7 @@ internal static class GameHost
         var bindings = InputBindings.Load(store, log);
         world.Services.Set(bindings);
 
-        var quit = false;
         device.QuitRequested += () => quit = true;
-
-        // Ctrl+C, a kill or a closed terminal (SIGHUP) ends the loop so the store closes normally.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c =>
-        {
-            c.Cancel = true;
-            quit = true;
-        });
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
-        {
-            c.Cancel = true;
-            quit = true;
-        });
-        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c =>
-        {
-            c.Cancel = true;
-            quit = true;
-        });
 
         var windowOpen = false;
         AudioDevice? audio = null;
