@@ -163,6 +163,60 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         Assert.Equal(new string('n', 2000), reopened.GetString("note49"));
     }
 
+    [SkippableFact]
+    public void OnARealFullDiskTheWritesAreKeptAndSavedOnceSpaceIsFreed()
+    {
+        var disk = _folder.File("disk");
+        Directory.CreateDirectory(disk);
+        Skip.IfNot(ReadOnlyMount.Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", disk), "this machine cannot mount a small file system for this user");
+        try
+        {
+            var path = Path.Combine(disk, "prefs.db");
+            using (var store = PreferenceStore.Open(path, _log))
+            {
+                store.SetInt("coins", 1);
+
+                // Fill the disk to the last byte.
+                var filler = Path.Combine(disk, "filler");
+                using (var fill = File.OpenWrite(filler))
+                {
+                    var block = new byte[4096];
+                    try
+                    {
+                        while (true)
+                        {
+                            fill.Write(block);
+                            fill.Flush(flushToDisk: true);
+                        }
+                    }
+                    catch (IOException)
+                    {
+                        // Full.
+                    }
+                }
+
+                for (var i = 0; i < 20; i++)
+                {
+                    store.SetString("note" + i, new string('n', 3000));
+                }
+
+                Assert.True(store.PendingChanges > 0);
+                Assert.Contains("the disk is full", Assert.Single(_log.Captured).Text);
+
+                File.Delete(filler);
+                store.Save();
+                Assert.Equal(0, store.PendingChanges);
+            }
+
+            using var reopened = PreferenceStore.Open(path, new Logger());
+            Assert.Equal(new string('n', 3000), reopened.GetString("note19"));
+        }
+        finally
+        {
+            ReadOnlyMount.Run("umount", disk);
+        }
+    }
+
     [Fact]
     public void TheLogIsFoldedIntoTheFileAtASceneLoad()
     {

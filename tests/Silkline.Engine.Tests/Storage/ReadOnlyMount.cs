@@ -56,7 +56,7 @@ internal sealed class ReadOnlyMount : IDisposable
         }
     }
 
-    private static bool Run(string program, params string[] args)
+    public static bool Run(string program, params string[] args)
     {
         try
         {
