@@ -106,6 +106,18 @@ public static class AudioSynth
         });
     }
 
+    /// <summary>Something heavy falling into water: a low plunge under a hiss of spray that dies away.</summary>
+    public static AudioClip Splash()
+    {
+        var lp = 0f;
+        return Make("Splash", 0.9f, (t, n) =>
+        {
+            lp += (n - lp) * (0.08f + (0.4f * Decay(t, 6f)));
+            var plunge = MathF.Sin(t * 2f * MathF.PI * (90f - (50f * t))) * Decay(t, 9f) * 0.5f;
+            return (plunge + (lp * 0.9f * Decay(t, 3.5f))) * Math.Min(1f, t / 0.01f) * 0.6f;
+        });
+    }
+
     /// <summary>Two seconds of wind, looping without a seam: the rush of a swing, louder and higher with speed.</summary>
     public static AudioClip WindLoop()
     {

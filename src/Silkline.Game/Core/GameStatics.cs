@@ -46,5 +46,6 @@ internal static class GameStatics
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
         CreateAI.ResetStatics();
+        OrbitMovement1.ResetStatics();
     }
 }

@@ -17,4 +17,5 @@ public static class SoundMix
     public const float PhoneRing = 0.2f;
     public const float Click = 0.2f;
     public const float Coin = 0.22f;
+    public const float Splash = 0.08f;
 }

@@ -38,7 +38,7 @@ internal static class GameplayPanels
         gm.NotEnoughCoinsPanel = NotEnoughCoins(canvas, gm);
         gm.LockedCarPanel = LockedCar(canvas, gm);
         gm.ArrestedPanel = Banner(canvas, "ArrestedPanel", "ARRESTED!", Sky);
-        gm.WastedPanel = Banner(canvas, "WastedPanel", "WASTED", Stop);
+        gm.WastedPanel = Wasted(canvas, gm);
 
         var fade = Blocker(canvas, "FadePanel", new Color(0f, 0f, 0f, 1f));
         fade.SetActive(false);
@@ -245,6 +245,15 @@ internal static class GameplayPanels
         var band = Panel(root, "Band", 0, 250, RefWidth, 120, new Color(0f, 0f, 0f, 0.7f), 0f, UiAnchor.Left).GameObject;
         Label(band, "Text", 0, 0, RefWidth, 120, text, 72, color, TextAnchor.MiddleCenter, true);
         root.SetActive(false);
+        return root;
+    }
+
+    // After a fall into the water there is no way back into the play: the run starts over.
+    private static GameObject Wasted(GameObject canvas, GameManager gm)
+    {
+        var root = Banner(canvas, "WastedPanel", "WASTED", Stop);
+        var restart = Button(root, "WastedRestartBtn", 540, 400, 200, 64, "RESTART", Sky, gm.Restart, 26);
+        Keys(root, restart, restart);
         return root;
     }
 

@@ -74,6 +74,7 @@ public static class GameplayScene
         GameplayHud.Build(world, gm);
         var loading = GameplayPanels.Build(world, gm);
         GameplayVehicles.Build(world, gm, places);
+        GameplayWater.Build(world);
         GameplayMissionData.Build(world, gm, places);
         GameplayPickups.Build(world, places);
         var spots = world.CreateObject("MissionSpots");

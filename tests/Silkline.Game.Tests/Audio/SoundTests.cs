@@ -19,6 +19,7 @@ public sealed class SoundTests
         (AudioSynth.PhoneRing(), SoundMix.PhoneRing),
         (AudioSynth.Click(), SoundMix.Click),
         (AudioSynth.CoinChime(), SoundMix.Coin),
+        (AudioSynth.Splash(), SoundMix.Splash),
     ];
 
     [Fact]
