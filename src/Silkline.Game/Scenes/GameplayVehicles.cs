@@ -122,28 +122,28 @@ internal static class GameplayVehicles
         reader.gas = keys.gas;
         reader.brake = keys.brake;
         reader.handbrake = keys.handbrake;
-        keys.nos = Pedal(canvas, "NosBtn", 1136, 370, 120, 110, "NOS", UiAnchor.BottomRight, Sky);
+        keys.nos = Pedal(canvas, "NosBtn", 1136, 380, 120, 100, "NOS", UiAnchor.BottomRight, Sky);
         keys.nos.isNos = true;
         keys.nos.count = 3;
         keys.nos.nosFiller = ui;
         keys.nos.Counter = Label(keys.nos.GameObject, "Counter", 78, 4, 38, 30, "3", 20, Gold, TextAnchor.MiddleCenter, true);
         reader.nos = keys.nos;
-        Label(canvas, "NosCaption", 1000, 372, 120, 20, "NOS", 14, Muted, TextAnchor.MiddleLeft, false, UiAnchor.BottomRight);
-        ui.NOSGauge = Bar(canvas, "NOSGauge", 1000, 396, 120, 16, Sky, 1f);
+        Label(canvas, "NosCaption", 1000, 378, 120, 20, "NOS", 14, Muted, TextAnchor.MiddleLeft, false, UiAnchor.BottomRight);
+        ui.NOSGauge = Bar(canvas, "NOSGauge", 1000, 402, 120, 16, Sky, 1f);
 
-        // Car buttons under the map view.
-        var exit = Button(canvas, "CarExitBtn", 1136, 316, 120, 56, "EXIT", Accent, gm.CarExitFunction, 22, UiAnchor.TopRight).GameObject;
+        // Car buttons in a column under the bars, clear of the map view and the phone of a mission car on the right.
+        var exit = Button(canvas, "CarExitBtn", 24, 190, 120, 56, "EXIT", Accent, gm.CarExitFunction, 22, UiAnchor.Left).GameObject;
         Hint(exit, "EXIT  {Interact}", "EXIT  {Interact}", "EXIT");
         gm.CarExitBtn = exit;
-        var sw = Button(canvas, "CarSwitchBtn", 1006, 316, 120, 56, "SWITCH", Gold, gm.CarSwitchFunction, 22, UiAnchor.TopRight).GameObject;
+        var sw = Button(canvas, "CarSwitchBtn", 24, 322, 120, 56, "SWITCH", Gold, gm.CarSwitchFunction, 22, UiAnchor.Left).GameObject;
         Hint(sw, "SWITCH  {SwitchCar}", "SWITCH  {SwitchCar}", "SWITCH");
         sw.SetActive(false);
         gm.CarSwitchBtn = sw;
-        gm.CarResetBtn = Button(canvas, "CarResetBtn", 1136, 382, 120, 56, "RESET", Secondary, gm.Car_ResetBtn, 22, UiAnchor.TopRight);
-        var sirenOn = Button(canvas, "SirenOnBtn", 1006, 382, 120, 56, "SIREN", Sky, () => gm.SirenOnOff(true), 22, UiAnchor.TopRight).GameObject;
+        gm.CarResetBtn = Button(canvas, "CarResetBtn", 24, 256, 120, 56, "RESET", Secondary, gm.Car_ResetBtn, 22, UiAnchor.Left);
+        var sirenOn = Button(canvas, "SirenOnBtn", 24, 388, 120, 56, "SIREN", Sky, () => gm.SirenOnOff(true), 22, UiAnchor.Left).GameObject;
         sirenOn.SetActive(false);
         gm.SirenOnBtn = sirenOn;
-        var sirenOff = Button(canvas, "SirenOffBtn", 1006, 382, 120, 56, "SIREN OFF", Stop, () => gm.SirenOnOff(false), 18, UiAnchor.TopRight).GameObject;
+        var sirenOff = Button(canvas, "SirenOffBtn", 24, 388, 120, 56, "SIREN OFF", Stop, () => gm.SirenOnOff(false), 18, UiAnchor.Left).GameObject;
         sirenOff.SetActive(false);
         gm.SirenOffBtn = sirenOff;
 
@@ -156,8 +156,8 @@ internal static class GameplayVehicles
         jumps.jumpPlatformPrefab = JumpRamp(world);
         keys.jumpPlatforms = jumps;
 
-        // Drift points, top centre.
-        var drift = CardPanel(canvas, "DriftPointsObject", 520, 100, 240, 86, UiAnchor.Top).GameObject;
+        // Drift points, top centre, below a mission's text and the ramp's warning.
+        var drift = CardPanel(canvas, "DriftPointsObject", 520, 228, 240, 86, UiAnchor.Top).GameObject;
         gm.DriftName = Label(drift, "DriftName", 0, 6, 240, 36, "Drift", 28, White, TextAnchor.MiddleCenter, true);
         gm.DriftPoints = Label(drift, "DriftPoints", 0, 42, 240, 36, "0 m", 26, Gold, TextAnchor.MiddleCenter, true);
         drift.SetActive(false);

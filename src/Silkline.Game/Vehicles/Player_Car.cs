@@ -432,7 +432,10 @@ public sealed class Player_Car : Behaviour
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => TakeKnock(collision);
+
+    /// <summary>A knock at 5 m/s or more costs one health point per contact, however hard; layer 30 never damages.</summary>
+    public void TakeKnock(Collision collision)
     {
         if (collision.ContactCount >= 1 && collision.RelativeSpeed >= DamageSpeed && collision.GameObject.Layer != Layers.NoCarDamage)
         {

@@ -19,7 +19,9 @@ public sealed class VehicleUiManager : Behaviour
     /// <summary>Gauge per second while not boosting.</summary>
     public float nosRefillRate = 0.05f;
 
-    protected override void Update()
+    // After the frame's updates: the controls decide on the gauge as it stood, so a tap on a gauge at its floor is
+    // not lifted over it by this frame's refill.
+    protected override void LateUpdate()
     {
         if (!NOSGauge.IsAlive())
         {

@@ -13,18 +13,37 @@ public sealed class HudLayoutTests
         "Dialogue", "OpenChestBoxBtn", "ControlsHint", "Joystick", "JumpButton", "SwingButton", "RunButton",
     ];
 
+    // At the wheel: the HUD, the phone of a mission car, the driving canvas's bars, pedals and buttons (every one that can
+    // show, the siren and switch buttons included) and the drift points.
+    private static readonly string[] DrivingWidgets =
+    [
+        "Coins", "CoinsCollected", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp", "CarBars",
+        "LeftBtn", "RightBtn", "GasBtn", "BrakeBtn", "HandbrakeBtn", "NosBtn", "NosCaption", "NOSGauge", "CarExitBtn",
+        "CarSwitchBtn", "CarResetBtn", "SirenOnBtn", "JumpBtn", "JumpWarning", "DriftPointsObject",
+    ];
+
+    public static TheoryData<int, int, bool> Screens()
+    {
+        var data = new TheoryData<int, int, bool>();
+        foreach (var driving in new[] { false, true })
+        {
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (1024, 768), (2560, 1080), (800, 600) })
+            {
+                data.Add(w, h, driving);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(2560, 1080)]
-    [InlineData(800, 600)]
-    public void NoTwoWidgetsThatShowTogetherOverlap(int width, int height)
+    [MemberData(nameof(Screens))]
+    public void NoTwoWidgetsThatShowTogetherOverlap(int width, int height, bool driving)
     {
         using var f = new GameplayFixture();
         f.World.Ui.SetScreenSize(width, height);
         var rects = new List<(string Name, Rect Rect)>();
-        foreach (var name in Widgets)
+        foreach (var name in driving ? DrivingWidgets : Widgets)
         {
             var obj = f.World.Objects.First(o => o.Name == name);
             obj.SetActive(true);
