@@ -35,6 +35,17 @@ public sealed class ModeSelection_Manager : Behaviour
         AnalyticsService.LogEvent(World, "Mode_Selection_Open");
     }
 
+    // Closed without leaving, the menu gets its own banners back (the medium one would cover its bottom row).
+    protected override void OnDisable()
+    {
+        var facade = Handler.Find(World);
+        if (facade is not null)
+        {
+            facade.HideMediumBannerEvent();
+            facade.Show_SmallBanner1();
+        }
+    }
+
     /// <summary>Picks a mode without leaving; an unknown number picks the first mode.</summary>
     public void SelectMode(int mode)
     {

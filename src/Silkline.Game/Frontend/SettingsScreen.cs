@@ -41,6 +41,10 @@ public sealed class SettingsScreen : Behaviour
     public GameObject? panel;
     public GameObject? generalPage;
     public GameObject? controlsPage;
+
+    /// <summary>The page tabs; the open page's is lit.</summary>
+    public Image? generalTab;
+    public Image? controlsTab;
     public SettingSlider? musicSlider;
     public SettingSlider? effectsSlider;
     public SettingSlider? sensitivitySlider;
@@ -131,12 +135,16 @@ public sealed class SettingsScreen : Behaviour
         StopWaiting();
         generalPage.SetActiveIfAlive(true);
         controlsPage.SetActiveIfAlive(false);
+        generalTab.SetColorIfAlive(UiKit.Accent);
+        controlsTab.SetColorIfAlive(UiKit.Secondary);
     }
 
     public void ShowControls()
     {
         generalPage.SetActiveIfAlive(false);
         controlsPage.SetActiveIfAlive(true);
+        generalTab.SetColorIfAlive(UiKit.Secondary);
+        controlsTab.SetColorIfAlive(UiKit.Accent);
         RefreshBindings();
     }
 

@@ -15,7 +15,7 @@ internal static class DailyRewardPanel
     public static readonly ImmutableArray<int> Rewards = [100, 150, 200, 300, 400, 500, 1000];
 
     private const float W = 1060f;
-    private const float H = 500f;
+    private const float H = 470f;
     private const float DayW = 130f;
     private const float DayH = 236f;
     private const float DayGap = 14f;
@@ -73,11 +73,11 @@ internal static class DailyRewardPanel
 
         timer.readyReward = ready;
         timer.Claimed = claimed;
-        timer.nextDayText = Label(card, "NextDay", 0, 350, W, 40, string.Empty, 26, White, TextAnchor.MiddleCenter, true);
-        Label(card, "Hint", 0, 390, W, 30, "A new reward every 24 hours. Come back each day for bigger prizes.", 18, Muted);
+        timer.nextDayText = Label(card, "NextDay", 0, 346, W, 36, string.Empty, 26, White, TextAnchor.MiddleCenter, true);
+        Label(card, "Hint", 0, 382, W, 26, "A new reward every 24 hours. Come back each day for bigger prizes.", 18, Muted);
 
-        var congrats = Panel(card, "CongratsPanel", (W - 520) / 2f, 418, 520, 66, new Color(0.20f, 0.82f, 0.42f, 0.95f), 35f).GameObject;
-        Label(congrats, "Text", 0, 0, 520, 66, "CONGRATULATIONS!", 30, White, TextAnchor.MiddleCenter, true);
+        var congrats = Panel(card, "CongratsPanel", (W - 520) / 2f, 412, 520, 52, new Color(0.20f, 0.82f, 0.42f, 0.95f), 35f).GameObject;
+        Label(congrats, "Text", 0, 0, 520, 52, "CONGRATULATIONS!", 30, White, TextAnchor.MiddleCenter, true);
         congrats.SetActive(false);
         timer.congratesPanel = congrats;
 

@@ -39,8 +39,8 @@ public static class MainMenuScene
         var titleSlide = MenuKit.Slide(title.GameObject, Slide.Top);
         Label(canvas, "Tagline", 0, 232, RefWidth, 40, "THE CITY NEEDS A HERO", 26, Muted, anchor: UiAnchor.Center);
 
-        var modes = ModeSelectionPanel.Build(canvas);
-        var play = Btn(canvas, "PlayBtn", 465, 310, 350, 96, "PLAY", Accent, () => modes.SetActive(true), 46, UiAnchor.Center);
+        GameObject? modes = null;
+        var play = Btn(canvas, "PlayBtn", 465, 310, 350, 96, "PLAY", Accent, () => modes?.SetActive(true), 46, UiAnchor.Center);
         var playSlide = MenuKit.Slide(play.GameObject, Slide.Buttom, titleSlide);
 
         var calendar = DailyRewardPanel.Build(world, menu);
@@ -59,6 +59,8 @@ public static class MainMenuScene
         Btn(canvas, "RateUsBtn", 408, 636, 180, 60, "RATE US", Secondary, () => rateUsManager.instance?.activeRateUs(), 22, UiAnchor.BottomLeft);
         Btn(canvas, "QuitBtn", 1100, 636, 156, 60, "QUIT", Stop, menu.exitGame, 24, UiAnchor.BottomRight);
 
+        // The panels over the menu come last, so they draw over its buttons and take their clicks.
+        modes = ModeSelectionPanel.Build(canvas);
         var congrats = Modal(canvas, "CongratsPanel", 520, 300, out var card);
         Title(card, "CONGRATULATIONS!", Gold, 520);
         Label(card, "Body", 20, 100, 480, 60, "+500 COINS ADDED", 32, White, TextAnchor.MiddleCenter, true);

@@ -137,7 +137,9 @@ public static class PlayerSelectionScene
         stage.Transform.Position = new Vector3(0f, 0.25f, 0f);
         for (var i = 0; i < roster.Length; i++)
         {
-            var body = HeroBody.Build(stage, "Hero" + i);
+            // The drag turns a turntable under the figure: standing, the figure's poser keeps its own rotation upright.
+            var turntable = stage.CreateChild("Hero" + i);
+            var body = HeroBody.Build(turntable, "Figure");
             roster[i].Apply(body);
 
             // Standing on the stage: the figure takes its idle pose.
@@ -146,8 +148,8 @@ public static class PlayerSelectionScene
 
             // Waiting hidden, the figure's wrapper never wakes to find its animator.
             body.GetComponent<UnitAnimator>()!.animator = animator;
-            body.SetActive(false);
-            figures[i] = body;
+            turntable.SetActive(false);
+            figures[i] = turntable;
         }
 
         var camera = world.CreateObject("ShopCamera");

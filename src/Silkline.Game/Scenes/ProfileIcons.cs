@@ -22,10 +22,10 @@ internal static class ProfileIcons
         var face = Image(parent, name, x, y, size, size, Colors[index], Sprite.Circle);
         face.RaycastTarget = false;
         var root = face.GameObject;
-        var eyeW = size * 0.26f;
-        var eyeH = size * 0.16f;
-        Eye(root, "EyeL", (size * 0.24f) - 0f, size * 0.36f, eyeW, eyeH);
-        Eye(root, "EyeR", size - (size * 0.24f) - eyeW, size * 0.36f, eyeW, eyeH);
+        var eyeW = size * 0.27f;
+        var eyeH = size * 0.17f;
+        Eye(root, "EyeL", size * 0.17f, size * 0.36f, eyeW, eyeH);
+        Eye(root, "EyeR", size - (size * 0.17f) - eyeW, size * 0.36f, eyeW, eyeH);
         return root;
     }
 

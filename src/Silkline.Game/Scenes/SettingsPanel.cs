@@ -11,8 +11,9 @@ namespace Silkline.Game.Scenes;
 internal static class SettingsPanel
 {
     private const float W = 1000f;
-    private const float H = 660f;
-    private const float RowH = 29f;
+    // Clear of the small banners at the top and bottom centre.
+    private const float H = 608f;
+    private const float RowH = 27f;
 
     public static SettingsScreen Build(World world, int sortOrder)
     {
@@ -21,13 +22,13 @@ internal static class SettingsPanel
         var screen = canvas.AddComponent<SettingsScreen>();
         screen.panel = root;
         Title(card, "SETTINGS", White, W);
-        Btn(card, "GeneralTab", 300, 84, 190, 46, "GENERAL", Secondary, screen.ShowGeneral, 22);
-        Btn(card, "ControlsTab", 510, 84, 190, 46, "CONTROLS", Secondary, screen.ShowControls, 22);
+        screen.generalTab = Btn(card, "GeneralTab", 300, 84, 190, 46, "GENERAL", Secondary, screen.ShowGeneral, 22).GetComponent<Image>();
+        screen.controlsTab = Btn(card, "ControlsTab", 510, 84, 190, 46, "CONTROLS", Secondary, screen.ShowControls, 22).GetComponent<Image>();
 
         screen.generalPage = General(card, screen);
         screen.controlsPage = Controls(card, screen);
 
-        var done = Btn(card, "DoneBtn", 640, 590, 220, 52, "DONE", Go, screen.Close, 24);
+        var done = Btn(card, "DoneBtn", 640, 540, 220, 52, "DONE", Go, screen.Close, 24);
         var keys = root.AddComponent<PanelKeys>();
         keys.confirm.Add(done);
         keys.cancel = done;
@@ -87,10 +88,10 @@ internal static class SettingsPanel
         screen.rowLabels = names;
         screen.keyLabels = keys;
         screen.padLabels = pads;
-        var conflict = Label(page, "Conflicts", 40, 58 + (rows.Length * RowH) + 2, W - 80, 26, string.Empty, 18, Stop);
+        var conflict = Label(page, "Conflicts", 40, 58 + (rows.Length * RowH) + 1, W - 80, 24, string.Empty, 18, Stop);
         conflict.BestFit = true;
         screen.conflictText = conflict;
-        Btn(page, "ResetBtn", 140, 456, 260, 52, "RESET DEFAULTS", Secondary, screen.ResetDefaults, 22);
+        Btn(page, "ResetBtn", 140, 406, 260, 52, "RESET DEFAULTS", Secondary, screen.ResetDefaults, 22);
         page.SetActive(false);
         return page;
     }

@@ -145,4 +145,30 @@ public sealed class ShopTests
         Assert.Single(f.World.FindObjectsOfType<SoundManager>());
         Assert.Same(SoundManager.instance!.gameplayClip, SoundManager.instance.MusicSource!.Clip);
     }
+
+    [Fact]
+    public void DraggingAcrossTheStageTurnsTheHeroAboutUpOnly()
+    {
+        using var f = Shop();
+        var model = Manager.Characters[0].CharacterModel!.Transform;
+        var before = model.Rotation;
+        var ui = f.World.Ui;
+        ui.PointerDown(0, new System.Numerics.Vector2(300f, 470f));
+        f.World.Step(FrontFixture.Dt);
+        for (var i = 1; i <= 4; i++)
+        {
+            ui.PointerMove(0, new System.Numerics.Vector2(300f + (i * 40f), 470f + (i * 30f)));
+            f.World.Step(FrontFixture.Dt);
+        }
+
+        ui.PointerUp(0, new System.Numerics.Vector2(460f, 590f));
+        f.World.Step(FrontFixture.Dt);
+
+        // 160 px to the right at 5 degrees per pixel-second over 1/16 s frames: 50 degrees to the left.
+        var turned = System.Numerics.Quaternion.Inverse(before) * model.Rotation;
+        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(turned.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(50f, angle, 1);
+        Assert.Equal(0f, turned.X, 4);
+        Assert.Equal(0f, turned.Z, 4);
+    }
 }
