@@ -202,15 +202,13 @@ internal static class GameHost
         }
     }
 
-    // Bottom centre, clear of the HUD's corners and the on-screen controls.
+    // In the top-left corner, above the HUD's coin card and clear of the banners and the prompts along the bottom.
     private static void DrawFps()
     {
         var text = Raylib.GetFPS().ToString(CultureInfo.InvariantCulture) + " FPS";
-        var width = Raylib.MeasureText(text, 20);
-        var x = (Raylib.GetScreenWidth() - width) / 2;
-        var y = Raylib.GetScreenHeight() - 30;
-        Raylib.DrawRectangle(x - 8, y - 4, width + 16, 28, new Raylib_cs.Color(0, 0, 0, 150));
-        Raylib.DrawText(text, x, y, 20, new Raylib_cs.Color(120, 255, 140, 255));
+        var width = Raylib.MeasureText(text, 14);
+        Raylib.DrawRectangle(2, 2, width + 10, 18, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawText(text, 7, 4, 14, new Raylib_cs.Color(120, 255, 140, 255));
     }
 
     private static int Loop(World world, CommandLineOptions options, DesktopInput input, AudioDevice audio, Renderer3D renderer, UiLayer ui, PreferenceStore store, DeviceInfo device, Func<bool> quit, TextWriter error)

@@ -13,7 +13,7 @@ internal static class SettingsPanel
     private const float W = 1000f;
     // Clear of the small banners at the top and bottom centre.
     private const float H = 608f;
-    private const float RowH = 27f;
+    private const float RowH = 26f;
 
     public static SettingsScreen Build(World world, int sortOrder)
     {
@@ -28,7 +28,7 @@ internal static class SettingsPanel
         screen.generalPage = General(card, screen);
         screen.controlsPage = Controls(card, screen);
 
-        var done = Btn(card, "DoneBtn", 640, 540, 220, 52, "DONE", Go, screen.Close, 24);
+        var done = Btn(card, "DoneBtn", 640, 556, 220, 48, "DONE", Go, screen.Close, 24);
         var keys = root.AddComponent<PanelKeys>();
         keys.confirm.Add(done);
         keys.cancel = done;
@@ -91,7 +91,7 @@ internal static class SettingsPanel
         var conflict = Label(page, "Conflicts", 40, 58 + (rows.Length * RowH) + 1, W - 80, 24, string.Empty, 18, Stop);
         conflict.BestFit = true;
         screen.conflictText = conflict;
-        Btn(page, "ResetBtn", 140, 406, 260, 52, "RESET DEFAULTS", Secondary, screen.ResetDefaults, 22);
+        Btn(page, "ResetBtn", 140, 422, 260, 48, "RESET DEFAULTS", Secondary, screen.ResetDefaults, 22);
         page.SetActive(false);
         return page;
     }
