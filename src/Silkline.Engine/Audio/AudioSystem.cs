@@ -29,7 +29,7 @@ public sealed class AudioSystem
         get => _volume;
         set
         {
-            _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            _volume = Unit(value);
             Version++;
         }
     }
@@ -40,7 +40,7 @@ public sealed class AudioSystem
         get;
         set
         {
-            field = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            field = Unit(value);
             Version++;
         }
     } = 1f;
@@ -51,7 +51,7 @@ public sealed class AudioSystem
         get;
         set
         {
-            field = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            field = Unit(value);
             Version++;
         }
     } = 1f;
@@ -73,6 +73,8 @@ public sealed class AudioSystem
     internal int Version { get; private set; }
 
     public IReadOnlyCollection<AudioClip> Clips => _clips.Values;
+
+    private static float Unit(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
     public void AddClip(AudioClip clip) => _clips[clip.Name] = clip;
 

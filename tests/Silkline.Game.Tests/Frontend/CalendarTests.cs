@@ -12,6 +12,18 @@ public sealed class CalendarTests
 
     private static bool Ready(FrontFixture f, int day) => Calendar(f).readyReward[day].ActiveSelf;
 
+    // Days 0 to last claimed, the last one at the clock's start.
+    private static void ClaimedUpTo(Silkline.Engine.Storage.PreferenceStore s, int last)
+    {
+        for (var d = 0; d <= last; d++)
+        {
+            s.SetInt(SavedKeys.Day(d), 1);
+        }
+
+        s.SetInt(SavedKeys.LastClaimedDay, last);
+        s.SetString(SavedKeys.LastClaimed, ManualWallClock.DefaultStart.ToString("O", CultureInfo.InvariantCulture));
+    }
+
     private static void Claim(FrontFixture f, int day) => f.Click("Day" + day.ToString(CultureInfo.InvariantCulture), "ClaimBtn");
 
     [Fact]
@@ -53,16 +65,7 @@ public sealed class CalendarTests
     [Fact]
     public void ThreeDaysAwayMakeOnlyTheNextDayReady()
     {
-        using var f = new FrontFixture(s =>
-        {
-            for (var d = 0; d <= 2; d++)
-            {
-                s.SetInt(SavedKeys.Day(d), 1);
-            }
-
-            s.SetInt(SavedKeys.LastClaimedDay, 2);
-            s.SetString(SavedKeys.LastClaimed, ManualWallClock.DefaultStart.ToString("O", CultureInfo.InvariantCulture));
-        });
+        using var f = new FrontFixture(s => ClaimedUpTo(s, 2));
         f.Clock.Advance(TimeSpan.FromDays(3));
         f.Load(MainMenuScene.Name);
         f.Run(1f);
@@ -76,16 +79,7 @@ public sealed class CalendarTests
     [Fact]
     public void ClaimingTheSeventhDayStartsANewCycle()
     {
-        using var f = new FrontFixture(s =>
-        {
-            for (var d = 0; d <= 5; d++)
-            {
-                s.SetInt(SavedKeys.Day(d), 1);
-            }
-
-            s.SetInt(SavedKeys.LastClaimedDay, 5);
-            s.SetString(SavedKeys.LastClaimed, ManualWallClock.DefaultStart.ToString("O", CultureInfo.InvariantCulture));
-        });
+        using var f = new FrontFixture(s => ClaimedUpTo(s, 5));
         f.Clock.Advance(TimeSpan.FromDays(1));
         f.Load(MainMenuScene.Name);
         Assert.True(Ready(f, 6));
