@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using Silkline.Desktop.Platform;
 using Silkline.Desktop.Rendering;
+using Silkline.Desktop.Ui;
 using Silkline.Engine;
 using Silkline.Game;
 using Silkline.Game.City;
@@ -46,9 +47,11 @@ internal static class BenchRunner
 
             Raylib.SetTargetFPS(0);
             var renderer = new Renderer3D();
+            var ui = new UiLayer();
             try
             {
                 renderer.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+                ui.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
                 var built = Stopwatch.StartNew();
                 world.Scenes.LoadSceneImmediately(CityPreviewScene.Name);
                 var buildMs = built.Elapsed.TotalMilliseconds;
@@ -101,10 +104,11 @@ internal static class BenchRunner
                     maxTriangles = Math.Max(maxTriangles, renderer.DrawnTriangles);
                 });
 
-                // The same flight again with the gameplay scene's map view in the corner on every other frame: what a
-                // second camera costs, measured side by side so a busy machine slows both halves alike.
-                // Smoke streams from a point ahead of the camera all the way, so the particle path is measured too.
-                var map = GameplayMapView.Build(world, camera.Transform);
+                // The same flight again with the minimap, its GPS route and six HUD markers on every other frame, the UI
+                // drawn on every frame: what the navigation costs, measured side by side so a busy machine slows both
+                // halves alike. Smoke streams from a point ahead of the camera all the way, so the particle path is
+                // measured too.
+                var nav = BenchNavigation.Build(world, camera, tour);
                 var smoke = camera.GameObject.CreateChild("BenchSmoke", new Vector3(0f, -1f, 6f)).AddComponent<ParticleEmitter>();
                 smoke.MaxParticles = 400;
                 smoke.RateOverTime = 200f;
@@ -112,15 +116,23 @@ internal static class BenchRunner
                 smoke.ColorStart = new Engine.Color(0.8f, 0.8f, 0.8f, 0.6f);
                 var mapFrame = 0;
                 var mappedBytes = 0L;
+                var stepBytes = 0L;
                 var mapped = Measure(tour, frames, (pose, w, h, _) =>
                 {
-                    map.Enabled = (mapFrame++ & 1) == 1;
+                    nav.SetShown((mapFrame++ & 1) == 1);
                     camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
+                    var stepBefore = GC.GetAllocatedBytesForCurrentThread();
                     world.Step(1f / 60f);
+                    if (mapFrame > WarmupFrames)
+                    {
+                        stepBytes += GC.GetAllocatedBytesForCurrentThread() - stepBefore;
+                    }
+
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     renderer.Draw(world, w, h);
+                    ui.Draw(world, w, h);
                     if (mapFrame > WarmupFrames)
                     {
                         mappedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -128,7 +140,8 @@ internal static class BenchRunner
 
                     Raylib.EndDrawing();
                 });
-                world.Destroy(map.GameObject);
+                var plans = nav.Route.PlanCount;
+                nav.Destroy(world);
                 var particles = smoke.ParticleCount;
                 world.Destroy(smoke.GameObject);
 
@@ -171,7 +184,8 @@ internal static class BenchRunner
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles, built in {buildMs:0} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {frames} frames ({drawn / (double)(frames + WarmupFrames):0} parts and {triangles / (double)(frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"map view in the corner, alternate frames: median {with.Median:0.00} ms with it, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; with about {particles} particles in view the renderer allocated {mappedBytes / (double)frames:0} bytes per frame"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minimap, GPS route and 6 HUD markers, alternate frames: median {with.Median:0.00} ms with them, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; the route was planned {plans} times"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with about {particles} particles in view the renderer and UI allocated {mappedBytes / (double)frames:0} bytes per frame, the world step with the route and markers {stepBytes / (double)frames:0} bytes per frame"));
                 var plain = Stats(effects.Where((_, i) => i % 3 == 0).ToArray());
                 var blurred = Stats(effects.Where((_, i) => i % 3 == 1).ToArray());
                 var tinted = Stats(effects.Where((_, i) => i % 3 == 2).ToArray());
@@ -183,6 +197,7 @@ internal static class BenchRunner
             finally
             {
                 renderer.Dispose();
+                ui.Dispose();
                 Raylib.CloseWindow();
             }
         }

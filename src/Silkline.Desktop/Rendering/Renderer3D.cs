@@ -634,7 +634,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             var pixels = line.PixelWidth;
             var half = Math.Max(0.005f, line.Width * 0.5f);
             var points = line.Points;
-            for (var i = 0; i + 1 < points.Count; i++)
+            for (var i = 0; i + 1 < points.Length; i++)
             {
                 var a = RenderSpace.ToRender(points[i]);
                 var b = RenderSpace.ToRender(points[i + 1]);

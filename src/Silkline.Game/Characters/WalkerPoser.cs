@@ -148,7 +148,7 @@ public sealed class WalkerPoser : Behaviour
             return "Sad";
         }
 
-        return animator.IsTriggerSet("Waving") ? "Waving" : null;
+        return animator.IsTriggerSet("Waving") || animator.GetBool("waving") ? "Waving" : null;
     }
 
     private void Gesture(Animator a)

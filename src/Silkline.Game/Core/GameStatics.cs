@@ -29,6 +29,7 @@ internal static class GameStatics
     {
         GameManager.ResetStatics();
         phoneCallManager.ResetStatics();
+        CheckpointScaler.ResetStatics();
         Handler.ResetStatics();
         AdmobAdsManager.ResetManagerStatics();
         rateUsManager.ResetStatics();

@@ -268,7 +268,7 @@ public sealed partial class GameManager
 
         if (spawnedEnemyCar.IsAlive())
         {
-            World.Destroy(spawnedEnemyCar);
+            World.Destroy(spawnedEnemyCar!.GameObject);
         }
 
         spawnedEnemyCar = null;

@@ -165,7 +165,15 @@ public sealed partial class GameManager
             case MissionType.Taxi:
             case MissionType.Ambulacnce:
             case MissionType.Police:
-                // The pick-up spots and the chase are placed by the driving-mission code when it lands.
+                if (currentMissionType == MissionType.Police)
+                {
+                    ActivePoliceMissions();
+                }
+                else
+                {
+                    SetPickUpSpot();
+                }
+
                 LiveCar?.Freeze();
                 if (currentMissionType != MissionType.Taxi)
                 {

@@ -151,12 +151,12 @@ public sealed partial class GameManager
         Vexa_Canvas.SetActiveIfAlive(activateCar);
         if (activatePlayer)
         {
-            Follow(Player_Camera, Player_Camera_ColorEffect?.Camera, Player);
+            Follow(Player_Camera, Player_Camera_ColorEffect?.Camera);
         }
 
         if (activateCar)
         {
-            Follow(Vexa_Camera, Vexa_Camera_WaterEffect?.Camera, null);
+            Follow(Vexa_Camera, Vexa_Camera_WaterEffect?.Camera);
             CarSwitchBtn.SetActiveIfAlive(false);
         }
     }
@@ -443,7 +443,7 @@ public sealed partial class GameManager
     }
 
     // The live side's camera carries the traffic, the map, the route's start and the markers.
-    private void Follow(GameObject? cameraObject, Camera? markerCamera, Transform? mapTarget)
+    private void Follow(GameObject? cameraObject, Camera? markerCamera)
     {
         if (!cameraObject.IsAlive())
         {
@@ -459,10 +459,6 @@ public sealed partial class GameManager
         }
 
         MiniMapCam?.SetTarget(cam);
-        foreach (var map in World.FindObjectsOfType<TopDownFollow>())
-        {
-            map.target = mapTarget ?? cam;
-        }
 
         if (gpsRoute.IsAlive())
         {

@@ -75,6 +75,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        UnhookMap();
         if (ReferenceEquals(instance, this))
         {
             instance = null;
@@ -98,6 +99,7 @@ public sealed partial class GameManager : Behaviour
         OffAllLevels();
         OptimizingThings();
         InitialzeVehicles();
+        HookMap();
         StartCoroutine(CheckforTutotial());
         LogEvent("Gameplay_Start");
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Missions;
 
@@ -10,6 +11,28 @@ internal static class MissionZone
 
     /// <summary>The hero, or the player's car (it carries the same tag).</summary>
     public static bool IsPlayer(Collider other) => other.IsAlive() && other.GameObject.CompareTag(PlayerTag);
+
+    /// <summary>
+    /// The player's car driving into a zone: a "Player" collider that belongs to the car being driven. The hero
+    /// carries the same tag, and a hero on foot must not board a passenger or finish a ride.
+    /// </summary>
+    public static bool IsPlayerCar(Collider other, out Player_Car car)
+    {
+        car = null!;
+        if (!IsPlayer(other))
+        {
+            return false;
+        }
+
+        var found = other.AttachedRigidbody?.GetComponent<Player_Car>() ?? other.GetComponentInParent<Player_Car>();
+        if (!found.IsAlive())
+        {
+            return false;
+        }
+
+        car = found!;
+        return true;
+    }
 
     /// <summary>Turns a civilian about the vertical axis only; standing right on its pivot leaves it as it was.</summary>
     public static void FaceHero(Animator? civilian, Transform? player)

@@ -17,6 +17,12 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
 
     public IReadOnlyList<Vector3> Chests { get; init; } = [];
 
+    /// <summary>Stretches of road a speed camera watches: the road's middle, its width across, and whether it runs along X.</summary>
+    public IReadOnlyList<RoadSlot> SpeedCameras { get; init; } = [];
+
+    /// <summary>The gates of the checkpoint course, in order, each across a road.</summary>
+    public IReadOnlyList<RoadSlot> Course { get; init; } = [];
+
     /// <summary>Mission zones needed: three entries of each on-foot kind.</summary>
     public const int ZoneCount = 12;
 
@@ -67,8 +73,54 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
             Properties = layout.PropertyLots,
             CoinTrails = layout.CoinTrails,
             Chests = layout.ChestSpots,
+            SpeedCameras = RoadSlots(layout, spawn, 60f, 3, 150f),
+            Course = CourseOf(layout, spawn),
         };
     }
+
+    // Long straight roads away from the start, spread out, not on the bridges.
+    private static List<RoadSlot> RoadSlots(CityLayout layout, Vector3 from, float min, int count, float spacing)
+    {
+        var slots = new List<RoadSlot>();
+        foreach (var road in layout.Roads.Where(r => !r.IsBridge).OrderBy(r => Flat(r.Area.CenterAt(0f), from)))
+        {
+            var at = road.Area.CenterAt(0f);
+            if (slots.Count == count)
+            {
+                break;
+            }
+
+            if (Flat(at, from) >= min && slots.All(s => Flat(s.Position, at) >= spacing))
+            {
+                slots.Add(SlotOf(road));
+            }
+        }
+
+        return slots;
+    }
+
+    // Four gates round a block near the start: the roads of the ring the nearest junction opens, in driving order.
+    private static List<RoadSlot> CourseOf(CityLayout layout, Vector3 from)
+    {
+        var roads = layout.Roads.Where(r => !r.IsBridge).OrderBy(r => Flat(r.Area.CenterAt(0f), from)).Take(24).ToList();
+        var gates = new List<RoadSlot>();
+        var last = from;
+        while (gates.Count < 4 && roads.Count > 0)
+        {
+            var next = roads.MinBy(r => Math.Abs(Flat(r.Area.CenterAt(0f), last) - (gates.Count == 0 ? 40f : 90f)))!;
+            roads.Remove(next);
+            if (gates.All(g => Flat(g.Position, next.Area.CenterAt(0f)) > 50f))
+            {
+                gates.Add(SlotOf(next));
+                last = next.Area.CenterAt(0f);
+            }
+        }
+
+        return gates;
+    }
+
+    private static RoadSlot SlotOf(CityRoad road) =>
+        new(road.Area.CenterAt(0f), road.AlongX ? road.Area.Depth : road.Area.Width, road.AlongX);
 
     /// <summary>The flat test grid: blocks on multiples of 32, zones on street crossings.</summary>
     public static GameplayPlaces FlatGrid()
@@ -87,6 +139,8 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
             Properties = [new CitySpot(new Vector3(-22f, 0f, 14f), 90f), new CitySpot(new Vector3(22f, 0f, -18f), 270f)],
             CoinTrails = [Enumerable.Range(0, 5).Select(i => new Vector3(-6f + (3f * i), 1f, -8f)).ToList()],
             Chests = [new Vector3(10f, 0f, 12f)],
+            SpeedCameras = [new RoadSlot(new Vector3(16f, 0f, 64f), 12f, false)],
+            Course = [new RoadSlot(new Vector3(16f, 0f, 32f), 12f, false), new RoadSlot(new Vector3(16f, 0f, 80f), 12f, false), new RoadSlot(new Vector3(48f, 0f, 112f), 12f, true), new RoadSlot(new Vector3(80f, 0f, 80f), 12f, false)],
         };
     }
 

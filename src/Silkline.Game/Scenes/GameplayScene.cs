@@ -3,7 +3,6 @@ using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
 using Silkline.Packages.HudMarkers;
-using Silkline.Packages.Minimap;
 using Silkline.Packages.Traffic;
 
 namespace Silkline.Game.Scenes;
@@ -40,7 +39,6 @@ public static class GameplayScene
         gm.Player = hero.Transform;
         gm.Player_Camera = heroCamera;
         gm.Player_Canvas = heroCanvas;
-        GameplayMapView.Build(world, hero.Transform);
         GameplayDog.Build(world, hero, heroCanvas);
 
         var carCamera = world.CreateObject("VexaCamera");
@@ -63,12 +61,7 @@ public static class GameplayScene
         var spawner = heroCamera.CreateChild("TrafficSpawner");
         gm.Traffic_Spawner = spawner.AddComponent<TrafficSpawner>();
 
-        var route = world.CreateObject("GpsRoute");
-        var routeLine = route.AddComponent<LineRenderer>();
-        routeLine.Color = new Color(0.22f, 0.62f, 1f);
-        routeLine.Width = 1.2f;
-        gm.gpsRoute = route.AddComponent<RouteDrawer>();
-        gm.gpsRoute.startPoint = heroCamera.Transform;
+        GameplayMinimap.Build(world, gm, heroCamera.Transform);
         gm.CameraCapturesObject = world.CreateObject("SpeedCameras");
 
         GameplayHud.Build(world, gm);
@@ -77,18 +70,7 @@ public static class GameplayScene
         GameplayWater.Build(world);
         GameplayMissionData.Build(world, gm, places);
         GameplayPickups.Build(world, places);
-        var spots = world.CreateObject("MissionSpots");
-        foreach (var p in places.PickUps)
-        {
-            gm.PickUpSpawnPoints.Add(spots.CreateChild("PickUpSpot", p).Transform);
-        }
-
-        foreach (var p in places.DropOffs)
-        {
-            gm.DropOffSpawnPoints.Add(spots.CreateChild("DropOffSpot", p).Transform);
-        }
-
-        gm.HospitalDropOffSpawnPoint = spots.CreateChild("HospitalSpot", places.Hospital).Transform;
+        GameplayDriving.Build(world, gm, places);
 
         gm.playerPizzaBag = MissionProps.PizzaBag(hero);
         gm.playerCat = MissionProps.HeldCat(hero, "CarriedCat");

@@ -34,7 +34,7 @@ internal static class MissionProps
     /// The marker of a target: a glowing ring with rising sparks on the ground, a spinning diamond above it that the
     /// HUD markers track, and, for a mission's start, a beam seen from afar and an icon on the map view.
     /// </summary>
-    public static GameObject TargetMarker(GameObject parent, string name, Vector3 worldPosition, Color color, bool beacon = false, float radius = 1.6f)
+    public static GameObject TargetMarker(GameObject parent, string name, Vector3 worldPosition, Color color, bool beacon = false, float radius = 1.6f, bool hud = true)
     {
         var marker = parent.CreateChild(name);
         marker.Transform.Position = worldPosition;
@@ -66,7 +66,10 @@ internal static class MissionProps
         arrow.AddComponent<MarkerBob>();
         var gem = BodyParts.Glow(arrow, "Gem", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.42f), color);
         gem.Transform.LocalRotation = MathX.Euler(45f, 0f, 45f);
-        arrow.AddComponent<HudMarker>();
+        if (hud)
+        {
+            arrow.AddComponent<HudMarker>().color = color;
+        }
 
         if (beacon)
         {
@@ -77,16 +80,23 @@ internal static class MissionProps
             beamShape.Color = color.WithAlpha(0.45f);
             beamShape.Unlit = true;
 
-            var icon = marker.CreateChild("MapIcon", new Vector3(0f, 30f, 0f));
-            icon.Layer = Layers.MinimapIcon;
-            icon.Transform.LocalScale = new Vector3(9f, 0.2f, 9f);
-            var iconShape = icon.AddComponent<MeshRenderer>();
-            iconShape.Shape = PrimitiveShape.Cylinder;
-            iconShape.Color = color;
-            iconShape.Unlit = true;
+            MapIcon(marker, color);
         }
 
         return marker;
+    }
+
+    /// <summary>A disc high above its parent that only the minimap sees.</summary>
+    public static GameObject MapIcon(GameObject parent, Color color, float size = 9f)
+    {
+        var icon = parent.CreateChild("MapIcon", new Vector3(0f, 30f, 0f));
+        icon.Layer = Layers.MinimapIcon;
+        icon.Transform.LocalScale = new Vector3(size, 0.2f, size);
+        var iconShape = icon.AddComponent<MeshRenderer>();
+        iconShape.Shape = PrimitiveShape.Cylinder;
+        iconShape.Color = color;
+        iconShape.Unlit = true;
+        return icon;
     }
 
     /// <summary>The delivery bag on the hero's back.</summary>

@@ -1,12 +1,16 @@
+using System.Globalization;
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Engine.UI;
 
 namespace Silkline.Packages.HudMarkers;
 
 /// <summary>
-/// Places the active <see cref="HudMarker"/>s on screen each frame through <see cref="playerCamera"/> and measures
-/// their distance from <see cref="player"/>. The game hands it the live camera and player when the hero gets in or
-/// out of a car.
+/// Places the active <see cref="HudMarker"/>s on screen each frame through <see cref="playerCamera"/>, measures
+/// their distance from <see cref="player"/>, and draws each one on its own canvas: an icon with the distance under
+/// it over the target, or, when the target is behind the camera or off screen, the icon held at the screen's edge
+/// with an arrow pointing the way. The game hands it the live camera and player when the hero gets in or out of a
+/// car. The drawn widgets are pooled, so a steady set of markers allocates nothing.
 /// </summary>
 public sealed class HudMarkerSystem : Behaviour
 {
@@ -16,7 +20,13 @@ public sealed class HudMarkerSystem : Behaviour
     /// <summary>Pixels kept between an off-screen marker and the screen's edge.</summary>
     public float edgeMargin = 40f;
 
+    [OptionalReference("Made by the system when unset.")]
+    public Canvas? canvas;
+
+    private static readonly string[] DistanceTexts = new string[1000];
+
     private readonly List<HudMarker> _markers = new();
+    private readonly List<View> _views = new();
 
     public IReadOnlyList<HudMarker> Markers => _markers;
 
@@ -38,6 +48,14 @@ public sealed class HudMarkerSystem : Behaviour
 
     internal void Unregister(HudMarker marker) => _markers.Remove(marker);
 
+    protected override void Awake()
+    {
+        if (!canvas.IsAlive())
+        {
+            canvas = UiKit.Canvas(World, "HudMarkerCanvas", 8, Transform);
+        }
+    }
+
     protected override void Start()
     {
         // Markers enabled before the system existed.
@@ -49,28 +67,145 @@ public sealed class HudMarkerSystem : Behaviour
 
     protected override void LateUpdate()
     {
-        _markers.RemoveAll(m => !m.IsAlive() || !m.IsActiveAndEnabled);
-        if (!playerCamera.IsAlive())
+        for (var i = _markers.Count - 1; i >= 0; i--)
         {
+            if (!_markers[i].IsAlive() || !_markers[i].IsActiveAndEnabled)
+            {
+                _markers.RemoveAt(i);
+            }
+        }
+
+        var shown = 0;
+        if (playerCamera.IsAlive() && playerCamera!.IsActiveAndEnabled)
+        {
+            var w = World.Ui.ScreenWidth;
+            var h = World.Ui.ScreenHeight;
+            foreach (var m in _markers)
+            {
+                Place(m, w, h);
+                ShowView(shown++, m);
+            }
+        }
+
+        for (var i = shown; i < _views.Count; i++)
+        {
+            _views[i].Root.SetActiveIfAlive(false);
+        }
+    }
+
+    private void Place(HudMarker m, float w, float h)
+    {
+        var world = m.TargetPosition;
+        m.Distance = player.IsAlive() ? Vector3.Distance(player!.Position, world) : 0f;
+        var s = playerCamera!.WorldToScreenPoint(world, w, h);
+        var inFront = s.Z > 0f;
+        var p = new Vector2(s.X, s.Y);
+        if (!inFront)
+        {
+            p = new Vector2(w - p.X, h - p.Y); // behind: mirror so the marker points the right way round
+        }
+
+        m.OnScreen = inFront && p.X >= 0f && p.X <= w && p.Y >= 0f && p.Y <= h;
+        if (m.OnScreen)
+        {
+            m.ScreenPosition = p;
+            m.EdgeAngle = 0f;
             return;
         }
 
-        var w = World.Ui.ScreenWidth;
-        var h = World.Ui.ScreenHeight;
-        foreach (var m in _markers)
+        // Off screen: slide along the line from the centre towards the target until it meets the margin.
+        var centre = new Vector2(w * 0.5f, h * 0.5f);
+        var dir = p - centre;
+        if (!inFront && dir.LengthSquared() < 1f)
         {
-            var world = m.TargetPosition;
-            m.Distance = player.IsAlive() ? Vector3.Distance(player!.Position, world) : 0f;
-            var s = playerCamera!.WorldToScreenPoint(world, w, h);
-            var inFront = s.Z > 0f;
-            var p = new Vector2(s.X, s.Y);
-            if (!inFront)
-            {
-                p = new Vector2(w - p.X, h - p.Y); // behind: mirror so the marker points the right way round
-            }
+            dir = new Vector2(0f, -1f);
+        }
 
-            m.OnScreen = inFront && p.X >= 0f && p.X <= w && p.Y >= 0f && p.Y <= h;
-            m.ScreenPosition = m.OnScreen ? p : new Vector2(Math.Clamp(p.X, edgeMargin, w - edgeMargin), Math.Clamp(p.Y, edgeMargin, h - edgeMargin));
+        var halfW = Math.Max(1f, (w * 0.5f) - edgeMargin);
+        var halfH = Math.Max(1f, (h * 0.5f) - edgeMargin);
+        var k = Math.Min(halfW / Math.Max(1e-4f, MathF.Abs(dir.X)), halfH / Math.Max(1e-4f, MathF.Abs(dir.Y)));
+        m.ScreenPosition = inFront && k >= 1f ? new Vector2(Math.Clamp(p.X, edgeMargin, w - edgeMargin), Math.Clamp(p.Y, edgeMargin, h - edgeMargin)) : centre + (dir * k);
+        m.EdgeAngle = (MathF.Atan2(dir.Y, dir.X) * MathX.Rad2Deg) - 90f;
+    }
+
+    private void ShowView(int index, HudMarker m)
+    {
+        while (_views.Count <= index)
+        {
+            _views.Add(View.Create(canvas!.GameObject, _views.Count));
+        }
+
+        var v = _views[index];
+        v.Root.SetActiveIfAlive(true);
+        var scale = Math.Max(1e-4f, canvas!.Scale);
+        v.Rect.AnchoredPosition = m.ScreenPosition / scale;
+        v.Icon.Color = m.color;
+        v.Arrow.Color = m.color;
+        v.Arrow.GameObject.SetActiveIfAlive(!m.OnScreen);
+        if (!m.OnScreen)
+        {
+            var a = (m.EdgeAngle + 90f) * MathX.Deg2Rad;
+            v.Arrow.RectTransform.AnchoredPosition = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 27f;
+            v.Arrow.Transform.LocalRotation = MathX.Euler(0f, 0f, m.EdgeAngle);
+        }
+
+        v.Distance.GameObject.SetActiveIfAlive(m.showDistance);
+        var metres = (int)MathF.Round(m.Distance);
+        if (m.showDistance && metres != v.Metres)
+        {
+            v.Metres = metres;
+            v.Distance.Value = DistanceText(metres);
+        }
+    }
+
+    private static string DistanceText(int metres)
+    {
+        if (metres < 0 || metres >= DistanceTexts.Length)
+        {
+            return metres.ToString(CultureInfo.InvariantCulture) + " m";
+        }
+
+        return DistanceTexts[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + " m";
+    }
+
+    /// <summary>The widgets of one drawn marker.</summary>
+    private sealed class View
+    {
+        public required GameObject Root { get; init; }
+
+        public required RectTransform Rect { get; init; }
+
+        public required Image Icon { get; init; }
+
+        public required Image Arrow { get; init; }
+
+        public required Text Distance { get; init; }
+
+        public int Metres { get; set; } = -1;
+
+        public static View Create(GameObject canvas, int n)
+        {
+            var root = canvas.CreateChild("Marker" + n.ToString(CultureInfo.InvariantCulture));
+            var rect = root.AddComponent<RectTransform>();
+            rect.AnchorMin = Anchors.BottomLeft;
+            rect.AnchorMax = Anchors.BottomLeft;
+            rect.Pivot = Anchors.Center;
+            rect.SizeDelta = new Vector2(36f, 36f);
+
+            // The arrow pokes out of the icon on the side of the target; it turns on its own (a graphic's turn is its own).
+            var arrowObject = root.CreateChild("Arrow");
+            var ap = arrowObject.AddComponent<RectTransform>();
+            ap.SizeDelta = new Vector2(20f, 16f);
+            var arrow = arrowObject.AddComponent<Image>();
+            arrow.Sprite = Sprite.Triangle;
+            arrow.RaycastTarget = false;
+
+            var ring = UiKit.Image(root, "Ring", 0f, 0f, 36f, 36f, new Color(0f, 0f, 0f, 0.55f), Sprite.Circle);
+            ring.RaycastTarget = false;
+            var icon = UiKit.Image(root, "Icon", 6f, 6f, 24f, 24f, UiKit.Gold, Sprite.Circle);
+            icon.RaycastTarget = false;
+            var distance = UiKit.Label(root, "Distance", -32f, 38f, 100f, 24f, string.Empty, 18f, UiKit.White, TextAnchor.MiddleCenter, true);
+            return new View { Root = root, Rect = rect, Icon = icon, Arrow = arrow, Distance = distance };
         }
     }
 }

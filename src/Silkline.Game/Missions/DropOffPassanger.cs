@@ -1,0 +1,82 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Gameplay;
+
+namespace Silkline.Game.Missions;
+
+/// <summary>
+/// The drop-off spot of a taxi or ambulance run: when the player's car drives in, it is slowed, the screen fades,
+/// the run is counted ("passangerdropped" or "patientrescued") and 1.5 s later the mission completes.
+/// </summary>
+public sealed class DropOffPassanger : Behaviour
+{
+    public const float ArrivalDrag = 3f;
+
+    [OptionalReference("A spot may have no taxi marker.")]
+    public GameObject? taxiHud;
+    [OptionalReference("A spot may have no ambulance marker.")]
+    public GameObject? ambulanceHud;
+    public GameObject? Particle;
+    public bool isCarArrived;
+    [OptionalReference("Not used.")]
+    public Transform? CharacterMovePos;
+    [OptionalReference("Not used.")]
+    public GameObject? spawnedCharacter;
+    public int randomSpawnNumber;
+
+    protected override void OnEnable()
+    {
+        taxiHud.SetActiveIfAlive(false);
+        ambulanceHud.SetActiveIfAlive(false);
+        isCarArrived = false;
+        Particle.SetActiveIfAlive(true);
+        var kind = GameManager.Current?.currentMissionType;
+        if (kind == MissionType.Taxi)
+        {
+            taxiHud.SetActiveIfAlive(true);
+        }
+        else if (kind == MissionType.Ambulacnce)
+        {
+            ambulanceHud.SetActiveIfAlive(true);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!isCarArrived && MissionZone.IsPlayerCar(other, out var car) && ReferenceEquals(car, GameManager.Current?.LiveCar))
+        {
+            WaitForPassenger();
+        }
+    }
+
+    public void WaitForPassenger()
+    {
+        isCarArrived = true;
+        Particle.SetActiveIfAlive(false);
+        var gm = GameManager.Current;
+        if (gm is null)
+        {
+            return;
+        }
+
+        MissionCar.SetDrag(gm.LiveCar, ArrivalDrag, releaseBrake: true);
+        gm.FadePanel.SetActiveIfAlive(true);
+        if (gm.currentMissionType == MissionType.Taxi)
+        {
+            gm.Save.PassangerDropped += 1;
+        }
+        else if (gm.currentMissionType == MissionType.Ambulacnce)
+        {
+            gm.Save.PatientRescued += 1;
+        }
+
+        Invoke(LevelComplete, 1.5f);
+    }
+
+    public void LevelComplete()
+    {
+        var gm = GameManager.Current;
+        MissionCar.SetDrag(gm?.LiveCar, Vehicles.Player_Car.DefaultDrag);
+        gm?.LevelCompleteFunction();
+    }
+}

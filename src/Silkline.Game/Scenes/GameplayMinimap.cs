@@ -1,0 +1,92 @@
+using Silkline.Engine;
+using Silkline.Engine.UI;
+using Silkline.Game.Gameplay;
+using Silkline.Packages.Minimap;
+using static Silkline.Engine.UI.UiKit;
+
+namespace Silkline.Game.Scenes;
+
+/// <summary>
+/// The minimap in the top-right corner below the pause button, drawn by a second, orthographic camera that follows
+/// the live camera; the GPS route over it; and the full-screen map it opens, where a tap sets the destination.
+/// </summary>
+public static class GameplayMinimap
+{
+    /// <summary>The minimap's rectangle in the 1280×720 layout, measured from the top-left like the HUD.</summary>
+    public static readonly Rect Layout = new(1056f, 100f, 200f, 200f);
+
+    public static readonly Color RouteColor = new(0.22f, 0.62f, 1f);
+
+    /// <summary>The minimap camera alone, following <paramref name="follow"/> (the bench measures it on its own).</summary>
+    public static MinimapRenderer Camera(World world, Transform follow)
+    {
+        var obj = world.CreateObject("MapCamera");
+        var map = obj.AddComponent<MinimapRenderer>();
+        map.viewport = new Rect(Layout.X / RefWidth, 1f - ((Layout.Y + Layout.Height) / RefHeight), Layout.Width / RefWidth, Layout.Height / RefHeight);
+        map.SetTarget(follow);
+        return map;
+    }
+
+    /// <summary>The route line: on the minimap layer, so only the map shows it, a few pixels wide at any zoom.</summary>
+    public static RouteDrawer Route(World world, Transform start)
+    {
+        var route = world.CreateObject("GpsRoute");
+        route.Layer = Layers.MinimapIcon;
+        var line = route.AddComponent<LineRenderer>();
+        line.Color = RouteColor;
+        line.PixelWidth = 5f;
+        line.PositionCount = 0;
+        var drawer = route.AddComponent<RouteDrawer>();
+        drawer.startPoint = start;
+        drawer.lift = 20f;
+        return drawer;
+    }
+
+    public static void Build(World world, GameManager gm, Transform follow)
+    {
+        var map = Camera(world, follow);
+        gm.MiniMapCam = map;
+        gm.gpsRoute = Route(world, follow);
+
+        var canvas = Canvas(world, "MinimapCanvas", 12).GameObject;
+
+        // The corner: a rim round the camera's picture, the player's arrow at its centre, and the button that opens the map.
+        var frame = Node(canvas, "MinimapFrame", Layout.X, Layout.Y, Layout.Width, Layout.Height, UiAnchor.TopRight);
+        Image(frame, "Border", -4, -4, Layout.Width + 8, 4, Card).RaycastTarget = false;
+        Image(frame, "BorderBottom", -4, Layout.Height, Layout.Width + 8, 4, Card).RaycastTarget = false;
+        Image(frame, "BorderLeft", -4, 0, 4, Layout.Height, Card).RaycastTarget = false;
+        Image(frame, "BorderRight", Layout.Width, 0, 4, Layout.Height, Card).RaycastTarget = false;
+        var arrow = Image(frame, "PlayerArrow", (Layout.Width / 2f) - 9f, (Layout.Height / 2f) - 11f, 18, 22, Gold, Sprite.Triangle);
+        arrow.RaycastTarget = false;
+        map.playerArrow = arrow.RectTransform;
+        var open = Button(frame, "MinimapBtn", 0, 0, Layout.Width, Layout.Height, string.Empty, new Color(0f, 0f, 0f, 0f), null, sprite: Sprite.Rectangle);
+        Label(frame, "MapCaption", 0, Layout.Height - 26, Layout.Width, 24, "MAP", 16, White, TextAnchor.MiddleCenter, true);
+
+        // The full-screen map: the same camera over the whole screen, a surface that takes the tap, and a close button.
+        var full = Stretch(canvas, "FullMapPanel");
+        var surface = full.AddComponent<Image>();
+        surface.Color = new Color(0f, 0f, 0f, 0f);
+        surface.RaycastTarget = true;
+        var tap = full.AddComponent<MapTapArea>();
+        var bigArrow = Image(full, "FullMapArrow", (RefWidth / 2f) - 14f, (RefHeight / 2f) - 17f, 28, 34, Gold, Sprite.Triangle, UiAnchor.Center);
+        bigArrow.RaycastTarget = false;
+        var hint = CardPanel(full, "FullMapHint", 390, 24, 500, 52, UiAnchor.Top).GameObject;
+        Label(hint, "Text", 0, 0, 500, 52, "TAP THE MAP TO SET A DESTINATION", 20, White, TextAnchor.MiddleCenter, true);
+        full.SetActive(false);
+
+        var mark = MissionProps.TargetMarker(world.CreateObject("MapDestination"), "Mark", default, Gold, radius: 2.5f);
+        MissionProps.MapIcon(mark, Gold, 12f);
+        mark.SetActive(false);
+
+        var controller = canvas.AddComponent<MapController>();
+        controller.minimap = map;
+        controller.fullScreenPanel = full;
+        controller.minimapFrame = frame;
+        controller.destinationMark = mark;
+        tap.controller = controller;
+        controller.cornerArrow = arrow.RectTransform;
+        controller.fullScreenArrow = bigArrow.RectTransform;
+        open.OnClick.AddListener(controller.OpenMap);
+        Button(full, "CloseMapBtn", 1192, 22, 64, 64, "X", Card, controller.CloseMap, 30, UiAnchor.TopRight);
+    }
+}
