@@ -41,7 +41,7 @@ internal static class GameplayPanels
         gm.WastedPanel = Wasted(canvas, gm);
 
         var fade = Blocker(canvas, "FadePanel", new Color(0f, 0f, 0f, 1f));
-        fade.AddComponent<FadeOutPanel>();
+        fade.AddComponent<FadeOutPanel>().image = fade.GetComponent<Image>();
         fade.SetActive(false);
         gm.FadePanel = fade;
 
