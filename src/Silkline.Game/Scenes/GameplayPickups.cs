@@ -64,7 +64,7 @@ internal static class GameplayPickups
         BodyParts.Part(sign, "PostR", PrimitiveShape.Box, new Vector3(0.8f, 0.9f, 0f), new Vector3(0.12f, 1.8f, 0.12f), wood);
         BodyParts.Part(sign, "Board", PrimitiveShape.Box, new Vector3(0f, 1.55f, 0f), new Vector3(2f, 0.9f, 0.08f), new Color(0.95f, 0.35f, 0.12f));
         BodyParts.Glow(sign, "Stripe", PrimitiveShape.Box, new Vector3(0f, 1.55f, 0.05f), new Vector3(1.6f, 0.22f, 0.01f), new Color(1f, 0.95f, 0.85f));
-        MissionProps.TargetMarker(sign, "Marker", lot.Position + Forward(lot, 2.5f), GameplayPickups.CoinGold, radius: 2f);
+        MissionProps.TargetMarker(sign, "Marker", lot.Position + Forward(lot, 2.5f), GameplayPickups.CoinGold, radius: 2f, hud: false);
         var price = Label(labels, "ForSaleLabel " + data.Name, 0, 0, 260, 40, "FOR SALE  $" + data.Price.ToString(CultureInfo.InvariantCulture), 24, GameplayPickups.CoinGold, TextAnchor.MiddleCenter, true);
         price.Outline = true;
         price.RaycastTarget = false;
@@ -184,7 +184,7 @@ internal static class GameplayPickups
         BodyParts.Part(open, "Top", PrimitiveShape.Box, Vector3.Zero, new Vector3(1.24f, 0.84f, 0.18f), wood, MathX.Euler(-15f, 0f, 0f));
         BodyParts.Glow(open, "Gold", PrimitiveShape.Box, new Vector3(0f, -0.3f, 0.42f), new Vector3(1f, 0.1f, 0.6f), trim);
         open.SetActive(false);
-        MissionProps.TargetMarker(chest, "Marker", position, trim, radius: 1.3f);
+        MissionProps.TargetMarker(chest, "Marker", position, trim, radius: 1.3f, hud: false);
         var zone = chest.CreateChild("Zone", new Vector3(0f, 1f, 0f));
         var box = zone.AddComponent<BoxCollider>();
         box.Size = new Vector3(3f, 2f, 3f);

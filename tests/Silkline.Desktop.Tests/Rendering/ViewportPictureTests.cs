@@ -29,7 +29,8 @@ public sealed class ViewportPictureTests : IDisposable
         var image = PngImage.Read(png);
         var inside = GreyShare(image, MapLeft + 8, MapTop + 8, MapLeft + MapSize - 8, MapTop + MapSize - 8);
         var left = GreyShare(image, MapLeft - 50, MapTop + 8, MapLeft - 4, MapTop + MapSize - 8);
-        var below = GreyShare(image, MapLeft + 8, MapTop + MapSize + 4, MapLeft + MapSize - 8, MapTop + MapSize + 80);
+        // Clear of the right edge, where the HUD markers of targets off screen are held.
+        var below = GreyShare(image, MapLeft + 8, MapTop + MapSize + 8, MapLeft + MapSize - 60, MapTop + MapSize + 80);
         Assert.True(inside > 0.5, $"the map shows the streets: {inside:P0} grey inside");
         Assert.True(left < 0.02 && below < 0.02, $"sky around the map: {left:P0} grey on its left, {below:P0} below it");
     }

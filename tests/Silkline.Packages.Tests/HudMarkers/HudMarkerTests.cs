@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Engine.UI;
 using Silkline.Packages.HudMarkers;
 
 namespace Silkline.Packages.Tests.HudMarkers;
@@ -24,9 +25,25 @@ public sealed class HudMarkerTests
         Assert.False(behind.OnScreen);
         Assert.InRange(behind.ScreenPosition.X, system.edgeMargin, 1280f - system.edgeMargin);
 
+        Assert.InRange(behind.ScreenPosition.Y, system.edgeMargin - 0.01f, system.edgeMargin + 0.01f); // held at the bottom: turn round
+
+        // Drawn: the icon over the target with its distance; the arrow only for the one held at the edge.
+        var views = system.canvas!.Transform.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf).ToList();
+        Assert.Equal(2, views.Count);
+        Assert.Equal(new Vector2(640f, 360f), views[0].GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal("20 m", views[0].Transform.Find("Distance")!.GetComponent<Text>()!.Value);
+        Assert.False(views[0].Transform.Find("Arrow")!.GameObject.ActiveSelf);
+        Assert.True(views[1].Transform.Find("Arrow")!.GameObject.ActiveSelf);
+
         behind.GameObject.SetActive(false);
         world.Step(1, 1f / 60f);
         Assert.Equal([ahead], system.Markers);
+        Assert.Single(system.canvas.Transform.Children, c => c.GameObject.ActiveSelf);
+
+        // Without a live camera (the player is between cars) nothing is drawn.
+        system.SetPlayer(null, null);
+        world.Step(1, 1f / 60f);
+        Assert.DoesNotContain(system.canvas.Transform.Children, c => c.GameObject.ActiveSelf);
     }
 
     private static HudMarker Marker(World world, Vector3 at)
