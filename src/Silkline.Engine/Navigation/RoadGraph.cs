@@ -19,6 +19,7 @@ public sealed class RoadGraph
     private readonly List<RoadSignal> _signals = new();
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _routeNodes = new();
+    private readonly List<int> _routeBest = new();
     private float[] _cost = Array.Empty<float>();
     private int[] _cameBy = Array.Empty<int>();
     private int[] _visited = Array.Empty<int>();
@@ -294,6 +295,82 @@ public sealed class RoadGraph
             points.Add(_nodes[n]);
         }
 
+        points.Add(to);
+        return true;
+    }
+
+    /// <summary>
+    /// A driving route for the map: <paramref name="from"/>, where it meets its nearest lane, the junctions of the
+    /// shortest way between the ends of that lane's road and the ends of the road nearest <paramref name="to"/>
+    /// (whichever of the four pairings is shortest overall), where that road passes <paramref name="to"/>, then
+    /// <paramref name="to"/>. Snapping onto the roads, not the nearest junction, keeps a point halfway along a
+    /// road from flipping between the junctions at its two ends. False when there are no lanes or the roads do not
+    /// connect the ends. Reuses its buffers: no allocation once warmed up.
+    /// </summary>
+    public bool FindRoute(Vector3 from, Vector3 to, List<Vector3> points)
+    {
+        points.Clear();
+        var la = NearestLane(from, out var pa, out _);
+        var lb = NearestLane(to, out var pb, out _);
+        if (la < 0 || lb < 0)
+        {
+            return false;
+        }
+
+        var a = _lanes[la];
+        var b = _lanes[lb];
+        if ((a.From == b.From && a.To == b.To) || (a.From == b.To && a.To == b.From))
+        {
+            // The same road: straight along it.
+            points.Add(from);
+            points.Add(pa);
+            points.Add(pb);
+            points.Add(to);
+            return true;
+        }
+
+        var best = float.PositiveInfinity;
+        var bestNodes = _routeBest;
+        bestNodes.Clear();
+        for (var i = 0; i < 2; i++)
+        {
+            var start = i == 0 ? a.To : a.From;
+            for (var k = 0; k < 2; k++)
+            {
+                var goal = k == 0 ? b.From : b.To;
+                if (!FindPath(start, goal, _routeNodes))
+                {
+                    continue;
+                }
+
+                var cost = Vector3.Distance(pa, _nodes[start]) + Vector3.Distance(_nodes[goal], pb);
+                for (var n = 0; n + 1 < _routeNodes.Count; n++)
+                {
+                    cost += Vector3.Distance(_nodes[_routeNodes[n]], _nodes[_routeNodes[n + 1]]);
+                }
+
+                if (cost < best)
+                {
+                    best = cost;
+                    bestNodes.Clear();
+                    bestNodes.AddRange(_routeNodes);
+                }
+            }
+        }
+
+        if (bestNodes.Count == 0)
+        {
+            return false;
+        }
+
+        points.Add(from);
+        points.Add(pa);
+        foreach (var n in bestNodes)
+        {
+            points.Add(_nodes[n]);
+        }
+
+        points.Add(pb);
         points.Add(to);
         return true;
     }

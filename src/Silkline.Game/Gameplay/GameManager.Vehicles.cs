@@ -170,7 +170,8 @@ public sealed partial class GameManager
         }
 
         TogglePlayerAndCar(false, true);
-        triggeredCar!.ActivateCar();
+        // Taking over a mission car brings its kind of offer.
+        triggeredCar!.ActivateCar()?.CheckMissionCar();
         triggeredCar = null;
     }
 
@@ -257,7 +258,7 @@ public sealed partial class GameManager
             Park(car);
         }
 
-        triggeredCar!.ActivateCar();
+        triggeredCar!.ActivateCar()?.CheckMissionCar();
         triggeredCar = null;
         CarSwitchBtn.SetActiveIfAlive(false);
     }

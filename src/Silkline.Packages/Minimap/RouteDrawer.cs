@@ -5,7 +5,7 @@ namespace Silkline.Packages.Minimap;
 
 /// <summary>
 /// The GPS route: while shown, the shortest way along the road graph from <see cref="startPoint"/> to
-/// <see cref="destinationPoint"/> (straight across when the roads do not connect them), laid into the
+/// <see cref="destinationPoint"/> along the roads nearest each end (straight across when the roads do not connect them), laid into the
 /// <see cref="LineRenderer"/> on this object, lifted above the streets so the minimap camera sees it. Each frame the
 /// route's first point follows the player and the corners he has passed drop off; it is planned again when he
 /// strays more than <see cref="offRouteDistance"/> from it, when the destination moves, and every
@@ -145,7 +145,7 @@ public sealed class RouteDrawer : Behaviour
             var from = startPoint!.Position;
             var to = destinationPoint!.Position;
             _plannedTo = to;
-            if (!World.Navigation.Roads.FindPath(from, to, _planned))
+            if (!World.Navigation.Roads.FindRoute(from, to, _planned))
             {
                 _planned.Clear();
                 _planned.Add(from);

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Game.Tests.Gameplay;
+using Silkline.Game.Vehicles;
+using Silkline.Packages.Minimap;
+using Silkline.Packages.Vehicles;
+
+namespace Silkline.Game.Tests.Missions;
+
+/// <summary>
+/// Drives the player's car the way a player following the minimap would: each frame, after the on-screen controls
+/// have been read, it sets the car controller's throttle, brake and steer towards the route drawer's next corner
+/// (or, when told, towards a moving target), easing off before turns.
+/// </summary>
+internal sealed class RouteDriver : Behaviour
+{
+    public RouteDrawer? route;
+    public Transform? chase { get; set; }
+    public float cruiseKmh = 38f;
+    public float cornerKmh = 18f;
+
+    public static Player_Car? Car => Silkline.Game.Gameplay.GameManager.Current?.LiveCar;
+
+    /// <summary>Enters the first parked car of a style and waits until it can be driven.</summary>
+    public static Player_Car Enter(GameplayFixture f, CarStyle style)
+    {
+        var parked = f.World.FindObjectsOfType<Dummy_Car>().First(d => d.Name.StartsWith(style.ToString(), StringComparison.Ordinal));
+        f.Gm.triggeredCar = parked;
+        f.Gm.CarEnterFunction();
+        f.World.Step(3, GameplayFixture.Dt);
+        return f.Gm.LiveCar ?? throw new InvalidOperationException("no car after entering " + parked.Name);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time pass.</summary>
+    public static bool RunUntil(GameplayFixture f, Func<bool> done, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += GameplayFixture.Dt)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            f.World.Step(GameplayFixture.Dt);
+        }
+
+        return done();
+    }
+
+    protected override void LateUpdate()
+    {
+        var car = Car;
+        var controller = car?.carController;
+        if (car is null || controller is null)
+        {
+            return;
+        }
+
+        var at = car.Position;
+        var forward = Flat(car.Transform.Forward);
+        Vector3 aim;
+        var corner = false;
+        if (chase.IsAlive())
+        {
+            aim = chase!.Position;
+        }
+        else if (route.IsAlive() && route!.IsShowing && route.Route.Count >= 2)
+        {
+            aim = route.Route[^1];
+            for (var i = 1; i < route.Route.Count; i++)
+            {
+                if (Flat(route.Route[i] - at).Length() > 9f)
+                {
+                    aim = route.Route[i];
+                    corner = i < route.Route.Count - 1 && Flat(route.Route[i] - at).Length() < 22f;
+                    break;
+                }
+            }
+        }
+        else
+        {
+            Stop(controller);
+            return;
+        }
+
+        var to = Flat(aim - at);
+        if (to.LengthSquared() < 1e-4f)
+        {
+            Stop(controller);
+            return;
+        }
+
+        to = Vector3.Normalize(to);
+        var angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(forward, to), Vector3.UnitY), Vector3.Dot(forward, to)) * MathX.Rad2Deg;
+
+        // Positive to the right: the cross of forward and a target on the right points up in the game's axes.
+        controller.steerInput = Math.Clamp(angle / 25f, -1f, 1f);
+        var want = chase.IsAlive() ? cruiseKmh : corner || MathF.Abs(angle) > 35f ? cornerKmh : cruiseKmh;
+        var v = controller.speed;
+        controller.throttleInput = v < want ? 1f : 0f;
+        controller.brakeInput = v > want + 6f ? 1f : 0f;
+        controller.handbrakeInput = 0f;
+    }
+
+    private static void Stop(CarController c)
+    {
+        c.throttleInput = 0f;
+        c.brakeInput = c.speed > 1f ? 1f : 0f;
+        c.steerInput = 0f;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Silkline.Engine;
+using Silkline.Game.Missions;
+using Silkline.Game.Tests.Gameplay;
+using Silkline.Game.Vehicles;
+
+namespace Silkline.Game.Tests.Missions;
+
+public sealed class TaxiPlaythroughTests
+{
+    [Fact]
+    public void ATaxiCallIsDrivenAlongTheRouteToTheWavingPassengerAndOnToTheDropOffAndPaid()
+    {
+        using var f = new GameplayFixture(generatedCity: true, firstOffer: 600f);
+        var gm = f.Gm;
+        var car = RouteDriver.Enter(f, CarStyle.Taxi);
+        Assert.True(car.isTaxi);
+
+        // The taxi brings its call within 10 s; the player answers it.
+        Assert.True(RouteDriver.RunUntil(f, () => gm.PhoneCallPopUp!.ActiveSelf, 12f));
+        f.Click("AcceptBtn");
+        Assert.True(RouteDriver.RunUntil(f, () => gm.isRunning, 8f));
+        Assert.Equal(MissionType.Taxi, gm.currentMissionType);
+        Assert.InRange(gm.currentMissionReward, 400, 599);
+        Assert.InRange(gm.elapsedTime, 230f, 299f);
+        Assert.Equal("PASSANGER", gm.pickUpText!.Value);
+        var pickUp = gm.PickUpParticle!.GetComponent<ActiveRandomNPC>()!;
+        Assert.True(pickUp.GameObject.ActiveSelf);
+        Assert.Equal(gm.PickUpSpawnPoints[gm.randomPickUpPoint].Position, pickUp.Transform.Position);
+        Assert.True(pickUp.taxiHud!.ActiveSelf);
+        Assert.False(pickUp.ambulanceHud!.ActiveSelf);
+        Assert.True(gm.gpsRoute!.IsShowing);
+        Assert.Same(gm.PickUpSpawnPoints[gm.randomPickUpPoint], gm.gpsRoute.destinationPoint);
+
+        var driver = f.World.CreateObject("Driver").AddComponent<RouteDriver>();
+        driver.route = gm.gpsRoute;
+        var passenger = pickUp.spawnedCharacter!;
+        Assert.True(RouteDriver.RunUntil(f, () => pickUp.once, 240f), $"waved at: car {car.Position}, spot {pickUp.Transform.Position}");
+        Assert.True(pickUp.characterAnimator!.GetBool("waving"));
+        Assert.True(RouteDriver.RunUntil(f, () => !pickUp.GameObject.ActiveSelf, 120f), $"boarded: car {car.Position}, spot {pickUp.Transform.Position}");
+        Assert.False(passenger.IsAlive());
+        Assert.True(gm.dropOffTextObject!.ActiveSelf);
+        Assert.False(gm.pickUpTextObject!.ActiveSelf);
+        var dropOff = gm.DropOffParticle!.GetComponent<DropOffPassanger>()!;
+        Assert.Equal(gm.DropOffSpawnPoints[gm.randomDropOffPoint].Position, dropOff.Transform.Position);
+        Assert.Same(gm.DropOffSpawnPoints[gm.randomDropOffPoint], gm.gpsRoute.destinationPoint);
+
+        Assert.True(RouteDriver.RunUntil(f, () => dropOff.isCarArrived, 240f), $"dropped: car {car.Position}, spot {dropOff.Transform.Position}");
+        var coins = f.Coins; // drifts and coin pick-ups on the way pay too
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.PassangerDropped)); // counted on arrival
+        Assert.True(RouteDriver.RunUntil(f, () => gm.TaxiLevelCompletePanel!.ActiveSelf, 5f));
+        Assert.Equal(coins + gm.currentMissionReward, f.Coins);
+        Assert.Equal(gm.currentMissionReward.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.TaxiLevelRewardText!.Value);
+        Assert.Equal("1", gm.TaxiPassangerDropText!.Value);
+        Assert.Single(f.Events.Events, e => e == "Taxi_Challange_Accepted");
+        Assert.Single(f.Events.Events, e => e == "Taxi_Challange_Completed");
+        Assert.False(gm.gpsRoute.IsShowing);
+        Assert.False(gm.FadePanel!.ActiveSelf);
+    }
+}
