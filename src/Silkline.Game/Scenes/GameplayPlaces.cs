@@ -68,7 +68,10 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
         var dropOffs = parking.Where((_, i) => i % 2 == 1).Take(8).ToList();
         // Parked cars go on the kerbside spots nearest the start.
         var near = layout.ParkingSpots.Where(s => Vector3.Distance(s.Position, spawn) > 12f).OrderBy(s => Vector3.DistanceSquared(s.Position, spawn)).ToList();
-        return new GameplayPlaces(spawn, chosen, pickUps, dropOffs, layout.HospitalEntrance.Position, layout.SpawnSpots.Select(s => s.Position).ToList(), near)
+        // Patients are handed over at the kerb in front of the hospital's door: an ambulance cannot drive onto the pavement.
+        var hospital = layout.ParkingSpots.Count == 0 ? layout.HospitalEntrance.Position
+            : layout.ParkingSpots.MinBy(p => Vector3.DistanceSquared(p.Position, layout.HospitalEntrance.Position)).Position;
+        return new GameplayPlaces(spawn, chosen, pickUps, dropOffs, hospital, layout.SpawnSpots.Select(s => s.Position).ToList(), near)
         {
             Properties = layout.PropertyLots,
             CoinTrails = layout.CoinTrails,

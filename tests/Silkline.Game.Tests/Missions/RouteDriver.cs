@@ -16,8 +16,15 @@ internal sealed class RouteDriver : Behaviour
 {
     public RouteDrawer? route;
     public Transform? chase { get; set; }
+
+    /// <summary>The route drawer that leads to <see cref="chase"/> while it is far off.</summary>
+    public RouteDrawer? chaseRoute { get; set; }
     public float cruiseKmh = 38f;
     public float cornerKmh = 18f;
+
+    private Vector3 _chaseLast;
+    private float _chaseSpeed;
+    private bool _hasChase;
 
     public static Player_Car? Car => Silkline.Game.Gameplay.GameManager.Current?.LiveCar;
 
@@ -49,6 +56,33 @@ internal sealed class RouteDriver : Behaviour
 
     protected override void LateUpdate()
     {
+        // A long drive may empty the tank or wreck the car: the player waits out the pop-up and presses continue.
+        var gm = Silkline.Game.Gameplay.GameManager.Current;
+        if (gm?.CarFuelContinueBtn is { ActiveInHierarchy: true })
+        {
+            gm.FuelContinueBtn();
+        }
+
+        if (gm?.CarRecoveryContinueBtn is { ActiveInHierarchy: true })
+        {
+            gm.CarDamageContinueBtn();
+        }
+
+        if (chaseRoute.IsAlive() && chase.IsAlive())
+        {
+            // Far behind, follow the roads to the target; close, go straight for it.
+            var near = Car is { } c && System.Numerics.Vector3.Distance(c.Position, chase!.Position) < 35f;
+            route = near ? null : chaseRoute;
+        }
+
+        if (chase.IsAlive() && Time.DeltaTime > 0f)
+        {
+            var p = chase!.Position;
+            _chaseSpeed = _hasChase ? Flat(p - _chaseLast).Length() / Time.DeltaTime : 0f;
+            _chaseLast = p;
+            _hasChase = true;
+        }
+
         var car = Car;
         var controller = car?.carController;
         if (car is null || controller is null)
@@ -60,7 +94,7 @@ internal sealed class RouteDriver : Behaviour
         var forward = Flat(car.Transform.Forward);
         Vector3 aim;
         var corner = false;
-        if (chase.IsAlive())
+        if (chase.IsAlive() && !route.IsAlive())
         {
             aim = chase!.Position;
         }
@@ -72,7 +106,11 @@ internal sealed class RouteDriver : Behaviour
                 if (Flat(route.Route[i] - at).Length() > 9f)
                 {
                     aim = route.Route[i];
-                    corner = i < route.Route.Count - 1 && Flat(route.Route[i] - at).Length() < 22f;
+                    // Ease off early enough to take the corner at corner speed (braking at about 5 m/s²).
+                    var ms = controller.speed / 3.6f;
+                    var c = cornerKmh / 3.6f;
+                    var brakingDistance = MathF.Max(0f, ((ms * ms) - (c * c)) / 10f);
+                    corner = i < route.Route.Count - 1 && Flat(route.Route[i] - at).Length() < 12f + brakingDistance;
                     break;
                 }
             }
@@ -95,7 +133,14 @@ internal sealed class RouteDriver : Behaviour
 
         // Positive to the right: the cross of forward and a target on the right points up in the game's axes.
         controller.steerInput = Math.Clamp(angle / 25f, -1f, 1f);
-        var want = chase.IsAlive() ? cruiseKmh : corner || MathF.Abs(angle) > 35f ? cornerKmh : cruiseKmh;
+        var want = corner || MathF.Abs(angle) > 35f ? cornerKmh : cruiseKmh;
+        if (chase.IsAlive() && !route.IsAlive())
+        {
+            // Close behind: hold station a few metres back at the target's own pace.
+            var gap = Flat(chase!.Position - at).Length();
+            want = Math.Clamp((_chaseSpeed * 3.6f) + ((gap - 8f) * 3f), 0f, cruiseKmh);
+        }
+
         var v = controller.speed;
         controller.throttleInput = v < want ? 1f : 0f;
         controller.brakeInput = v > want + 6f ? 1f : 0f;
