@@ -59,7 +59,8 @@ public sealed class AmbulancePolicePlaythroughTests
         // The target drives off through the city; the player runs it down and stays within 15 m of it.
         var driver = f.World.CreateObject("Driver").AddComponent<RouteDriver>();
         driver.chase = target.Transform;
-        driver.cruiseKmh = 70f;
+        driver.cruiseKmh = 85f;
+        driver.cornerKmh = 26f;
         var lead = f.World.CreateObject("ChaseRoute").AddComponent<Silkline.Packages.Minimap.RouteDrawer>();
         lead.startPoint = car.Transform;
         lead.destinationPoint = target.Transform;
@@ -75,7 +76,7 @@ public sealed class AmbulancePolicePlaythroughTests
                     return gm.isArrested;
                 },
                 300f),
-            $"arrested: car {car.Position}, target {target.Transform.Position}, closest {closest}, bar {gm.EnemyArrestBar!.FillAmount}");
+            $"arrested: car {car.Position}, target {target.Transform.Position}, closest {closest}, bar {gm.EnemyArrestBar!.FillAmount}, time left {gm.elapsedTime}");
         Assert.True(gm.ArrestedPanel!.ActiveSelf);
         var coins = f.Coins;
         Assert.True(RouteDriver.RunUntil(f, () => gm.LevelCompletePanel!.ActiveSelf, 5f));

@@ -71,7 +71,9 @@ internal sealed class RouteDriver : Behaviour
         if (chaseRoute.IsAlive() && chase.IsAlive())
         {
             // Far behind, follow the roads to the target; close, go straight for it.
-            var near = Car is { } c && System.Numerics.Vector3.Distance(c.Position, chase!.Position) < 35f;
+            // Only when it is ahead: aiming straight at a target that has turned a corner would cut across the block.
+            var near = Car is { } c && Vector3.Distance(c.Position, chase!.Position) < 25f
+                && Vector3.Dot(Vector3.Normalize(Flat(chase.Position - c.Position)), Flat(c.Transform.Forward)) > 0.75f;
             route = near ? null : chaseRoute;
         }
 
@@ -110,7 +112,7 @@ internal sealed class RouteDriver : Behaviour
                     var ms = controller.speed / 3.6f;
                     var c = cornerKmh / 3.6f;
                     var brakingDistance = MathF.Max(0f, ((ms * ms) - (c * c)) / 10f);
-                    corner = i < route.Route.Count - 1 && Flat(route.Route[i] - at).Length() < 12f + brakingDistance;
+                    corner = Turns(route.Route, i, at) && Flat(route.Route[i] - at).Length() < 12f + brakingDistance;
                     break;
                 }
             }
@@ -145,6 +147,19 @@ internal sealed class RouteDriver : Behaviour
         controller.throttleInput = v < want ? 1f : 0f;
         controller.brakeInput = v > want + 6f ? 1f : 0f;
         controller.handbrakeInput = 0f;
+    }
+
+    // Whether the route bends at point i (a junction passed straight over needs no slowing).
+    private static bool Turns(IReadOnlyList<Vector3> r, int i, Vector3 from)
+    {
+        if (i + 1 >= r.Count)
+        {
+            return false;
+        }
+
+        var a = Flat(r[i] - from);
+        var b = Flat(r[i + 1] - r[i]);
+        return a.LengthSquared() > 1e-4f && b.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)) < 0.85f;
     }
 
     private static void Stop(CarController c)
