@@ -95,7 +95,8 @@ internal static class GameplayVehicles
         var canvas = gm.Vexa_Canvas!;
         var reader = canvas.AddComponent<MobileInputReader>();
         var ui = canvas.AddComponent<VehicleUiManager>();
-        keys = canvas.AddComponent<DrivingKeys>();
+        // Not on the canvas: the keys also get the hero into a car while the driving canvas is hidden.
+        keys = world.CreateObject("DrivingKeys").AddComponent<DrivingKeys>();
         keys.carCamera = carCam;
 
         // Bars under the coins.
