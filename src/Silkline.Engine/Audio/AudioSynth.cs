@@ -94,6 +94,31 @@ public static class AudioSynth
     public static AudioClip WebRelease() => Make("WebRelease", 0.18f, (t, n) =>
         ((MathF.Sin(t * 2f * MathF.PI * 620f) * 0.6f) + (MathF.Sin(t * 2f * MathF.PI * 1240f) * 0.25f) + (n * Decay(t, 120f) * 0.4f)) * Decay(t, 22f));
 
+    /// <summary>
+    /// A dog's "woof woof": two short barks, each a buzzy voice that drops in pitch as it opens, with a breathy
+    /// attack; the second a little lower and softer.
+    /// </summary>
+    public static AudioClip Bark()
+    {
+        var lp = 0f;
+        return Make("Bark", 0.42f, (t, n) =>
+        {
+            var second = t >= 0.2f;
+            var local = second ? t - 0.2f : t;
+            if (local > 0.16f)
+            {
+                return 0f;
+            }
+
+            var f = (second ? 430f : 480f) - (900f * local);
+            var phase = 2f * MathF.PI * f * local;
+            var voice = (MathF.Sin(phase) * 0.55f) + (MathF.Sin(phase * 2f) * 0.3f) + (MathF.Sin(phase * 3f) * 0.15f);
+            lp += (n - lp) * 0.3f;
+            var env = Math.Min(1f, local / 0.008f) * Decay(local, 18f) * Math.Min(1f, (0.16f - local) / 0.01f);
+            return ((voice * 0.8f) + (lp * Decay(local, 60f) * 0.6f)) * env * (second ? 0.75f : 0.9f);
+        });
+    }
+
     /// <summary>A landing: a low thump with grit; the game scales it by the height of the fall.</summary>
     public static AudioClip Landing()
     {

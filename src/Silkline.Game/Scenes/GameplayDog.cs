@@ -23,7 +23,11 @@ internal static class GameplayDog
         dog.player = hero.Transform;
         dog.playerAnim = hero.GetComponentInChildren<Animator>();
         dog.dogAnimator = body.GetComponent<Animator>();
-        dog.dogSound = dogObject.AddComponent<AudioSource>();
+        // The bark has a source of its own on the dog, so it sounds where the dog is and nothing else cuts it.
+        var bark = dogObject.CreateChild("Bark").AddComponent<AudioSource>();
+        bark.Clip = AudioSynth.Bark();
+        bark.Volume = SoundMix.Bark;
+        dog.dogSound = bark;
         dog.waterLevel = CityGenerator.WaterLevel;
         dog.ballPrefab = new Template("Ball", Ball);
 

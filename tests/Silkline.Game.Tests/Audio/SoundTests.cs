@@ -20,6 +20,7 @@ public sealed class SoundTests
         (AudioSynth.Click(), SoundMix.Click),
         (AudioSynth.CoinChime(), SoundMix.Coin),
         (AudioSynth.Splash(), SoundMix.Splash),
+        (AudioSynth.Bark(), SoundMix.Bark),
     ];
 
     [Fact]

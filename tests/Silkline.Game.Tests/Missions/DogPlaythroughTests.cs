@@ -21,6 +21,11 @@ public sealed class DogPlaythroughTests
         dog.ballThrowing(); // a second press while the throw is under way does nothing
         f.Run(1.8f);
         Assert.True(dog.isFetchingBall);
+
+        // It barked as the ball left the hand, on its own source.
+        Assert.Equal("Bark", dog.dogSound!.Clip!.Name);
+        Assert.True(dog.dogSound.IsPlaying);
+        Assert.True(dog.dogSound.Transform.IsChildOf(dog.Transform));
         Assert.True(dog.ball.IsAlive());
         Assert.True(dog.nextBall);
 
