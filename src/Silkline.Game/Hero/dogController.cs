@@ -168,7 +168,9 @@ public sealed class dogController : Behaviour
         var p = player!;
         var target = p.Position + (p.Forward * forwardDistance) + (MathX.Up * upwardDistance);
         Transform.Position = MoveTowards(Transform.Position, target, returnSpeed * Time.DeltaTime);
-        var look = p.Position - Transform.Position;
+        // Turn about the vertical only: the hero's pivot is at his feet, below the dog's, and looking straight at
+        // it would tip the dog nose-down as it runs back.
+        var look = (p.Position - Transform.Position) with { Y = 0f };
         if (look.LengthSquared() > 1e-6f)
         {
             Transform.Rotation = MathX.LookRotation(Vector3.Normalize(look), MathX.Up);

@@ -36,11 +36,15 @@ public sealed class DogPlaythroughTests
 
         Assert.False(dog.ball.IsAlive(), $"{dog.Transform.Position} {dog.ball?.Transform.Position}");
         Assert.False(dog.GaveUp);
+        // On the way back it turns to the hero but stays level, paws down.
+        var tilt = 0f;
         for (var i = 0; i < 100 && !dog.isFollowingPlayer; i++)
         {
             f.Run(0.1f);
+            tilt = MathF.Max(tilt, Vector3.Distance(dog.Transform.Up, MathX.Up));
         }
 
+        Assert.True(tilt < 0.01f, $"{tilt}");
         Assert.True(dog.isFollowingPlayer);
         Assert.True(dog.Dog_Btn.ActiveSelf);
         Assert.False(dog.nextBall);
