@@ -23,6 +23,7 @@ internal static class CommandLine
                                 hold the camera at this pose (degrees; for screenshots)
           --fps N               frame-rate cap (default 60, 0 = uncapped)
           --first-offer SECONDS seconds until the first mission offer (default 60; for screenshots)
+          --start X,Z           start the hero of "Gameplay" at this ground point (for screenshots)
           --demo NAME           drive the Playground's hero from a script: run, swing, launch, controls, wallrun, closeup, fall
           --bench               run the frame-time benchmark and print its report
                                 (with --frames N frames a pass, --screenshot its last game frame)
@@ -208,6 +209,27 @@ internal static class CommandLine
                         else
                         {
                             error = $"--demo needs one of {string.Join(", ", LaunchOptions.Demos)}, not '{v}'";
+                        }
+                    }
+
+                    break;
+                }
+
+                case "--start":
+                {
+                    var v = Value();
+                    if (error is null)
+                    {
+                        var parts = v.Split(',');
+                        if (parts.Length == 2
+                            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x) && MathF.Abs(x) < 100000f
+                            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z) && float.IsFinite(z) && MathF.Abs(z) < 100000f)
+                        {
+                            options = options with { Start = new System.Numerics.Vector2(x, z) };
+                        }
+                        else
+                        {
+                            error = $"--start needs two numbers X,Z, not '{LogText.Value(v)}'";
                         }
                     }
 

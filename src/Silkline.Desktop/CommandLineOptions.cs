@@ -22,6 +22,9 @@ internal sealed record CommandLineOptions
     /// <summary>Fixed camera pose for screenshots.</summary>
     public CameraPose? Camera { get; init; }
 
+    /// <summary>Where the gameplay scene's hero starts, as a ground point (x, z); null keeps the city's spawn.</summary>
+    public System.Numerics.Vector2? Start { get; init; }
+
     /// <summary>Seconds until the first mission offer in the gameplay scene.</summary>
     public float? FirstOffer { get; init; }
 

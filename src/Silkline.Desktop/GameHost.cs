@@ -87,7 +87,7 @@ internal static class GameHost
 
     /// <summary>What a run was asked for on the command line, as the game reads it.</summary>
     internal static LaunchOptions LaunchOf(CommandLineOptions options) =>
-        new() { FirstOfferSeconds = options.FirstOffer, Demo = options.Demo };
+        new() { FirstOfferSeconds = options.FirstOffer, Demo = options.Demo, HeroStart = options.Start };
 
     private static int RunWindow(string scene, CommandLineOptions options, Logger log, TextWriter error)
     {

@@ -18,6 +18,7 @@ public sealed class CommandLineTests
         ["--bench --frames 60 --screenshot b.png"] = new CommandLineOptions { Bench = true, Frames = 60, Screenshot = "b.png" },
         ["-h"] = new CommandLineOptions { Help = true },
         ["--first-offer 2.5 --demo swing"] = new CommandLineOptions { FirstOffer = 2.5f, Demo = "swing" },
+        ["--start 105,-175"] = new CommandLineOptions { Start = new Vector2(105f, -175f) },
         ["--camera -3.5,10,2,45,20"] = new CommandLineOptions { Camera = new CameraPose(new Vector3(-3.5f, 10f, 2f), 45f, 20f) },
     };
 
@@ -54,6 +55,7 @@ public sealed class CommandLineTests
     [InlineData("--fps needs a whole number from 0 to 1000, not '-1'", "--fps", "-1")]
     [InlineData("--camera needs five numbers X,Y,Z,YAW,PITCH, not '1,2,3'", "--camera", "1,2,3")]
     [InlineData("--camera needs five numbers X,Y,Z,YAW,PITCH, not '1,2,3,NaN,0'", "--camera", "1,2,3,NaN,0")]
+    [InlineData("--start needs two numbers X,Z, not '1'", "--start", "1")]
     [InlineData("--first-offer needs a number of seconds from 0 to 3600, not '-1'", "--first-offer=-1")]
     [InlineData("--demo needs one of run, swing, launch, controls, wallrun, closeup, fall, not 'fly'", "--demo", "fly")]
     [InlineData("--frames is given more than once", "--frames", "2", "--frames=3")]

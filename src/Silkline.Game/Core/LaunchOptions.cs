@@ -15,6 +15,9 @@ public sealed record LaunchOptions
     /// <summary>Seconds until the first mission offer of the gameplay scene; null keeps the game's wait.</summary>
     public float? FirstOfferSeconds { get; init; }
 
+    /// <summary>Ground point (x, z) where the gameplay scene's hero starts; null keeps the city's spawn.</summary>
+    public System.Numerics.Vector2? HeroStart { get; init; }
+
     /// <summary>One of <see cref="Demos"/>, driving the Playground's hero; null leaves the hero to the player.</summary>
     public string? Demo { get; init; }
 

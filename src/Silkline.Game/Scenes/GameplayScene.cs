@@ -23,7 +23,7 @@ public static class GameplayScene
 
         // Started here the run has no sound manager yet; after the menus this copy gives way to theirs.
         SoundManagerObject.Build(world);
-        var spawn = places.Spawn;
+        var spawn = options.HeroStart is { } start ? new Vector3(start.X, places.Spawn.Y + 0.5f, start.Y) : places.Spawn;
 
         var managerObject = world.CreateObject("GameManager");
         var gm = managerObject.AddComponent<GameManager>();

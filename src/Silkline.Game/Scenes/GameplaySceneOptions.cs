@@ -14,9 +14,14 @@ public sealed record GameplaySceneOptions
     /// <summary>Seconds until the first automatic interstitial.</summary>
     public float FirstAdSeconds { get; init; } = 80f;
 
-    /// <summary>The defaults, with the first offer shortened when the run was started so.</summary>
-    public static GameplaySceneOptions For(World world) =>
-        LaunchOptions.Of(world).FirstOfferSeconds is { } seconds
-            ? new GameplaySceneOptions { FirstOfferSeconds = seconds }
-            : new GameplaySceneOptions();
+    /// <summary>Ground point (x, z) where the hero starts; null keeps the city's spawn.</summary>
+    public System.Numerics.Vector2? HeroStart { get; init; }
+
+    /// <summary>The defaults, with the first offer shortened and the hero placed when the run was started so.</summary>
+    public static GameplaySceneOptions For(World world)
+    {
+        var launch = LaunchOptions.Of(world);
+        var options = new GameplaySceneOptions { HeroStart = launch.HeroStart };
+        return launch.FirstOfferSeconds is { } seconds ? options with { FirstOfferSeconds = seconds } : options;
+    }
 }

@@ -10,7 +10,7 @@ public sealed class HudLayoutTests
     private static readonly string[] Widgets =
     [
         "Coins", "CoinsCollected", "PizzaCounter", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp",
-        "Dialogue", "OpenChestBoxBtn", "ControlsHint", "Joystick", "JumpButton", "SwingButton", "RunButton",
+        "Dialogue", "OpenChestBoxBtn", "ControlsHint", "Joystick", "JumpButton", "SwingButton", "RunButton", "DogBtn",
     ];
 
     // At the wheel: the HUD, the phone of a mission car, the driving canvas's bars, pedals and buttons (every one that can
