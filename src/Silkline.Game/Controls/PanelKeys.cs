@@ -23,6 +23,12 @@ public sealed class PanelKeys : Behaviour
     /// </summary>
     public bool overPlay;
 
+    /// <summary>
+    /// The answer spends coins and the panel opens as the hero runs into a zone: a key that is also the jump (Space,
+    /// the pad's A) does not answer it, so a jump into the zone never buys. Enter, the pad's Y or a click do.
+    /// </summary>
+    public bool spends;
+
     /// <summary>The key that answers is also the move the panel teaches (the swing tutorial): play hears it too.</summary>
     public bool passThrough;
 

@@ -26,8 +26,14 @@ public sealed class PanelNavigator : Behaviour
             return;
         }
 
-        if (submit && !(top.overPlay && input.WasPressed(InputActions.Jump)) && PanelKeys.Press(top.Focused))
+        var jump = input.WasPressed(InputActions.Jump);
+        if (submit && !((top.overPlay || top.spends) && jump) && PanelKeys.Press(top.Focused))
         {
+            Take(input, top, InputActions.Submit, InputActions.Jump, InputActions.Swing);
+        }
+        else if (submit && top.spends && jump)
+        {
+            // The jump key neither buys nor jumps behind the open panel.
             Take(input, top, InputActions.Submit, InputActions.Jump, InputActions.Swing);
         }
         else if (back && PanelKeys.Press(top.cancel))

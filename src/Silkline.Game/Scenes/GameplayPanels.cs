@@ -209,7 +209,7 @@ internal static class GameplayPanels
         Label(card, "Caption", 0, 96, 520, 30, "PRICE", 18, Muted);
         gm.PropertyPriceText = Label(card, "PropertyPriceText", 0, 124, 520, 70, "$0", 56, Gold, TextAnchor.MiddleCenter, true);
         var buy = Button(card, "BuyBtn", 60, 240, 220, 68, "BUY", Go, gm.BuyPropertyBtn, 30);
-        Keys(root, buy, Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 24));
+        Keys(root, buy, Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 24)).spends = true;
         return root;
     }
 

@@ -1,3 +1,4 @@
+using Silkline.Engine;
 using Silkline.Game.Missions;
 using Silkline.Game.Tests.Gameplay;
 
@@ -20,6 +21,16 @@ public sealed class PickupPlaythroughTests
         Assert.True(gm.BuyPropertyPanel!.ActiveSelf);
         Assert.Equal("$1000", gm.PropertyPriceText!.Value);
         Assert.Equal(0.5f, f.World.Time.TimeScale);
+
+        // A jump into the zone does not buy: Space is the jump as well as an answer key.
+        f.World.Input.SetAction(InputActions.Submit, true);
+        f.World.Input.SetAction(InputActions.Jump, true);
+        f.World.Step(GameplayFixture.Dt);
+        f.World.Input.SetAction(InputActions.Submit, false);
+        f.World.Input.SetAction(InputActions.Jump, false);
+        f.World.Step(GameplayFixture.Dt);
+        Assert.Equal(1200, f.Coins);
+        Assert.True(gm.BuyPropertyPanel.ActiveSelf);
 
         // Bought in the middle of a mission: sixteen seconds of cut-scene, the game waits behind it, then the hero's view comes back.
         gm.isLevelStarted = true;
