@@ -96,7 +96,7 @@ public static class AudioSynth
 
     /// <summary>
     /// A dog's "woof woof": two short barks, each a buzzy voice that drops in pitch as it opens, with a breathy
-    /// attack; the second a little lower and softer.
+    /// attack; the second a little lower and softer. Near full scale for most of its length, so it carries at a low volume.
     /// </summary>
     public static AudioClip Bark()
     {
@@ -115,7 +115,9 @@ public static class AudioSynth
             var voice = (MathF.Sin(phase) * 0.55f) + (MathF.Sin(phase * 2f) * 0.3f) + (MathF.Sin(phase * 3f) * 0.15f);
             lp += (n - lp) * 0.3f;
             var env = Math.Min(1f, local / 0.008f) * Decay(local, 18f) * Math.Min(1f, (0.16f - local) / 0.01f);
-            return ((voice * 0.8f) + (lp * Decay(local, 60f) * 0.6f)) * env * (second ? 0.75f : 0.9f);
+            // Driven into a soft clip: a dense, gruff bark that sounds loud for its peak.
+            var raw = ((voice * 0.8f) + (lp * Decay(local, 60f) * 0.6f)) * env;
+            return MathF.Tanh(raw * 4f) * (second ? 0.7f : 0.85f);
         });
     }
 

@@ -18,5 +18,5 @@ public static class SoundMix
     public const float Click = 0.2f;
     public const float Coin = 0.22f;
     public const float Splash = 0.08f;
-    public const float Bark = 0.12f;
+    public const float Bark = 0.025f;
 }
