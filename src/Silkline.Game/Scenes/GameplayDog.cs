@@ -32,8 +32,8 @@ internal static class GameplayDog
         dog.waterLevel = CityGenerator.WaterLevel;
         dog.ballPrefab = new Template("Ball", Ball);
 
-        // Between the web, jump and chest buttons, clear of each, on the on-foot controls so it goes with them.
-        var button = Button(heroCanvas, ButtonName, 962, 480, 100, 60, "BALL", new Color(0.95f, 0.75f, 0.2f, 0.9f), dog.ballThrowing, 22, UiAnchor.BottomRight);
+        // Between the punch and run buttons, below the ringing phone, on the on-foot controls so it goes with them.
+        var button = Button(heroCanvas, ButtonName, 970, 400, 100, 60, "BALL", new Color(0.95f, 0.75f, 0.2f, 0.9f), dog.ballThrowing, 22, UiAnchor.BottomRight);
         dog.Dog_Btn = button.GameObject;
         return dog;
     }

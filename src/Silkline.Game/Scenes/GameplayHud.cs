@@ -89,16 +89,16 @@ internal static class GameplayHud
         target.SetActive(false);
         gm.TargetSpeedObject = target;
 
-        // Between the joystick and the web button: it stays up through the on-foot missions.
-        var dialogue = CardPanel(hud, "Dialogue", 360, 560, 560, 110, UiAnchor.Bottom).GameObject;
-        gm.DialogueText = Label(dialogue, "DialogueText", 24, 0, 512, 110, "", 24, White, TextAnchor.MiddleLeft);
+        // Under the mission text, clear of the phone and of the fight buttons: it stays up through the on-foot missions.
+        var dialogue = CardPanel(hud, "Dialogue", 340, 160, 560, 100, UiAnchor.Top).GameObject;
+        gm.DialogueText = Label(dialogue, "DialogueText", 24, 0, 512, 100, "", 24, White, TextAnchor.MiddleLeft);
         gm.DialogueText.Wrap = true;
         gm.DialogueText.BestFit = true;
         dialogue.SetActive(false);
         gm.DialoguePanel = dialogue;
 
-        // Left of the run button, clear of the jump and web buttons it would otherwise cover.
-        var chest = Button(hud, "OpenChestBoxBtn", 880, 400, 200, 64, "OPEN CHEST", Gold, gm.OpenChestBox, anchor: UiAnchor.BottomRight).GameObject;
+        // Bottom centre, between the joystick and the fight buttons.
+        var chest = Button(hud, "OpenChestBoxBtn", 520, 560, 200, 64, "OPEN CHEST", Gold, gm.OpenChestBox, anchor: UiAnchor.Bottom).GameObject;
         chest.SetActive(false);
         gm.OpenChestBoxBtn = chest;
         GameplayHeroHud.Build(hud, gm);

@@ -11,6 +11,7 @@ public sealed class HudLayoutTests
     [
         "Coins", "CoinsCollected", "PizzaCounter", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp",
         "Dialogue", "OpenChestBoxBtn", "ControlsHint", "Joystick", "JumpButton", "SwingButton", "RunButton", "DogBtn",
+        "PunchButton", "KickButton",
     ];
 
     // At the wheel: the HUD, the phone of a mission car, the driving canvas's bars, pedals and buttons (every one that can
