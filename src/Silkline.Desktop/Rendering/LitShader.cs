@@ -7,6 +7,9 @@ namespace Silkline.Desktop.Rendering;
 /// The one lighting shader: vertex colours carry albedo, Lambert sun plus a sky/ground ambient, distance fog.
 /// The vertex alpha follows <see cref="Silkline.Engine.SurfaceAlpha"/>: plain, a window facade style, or a glow.
 /// Modes: 0 lit, 1 unlit, 2 shadow (black with the vertex alpha as coverage).
+/// <para>The see-through variant also thins out foliage inside the frame's see-through boxes with an ordered
+/// dither. It is a program of its own because a shader that can discard loses the early depth test (a software
+/// rasteriser then shades every hidden pixel): it draws only the parts that touch a box.</para>
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -37,7 +40,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     private const string FragmentSource =
         """
-        #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -51,6 +53,20 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform int mode;
         out vec4 finalColor;
+        #ifdef SEE_THROUGH
+        uniform vec4 seeCentre[8];
+        uniform vec3 seeExtent[8];
+        uniform int seeCount;
+
+        // 4x4 ordered dither: a faded surface keeps an even share of its pixels, steady from frame to frame.
+        float bayer(vec2 p)
+        {
+            int x = int(mod(p.x, 4.0));
+            int y = int(mod(p.y, 4.0));
+            int m[16] = int[16](0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5);
+            return (float(m[y * 4 + x]) + 0.5) / 16.0;
+        }
+        #endif
 
         // Arithmetic hash: no sine, which a software rasteriser evaluates slowly.
         float hash(vec3 p)
@@ -118,6 +134,23 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
+        #ifdef SEE_THROUGH
+            if (mode != 2 && int(fragColor.a * 255.0 + 0.5) == FOLIAGE)
+            {
+                float keep = 1.0;
+                for (int i = 0; i < seeCount; i++)
+                {
+                    if (all(lessThanEqual(abs(fragPos - seeCentre[i].xyz), seeExtent[i])))
+                    {
+                        keep = min(keep, seeCentre[i].w);
+                    }
+                }
+                if (keep < 1.0 && bayer(gl_FragCoord.xy) >= keep)
+                {
+                    discard;
+                }
+            }
+        #endif
             float dist = length(fragPos - viewPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog;
@@ -151,7 +184,7 @@ internal sealed unsafe class LitShader : IDisposable
                 rim *= rim;
                 rim *= rim;
                 col += skyAmbient * rim * 0.08;
-                if (code >= 128 && code < 255 && abs(n.y) < 0.5)
+                if (code >= 128 && code < 255 && code != FOLIAGE && abs(n.y) < 0.5)
                 {
                     float lit;
                     vec3 glass;
@@ -195,11 +228,17 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _mode;
+    private readonly int _seeCentre;
+    private readonly int _seeExtent;
+    private readonly int _seeCount;
+    private readonly Vector4[] _centres = new Vector4[Silkline.Engine.RenderSettings.MaxSeeThrough];
+    private readonly Vector3[] _extents = new Vector3[Silkline.Engine.RenderSettings.MaxSeeThrough];
     private int _currentMode = -1;
 
-    public LitShader()
+    public LitShader(bool seeThrough = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var header = $"#version 330\n#define FOLIAGE {Silkline.Engine.SurfaceAlpha.Facade(Silkline.Engine.SurfaceAlpha.Foliage)}\n" + (seeThrough ? "#define SEE_THROUGH\n" : string.Empty);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, header + FragmentSource);
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
@@ -208,6 +247,9 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _mode = Raylib.GetShaderLocation(Shader, "mode");
+        _seeCentre = Raylib.GetShaderLocation(Shader, "seeCentre");
+        _seeExtent = Raylib.GetShaderLocation(Shader, "seeExtent");
+        _seeCount = Raylib.GetShaderLocation(Shader, "seeCount");
     }
 
     public Shader Shader { get; }
@@ -234,6 +276,31 @@ internal sealed unsafe class LitShader : IDisposable
         {
             _currentMode = mode;
             Set(_mode, mode, ShaderUniformDataType.Int);
+        }
+    }
+
+    /// <summary>The boxes (render space) of the see-through variant, and each one's opacity.</summary>
+    public void SetSeeThrough(ReadOnlySpan<(Vector3 Centre, Vector3 Extent, float Opacity)> boxes)
+    {
+        var n = Math.Min(boxes.Length, _centres.Length);
+        for (var i = 0; i < n; i++)
+        {
+            _centres[i] = new Vector4(boxes[i].Centre, boxes[i].Opacity);
+            _extents[i] = boxes[i].Extent;
+        }
+
+        Set(_seeCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            fixed (Vector4* c = _centres)
+            {
+                Raylib.SetShaderValueV(Shader, _seeCentre, c, ShaderUniformDataType.Vec4, n);
+            }
+
+            fixed (Vector3* e = _extents)
+            {
+                Raylib.SetShaderValueV(Shader, _seeExtent, e, ShaderUniformDataType.Vec3, n);
+            }
         }
     }
 

@@ -36,6 +36,10 @@ internal sealed unsafe class Renderer3D : IDisposable
     private GpuMesh? _disc;
     private Texture2D _puff;
     private LitShader? _shader;
+    private LitShader? _seeThroughShader;
+    private readonly (Vector3 Centre, Vector3 Extent, float Opacity)[] _seeBoxes = new (Vector3, Vector3, float)[RenderSettings.MaxSeeThrough];
+    private int _seeCount;
+    private int _mode;
     private Material _material;
     private bool _loaded;
     private long _frame;
@@ -73,6 +77,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
 
         _shader = new LitShader();
+        _seeThroughShader = new LitShader(seeThrough: true);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _primitives[(int)PrimitiveShape.Box] = GpuMesh.Upload(PrimitiveMeshes.Box());
@@ -309,6 +314,15 @@ internal sealed unsafe class Renderer3D : IDisposable
         var skyAmbient = Vector3.Lerp(ambient, ToVec(settings.SkyTop), 0.25f) * 1.1f;
         var groundAmbient = ambient * 0.75f;
         _shader!.SetFrame(sunDir, sunColor, skyAmbient, groundAmbient, _eye, ToVec(settings.FogColor), new Vector2(fogStart, fogEnd));
+        _mode = LitShader.ModeLit;
+
+        // Trees in front of the follow camera; a map view from above sees them whole.
+        _seeCount = camera.Orthographic ? 0 : CollectSeeThrough(settings);
+        if (_seeCount > 0)
+        {
+            _seeThroughShader!.SetFrame(sunDir, sunColor, skyAmbient, groundAmbient, _eye, ToVec(settings.FogColor), new Vector2(fogStart, fogEnd));
+            _seeThroughShader.SetSeeThrough(_seeBoxes.AsSpan(0, _seeCount));
+        }
 
         // Near to far, so the depth test rejects hidden pixels before they are shaded. Opaque surfaces need no
         // blending, and a software rasteriser saves a framebuffer read per pixel without it.
@@ -320,7 +334,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         for (var pass = 0; pass < 2; pass++)
         {
             var unlit = pass == 1;
-            _shader.SetMode(unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
+            SetMode(unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
             for (var i = 0; i < count; i++)
             {
                 if (_sortItems[i].Unlit == unlit)
@@ -339,7 +353,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             {
                 if (Seen(r))
                 {
-                    _shader.SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
+                    SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
                     DrawRenderer(r);
                 }
             }
@@ -400,6 +414,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             }
         }
         _shader?.Dispose();
+        _seeThroughShader?.Dispose();
 
         // The material's shader is ours and already gone; only its map array is left to free.
         Raylib.MemFree(_material.Maps);
@@ -511,10 +526,55 @@ internal sealed unsafe class Renderer3D : IDisposable
                 continue;
             }
 
+            var seeThrough = _seeCount > 0 && TouchesSeeThrough(min, max);
+            if (seeThrough)
+            {
+                _seeThroughShader!.SetMode(_mode);
+                _material.Shader = _seeThroughShader.Shader;
+            }
+
             Raylib.DrawMesh(part.Mesh, _material, gl);
+            if (seeThrough)
+            {
+                _material.Shader = _shader!.Shader;
+            }
+
             DrawnParts++;
             DrawnTriangles += part.Mesh.TriangleCount;
         }
+    }
+
+    private void SetMode(int mode)
+    {
+        _mode = mode;
+        _shader!.SetMode(mode);
+    }
+
+    private int CollectSeeThrough(RenderSettings settings)
+    {
+        var list = settings.SeeThrough;
+        var n = Math.Min(list.Count, _seeBoxes.Length);
+        for (var i = 0; i < n; i++)
+        {
+            var b = list[i].Bounds;
+            _seeBoxes[i] = (RenderSpace.ToRender(b.Center), b.Extents, Math.Clamp(list[i].Opacity, 0f, 1f));
+        }
+
+        return n;
+    }
+
+    private bool TouchesSeeThrough(Vector3 min, Vector3 max)
+    {
+        for (var i = 0; i < _seeCount; i++)
+        {
+            var (c, e, _) = _seeBoxes[i];
+            if (min.X <= c.X + e.X && max.X >= c.X - e.X && min.Y <= c.Y + e.Y && max.Y >= c.Y - e.Y && min.Z <= c.Z + e.Z && max.Z >= c.Z - e.Z)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private int SortNearToFar(Vector3 eye)
@@ -572,7 +632,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        _shader!.SetMode(LitShader.ModeShadow);
+        SetMode(LitShader.ModeShadow);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(0, 0, 0, 150);
         var physics = world.Physics;
         foreach (var r in _shadowCasters)
@@ -610,7 +670,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
 
         Rlgl.EnableDepthMask();
-        _shader.SetMode(LitShader.ModeLit);
+        SetMode(LitShader.ModeLit);
     }
 
     private void DrawLines()

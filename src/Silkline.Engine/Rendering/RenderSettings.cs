@@ -16,4 +16,10 @@ public sealed class RenderSettings
     public float FogStart { get; set; } = 120f;
 
     public float FogEnd { get; set; } = 480f;
+
+    /// <summary>The renderer honours at most this many <see cref="SeeThrough"/> volumes (the first ones).</summary>
+    public const int MaxSeeThrough = 8;
+
+    /// <summary>Where foliage is thinned out this frame; written by whoever owns the view (the follow camera).</summary>
+    public List<SeeThroughVolume> SeeThrough { get; } = new(MaxSeeThrough);
 }

@@ -27,6 +27,9 @@ public static class SurfaceAlpha
     /// <summary>Open water on an upward face: ripples and the sky reflected, more at grazing angles.</summary>
     public const int Water = 10;
 
+    /// <summary>A plain lit surface that a <see cref="SeeThroughVolume"/> may thin out (trees near the camera).</summary>
+    public const int Foliage = 20;
+
     public static byte Facade(int style) => (byte)(255 - Math.Clamp(style, 1, 127));
 
     /// <summary>A self-lit surface: 1 shows the colour fully unlit (lamps, signs), 0 almost plain.</summary>

@@ -13,7 +13,8 @@ namespace Silkline.Game.Cameras;
 /// <para>Three rules keep it from fighting the player: the orbit point follows the hero's height with a lag (a hop
 /// does not lift the view one-for-one, a long fall or climb is never lost); while the hero is on a wall the camera
 /// stays on the open side of it (it can neither go behind the wall nor end up pressed into his back); and thin
-/// things (posts, poles, trunks) never pull it in.</para>
+/// things (posts, poles, trunks) never pull it in. Trees have no colliders to pull it in at all: those in the way
+/// (between it and the hero, or crowding the lens) are seen through instead (<see cref="PropFade"/>).</para>
 /// <para>The mouse, the pad's stick and the wheel add to the drag area: the look axes turn it, scaled by the stored
 /// sensitivity and flipped by the stored invert-Y setting; the zoom axis changes the resting distance.</para>
 /// </summary>
@@ -76,6 +77,9 @@ public sealed class OrbitMovement : Behaviour
     private readonly List<RaycastHit> _hits = new();
     private const float TightFollowRate = 12f;
 
+    private readonly PropFade _propFade = new();
+    private SeeThroughProps? _seeThrough;
+    private bool _lookedForSeeThrough;
     private Vector3? _wallNormal;
     private PlayerMovement? _movement;
     private float _followY;
@@ -121,6 +125,11 @@ public sealed class OrbitMovement : Behaviour
     {
         targetDistance = defaultCamDistance;
         _hasFollow = false;
+
+        // Another camera takes the view: the trees are solid again for it.
+        _propFade.Clear();
+        World.RenderSettings.SeeThrough.Clear();
+        _lookedForSeeThrough = false;
     }
 
     protected override void LateUpdate()
@@ -171,6 +180,7 @@ public sealed class OrbitMovement : Behaviour
         velocityX = MathX.LerpUnclamped(velocityX, 0f, decay);
         velocityY = MathX.LerpUnclamped(velocityY, 0f, decay);
         PullInFrontOfWalls(targetPosition, position);
+        SeeThroughTrees(target!.Position);
     }
 
     /// <summary>Wheel notches change the resting distance (and the distance being eased to by the same amount).</summary>
@@ -217,6 +227,21 @@ public sealed class OrbitMovement : Behaviour
         return m is not null && m.jumpInProgress
             && !(m.SwingScript.IsAlive() && (m.SwingScript!.isSwinging || m.SwingScript.IsStarting))
             && !(m.wallRun.IsAlive() && m.wallRun!.isWallWalking);
+    }
+
+    private void SeeThroughTrees(Vector3 hero)
+    {
+        if (!_lookedForSeeThrough)
+        {
+            // Searched once per enable: the city's trees are there before the camera is.
+            _seeThrough = World.FindObjectOfType<SeeThroughProps>();
+            _lookedForSeeThrough = true;
+        }
+
+        if (_seeThrough.IsAlive())
+        {
+            _propFade.Update(_seeThrough!.props, Transform.Position, hero, Time.UnscaledDeltaTime, World.RenderSettings.SeeThrough);
+        }
     }
 
     private void KeepToOpenSideOfWall()

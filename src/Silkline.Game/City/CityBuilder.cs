@@ -1,4 +1,5 @@
 using Silkline.Engine;
+using Silkline.Game.Cameras;
 
 namespace Silkline.Game.City;
 
@@ -7,7 +8,7 @@ namespace Silkline.Game.City;
 /// meshes (<see cref="CityGroundMeshes"/>, <see cref="CityBuildingMeshes"/>, <see cref="CityPropMeshes"/>), the
 /// colliders (<see cref="CityColliders"/>), the walkable areas and road graph (<see cref="CityNavigation"/>), and
 /// the objects that live: signal heads and their junction controllers (<see cref="CitySignals"/>), and the walkways
-/// people follow (<see cref="CityWalkways"/>).
+/// people follow (<see cref="CityWalkways"/>), and the trees' boxes the follow camera sees through (<see cref="SeeThroughProps"/>).
 /// </summary>
 public static class CityBuilder
 {
@@ -31,6 +32,15 @@ public static class CityBuilder
         var meshes = root.CreateChild("Meshes");
         chunks.CreateObjects(meshes);
         CityGroundMeshes.DrawOutskirts(meshes, layout);
+        var trees = root.CreateChild("Trees").AddComponent<SeeThroughProps>();
+        foreach (var p in layout.Props)
+        {
+            if (p.Kind == CityPropKind.Tree)
+            {
+                trees.props.Add(CityPropMeshes.TreeBounds(p));
+            }
+        }
+
         CityColliders.Build(root, layout);
         var roadNodes = CityNavigation.Build(world.Navigation, layout);
         CitySignals.Build(root, layout, roadNodes);

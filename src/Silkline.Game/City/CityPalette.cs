@@ -24,7 +24,8 @@ internal static class CityPalette
     internal static readonly Color32 RoofLight = CityMeshBuilder.Pack(new Color(0.55f, 0.55f, 0.56f));
     internal static readonly Color32 Metal = CityMeshBuilder.Pack(new Color(0.62f, 0.64f, 0.66f));
     internal static readonly Color32 DarkMetal = CityMeshBuilder.Pack(new Color(0.20f, 0.21f, 0.23f));
-    internal static readonly Color32 Trunk = CityMeshBuilder.Pack(new Color(0.36f, 0.26f, 0.18f));
+    // Trees may be thinned out where they stand between the camera and the hero.
+    internal static readonly Color32 Trunk = CityMeshBuilder.Pack(new Color(0.36f, 0.26f, 0.18f), SurfaceAlpha.Facade(SurfaceAlpha.Foliage));
     internal static readonly Color32 Wood = CityMeshBuilder.Pack(new Color(0.55f, 0.38f, 0.22f));
     internal static readonly Color32 LampGlow = CityMeshBuilder.Pack(new Color(1f, 0.93f, 0.75f), SurfaceAlpha.Glow(0.7f));
     internal static readonly Color32 DimRed = CityMeshBuilder.Pack(new Color(0.30f, 0.06f, 0.05f));
@@ -41,8 +42,7 @@ internal static class CityPalette
 
     internal static readonly Color32[] Leaves =
     [
-        CityMeshBuilder.Pack(new Color(0.26f, 0.46f, 0.20f)), CityMeshBuilder.Pack(new Color(0.32f, 0.52f, 0.22f)),
-        CityMeshBuilder.Pack(new Color(0.22f, 0.40f, 0.22f)), CityMeshBuilder.Pack(new Color(0.38f, 0.50f, 0.20f)),
+        Foliage(0.26f, 0.46f, 0.20f), Foliage(0.32f, 0.52f, 0.22f), Foliage(0.22f, 0.40f, 0.22f), Foliage(0.38f, 0.50f, 0.20f),
     ];
 
     internal static readonly Color[] HouseWalls =
@@ -54,4 +54,6 @@ internal static class CityPalette
     [
         CityMeshBuilder.Pack(new Color(0.55f, 0.25f, 0.18f)), CityMeshBuilder.Pack(new Color(0.30f, 0.31f, 0.34f)), CityMeshBuilder.Pack(new Color(0.45f, 0.30f, 0.22f)),
     ];
+
+    private static Color32 Foliage(float r, float g, float b) => CityMeshBuilder.Pack(new Color(r, g, b), SurfaceAlpha.Facade(SurfaceAlpha.Foliage));
 }

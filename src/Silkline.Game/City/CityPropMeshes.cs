@@ -29,6 +29,19 @@ internal static class CityPropMeshes
         }
     }
 
+    /// <summary>The box a tree fills, trunk and canopy.</summary>
+    public static Bounds TreeBounds(CityProp p)
+    {
+        var r = CanopyRadius * p.Scale;
+        var baseY = TreeBase(p);
+        return Bounds.FromMinMax(new Vector3(p.Position.X - r, baseY, p.Position.Z - r), new Vector3(p.Position.X + r, baseY + (CanopyHeight * p.Scale) + r, p.Position.Z + r));
+    }
+
+    private const float CanopyRadius = 2.3f;
+    private const float CanopyHeight = 4.6f;
+
+    private static float TreeBase(CityProp p) => p.Position.Y <= 0.01f ? CityGenerator.PavementHeight : p.Position.Y;
+
     private static void DrawSignalPole(CityMeshBuilder m, CitySignalHead s)
     {
         var pos = s.Position;
@@ -44,9 +57,9 @@ internal static class CityPropMeshes
             case CityPropKind.Tree:
             {
                 var leaves = Leaves[(int)(MathF.Abs(pos.X * 7.3f + pos.Z * 3.1f) % Leaves.Length)];
-                var baseY = pos.Y <= 0.01f ? CityGenerator.PavementHeight : pos.Y;
+                var baseY = TreeBase(p);
                 m.Walls(CityRect.FromCenter(pos.X, pos.Z, 0.36f * s, 0.36f * s), baseY, baseY + (3.2f * s), Trunk);
-                m.Blob(new Vector3(pos.X, baseY + (4.6f * s), pos.Z), new Vector3(2.3f, 2.3f, 2.3f) * s, leaves);
+                m.Blob(new Vector3(pos.X, baseY + (CanopyHeight * s), pos.Z), new Vector3(CanopyRadius, CanopyRadius, CanopyRadius) * s, leaves);
                 break;
             }
 
