@@ -10,7 +10,7 @@ namespace Silkline.Game;
 public sealed record LaunchOptions
 {
     /// <summary>The scripted hero demos of the Playground scene (for screenshots).</summary>
-    public static ImmutableArray<string> Demos { get; } = ["run", "swing", "launch", "controls", "wallrun", "closeup", "fall"];
+    public static ImmutableArray<string> Demos { get; } = ["run", "walk", "swing", "launch", "controls", "wallrun", "closeup", "fall"];
 
     /// <summary>Seconds until the first mission offer of the gameplay scene; null keeps the game's wait.</summary>
     public float? FirstOfferSeconds { get; init; }

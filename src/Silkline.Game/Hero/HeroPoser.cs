@@ -37,6 +37,8 @@ public sealed class HeroPoser : Behaviour
     private readonly Vector3[] _goal = new Vector3[JointNames.Length];
     private Animator? _animator;
     private float _phase;
+    private bool _cycling;
+    private float _cycleBlend;
     private float _hipsDrop;
     private float _hipsDropGoal;
     private bool _wasAirborne;
@@ -85,6 +87,7 @@ public sealed class HeroPoser : Behaviour
         var dt = Time.DeltaTime;
         Array.Clear(_goal);
         _hipsDropGoal = 0f;
+        _cycling = false;
         var extraHipsPitch = 0f;
         var a = _animator;
         var end = a.GetInteger("EndSwing");
@@ -156,11 +159,16 @@ public sealed class HeroPoser : Behaviour
 
         var k = Math.Clamp(blendRate * dt, 0f, 1f);
 
+        // A stride is faster than the easing: eased, it would lose half its swing and lag behind the feet. The cycle
+        // eases in over a fifth of a second, then drives the joints directly.
+        _cycleBlend = _cycling ? MathF.Min(1f, _cycleBlend + (dt * 5f)) : 0f;
+        var kc = MathF.Max(k, _cycleBlend);
+
         // The somersault turns fully; a lean into a pose eases like the joints.
         _extraPitch = extraHipsPitch > 180f || _extraPitch > 180f ? extraHipsPitch : MathX.Lerp(_extraPitch, extraHipsPitch, k * 0.6f);
         for (var i = 0; i < _joints.Length; i++)
         {
-            _angles[i] = Vector3.Lerp(_angles[i], _goal[i], k);
+            _angles[i] = Vector3.Lerp(_angles[i], _goal[i], kc);
             if (_joints[i] is { } joint)
             {
                 var e = _angles[i];
@@ -175,7 +183,7 @@ public sealed class HeroPoser : Behaviour
 
         LeanAlongWeb(k);
         _lift = MathF.Max(0f, MathX.Lerp(_lift, 0f, Math.Clamp(dt * 16f, 0f, 1f)) - (dt * 0.5f));
-        _hipsDrop = MathX.Lerp(_hipsDrop, _hipsDropGoal, k);
+        _hipsDrop = MathX.Lerp(_hipsDrop, _hipsDropGoal, kc);
         if (_joints[(int)J.Hips] is { } hips)
         {
             // The lift eases out on the figure only; the body's head point stays with the hero.
@@ -262,22 +270,7 @@ public sealed class HeroPoser : Behaviour
 
         if (speed > 0.2f)
         {
-            // One stride per 1.6 units covered; a slow walk swings less and leans less.
-            _phase += speed * dt * MathF.PI * 2f / 1.6f;
-            var run = Math.Clamp((speed - 2f) / 4f, 0f, 1f);
-            var swing = MathX.LerpUnclamped(34f, 55f, run);
-            var s = MathF.Sin(_phase);
-            Set(J.HipL, -s * swing);
-            Set(J.HipR, s * swing);
-            Set(J.KneeL, 10f + (MathF.Max(0f, MathF.Cos(_phase)) * MathX.LerpUnclamped(40f, 90f, run)));
-            Set(J.KneeR, 10f + (MathF.Max(0f, -MathF.Cos(_phase)) * MathX.LerpUnclamped(40f, 90f, run)));
-            Set(J.ShoulderL, s * swing * 1.1f, 0f, -8f);
-            Set(J.ShoulderR, -s * swing * 1.1f, 0f, 8f);
-            Set(J.ElbowL, MathX.LerpUnclamped(-25f, -80f, run));
-            Set(J.ElbowR, MathX.LerpUnclamped(-25f, -80f, run));
-            Set(J.Spine, MathX.LerpUnclamped(4f, 16f, run), -s * 6f);
-            Set(J.Head, MathX.LerpUnclamped(-2f, -10f, run));
-            _hipsDropGoal = 0.03f - (MathF.Abs(MathF.Sin(_phase)) * 0.04f * run);
+            StrideCycle(speed, dt);
             return;
         }
 
@@ -293,6 +286,57 @@ public sealed class HeroPoser : Behaviour
         Set(J.HipR, -3f, 0f, 3f);
         Set(J.KneeL, 5f);
         Set(J.KneeR, 5f);
+    }
+
+    // The walk and the run, made to read from behind and above, where the follow camera sits: the heel kicks up
+    // behind (the sole shows), the knee drives forward, the forearms pump, the body bobs twice a stride and the
+    // shoulders turn against the hips. A stride (both feet) covers 2 units walking, 2.7 running.
+    private void StrideCycle(float speed, float dt)
+    {
+        _cycling = true;
+        var run = Math.Clamp((speed - 2f) / 4f, 0f, 1f);
+        _phase += speed * dt * MathF.PI * 2f / MathX.Lerp(2f, 2.7f, run);
+        var s = MathF.Sin(_phase);
+        var c = MathF.Cos(_phase);
+        var swing = MathX.Lerp(30f, 48f, run);
+        var drive = MathX.Lerp(6f, 22f, run);
+        Set(J.HipL, (-s * swing) - (MathF.Max(0f, s) * drive));
+        Set(J.HipR, (s * swing) - (MathF.Max(0f, -s) * drive));
+
+        // Most bend just after the foot leaves the ground behind: the lower leg swings up towards the camera.
+        var kick = MathX.Lerp(65f, 105f, run);
+        var bent = MathX.Lerp(6f, 16f, run);
+        Set(J.KneeL, bent + (kick * Heel(_phase)));
+        Set(J.KneeR, bent + (kick * Heel(_phase + MathF.PI)));
+
+        // Arms against the legs, a little out from the body so they show beside it; the forearm rises going forward.
+        var arm = MathX.Lerp(36f, 50f, run);
+        var elbow = MathX.Lerp(22f, 75f, run);
+        var pump = MathX.Lerp(28f, 35f, run);
+        var spread = MathX.Lerp(10f, 16f, run);
+        Set(J.ShoulderL, s * arm, 0f, -spread);
+        Set(J.ShoulderR, -s * arm, 0f, spread);
+        Set(J.ElbowL, -elbow - (pump * MathF.Max(0f, -s)));
+        Set(J.ElbowR, -elbow - (pump * MathF.Max(0f, s)));
+
+        // The hips turn with the leading leg and roll onto the standing one; the shoulders turn the other way and the
+        // head stays on the path.
+        var turn = MathX.Lerp(7f, 11f, run);
+        var roll = MathX.Lerp(4f, 2.5f, run) * c;
+        var lean = MathX.Lerp(5f, 15f, run);
+        Set(J.Hips, 0f, s * turn, roll);
+        Set(J.Spine, lean, -s * turn * 2.2f, -roll);
+        Set(J.Head, -lean * 0.7f, s * turn * 1.2f);
+
+        // Lowest with the legs apart, highest as they pass; a run also sits lower on bent knees.
+        _hipsDropGoal = MathX.Lerp(0f, 0.05f, run) + (MathF.Abs(s) * MathX.Lerp(0.035f, 0.06f, run));
+    }
+
+    // 0..1: how far a leg at this phase is into its swing's knee bend (thigh forward at sin = 1).
+    private static float Heel(float phase)
+    {
+        var h = MathF.Max(0f, MathF.Cos(phase + 0.6f));
+        return h * h * (3f - (2f * h));
     }
 
     private void AirPose(bool falling, float t)
@@ -450,6 +494,7 @@ public sealed class HeroPoser : Behaviour
         if (running)
         {
             _phase += dt * MathF.PI * 2f * 1.6f;
+            _cycling = true;
         }
 
         var s = running ? MathF.Sin(_phase) : 0f;

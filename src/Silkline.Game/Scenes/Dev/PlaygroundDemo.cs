@@ -6,7 +6,7 @@ using Silkline.Game.Hero;
 namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>
-/// Drives the hero from a fixed script (Playground only): a run, a swing, a run up a wall, the hero seen from the
+/// Drives the hero from a fixed script (Playground only): a run, a walk, a swing, a run up a wall, the hero seen from the
 /// front close up, or a long fall from high above the street.
 /// </summary>
 public sealed class PlaygroundDemo : Behaviour
@@ -40,6 +40,11 @@ public sealed class PlaygroundDemo : Behaviour
         {
             case "run":
                 InputManager.RaiseDirection(Vector2.Normalize(new Vector2(0.35f, 1f)), false);
+                break;
+            case "walk":
+                // Moving always runs on foot; slowed to the walking pace here, to look at the walk.
+                rig.Movement.runSpeed = rig.Movement.ZSpeed = rig.Movement.walkSpeed;
+                InputManager.RaiseDirection(new Vector2(0f, 1f), false);
                 break;
             case "swing":
                 InputManager.RaiseDirection(new Vector2(0f, 1f), false);
