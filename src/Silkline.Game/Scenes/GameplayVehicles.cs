@@ -99,8 +99,8 @@ internal static class GameplayVehicles
         keys = world.CreateObject("DrivingKeys").AddComponent<DrivingKeys>();
         keys.carCamera = carCam;
 
-        // Bars under the coins.
-        var bars = CardPanel(canvas, "CarBars", 24, 96, 236, 76).GameObject;
+        // Bars under the coins and the hero's health.
+        var bars = CardPanel(canvas, "CarBars", 24, 148, 236, 76).GameObject;
         Label(bars, "HealthCaption", 12, 8, 70, 24, "HEALTH", 14, Muted, TextAnchor.MiddleLeft);
         gm.CarHealthBar = Bar(bars, "CarHealthBar", 86, 12, 136, 16, Go, 1f);
         Label(bars, "FuelCaption", 12, 42, 70, 24, "FUEL", 14, Muted, TextAnchor.MiddleLeft);
@@ -132,19 +132,20 @@ internal static class GameplayVehicles
         Label(canvas, "NosCaption", 1000, 378, 120, 20, "NOS", 14, Muted, TextAnchor.MiddleLeft, false, UiAnchor.BottomRight);
         ui.NOSGauge = Bar(canvas, "NOSGauge", 1000, 402, 120, 16, Sky, 1f);
 
-        // Car buttons in a column under the bars, clear of the map view and the phone of a mission car on the right.
-        var exit = Button(canvas, "CarExitBtn", 24, 190, 120, 56, "EXIT", Accent, gm.CarExitFunction, 22, UiAnchor.Left).GameObject;
+        // Car buttons two by two beside the bars, clear of the hero's try card below them, the map view and the phone of a
+        // mission car on the right.
+        var exit = Button(canvas, "CarExitBtn", 272, 232, 120, 50, "EXIT", Accent, gm.CarExitFunction, 22, UiAnchor.TopLeft).GameObject;
         Hint(exit, "EXIT  {Interact}", "EXIT  {Interact}", "EXIT");
         gm.CarExitBtn = exit;
-        var sw = Button(canvas, "CarSwitchBtn", 24, 322, 120, 56, "SWITCH", Gold, gm.CarSwitchFunction, 22, UiAnchor.Left).GameObject;
+        var sw = Button(canvas, "CarSwitchBtn", 272, 290, 120, 50, "SWITCH", Gold, gm.CarSwitchFunction, 22, UiAnchor.TopLeft).GameObject;
         Hint(sw, "SWITCH  {SwitchCar}", "SWITCH  {SwitchCar}", "SWITCH");
         sw.SetActive(false);
         gm.CarSwitchBtn = sw;
-        gm.CarResetBtn = Button(canvas, "CarResetBtn", 24, 256, 120, 56, "RESET", Secondary, gm.Car_ResetBtn, 22, UiAnchor.Left);
-        var sirenOn = Button(canvas, "SirenOnBtn", 24, 388, 120, 56, "SIREN", Sky, () => gm.SirenOnOff(true), 22, UiAnchor.Left).GameObject;
+        gm.CarResetBtn = Button(canvas, "CarResetBtn", 402, 232, 120, 50, "RESET", Secondary, gm.Car_ResetBtn, 22, UiAnchor.TopLeft);
+        var sirenOn = Button(canvas, "SirenOnBtn", 402, 290, 120, 50, "SIREN", Sky, () => gm.SirenOnOff(true), 22, UiAnchor.TopLeft).GameObject;
         sirenOn.SetActive(false);
         gm.SirenOnBtn = sirenOn;
-        var sirenOff = Button(canvas, "SirenOffBtn", 24, 388, 120, 56, "SIREN OFF", Stop, () => gm.SirenOnOff(false), 18, UiAnchor.Left).GameObject;
+        var sirenOff = Button(canvas, "SirenOffBtn", 402, 290, 120, 50, "SIREN OFF", Stop, () => gm.SirenOnOff(false), 18, UiAnchor.TopLeft).GameObject;
         sirenOff.SetActive(false);
         gm.SirenOffBtn = sirenOff;
 
@@ -157,8 +158,8 @@ internal static class GameplayVehicles
         jumps.jumpPlatformPrefab = JumpRamp(world);
         keys.jumpPlatforms = jumps;
 
-        // Drift points, top centre, below a mission's text and the ramp's warning.
-        var drift = CardPanel(canvas, "DriftPointsObject", 520, 228, 240, 86, UiAnchor.Top).GameObject;
+        // Drift points in the middle, below the car buttons, a mission's text and the ramp's warning.
+        var drift = CardPanel(canvas, "DriftPointsObject", 520, 350, 240, 86, UiAnchor.Top).GameObject;
         gm.DriftName = Label(drift, "DriftName", 0, 6, 240, 36, "Drift", 28, White, TextAnchor.MiddleCenter, true);
         gm.DriftPoints = Label(drift, "DriftPoints", 0, 42, 240, 36, "0 m", 26, Gold, TextAnchor.MiddleCenter, true);
         drift.SetActive(false);

@@ -20,7 +20,7 @@ public sealed class HudLayoutTests
     [
         "Coins", "CoinsCollected", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp", "CarBars",
         "LeftBtn", "RightBtn", "GasBtn", "BrakeBtn", "HandbrakeBtn", "NosBtn", "NosCaption", "NOSGauge", "CarExitBtn",
-        "CarSwitchBtn", "CarResetBtn", "SirenOnBtn", "JumpBtn", "JumpWarning", "DriftPointsObject",
+        "CarSwitchBtn", "CarResetBtn", "SirenOnBtn", "JumpBtn", "JumpWarning", "DriftPointsObject", "HealthBar", "TryHero*",
     ];
 
     public static TheoryData<int, int, bool> Screens()
@@ -46,7 +46,8 @@ public sealed class HudLayoutTests
         var rects = new List<(string Name, Rect Rect)>();
         foreach (var name in driving ? DrivingWidgets : Widgets)
         {
-            var obj = f.World.Objects.First(o => o.Name == name);
+            // A name ending in * stands for the first of a set shown in turn at one place.
+            var obj = f.World.Objects.First(o => name.EndsWith('*') ? o.Name.StartsWith(name[..^1], StringComparison.Ordinal) : o.Name == name);
             obj.SetActive(true);
             rects.Add((name, obj.GetComponent<RectTransform>()!.GetScreenRect(width, height)));
         }

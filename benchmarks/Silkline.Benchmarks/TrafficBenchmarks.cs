@@ -1,0 +1,84 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Silkline.Engine;
+using Silkline.Game;
+using Silkline.Game.Gameplay;
+using Silkline.Game.Scenes;
+using Silkline.Game.Vehicles;
+using Silkline.Packages.Traffic;
+using Silkline.Packages.Vehicles;
+
+namespace Silkline.Benchmarks;
+
+/// <summary>
+/// What the streets cost: one frame of the gameplay scene (generated city, hero) with 30 traffic cars and 30
+/// pedestrians around the camera, beside the same frame with none, so the difference is the simulation of traffic
+/// and pedestrians together; and one frame of a car driven at speed on flat ground, which should allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class TrafficBenchmarks
+{
+    private WorldHost _city = null!;
+    private WorldHost _empty = null!;
+    private WorldHost _flat = null!;
+    private CarController _car = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _city = Streets(30);
+        _empty = Streets(0);
+
+        _flat = BenchHosts.Quiet(1);
+        var world = _flat.World;
+        var ground = world.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(4000f, 1f, 4000f);
+        var car = world.CreateObject("Car");
+        car.Transform.Position = new Vector3(0f, 0.6f, -1900f);
+        _car = CarAssembly.Build(car, CarModels.FrameOf(CarStyle.Sedan));
+        VehicleSettings.Of(world).SetBehavior(4);
+        _car.throttleInput = 1f;
+        _car.steerInput = 0.05f;
+        world.Step(120, 1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _city.Dispose();
+        _empty.Dispose();
+        _flat.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void EmptyStreetsFrame() => _empty.World.Step(1f / 60f);
+
+    [Benchmark]
+    public void ThirtyCarsThirtyPedestriansFrame() => _city.World.Step(1f / 60f);
+
+    /// <summary>A driven car's frame: raycast wheels, tyres, anti-roll and the physics step.</summary>
+    [Benchmark]
+    public void DrivenCarFrame() => _flat.World.Step(1f / 60f);
+
+    private static WorldHost Streets(int count)
+    {
+        var host = BenchHosts.Quiet(1);
+        var world = host.World;
+        world.Scenes.LoadSceneImmediately(GameplayScene.Name);
+        world.Step(1f / 60f);
+        var gm = GameManager.Current!;
+        gm.Traffic_Spawner!.maxActiveVehicles = count;
+        var people = gm.Traffic_Spawner.GetComponent<PedestrianSpawner>()!;
+        people.maxPedestrians = count;
+
+        // Long enough for the spawners to fill up and the cars to be under way.
+        world.Step(600, 1f / 60f);
+        if (gm.Traffic_Spawner.ActiveVehicles.Count != count || people.ActivePedestrians.Count != count)
+        {
+            throw new InvalidOperationException($"{gm.Traffic_Spawner.ActiveVehicles.Count} cars and {people.ActivePedestrians.Count} pedestrians instead of {count}");
+        }
+
+        return host;
+    }
+}
