@@ -159,6 +159,12 @@ public sealed partial class GameManager
             Follow(Vexa_Camera, Vexa_Camera_WaterEffect?.Camera);
             CarSwitchBtn.SetActiveIfAlive(false);
         }
+
+        // The floating checkpoint marker faces whoever the player is now.
+        if (Missions.CheckpointScaler.instance.IsAlive())
+        {
+            Missions.CheckpointScaler.instance!.target = activatePlayer ? Player : Vexa_Camera?.Transform;
+        }
     }
 
     public void CarEnterFunction()

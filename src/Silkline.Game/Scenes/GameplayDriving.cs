@@ -67,6 +67,36 @@ internal static class GameplayDriving
         }
 
         Course(world, places.Course);
+        SpeedCameraPanels(world, gm);
+    }
+
+    /// <summary>The flash of a capture, the "Speed Captured" panel with its continue button, and the slow-pass hint that clears itself.</summary>
+    private static void SpeedCameraPanels(World world, GameManager gm)
+    {
+        var canvas = Canvas(world, "SpeedCameraCanvas", 21).GameObject;
+        var flash = Blocker(canvas, "CaptureEffect", new Color(1f, 1f, 1f, 0.85f));
+        var fade = flash.AddComponent<Frontend.FadeOutPanel>();
+        fade.image = flash.GetComponent<Image>();
+        fade.hold = 0.05f;
+        fade.fade = 0.35f;
+        flash.GetComponent<Image>()!.RaycastTarget = false;
+        flash.SetActive(false);
+        gm.captureEffect = flash;
+
+        var panel = Blocker(canvas, "HighspeedCheckPanel", Dim);
+        var card = CardPanel(panel, "Card", 390, 200, 500, 300, UiAnchor.Center).GameObject;
+        Panel(card, "TitleBand", 40, 10, 420, 5, Gold, 2.5f).RaycastTarget = false;
+        Label(card, "Title", 0, 22, 500, 56, "SPEED CAMERA", 40, Gold, TextAnchor.MiddleCenter, true);
+        gm.HighspeedCheckText = Label(card, "HighspeedCheckText", 0, 92, 500, 50, "", 30, White, TextAnchor.MiddleCenter, true);
+        Label(card, "Reward", 0, 146, 500, 40, "+" + cameraDetector.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", 28, Go, TextAnchor.MiddleCenter, true);
+        var go = Button(card, "SpeedCaptureContinueBtn", 110, 210, 280, 64, "CONTINUE", Go, gm.SpeedCaptureContinuebtn, 28);
+        var keys = panel.AddComponent<Controls.PanelKeys>();
+        keys.confirm.Add(go);
+        keys.cancel = go;
+        panel.SetActive(false);
+        gm.HighspeedCheckPanel = panel;
+
+        gm.TargetSpeedObject?.AddComponent<Hero.HideAfterSeconds>().seconds = 5f;
     }
 
     private static GameObject Passenger(World world, int variant)

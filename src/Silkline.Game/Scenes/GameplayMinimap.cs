@@ -50,6 +50,15 @@ public static class GameplayMinimap
 
         var canvas = Canvas(world, "MinimapCanvas", 12).GameObject;
 
+        // Asked the way somewhere (a locked car's property): the map lights up for a moment.
+        var highlight = Node(canvas, "MapHighlightPanel", Layout.X - 10, Layout.Y - 10, Layout.Width + 20, Layout.Height + 56, UiAnchor.TopRight);
+        Image(highlight, "Glow", 0, 0, Layout.Width + 20, Layout.Height + 20, Gold.WithAlpha(0.35f), Sprite.Rounded(14f)).RaycastTarget = false;
+        var tip = CardPanel(highlight, "Tip", 0, Layout.Height + 24, Layout.Width + 20, 32).GameObject;
+        Label(tip, "Text", 0, 0, Layout.Width + 20, 32, "FOLLOW THE BLUE ROUTE", 15, Gold, TextAnchor.MiddleCenter, true);
+        highlight.AddComponent<Hero.HideAfterSeconds>().seconds = 6f;
+        highlight.SetActive(false);
+        gm.MapHighlightPanel = highlight;
+
         // The corner: a rim round the camera's picture, the player's arrow at its centre, and the button that opens the map.
         var frame = Node(canvas, "MinimapFrame", Layout.X, Layout.Y, Layout.Width, Layout.Height, UiAnchor.TopRight);
         Image(frame, "Border", -4, -4, Layout.Width + 8, 4, Card).RaycastTarget = false;
