@@ -8,7 +8,11 @@ internal static class Clicks
 {
     public static void On(World world, string objectName)
     {
-        var target = world.Find(objectName) ?? throw new InvalidOperationException($"No active object '{objectName}'.");
+        On(world, world.Find(objectName) ?? throw new InvalidOperationException($"No active object '{objectName}'."));
+    }
+
+    public static void On(World world, GameObject target)
+    {
         var rect = target.GetComponent<RectTransform>()!.GetScreenRect(world.Ui.ScreenWidth, world.Ui.ScreenHeight);
         world.Ui.PointerDown(0, rect.Center);
         world.Ui.PointerUp(0, rect.Center);

@@ -36,7 +36,7 @@ public sealed class CombatPlaythroughTests
         Assert.All(arena.spawnedEnemies, e => Assert.True(Flat(e.Transform.Position - walker.Position) >= SaveCivilians.ClearOfHero - 0.3f));
         Assert.Equal("Clap", arena.civilianAnim!.CurrentStateName);
 
-        Assert.True(Fight(f, walker, () => gm.LevelCompletePanel!.ActiveSelf || gm.currentEnemiesKilled >= 3 && !gm.isRunning, 120f), $"kills {gm.currentEnemiesKilled}");
+        Assert.True(Brawl.Fight(f, walker, () => gm.LevelCompletePanel!.ActiveSelf || gm.currentEnemiesKilled >= 3 && !gm.isRunning, 120f), $"kills {gm.currentEnemiesKilled}");
         f.Run(2.5f);
         Assert.True(gm.LevelCompletePanel!.ActiveSelf);
         Assert.Equal("3", gm.CurrentCheckPointText!.Value);
@@ -52,56 +52,55 @@ public sealed class CombatPlaythroughTests
         Assert.Single(f.Events.Events, e => e == "SaveCivilians_Challange_Completed");
     }
 
-    /// <summary>
-    /// Fights as a player would with the stick and the punch button: walk at the nearest fighter standing, punch when
-    /// close, take the revive video when down. True once <paramref name="done"/> holds.
-    /// </summary>
-    private static bool Fight(GameplayFixture f, HeroWalker walker, Func<bool> done, float maxSeconds)
+    [Fact]
+    public void ThePlayerWalksIntoTheBossArenaBeatsTheBossAndIsPaidOnce()
     {
-        var hub = walker.Hub;
-        var next = 0f;
-        var t = 0f;
-        while (t < maxSeconds)
+        using var f = new GameplayFixture(withAds: true, firstOffer: 2f);
+        var gm = f.Gm;
+        var walker = new HeroWalker(f);
+        walker.Settle();
+        var entry = gm.bossFightMissions[0];
+
+        // The call offers the civilians; the player turns it down and heads for the boss the offer placed in the city.
+        f.Run(gm.OpenWorldPopupTimer + 0.2f);
+        var arena = entry.LevelObject!.GetComponentInChildren<BossFightScript>()!;
+        Assert.True(arena.IsActiveAndEnabled);
+        Assert.True(arena.HudElement!.ActiveSelf);
+        f.Click("DeclineBtn");
+        walker.EachFrame = () => Brawl.CloseWhatPopsUp(f);
+        Assert.True(walker.RunTo(arena.Transform.Position, within: 1f));
+        Assert.True(arena.once);
+        Assert.True(arena.Cutscene!.ActiveSelf);
+        Assert.False(arena.Dome!.ActiveSelf);
+        Assert.Null(arena.spawnedBoss);
+
+        var waited = 0f;
+        while (arena.spawnedBoss is null && waited < BossFightScript.CutsceneSeconds + 1f)
         {
-            if (done())
-            {
-                hub.OnTouchScreenJoystickEvent(Vector2.Zero);
-                return true;
-            }
-
-            if (f.Gm.HealthRevivePanel!.ActiveSelf)
-            {
-                f.Click("ReviveBtn");
-            }
-
-            var target = EnemyManager.getActiveEnemies().Select(o => o.GetComponent<EnemyAI>()).Where(a => a is { isDead: false }).OrderBy(a => Flat(a!.Transform.Position - walker.Position)).FirstOrDefault();
-            if (target is not null)
-            {
-                var d = target.Transform.Position - walker.Position;
-                if (Flat(d) > 1.3f)
-                {
-                    var cam = f.Gm.Player_Camera!.Transform;
-                    var forward = MathX.NormalizeSafe(cam.Forward with { Y = 0f });
-                    var right = MathX.NormalizeSafe(cam.Right with { Y = 0f });
-                    hub.OnTouchScreenJoystickEvent(new Vector2(Vector3.Dot(d, right), Vector3.Dot(d, forward)));
-                }
-                else
-                {
-                    hub.OnTouchScreenJoystickEvent(Vector2.Zero);
-                    if (t >= next)
-                    {
-                        hub.OnTouchScreenInputEvent(PlayerCombat.Punch, BUTTONSTATE.PRESS);
-                        hub.OnTouchScreenInputEvent(PlayerCombat.Punch, BUTTONSTATE.RELEASE);
-                        next = t + 0.25f;
-                    }
-                }
-            }
-
             f.World.Step(GameplayFixture.Dt);
-            t += GameplayFixture.Dt;
+            waited += GameplayFixture.Dt;
         }
 
-        return done();
+        var boss = arena.spawnedBoss!;
+        Assert.NotNull(boss);
+        Assert.False(arena.Cutscene.ActiveSelf);
+        Assert.True(gm.isRunning);
+        Assert.Equal(MissionType.BossFight, gm.currentMissionType);
+        Assert.True(Flat(walker.Position - arena.PlayerSpawnPoint!.Position) < 0.5f);
+        var health = boss.GetComponent<HealthSystem>()!;
+        Assert.Equal(320, health.MaxHp);
+
+        Assert.True(Brawl.Fight(f, walker, () => gm.LevelCompletePanel!.ActiveSelf, entry.Timer), $"boss left with {health.CurrentHp} HP");
+        Assert.True(gm.elapsedTime > 0f);
+        Assert.Equal(entry.RewardMoney, f.Coins);
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.BossFight));
+        Assert.Null(arena.spawnedBoss);
+        f.Run(0.2f);
+        Assert.Empty(f.World.FindObjectsOfType<EnemyAI>());
+        f.Click("NoThanksBtn");
+        f.Run(1f);
+        Assert.Equal(entry.RewardMoney, f.Coins);
+        Assert.Single(f.Events.Events, e => e == "BossFight_Challange_Completed");
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();

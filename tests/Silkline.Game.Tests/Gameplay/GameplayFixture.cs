@@ -13,7 +13,7 @@ internal sealed class GameplayFixture : IDisposable
     /// <summary>A frame length that adds up exactly in binary floating point.</summary>
     public const float Dt = 0.0625f;
 
-    public GameplayFixture(bool withAds = false, float firstOffer = 60f, float firstAd = 80f, int memoryMb = 8192, bool tutorialSeen = true, Action<PreferenceStore>? seed = null, bool generatedCity = false)
+    public GameplayFixture(bool withAds = false, float firstOffer = 60f, float firstAd = 80f, int memoryMb = 8192, bool tutorialSeen = true, Action<PreferenceStore>? seed = null, bool generatedCity = false, bool realAds = false)
     {
         Host = new WorldHost(new HostSetup { Seed = 1234, MemoryMb = memoryMb });
         World.Log.Capture = true;
@@ -23,6 +23,11 @@ internal sealed class GameplayFixture : IDisposable
         }
 
         seed?.Invoke(Store);
+        if (realAds)
+        {
+            LaunchScene.BuildServices(World);
+        }
+
         var options = new GameplaySceneOptions { FirstOfferSeconds = firstOffer, FirstAdSeconds = firstAd, GeneratedCity = generatedCity };
         World.Scenes.Register("GameplayUnderTest", -1, w =>
         {
