@@ -214,6 +214,15 @@ public sealed partial class GameManager
         PlayerActive();
     }
 
+    /// <summary>A fight arena reached by car: the hero is put out of it when the car camera shows he drives.</summary>
+    public void ForceOutOfCar()
+    {
+        if (Vexa_Camera.IsAlive() && Vexa_Camera!.ActiveInHierarchy)
+        {
+            ForcedExitCar();
+        }
+    }
+
     /// <summary>Puts the hero out beside the car and parks the car where it stands.</summary>
     public void PlayerActive()
     {

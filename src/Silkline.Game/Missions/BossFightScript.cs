@@ -79,6 +79,7 @@ public sealed class BossFightScript : Behaviour
             gm.currentMissionType = MissionType.BossFight;
             gm.StartMission();
             gm.missionText.SetTextIfAlive(missionText);
+            gm.ForceOutOfCar();
         }
 
         if (OriginalBossPrefab is not null && EnemySpawnPoint.IsAlive())

@@ -105,6 +105,8 @@ public sealed class SaveCivilians : Behaviour
             gm?.spiderSwingButton.SetActiveIfAlive(false);
         }
 
+        // Driven in, the hero gets out first, so the fighters appear clear of where he now stands.
+        gm?.ForceOutOfCar();
         SpawnEnemies();
         DomeArea.SetActiveIfAlive(true);
         if (gm is not null)
