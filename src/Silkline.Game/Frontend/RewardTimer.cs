@@ -4,6 +4,7 @@ using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Services;
 using Silkline.Packages.Analytics;
+using Silkline.Packages.Consent;
 
 namespace Silkline.Game.Frontend;
 
@@ -26,6 +27,8 @@ public sealed class RewardTimer : Behaviour
     public static RewardTimer? Instance;
 
     public Canvas? rewardPanel;
+
+    private bool _openWhenClear;
     public GameObject? congratesPanel;
     public GameObject? reward2XPanel;
     public Text? reward2XCashText;
@@ -75,7 +78,26 @@ public sealed class RewardTimer : Behaviour
     }
 
     // The countdown is for the eye: once a frame, on real time, also while the calendar is closed.
-    protected override void Update() => ShowCountdown();
+    protected override void Update()
+    {
+        OpenIfClear();
+        ShowCountdown();
+    }
+
+    // The calendar opening by itself waits for the consent question, so two dialogues never stack.
+    private void OpenIfClear()
+    {
+        if (!_openWhenClear || World.Services.Get<ConsentForm>() is { } form && form.IsAlive() && form.IsShowing)
+        {
+            return;
+        }
+
+        _openWhenClear = false;
+        if (rewardPanel.IsAlive())
+        {
+            rewardPanel!.Enabled = true;
+        }
+    }
 
     /// <summary>The stored claim time, or the earliest date (a day has passed) when there is none or it is damaged.</summary>
     public static DateTimeOffset ReadLastClaimed(string text, Logger log)
@@ -143,10 +165,8 @@ public sealed class RewardTimer : Behaviour
         }
 
         Show(readyReward, LastDay(), true);
-        if (rewardPanel.IsAlive())
-        {
-            rewardPanel!.Enabled = true;
-        }
+        _openWhenClear = true;
+        OpenIfClear();
 
         reward2XPanel.SetActiveIfAlive(false);
     }

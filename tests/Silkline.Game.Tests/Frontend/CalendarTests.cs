@@ -2,6 +2,7 @@ using System.Globalization;
 using Silkline.Engine;
 using Silkline.Game.Frontend;
 using Silkline.Game.Scenes;
+using Silkline.Packages.Consent;
 
 namespace Silkline.Game.Tests.Frontend;
 
@@ -42,6 +43,20 @@ public sealed class CalendarTests
         Assert.True(calendar.Claimed[0].ActiveSelf);
         Assert.Equal(ManualWallClock.DefaultStart.ToString("O", CultureInfo.InvariantCulture), f.Store.GetString(SavedKeys.LastClaimed));
         Assert.Equal("NEXT REWARD IN 24:00:00", calendar.nextDayText.Value);
+    }
+
+    [Fact]
+    public void TheCalendarWaitsForTheConsentQuestionBeforeOpeningByItself()
+    {
+        using var f = new FrontFixture();
+        ConsentForm.Load(f.World, (form, _) => form!.Show(_ => { }));
+        f.Load(MainMenuScene.Name);
+        f.Run(1f);
+        Assert.False(Calendar(f).rewardPanel!.Enabled);
+
+        f.Click("ConsentAllowBtn");
+        f.World.Step(FrontFixture.Dt);
+        Assert.True(Calendar(f).rewardPanel!.Enabled);
     }
 
     [Fact]
