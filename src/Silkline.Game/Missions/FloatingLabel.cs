@@ -7,7 +7,7 @@ namespace Silkline.Game.Missions;
 
 /// <summary>
 /// Keeps a HUD label over a point in the world (a reward point's amount), shown while this object is active, the
-/// point is in front of the live camera and within <see cref="maxDistance"/>.
+/// point is in front of the live camera and within <see cref="maxDistance"/>, and never over the corner map.
 /// </summary>
 public sealed class FloatingLabel : Behaviour
 {
@@ -33,14 +33,33 @@ public sealed class FloatingLabel : Behaviour
         var s = camera.WorldToScreenPoint(point, w, h);
         var near = Vector3.Distance(camera.Transform.Position, point) <= maxDistance;
         var visible = s.Z > 0f && near && s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h;
+        var scale = label!.Canvas is { } c ? World.Ui.CanvasScale(c) : 1f;
+        visible &= !OverMap(gm!, new Vector2(s.X, s.Y), label.SizeDelta * scale, w, h);
         Show(visible);
-        if (visible && label!.Canvas is { } canvas)
+        if (visible && label.Canvas is { } canvas)
         {
-            var scale = World.Ui.CanvasScale(canvas);
             label.AnchorMin = Anchors.BottomLeft;
             label.AnchorMax = Anchors.BottomLeft;
             label.AnchoredPosition = new Vector2(s.X, s.Y) / (scale > 0f ? scale : 1f);
         }
+    }
+
+    /// <summary>
+    /// The label would lie over the corner map: it belongs to the street view, and drawn over the map it reads as
+    /// part of it.
+    /// </summary>
+    private static bool OverMap(GameManager gm, Vector2 centre, Vector2 size, float w, float h)
+    {
+        var map = gm.MiniMapCam?.MapCamera;
+        if (!map.IsAlive() || !map!.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        var v = map.Viewport;
+        var half = size * 0.5f;
+        return centre.X + half.X > v.X * w && centre.X - half.X < (v.X + v.Width) * w
+            && centre.Y + half.Y > v.Y * h && centre.Y - half.Y < (v.Y + v.Height) * h;
     }
 
     private void Show(bool on)
