@@ -38,6 +38,8 @@ public sealed class FloatingLabel : Behaviour
         Show(visible);
         if (visible && label.Canvas is { } canvas)
         {
+            // Centred on the point, so the text stands over the sign and not beside it.
+            label.Pivot = Anchors.Center;
             label.AnchorMin = Anchors.BottomLeft;
             label.AnchorMax = Anchors.BottomLeft;
             label.AnchoredPosition = new Vector2(s.X, s.Y) / (scale > 0f ? scale : 1f);

@@ -132,7 +132,11 @@ internal static class GameplayPickups
         cam.FieldOfView = 55f;
         cam.Depth = 2f;
         cam.CullingMask = ~(1 << Layers.MinimapIcon);
-        cutscene.AddComponent<CutsceneOrbit>().focus = contents.Transform;
+        var orbit = cutscene.AddComponent<CutsceneOrbit>();
+        orbit.focus = contents.Transform;
+        orbit.radius = 10f;
+        orbit.height = 2.4f;
+        orbit.sweepDegrees = 80f;
 
         var prompt = property.CreateChild("Lot");
         prompt.Transform.Position = lot.Position + Forward(lot, 1.5f) + new Vector3(0f, 1f, 0f);

@@ -32,6 +32,13 @@ public sealed class FloatingLabelTests
             camera.Transform.Position = point - (Vector3.Normalize(ray.Direction) * 12f);
             f.World.Step(GameplayFixture.Dt);
             Assert.Equal(shown, sign.label!.GameObject.ActiveSelf);
+            if (shown)
+            {
+                // Centred over the point (screen rects run top-down).
+                var rect = sign.label.GetScreenRect(w, h);
+                Assert.Equal(pixel.X, rect.X + (rect.Width * 0.5f), 1f);
+                Assert.Equal(h - pixel.Y, rect.Y + (rect.Height * 0.5f), 1f);
+            }
         }
     }
 }
