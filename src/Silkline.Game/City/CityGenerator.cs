@@ -716,6 +716,13 @@ public static class CityGenerator
     /// Properties on the corners of parks, chests in parks and plazas, coin trails along pavements and across low
     /// rooftops. A random stream of its own, so the rest of the city does not change with it.
     /// </summary>
+    /// <summary>
+    /// What a property in a park's south-west corner covers: its building (nine by eight, seven behind the sign),
+    /// the sign and the path to it, with room for a tree's crown around them.
+    /// </summary>
+    public static CityRect PropertyFootprint(CityRect parkInner) =>
+        new(parkInner.MinX + 1.5f, parkInner.MinZ - 1f, parkInner.MinX + 16.5f, parkInner.MinZ + 16.5f);
+
     private static void AddPickups(CityLayout layout, Random rng)
     {
         var centre = layout.PlayerSpawn.Position;
@@ -726,6 +733,10 @@ public static class CityGenerator
             // The lot fills the park's south-west corner; the sign stands at its pavement edge.
             var i = b.Inner;
             layout.PropertyLots.Add(new CitySpot(new Vector3(i.MinX + 9f, PavementHeight, i.MinZ + 2f), 180f));
+
+            // The bought property's building and its way in are clear of the park's trees and benches.
+            var lot = PropertyFootprint(i);
+            layout.Props.RemoveAll(p => lot.Contains(p.Position.X, p.Position.Z));
         }
 
         foreach (var b in open.Take(4))
