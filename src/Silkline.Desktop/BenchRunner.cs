@@ -7,16 +7,21 @@ using Silkline.Desktop.Rendering;
 using Silkline.Desktop.Ui;
 using Silkline.Engine;
 using Silkline.Game;
+using Silkline.Game.Cameras;
 using Silkline.Game.City;
 using Silkline.Game.Scenes;
 using Silkline.Game.Scenes.Dev;
+using Silkline.Game.Gameplay;
+using Silkline.Packages.Traffic;
 
 namespace Silkline.Desktop;
 
 /// <summary>
-/// The frame-time benchmark run by <c>--bench</c>: a fixed flight through the city at 1280×720, first through the
-/// whole game frame (world step, renderer), then the same merged meshes drawn with bare raylib calls and no engine,
-/// so the cost the engine adds shows in one run. Prints the median and 95th percentile frame time of each.
+/// The frame-time benchmark run by <c>--bench</c>: the gameplay scene (hero, HUD, traffic at its density, pedestrians)
+/// along a fixed flight through the city at 1280×720. Each game frame is followed by exactly the parts it drew,
+/// drawn again with bare raylib calls, once with our shader and once with raylib's default one, so what the engine
+/// adds and what the lighting costs show side by side in one run. Then the map view and the camera effects, each
+/// on alternate frames. Prints the median and 95th percentile frame time of each.
 /// </summary>
 internal static class BenchRunner
 {
@@ -50,62 +55,120 @@ internal static class BenchRunner
             var ui = new UiLayer();
             try
             {
-                renderer.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-                ui.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+                var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+                renderer.Load(assets);
+                ui.Load(assets);
+
+                // The gameplay scene as a player meets it, without the tutorial, an ad or a call breaking in.
+                host.Store.SetInt(SavedKeys.SwingTutorial, 1);
+                LaunchScene.BuildServices(world);
                 var built = Stopwatch.StartNew();
-                world.Scenes.LoadSceneImmediately(CityPreviewScene.Name);
+                world.Scenes.LoadSceneImmediately(GameplayScene.Name);
+                world.Step(1f / 60f);
                 var buildMs = built.Elapsed.TotalMilliseconds;
-                var seed = world.Random.Seed ?? CityGenerator.DefaultSeed;
-                var tour = CityTour.For(CityGenerator.Generate(seed));
-                var camera = Camera.Current(world);
-                if (camera is null)
+                var gm = GameManager.Current;
+                var camera = gm?.Player_Camera?.GetComponent<Camera>();
+                if (gm is null || camera is null)
                 {
-                    error.WriteLine("Silkline: the city scene has no camera.");
+                    error.WriteLine("Silkline: the gameplay scene has no manager or camera.");
                     return GameHost.ExitFailure;
                 }
+
+                gm.AdTimer = float.MaxValue;
+                gm.OpenWorldPopupTimer = float.MaxValue;
+
+                // The tour moves the hero's camera; the traffic and the pedestrians follow it as they follow the player.
+                if (camera.GetComponent<OrbitMovement>() is { } orbit)
+                {
+                    orbit.Enabled = false;
+                }
+
+                var seed = world.Random.Seed ?? CityGenerator.DefaultSeed;
+                var tour = CityTour.For(CityGenerator.Generate(seed));
+                var traffic = gm.Traffic_Spawner;
+                var people = traffic?.GetComponent<PedestrianSpawner>();
+                var start = tour.At(0f);
+                camera.Transform.SetPositionAndRotation(start.Position, MathX.Euler(start.Pitch, start.Yaw, 0f));
+                world.Step(240, 1f / 60f);
 
                 var (cityTriangles, meshes) = CountCity(world);
                 var drawn = 0L;
                 var triangles = 0L;
                 var maxTriangles = 0;
+                var cars = 0L;
+                var walkers = 0L;
                 var split = Stopwatch.StartNew();
                 var stepMs = new List<double>(frames + WarmupFrames);
-                var rendererBytes = 0L;
-                var gameFrames = 0;
                 var drawMs = new List<double>(frames + WarmupFrames);
+                var rendererBytes = 0L;
                 var shotSaved = true;
-                var game = Measure(tour, frames, (pose, w, h, last) =>
+                var recorder = new DrawRecorder();
+                renderer.Recorder = recorder;
+                using var bare = new BareReplay();
+                var sky = ToRaylib(world.RenderSettings.SkyHorizon);
+                var game = new double[frames];
+                var bareLit = new double[frames];
+                var barePlain = new double[frames];
+                var clock = new Stopwatch();
+
+                // Each pose three times in a row: the game's frame, then exactly the parts it drew with our shader, then
+                // the same with raylib's default shader. A busy machine slows all three alike.
+                for (var i = 0; i < WarmupFrames + frames; i++)
                 {
+                    var pose = tour.At(i < WarmupFrames ? 0f : (i - WarmupFrames) / (float)Math.Max(1, frames - 1));
+                    var w = Raylib.GetScreenWidth();
+                    var h = Raylib.GetScreenHeight();
+                    var counted = i >= WarmupFrames;
+                    clock.Restart();
                     split.Restart();
                     camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
                     world.Step(1f / 60f);
                     stepMs.Add(split.Elapsed.TotalMilliseconds);
                     split.Restart();
                     Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                    Raylib.ClearBackground(sky);
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     renderer.Draw(world, w, h);
-
-                    // The first frames upload the meshes; what counts is the steady frame after the warm-up.
-                    if (++gameFrames > WarmupFrames)
+                    if (counted)
                     {
                         rendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                     }
 
+                    ui.Draw(world, w, h);
                     drawMs.Add(split.Elapsed.TotalMilliseconds);
-                    if (last && options.Screenshot is { } file)
+                    if (i == WarmupFrames + frames - 1 && options.Screenshot is { } file)
                     {
                         shotSaved = GameHost.SaveScreenshot(file, error);
                     }
 
                     Raylib.EndDrawing();
-                    drawn += renderer.DrawnParts;
-                    triangles += renderer.DrawnTriangles;
-                    maxTriangles = Math.Max(maxTriangles, renderer.DrawnTriangles);
-                });
+                    if (counted)
+                    {
+                        game[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;
+                        drawn += renderer.DrawnParts;
+                        triangles += renderer.DrawnTriangles;
+                        maxTriangles = Math.Max(maxTriangles, renderer.DrawnTriangles);
+                        cars += traffic?.ActiveVehicles.Count ?? 0;
+                        walkers += people?.ActivePedestrians.Count ?? 0;
+                    }
 
-                // The same flight again with the minimap, its GPS route and six HUD markers on every other frame, the UI
-                // drawn on every frame: what the navigation costs, measured side by side so a busy machine slows both
+                    for (var pass = 0; pass < 2; pass++)
+                    {
+                        clock.Restart();
+                        Raylib.BeginDrawing();
+                        bare.Draw(recorder, lit: pass == 0, sky);
+                        Raylib.EndDrawing();
+                        if (counted)
+                        {
+                            (pass == 0 ? bareLit : barePlain)[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;
+                        }
+                    }
+                }
+
+                renderer.Recorder = null;
+
+                // The same flight again with a minimap, its GPS route and six HUD markers more on every other frame, the
+                // UI drawn on every frame: what the navigation costs, measured side by side so a busy machine slows both
                 // halves alike. Smoke streams from a point ahead of the camera all the way, so the particle path is
                 // measured too.
                 var nav = BenchNavigation.Build(world, camera, tour);
@@ -129,7 +192,7 @@ internal static class BenchRunner
                     }
 
                     Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                    Raylib.ClearBackground(sky);
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     renderer.Draw(world, w, h);
                     ui.Draw(world, w, h);
@@ -159,8 +222,9 @@ internal static class BenchRunner
                     camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
                     world.Step(1f / 60f);
                     Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                    Raylib.ClearBackground(sky);
                     renderer.Draw(world, w, h);
+                    ui.Draw(world, w, h);
                     Raylib.EndDrawing();
                 });
                 image.Blur = 0f;
@@ -168,36 +232,31 @@ internal static class BenchRunner
                 image.ClampMin = Engine.Color.Black;
                 image.ClampMax = Engine.Color.White;
 
-                using var bare = BareCity.From(world, camera);
-                var bareTimes = Measure(tour, frames, (pose, w, h, _) =>
-                {
-                    Raylib.BeginDrawing();
-                    bare.Draw(pose, w, h);
-                    Raylib.EndDrawing();
-                });
-
                 var g = Stats(game);
-                var b = Stats(bareTimes);
+                var lit = Stats(bareLit);
+                var plainShader = Stats(barePlain);
+                var counts = frames;
                 // Measure keeps the frames after the warm-up, which is even, so odd indices are the frames with the map.
                 var with = Stats(mapped.Where((_, i) => (i & 1) == 1).ToArray());
                 var without = Stats(mapped.Where((_, i) => (i & 1) == 0).ToArray());
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles, built in {buildMs:0} ms"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game frame: median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {frames} frames ({drawn / (double)(frames + WarmupFrames):0} parts and {triangles / (double)(frames + WarmupFrames):N0} triangles drawn per frame, at most {maxTriangles:N0})"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minimap, GPS route and 6 HUD markers, alternate frames: median {with.Median:0.00} ms with them, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; the route was planned {plans} times"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles; the gameplay scene built in {buildMs:0} ms"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gameplay frame (hero, HUD, {cars / (double)counts:0.0} traffic cars of at most {traffic?.maxActiveVehicles ?? 0}, {walkers / (double)counts:0.0} pedestrians): median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {frames} frames ({drawn / (double)counts:0} parts and {triangles / (double)counts:N0} triangles drawn per frame, at most {maxTriangles:N0})"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer and UI calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same parts drawn bare, each frame right after the game's: median {lit.Median:0.00} ms, p95 {lit.P95:0.00} ms with our shader; median {plainShader.Median:0.00} ms, p95 {plainShader.P95:0.00} ms with raylib's default shader"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / same-parts bare median: {g.Median / lit.Median:0.00} (what the engine adds: world step, culling, UI)"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same-parts bare, our shader / raylib's default shader median: {lit.Median / plainShader.Median:0.00} (what the lighting costs)"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"another minimap, GPS route and 6 HUD markers, alternate frames: median {with.Median:0.00} ms with them, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; the route was planned {plans} times"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with about {particles} particles in view the renderer and UI allocated {mappedBytes / (double)frames:0} bytes per frame, the world step with the route and markers {stepBytes / (double)frames:0} bytes per frame"));
                 var plain = Stats(effects.Where((_, i) => i % 3 == 0).ToArray());
                 var blurred = Stats(effects.Where((_, i) => i % 3 == 1).ToArray());
                 var tinted = Stats(effects.Where((_, i) => i % 3 == 2).ToArray());
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"camera effects, every third frame each: median {plain.Median:0.00} ms plain, {blurred.Median:0.00} ms blurred ({blurred.Median - plain.Median:+0.00;-0.00} ms), {tinted.Median:0.00} ms water tint and colour clamp ({tinted.Median - plain.Median:+0.00;-0.00} ms)"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare draw:  median {b.Median:0.00} ms, p95 {b.P95:0.00} ms over {frames} frames (every part, no culling)"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / bare median: {g.Median / b.Median:0.00}"));
                 return shotSaved ? GameHost.ExitOk : GameHost.ExitFailure;
             }
             finally
             {
-                renderer.Dispose();
                 ui.Dispose();
+                renderer.Dispose();
                 Raylib.CloseWindow();
             }
         }
@@ -250,82 +309,99 @@ internal static class BenchRunner
         return (sorted[sorted.Length / 2], sorted[(int)Math.Min(sorted.Length - 1, Math.Ceiling(sorted.Length * 0.95) - 1)]);
     }
 
-    /// <summary>The city's meshes uploaded once and drawn with plain raylib calls: no world, no culling, no sky.</summary>
-    private sealed unsafe class BareCity : IDisposable
+    private static Raylib_cs.Color ToRaylib(Engine.Color c)
     {
-        private readonly List<GpuMesh> _meshes;
-        private readonly LitShader _shader;
-        private readonly Material _material;
-        private readonly RenderSettings _settings;
-        private readonly Vector3 _sunDir;
-        private readonly float _near;
-        private readonly float _far;
-        private readonly float _fov;
+        var k = c.ToColor32();
+        return new Raylib_cs.Color(k.R, k.G, k.B, (byte)255);
+    }
 
-        private BareCity(List<GpuMesh> meshes, RenderSettings settings, Vector3 sunDir, Camera camera)
-        {
-            _meshes = meshes;
-            _settings = settings;
-            _sunDir = sunDir;
-            _near = camera.NearClip;
-            _far = camera.FarClip;
-            _fov = camera.FieldOfView;
-            _shader = new LitShader();
-            _material = Raylib.LoadMaterialDefault();
-            _material.Shader = _shader.Shader;
-        }
+    /// <summary>
+    /// Draws a recorded frame again with nothing but raylib calls: each view's viewport and matrices, then every part
+    /// the game drew, in its order, with our lighting shader and the frame's light and fog, or with raylib's default
+    /// shader. No world, no culling, no UI.
+    /// </summary>
+    private sealed unsafe class BareReplay : IDisposable
+    {
+        private readonly LitShader _shader = new();
+        private Material _lit = Raylib.LoadMaterialDefault();
+        private Material _plain = Raylib.LoadMaterialDefault();
 
-        public static BareCity From(World world, Camera camera)
+        public BareReplay() => _lit.Shader = _shader.Shader;
+
+        public void Draw(DrawRecorder recorder, bool lit, Raylib_cs.Color sky)
         {
-            var meshes = new List<GpuMesh>();
-            foreach (var r in world.FindObjectsOfType<MeshRenderer>())
+            Raylib.ClearBackground(sky);
+            var material = lit ? _lit : _plain;
+            for (var v = 0; v < recorder.Views.Count; v++)
             {
-                if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { } m)
+                var view = recorder.Views[v];
+                var inset = view.Width != view.TargetWidth || view.Height != view.TargetHeight;
+                if (inset)
                 {
-                    meshes.Add(GpuMesh.Upload(m));
+                    Raylib.BeginScissorMode(view.X, view.TargetHeight - (view.Y + view.Height), view.Width, view.Height);
+                    Rlgl.ClearColor(sky.R, sky.G, sky.B, 255);
+                    Rlgl.ClearScreenBuffers();
+                }
+
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+                Renderer3D.Begin3D(view.Projection, view.ViewMatrix);
+                if (lit)
+                {
+                    _shader.SetFrame(view.TowardsSun, view.SunColor, view.SkyAmbient, view.GroundAmbient, view.Eye, view.FogColor, view.FogRange);
+                }
+
+                var mode = -1;
+                var blended = true;
+                var (first, count) = recorder.RangeOf(v);
+                for (var i = first; i < first + count; i++)
+                {
+                    var part = recorder.Parts[i];
+                    if (lit && part.Mode != mode)
+                    {
+                        _shader.SetMode(part.Mode);
+                        mode = part.Mode;
+                    }
+
+                    if (part.Blended != blended)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        if (part.Blended)
+                        {
+                            Rlgl.EnableColorBlend();
+                            Rlgl.DisableDepthMask();
+                        }
+                        else
+                        {
+                            Rlgl.DisableColorBlend();
+                            Rlgl.EnableDepthMask();
+                        }
+
+                        blended = part.Blended;
+                    }
+
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = part.Color;
+                    Raylib.DrawMesh(part.Mesh, material, part.Gl);
+                }
+
+                Rlgl.EnableColorBlend();
+                Rlgl.EnableDepthMask();
+                Raylib.EndMode3D();
+                Rlgl.Viewport(0, 0, view.TargetWidth, view.TargetHeight);
+                if (inset)
+                {
+                    Raylib.EndScissorMode();
                 }
             }
-
-            var sun = world.FindObjectOfType<Light>();
-            var sunDir = sun is null ? Vector3.UnitY : -RenderSpace.ToRender(sun.Transform.Forward);
-            return new BareCity(meshes, world.RenderSettings, sunDir, camera);
-        }
-
-        public void Draw(TourPose pose, int w, int h)
-        {
-            var rotation = MathX.Euler(pose.Pitch, pose.Yaw, 0f);
-            var eye = RenderSpace.ToRender(pose.Position);
-            var forward = RenderSpace.ToRender(Vector3.Transform(MathX.Forward, rotation));
-            var up = RenderSpace.ToRender(Vector3.Transform(MathX.Up, rotation));
-            var s = _settings;
-            var horizon = s.SkyHorizon.ToColor32();
-            Raylib.ClearBackground(new Raylib_cs.Color(horizon.R, horizon.G, horizon.B, (byte)255));
-            Rlgl.SetClipPlanes(_near, _far);
-            Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, _fov, CameraProjection.Perspective));
-            var ambient = new Vector3(s.Ambient.R, s.Ambient.G, s.Ambient.B);
-            _shader.SetFrame(_sunDir, new Vector3(1f, 0.95f, 0.85f), ambient, ambient * 0.62f, eye, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B), new Vector2(s.FogStart, MathF.Min(s.FogEnd, _far * 0.92f)));
-            foreach (var m in _meshes)
-            {
-                foreach (var part in m.Parts)
-                {
-                    Raylib.DrawMesh(part.Mesh, _material, Matrix4x4.Identity);
-                }
-            }
-
-            Raylib.EndMode3D();
-            _ = w;
-            _ = h;
         }
 
         public void Dispose()
         {
-            foreach (var m in _meshes)
-            {
-                m.Dispose();
-            }
-
             _shader.Dispose();
-            Raylib.MemFree(_material.Maps);
+
+            // The lit material's shader is ours and already gone; only its map array is left to free.
+            Raylib.MemFree(_lit.Maps);
+            Raylib.UnloadMaterial(_plain);
         }
     }
 }

@@ -59,6 +59,9 @@ internal sealed unsafe class Renderer3D : IDisposable
     private float[] _sortKeys = new float[256];
     private MeshRenderer[] _sortItems = new MeshRenderer[256];
 
+    /// <summary>When set, every frame's draw calls are noted here (the benchmark replays them bare).</summary>
+    public DrawRecorder? Recorder { get; set; }
+
     /// <summary>Parts drawn in the last frame, after culling (for the benchmark report).</summary>
     public int DrawnParts { get; private set; }
 
@@ -107,6 +110,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
 
         _frame++;
+        Recorder?.Clear();
         Collect(world, out var sun);
         DrawnParts = 0;
         DrawnTriangles = 0;
@@ -314,6 +318,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         var skyAmbient = Vector3.Lerp(ambient, ToVec(settings.SkyTop), 0.25f) * 1.1f;
         var groundAmbient = ambient * 0.75f;
         _shader!.SetFrame(sunDir, sunColor, skyAmbient, groundAmbient, _eye, ToVec(settings.FogColor), new Vector2(fogStart, fogEnd));
+        Recorder?.BeginView(new DrawRecorder.View(x0, y0, pw, ph, targetWidth, targetHeight, projection, view, sunDir, sunColor, skyAmbient, groundAmbient, _eye, ToVec(settings.FogColor), new Vector2(fogStart, fogEnd)));
         _mode = LitShader.ModeLit;
 
         // Trees in front of the follow camera; a map view from above sees them whole.
@@ -371,7 +376,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     /// <summary>Raylib's 3D mode with the engine's own matrices instead of its camera (the pair is undone by EndMode3D).</summary>
-    private static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)
+    internal static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -534,6 +539,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             }
 
             Raylib.DrawMesh(part.Mesh, _material, gl);
+            Recorder?.Add(new DrawRecorder.Part(part.Mesh, gl, _material.Maps[(int)MaterialMapIndex.Albedo].Color, _mode, r.Color.A < 0.999f));
             if (seeThrough)
             {
                 _material.Shader = _shader!.Shader;
@@ -666,7 +672,9 @@ internal sealed unsafe class Renderer3D : IDisposable
             }
 
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre);
-            Raylib.DrawMesh(_disc.Parts[0].Mesh, _material, RenderSpace.ToGl(m));
+            var glm = RenderSpace.ToGl(m);
+            Raylib.DrawMesh(_disc.Parts[0].Mesh, _material, glm);
+            Recorder?.Add(new DrawRecorder.Part(_disc.Parts[0].Mesh, glm, _material.Maps[(int)MaterialMapIndex.Albedo].Color, LitShader.ModeShadow, true));
         }
 
         Rlgl.EnableDepthMask();

@@ -158,10 +158,10 @@ internal static class GameplayVehicles
         jumps.jumpPlatformPrefab = JumpRamp(world);
         keys.jumpPlatforms = jumps;
 
-        // Drift points in the middle, below the car buttons, a mission's text and the ramp's warning.
-        var drift = CardPanel(canvas, "DriftPointsObject", 520, 350, 240, 86, UiAnchor.Top).GameObject;
-        gm.DriftName = Label(drift, "DriftName", 0, 6, 240, 36, "Drift", 28, White, TextAnchor.MiddleCenter, true);
-        gm.DriftPoints = Label(drift, "DriftPoints", 0, 42, 240, 36, "0 m", 26, Gold, TextAnchor.MiddleCenter, true);
+        // Drift points at the top, below a mission's text and the ramp's warning and above the car.
+        var drift = CardPanel(canvas, "DriftPointsObject", 540, 232, 200, 80, UiAnchor.Top).GameObject;
+        gm.DriftName = Label(drift, "DriftName", 0, 4, 200, 36, "Drift", 28, White, TextAnchor.MiddleCenter, true);
+        gm.DriftPoints = Label(drift, "DriftPoints", 0, 40, 200, 36, "0 m", 26, Gold, TextAnchor.MiddleCenter, true);
         drift.SetActive(false);
         gm.DriftPointsObject = drift;
         return reader;
