@@ -74,6 +74,19 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
         }
     }
 
+    /// <summary>
+    /// A panel answered with the keyboard or the mouse (the device the prompts name) hands the game back to them: the
+    /// mouse looks around at once, without a click into the view first. A pad or the on-screen controls keep the
+    /// pointer free.
+    /// </summary>
+    public void CaptureForKeyboardAndMouse()
+    {
+        if (World.Input.LastDevice == InputDevice.KeyboardMouse && CaptureAllowed)
+        {
+            World.Input.PointerCaptured = true;
+        }
+    }
+
     /// <summary>Capturing makes sense only while the hero is played: not paused, no panel up, the controls on.</summary>
     public bool CaptureAllowed =>
         Time.TimeScale > 0f && IsActiveAndEnabled && (_canvas is null || _canvas.Enabled) && GameManager.Current is not { anyPanelActive: true };

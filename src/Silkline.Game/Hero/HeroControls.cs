@@ -72,7 +72,7 @@ public static class HeroControls
 
         // The touch controls step aside while keys or a pad are used; the HUD's information stays.
         var fade = canvasObj.AddComponent<OnScreenControlsFade>();
-        foreach (var control in new[] { stickObj, jump.GameObject, web.GameObject, run.GameObject })
+        foreach (var control in new[] { stickObj, jump.GameObject, web.GameObject, run.GameObject, punch.GameObject, kick.GameObject })
         {
             fade.controls.Add(control.AddComponent<CanvasGroup>());
         }

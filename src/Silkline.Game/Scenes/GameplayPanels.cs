@@ -1,6 +1,7 @@
 using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.UI;
+using Silkline.Game.Cameras;
 using Silkline.Game.Controls;
 using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
@@ -101,6 +102,15 @@ internal static class GameplayPanels
             "Press {Swing} in the air to swing, press it again to let go and fly. The right stick looks around.",
             "Tap WEB to swing, tap it again to let go and fly.");
         var gotIt = Button(card, "GotItBtn", 200, 124, 200, 56, "GOT IT", Go, gm.SwingTutorialBtn, 26);
+
+        // The text just said to move the mouse: after the panel it does.
+        gotIt.OnClick.AddListener(() =>
+        {
+            if (FixedTouchField.instance.IsAlive())
+            {
+                FixedTouchField.instance!.CaptureForKeyboardAndMouse();
+            }
+        });
         KeyHint(card, "GotItKey", 410, 124, 170, 56, "{Submit}", "{Submit}");
         Keys(root, gotIt).passThrough = true;
         root.SetActive(false);

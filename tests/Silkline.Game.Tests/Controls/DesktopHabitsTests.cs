@@ -82,6 +82,21 @@ public sealed class DesktopHabitsTests
         Assert.Equal(alsoPressed == InputActions.Submit, swing.isSwinging);
     }
 
+    [Theory]
+    [InlineData(InputDevice.KeyboardMouse, true)]
+    [InlineData(InputDevice.Gamepad, false)]
+    [InlineData(InputDevice.OnScreen, false)]
+    public void Got_it_answered_from_the_keyboard_or_mouse_lets_the_mouse_look_around_at_once(InputDevice device, bool captured)
+    {
+        using var f = new GameplayFixture(tutorialSeen: false);
+        f.Run(1.8f);
+        f.World.Input.LastDevice = device;
+        f.Click("GotItBtn");
+        f.World.Step(GameplayFixture.Dt);
+        Assert.False(f.Gm.swingTutotialPanel!.ActiveSelf);
+        Assert.Equal(captured, f.World.Input.PointerCaptured);
+    }
+
     [Fact]
     public void Esc_declines_the_ringing_phone_without_pausing_and_resumes_from_the_pause_panel()
     {
