@@ -5,14 +5,19 @@ namespace Silkline.Game.Cameras;
 
 /// <summary>
 /// Which props the follow camera sees through, and how far each has faded. A prop fades when its box comes between
-/// the camera and the hero (his feet or his head), within <see cref="SightRadius"/> of that line of sight (a canopy
-/// beside the lens fills half the view), or within <see cref="NearCamera"/> of the lens, and comes back once clear;
-/// the fade takes <see cref="FadeTime"/> either way, so a prop brushing past does not flicker.
+/// the camera and the hero: across the line of sight to his feet or his head, within <see cref="SightRadius"/> of it,
+/// or in front of the lens and nearer than he is by <see cref="HeroClearance"/> (a canopy beside the lens fills half
+/// the view); or when it is within <see cref="NearCamera"/> of the lens. It comes back once clear; the fade takes
+/// <see cref="FadeTime"/> either way, so a prop brushing past does not flicker. Props level with the hero or beyond
+/// him stay solid.
 /// </summary>
 public sealed class PropFade
 {
     /// <summary>A prop whose box is this close to the camera fills the view's sides: it fades too.</summary>
-    public const float NearCamera = 4f;
+    public const float NearCamera = 2.5f;
+
+    /// <summary>A prop in front of the lens this much nearer than the hero stands between them.</summary>
+    public const float HeroClearance = 1f;
 
     /// <summary>A box this close to the line from the lens to the hero's chest crowds the view around him.</summary>
     public const float SightRadius = 1.5f;
@@ -32,11 +37,13 @@ public sealed class PropFade
     private const float ChestSight = 1f;
     private const int SightSamples = 8;
 
-    private readonly List<(int Index, float Opacity)> _fading = new(RenderSettings.MaxSeeThrough);
-    private readonly List<int> _inTheWay = new(RenderSettings.MaxSeeThrough);
+    private readonly List<(int Index, float Opacity, bool Blocking)> _fading = new();
+    private static readonly Comparison<(int Index, float Distance)> ByDistance = (x, y) => x.Distance.CompareTo(y.Distance);
+    // Those in the way first, then the most faded of those coming back.
+    private static readonly Comparison<(int Index, float Opacity, bool Blocking)> ByPriority = (x, y) => x.Blocking != y.Blocking ? (x.Blocking ? -1 : 1) : x.Opacity.CompareTo(y.Opacity);
 
-    /// <summary>The props fading or faded, with their opacity (for tests and the renderer's volumes).</summary>
-    public IReadOnlyList<(int Index, float Opacity)> Fading => _fading;
+    private readonly List<(int Index, float Distance)> _inTheWay = new();
+
 
     /// <summary>True when <paramref name="prop"/> hides the hero standing at <paramref name="hero"/> or crowds the lens.</summary>
     public static bool InTheWay(Bounds prop, Vector3 camera, Vector3 hero)
@@ -46,9 +53,24 @@ public sealed class PropFade
             return true;
         }
 
+        var chest = hero + new Vector3(0f, ChestSight, 0f);
+        var sight = chest - camera;
+        var length = sight.Length();
+        if (length > 1e-4f && Vector3.Distance(camera, Vector3.Clamp(camera, prop.Min, prop.Max)) < length - HeroClearance && !Behind(prop, camera, sight / length))
+        {
+            return true;
+        }
+
         var wide = new Bounds(prop.Center, prop.Extents + new Vector3(SightMargin));
         return SegmentHits(wide, camera, hero + new Vector3(0f, LowSight, 0f)) || SegmentHits(wide, camera, hero + new Vector3(0f, HighSight, 0f))
-            || NearSegment(prop, camera, hero + new Vector3(0f, ChestSight, 0f), SightRadius);
+            || NearSegment(prop, camera, chest, SightRadius);
+    }
+
+    // The whole box lies behind the plane through the camera square to the line of sight.
+    private static bool Behind(Bounds box, Vector3 camera, Vector3 along)
+    {
+        var reach = (MathF.Abs(along.X) * box.Extents.X) + (MathF.Abs(along.Y) * box.Extents.Y) + (MathF.Abs(along.Z) * box.Extents.Z);
+        return Vector3.Dot(box.Center - camera, along) + reach < 0f;
     }
 
     /// <summary>Moves every prop's fade one frame on and writes the volumes to draw through into <paramref name="output"/>.</summary>
@@ -64,15 +86,22 @@ public sealed class PropFade
             var room = reach + p.Extents.Length();
             if (Vector3.DistanceSquared(p.Center, camera) <= room * room && InTheWay(p, camera, hero))
             {
-                _inTheWay.Add(i);
+                _inTheWay.Add((i, Vector3.Distance(camera, Vector3.Clamp(camera, p.Min, p.Max))));
             }
+        }
+
+        // The renderer thins out a few boxes only: the nearest ones fill the most of the view.
+        if (_inTheWay.Count > RenderSettings.MaxSeeThrough)
+        {
+            _inTheWay.Sort(ByDistance);
+            _inTheWay.RemoveRange(RenderSettings.MaxSeeThrough, _inTheWay.Count - RenderSettings.MaxSeeThrough);
         }
 
         var step = dt * (1f - FadedOpacity) / FadeTime;
         for (var k = _fading.Count - 1; k >= 0; k--)
         {
-            var (index, opacity) = _fading[k];
-            var blocking = _inTheWay.Remove(index);
+            var (index, opacity, _) = _fading[k];
+            var blocking = RemoveWanted(index);
             opacity = blocking ? MathF.Max(FadedOpacity, opacity - step) : opacity + step;
             if (opacity >= 1f)
             {
@@ -80,23 +109,25 @@ public sealed class PropFade
             }
             else
             {
-                _fading[k] = (index, opacity);
+                _fading[k] = (index, opacity, blocking);
             }
         }
 
-        // What is left just came into the way; a prop coming back gives up its place when all are taken.
-        foreach (var index in _inTheWay)
+        // What is left just came into the way.
+        foreach (var (index, _) in _inTheWay)
         {
-            if (_fading.Count >= RenderSettings.MaxSeeThrough && !EvictClearest())
-            {
-                break;
-            }
+            _fading.Add((index, MathF.Max(FadedOpacity, 1f - step), true));
+        }
 
-            _fading.Add((index, MathF.Max(FadedOpacity, 1f - step)));
+        // Past the renderer's limit a prop coming back pops back.
+        if (_fading.Count > RenderSettings.MaxSeeThrough)
+        {
+            _fading.Sort(ByPriority);
+            _fading.RemoveRange(RenderSettings.MaxSeeThrough, _fading.Count - RenderSettings.MaxSeeThrough);
         }
 
         output.Clear();
-        foreach (var (index, opacity) in _fading)
+        foreach (var (index, opacity, _) in _fading)
         {
             output.Add(new SeeThroughVolume(props[index], opacity));
         }
@@ -104,24 +135,18 @@ public sealed class PropFade
 
     public void Clear() => _fading.Clear();
 
-    // Drops the most solid prop, unless every one is still fully faded (then all are in the way).
-    private bool EvictClearest()
+    private bool RemoveWanted(int index)
     {
-        var best = -1;
-        for (var k = 0; k < _fading.Count; k++)
+        for (var i = 0; i < _inTheWay.Count; i++)
         {
-            if (_fading[k].Opacity > FadedOpacity && (best < 0 || _fading[k].Opacity > _fading[best].Opacity))
+            if (_inTheWay[i].Index == index)
             {
-                best = k;
+                _inTheWay.RemoveAt(i);
+                return true;
             }
         }
 
-        if (best >= 0)
-        {
-            _fading.RemoveAt(best);
-        }
-
-        return best >= 0;
+        return false;
     }
 
     // Whether any of a few points along the segment lies within the radius of the box (enough at these sizes).

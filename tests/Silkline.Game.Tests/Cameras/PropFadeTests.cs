@@ -18,6 +18,9 @@ public sealed class PropFadeTests
     [InlineData(0f, -6.5f, true)] // the camera inside the canopy
     [InlineData(5.5f, -5f, true)] // beside the lens, filling one side of the view
     [InlineData(-3.5f, -2f, true)] // at the edge of the line of sight
+    [InlineData(5f, -1f, true)] // off the line of sight but nearer than the hero: a wall of leaves at the side
+    [InlineData(5f, 1.5f, false)] // level with the hero
+    [InlineData(0f, -11f, false)] // behind the camera
     [InlineData(12f, -3f, false)] // well off to the side
     [InlineData(0f, 6f, false)] // beyond the hero
     [InlineData(-9f, 3f, false)]
@@ -52,6 +55,33 @@ public sealed class PropFadeTests
         }
 
         Assert.Empty(volumes);
+    }
+
+    [Fact]
+    public void With_more_props_in_the_way_than_the_renderer_takes_the_nearest_ones_fade()
+    {
+        // A row of trees along the line of sight, the camera at one end of it.
+        var props = Enumerable.Range(0, 12).Select(i => Tree(0f, 30f - (i * 3f))).ToList();
+        var camera = new Vector3(0f, 2f, -6f);
+        var hero = new Vector3(0f, 0f, 40f);
+        var fade = new PropFade();
+        var volumes = new List<SeeThroughVolume>();
+        for (var i = 0; i < 30; i++)
+        {
+            fade.Update(props, camera, hero, 1f / 60f, volumes);
+        }
+
+        Assert.Equal(RenderSettings.MaxSeeThrough, volumes.Count);
+        Assert.Equal(props.Skip(12 - RenderSettings.MaxSeeThrough).ToHashSet(), volumes.Select(v => v.Bounds).ToHashSet());
+
+        // Walking down the row, the trees newly nearest take the places of those left behind.
+        for (var i = 0; i < 30; i++)
+        {
+            fade.Update(props, camera + new Vector3(0f, 0f, 20f), hero, 1f / 60f, volumes);
+        }
+
+        Assert.Contains(props[0], volumes.Select(v => v.Bounds));
+        Assert.All(volumes, v => Assert.True(v.Bounds.Max.Z > 14f - 2.5f, $"a tree behind the camera kept its place: {v.Bounds}"));
     }
 
     [Fact]
