@@ -480,14 +480,14 @@ public sealed class Animator : Behaviour
             received = true;
             foreach (var l in list.ToArray())
             {
-                Guarded(() => l(e), e.FunctionName);
+                Guarded(l, e);
             }
         }
 
         if (EventFired is { } handler)
         {
             received = true;
-            Guarded(() => handler(e), e.FunctionName);
+            Guarded(handler, e);
         }
 
         if (!received && _warned.Add("event:" + e.FunctionName))
@@ -496,15 +496,16 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void Guarded(Action call, string functionName)
+    // No lambda around the call: a closure over the event would cost an allocation on every event dispatched.
+    private void Guarded(Action<AnimationEvent> call, AnimationEvent e)
     {
         try
         {
-            call();
+            call(e);
         }
         catch (Exception ex)
         {
-            Log.Error($"{Name}: listener of animation event '{functionName}' threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            Log.Error($"{Name}: listener of animation event '{e.FunctionName}' threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
         }
     }
 

@@ -302,7 +302,7 @@ public sealed partial class PhysicsWorld
         _contactsEnded.Clear();
     }
 
-    /// <summary>Whether any game behaviour would hear a contact of this collider (so most contacts allocate nothing).</summary>
+    /// <summary>Whether a behaviour that hears contacts would hear this collider's (so most contacts allocate nothing).</summary>
     private static bool WantsContacts(Collider self)
     {
         if (!self.Registered || self.IsDestroyed)
@@ -325,7 +325,7 @@ public sealed partial class PhysicsWorld
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour { IsActiveAndEnabled: true } b && b is not Collider && b is not Rigidbody)
+            if (comps[i] is Behaviour { IsActiveAndEnabled: true } b && (b.Hooks & HookMask.Collision) != 0)
             {
                 return true;
             }

@@ -104,6 +104,9 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
 
     public List<UNITSTATE> MovementStates = [UNITSTATE.IDLE, UNITSTATE.WALK, UNITSTATE.RUN, UNITSTATE.JUMPING, UNITSTATE.JUMPKICK, UNITSTATE.LAND, UNITSTATE.DEFEND];
 
+    // The chain's log lines, made once: a punch must not allocate.
+    private static readonly string[] AttackNumTexts = [.. Enumerable.Range(0, 8).Select(i => "attackNum " + i.ToString(CultureInfo.InvariantCulture))];
+
     private readonly List<Collider> _found = new();
     private readonly List<GameObject> _jumpKickHits = new();
     private UnitState? _state;
@@ -324,7 +327,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
                 attackNum = 0;
             }
 
-            Log.Debug("attackNum " + attackNum.ToString(CultureInfo.InvariantCulture));
+            Log.Debug(AttackNumText(attackNum));
             if (attackNum < PunchCombo.Length && PunchCombo[attackNum].animTrigger.Length > 0)
             {
                 DoAttack(PunchCombo[attackNum], UNITSTATE.PUNCH, Punch);
@@ -625,10 +628,12 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
 
     private IEnumerator KnockDownSequence(GameObject? attacker)
     {
+        // One wait for every step of the flight: a fight must not allocate per frame.
+        var step = new WaitPhysicsStep();
         _state?.SetState(UNITSTATE.KNOCKDOWN);
         attackBtn = false;
         animator?.StopAll();
-        yield return new WaitPhysicsStep();
+        yield return step;
 
         // Face the attacker, then fly away from him.
         if (attacker.IsAlive())
@@ -646,18 +651,18 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         while (Grounded)
         {
             SetVelocity((d * KnockbackForce) + (MathX.Up * KnockdownUpForce));
-            yield return new WaitPhysicsStep();
+            yield return step;
         }
 
         while (_rb is not null && _rb.Velocity.Y >= 0f)
         {
-            yield return new WaitPhysicsStep();
+            yield return step;
         }
 
         animator?.SetTrigger("KnockDown_Down");
         while (!Grounded)
         {
-            yield return new WaitPhysicsStep();
+            yield return step;
         }
 
         animator?.SetTrigger("KnockDown_End");
@@ -777,6 +782,8 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
             _sfx?.PlaySFXAtPosition(name, Position + MathX.Up);
         }
     }
+
+    private static string AttackNumText(int n) => n >= 0 && n < AttackNumTexts.Length ? AttackNumTexts[n] : "attackNum " + n.ToString(CultureInfo.InvariantCulture);
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
 

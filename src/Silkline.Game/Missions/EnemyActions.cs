@@ -512,26 +512,28 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
 
     private IEnumerator KnockDownSequence()
     {
+        // One wait for every step of the flight: a fight must not allocate per frame.
+        var step = new WaitPhysicsStep();
         Log.Debug("KnockDownSequence");
         SetState(UNITSTATE.KNOCKDOWN);
-        yield return new WaitPhysicsStep();
+        yield return step;
         animator?.SetTrigger("KnockDown_Up");
         var d = -Flat(Transform.Forward);
         while (CheckGrounded())
         {
             SetKnockVelocity((d * KnockbackForce) + (MathX.Up * KnockdownUpForce));
-            yield return new WaitPhysicsStep();
+            yield return step;
         }
 
         while (rb is not null && rb.Velocity.Y >= 0f)
         {
-            yield return new WaitPhysicsStep();
+            yield return step;
         }
 
         animator?.SetTrigger("KnockDown_Down");
         while (!CheckGrounded())
         {
-            yield return new WaitPhysicsStep();
+            yield return step;
         }
 
         animator?.SetTrigger("KnockDown_End");

@@ -31,5 +31,6 @@ public static class GameScenes
         yield return (PlayerSelectionScene.Name, -1, PlayerSelectionScene.Build);
         yield return (GameplayScene.Name, -1, GameplayScene.Build);
         yield return (PlaygroundScene.Name, -1, PlaygroundScene.Build);
+        yield return (ArenaScene.Name, -1, ArenaScene.Build);
     }
 }

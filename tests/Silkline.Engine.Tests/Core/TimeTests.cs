@@ -88,6 +88,24 @@ public sealed class TimeTests
     }
 
     [Fact]
+    public void ACallCancelledAndReplacedDuringThePassThatRunsItWaitsItsOwnTime()
+    {
+        using var world = new World(1);
+        var b = world.CreateObject("o").AddComponent<Probe>();
+        b.Invoke(() =>
+        {
+            b.Hits.Add("first");
+            b.CancelInvoke(b.A);
+            b.Invoke(b.B, 1f);
+        }, 0.1f);
+        b.Invoke(b.A, 0.1f);
+        world.Step(10, 0.02f);
+        Assert.Equal(new[] { "first" }, b.Hits);
+        world.Step(50, 0.02f);
+        Assert.Equal(new[] { "first", "B" }, b.Hits);
+    }
+
+    [Fact]
     public void WaitsForAFrameAPhysicsStepAndACondition()
     {
         using var world = new World(1);
