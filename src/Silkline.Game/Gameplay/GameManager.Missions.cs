@@ -202,6 +202,14 @@ public sealed partial class GameManager
             return;
         }
 
+        // Walking into a mission is the player's answer: a call still ringing is dropped, or it would later be
+        // accepted or declined (with its ad) on top of the running mission.
+        if (PhoneCallPopUp.IsAlive() && PhoneCallPopUp!.ActiveSelf)
+        {
+            PhoneCallPopUp.SetActive(false);
+            popUpShow = false;
+        }
+
         currentMissionType = kind;
         randomMission = index;
         StartMission();

@@ -72,4 +72,42 @@ public sealed class DeliveryPlaythroughTests
         Assert.False(gm.isLevelStarted);
         Assert.Equal(entry.RewardMoney, f.Coins);
     }
+
+    [Fact]
+    public void WalkingIntoADeliveryWhileThePhoneRingsHangsUpTheCall()
+    {
+        using var f = new GameplayFixture(withAds: true, firstOffer: 1000f);
+        var gm = f.Gm;
+        var walker = new HeroWalker(f);
+        walker.Settle();
+        var entry = gm.deliveryMissions[0];
+        var pick = entry.LevelObject!.GetComponentInChildren<PickUpBag>(includeInactive: true)!;
+
+        // To the civilian's corner before any mission is placed, then a few steps back along the way.
+        var way = new List<System.Numerics.Vector3>();
+        walker.EachFrame = () => way.Add(walker.Position);
+        Assert.True(walker.RunTo(pick.Transform.Position));
+        walker.EachFrame = null;
+        Assert.True(walker.RunTo(way[^(int)(1.5f / GameplayFixture.Dt)], within: 0.4f));
+
+        // The phone rings with the missions placed; the player walks into the delivery instead of answering.
+        gm.OpenWorldPopupTimer = 0.1f;
+        f.Run(0.5f);
+        Assert.True(gm.PhoneCallPopUp!.ActiveSelf);
+        entry.LevelObject.SetActive(true); // placed by this offer (four times in five)
+        Assert.True(walker.RunTo(pick.Transform.Position));
+        Assert.True(pick.once);
+        Assert.False(gm.PhoneCallPopUp.ActiveSelf);
+        Assert.False(gm.popUpShow);
+
+        // Nothing of the call comes back over the mission: no accept, no decline, no ad.
+        var interstitials = f.Ads!.Interstitials;
+        f.Run(12f);
+        Assert.True(gm.isRunning);
+        Assert.Equal(MissionType.Delivery, gm.currentMissionType);
+        Assert.Single(f.Events.Events, e => e == "Delivery_Challange_Accepted");
+        Assert.DoesNotContain(f.Events.Events, e => e.EndsWith("_Challange_Declined", StringComparison.Ordinal));
+        Assert.Equal(interstitials, f.Ads.Interstitials);
+        Assert.False(gm.LoadingPanel!.ActiveSelf);
+    }
 }
