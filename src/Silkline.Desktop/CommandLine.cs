@@ -24,7 +24,8 @@ internal static class CommandLine
           --fps N               frame-rate cap (default 60, 0 = uncapped)
           --first-offer SECONDS seconds until the first mission offer (default 60; for screenshots)
           --start X,Z           start the hero of "Gameplay" at this ground point (for screenshots)
-          --demo NAME           drive the Playground's hero from a script: run, walk, swing, launch, controls, wallrun, closeup, fall
+          --demo NAME           drive the Playground's hero from a script: run, walk, swing, launch, controls, wallrun, closeup, fall;
+                                or, in "Gameplay", play a driving mission by itself: taxi, ambulance, police, speedcam
           --bench               run the frame-time benchmark and print its report
                                 (with --frames N frames a pass, --screenshot its last game frame)
           --help                show this text

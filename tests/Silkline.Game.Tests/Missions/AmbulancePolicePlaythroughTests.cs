@@ -1,6 +1,7 @@
 using Silkline.Engine;
 using Silkline.Game.Missions;
 using Silkline.Game.Tests.Gameplay;
+using Silkline.Game.Scenes.Dev;
 using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Missions;
@@ -23,17 +24,17 @@ public sealed class AmbulancePolicePlaythroughTests
 
         var driver = f.World.CreateObject("Driver").AddComponent<RouteDriver>();
         driver.route = gm.gpsRoute;
-        Assert.True(RouteDriver.RunUntil(f, () => !pickUp.GameObject.ActiveSelf, 240f), $"boarded: car {car.Position}, spot {pickUp.Transform.Position}");
+        Assert.True(Driving.RunUntil(f, () => !pickUp.GameObject.ActiveSelf, 240f), $"boarded: car {car.Position}, spot {pickUp.Transform.Position}");
         Assert.Equal("PATIENT", gm.dropOffText!.Value);
         Assert.Same(gm.HospitalDropOffSpawnPoint, gm.gpsRoute!.destinationPoint);
         var dropOff = gm.DropOffParticle!.GetComponent<DropOffPassanger>()!;
         Assert.Equal(gm.HospitalDropOffSpawnPoint!.Position, dropOff.Transform.Position);
 
-        Assert.True(RouteDriver.RunUntil(f, () => dropOff.isCarArrived, 240f), $"at the hospital: car {car.Position}, spot {dropOff.Transform.Position}");
+        Assert.True(Driving.RunUntil(f, () => dropOff.isCarArrived, 240f), $"at the hospital: car {car.Position}, spot {dropOff.Transform.Position}");
         var coins = f.Coins;
         Assert.Equal(1, f.Store.GetInt(SavedKeys.PatientRescued));
         Assert.Equal(0, f.Store.GetInt(SavedKeys.PassangerDropped));
-        Assert.True(RouteDriver.RunUntil(f, () => gm.AmbulanceLevelCompletePanel!.ActiveSelf, 5f));
+        Assert.True(Driving.RunUntil(f, () => gm.AmbulanceLevelCompletePanel!.ActiveSelf, 5f));
         Assert.Equal(coins + gm.currentMissionReward, f.Coins);
         Assert.Equal("1", gm.AmbulancePatientRescuedText!.Value);
         Assert.Single(f.Events.Events, e => e == "Ambulacnce_Challange_Accepted");
@@ -68,7 +69,7 @@ public sealed class AmbulancePolicePlaythroughTests
         driver.chaseRoute = lead;
         var closest = float.MaxValue;
         Assert.True(
-            RouteDriver.RunUntil(
+            Driving.RunUntil(
                 f,
                 () =>
                 {
@@ -79,7 +80,7 @@ public sealed class AmbulancePolicePlaythroughTests
             $"arrested: car {car.Position}, target {target.Transform.Position}, closest {closest}, bar {gm.EnemyArrestBar!.FillAmount}, time left {gm.elapsedTime}");
         Assert.True(gm.ArrestedPanel!.ActiveSelf);
         var coins = f.Coins;
-        Assert.True(RouteDriver.RunUntil(f, () => gm.LevelCompletePanel!.ActiveSelf, 5f));
+        Assert.True(Driving.RunUntil(f, () => gm.LevelCompletePanel!.ActiveSelf, 5f));
         Assert.Equal(coins + gm.currentMissionReward, f.Coins);
         Assert.Single(f.Events.Events, e => e == "Police_Challange_Completed");
         Assert.False(target.IsAlive()); // the clean-up takes the target away
@@ -89,10 +90,10 @@ public sealed class AmbulancePolicePlaythroughTests
     /// <summary>Takes a mission car, answers its call and waits out the 3 s freeze.</summary>
     private static Player_Car Accept(GameplayFixture f, CarStyle style)
     {
-        var car = RouteDriver.Enter(f, style);
-        Assert.True(RouteDriver.RunUntil(f, () => f.Gm.PhoneCallPopUp!.ActiveSelf, 12f));
+        var car = Driving.Enter(f, style);
+        Assert.True(Driving.RunUntil(f, () => f.Gm.PhoneCallPopUp!.ActiveSelf, 12f));
         f.Click("AcceptBtn");
-        Assert.True(RouteDriver.RunUntil(f, () => f.Gm.isRunning, 8f));
+        Assert.True(Driving.RunUntil(f, () => f.Gm.isRunning, 8f));
         Assert.True(car.carRigidBody!.IsKinematic);
         f.Run(3.2f);
         Assert.False(car.carRigidBody.IsKinematic);

@@ -85,7 +85,7 @@ public sealed class PassengerSpotTests
         Assert.False(f.Gm.dropOffTextObject!.ActiveSelf);
 
         // A few steps and the passenger is within 5 m: the drop-off is chosen, on a new clock of 240 to 299 s.
-        Assert.True(RouteDriver.RunUntil(f, () => f.Gm.dropOffTextObject.ActiveSelf, 1f));
+        Assert.True(Driving.RunUntil(f, () => f.Gm.dropOffTextObject.ActiveSelf, 1f));
         Assert.True(Vector3.Distance(passenger.Transform.Position, car.Position) < ActiveRandomNPC.BoardingDistance);
         Assert.True(f.Gm.dropOffTextObject!.ActiveSelf);
         Assert.InRange(f.Gm.elapsedTime, 239f, 299f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Missions;
 using Silkline.Game.Tests.Gameplay;
+using Silkline.Game.Scenes.Dev;
 using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Missions;
@@ -13,13 +14,13 @@ public sealed class TaxiPlaythroughTests
     {
         using var f = new GameplayFixture(generatedCity: true, firstOffer: 600f);
         var gm = f.Gm;
-        var car = RouteDriver.Enter(f, CarStyle.Taxi);
+        var car = Driving.Enter(f, CarStyle.Taxi);
         Assert.True(car.isTaxi);
 
         // The taxi brings its call within 10 s; the player answers it.
-        Assert.True(RouteDriver.RunUntil(f, () => gm.PhoneCallPopUp!.ActiveSelf, 12f));
+        Assert.True(Driving.RunUntil(f, () => gm.PhoneCallPopUp!.ActiveSelf, 12f));
         f.Click("AcceptBtn");
-        Assert.True(RouteDriver.RunUntil(f, () => gm.isRunning, 8f));
+        Assert.True(Driving.RunUntil(f, () => gm.isRunning, 8f));
         Assert.Equal(MissionType.Taxi, gm.currentMissionType);
         Assert.InRange(gm.currentMissionReward, 400, 599);
         Assert.InRange(gm.elapsedTime, 230f, 299f);
@@ -35,9 +36,9 @@ public sealed class TaxiPlaythroughTests
         var driver = f.World.CreateObject("Driver").AddComponent<RouteDriver>();
         driver.route = gm.gpsRoute;
         var passenger = pickUp.spawnedCharacter!;
-        Assert.True(RouteDriver.RunUntil(f, () => pickUp.once, 240f), $"waved at: car {car.Position}, spot {pickUp.Transform.Position}");
+        Assert.True(Driving.RunUntil(f, () => pickUp.once, 240f), $"waved at: car {car.Position}, spot {pickUp.Transform.Position}");
         Assert.True(pickUp.characterAnimator!.GetBool("waving"));
-        Assert.True(RouteDriver.RunUntil(f, () => !pickUp.GameObject.ActiveSelf, 120f), $"boarded: car {car.Position}, spot {pickUp.Transform.Position}");
+        Assert.True(Driving.RunUntil(f, () => !pickUp.GameObject.ActiveSelf, 120f), $"boarded: car {car.Position}, spot {pickUp.Transform.Position}");
         Assert.False(passenger.IsAlive());
         Assert.True(gm.dropOffTextObject!.ActiveSelf);
         Assert.False(gm.pickUpTextObject!.ActiveSelf);
@@ -45,10 +46,10 @@ public sealed class TaxiPlaythroughTests
         Assert.Equal(gm.DropOffSpawnPoints[gm.randomDropOffPoint].Position, dropOff.Transform.Position);
         Assert.Same(gm.DropOffSpawnPoints[gm.randomDropOffPoint], gm.gpsRoute.destinationPoint);
 
-        Assert.True(RouteDriver.RunUntil(f, () => dropOff.isCarArrived, 240f), $"dropped: car {car.Position}, spot {dropOff.Transform.Position}");
+        Assert.True(Driving.RunUntil(f, () => dropOff.isCarArrived, 240f), $"dropped: car {car.Position}, spot {dropOff.Transform.Position}");
         var coins = f.Coins; // drifts and coin pick-ups on the way pay too
         Assert.Equal(1, f.Store.GetInt(SavedKeys.PassangerDropped)); // counted on arrival
-        Assert.True(RouteDriver.RunUntil(f, () => gm.TaxiLevelCompletePanel!.ActiveSelf, 5f));
+        Assert.True(Driving.RunUntil(f, () => gm.TaxiLevelCompletePanel!.ActiveSelf, 5f));
         Assert.InRange(f.Coins - coins, gm.currentMissionReward, gm.currentMissionReward + 20); // and a coin or two rolled over
         Assert.Equal(gm.currentMissionReward.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.TaxiLevelRewardText!.Value);
         Assert.Equal("1", gm.TaxiPassangerDropText!.Value);

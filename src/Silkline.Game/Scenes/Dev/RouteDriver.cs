@@ -1,18 +1,18 @@
 using System.Numerics;
 using Silkline.Engine;
-using Silkline.Game.Tests.Gameplay;
 using Silkline.Game.Vehicles;
 using Silkline.Packages.Minimap;
 using Silkline.Packages.Vehicles;
 
-namespace Silkline.Game.Tests.Missions;
+namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>
-/// Drives the player's car the way a player following the minimap would: each frame, after the on-screen controls
+/// Drives the player's car the way a player following the minimap would (the driving playthroughs and the gameplay
+/// demos use it): each frame, after the on-screen controls
 /// have been read, it sets the car controller's throttle, brake and steer towards the route drawer's next corner
 /// (or, when told, towards a moving target), easing off before turns.
 /// </summary>
-internal sealed class RouteDriver : Behaviour
+public sealed class RouteDriver : Behaviour
 {
     public RouteDrawer? route;
     public Transform? chase { get; set; }
@@ -27,32 +27,6 @@ internal sealed class RouteDriver : Behaviour
     private bool _hasChase;
 
     public static Player_Car? Car => Silkline.Game.Gameplay.GameManager.Current?.LiveCar;
-
-    /// <summary>Enters the first parked car of a style and waits until it can be driven.</summary>
-    public static Player_Car Enter(GameplayFixture f, CarStyle style)
-    {
-        var parked = f.World.FindObjectsOfType<Dummy_Car>().First(d => d.Name.StartsWith(style.ToString(), StringComparison.Ordinal));
-        f.Gm.triggeredCar = parked;
-        f.Gm.CarEnterFunction();
-        f.World.Step(3, GameplayFixture.Dt);
-        return f.Gm.LiveCar ?? throw new InvalidOperationException("no car after entering " + parked.Name);
-    }
-
-    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time pass.</summary>
-    public static bool RunUntil(GameplayFixture f, Func<bool> done, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += GameplayFixture.Dt)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            f.World.Step(GameplayFixture.Dt);
-        }
-
-        return done();
-    }
 
     protected override void LateUpdate()
     {
