@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.City;
 using Silkline.Game.Scenes;
 using Silkline.Game.Scenes.Dev;
 using Silkline.Packages.HudMarkers;
@@ -12,23 +13,46 @@ internal sealed class BenchNavigation
 {
     private readonly List<GameObject> _objects;
 
-    private BenchNavigation(MinimapRenderer map, RouteDrawer route, HudMarkerSystem markers, List<GameObject> objects)
+    private BenchNavigation(MinimapRenderer map, MinimapRenderer cityCamera, RouteDrawer route, HudMarkerSystem markers, List<GameObject> objects)
     {
         Map = map;
+        CityCamera = cityCamera;
         Route = route;
         Markers = markers;
         _objects = objects;
     }
 
+    /// <summary>The minimap as the game draws it: the city's map built once from its layout, with icons and route.</summary>
     public MinimapRenderer Map { get; }
+
+    /// <summary>The other way measured: the same camera drawing the city itself from above.</summary>
+    public MinimapRenderer CityCamera { get; }
 
     public RouteDrawer Route { get; }
 
     public HudMarkerSystem Markers { get; }
 
-    public static BenchNavigation Build(World world, Camera camera, CityTour tour)
+    public static BenchNavigation Build(World world, Camera camera, CityTour tour, CityLayout layout)
     {
+        // The scene's own navigation goes away, so what is measured is counted once.
+        foreach (var own in world.FindObjectsOfType<MinimapRenderer>())
+        {
+            own.GameObject.SetActive(false);
+        }
+
+        foreach (var own in world.FindObjectsOfType<HudMarkerSystem>())
+        {
+            own.GameObject.SetActive(false);
+        }
+
+        foreach (var own in world.FindObjectsOfType<RouteDrawer>())
+        {
+            own.HideRoute();
+        }
+
         var map = GameplayMinimap.Camera(world, camera.Transform);
+        var city = GameplayMinimap.Camera(world, camera.Transform, drawCity: true);
+        var mapMesh = world.Find("CityMap") ?? CityMap.Build(world, layout);
         var route = GameplayMinimap.Route(world, camera.Transform);
         var goal = world.CreateObject("BenchDestination");
         var end = tour.At(1f).Position;
@@ -38,7 +62,7 @@ internal sealed class BenchNavigation
 
         var markers = world.CreateObject("BenchMarkers").AddComponent<HudMarkerSystem>();
         markers.SetPlayer(camera, camera.Transform);
-        var objects = new List<GameObject> { map.GameObject, route.GameObject, goal, markers.GameObject };
+        var objects = new List<GameObject> { map.GameObject, city.GameObject, route.GameObject, goal, markers.GameObject };
         for (var i = 0; i < 6; i++)
         {
             var p = tour.At((i + 0.5f) / 6f).Position;
@@ -48,20 +72,26 @@ internal sealed class BenchNavigation
             objects.Add(m);
         }
 
-        return new BenchNavigation(map, route, markers, objects);
+        return new BenchNavigation(map, city, route, markers, objects);
     }
 
-    /// <summary>Everything on or everything off: the map camera, the route and the markers with their canvas.</summary>
-    public void SetShown(bool shown)
+    /// <summary>0: no navigation; 1: the minimap from the city's map, the route and the markers; 2: the same with the camera drawing the city.</summary>
+    public void SetMode(int mode)
     {
-        if (Map.MapCamera is { } cam)
+        Show(Map, mode == 1);
+        Show(CityCamera, mode == 2);
+        Route.GameObject.SetActive(mode != 0);
+        Markers.GameObject.SetActive(mode != 0);
+    }
+
+    private static void Show(MinimapRenderer map, bool shown)
+    {
+        if (map.MapCamera is { } cam)
         {
             cam.Enabled = shown;
         }
 
-        Map.Enabled = shown;
-        Route.GameObject.SetActive(shown);
-        Markers.GameObject.SetActive(shown);
+        map.Enabled = shown;
     }
 
     public void Destroy(World world)

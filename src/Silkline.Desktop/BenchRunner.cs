@@ -167,11 +167,13 @@ internal static class BenchRunner
 
                 renderer.Recorder = null;
 
-                // The same flight again with a minimap, its GPS route and six HUD markers more on every other frame, the
-                // UI drawn on every frame: what the navigation costs, measured side by side so a busy machine slows both
-                // halves alike. Smoke streams from a point ahead of the camera all the way, so the particle path is
+                // The same flight again, every third frame each: no navigation; the minimap (the city's map drawn once
+                // from its layout), its GPS route and six HUD markers; and the same with the map camera drawing the city
+                // itself. The scene's own minimap and markers are put away first, so they are counted once. The UI is
+                // drawn on every frame; side by side, so a busy machine slows all three alike. Smoke streams from a point
+                // ahead of the camera all the way, so the particle path is
                 // measured too.
-                var nav = BenchNavigation.Build(world, camera, tour);
+                var nav = BenchNavigation.Build(world, camera, tour, CityGenerator.Generate(seed));
                 var smoke = camera.GameObject.CreateChild("BenchSmoke", new Vector3(0f, -1f, 6f)).AddComponent<ParticleEmitter>();
                 smoke.MaxParticles = 400;
                 smoke.RateOverTime = 200f;
@@ -182,7 +184,7 @@ internal static class BenchRunner
                 var stepBytes = 0L;
                 var mapped = Measure(tour, frames, (pose, w, h, _) =>
                 {
-                    nav.SetShown((mapFrame++ & 1) == 1);
+                    nav.SetMode(mapFrame++ % 3);
                     camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
                     var stepBefore = GC.GetAllocatedBytesForCurrentThread();
                     world.Step(1f / 60f);
@@ -236,16 +238,18 @@ internal static class BenchRunner
                 var lit = Stats(bareLit);
                 var plainShader = Stats(barePlain);
                 var counts = frames;
-                // Measure keeps the frames after the warm-up, which is even, so odd indices are the frames with the map.
-                var with = Stats(mapped.Where((_, i) => (i & 1) == 1).ToArray());
-                var without = Stats(mapped.Where((_, i) => (i & 1) == 0).ToArray());
+                // Measure keeps the frames after the warm-up (a multiple of three), so index % 3 is the frame's mode.
+                var without = Stats(mapped.Where((_, i) => i % 3 == 0).ToArray());
+                var with = Stats(mapped.Where((_, i) => i % 3 == 1).ToArray());
+                var withCity = Stats(mapped.Where((_, i) => i % 3 == 2).ToArray());
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles; the gameplay scene built in {buildMs:0} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gameplay frame (hero, HUD, {cars / (double)counts:0.0} traffic cars of at most {traffic?.maxActiveVehicles ?? 0}, {walkers / (double)counts:0.0} pedestrians): median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {frames} frames ({drawn / (double)counts:0} parts and {triangles / (double)counts:N0} triangles drawn per frame, at most {maxTriangles:N0})"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer and UI calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same parts drawn bare, each frame right after the game's: median {lit.Median:0.00} ms, p95 {lit.P95:0.00} ms with our shader; median {plainShader.Median:0.00} ms, p95 {plainShader.P95:0.00} ms with raylib's default shader"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / same-parts bare median: {g.Median / lit.Median:0.00} (what the engine adds: world step, culling, UI)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same-parts bare, our shader / raylib's default shader median: {lit.Median / plainShader.Median:0.00} (what the lighting costs)"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"another minimap, GPS route and 6 HUD markers, alternate frames: median {with.Median:0.00} ms with them, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; the route was planned {plans} times"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minimap (map from the layout), GPS route and 6 HUD markers, every third frame: median {with.Median:0.00} ms with them, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; the route was planned {plans} times"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the same with the map camera drawing the city itself: median {withCity.Median:0.00} ms (+{withCity.Median - without.Median:0.00} ms), p95 {withCity.P95:0.00} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with about {particles} particles in view the renderer and UI allocated {mappedBytes / (double)frames:0} bytes per frame, the world step with the route and markers {stepBytes / (double)frames:0} bytes per frame"));
                 var plain = Stats(effects.Where((_, i) => i % 3 == 0).ToArray());
                 var blurred = Stats(effects.Where((_, i) => i % 3 == 1).ToArray());

@@ -17,10 +17,16 @@ public static class GameplayMinimap
 
     public static readonly Color RouteColor = new(0.22f, 0.62f, 1f);
 
-    /// <summary>The minimap camera alone, following <paramref name="follow"/> (the bench measures it on its own).</summary>
-    public static MinimapRenderer Camera(World world, Transform follow)
+    /// <summary>
+    /// The minimap camera alone, following <paramref name="follow"/>. It sees only the minimap's layer: the city's
+    /// map drawn once from its layout (<see cref="City.CityMap"/>), the icons and the route. With
+    /// <paramref name="drawCity"/> it draws the city itself from above instead (the bench compares the two).
+    /// </summary>
+    public static MinimapRenderer Camera(World world, Transform follow, bool drawCity = false)
     {
         var obj = world.CreateObject("MapCamera");
+        var cam = obj.AddComponent<Engine.Camera>();
+        cam.CullingMask = drawCity ? ~0 : 1 << Layers.MinimapIcon;
         var map = obj.AddComponent<MinimapRenderer>();
         map.viewport = new Rect(Layout.X / RefWidth, 1f - ((Layout.Y + Layout.Height) / RefHeight), Layout.Width / RefWidth, Layout.Height / RefHeight);
         map.SetTarget(follow);
@@ -38,7 +44,7 @@ public static class GameplayMinimap
         line.PositionCount = 0;
         var drawer = route.AddComponent<RouteDrawer>();
         drawer.startPoint = start;
-        drawer.lift = 20f;
+        drawer.lift = City.CityMap.Height + 6f;
         return drawer;
     }
 

@@ -18,6 +18,7 @@ internal static class GameplayWorld
         {
             var layout = CityGenerator.Generate(world.Random.Seed ?? CityGenerator.DefaultSeed);
             CityBuilder.Build(world, layout);
+            CityMap.Build(world, layout);
             return GameplayPlaces.FromCity(layout);
         }
 

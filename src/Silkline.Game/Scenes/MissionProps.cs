@@ -89,7 +89,7 @@ internal static class MissionProps
     /// <summary>A disc high above its parent that only the minimap sees.</summary>
     public static GameObject MapIcon(GameObject parent, Color color, float size = 9f)
     {
-        var icon = parent.CreateChild("MapIcon", new Vector3(0f, 30f, 0f));
+        var icon = parent.CreateChild("MapIcon", new Vector3(0f, City.CityMap.Height + 10f, 0f));
         icon.Layer = Layers.MinimapIcon;
         icon.Transform.LocalScale = new Vector3(size, 0.2f, size);
         var iconShape = icon.AddComponent<MeshRenderer>();

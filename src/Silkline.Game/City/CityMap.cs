@@ -1,0 +1,83 @@
+using System.Numerics;
+using Silkline.Engine;
+
+namespace Silkline.Game.City;
+
+/// <summary>
+/// The city as the minimap draws it: one flat, unlit mesh built once from the layout (land, roads, pavements,
+/// building footprints, parks, plazas and the river) on the minimap's own layer, high enough above the streets that
+/// the map camera sees nothing else below it but the icons above. The main cameras leave that layer out, so in the
+/// world it is invisible. Drawing this instead of the city itself keeps the minimap to a few hundred triangles.
+/// </summary>
+public static class CityMap
+{
+    /// <summary>Height of the map's plane; the icons float above it and the route just above that.</summary>
+    public const float Height = 20f;
+
+    private static readonly Color32 Land = Pack(new Color(0.55f, 0.58f, 0.55f));
+    private static readonly Color32 Road = Pack(new Color(0.30f, 0.31f, 0.34f));
+    private static readonly Color32 Pavement = Pack(new Color(0.70f, 0.71f, 0.72f));
+    private static readonly Color32 Building = Pack(new Color(0.86f, 0.86f, 0.84f));
+    private static readonly Color32 Park = Pack(new Color(0.45f, 0.66f, 0.42f));
+    private static readonly Color32 Plaza = Pack(new Color(0.78f, 0.74f, 0.66f));
+    private static readonly Color32 Hospital = Pack(new Color(0.90f, 0.62f, 0.62f));
+    private static readonly Color32 Water = Pack(new Color(0.32f, 0.55f, 0.80f));
+
+    public static Mesh BuildMesh(CityLayout layout)
+    {
+        var b = new CityMeshBuilder();
+        var bounds = layout.Bounds;
+        b.Floor(new CityRect(bounds.MinX - 200f, bounds.MinZ - 200f, bounds.MaxX + 200f, bounds.MaxZ + 200f), 0f, Land);
+        foreach (var r in layout.Roads)
+        {
+            b.Floor(r.Area, 0.02f, Road);
+        }
+
+        foreach (var j in layout.Junctions)
+        {
+            b.Floor(j.Area, 0.02f, Road);
+        }
+
+        foreach (var block in layout.Blocks)
+        {
+            var inner = block.Use switch
+            {
+                CityBlockUse.Park => Park,
+                CityBlockUse.Plaza or CityBlockUse.Stadium => Plaza,
+                CityBlockUse.Hospital => Hospital,
+                CityBlockUse.River => Water,
+                _ => Pavement,
+            };
+            b.Floor(block.Area, 0.04f, block.Use == CityBlockUse.River ? Water : Pavement);
+            b.Floor(block.Inner, 0.06f, inner);
+        }
+
+        var river = layout.River;
+        if (river.Width > 0f && river.Depth > 0f)
+        {
+            b.Floor(river, 0.03f, Water);
+        }
+
+        foreach (var building in layout.Buildings)
+        {
+            b.Floor(building.Footprint, 0.08f, Building);
+        }
+
+        return b.ToMesh("CityMap");
+    }
+
+    /// <summary>Puts the map of <paramref name="layout"/> into the world.</summary>
+    public static GameObject Build(World world, CityLayout layout)
+    {
+        var map = world.CreateObject("CityMap");
+        map.Layer = Layers.MinimapIcon;
+        map.Transform.Position = new Vector3(0f, Height, 0f);
+        var r = map.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Mesh;
+        r.Mesh = BuildMesh(layout);
+        r.Unlit = true;
+        return map;
+    }
+
+    private static Color32 Pack(Color c) => CityMeshBuilder.Pack(c);
+}
