@@ -19,6 +19,9 @@ public sealed class HeroPoser : Behaviour
         "Hips", "Spine", "Neck", "Head", "ShoulderL", "ShoulderR", "ElbowL", "ElbowR", "HipL", "HipR", "KneeL", "KneeR",
     ];
 
+    /// <summary>Cycles of the arms and legs per second while the hero runs on a wall.</summary>
+    public const float ClimbCyclesPerSecond = 1.6f;
+
     /// <summary>How fast joints ease to a new pose (per second).</summary>
     public float blendRate = 14f;
 
@@ -290,12 +293,12 @@ public sealed class HeroPoser : Behaviour
 
     // The walk and the run, made to read from behind and above, where the follow camera sits: the heel kicks up
     // behind (the sole shows), the knee drives forward, the forearms pump, the body bobs twice a stride and the
-    // shoulders turn against the hips. A stride (both feet) covers 2 units walking, 2.7 running.
+    // shoulders turn against the hips. A stride is two of the footsteps heard (HeroSounds), so feet and steps keep pace.
     private void StrideCycle(float speed, float dt)
     {
         _cycling = true;
         var run = Math.Clamp((speed - 2f) / 4f, 0f, 1f);
-        _phase += speed * dt * MathF.PI * 2f / MathX.Lerp(2f, 2.7f, run);
+        _phase += speed * dt * MathF.PI * 2f / (2f * HeroSounds.StepAt(speed));
         var s = MathF.Sin(_phase);
         var c = MathF.Cos(_phase);
         var swing = MathX.Lerp(30f, 48f, run);
@@ -493,7 +496,7 @@ public sealed class HeroPoser : Behaviour
     {
         if (running)
         {
-            _phase += dt * MathF.PI * 2f * 1.6f;
+            _phase += dt * MathF.PI * 2f * ClimbCyclesPerSecond;
             _cycling = true;
         }
 

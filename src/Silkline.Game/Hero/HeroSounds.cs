@@ -8,7 +8,8 @@ namespace Silkline.Game.Hero;
 /// The hero's sounds, from synthesised clips on his own body: the named effects of <see cref="GlobalAudioPlayer"/>
 /// (the web shot, the launch, the landing footstep), and what follows his motion each frame: footsteps whose pace
 /// and loudness follow his speed, a thump on landing that grows with the height of the fall, the pluck of the web
-/// let go, and the wind of a swing or a flight on a loop of its own, louder and higher the faster he goes.
+/// let go, the grip of hands and feet on a wall (a grab as he takes hold, then one with each reach of the climb), and
+/// the wind of a swing or a flight on a loop of its own, louder and higher the faster he goes.
 /// Loudness comes from <see cref="SoundMix"/>, so everything that can sound at once stays below full scale.
 /// </summary>
 public sealed class HeroSounds : Behaviour
@@ -20,6 +21,9 @@ public sealed class HeroSounds : Behaviour
 
     /// <summary>Metres between two footsteps at a walk; a run lengthens the stride a little.</summary>
     public const float StepLength = 0.8f;
+
+    /// <summary>Metres between two footsteps at this speed; the figure's stride (<see cref="HeroPoser"/>) is two of them.</summary>
+    public static float StepAt(float speed) => StepLength * (1f + (Math.Clamp(speed - 3f, 0f, 3f) * 0.12f));
 
     private readonly AudioClip[] _steps = [AudioSynth.Footstep(0), AudioSynth.Footstep(1), AudioSynth.Footstep(2), AudioSynth.Footstep(3)];
     private readonly AudioClip _landing = AudioSynth.Landing();
@@ -33,6 +37,11 @@ public sealed class HeroSounds : Behaviour
     private bool _wasAirborne;
     private float _fallSpeed;
     private bool _wasSwinging;
+    private bool _wasOnWall;
+    private float _climb;
+
+    /// <summary>How many grips on a wall have sounded (the grab and each reach of the climb).</summary>
+    public int Grips { get; private set; }
 
     /// <summary>How many footsteps have sounded (tests read the pace).</summary>
     public int Steps { get; private set; }
@@ -107,6 +116,9 @@ public sealed class HeroSounds : Behaviour
             _stride = 0f;
         }
 
+        Climb(onWall, onWall && v.LengthSquared() > 0.25f);
+        _wasOnWall = onWall;
+
         Wind(swinging ? SwingSpeed() : airborne ? v.Length() : 0f);
     }
 
@@ -131,7 +143,7 @@ public sealed class HeroSounds : Behaviour
         }
 
         _stride += speed * Time.DeltaTime;
-        var length = StepLength * (1f + (Math.Clamp(speed - 3f, 0f, 3f) * 0.12f));
+        var length = StepAt(speed);
         if (_stride < length)
         {
             return;
@@ -141,6 +153,35 @@ public sealed class HeroSounds : Behaviour
         _step = (_step + 1) % _steps.Length;
         Steps++;
         _player!.Source?.PlayOneShot(_steps[_step], SoundMix.Step * Math.Clamp(0.5f + (speed / 12f), 0.5f, 1f));
+    }
+
+    // A grip as the hero takes hold of a wall, then one with each hand or foot the climb reaches with (two a cycle of
+    // the figure's climb, so the sound keeps pace with the limbs).
+    private void Climb(bool onWall, bool moving)
+    {
+        if (!onWall)
+        {
+            _climb = 0f;
+            return;
+        }
+
+        var grip = !_wasOnWall;
+        if (moving)
+        {
+            _climb += Time.DeltaTime * 2f * HeroPoser.ClimbCyclesPerSecond;
+            if (_climb >= 1f)
+            {
+                _climb -= 1f;
+                grip = true;
+            }
+        }
+
+        if (grip)
+        {
+            _step = (_step + 1) % _steps.Length;
+            Grips++;
+            _player!.Source?.PlayOneShot(_steps[_step], SoundMix.Step * 0.7f);
+        }
     }
 
     private void Land(float fallSpeed)

@@ -69,6 +69,24 @@ public sealed class SoundTests
     }
 
     [Fact]
+    public void Taking_hold_of_a_wall_grips_and_the_climb_sounds_with_each_reach()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+        var sounds = f.Rig.Hero.GetComponent<HeroSounds>()!;
+        f.Box(new Vector3(0f, 20f, 1.65f), new Vector3(10f, 40f, 2f), Layers.Building);
+        f.StepSeconds(0.7f);
+        Assert.True(f.Rig.Wall.isWallWalking);
+        Assert.Equal(1, sounds.Grips);
+
+        // Held still on the wall he is quiet; climbing, two grips a second of the figure's reaching arms and legs.
+        f.StepSeconds(1f);
+        Assert.Equal(1, sounds.Grips);
+        f.Rig.Input.OnTouchScreenJoystickEvent(new Vector2(0f, 1f));
+        f.StepSeconds(2f);
+        Assert.InRange(sounds.Grips - 1, 5, 7);
+    }
+
+    [Fact]
     public void Coins_chime_the_phone_rings_while_it_waits_and_buttons_click()
     {
         using var f = new GameplayFixture(firstOffer: 1f);
