@@ -8,6 +8,9 @@ using Silkline.Desktop.Ui;
 using Silkline.Engine;
 using Silkline.Game;
 using Silkline.Game.Cameras;
+using Silkline.Game.Characters;
+using Silkline.Game.Controls;
+using Silkline.Game.Missions;
 using Silkline.Game.City;
 using Silkline.Game.Scenes;
 using Silkline.Game.Scenes.Dev;
@@ -234,6 +237,8 @@ internal static class BenchRunner
                 image.ClampMin = Engine.Color.Black;
                 image.ClampMax = Engine.Color.White;
 
+                var fight = MeasureArena(world, gm, camera, renderer, ui, frames, sky, out var fighters, out var fightStepBytes, out var fightStep, out var fightParts);
+
                 var g = Stats(game);
                 var lit = Stats(bareLit);
                 var plainShader = Stats(barePlain);
@@ -255,6 +260,8 @@ internal static class BenchRunner
                 var blurred = Stats(effects.Where((_, i) => i % 3 == 1).ToArray());
                 var tinted = Stats(effects.Where((_, i) => i % 3 == 2).ToArray());
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"camera effects, every third frame each: median {plain.Median:0.00} ms plain, {blurred.Median:0.00} ms blurred ({blurred.Median - plain.Median:+0.00;-0.00} ms), {tinted.Median:0.00} ms water tint and colour clamp ({tinted.Median - plain.Median:+0.00;-0.00} ms)"));
+                var f = Stats(fight);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"civilians arena, the hero fighting {fighters} thugs under the follow camera: median {f.Median:0.00} ms, p95 {f.P95:0.00} ms over {frames} frames ({fightParts:0} parts drawn per frame); world step median {Median(fightStep):0.00} ms, allocating {fightStepBytes / (double)frames:0} bytes per frame"));
                 return shotSaved ? GameHost.ExitOk : GameHost.ExitFailure;
             }
             finally
@@ -264,6 +271,95 @@ internal static class BenchRunner
                 Raylib.CloseWindow();
             }
         }
+    }
+
+    /// <summary>
+    /// The first civilians arena as a player meets it: the hero walks in, the thugs replace the figures and the fight
+    /// goes on under the follow camera, the hero's blows thrown by an <see cref="ArenaDemo"/>. Nobody can lose it.
+    /// </summary>
+    private static double[] MeasureArena(World world, GameManager gm, Camera camera, Renderer3D renderer, UiLayer ui, int frames, Raylib_cs.Color sky, out int fighters, out long stepBytes, out List<double> stepMs, out double parts)
+    {
+        fighters = 0;
+        stepBytes = 0L;
+        parts = 0;
+        stepMs = new List<double>(frames);
+        var times = new double[frames];
+        var level = gm.saveCivilians.Count > 0 ? gm.saveCivilians[0].LevelObject : null;
+        var hero = gm.Player;
+        if (level is null || hero is null)
+        {
+            return times;
+        }
+
+        if (camera.GetComponent<OrbitMovement>() is { } orbit)
+        {
+            orbit.Enabled = true;
+        }
+
+        level.SetActive(true);
+        var arena = level.GetComponentInChildren<SaveCivilians>();
+        var body = hero.GetComponent<Rigidbody>();
+        var at = arena?.Transform.Position ?? level.Transform.Position;
+        if (body is not null)
+        {
+            body.Position = at + new Vector3(0f, 0.1f, 0f);
+            body.Velocity = Vector3.Zero;
+        }
+
+        hero.Position = at + new Vector3(0f, 0.1f, 0f);
+        world.Step(10, 1f / 60f);
+        if (hero.GetComponent<HealthSystem>() is { } health)
+        {
+            health.invulnerable = true;
+        }
+
+        var demo = world.CreateObject("ArenaDemo").AddComponent<ArenaDemo>();
+        if (arena is not null)
+        {
+            foreach (var e in arena.spawnedEnemies)
+            {
+                if (e.GetComponent<HealthSystem>() is { } h)
+                {
+                    h.invulnerable = true;
+                }
+
+                demo.fighters.Add(e);
+            }
+
+            fighters = arena.spawnedEnemies.Count;
+        }
+
+        demo.hub = world.FindObjectOfType<InputManager>();
+        gm.elapsedTime = float.MaxValue;
+        world.Step(300, 1f / 60f);
+        var clock = new Stopwatch();
+        var split = new Stopwatch();
+        for (var i = 0; i < WarmupFrames + frames; i++)
+        {
+            clock.Restart();
+            split.Restart();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(1f / 60f);
+            var counted = i >= WarmupFrames;
+            if (counted)
+            {
+                stepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                stepMs.Add(split.Elapsed.TotalMilliseconds);
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(sky);
+            renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+            if (counted)
+            {
+                times[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;
+                parts += renderer.DrawnParts / (double)frames;
+            }
+        }
+
+        return times;
     }
 
     private static (long Triangles, int Meshes) CountCity(World world)

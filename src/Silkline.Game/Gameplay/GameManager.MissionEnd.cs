@@ -33,6 +33,8 @@ public sealed partial class GameManager
     // Set by the first end of a mission (complete or fail) and cleared when the next one starts: a kill, a delivery or
     // a timeout in the seconds before the result shows must not end it a second time, pay again or advance a counter twice.
     private bool _levelEnding;
+    private long _timerShown = long.MinValue;
+    private Text? _timerShownOn;
 
     /// <summary>The running mission has already completed or failed; its result routine may still be running.</summary>
     public bool MissionEnding => _levelEnding;
@@ -328,8 +330,12 @@ public sealed partial class GameManager
 
     public void UpdateTimerDisplay()
     {
-        if (timerText is not null)
+        // The text changes once a second; formatting it every frame would allocate a string a frame.
+        var shown = elapsedTime > 0f && !float.IsInfinity(elapsedTime) ? (long)MathF.Floor(elapsedTime) : -1L;
+        if (timerText is not null && (shown != _timerShown || !ReferenceEquals(timerText, _timerShownOn)))
         {
+            _timerShown = shown;
+            _timerShownOn = timerText;
             timerText.SetTextIfAlive(FormatTime(elapsedTime));
         }
     }

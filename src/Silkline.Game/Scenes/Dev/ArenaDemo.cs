@@ -13,7 +13,7 @@ public sealed class ArenaDemo : Behaviour
 {
     public const float Interval = 0.3f;
 
-    public HeroRig? rig;
+    public InputManager? hub;
     public List<EnemyAI> fighters = new();
 
     private float _next = 1f;
@@ -21,7 +21,7 @@ public sealed class ArenaDemo : Behaviour
 
     protected override void Update()
     {
-        if (rig is null)
+        if (hub is null)
         {
             return;
         }
@@ -34,7 +34,7 @@ public sealed class ArenaDemo : Behaviour
 
         _next += Interval;
         var action = ++_blows % 4 == 0 ? PlayerCombat.Kick : PlayerCombat.Punch;
-        rig.Input.OnTouchScreenInputEvent(action, BUTTONSTATE.PRESS);
-        rig.Input.OnTouchScreenInputEvent(action, BUTTONSTATE.RELEASE);
+        hub.OnTouchScreenInputEvent(action, BUTTONSTATE.PRESS);
+        hub.OnTouchScreenInputEvent(action, BUTTONSTATE.RELEASE);
     }
 }

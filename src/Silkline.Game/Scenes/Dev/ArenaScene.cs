@@ -30,7 +30,7 @@ public static class ArenaScene
         var rig = HeroRig.Build(world, centre);
         rig.Hero.GetComponent<HealthSystem>()!.invulnerable = true;
         var demo = world.CreateObject("ArenaDemo").AddComponent<ArenaDemo>();
-        demo.rig = rig;
+        demo.hub = rig.Input;
         for (var i = 0; i < fighters; i++)
         {
             // Two rings, so the ones kept back by the engage limit stand behind the ones fighting.
