@@ -14,7 +14,8 @@ namespace Silkline.Game.Cameras;
 /// does not lift the view one-for-one, a long fall or climb is never lost); while the hero is on a wall the camera
 /// stays on the open side of it (it can neither go behind the wall nor end up pressed into his back); and thin
 /// things (posts, poles, trunks) never pull it in. Trees have no colliders to pull it in at all: those in the way
-/// (between it and the hero, or crowding the lens) are seen through instead (<see cref="PropFade"/>).</para>
+/// (between it and the hero, or crowding the lens) are seen through instead (<see cref="PropFade"/>), and the dog
+/// trailing him through the air is hidden while it is in the way (<see cref="SeeThroughBody"/>).</para>
 /// <para>The mouse, the pad's stick and the wheel add to the drag area: the look axes turn it, scaled by the stored
 /// sensitivity and flipped by the stored invert-Y setting; the zoom axis changes the resting distance.</para>
 /// </summary>
@@ -79,6 +80,7 @@ public sealed class OrbitMovement : Behaviour
 
     private readonly PropFade _propFade = new();
     private SeeThroughProps? _seeThrough;
+    private readonly List<SeeThroughBody> _bodies = new();
     private bool _lookedForSeeThrough;
     private Vector3? _wallNormal;
     private PlayerMovement? _movement;
@@ -129,6 +131,14 @@ public sealed class OrbitMovement : Behaviour
         // Another camera takes the view: the trees are solid again for it.
         _propFade.Clear();
         World.RenderSettings.SeeThrough.Clear();
+        foreach (var body in _bodies)
+        {
+            if (body.IsAlive())
+            {
+                body.SetHidden(false);
+            }
+        }
+
         _lookedForSeeThrough = false;
     }
 
@@ -235,7 +245,17 @@ public sealed class OrbitMovement : Behaviour
         {
             // Searched once per enable: the city's trees are there before the camera is.
             _seeThrough = World.FindObjectOfType<SeeThroughProps>();
+            _bodies.Clear();
+            _bodies.AddRange(World.FindObjectsOfType<SeeThroughBody>());
             _lookedForSeeThrough = true;
+        }
+
+        foreach (var body in _bodies)
+        {
+            if (body.IsAlive())
+            {
+                body.SetHidden(PropFade.InTheWay(body.Bounds, Transform.Position, hero));
+            }
         }
 
         if (_seeThrough.IsAlive())

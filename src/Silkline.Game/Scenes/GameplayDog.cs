@@ -21,6 +21,7 @@ internal static class GameplayDog
         dogObject.Transform.Position = hero.Transform.Position + new Vector3(2f, 1f, 2f);
         var body = DogBody.Build(dogObject, "DogBody");
         var dog = dogObject.AddComponent<dogController>();
+        dogObject.AddComponent<Cameras.SeeThroughBody>();
         dog.player = hero.Transform;
         dog.playerAnim = hero.GetComponentInChildren<Animator>();
         dog.dogAnimator = body.GetComponent<Animator>();

@@ -108,4 +108,28 @@ public sealed class PropFadeTests
         f.Rig.Camera.SetActive(false);
         Assert.Empty(f.World.RenderSettings.SeeThrough);
     }
+
+    [Fact]
+    public void A_body_trailing_the_hero_between_him_and_the_camera_is_hidden_and_shows_again_beside_him()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+        var orbit = f.Rig.Orbit;
+        orbit.rotationXAxis = 10f;
+        orbit.rotationYAxis = 0f;
+        var dog = f.World.CreateObject("Dog");
+        dog.CreateChild("Shape").AddComponent<MeshRenderer>();
+        var body = dog.AddComponent<SeeThroughBody>();
+        f.Rig.Camera.SetActive(false);
+        f.Rig.Camera.SetActive(true);
+
+        dog.Transform.Position = new Vector3(0f, 1f, -3f);
+        f.Step(2);
+        Assert.True(body.Hidden);
+        Assert.False(dog.GetComponentInChildren<MeshRenderer>(true)!.Enabled);
+
+        dog.Transform.Position = new Vector3(2f, 0f, 2f);
+        f.Step(2);
+        Assert.False(body.Hidden);
+        Assert.True(dog.GetComponentInChildren<MeshRenderer>(true)!.Enabled);
+    }
 }
