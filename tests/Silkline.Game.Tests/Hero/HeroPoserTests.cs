@@ -17,7 +17,7 @@ public sealed class HeroPoserTests
         var m = f.Rig.Movement;
         m.walkSpeed = m.runSpeed = m.ZSpeed = speed;
         var body = f.Rig.Body.Transform;
-        Transform Joint(string name) => Find(body, name) ?? throw new InvalidOperationException(name);
+        Transform Joint(string name) => body.Find(name) ?? throw new InvalidOperationException(name);
         var ankle = Joint("AnkleL");
         var hips = Joint("Hips");
         var spine = Joint("Spine");
@@ -45,23 +45,5 @@ public sealed class HeroPoserTests
         Assert.True(lift > heelLift, $"the heel rose {lift}");
         Assert.True(highHips - lowHips > bob, $"the body bobbed {highHips - lowHips}");
         Assert.True(counter > 20, $"shoulders turned against the hips in {counter} of 60 frames");
-    }
-
-    private static Transform? Find(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child;
-            }
-
-            if (Find(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }
