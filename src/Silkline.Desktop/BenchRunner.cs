@@ -103,6 +103,7 @@ internal static class BenchRunner
                 var split = Stopwatch.StartNew();
                 var stepMs = new List<double>(frames + WarmupFrames);
                 var drawMs = new List<double>(frames + WarmupFrames);
+                var uiMs = new List<double>(frames + WarmupFrames);
                 var rendererBytes = 0L;
                 var shotSaved = true;
                 var recorder = new DrawRecorder();
@@ -137,8 +138,10 @@ internal static class BenchRunner
                         rendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                     }
 
-                    ui.Draw(world, w, h);
                     drawMs.Add(split.Elapsed.TotalMilliseconds);
+                    split.Restart();
+                    ui.Draw(world, w, h);
+                    uiMs.Add(split.Elapsed.TotalMilliseconds);
                     if (i == WarmupFrames + frames - 1 && options.Screenshot is { } file)
                     {
                         shotSaved = GameHost.SaveScreenshot(file, error);
@@ -249,7 +252,7 @@ internal static class BenchRunner
                 var withCity = Stats(mapped.Where((_, i) => i % 3 == 2).ToArray());
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles; the gameplay scene built in {buildMs:0} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gameplay frame (hero, HUD, {cars / (double)counts:0.0} traffic cars of at most {traffic?.maxActiveVehicles ?? 0}, {walkers / (double)counts:0.0} pedestrians): median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {frames} frames ({drawn / (double)counts:0} parts and {triangles / (double)counts:N0} triangles drawn per frame, at most {maxTriangles:N0})"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer and UI calls median {Median(drawMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, UI calls median {Median(uiMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same parts drawn bare, each frame right after the game's: median {lit.Median:0.00} ms, p95 {lit.P95:0.00} ms with our shader; median {plainShader.Median:0.00} ms, p95 {plainShader.P95:0.00} ms with raylib's default shader"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / same-parts bare median: {g.Median / lit.Median:0.00} (what the engine adds: world step, culling, UI)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same-parts bare, our shader / raylib's default shader median: {lit.Median / plainShader.Median:0.00} (what the lighting costs)"));

@@ -57,6 +57,8 @@ internal sealed unsafe class Renderer3D : IDisposable
     private int _mask = ~0;
     private float _fogEnd = float.MaxValue;
     private float[] _sortKeys = new float[256];
+    private float[] _groundY = new float[64];
+    private long _groundFrame = -1;
     private MeshRenderer[] _sortItems = new MeshRenderer[256];
 
     /// <summary>When set, every frame's draw calls are noted here (the benchmark replays them bare).</summary>
@@ -641,19 +643,31 @@ internal sealed unsafe class Renderer3D : IDisposable
         SetMode(LitShader.ModeShadow);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(0, 0, 0, 150);
         var physics = world.Physics;
-        foreach (var r in _shadowCasters)
+
+        // The ground under each caster is found once a frame, however many cameras draw the shadows.
+        var fresh = _groundFrame != _frame;
+        if (_groundY.Length < _shadowCasters.Count)
         {
+            _groundY = new float[_shadowCasters.Count * 2];
+            fresh = true;
+        }
+
+        _groundFrame = _frame;
+        for (var i = 0; i < _shadowCasters.Count; i++)
+        {
+            var r = _shadowCasters[i];
+            var p = r.Transform.Position;
+            if (fresh)
+            {
+                _groundY[i] = physics is not null && physics.Raycast(p + new Vector3(0, 0.5f, 0), MathX.Down, out var hit, 60f, ShadowMask, QueryTriggerInteraction.Ignore) ? hit.Point.Y : 0f;
+            }
+
             if (!Seen(r))
             {
                 continue;
             }
 
-            var p = r.Transform.Position;
-            var groundY = 0f;
-            if (physics is not null && physics.Raycast(p + new Vector3(0, 0.5f, 0), MathX.Down, out var hit, 60f, ShadowMask, QueryTriggerInteraction.Ignore))
-            {
-                groundY = hit.Point.Y;
-            }
+            var groundY = _groundY[i];
 
             var height = p.Y - groundY;
             if (height > 30f)
