@@ -79,12 +79,13 @@ internal static class GameplayHud
         gm.pickUpTextObject = Hint(hud, "PickUpText", out gm.pickUpText);
         gm.dropOffTextObject = Hint(hud, "DropOffText", out gm.dropOffText);
 
-        var checkpoint = CardPanel(hud, "Checkpoints", 24, 218, 236, 52).GameObject;
+        // Both show at the wheel: beside the car's bars and buttons, above the steering, clear of the hero's try card.
+        var checkpoint = CardPanel(hud, "Checkpoints", 272, 408, 236, 52).GameObject;
         Label(checkpoint, "Caption", 16, 0, 140, 52, "CHECKPOINTS", 16, Muted, TextAnchor.MiddleLeft);
         checkpoint.SetActive(false);
         gm.CheckpointObject = checkpoint;
 
-        var target = CardPanel(hud, "TargetSpeed", 24, 278, 236, 52).GameObject;
+        var target = CardPanel(hud, "TargetSpeed", 272, 350, 236, 52).GameObject;
         gm.LowspeedCheckText = Label(target, "Text", 0, 0, 236, 52, "", 22, White);
         target.SetActive(false);
         gm.TargetSpeedObject = target;

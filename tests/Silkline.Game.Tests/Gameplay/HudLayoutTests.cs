@@ -20,7 +20,7 @@ public sealed class HudLayoutTests
     [
         "Coins", "CoinsCollected", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp", "CarBars",
         "LeftBtn", "RightBtn", "GasBtn", "BrakeBtn", "HandbrakeBtn", "NosBtn", "NosCaption", "NOSGauge", "CarExitBtn",
-        "CarSwitchBtn", "CarResetBtn", "SirenOnBtn", "JumpBtn", "JumpWarning", "DriftPointsObject", "HealthBar", "TryHero*",
+        "CarSwitchBtn", "CarResetBtn", "SirenOnBtn", "JumpBtn", "JumpWarning", "DriftPointsObject", "HealthBar", "TryHero*", "Checkpoints", "TargetSpeed",
     ];
 
     public static TheoryData<int, int, bool> Screens()
