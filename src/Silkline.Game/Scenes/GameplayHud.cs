@@ -65,14 +65,17 @@ internal static class GameplayHud
         gm.TimerCanvas = adTimer;
 
         // Arrest bar of the police chase.
-        var arrest = CardPanel(hud, "ArrestBar", 440, 160, 400, 56, UiAnchor.Top).GameObject;
+        // Under the timer and above the car's buttons, which stand left of the centre.
+        var arrest = CardPanel(hud, "ArrestBar", 440, 96, 400, 56, UiAnchor.Top).GameObject;
         Label(arrest, "Caption", 16, 0, 120, 56, "ARREST", 20, White, TextAnchor.MiddleLeft, true);
         gm.EnemyArrestBar = Bar(arrest, "Bar", 130, 18, 250, 20, Sky);
         arrest.SetActive(false);
         gm.EnemyArrestBarObject = arrest;
 
-        var enemyText = CardPanel(hud, "EnemyMissionText", 400, 224, 480, 48, UiAnchor.Top).GameObject;
-        gm.enemyMissionText = Label(enemyText, "Text", 0, 0, 480, 48, "", 22, White);
+        var enemyText = CardPanel(hud, "EnemyMissionText", 440, 158, 400, 56, UiAnchor.Top).GameObject;
+        gm.enemyMissionText = Label(enemyText, "Text", 12, 0, 376, 56, "", 20, White);
+        gm.enemyMissionText.Wrap = true;
+        gm.enemyMissionText.BestFit = true;
         enemyText.SetActive(false);
         gm.enemyMissionTextObject = enemyText;
 

@@ -22,6 +22,7 @@ public sealed class GameplayDemo : Behaviour
     private RouteDrawer? _lead;
     private bool _entered;
     private double _paidAt = -1;
+    private bool _placed;
 
     protected override void Update()
     {
@@ -49,19 +50,28 @@ public sealed class GameplayDemo : Behaviour
             gm.SwingTutorialBtn();
         }
 
-        if (gm.PhoneCallPopUp.IsAlive() && gm.PhoneCallPopUp!.ActiveSelf)
+        if (script == "speedcam")
+        {
+            gm.popUpShow = true; // no calls in the middle of the run-up
+            PlaceForCamera(gm);
+        }
+        else if (gm.PhoneCallPopUp.IsAlive() && gm.PhoneCallPopUp!.ActiveSelf)
         {
             gm.AcceptChallange();
         }
 
-        if (gm.HighspeedCheckPanel.IsAlive() && gm.HighspeedCheckPanel!.ActiveSelf && Time.UnscaledTime > _paidAt + 3.0)
+        // The "Speed Captured" panel is read for a few seconds, then continued.
+        if (gm.HighspeedCheckPanel.IsAlive() && gm.HighspeedCheckPanel!.ActiveSelf)
         {
-            gm.SpeedCaptureContinuebtn();
-        }
-
-        if (gm.HighspeedCheckPanel.IsAlive() && gm.HighspeedCheckPanel!.ActiveSelf && _paidAt < 0)
-        {
-            _paidAt = Time.UnscaledTime;
+            if (_paidAt < 0)
+            {
+                _paidAt = Time.UnscaledTime;
+            }
+            else if (Time.UnscaledTime > _paidAt + 4.0)
+            {
+                gm.SpeedCaptureContinuebtn();
+                _paidAt = -1;
+            }
         }
 
         if (_driver is null && gm.LiveCar is not null && (gm.isRunning || script == "speedcam"))
@@ -81,9 +91,43 @@ public sealed class GameplayDemo : Behaviour
             }
             else if (script == "speedcam")
             {
-                _driver.cruiseKmh = 95f;
+                _driver.cruiseKmh = 110f;
             }
         }
+    }
+
+    // A long straight run-up to the nearest speed camera along its road, and on past it.
+    private void PlaceForCamera(GameManager gm)
+    {
+        if (_placed || gm.LiveCar?.carRigidBody is not { } body)
+        {
+            return;
+        }
+
+        _placed = true;
+        cameraDetector? best = null;
+        foreach (var c in World.FindObjectsOfType<cameraDetector>())
+        {
+            if (best is null || Vector3.Distance(c.Transform.Position, body.Position) < Vector3.Distance(best.Transform.Position, body.Position))
+            {
+                best = c;
+            }
+        }
+
+        var box = best?.GetComponent<BoxCollider>();
+        if (best is null || box is null)
+        {
+            return;
+        }
+
+        var along = box.Size.X < box.Size.Z ? Vector3.UnitX : Vector3.UnitZ;
+        var at = best.Transform.Position;
+        body.Position = at - (along * 160f) + new Vector3(0f, 0.6f, 0f) + (Vector3.Cross(Vector3.UnitY, along) * -3f);
+        body.Rotation = MathX.LookRotation(along, MathX.Up);
+        body.Velocity = Vector3.Zero;
+        var goal = World.CreateObject("SpeedCameraRunOut");
+        goal.Transform.Position = at + (along * 150f);
+        gm.ShowGpsRoute(goal.Transform);
     }
 
     private void Enter(GameManager gm)
@@ -113,22 +157,5 @@ public sealed class GameplayDemo : Behaviour
 
         gm.triggeredCar = pick;
         gm.CarEnterFunction();
-        if (script == "speedcam")
-        {
-            // The camera nearest the car, as the destination of the route.
-            cameraDetector? best = null;
-            foreach (var c in World.FindObjectsOfType<cameraDetector>())
-            {
-                if (best is null || Vector3.Distance(c.Transform.Position, pick.Transform.Position) < Vector3.Distance(best.Transform.Position, pick.Transform.Position))
-                {
-                    best = c;
-                }
-            }
-
-            if (best is not null)
-            {
-                gm.ShowGpsRoute(best.Transform);
-            }
-        }
     }
 }
