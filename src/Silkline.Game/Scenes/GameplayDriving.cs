@@ -108,26 +108,28 @@ internal static class GameplayDriving
 
     private static GameObject PickUp(World world)
     {
-        var spot = world.CreateObject("PickUpParticle");
-        spot.SetActive(false);
-        var particle = MissionProps.TargetMarker(spot, "Particle", default, TaxiColor, radius: 3.5f, hud: false);
+        var spot = Spot(world, "PickUpParticle", TaxiColor, out var particle, out var taxi, out var ambulance);
         var npc = spot.AddComponent<ActiveRandomNPC>();
-        npc.Particle = particle;
-        npc.taxiHud = Hud(spot, "TaxiHud", TaxiColor);
-        npc.ambulanceHud = Hud(spot, "AmbulanceHud", AmbulanceColor);
-        Trigger(spot);
+        (npc.Particle, npc.taxiHud, npc.ambulanceHud) = (particle, taxi, ambulance);
         return spot;
     }
 
     private static GameObject DropOff(World world)
     {
-        var spot = world.CreateObject("DropOffParticle");
-        spot.SetActive(false);
-        var particle = MissionProps.TargetMarker(spot, "Particle", default, Go, radius: 3.5f, hud: false);
+        var spot = Spot(world, "DropOffParticle", Go, out var particle, out var taxi, out var ambulance);
         var drop = spot.AddComponent<DropOffPassanger>();
-        drop.Particle = particle;
-        drop.taxiHud = Hud(spot, "TaxiHud", TaxiColor);
-        drop.ambulanceHud = Hud(spot, "AmbulanceHud", AmbulanceColor);
+        (drop.Particle, drop.taxiHud, drop.ambulanceHud) = (particle, taxi, ambulance);
+        return spot;
+    }
+
+    /// <summary>A spot object, hidden until a run moves it: its ground marker, the two runs' markers and its trigger.</summary>
+    private static GameObject Spot(World world, string name, Color ring, out GameObject particle, out GameObject taxi, out GameObject ambulance)
+    {
+        var spot = world.CreateObject(name);
+        spot.SetActive(false);
+        particle = MissionProps.TargetMarker(spot, "Particle", default, ring, radius: 3.5f, hud: false);
+        taxi = Hud(spot, "TaxiHud", TaxiColor);
+        ambulance = Hud(spot, "AmbulanceHud", AmbulanceColor);
         Trigger(spot);
         return spot;
     }
