@@ -32,5 +32,7 @@ public static class GameScenes
         yield return (GameplayScene.Name, -1, GameplayScene.Build);
         yield return (PlaygroundScene.Name, -1, PlaygroundScene.Build);
         yield return (ArenaScene.Name, -1, ArenaScene.Build);
+        yield return (ArenaScene.BossName, -1, ArenaScene.BuildBoss);
+        yield return (RosterScene.Name, -1, RosterScene.Build);
     }
 }

@@ -7,21 +7,26 @@ using Silkline.Game.Missions;
 namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>
-/// A street fight to watch and to measure: the hero on the city's spawn plaza with a ring of thugs closing in.
-/// Nobody can lose it (every health is invulnerable), so it runs for as long as it is watched, and an
-/// <see cref="ArenaDemo"/> throws the hero's punches and kicks.
+/// A street fight to watch and to measure: the hero on the city's spawn plaza with a ring of thugs closing in
+/// ("Arena"), or face to face with the boss ("BossArena"). Nobody can lose it (every health is invulnerable), so it
+/// runs for as long as it is watched, and an <see cref="ArenaDemo"/> throws the hero's punches and kicks.
 /// </summary>
 public static class ArenaScene
 {
     public const string Name = "Arena";
+    public const string BossName = "BossArena";
     public const int Fighters = 8;
 
-    public static void Build(World world)
+    public static void Build(World world) => Populate(world, City(world), Fighters);
+
+    public static void BuildBoss(World world)
     {
-        var layout = CityGenerator.Generate(world.Random.Seed ?? CityGenerator.DefaultSeed);
-        CityLighting.ApplyDay(world);
-        CityBuilder.Build(world, layout);
-        Populate(world, layout.PlayerSpawn.Position + new Vector3(0f, 0.1f, 0f), Fighters);
+        var centre = City(world);
+        var demo = Populate(world, centre, 0);
+        var at = centre + new Vector3(0f, 0f, 3f);
+        var boss = world.Instantiate(FighterTemplates.Boss(), at, MathX.LookRotation(-MathX.Forward));
+        boss.GetComponent<HealthSystem>()!.invulnerable = true;
+        demo.fighters.Add(boss.GetComponent<EnemyAI>()!);
     }
 
     /// <summary>The hero at <paramref name="centre"/>, <paramref name="fighters"/> thugs around him, and the demo driving him.</summary>
@@ -43,5 +48,13 @@ public static class ArenaScene
         }
 
         return demo;
+    }
+
+    private static Vector3 City(World world)
+    {
+        var layout = CityGenerator.Generate(world.Random.Seed ?? CityGenerator.DefaultSeed);
+        CityLighting.ApplyDay(world);
+        CityBuilder.Build(world, layout);
+        return layout.PlayerSpawn.Position + new Vector3(0f, 0.1f, 0f);
     }
 }
