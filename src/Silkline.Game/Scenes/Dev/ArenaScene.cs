@@ -50,7 +50,8 @@ public static class ArenaScene
         return demo;
     }
 
-    private static Vector3 City(World world)
+    /// <summary>The generated city under a day sky; returns the spawn plaza's centre.</summary>
+    internal static Vector3 City(World world)
     {
         var layout = CityGenerator.Generate(world.Random.Seed ?? CityGenerator.DefaultSeed);
         CityLighting.ApplyDay(world);

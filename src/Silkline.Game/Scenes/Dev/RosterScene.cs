@@ -1,6 +1,5 @@
 using System.Numerics;
 using Silkline.Engine;
-using Silkline.Game.City;
 using Silkline.Game.Hero;
 
 namespace Silkline.Game.Scenes.Dev;
@@ -12,10 +11,7 @@ public static class RosterScene
 
     public static void Build(World world)
     {
-        var layout = CityGenerator.Generate(world.Random.Seed ?? CityGenerator.DefaultSeed);
-        CityLighting.ApplyDay(world);
-        CityBuilder.Build(world, layout);
-        var centre = layout.PlayerSpawn.Position;
+        var centre = ArenaScene.City(world) - new Vector3(0f, 0.1f, 0f);
         var roster = HeroLook.Roster;
         const float gap = 1.4f;
         for (var i = 0; i < roster.Length; i++)
