@@ -88,7 +88,8 @@ internal static class GameplayMissionData
         var level = root.CreateChild(name);
         level.Transform.Position = position;
         MissionProps.Zone(level, "StartZone", position, 4f);
-        MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(kind), beacon: true, radius: 2f);
+        // The arena's own marker leads there on the screen's edge; a second one here would show the distance twice.
+        MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(kind), beacon: true, radius: 2f, hud: false);
         return level;
     }
 
