@@ -23,19 +23,23 @@ public static class CityMap
     private static readonly Color32 Hospital = Pack(new Color(0.90f, 0.62f, 0.62f));
     private static readonly Color32 Water = Pack(new Color(0.32f, 0.55f, 0.80f));
 
-    public static Mesh BuildMesh(CityLayout layout)
+    /// <summary>Puts the map of <paramref name="layout"/> into the world, one mesh per chunk so the minimap draws only what it shows.</summary>
+    public static GameObject Build(World world, CityLayout layout)
     {
-        var b = new CityMeshBuilder();
+        var chunks = new CityChunks();
         var bounds = layout.Bounds;
-        b.Floor(new CityRect(bounds.MinX - 200f, bounds.MinZ - 200f, bounds.MaxX + 200f, bounds.MaxZ + 200f), 0f, Land);
+
+        // The land and the river span the city: a chunk of their own (keyed far off), so no city chunk is drawn for them.
+        var backdrop = chunks.At(1e6f, 1e6f);
+        backdrop.Floor(new CityRect(bounds.MinX - 200f, bounds.MinZ - 200f, bounds.MaxX + 200f, bounds.MaxZ + 200f), 0f, Land);
         foreach (var r in layout.Roads)
         {
-            b.Floor(r.Area, 0.02f, Road);
+            chunks.At(r.Area).Floor(r.Area, 0.02f, Road);
         }
 
         foreach (var j in layout.Junctions)
         {
-            b.Floor(j.Area, 0.02f, Road);
+            chunks.At(j.Area).Floor(j.Area, 0.02f, Road);
         }
 
         foreach (var block in layout.Blocks)
@@ -48,6 +52,7 @@ public static class CityMap
                 CityBlockUse.River => Water,
                 _ => Pavement,
             };
+            var b = chunks.At(block.Area);
             b.Floor(block.Area, 0.04f, block.Use == CityBlockUse.River ? Water : Pavement);
             b.Floor(block.Inner, 0.06f, inner);
         }
@@ -55,27 +60,24 @@ public static class CityMap
         var river = layout.River;
         if (river.Width > 0f && river.Depth > 0f)
         {
-            b.Floor(river, 0.03f, Water);
+            backdrop.Floor(river, 0.03f, Water);
         }
 
         foreach (var building in layout.Buildings)
         {
-            b.Floor(building.Footprint, 0.08f, Building);
+            chunks.At(building.Footprint).Floor(building.Footprint, 0.08f, Building);
         }
 
-        return b.ToMesh("CityMap");
-    }
-
-    /// <summary>Puts the map of <paramref name="layout"/> into the world.</summary>
-    public static GameObject Build(World world, CityLayout layout)
-    {
         var map = world.CreateObject("CityMap");
         map.Layer = Layers.MinimapIcon;
         map.Transform.Position = new Vector3(0f, Height, 0f);
-        var r = map.AddComponent<MeshRenderer>();
-        r.Shape = PrimitiveShape.Mesh;
-        r.Mesh = BuildMesh(layout);
-        r.Unlit = true;
+        chunks.CreateObjects(map);
+        foreach (var r in map.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            r.GameObject.Layer = Layers.MinimapIcon;
+            r.Unlit = true;
+        }
+
         return map;
     }
 
