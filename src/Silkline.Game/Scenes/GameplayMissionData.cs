@@ -128,7 +128,10 @@ internal static class GameplayMissionData
         var level = root.CreateChild(name);
         level.Transform.Position = position;
         var owner = MissionProps.Civilian(level, "Owner", position, 70 + n);
-        var zone = MissionProps.Zone(level, "StartZone", position, 4f);
+
+        // As tall as the beam: the owner stands by a wall, and a hero climbing it or swinging through the beam
+        // is at the owner too.
+        var zone = MissionProps.Zone(level, "StartZone", position, 4f, MissionProps.BeaconHeight);
         var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(MissionType.RescueCat), beacon: true, radius: 2f);
 
         // The owner takes the cat back where they asked for help.

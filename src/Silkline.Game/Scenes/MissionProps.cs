@@ -19,13 +19,16 @@ internal static class MissionProps
         return body.GetComponent<Animator>()!;
     }
 
+    /// <summary>Height of a mission start's beam above the ground.</summary>
+    public const float BeaconHeight = 28f;
+
     /// <summary>A trigger box standing on the ground at <paramref name="worldPosition"/>.</summary>
-    public static GameObject Zone(GameObject parent, string name, Vector3 worldPosition, float size)
+    public static GameObject Zone(GameObject parent, string name, Vector3 worldPosition, float size, float height = 2f)
     {
         var zone = parent.CreateChild(name);
-        zone.Transform.Position = worldPosition + new Vector3(0f, 1f, 0f);
+        zone.Transform.Position = worldPosition + new Vector3(0f, height * 0.5f, 0f);
         var box = zone.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size, 2f, size);
+        box.Size = new Vector3(size, height, size);
         box.IsTrigger = true;
         return zone;
     }
@@ -73,8 +76,8 @@ internal static class MissionProps
 
         if (beacon)
         {
-            var beam = marker.CreateChild("Beacon", new Vector3(0f, 14f, 0f));
-            beam.Transform.LocalScale = new Vector3(0.7f, 14f, 0.7f);
+            var beam = marker.CreateChild("Beacon", new Vector3(0f, BeaconHeight * 0.5f, 0f));
+            beam.Transform.LocalScale = new Vector3(0.7f, BeaconHeight * 0.5f, 0.7f);
             var beamShape = beam.AddComponent<MeshRenderer>();
             beamShape.Shape = PrimitiveShape.Cylinder;
             beamShape.Color = color.WithAlpha(0.45f);

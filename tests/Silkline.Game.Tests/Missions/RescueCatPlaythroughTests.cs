@@ -1,3 +1,5 @@
+using System.Numerics;
+using Silkline.Engine;
 using Silkline.Game.Missions;
 using Silkline.Game.Tests.Gameplay;
 
@@ -68,5 +70,28 @@ public sealed class RescueCatPlaythroughTests
         entry.LevelObject.SetActive(true);
         Assert.False(back.civilianCat.ActiveSelf);
         Assert.False(owner.CivilianAnim.GetBool("Sad"));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(6f)]
+    [InlineData(24f)]
+    public void AHeroAnywhereInTheOwnersBeamStartsTheRescue(float height)
+    {
+        using var f = new GameplayFixture(firstOffer: 600f);
+        var entry = f.Gm.rescueCatMissions[0];
+        entry.LevelObject!.SetActive(true);
+        var owner = entry.LevelObject.GetComponentInChildren<StartCatMission>()!;
+        var beam = owner.GroundParticles!.Transform.Position;
+
+        // Climbing the wall behind the owner or swinging through the beam: one frame there, not landing in it.
+        var body = f.Gm.Player!.GetComponent<Rigidbody>()!;
+        body.Velocity = Vector3.Zero;
+        body.Position = beam + new Vector3(1.2f, height, 0.5f);
+        f.World.Step(1, GameplayFixture.Dt);
+
+        Assert.True(owner.once);
+        Assert.True(f.Gm.isRunning);
+        Assert.Equal(StartCatMission.FindText, f.Gm.missionText!.Value);
     }
 }
