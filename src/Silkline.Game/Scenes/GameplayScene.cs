@@ -78,6 +78,13 @@ public static class GameplayScene
         // The markers above the missions' targets; the system follows the live camera and player.
         var markers = world.CreateObject("HudMarkers").AddComponent<HudMarkerSystem>();
         markers.SetPlayer(heroCamera.GetComponent<Camera>(), hero.Transform);
+
+        // Held markers stay off the cards down the left, the minimap at the top right, the timer and mission text
+        // at the top and the banners at the bottom.
+        markers.insetLeft = 300f;
+        markers.insetRight = 240f;
+        markers.insetTop = 120f;
+        markers.insetBottom = 80f;
         gm.hudMarkers = markers;
 
         var flow = managerObject.AddComponent<MissionOfferFlow>();

@@ -20,6 +20,21 @@ public sealed class HudMarkerSystem : Behaviour
     /// <summary>Pixels kept between an off-screen marker and the screen's edge.</summary>
     public float edgeMargin = 40f;
 
+    /// <summary>
+    /// Extra room, in reference pixels of the 1280x720 frame, kept free of edge markers on each side, so a held
+    /// marker never sits on the HUD's own cards and map.
+    /// </summary>
+    public float insetLeft;
+
+    public float insetRight;
+
+    public float insetTop;
+
+    public float insetBottom;
+
+    /// <summary>Pixels between two markers held at the edge; a later one steps along the edge to keep them apart.</summary>
+    public float edgeSpacing = 46f;
+
     [OptionalReference("Made by the system when unset.")]
     public Canvas? canvas;
 
@@ -27,6 +42,7 @@ public sealed class HudMarkerSystem : Behaviour
 
     private readonly List<HudMarker> _markers = new();
     private readonly List<View> _views = new();
+    private readonly List<Vector2> _held = new();
 
     public IReadOnlyList<HudMarker> Markers => _markers;
 
@@ -80,9 +96,16 @@ public sealed class HudMarkerSystem : Behaviour
         {
             var w = World.Ui.ScreenWidth;
             var h = World.Ui.ScreenHeight;
+            _held.Clear();
             foreach (var m in _markers)
             {
                 Place(m, w, h);
+                if (!m.OnScreen)
+                {
+                    m.ScreenPosition = Spread(m.ScreenPosition, w, h);
+                    _held.Add(m.ScreenPosition);
+                }
+
                 ShowView(shown++, m);
             }
         }
@@ -121,11 +144,50 @@ public sealed class HudMarkerSystem : Behaviour
             dir = new Vector2(0f, -1f);
         }
 
-        var halfW = Math.Max(1f, (w * 0.5f) - edgeMargin);
-        var halfH = Math.Max(1f, (h * 0.5f) - edgeMargin);
+        var (left, right, bottom, top) = Edges(w, h);
+        var halfW = Math.Max(1f, dir.X >= 0f ? right - centre.X : centre.X - left);
+        var halfH = Math.Max(1f, dir.Y >= 0f ? top - centre.Y : centre.Y - bottom);
         var k = Math.Min(halfW / Math.Max(1e-4f, MathF.Abs(dir.X)), halfH / Math.Max(1e-4f, MathF.Abs(dir.Y)));
-        m.ScreenPosition = inFront && k >= 1f ? new Vector2(Math.Clamp(p.X, edgeMargin, w - edgeMargin), Math.Clamp(p.Y, edgeMargin, h - edgeMargin)) : centre + (dir * k);
+        m.ScreenPosition = inFront && k >= 1f ? new Vector2(Math.Clamp(p.X, left, right), Math.Clamp(p.Y, bottom, top)) : centre + (dir * k);
         m.EdgeAngle = (MathF.Atan2(dir.Y, dir.X) * MathX.Rad2Deg) - 90f;
+    }
+
+    // The rectangle edge markers are held on, in screen pixels (y up).
+    private (float Left, float Right, float Bottom, float Top) Edges(float w, float h)
+    {
+        var scale = canvas.IsAlive() ? Math.Max(1e-4f, canvas!.Scale) : 1f;
+        var left = Math.Min(w * 0.5f, edgeMargin + (insetLeft * scale));
+        var right = Math.Max(w * 0.5f, w - edgeMargin - (insetRight * scale));
+        var bottom = Math.Min(h * 0.5f, edgeMargin + (insetBottom * scale));
+        var top = Math.Max(h * 0.5f, h - edgeMargin - (insetTop * scale));
+        return (left, right, bottom, top);
+    }
+
+    // Steps a held marker along its edge until it is clear of the ones already held, so labels never pile up.
+    private Vector2 Spread(Vector2 at, float w, float h)
+    {
+        var (left, right, bottom, top) = Edges(w, h);
+        var onSide = MathF.Abs(at.X - left) < 1f || MathF.Abs(at.X - right) < 1f;
+        var step = onSide ? new Vector2(0f, at.Y > h * 0.5f ? -edgeSpacing : edgeSpacing) : new Vector2(at.X > w * 0.5f ? -edgeSpacing : edgeSpacing, 0f);
+        for (var tries = 0; tries < 8 && Crowded(at); tries++)
+        {
+            at = new Vector2(Math.Clamp(at.X + step.X, left, right), Math.Clamp(at.Y + step.Y, bottom, top));
+        }
+
+        return at;
+    }
+
+    private bool Crowded(Vector2 at)
+    {
+        foreach (var other in _held)
+        {
+            if (Vector2.DistanceSquared(other, at) < edgeSpacing * edgeSpacing)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ShowView(int index, HudMarker m)

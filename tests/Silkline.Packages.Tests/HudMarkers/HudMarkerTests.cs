@@ -46,6 +46,37 @@ public sealed class HudMarkerTests
         Assert.DoesNotContain(system.canvas.Transform.Children, c => c.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Markers_held_at_the_edge_keep_out_of_the_insets_and_apart()
+    {
+        using var world = new World(1);
+        world.Ui.SetScreenSize(1280, 720);
+        var cam = world.CreateObject("Camera").AddComponent<Camera>();
+        var system = world.CreateObject("Markers").AddComponent<HudMarkerSystem>();
+        system.SetPlayer(cam, cam.Transform);
+        system.insetRight = 240f;
+        system.insetTop = 120f;
+
+        // Three targets far off to the right, almost in a line: without spreading they would print on one spot.
+        var markers = new[] { Marker(world, new Vector3(200f, 5f, 20f)), Marker(world, new Vector3(210f, 5f, 20f)), Marker(world, new Vector3(220f, 6f, 21f)) };
+        world.Step(1, 1f / 60f);
+
+        foreach (var m in markers)
+        {
+            Assert.False(m.OnScreen);
+            Assert.InRange(m.ScreenPosition.X, system.edgeMargin, 1280f - system.edgeMargin - 240f + 0.01f);
+            Assert.InRange(m.ScreenPosition.Y, system.edgeMargin, 720f - system.edgeMargin - 120f + 0.01f);
+        }
+
+        for (var i = 0; i < markers.Length; i++)
+        {
+            for (var j = i + 1; j < markers.Length; j++)
+            {
+                Assert.True(Vector2.Distance(markers[i].ScreenPosition, markers[j].ScreenPosition) >= system.edgeSpacing - 0.01f);
+            }
+        }
+    }
+
     private static HudMarker Marker(World world, Vector3 at)
     {
         var obj = world.CreateObject("Marker");
