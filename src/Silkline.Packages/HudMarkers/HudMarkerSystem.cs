@@ -32,8 +32,11 @@ public sealed class HudMarkerSystem : Behaviour
 
     public float insetBottom;
 
-    /// <summary>Pixels between two markers held at the edge; a later one steps along the edge to keep them apart.</summary>
-    public float edgeSpacing = 46f;
+    /// <summary>
+    /// Pixels between two markers held at the edge, across and up (the distance label is wider than tall); a later
+    /// one steps along the edge to keep them apart.
+    /// </summary>
+    public Vector2 edgeSpacing = new(84f, 52f);
 
     [OptionalReference("Made by the system when unset.")]
     public Canvas? canvas;
@@ -168,7 +171,7 @@ public sealed class HudMarkerSystem : Behaviour
     {
         var (left, right, bottom, top) = Edges(w, h);
         var onSide = MathF.Abs(at.X - left) < 1f || MathF.Abs(at.X - right) < 1f;
-        var step = onSide ? new Vector2(0f, at.Y > h * 0.5f ? -edgeSpacing : edgeSpacing) : new Vector2(at.X > w * 0.5f ? -edgeSpacing : edgeSpacing, 0f);
+        var step = onSide ? new Vector2(0f, at.Y > h * 0.5f ? -edgeSpacing.Y : edgeSpacing.Y) : new Vector2(at.X > w * 0.5f ? -edgeSpacing.X : edgeSpacing.X, 0f);
         for (var tries = 0; tries < 8 && Crowded(at); tries++)
         {
             at = new Vector2(Math.Clamp(at.X + step.X, left, right), Math.Clamp(at.Y + step.Y, bottom, top));
@@ -181,7 +184,7 @@ public sealed class HudMarkerSystem : Behaviour
     {
         foreach (var other in _held)
         {
-            if (Vector2.DistanceSquared(other, at) < edgeSpacing * edgeSpacing)
+            if (MathF.Abs(other.X - at.X) < edgeSpacing.X && MathF.Abs(other.Y - at.Y) < edgeSpacing.Y)
             {
                 return true;
             }

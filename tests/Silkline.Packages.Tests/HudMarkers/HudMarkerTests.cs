@@ -72,7 +72,8 @@ public sealed class HudMarkerTests
         {
             for (var j = i + 1; j < markers.Length; j++)
             {
-                Assert.True(Vector2.Distance(markers[i].ScreenPosition, markers[j].ScreenPosition) >= system.edgeSpacing - 0.01f);
+                var gap = Vector2.Abs(markers[i].ScreenPosition - markers[j].ScreenPosition);
+                Assert.True(gap.X >= system.edgeSpacing.X - 0.01f || gap.Y >= system.edgeSpacing.Y - 0.01f);
             }
         }
     }
