@@ -129,9 +129,9 @@ internal static class GameplayMissionData
         level.Transform.Position = position;
         var owner = MissionProps.Civilian(level, "Owner", position, 70 + n);
 
-        // As tall as the beam: the owner stands by a wall, and a hero climbing it or swinging through the beam
-        // is at the owner too.
-        var zone = MissionProps.Zone(level, "StartZone", position, 4f, MissionProps.BeaconHeight);
+        // As tall as the beam and wide enough to reach the wall the owner stands by (about 3.5 m off the
+        // sidewalk spots): a hero climbing that wall or swinging through the beam is at the owner too.
+        var zone = MissionProps.Zone(level, "StartZone", position, 8f, MissionProps.BeaconHeight);
         var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(MissionType.RescueCat), beacon: true, radius: 2f);
 
         // The owner takes the cat back where they asked for help.

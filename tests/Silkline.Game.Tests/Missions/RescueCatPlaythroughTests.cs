@@ -73,10 +73,11 @@ public sealed class RescueCatPlaythroughTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(6f)]
-    [InlineData(24f)]
-    public void AHeroAnywhereInTheOwnersBeamStartsTheRescue(float height)
+    [InlineData(1f, 1.2f)]
+    [InlineData(6f, 1.2f)]
+    [InlineData(24f, 1.2f)]
+    [InlineData(5f, 3.2f)] // on the wall behind the owner, 3.6 m off the spot
+    public void AHeroAnywhereInTheOwnersBeamStartsTheRescue(float height, float across)
     {
         using var f = new GameplayFixture(firstOffer: 600f);
         var entry = f.Gm.rescueCatMissions[0];
@@ -87,7 +88,7 @@ public sealed class RescueCatPlaythroughTests
         // Climbing the wall behind the owner or swinging through the beam: one frame there, not landing in it.
         var body = f.Gm.Player!.GetComponent<Rigidbody>()!;
         body.Velocity = Vector3.Zero;
-        body.Position = beam + new Vector3(1.2f, height, 0.5f);
+        body.Position = beam + new Vector3(across, height, 0.5f);
         f.World.Step(1, GameplayFixture.Dt);
 
         Assert.True(owner.once);
