@@ -113,15 +113,25 @@ public static class CombatPoses
                 goal[Head] = new Vector3(10f, 0f, 0f);
                 break;
             case CombatMove.Airborne:
-                bodyPitch = variant == 0 ? -35f : -70f;
-                hipsDrop = variant == 0 ? 0f : 0.3f;
-                goal[ShoulderL] = new Vector3(-60f, 0f, -80f);
-                goal[ShoulderR] = new Vector3(-60f, 0f, 80f);
-                goal[HipL] = new Vector3(-40f, 0f, 0f);
-                goal[KneeL] = new Vector3(50f, 0f, 0f);
-                goal[HipR] = new Vector3(-20f, 0f, 0f);
-                goal[KneeR] = new Vector3(30f, 0f, 0f);
-                goal[Head] = new Vector3(-20f, 0f, 0f);
+                {
+                    // Thrown back: tilted back, arms flung up and bent, knees tucked; more so on the way down, to
+                    // land on the back. The limbs flail a little so the flight never freezes.
+                    var down = variant == 0 ? 0f : 1f;
+                    var flail = MathF.Sin(p * MathF.PI * 2f) * 12f;
+                    bodyPitch = -40f - (30f * down);
+                    hipsDrop = 0.3f * down;
+                    goal[Spine] = new Vector3(-18f - (8f * down), 0f, 0f);
+                    goal[Head] = new Vector3(-25f + (20f * down), 0f, 0f);
+                    goal[ShoulderL] = new Vector3(-125f + flail, 0f, -35f);
+                    goal[ShoulderR] = new Vector3(-105f - flail, 0f, 40f);
+                    goal[ElbowL] = new Vector3(-70f, 0f, 0f);
+                    goal[ElbowR] = new Vector3(-55f, 0f, 0f);
+                    goal[HipL] = new Vector3(-60f - flail, 0f, -8f);
+                    goal[KneeL] = new Vector3(85f, 0f, 0f);
+                    goal[HipR] = new Vector3(-30f + flail, 0f, 8f);
+                    goal[KneeR] = new Vector3(60f, 0f, 0f);
+                }
+
                 break;
             case CombatMove.Lying:
                 bodyPitch = -88f;

@@ -33,9 +33,9 @@ public static class CombatMoves
     /// <summary>A street fighter's jab, hook and kick.</summary>
     public static List<DamageObject> ThugAttacks() =>
     [
-        Attack("EnemyPunch1", 6, 0.6f, 0.28f, 0.9f, 0.6f, "EnemyHit"),
-        Attack("EnemyPunch3", 8, 0.7f, 0.32f, 0.9f, 0.6f, "EnemyHit"),
-        Attack("EnemyKick1", 9, 0.8f, 0.36f, 1f, 0.7f, "EnemyHit", height: 0.8f),
+        Attack("EnemyPunch1", 3, 0.6f, 0.28f, 0.9f, 0.6f, "EnemyHit"),
+        Attack("EnemyPunch3", 4, 0.7f, 0.32f, 0.9f, 0.6f, "EnemyHit"),
+        Attack("EnemyKick1", 4, 0.8f, 0.36f, 1f, 0.7f, "EnemyHit", height: 0.8f),
     ];
 
     /// <summary>The boss: heavy blows, one of which always knocks the hero down.</summary>
