@@ -92,7 +92,11 @@ public static class GameplayScene
         flow.loading = loading;
         managerObject.AddComponent<GameplayKeys>().manager = gm;
         world.CreateObject("GameplayAudio").AddComponent<GameplayAudio>().manager = gm;
-        if (LaunchOptions.Of(world).Demo is { } demo && LaunchOptions.GameplayDemos.Contains(demo))
+        if (LaunchOptions.Of(world).Demo == "crash")
+        {
+            world.CreateObject("CrashDemo").AddComponent<Dev.CrashDriver>().manager = gm;
+        }
+        else if (LaunchOptions.Of(world).Demo is { } demo && LaunchOptions.GameplayDemos.Contains(demo))
         {
             var play = world.CreateObject("GameplayDemo").AddComponent<Dev.GameplayDemo>();
             play.script = demo;
