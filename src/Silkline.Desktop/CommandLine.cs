@@ -26,7 +26,8 @@ internal static class CommandLine
           --start X,Z           start the hero of "Gameplay" at this ground point (for screenshots)
           --demo NAME           drive the Playground's hero from a script: run, walk, swing, launch, controls, wallrun, closeup, fall;
                                 or, in "Gameplay", play a driving mission by itself: taxi, ambulance, police, speedcam,
-                                or crash the nearest car until it smokes and needs repair: crash
+                                or crash the nearest car until it smokes and needs repair: crash,
+                                or play the lost-cat mission on foot: cat
           --bench               run the frame-time benchmark and print its report
                                 (with --frames N frames a pass, --screenshot its last game frame)
           --help                show this text

@@ -98,9 +98,16 @@ public static class GameplayScene
         }
         else if (LaunchOptions.Of(world).Demo is { } demo && LaunchOptions.GameplayDemos.Contains(demo))
         {
-            var play = world.CreateObject("GameplayDemo").AddComponent<Dev.GameplayDemo>();
-            play.script = demo;
-            play.manager = gm;
+            if (demo == "cat")
+            {
+                world.CreateObject("CatDemo").AddComponent<Dev.CatDemo>().manager = gm;
+            }
+            else
+            {
+                var play = world.CreateObject("GameplayDemo").AddComponent<Dev.GameplayDemo>();
+                play.script = demo;
+                play.manager = gm;
+            }
         }
 
         return gm;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Controls;
+using Silkline.Game.Scenes.Dev;
 using Silkline.Game.Tests.Gameplay;
 
 namespace Silkline.Game.Tests.Missions;
@@ -57,10 +58,7 @@ internal sealed class HeroWalker
                 return true;
             }
 
-            var cam = _f.Gm.Player_Camera!.Transform;
-            var forward = MathX.NormalizeSafe(cam.Forward with { Y = 0f });
-            var right = MathX.NormalizeSafe(cam.Right with { Y = 0f });
-            Hub.OnTouchScreenJoystickEvent(new Vector2(Vector3.Dot(d, right), Vector3.Dot(d, forward)));
+            Hub.OnTouchScreenJoystickEvent(HeroStick.Toward(_f.Gm.Player_Camera!.Transform, Position, to));
             _f.World.Step(GameplayFixture.Dt);
             EachFrame?.Invoke();
         }

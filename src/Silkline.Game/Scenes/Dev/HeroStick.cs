@@ -1,0 +1,20 @@
+using System.Numerics;
+using Silkline.Engine;
+
+namespace Silkline.Game.Scenes.Dev;
+
+/// <summary>
+/// The stick a player holds to walk the hero towards a point: the direction in the follow camera's frame, which
+/// turns with the hero (the mission playthroughs and the cat demo use it).
+/// </summary>
+public static class HeroStick
+{
+    public static Vector2 Toward(Transform camera, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        d.Y = 0f;
+        var forward = MathX.NormalizeSafe(camera.Forward with { Y = 0f });
+        var right = MathX.NormalizeSafe(camera.Right with { Y = 0f });
+        return new Vector2(Vector3.Dot(d, right), Vector3.Dot(d, forward));
+    }
+}
