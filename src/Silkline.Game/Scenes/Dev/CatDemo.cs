@@ -19,6 +19,7 @@ public sealed class CatDemo : Behaviour
     private InputManager? _hub;
     private GameObject? _level;
     private bool _running;
+    private bool _hurried;
 
     protected override void Update()
     {
@@ -26,6 +27,14 @@ public sealed class CatDemo : Behaviour
         if (gm is null || Time.Time < 3.0)
         {
             return; // the opening web swing settles first
+        }
+
+        GameplayDemo.ClearPanels(World, gm);
+        if (!_hurried)
+        {
+            // The first call comes after a short wait instead of a minute.
+            _hurried = true;
+            gm.OpenWorldPopupTimer = MathF.Min(gm.OpenWorldPopupTimer, GameManager.NextOfferDelay);
         }
 
         if (gm.PhoneCallPopUp.IsAlive() && gm.PhoneCallPopUp!.ActiveSelf)

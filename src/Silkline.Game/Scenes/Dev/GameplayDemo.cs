@@ -39,16 +39,7 @@ public sealed class GameplayDemo : Behaviour
             return;
         }
 
-        // An ad that comes up is closed as soon as its close button shows, as a player would.
-        if (World.FindObjectOfType<AdRuntime>() is { Showing: not null } ads && World.Find(AdRuntime.CloseButtonName) is { ActiveInHierarchy: true })
-        {
-            ads.CloseShowing();
-        }
-
-        if (gm.swingTutotialPanel.IsAlive() && gm.swingTutotialPanel!.ActiveSelf)
-        {
-            gm.SwingTutorialBtn();
-        }
+        ClearPanels(World, gm);
 
         if (script == "speedcam")
         {
@@ -93,6 +84,20 @@ public sealed class GameplayDemo : Behaviour
             {
                 _driver.cruiseKmh = 110f;
             }
+        }
+    }
+
+    /// <summary>Closes an ad as soon as its close button shows and the swing tutorial, as a player would.</summary>
+    internal static void ClearPanels(World world, GameManager gm)
+    {
+        if (world.FindObjectOfType<AdRuntime>() is { Showing: not null } ads && world.Find(AdRuntime.CloseButtonName) is { ActiveInHierarchy: true })
+        {
+            ads.CloseShowing();
+        }
+
+        if (gm.swingTutotialPanel.IsAlive() && gm.swingTutotialPanel!.ActiveSelf)
+        {
+            gm.SwingTutorialBtn();
         }
     }
 
