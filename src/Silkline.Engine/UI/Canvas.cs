@@ -6,13 +6,16 @@ namespace Silkline.Engine.UI;
 /// The root of a UI tree. Its objects lay out in a reference frame (1280×720 by default) that is scaled to the window;
 /// canvases draw in <see cref="SortOrder"/> (ties in creation order), higher on top. Disabling the component
 /// (or deactivating its object) stops both drawing and input. A canvas nested under another draws with its parent
-/// and only hides its subtree when disabled.
+/// and only hides its subtree when disabled, unless it has <see cref="OverrideSorting"/>: then it keeps its parent's
+/// layout, scale and canvas groups but takes its turn (drawing and input) by its own <see cref="SortOrder"/>, so a
+/// panel can sit above a layer that its screen sits below.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1280f, 720f);
 
     private int _sortOrder;
+    private bool _overrideSorting;
 
     public int SortOrder
     {
@@ -20,6 +23,20 @@ public sealed class Canvas : Behaviour
         set
         {
             _sortOrder = value;
+            if (Registered)
+            {
+                World.Ui.MarkCanvasOrderDirty();
+            }
+        }
+    }
+
+    /// <summary>A nested canvas draws in its own <see cref="SortOrder"/> instead of with its parent (no effect on a root canvas).</summary>
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            _overrideSorting = value;
             if (Registered)
             {
                 World.Ui.MarkCanvasOrderDirty();

@@ -20,6 +20,7 @@ public sealed class UiSystem
     private readonly Dictionary<int, List<GameObject>> _hovered = new();
     private readonly List<UiDrawItem> _scratch = new();
     private readonly List<GameObject> _chain = new();
+    private readonly List<GameObject> _path = new();
     private readonly HashSet<int> _tapReleases = new();
     private readonly Dictionary<int, int> _taps = new();
     private bool _orderDirty = true;
@@ -42,7 +43,7 @@ public sealed class UiSystem
     /// <summary>True while an input field takes the keyboard (the host may hold back key bindings meanwhile).</summary>
     public bool WantsTextInput => Focused is not null;
 
-    /// <summary>Enabled root canvases in drawing order.</summary>
+    /// <summary>Enabled root canvases, and nested ones with their own sort order, in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -294,8 +295,15 @@ public sealed class UiSystem
                 continue;
             }
 
-            var scale = canvas.ScaleFor(ScreenWidth, ScreenHeight);
-            Visit(items, canvas, canvas.GameObject, canvas.RootRect(ScreenWidth, ScreenHeight), Vector2.One, scale, 1f, true, true);
+            if (canvas.IsRootCanvas)
+            {
+                var scale = canvas.ScaleFor(ScreenWidth, ScreenHeight);
+                Visit(items, canvas, canvas.GameObject, canvas.RootRect(ScreenWidth, ScreenHeight), Vector2.One, scale, 1f, true, true);
+            }
+            else if (NestedEntry(canvas, out var root, out var rect, out var k, out var alpha, out var blocks))
+            {
+                Visit(items, canvas, canvas.GameObject, rect, k, root.ScaleFor(ScreenWidth, ScreenHeight), alpha, blocks, true);
+            }
         }
     }
 
@@ -334,7 +342,8 @@ public sealed class UiSystem
 
     private static void Visit(List<UiDrawItem> items, Canvas canvas, GameObject obj, Rect parentRect, Vector2 parentScale, float scale, float alpha, bool blocks, bool isRoot)
     {
-        if (!isRoot && obj.GetComponent<Canvas>() is { } nested && !nested.Enabled)
+        // A nested canvas with its own sort order is drawn in its own turn.
+        if (!isRoot && obj.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting))
         {
             return;
         }
@@ -385,6 +394,52 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Where a nested canvas with its own sort order starts: the layout, scale, alpha and raycast blocking its
+    /// ancestors hand down, from the root canvas to its parent. False when a disabled canvas above it hides it.
+    /// </summary>
+    private bool NestedEntry(Canvas canvas, out Canvas root, out Rect rect, out Vector2 k, out float alpha, out bool blocks)
+    {
+        _path.Clear();
+        var rootIndex = -1;
+        root = canvas;
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            _path.Add(t.GameObject);
+            if (t.GameObject.GetComponent<Canvas>() is { } c)
+            {
+                root = c;
+                rootIndex = _path.Count - 1;
+            }
+        }
+
+        rect = root.RootRect(ScreenWidth, ScreenHeight);
+        k = Vector2.One;
+        alpha = 1f;
+        blocks = true;
+        for (var i = rootIndex; i >= 0; i--)
+        {
+            var obj = _path[i];
+            if (obj.GetComponent<Canvas>() is { Enabled: false })
+            {
+                return false;
+            }
+
+            if (obj.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                alpha *= group.Alpha;
+                blocks &= group.BlocksRaycasts;
+            }
+
+            if (obj.GetComponent<RectTransform>() is { } rt)
+            {
+                rect = rt.Layout(rect, k, out k);
+            }
+        }
+
+        return rootIndex >= 0;
+    }
+
     private void SortCanvases()
     {
         if (!_orderDirty)
@@ -396,7 +451,7 @@ public sealed class UiSystem
         _sorted.Clear();
         foreach (var c in _canvases)
         {
-            if (c.IsRootCanvas)
+            if (c.IsRootCanvas || c.OverrideSorting)
             {
                 _sorted.Add(c);
             }

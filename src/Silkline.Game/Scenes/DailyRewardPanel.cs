@@ -22,7 +22,7 @@ internal static class DailyRewardPanel
 
     public static RewardTimer Build(World world, mainMenu menu)
     {
-        var canvas = UiKit.Canvas(world, "RewardCanvas", 30);
+        var canvas = UiKit.Canvas(world, "RewardCanvas", UiLayers.DailyReward);
         canvas.Enabled = false;
         var root = canvas.GameObject;
         var dim = Modal(root, "RewardPanel", W, H, out var card, active: true);

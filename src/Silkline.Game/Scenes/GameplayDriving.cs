@@ -73,7 +73,7 @@ internal static class GameplayDriving
     /// <summary>The flash of a capture, the "Speed Captured" panel with its continue button, and the slow-pass hint that clears itself.</summary>
     private static void SpeedCameraPanels(World world, GameManager gm)
     {
-        var canvas = Canvas(world, "SpeedCameraCanvas", 21).GameObject;
+        var canvas = Canvas(world, "SpeedCameraCanvas", UiLayers.SpeedCamera).GameObject;
         var flash = Blocker(canvas, "CaptureEffect", new Color(1f, 1f, 1f, 0.85f));
         var fade = flash.AddComponent<Frontend.FadeOutPanel>();
         fade.image = flash.GetComponent<Image>();

@@ -20,11 +20,12 @@ internal static class GameplayPanels
 
     public static GamePlayLoading Build(World world, GameManager gm)
     {
-        var canvas = Canvas(world, "PanelsCanvas", 20).GameObject;
+        var canvas = Canvas(world, "PanelsCanvas", UiLayers.Panels).GameObject;
 
-        // Above every other canvas: while paused, nothing under the pause panel (a ringing phone, the swing
-        // tutorial) may be clicked, or it would start or unfreeze the game behind the panel.
-        var pauseCanvas = Canvas(world, "PauseCanvas", 40).GameObject;
+        // Above every other canvas of the scene: while paused, nothing under the pause panel (a ringing phone, the
+        // swing tutorial) may be clicked, or it would start or unfreeze the game behind the panel. The panels sit
+        // above the ad banners; the phone and the loading panel (which carries the medium banner) below them.
+        var pauseCanvas = Canvas(world, "PauseCanvas", UiLayers.Pause).GameObject;
         gm.PausePanel = PausePanel(pauseCanvas, gm);
         gm.swingTutotialPanel = SwingTutorial(canvas, gm);
         gm.LevelCompletePanel = Result(canvas, "LevelCompletePanel", "MISSION COMPLETE", Go, "REWARD", "TOTAL COINS", out gm.LevelReward, out gm.TotalReward);
@@ -76,7 +77,7 @@ internal static class GameplayPanels
         Keys(root, resume, resume);
         Button(card, "RestartBtn", 90, 218, 300, 56, "RESTART", Sky, gm.Restart, 26);
         Button(card, "HomeBtn", 90, 282, 300, 56, "HOME", Accent, gm.Home, 26);
-        var settings = SettingsPanel.Build(canvas.World, 50);
+        var settings = SettingsPanel.Build(canvas.World, UiLayers.Settings);
         Button(card, "SettingsBtn", 90, 346, 300, 56, "SETTINGS", Secondary, () =>
         {
             gm.PlayBtnSound();

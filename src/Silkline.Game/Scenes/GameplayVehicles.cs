@@ -194,7 +194,7 @@ internal static class GameplayVehicles
 
     private static void CarPopups(World world, GameManager gm)
     {
-        var canvas = Canvas(world, "CarPopupCanvas", 25).GameObject;
+        var canvas = Canvas(world, "CarPopupCanvas", UiLayers.CarPopups).GameObject;
         gm.CarHealthRecoveryPopUp = Popup(canvas, "CarHealthRecoveryPopUp", "CAR WRECKED", "Repairing your car...", Stop, gm.CarDamageContinueBtn, out var healthBar, out var healthBtn);
         gm.CarHealthRecoveryBar = healthBar;
         gm.CarRecoveryContinueBtn = healthBtn;

@@ -44,7 +44,7 @@ public static class MainMenuScene
         var playSlide = MenuKit.Slide(play.GameObject, Slide.Buttom, titleSlide);
 
         var calendar = DailyRewardPanel.Build(world, menu);
-        var settings = SettingsPanel.Build(world, 50);
+        var settings = SettingsPanel.Build(world, UiLayers.Settings);
         var heroes = Btn(canvas, "HeroesBtn", 305, 440, 210, 68, "HEROES", Sky, menu.goToNextScene, 26, UiAnchor.Center);
         var heroesSlide = MenuKit.Slide(heroes.GameObject, Slide.Left, playSlide);
         var daily = Btn(canvas, "DailyBtn", 535, 440, 210, 68, "DAILY REWARD", Gold, calendar.come, 24, UiAnchor.Center);

@@ -18,11 +18,12 @@ internal static class MenuKit
         }, fontSize, anchor);
     }
 
-    /// <summary>A full-screen dimmer holding a centred card; returns the dimmer (inactive) and the card.</summary>
+    /// <summary>A full-screen dimmer holding a centred card, above the ad banners; returns the dimmer (inactive) and the card.</summary>
     public static GameObject Modal(GameObject canvas, string name, float w, float h, out GameObject card, bool active = false, float shiftX = 0f)
     {
         var root = Blocker(canvas, name, Dim);
         card = CardPanel(root, "Card", ((RefWidth - w) / 2f) + shiftX, (RefHeight - h) / 2f, w, h, UiAnchor.Center).GameObject;
+        UiLayers.Lift(root);
         root.SetActive(active);
         return root;
     }

@@ -175,6 +175,41 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void A_nested_canvas_with_its_own_order_draws_and_takes_clicks_above_a_higher_canvas_yet_follows_its_screen()
+    {
+        using var world = new World(1);
+        var screen = UiKit.Canvas(world, "Screen", 0);
+        var banner = UiKit.Canvas(world, "Banner", 900);
+        UiKit.Panel(banner.GameObject, "Ad", 0f, 0f, 1280f, 720f, UiKit.Gold);
+        var card = UiKit.Node(screen.GameObject, "Card", 440f, 260f, 400f, 200f);
+        var modal = card.CreateChild("Modal");
+        modal.AddComponent<RectTransform>().Stretch();
+        var own = modal.AddComponent<Canvas>();
+        own.OverrideSorting = true;
+        own.SortOrder = 910;
+        var clicks = 0;
+        var button = UiKit.Button(modal, "Ok", 100f, 68f, 200f, 64f, "OK", UiKit.Go, () => clicks++);
+
+        Assert.Equal([screen, banner, own], world.Ui.Canvases);
+        Click(world, Middle);
+        Assert.Equal(1, clicks);
+
+        // Laid out inside its parent card, faded with its screen, and gone when its screen is switched off.
+        var items = new List<UiDrawItem>();
+        screen.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        world.Ui.BuildDrawList(items);
+        var ok = items.Single(i => i.Graphic.GameObject == button.GameObject);
+        Assert.Equal(new Rect(540f, 328f, 200f, 64f), ok.Rect);
+        Assert.Equal(0.5f, ok.Alpha);
+        Assert.Equal(items.Count - 2, items.IndexOf(ok));
+        screen.Enabled = false;
+        world.Ui.BuildDrawList(items);
+        Assert.DoesNotContain(items, i => i.Graphic.GameObject == button.GameObject);
+        Click(world, Middle);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_throwing_listener_is_logged_and_the_next_still_runs()
     {
         using var world = new World(1);
