@@ -1,5 +1,6 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using static Silkline.Engine.UI.UiKit;
@@ -93,11 +94,12 @@ internal static class GameplayHud
         target.SetActive(false);
         gm.TargetSpeedObject = target;
 
-        // Under the mission text, clear of the phone and of the fight buttons: it stays up through the on-foot missions.
+        // Under the mission text, clear of the phone and of the fight buttons; it clears itself once read.
         var dialogue = CardPanel(hud, "Dialogue", 340, 160, 560, 100, UiAnchor.Top).GameObject;
         gm.DialogueText = Label(dialogue, "DialogueText", 24, 0, 512, 100, "", 24, White, TextAnchor.MiddleLeft);
         gm.DialogueText.Wrap = true;
         gm.DialogueText.BestFit = true;
+        dialogue.AddComponent<DialogueCard>().text = gm.DialogueText;
         dialogue.SetActive(false);
         gm.DialoguePanel = dialogue;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Frontend;
 using Silkline.Game.Missions;
 using Silkline.Game.Tests.Gameplay;
 
@@ -43,6 +44,17 @@ public sealed class RescueCatPlaythroughTests
         Assert.Equal(StartCatMission.FindText, gm.missionText!.Value);
         Assert.True(owner.CivilianAnim!.GetBool("Sad"));
         Assert.Single(f.Events.Events, e => e == "RescueCat_Challange_Accepted");
+
+        // The owner's request stays up while it is read (a pause holds it), then clears; the instruction stays.
+        var readTime = gm.DialoguePanel!.GetComponent<DialogueCard>()!.ReadTime(StartCatMission.Dialogue);
+        Assert.True(gm.DialoguePanel.ActiveSelf);
+        f.Click("PauseBtn");
+        f.Run(readTime + 1f);
+        Assert.True(gm.DialoguePanel.ActiveSelf);
+        f.Click("ResumeBtn");
+        f.Run(readTime);
+        Assert.False(gm.DialoguePanel.ActiveSelf);
+        Assert.True(gm.missionTextObject!.ActiveInHierarchy);
 
         var cat = level.GetComponentInChildren<RescueCat>()!;
         Assert.True(walker.RunTo(cat.Transform.Position));
