@@ -28,10 +28,6 @@ public sealed class mainMenu : Behaviour
     public Text? PlayerName;
     public GameObject? PlayerProfilePanel;
 
-    /// <summary>The labels of the two toggles, which say whether music and sound are on.</summary>
-    public Text? MusicLabel;
-    public Text? SoundLabel;
-
     public static mainMenu? Current => instance.IsAlive() ? instance : null;
 
     private SaveData Save => SaveData.Of(World);
@@ -55,23 +51,8 @@ public sealed class mainMenu : Behaviour
         UpdateCashText();
         SelectImage(Save.GetInt(SavedKeys.PlayerIcon));
         UpdatePlayerName();
-        var sound = SoundManager.Current;
-        if (sound is not null)
-        {
-            sound.playMenuMusic();
-            sound.Changed += UpdateToggleLabels;
-        }
-
-        UpdateToggleLabels();
+        SoundManager.Current?.playMenuMusic();
         AnalyticsService.LogEvent(World, "MainMenu_Open");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (SoundManager.Current is { } sound)
-        {
-            sound.Changed -= UpdateToggleLabels;
-        }
     }
 
     public void UpdateCashText()
@@ -142,13 +123,6 @@ public sealed class mainMenu : Behaviour
     public void OpenProfile() => PlayerProfilePanel.SetActiveIfAlive(true);
 
     public void CloseProfile() => PlayerProfilePanel.SetActiveIfAlive(false);
-
-    private void UpdateToggleLabels()
-    {
-        var sound = SoundManager.Current;
-        MusicLabel.SetTextIfAlive(sound is null || sound.MusicOn ? "MUSIC ON" : "MUSIC OFF");
-        SoundLabel.SetTextIfAlive(sound is null || sound.SoundOn ? "SOUND ON" : "SOUND OFF");
-    }
 
     private static void Show(GameObject[] objects, int index, bool on)
     {

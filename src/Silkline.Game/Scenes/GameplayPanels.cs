@@ -83,8 +83,8 @@ internal static class GameplayPanels
             gm.PlayBtnSound();
             settings.Open();
         }, 26);
-        Button(card, "MusicBtn", 90, 414, 140, 50, "MUSIC", Secondary, gm.MusicOnOff, 22);
-        Button(card, "SoundBtn", 250, 414, 140, 50, "SOUND", Secondary, gm.SoundOnOff, 22);
+        MenuKit.SoundToggle(card, "MusicBtn", 90, 414, 140, 50, music: true, gm.MusicOnOff, 22);
+        MenuKit.SoundToggle(card, "SoundBtn", 250, 414, 140, 50, music: false, gm.SoundOnOff, 22);
         Button(card, "QuitBtn", 90, 476, 300, 56, "QUIT GAME", Stop, () => canvas.World.Services.Get<DeviceInfo>()?.Quit(), 24);
         return root;
     }

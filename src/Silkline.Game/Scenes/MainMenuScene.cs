@@ -52,10 +52,8 @@ public static class MainMenuScene
         var settingsBtn = Btn(canvas, "SettingsBtn", 765, 440, 210, 68, "SETTINGS", Secondary, settings.Open, 26, UiAnchor.Center);
         MenuKit.Slide(settingsBtn.GameObject, Slide.Right, dailySlide);
 
-        var music = Btn(canvas, "MusicBtn", 24, 636, 180, 60, "MUSIC ON", Secondary, menu.MusicOnOff, 22, UiAnchor.BottomLeft);
-        menu.MusicLabel = music.GetComponentInChildren<Text>(true);
-        var sound = Btn(canvas, "SoundBtn", 216, 636, 180, 60, "SOUND ON", Secondary, menu.SoundOnOff, 22, UiAnchor.BottomLeft);
-        menu.SoundLabel = sound.GetComponentInChildren<Text>(true);
+        SoundToggle(canvas, "MusicBtn", 24, 636, 180, 60, music: true, menu.MusicOnOff, 22, UiAnchor.BottomLeft);
+        SoundToggle(canvas, "SoundBtn", 216, 636, 180, 60, music: false, menu.SoundOnOff, 22, UiAnchor.BottomLeft);
         Btn(canvas, "RateUsBtn", 408, 636, 180, 60, "RATE US", Secondary, () => rateUsManager.instance?.activeRateUs(), 22, UiAnchor.BottomLeft);
         Btn(canvas, "QuitBtn", 1100, 636, 156, 60, "QUIT", Stop, menu.exitGame, 24, UiAnchor.BottomRight);
 

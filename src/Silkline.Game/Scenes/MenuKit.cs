@@ -18,6 +18,22 @@ internal static class MenuKit
         }, fontSize, anchor);
     }
 
+    /// <summary>A music or sound toggle whose label and face say whether that source is on.</summary>
+    public static Button SoundToggle(GameObject parent, string name, float x, float y, float w, float h, bool music, Action action, float fontSize, UiAnchor anchor = UiAnchor.TopLeft)
+    {
+        var what = music ? "MUSIC" : "SOUND";
+        var button = Btn(parent, name, x, y, w, h, what + " ON", Secondary, action, fontSize, anchor);
+        var label = button.GetComponentInChildren<Text>(true)!;
+        label.BestFit = true;
+        var toggle = button.GameObject.AddComponent<SoundToggleLabel>();
+        toggle.label = label;
+        toggle.face = button.GetComponent<Image>();
+        toggle.music = music;
+        toggle.onText = what + " ON";
+        toggle.offText = what + " OFF";
+        return button;
+    }
+
     /// <summary>A full-screen dimmer holding a centred card, above the ad banners; returns the dimmer (inactive) and the card.</summary>
     public static GameObject Modal(GameObject canvas, string name, float w, float h, out GameObject card, bool active = false, float shiftX = 0f)
     {

@@ -117,10 +117,10 @@ public sealed class MainMenuTests
 
         f.Click("MusicBtn");
         Assert.False(music.IsPlaying);
-        Assert.Equal("MUSIC OFF", mainMenu.instance!.MusicLabel!.Value);
+        Assert.Equal("MUSIC OFF", f.World.Find("MusicBtn")!.GetComponentInChildren<Text>()!.Value);
         f.Click("MusicBtn");
         Assert.True(music.IsPlaying);
-        Assert.Equal("MUSIC ON", mainMenu.instance.MusicLabel.Value);
+        Assert.Equal("MUSIC ON", f.World.Find("MusicBtn")!.GetComponentInChildren<Text>()!.Value);
     }
 
     [Fact]

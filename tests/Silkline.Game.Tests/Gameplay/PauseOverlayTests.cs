@@ -1,3 +1,6 @@
+using Silkline.Engine.UI;
+using Silkline.Game.Frontend;
+
 namespace Silkline.Game.Tests.Gameplay;
 
 public sealed class PauseOverlayTests
@@ -20,6 +23,33 @@ public sealed class PauseOverlayTests
         f.Click("ResumeBtn");
         f.Click("AcceptBtn");
         Assert.True(gm.LoadingPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePauseTogglesSayWhetherMusicAndSoundAreOnWhoeverSwitchedThem()
+    {
+        using var f = new GameplayFixture();
+        var sound = SoundManager.Current!;
+        string Label(string button) => f.World.Find(button)!.GetComponentInChildren<Text>()!.Value;
+
+        // A fight mission plays without music.
+        sound.SetMusicEnabled(false);
+        f.Click("PauseBtn");
+        Assert.Equal(("MUSIC OFF", "SOUND ON"), (Label("MusicBtn"), Label("SoundBtn")));
+
+        f.Click("MusicBtn");
+        f.Click("SoundBtn");
+        Assert.True(sound.MusicOn);
+        Assert.False(sound.SoundOn);
+        Assert.Equal(("MUSIC ON", "SOUND OFF"), (Label("MusicBtn"), Label("SoundBtn")));
+        Assert.Equal(SoundToggleLabel.OffFace, f.World.Find("SoundBtn")!.GetComponent<Image>()!.Color);
+
+        // Switched back while the panel was closed, it says so when it opens again.
+        f.Click("ResumeBtn");
+        sound.SoundOnOff();
+        f.Click("PauseBtn");
+        Assert.Equal("SOUND ON", Label("SoundBtn"));
+        Assert.NotEqual(SoundToggleLabel.OffFace, f.World.Find("SoundBtn")!.GetComponent<Image>()!.Color);
     }
 
     [Fact]
