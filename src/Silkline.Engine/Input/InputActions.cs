@@ -30,6 +30,8 @@ public static class InputActions
 
     /// <summary>Drops a jump ramp in front of the car.</summary>
     public const string JumpRamp = "JumpRamp";
+    /// <summary>Throws a ball for the dog to fetch.</summary>
+    public const string ThrowBall = "ThrowBall";
     public const string Pause = "Pause";
     public const string Controls = "Controls";
 

@@ -68,6 +68,7 @@ public sealed class InputBindings
         (InputActions.Siren, "Key:H,Pad:DpadUp"),
         (InputActions.SwitchCar, "Key:T,Pad:DpadRight"),
         (InputActions.JumpRamp, "Key:Q,Pad:DpadLeft"),
+        (InputActions.ThrowBall, "Key:B,Pad:LB"),
         (InputActions.Pause, "Key:Escape,Pad:Start"),
         (InputActions.Controls, "Key:F1,Pad:Back"),
         (InputActions.Submit, "Key:Enter,Key:Space,Pad:A,Pad:Y"),

@@ -17,6 +17,17 @@ public sealed class DevicePrompt : Behaviour
 
     private InputDevice? _shown;
 
+    /// <summary>Makes <paramref name="text"/> name the controls of the device used last.</summary>
+    public static DevicePrompt Attach(Text text, string keyboard, string gamepad, string onScreen)
+    {
+        var prompt = text.GameObject.AddComponent<DevicePrompt>();
+        prompt.text = text;
+        prompt.keyboard = keyboard;
+        prompt.gamepad = gamepad;
+        prompt.onScreen = onScreen;
+        return prompt;
+    }
+
     /// <summary>The text for a device, with its controls filled in.</summary>
     public string For(InputDevice device)
     {

@@ -32,6 +32,7 @@ public sealed class SettingsScreen : Behaviour
         new("Punch", Use.OnFoot, (InputActions.Punch, 1f)),
         new("Kick", Use.OnFoot, (InputActions.Kick, 1f)),
         new("Enter or leave a car", Use.Both, (InputActions.Interact, 1f)),
+        new("Throw the dog's ball", Use.OnFoot, (InputActions.ThrowBall, 1f)),
         new("Nitro", Use.InCar, (InputActions.Nos, 1f)),
         new("Handbrake", Use.InCar, (InputActions.Handbrake, 1f)),
         new("Pause", Use.Both, (InputActions.Pause, 1f)),

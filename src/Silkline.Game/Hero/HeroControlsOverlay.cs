@@ -28,6 +28,7 @@ public sealed class HeroControlsOverlay : Behaviour
         ("Punch", [InputActions.Punch]),
         ("Kick", [InputActions.Kick]),
         ("Enter or leave a car", [InputActions.Interact]),
+        ("Throw the ball for the dog", [InputActions.ThrowBall]),
         ("This card", [InputActions.Controls]),
     ];
 

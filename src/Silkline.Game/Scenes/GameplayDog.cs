@@ -3,6 +3,7 @@ using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Characters;
 using Silkline.Game.City;
+using Silkline.Game.Controls;
 using Silkline.Game.Core;
 using Silkline.Game.Hero;
 using static Silkline.Engine.UI.UiKit;
@@ -36,6 +37,10 @@ internal static class GameplayDog
         // Between the punch and run buttons, below the ringing phone, on the on-foot controls so it goes with them.
         var button = Button(heroCanvas, ButtonName, 970, 400, 100, 60, "BALL", new Color(0.95f, 0.75f, 0.2f, 0.9f), dog.ballThrowing, 22, UiAnchor.BottomRight);
         dog.Dog_Btn = button.GameObject;
+        var key = button.GameObject.AddComponent<ButtonKey>();
+        key.button = button;
+        key.action = InputActions.ThrowBall;
+        DevicePrompt.Attach(button.GetComponentInChildren<Text>(true)!, "BALL  {ThrowBall}", "BALL  {ThrowBall}", "BALL").text!.BestFit = true;
         return dog;
     }
 

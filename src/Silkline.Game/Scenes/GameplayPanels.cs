@@ -132,15 +132,7 @@ internal static class GameplayPanels
         return keys;
     }
 
-    private static DevicePrompt Prompt(Text text, string keyboard, string gamepad, string onScreen)
-    {
-        var prompt = text.GameObject.AddComponent<DevicePrompt>();
-        prompt.text = text;
-        prompt.keyboard = keyboard;
-        prompt.gamepad = gamepad;
-        prompt.onScreen = onScreen;
-        return prompt;
-    }
+    private static DevicePrompt Prompt(Text text, string keyboard, string gamepad, string onScreen) => DevicePrompt.Attach(text, keyboard, gamepad, onScreen);
 
     /// <summary>A small "press Enter" beside a focused button; nothing while the player clicks the on-screen controls.</summary>
     private static void KeyHint(GameObject card, string name, float x, float y, float w, float h, string keyboard, string gamepad)

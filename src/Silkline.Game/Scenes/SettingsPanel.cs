@@ -13,7 +13,8 @@ internal static class SettingsPanel
     private const float W = 1000f;
     // Clear of the small banners at the top and bottom centre.
     private const float H = 608f;
-    private const float RowH = 26f;
+    // Every row, the conflict line and RESET DEFAULTS fit the page above the DONE row.
+    private const float RowH = 24f;
 
     public static SettingsScreen Build(World world, int sortOrder)
     {

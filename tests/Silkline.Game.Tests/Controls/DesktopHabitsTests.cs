@@ -2,6 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Controls;
+using Silkline.Game.Hero;
 using Silkline.Game.Tests.Gameplay;
 using Silkline.Game.Tests.Hero;
 
@@ -166,6 +167,29 @@ public sealed class DesktopHabitsTests
         f.Click("ResumeBtn");
         f.World.Step(GameplayFixture.Dt);
         Assert.False(f.World.Input.PointerCaptured);
+    }
+
+    [Fact]
+    public void TheBallKeyThrowsForTheDogOnlyWhenTheBallButtonCouldBeClicked()
+    {
+        using var f = new GameplayFixture(firstOffer: 1000f);
+        var dog = f.World.FindObjectOfType<dogController>()!;
+        Assert.Equal("Key:B,Pad:LB", InputBindings.CreateDefault().TextOf(InputActions.ThrowBall));
+
+        // Paused, or with a panel over the button, the key throws nothing behind it.
+        f.Click("PauseBtn");
+        Press(f, InputActions.ThrowBall);
+        Assert.True(dog.Dog_Btn!.ActiveSelf);
+        f.Click("ResumeBtn");
+        f.Gm.LockedCarPanel!.SetActive(true);
+        Press(f, InputActions.ThrowBall);
+        Assert.True(dog.Dog_Btn.ActiveSelf);
+        f.Gm.LockedCarPanel.SetActive(false);
+
+        Press(f, InputActions.ThrowBall);
+        Assert.False(dog.Dog_Btn.ActiveSelf);
+        f.Run(1.8f);
+        Assert.True(dog.isFetchingBall);
     }
 
     private static void Press(GameplayFixture f, params string[] actions)
