@@ -38,6 +38,7 @@ internal static class GameStatics
         RewardTimer.ResetStatics();
         PlayerSelection_Manager.ResetStatics();
         GameConstants.SelectedPlayer = 0;
+        GameConstants.OwnedPlayer = 0;
         GameConstants.SelectedMode = 0;
         GameConstants.SelectedVexaController = 0;
         InputManager.ResetStatics();

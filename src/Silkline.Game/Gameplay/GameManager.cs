@@ -95,6 +95,11 @@ public sealed partial class GameManager : Behaviour
         var trialKey = SavedKeys.TestCharacter(GameConstants.SelectedPlayer);
         _onTrial = Save.GetInt(trialKey) == 1 && Save.GetInt(SavedKeys.Unlock(GameConstants.SelectedPlayer)) != 1;
         Save.SetInt(trialKey, 0);
+        if (!_onTrial)
+        {
+            GameConstants.OwnedPlayer = GameConstants.SelectedPlayer;
+        }
+
         SoundManager.Current?.playGamePlayMusic();
         OffAllLevels();
         OptimizingThings();
@@ -201,6 +206,7 @@ public sealed partial class GameManager : Behaviour
     public void Home()
     {
         PlayBtnSound();
+        EndTrial();
         Time.TimeScale = 1f;
         Save.FakeScene = "MainMenu";
         World.Scenes.LoadScene("FakeLoading");
@@ -211,16 +217,20 @@ public sealed partial class GameManager : Behaviour
     {
         PlayBtnSound();
 
-        // The selected index outlives the scene; a lent hero must not come back with it.
-        if (_onTrial)
-        {
-            GameConstants.SelectedPlayer = 0;
-        }
-
+        EndTrial();
         Save.FakeScene = "Gameplay";
         World.Scenes.LoadScene("FakeLoading");
         Time.TimeScale = 1f;
         LogEvent("PausePanel_Restart_Btn");
+    }
+
+    // The selected index outlives the scene; a lent hero must not come back with it, the player's own one does.
+    private void EndTrial()
+    {
+        if (_onTrial)
+        {
+            GameConstants.SelectedPlayer = GameConstants.OwnedPlayer;
+        }
     }
 
     public void PlayBtnSound() => SoundManager.Current?.playBtnSound();

@@ -104,6 +104,36 @@ public sealed class ShopTests
         Assert.True(f.Shown("BuyBtn"));
     }
 
+    [Theory]
+    [InlineData("RestartBtn")]
+    [InlineData("HomeBtn")]
+    public void LeavingAVisitWithALentHeroGivesBackTheOwnHeroPlayedLast(string button)
+    {
+        using var f = Shop(s =>
+        {
+            s.SetInt(SavedKeys.Unlock(2), 1);
+            s.SetInt(SavedKeys.SwingTutorial, 1);
+        });
+
+        // The player takes the hero he bought into the city, then borrows another for one visit.
+        f.Click("Thumb2");
+        f.Click("NextBtn");
+        f.Load(GameplayScene.Name);
+        f.Load(PlayerSelectionScene.Name);
+        f.Click("Thumb3");
+        f.Click("TestCharacterBtn");
+        f.Run(2.1f);
+        f.Click("NextBtn");
+        f.Load(GameplayScene.Name);
+        Assert.Equal(3, f.World.FindObjectOfType<PlayerManager>()!.currentPlayer);
+
+        f.Click("PauseBtn");
+        f.Click(button);
+        Assert.Equal(2, GameConstants.SelectedPlayer);
+        f.Load(GameplayScene.Name);
+        Assert.Equal(2, f.World.FindObjectOfType<PlayerManager>()!.currentPlayer);
+    }
+
     [Fact]
     public void FromTheMenuThroughTheShopIntoTheCityWithTheBoughtHero()
     {
