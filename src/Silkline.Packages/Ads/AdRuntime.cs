@@ -239,7 +239,16 @@ public sealed class AdRuntime : Behaviour
         var (w, h) = banner.Size == AdSize.MediumRectangle ? (300f, 250f) : (320f, 50f);
         if (banner.CustomPosition is { } at)
         {
-            return (at.X, at.Y, w, h, UiAnchor.TopLeft);
+            // Given in the 1280×720 frame: in a window of another shape it keeps to the edges it is nearest, as the
+            // screen's own buttons beside it do, instead of drifting into the middle of a taller screen.
+            var cx = at.X + (w / 2f);
+            var top = at.Y + (h / 2f) < RefHeight / 2f;
+            var anchor = Math.Abs(cx - (RefWidth / 2f)) < RefWidth / 6f
+                ? (top ? UiAnchor.Top : UiAnchor.Bottom)
+                : cx < RefWidth / 2f
+                    ? (top ? UiAnchor.TopLeft : UiAnchor.BottomLeft)
+                    : (top ? UiAnchor.TopRight : UiAnchor.BottomRight);
+            return (at.X, at.Y, w, h, anchor);
         }
 
         return banner.Position switch

@@ -1,3 +1,4 @@
+using Silkline.Engine.UI;
 using Silkline.Game.Services;
 using Silkline.Packages.Ads;
 
@@ -157,6 +158,28 @@ public sealed class AdsManagerTests
         run.Run(0.1f);
         Assert.Null(left.CustomPosition);
         Assert.Equal(AdPosition.BottomLeft, left.Position);
+    }
+
+    [Theory]
+    [InlineData(604, 670, 604f, 910f)] // bottom centre: stays at the bottom of a taller screen
+    [InlineData(480, 0, 480f, 0f)]     // top centre
+    [InlineData(1000, 600, 1000f, 840f)] // bottom right
+    public void A_banner_placed_by_a_screen_keeps_to_its_nearest_edges_in_a_window_of_another_shape(int x, int y, float left, float top)
+    {
+        using var run = new AdsRun();
+        var screen = run.World.CreateObject("Menu");
+        screen.SetActive(false);
+        screen.AddComponent<BannerPlacement>().banner1At = (x, y);
+        screen.SetActive(true);
+        run.Manager.Show_SmallBanner1();
+
+        // 1024×768 fits the 1280-wide frame at 0.8, so the screen is 960 units tall.
+        run.World.Ui.SetScreenSize(1024f, 768f);
+        run.Run(0.1f);
+        var node = run.World.Find("Banner silkline-live-banner-left-1")!.GetComponent<RectTransform>()!;
+        var rect = node.GetRect(1024f, 768f);
+        Assert.Equal(left, rect.X, 0.01f);
+        Assert.Equal(top, 960f - rect.Y - rect.Height, 0.01f);
     }
 
     [Theory]
