@@ -178,6 +178,12 @@ public sealed partial class PhysicsWorld
                 {
                     if (info.SeenStep == step)
                     {
+                        // Another pair of shapes of a contact that began this step counts its patch as well.
+                        if (info.BegunStep == step && (WantsContacts(pair.A) || WantsContacts(pair.B)))
+                        {
+                            count = Math.Max(count, ManifoldCount(s1, s2, arbiter.Body1, arbiter.Body2, ref FirstUsed(ref data, used)));
+                        }
+
                         info.Count += count;
                     }
                     else
@@ -190,16 +196,18 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                ref var contact = ref data.Contact0;
-                if ((used & ContactData.MaskContact0) == 0)
-                {
-                    contact = ref (used & ContactData.MaskContact1) != 0 ? ref data.Contact1
-                        : ref (used & ContactData.MaskContact2) != 0 ? ref data.Contact2 : ref data.Contact3;
-                }
+                ref var contact = ref FirstUsed(ref data, used);
 
                 var body1 = arbiter.Body1;
                 var pb1 = ReferenceEquals(body1, pb.Body) ? pb : opb;
                 var pb2 = ReferenceEquals(pb1, pb) ? opb : pb;
+
+                // A new contact holds only the point the library found first; the behaviours that count contact
+                // points hear the whole touching patch, as a resting contact would settle into.
+                if (WantsContacts(pair.A) || WantsContacts(pair.B))
+                {
+                    count = Math.Max(count, ManifoldCount(s1, s2, body1, arbiter.Body2, ref contact));
+                }
 
                 // The library's normal points from its first body to its second; keep it as seen by the pair's first collider.
                 var normal = contact.Normal.ToN();
@@ -207,6 +215,7 @@ public sealed partial class PhysicsWorld
                 _contacts.Add(pair, new ContactInfo
                 {
                     SeenStep = step,
+                    BegunStep = step,
                     Count = count,
                     Point = (body1.Position + contact.RelativePosition1).ToN(),
                     NormalToA = firstIsBody1 ? -normal : normal,
@@ -236,6 +245,39 @@ public sealed partial class PhysicsWorld
 
         _contactOrderNext.AddRange(_contactsBegun);
         (_contactOrder, _contactOrderNext) = (_contactOrderNext, _contactOrder);
+    }
+
+    private static ref ContactData.Contact FirstUsed(ref ContactData data, uint used)
+    {
+        if ((used & ContactData.MaskContact0) != 0)
+        {
+            return ref data.Contact0;
+        }
+
+        return ref (used & ContactData.MaskContact1) != 0 ? ref data.Contact1
+            : ref (used & ContactData.MaskContact2) != 0 ? ref data.Contact2 : ref data.Contact3;
+    }
+
+    /// <summary>Contact points of the patch around one contact (at most the four the library keeps per pair).</summary>
+    private static int ManifoldCount(IColliderShape s1, IColliderShape s2, RigidBody body1, RigidBody body2, ref ContactData.Contact contact)
+    {
+        if (s1 is not RigidBodyShape a || s2 is not RigidBodyShape b)
+        {
+            return 0;
+        }
+
+        // The shapes come in the order of the arbiter's bodies.
+        if (!ReferenceEquals(a.RigidBody, body1))
+        {
+            (a, b) = (b, a);
+        }
+
+        var pA = body1.Position + contact.RelativePosition1;
+        var pB = body2.Position + contact.RelativePosition2;
+        var normal = contact.Normal;
+        CollisionManifold manifold = default;
+        manifold.BuildManifold(a, b, pA, pB, normal);
+        return Math.Min(manifold.Count, 4);
     }
 
     private void DispatchContacts()
@@ -397,6 +439,7 @@ public sealed partial class PhysicsWorld
     private struct ContactInfo
     {
         public int SeenStep;
+        public int BegunStep;
         public int Count;
         public Vector3 Point;
         public Vector3 NormalToA;

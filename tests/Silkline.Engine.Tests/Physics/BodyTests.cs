@@ -52,6 +52,38 @@ public sealed class BodyTests
         Assert.True(rb.Position.Z < 19.5f - 2f + 0.2f, $"car at z {rb.Position.Z}");
     }
 
+    /// <summary>A first contact counts the whole touching patch (a flat face several points), not just its first point.</summary>
+    [Theory]
+    [InlineData("face-on box into a wall", false, 3, 4)]
+    [InlineData("ball into a wall", true, 1, 1)]
+    public void AFirstContactCountsItsWholePatch(string what, bool ball, int min, int max)
+    {
+        using var world = new World(1);
+        StaticBox(world, "wall", new Vector3(0, 2, 10), new Vector3(20, 4, 1));
+        Rigidbody rb;
+        if (ball)
+        {
+            rb = Ball(world, "mover", new Vector3(0, 1, 0));
+        }
+        else
+        {
+            var car = world.CreateObject("mover");
+            car.Transform.Position = new Vector3(0, 1, 0);
+            car.AddComponent<BoxCollider>().Size = new Vector3(2, 1.5f, 4);
+            rb = car.AddComponent<Rigidbody>();
+            rb.Mass = 1200f;
+            rb.UseGravity = false;
+        }
+
+        var log = Log(rb.GameObject);
+        rb.Velocity = new Vector3(0, 0, 12);
+        Seconds(world, 1.5f);
+
+        var hit = Assert.Single(log.Collisions);
+        Assert.True(hit.ContactCount >= min && hit.ContactCount <= max, $"{what}: {hit.ContactCount} contacts");
+        Assert.InRange(hit.RelativeSpeed, 11f, 12.5f);
+    }
+
     [Theory]
     [InlineData(30f, 0f, 0.01f)]
     [InlineData(0.01f, 9.7f, 10f)]
