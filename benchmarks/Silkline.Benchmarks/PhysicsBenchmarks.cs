@@ -23,6 +23,10 @@ public class PhysicsStepBenchmarks
     [Params(0, 200)]
     public int Triggers { get; set; }
 
+    /// <summary>Whether every body has a behaviour that hears its collisions (as cars and fighters do).</summary>
+    [Params(false, true)]
+    public bool Listening { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -43,6 +47,11 @@ public class PhysicsStepBenchmarks
         {
             var o = _world.CreateObject("body" + i);
             o.Transform.Position = PhysicsCity.Street(random, 1.5f);
+            if (Listening)
+            {
+                o.AddComponent<CollisionCounter>();
+            }
+
             if (i % 3 == 2)
             {
                 o.AddComponent<BoxCollider>().Size = new Vector3(2, 1.5f, 4);
@@ -87,6 +96,14 @@ public class PhysicsStepBenchmarks
         _physics.BeforeFixedStep();
         _physics.FixedStep(0.02f);
     }
+}
+
+/// <summary>Counts the contact points of the collisions its body begins.</summary>
+public sealed class CollisionCounter : Behaviour
+{
+    public int Points { get; private set; }
+
+    protected internal override void OnCollisionEnter(Collision collision) => Points += collision.ContactCount;
 }
 
 /// <summary>10,000 ray casts 50 m long in random horizontal directions from street level, against 500 buildings.</summary>

@@ -81,7 +81,8 @@ public sealed class HeadlessDriveTests
             f.World.Step(GameplayFixture.Dt);
         }
 
-        Assert.True(car.currentHealth < health0, "the crash costs health");
+        // Face-on, the bumper strikes along its width: more than the single point touched first.
+        Assert.True(health0 - car.currentHealth >= 2, $"the crash costs {health0 - car.currentHealth} health");
         controller.throttleInput = 0f;
         controller.brakeInput = 1f;
         f.Run(2f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Vehicles;
 using Silkline.Packages.Ads;
@@ -7,8 +8,8 @@ using Silkline.Packages.Ads;
 namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>
-/// Walks the hero to the nearest parked car with the move keys, gets in with the enter key, then rams straight
-/// ahead, backs up and rams again until the car is wrecked and the repair pop-up shows.
+/// Walks the hero to the nearest parked car with the on-screen stick, gets in with the prompt's button, then rams
+/// the nearest building face on the driving panel's pedals, backs up and rams again until the car is wrecked and the repair pop-up shows.
 /// </summary>
 public sealed class CrashDriver : Behaviour
 {
@@ -20,6 +21,9 @@ public sealed class CrashDriver : Behaviour
     private double _phaseStart;
     private float _peak;
     private float _healthAtRam;
+    private Vector3? _wall;
+    private DrivingKeys? _panel;
+    private InputManager? _hub;
 
     /// <summary>Rams that hit something hard enough to cost health.</summary>
     public int Rams { get; private set; }
@@ -58,21 +62,30 @@ public sealed class CrashDriver : Behaviour
             return;
         }
 
+        // The pedals and steering are the driving panel's own on-screen buttons, held as a finger would.
         if (gm.RepairPending)
         {
-            c.throttleInput = 0f;
-            c.brakeInput = 0f;
+            Pedals(gas: false, brake: false, steer: 0);
             return;
         }
 
-        c.steerInput = 0f;
-        c.handbrakeInput = 0f;
+        _wall ??= FindWall(car.Transform);
+        var steer = 0;
+        if (_wall is { } wall && !_backing)
+        {
+            // Steer head-on at the chosen building face.
+            var fwd = Flat(car.Transform.Forward);
+            var to = Flat(wall - car.Transform.Position);
+            var side = Vector3.Dot(Vector3.Cross(fwd, to), Vector3.UnitY);
+            steer = side > 0.05f ? 1 : side < -0.05f ? -1 : 0;
+        }
+
         var t = Time.Time - _phaseStart;
+
         if (_backing)
         {
-            c.throttleInput = 0f;
-            c.brakeInput = 1f;
-            if (t > 1.0)
+            Pedals(gas: false, brake: true, steer: 0);
+            if (t > 1.5)
             {
                 _backing = false;
                 _phaseStart = Time.Time;
@@ -83,11 +96,10 @@ public sealed class CrashDriver : Behaviour
             return;
         }
 
-        c.throttleInput = 1f;
-        c.brakeInput = 0f;
+        Pedals(gas: true, brake: false, steer);
         _peak = Math.Max(_peak, c.speed);
         var stopped = _peak > 20f && c.speed < _peak * 0.3f;
-        if (stopped || t > 6.0)
+        if (stopped || t > 8.0)
         {
             if (car.currentHealth < _healthAtRam)
             {
@@ -99,10 +111,41 @@ public sealed class CrashDriver : Behaviour
         }
     }
 
-    // Move keys relative to the camera until the enter prompt shows, then the enter key.
+    private void Pedals(bool gas, bool brake, int steer)
+    {
+        _panel ??= World.FindObjectOfType<DrivingKeys>();
+        if (_panel is null)
+        {
+            return;
+        }
+
+        Hold(_panel.gas, gas);
+        Hold(_panel.brake, brake);
+        Hold(_panel.left, steer < 0);
+        Hold(_panel.right, steer > 0);
+    }
+
+    // A finger held on an on-screen pedal, or lifted.
+    private static void Hold(Vexa_UIController? control, bool down)
+    {
+        if (control is null || control.isPressing == down)
+        {
+            return;
+        }
+
+        if (down)
+        {
+            control.Press();
+        }
+        else
+        {
+            control.isPressing = false;
+        }
+    }
+
+    // The on-screen stick towards the car until the enter prompt shows, then its button.
     private void WalkToCar(GameManager gm)
     {
-        var input = World.Input;
         var hero = gm.Player;
         if (!hero.IsAlive())
         {
@@ -128,11 +171,12 @@ public sealed class CrashDriver : Behaviour
             _walkStart = Time.Time;
         }
 
+        _hub ??= World.FindObjectOfType<InputManager>();
         if (gm.CarEnterBtn.IsAlive() && gm.CarEnterBtn!.ActiveInHierarchy)
         {
-            input.SetAxis(InputActions.MoveX, 0f);
-            input.SetAxis(InputActions.MoveY, 0f);
-            input.SetAction(InputActions.Interact, true);
+            // At the prompt: let go of the stick and press its DRIVE button.
+            _hub?.OnTouchScreenJoystickEvent(Vector2.Zero);
+            gm.CarEnterFunction();
         }
         else if (Time.Time - _walkStart > 15.0)
         {
@@ -141,21 +185,34 @@ public sealed class CrashDriver : Behaviour
         }
         else if (gm.Player_Camera.IsAlive())
         {
-            var cam = gm.Player_Camera!.Transform;
-            var to = pick.Transform.Position - hero!.Position;
-            var move = new Vector2(Vector3.Dot(to, Flat(cam.Right)), Vector3.Dot(to, Flat(cam.Forward)));
-            move = move.LengthSquared() > 1e-4f ? Vector2.Normalize(move) : Vector2.Zero;
-            input.SetAxis(InputActions.MoveX, move.X);
-            input.SetAxis(InputActions.MoveY, move.Y);
+            _hub?.OnTouchScreenJoystickEvent(HeroStick.Toward(gm.Player_Camera!.Transform, hero!.Position, pick.Transform.Position));
         }
 
         if (gm.LiveCar is { } live)
         {
-            input.SetAction(InputActions.Interact, false);
+            _hub?.OnTouchScreenJoystickEvent(Vector2.Zero);
             _inCar = true;
             _phaseStart = Time.Time;
             _healthAtRam = live.currentHealth;
         }
+    }
+
+    // The nearest building face to either side of the car, a little way along the street.
+    private Vector3? FindWall(Transform car)
+    {
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var dir in new[] { car.Right, -car.Right })
+        {
+            var from = car.Position + (Vector3.UnitY * 1f) + (car.Forward * 12f);
+            if (World.Physics.Raycast(from, Flat(dir), out var hit, 70f, Layers.Mask(Layers.Building)) && hit.Distance < bestDistance)
+            {
+                bestDistance = hit.Distance;
+                best = hit.Point + (hit.Normal * -1f);
+            }
+        }
+
+        return best;
     }
 
     private static Vector3 Flat(Vector3 v) => MathX.NormalizeSafe(v with { Y = 0f });
