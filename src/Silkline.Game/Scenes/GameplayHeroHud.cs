@@ -43,12 +43,15 @@ internal static class GameplayHeroHud
             roster.Players[i].HealthBarAvatar = portrait;
         }
 
-        // The preview: one card per hero, shown in turn.
+        // The preview: one card per hero, shown in turn, with its try button. The cards hang under the try-character
+        // node, so they go away while a trial runs and a second video cannot be started over the first.
+        var switchBtn = Stretch(hud, "SwitchCharacterBtn");
+        roster.SwitchCharacterBtn = switchBtn;
         var previews = new GameObject[roster.Players.Length];
         for (var i = 0; i < previews.Length; i++)
         {
             var look = HeroLook.Roster[Math.Min(i, HeroLook.Roster.Length - 1)];
-            var preview = CardPanel(hud, "TryHero" + look.Name, 24, 300, 200, 118).GameObject;
+            var preview = CardPanel(switchBtn, "TryHero" + look.Name, 24, 300, 200, 118).GameObject;
             Portrait(preview, "Portrait", 14, 14, 56, look);
             Label(preview, "Name", 78, 14, 112, 28, look.Name.ToUpperInvariant(), 20, White, TextAnchor.MiddleLeft, true);
             Label(preview, "Caption", 78, 40, 112, 22, "TRY 2 MIN", 15, Muted, TextAnchor.MiddleLeft);
@@ -59,8 +62,6 @@ internal static class GameplayHeroHud
         }
 
         roster.Characters = previews;
-        var switchBtn = Node(hud, "SwitchCharacterBtn", 0, 0, 1, 1);
-        roster.SwitchCharacterBtn = switchBtn;
         var effect = Label(hud, "CharacterChangeEffect", 440, 300, 400, 60, "NEW HERO!", 40, Gold, TextAnchor.MiddleCenter, true).GameObject;
         effect.AddComponent<HideAfterSeconds>().seconds = 1.5f;
         effect.SetActive(false);

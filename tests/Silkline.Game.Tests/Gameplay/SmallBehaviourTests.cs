@@ -7,6 +7,28 @@ namespace Silkline.Game.Tests.Gameplay;
 public sealed class SmallBehaviourTests
 {
     [Fact]
+    public void WhileATrialRunsNoTryCardCanStartAnotherAndTheCardsComeBackAfterIt()
+    {
+        using var f = new GameplayFixture(withAds: true, firstOffer: 1000f);
+        var roster = f.World.FindObjectOfType<Silkline.Game.Hero.PlayerManager>()!;
+        f.Click("TryBtn");
+        Assert.True(roster.isTimerActive);
+        var tried = roster.ActiveIndex;
+
+        // The preview goes on turning under the hidden node: no card, no button, all through the trial.
+        for (var t = 0f; t < 110f; t += 10f)
+        {
+            f.Run(10f);
+            Assert.Null(f.World.Find("TryBtn"));
+        }
+
+        Assert.Equal(tried, roster.ActiveIndex);
+        f.Run(15f);
+        Assert.False(roster.isTimerActive);
+        Assert.NotNull(f.World.Find("TryBtn"));
+    }
+
+    [Fact]
     public void AnObjectShownAgainStaysAFullTimeToDisableAfterTheSecondShowing()
     {
         using var world = new World(1);
