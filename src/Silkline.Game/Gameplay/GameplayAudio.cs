@@ -7,7 +7,8 @@ namespace Silkline.Game.Gameplay;
 /// <summary>
 /// The sounds of the gameplay scene that belong to no character: the city's ambience on a loop (distant traffic,
 /// birds by day), the phone's ring while a call waits, the chime when the coin balance grows, and a click for
-/// every button pressed (by the mouse or by a panel key). Loudness comes from <see cref="SoundMix"/>.
+/// every button pressed (by the mouse or by a panel key) unless the sound toggle is off. Loudness comes from
+/// <see cref="SoundMix"/>.
 /// </summary>
 public sealed class GameplayAudio : Behaviour
 {
@@ -68,6 +69,12 @@ public sealed class GameplayAudio : Behaviour
 
     private void Click()
     {
+        // The sound toggle switches the button clicks off, these included.
+        if (Frontend.SoundManager.Current is { SoundOn: false })
+        {
+            return;
+        }
+
         Clicks++;
         _effects?.PlayOneShot(_click, SoundMix.Click);
     }

@@ -101,5 +101,12 @@ public sealed class SoundTests
         f.Store.SetInt(SavedKeys.Coins, f.Coins + 10);
         f.Run(0.1f);
         Assert.Equal(1, audio.Chimes);
+
+        // With the sound toggle off the buttons are silent.
+        f.Click("PauseBtn");
+        Assert.Equal(2, audio.Clicks);
+        f.Click("SoundBtn");
+        f.Click("ResumeBtn");
+        Assert.Equal(2, audio.Clicks);
     }
 }
