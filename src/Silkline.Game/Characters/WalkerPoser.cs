@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Packages.Traffic;
 
 namespace Silkline.Game.Characters;
 
@@ -10,7 +11,8 @@ namespace Silkline.Game.Characters;
 /// claps. Standing civilians of
 /// the missions gesture from their animator's parameters, strongest first: "Thankful" hugs what they were given,
 /// "Carry" holds it out in front, "Talk" explains with one hand, "Sad" hangs the head, and a set "Waving" trigger
-/// waves one arm over the head.
+/// waves one arm over the head. A city walker a car knocked down (<see cref="Pedestrian"/>) takes the fighters'
+/// knocked-down poses (<see cref="CombatPoses"/>): thrown back in the air, lying, getting up.
 /// </summary>
 public sealed class WalkerPoser : Behaviour
 {
@@ -26,6 +28,10 @@ public sealed class WalkerPoser : Behaviour
     private readonly Vector3[] _angles = new Vector3[JointNames.Length];
     private readonly Vector3[] _goal = new Vector3[JointNames.Length];
     private Animator? _animator;
+    private Pedestrian? _walker;
+    private Vector3 _hipsRest;
+    private float _pitch;
+    private float _drop;
     private Vector3 _lastPosition;
     private bool _hasLast;
     private float _measured;
@@ -57,6 +63,9 @@ public sealed class WalkerPoser : Behaviour
         {
             _joints[i] = Transform.Find(JointNames[i]);
         }
+
+        _walker = GetComponentInParent<Pedestrian>();
+        _hipsRest = _joints[(int)J.Hips]?.LocalPosition ?? Vector3.Zero;
     }
 
     protected override void LateUpdate()
@@ -86,7 +95,19 @@ public sealed class WalkerPoser : Behaviour
         var state = a?.CurrentStateName ?? string.Empty;
 
         Array.Clear(_goal);
-        if (state.Contains("Fall", StringComparison.Ordinal) || state.Contains("Jump", StringComparison.Ordinal))
+        var pitch = 0f;
+        var drop = 0f;
+        if (_walker is { KnockedDown: true } down)
+        {
+            var (move, variant, phase) = down.State switch
+            {
+                PedestrianState.Flung => (CombatMove.Airborne, down.Rising ? 0 : 1, _clock % 1f),
+                PedestrianState.Down => (CombatMove.Lying, 0, down.StateProgress),
+                _ => (CombatMove.StandUp, 0, down.StateProgress),
+            };
+            CombatPoses.Pose(move, variant, phase, _goal, out pitch, out drop);
+        }
+        else if (state.Contains("Fall", StringComparison.Ordinal) || state.Contains("Jump", StringComparison.Ordinal))
         {
             var f = MathF.Sin(_clock * 14f) * 25f;
             _goal[(int)J.ShoulderL] = new Vector3(-150f + f, 0f, -20f);
@@ -115,12 +136,22 @@ public sealed class WalkerPoser : Behaviour
         }
 
         var k = 1f - MathF.Exp(-blendRate * dt);
+        _pitch = MathX.Lerp(_pitch, pitch, k);
+        _drop = MathX.Lerp(_drop, drop, k);
         for (var i = 0; i < _joints.Length; i++)
         {
             _angles[i] = Vector3.Lerp(_angles[i], _goal[i], k);
             if (_joints[i] is { } t)
             {
-                t.LocalRotation = MathX.Euler(_angles[i]);
+                var e = _angles[i];
+                if (i == (int)J.Hips)
+                {
+                    // The whole figure tips about the hips and sinks with them (knocked down only).
+                    e.X += _pitch;
+                    t.LocalPosition = _hipsRest - new Vector3(0f, _drop, 0f);
+                }
+
+                t.LocalRotation = MathX.Euler(e);
             }
         }
     }

@@ -64,6 +64,10 @@ internal static class GameplayVehicles
             spawner.trafficVehicles.Add(CarModels.Traffic(TrafficStyles[i], CarBody.PaintFor(TrafficStyles[i], 11 + (i * 7))));
         }
 
+        // A walker is a kinematic capsule: solid, it would stop a car dead like a post and shove the hero about.
+        // Cars and the hero meet walkers through the streets' own checks instead (see Pedestrian).
+        world.Physics.IgnoreLayerCollision(Layers.Pedestrian, Layers.PlayerCar);
+        world.Physics.IgnoreLayerCollision(Layers.Pedestrian, Layers.Player);
         var people = spawner.GameObject.AddComponent<PedestrianSpawner>();
         people.pedestrianParent = gm.TrafficParent?.Transform;
         for (var i = 0; i < 8; i++)

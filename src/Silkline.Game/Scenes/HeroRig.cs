@@ -5,6 +5,7 @@ using Silkline.Game.Cameras;
 using Silkline.Game.Characters;
 using Silkline.Game.Controls;
 using Silkline.Game.Hero;
+using Silkline.Packages.Traffic;
 
 namespace Silkline.Game.Scenes;
 
@@ -72,6 +73,7 @@ public sealed class HeroRig
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         capsule.Friction = 0f;
+        hero.AddComponent<WalkerFootprint>().radius = capsule.Radius;
         var state = hero.AddComponent<UnitState>();
 
         // The hero's behaviours run in the order they are added, and that order is a rule of the physics step:

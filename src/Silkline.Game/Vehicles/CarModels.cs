@@ -57,6 +57,7 @@ public static class CarModels
         var body = CarBody.Build(car, style, paint);
         body.Transform.LocalPosition = CarAssembly.VisualOffset(frame);
 
+        Footprint(car, frame);
         var pc = car.AddComponent<Player_Car>();
         pc.DummyCar_Prefab = parked;
         pc.isTaxi = style == CarStyle.Taxi;
@@ -91,6 +92,15 @@ public static class CarModels
         pc.NosParticles.Add(CarEffects.NosFlame(car, new Vector3(-0.35f, floor + 0.3f, exhaustZ)));
         pc.NosParticles.Add(CarEffects.NosFlame(car, new Vector3(0.35f, floor + 0.3f, exhaustZ)));
         return car;
+    }
+
+    // What people on the streets see of a moving car: they jump out of its way or are knocked down by it.
+    private static void Footprint(GameObject car, CarFrame frame)
+    {
+        var footprint = car.AddComponent<CarFootprint>();
+        footprint.halfWidth = frame.Width * 0.5f;
+        footprint.halfLength = frame.Length * 0.5f;
+        footprint.mass = frame.Mass;
     }
 
     private static GameObject BuildParked(World world, CarStyle style, Color paint, string name, Template drivable)
@@ -136,6 +146,8 @@ public static class CarModels
         CarBody.Build(car, style, paint);
         var traffic = car.AddComponent<TrafficCar>();
         traffic.halfLength = frame.Length * 0.5f;
+        traffic.halfWidth = frame.Width * 0.5f;
+        Footprint(car, frame);
         traffic.obstacleLayers = ~((1 << Layers.Ground) | (1 << Layers.Water) | (1 << Layers.IgnoreRaycast));
         traffic.maxSpeed = 40f + ((int)style % 3 * 5f);
         return car;

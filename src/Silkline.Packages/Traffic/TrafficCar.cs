@@ -7,7 +7,8 @@ namespace Silkline.Packages.Traffic;
 /// A car of the city's traffic. It drives along the road graph's lanes at the lane's limit (capped by
 /// <see cref="maxSpeed"/>), and through each junction on a curve into one of the lanes its lane links to. It stops
 /// at <see cref="stopLineDistance"/> before a lane's end while the lane's signal is red (or amber, when it can still
-/// stop), and with <see cref="obstacleChecks"/> on it slows and stops for anything in front of it. A mission car
+/// stop), and with <see cref="obstacleChecks"/> on it slows and stops for anything in front of it: what its ray
+/// along the middle hits, and anyone on foot (<see cref="Streets"/>) across its whole width. A mission car
 /// (<see cref="isMissionCar"/>) keeps its speed through turns and ignores the signals, so a chased car stays ahead.
 /// With a kinematic <see cref="Rigidbody"/> on its object it moves it, so it pushes and is hit like a car.
 /// </summary>
@@ -29,6 +30,9 @@ public sealed class TrafficCar : Behaviour
 
     /// <summary>Half the car's length: the obstacle rays start at the front bumper.</summary>
     public float halfLength = 2.3f;
+
+    /// <summary>Half the car's width: people on foot closer than this to its line (plus their size) are in its way.</summary>
+    public float halfWidth = 0.9f;
 
     /// <summary>Where the car's centre stops at a red light, metres before the lane's end.</summary>
     public float stopLineDistance = 14.5f;
@@ -140,6 +144,13 @@ public sealed class TrafficCar : Behaviour
         }
 
         Blocked = false;
+        if (obstacleChecks && PersonAhead(out var personGap))
+        {
+            // Never squeezed past: people are waited for.
+            Blocked = true;
+            desired = MathF.Min(desired, StoppingSpeed(personGap - 1.5f));
+        }
+
         if (obstacleChecks && _squeeze <= 0f && ObstacleAhead(out var gap, out var byTraffic))
         {
             Blocked = true;
@@ -289,6 +300,53 @@ public sealed class TrafficCar : Behaviour
         }
 
         return -1;
+    }
+
+    // The nearest person on foot in the car's path within its look-ahead: metres from the front bumper to them.
+    private bool PersonAhead(out float gap)
+    {
+        var streets = Streets.Of(World);
+        var forward = Transform.Forward;
+        forward = MathX.NormalizeSafe(new Vector3(forward.X, 0f, forward.Z));
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var origin = Transform.Position;
+        var reach = obstacleDistance + (_speed * 0.8f);
+        gap = float.MaxValue;
+        var people = streets.Pedestrians;
+        for (var i = 0; i < people.Count; i++)
+        {
+            var p = people[i];
+            if (p.State != PedestrianState.Flung)
+            {
+                InPath(p.Transform.Position, p.radius, origin, forward, right, reach, ref gap);
+            }
+        }
+
+        var walkers = streets.Walkers;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            InPath(walkers[i].Transform.Position, walkers[i].radius, origin, forward, right, reach, ref gap);
+        }
+
+        return gap < float.MaxValue;
+    }
+
+    private void InPath(Vector3 feet, float radius, Vector3 origin, Vector3 forward, Vector3 right, float reach, ref float gap)
+    {
+        var d = feet - origin;
+        if (d.Y < -2f || d.Y > 1.5f)
+        {
+            return;
+        }
+
+        d.Y = 0f;
+        var ahead = Vector3.Dot(d, forward) - halfLength - radius;
+        if (ahead < -halfLength || ahead > reach || MathF.Abs(Vector3.Dot(d, right)) > halfWidth + radius + 0.3f)
+        {
+            return;
+        }
+
+        gap = MathF.Min(gap, MathF.Max(0f, ahead));
     }
 
     private bool ObstacleAhead(out float gap, out bool byTraffic)
