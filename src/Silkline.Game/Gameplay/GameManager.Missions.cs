@@ -165,6 +165,9 @@ public sealed partial class GameManager
             case MissionType.Taxi:
             case MissionType.Ambulacnce:
             case MissionType.Police:
+                // The placed on-foot missions go for the run, as each on-foot kind hides the others: their beams and
+                // markers would crowd the car's view, and driving into one would drop the fare for it.
+                OffAllLevels();
                 if (currentMissionType == MissionType.Police)
                 {
                     ActivePoliceMissions();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Cameras;
 using Silkline.Game.Characters;
 using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
@@ -33,6 +34,7 @@ internal static class GameplayVehicles
     public static void Build(World world, GameManager gm, GameplayPlaces places)
     {
         var carCam = gm.Vexa_Camera!.AddComponent<CarCamera>();
+        gm.Vexa_Camera.AddComponent<CarCameraSeeThrough>();
         var reader = DrivingCanvas(world, gm, carCam, out var keys);
         reader.GameObject.AddComponent<TiltSteering>().reader = reader;
         CarPopups(world, gm);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Cameras;
+using Silkline.Game.Tests.Gameplay;
 using Silkline.Game.Tests.Hero;
+using Silkline.Game.Tests.Vehicles;
 
 namespace Silkline.Game.Tests.Cameras;
 
@@ -107,6 +109,32 @@ public sealed class PropFadeTests
         // Another camera takes the view: nothing is seen through any more.
         f.Rig.Camera.SetActive(false);
         Assert.Empty(f.World.RenderSettings.SeeThrough);
+    }
+
+    [Fact]
+    public void The_car_camera_sees_through_a_tree_between_it_and_the_car_and_hands_the_view_back_on_leaving()
+    {
+        using var f = new GameplayFixture();
+        var trees = f.World.CreateObject("Trees").AddComponent<SeeThroughProps>();
+        var car = PlayerCarTests.Drive(f);
+        f.Run(1f);
+
+        // A tree half way between the camera and the car, and one well off to the side.
+        var cam = f.Gm.Vexa_Camera!.Transform.Position with { Y = 0f };
+        var at = (cam + (car.Transform.Position with { Y = 0f })) * 0.5f;
+        var tree = Tree(at.X, at.Z);
+        trees.props.Add(tree);
+        trees.props.Add(Tree(at.X + 40f, at.Z));
+        f.Gm.Vexa_Camera.SetActive(false);
+        f.Gm.Vexa_Camera.SetActive(true);
+        f.Run(0.5f);
+        var v = Assert.Single(f.World.RenderSettings.SeeThrough);
+        Assert.Equal((tree, PropFade.FadedOpacity), (v.Bounds, v.Opacity));
+
+        f.Gm.CarExitFunction();
+        f.World.Step(2, GameplayFixture.Dt);
+        Assert.True(f.Gm.IsOnFoot);
+        Assert.DoesNotContain(f.World.RenderSettings.SeeThrough, s => s.Bounds == tree && s.Opacity == PropFade.FadedOpacity);
     }
 
     [Fact]

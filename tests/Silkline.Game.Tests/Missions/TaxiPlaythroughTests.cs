@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using Silkline.Game.Tests.Gameplay;
 using Silkline.Game.Scenes.Dev;
