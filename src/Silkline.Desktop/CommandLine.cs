@@ -27,6 +27,7 @@ internal static class CommandLine
           --demo NAME           drive the Playground's hero from a script: run, walk, swing, launch, controls, wallrun, closeup, fall;
                                 or, in "Gameplay", play a driving mission by itself: taxi, ambulance, police, speedcam,
                                 or crash the nearest car until it smokes and needs repair: crash,
+                                or drive it at the pedestrians around: pedestrians,
                                 or play the lost-cat mission on foot: cat
           --bench               run the frame-time benchmark and print its report
                                 (with --frames N frames a pass, --screenshot its last game frame)

@@ -10,10 +10,10 @@ namespace Silkline.Game;
 public sealed record LaunchOptions
 {
     /// <summary>The scripted hero demos of the Playground scene (for screenshots).</summary>
-    public static ImmutableArray<string> Demos { get; } = ["run", "walk", "swing", "launch", "controls", "wallrun", "closeup", "fall", "taxi", "ambulance", "police", "speedcam", "crash", "cat"];
+    public static ImmutableArray<string> Demos { get; } = ["run", "walk", "swing", "launch", "controls", "wallrun", "closeup", "fall", "taxi", "ambulance", "police", "speedcam", "crash", "pedestrians", "cat"];
 
     /// <summary>The demos that play a driving mission in "Gameplay"; the others drive the Playground's hero.</summary>
-    public static ImmutableArray<string> GameplayDemos { get; } = ["taxi", "ambulance", "police", "speedcam", "crash", "cat"];
+    public static ImmutableArray<string> GameplayDemos { get; } = ["taxi", "ambulance", "police", "speedcam", "crash", "pedestrians", "cat"];
 
     /// <summary>Seconds until the first mission offer of the gameplay scene; null keeps the game's wait.</summary>
     public float? FirstOfferSeconds { get; init; }

@@ -92,9 +92,11 @@ public static class GameplayScene
         flow.loading = loading;
         managerObject.AddComponent<GameplayKeys>().manager = gm;
         world.CreateObject("GameplayAudio").AddComponent<GameplayAudio>().manager = gm;
-        if (LaunchOptions.Of(world).Demo == "crash")
+        if (LaunchOptions.Of(world).Demo is "crash" or "pedestrians")
         {
-            world.CreateObject("CrashDemo").AddComponent<Dev.CrashDriver>().manager = gm;
+            var crash = world.CreateObject("CrashDemo").AddComponent<Dev.CrashDriver>();
+            crash.manager = gm;
+            crash.atPedestrians = LaunchOptions.Of(world).Demo == "pedestrians";
         }
         else if (LaunchOptions.Of(world).Demo is { } demo && LaunchOptions.GameplayDemos.Contains(demo))
         {

@@ -9,7 +9,8 @@ namespace Silkline.Packages.Traffic;
 /// crossing or coming at it. Sets the animator's "Speed" so the body walks in step. The object's position is its feet.
 /// <para>It minds the <see cref="Streets"/>: a car that would reach it within <see cref="lookAhead"/> seconds makes
 /// it jump aside when there is time to get clear; a car that strikes it at <see cref="knockSpeed"/> or more flings it
-/// along the hit, and it lies a while, gets up and walks on (a slower one only shoves it out of the way). It steps
+/// along the hit, and it lies a while, gets up and walks on (a slower one only shoves it out of the way). Beside a
+/// car going by it waits instead of stepping into its side. It steps
 /// round the hero and is shouldered aside when he walks into it. Plain distance checks against the lists of
 /// <see cref="Streets"/>, no physics queries but one ray a frame while in the air.</para>
 /// </summary>
@@ -36,7 +37,10 @@ public sealed class Pedestrian : Behaviour
     public float dodgeMargin = 0.5f;
 
     /// <summary>A car at this speed or faster (m/s) knocks the walker down; a slower one shoves it aside.</summary>
-    public float knockSpeed = 3f;
+    public float knockSpeed = 4f;
+
+    /// <summary>A walker this close to the side of a moving car waits for it to go by instead of stepping into it.</summary>
+    public float sideClearance = 0.7f;
 
     /// <summary>Seconds on the ground after landing, and to get up again.</summary>
     public float lieTime = 2.5f;
@@ -74,6 +78,7 @@ public sealed class Pedestrian : Behaviour
     private Vector3 _dodgeFrom;
     private Vector3 _dodgeTo;
     private float _ground;
+    private bool _carAlongside;
 
     /// <summary>Waiting at the kerb for the crossing to clear.</summary>
     public bool WaitingToCross { get; private set; }
@@ -166,6 +171,13 @@ public sealed class Pedestrian : Behaviour
             return;
         }
 
+        if (_carAlongside && State == PedestrianState.Walking)
+        {
+            KeepClear(streets, Vector3.Zero);
+            SetSpeed(0f);
+            return;
+        }
+
         if (State == PedestrianState.Dodging)
         {
             Dodge(dt);
@@ -238,6 +250,7 @@ public sealed class Pedestrian : Behaviour
     {
         var cars = streets.Cars;
         var p = Transform.Position;
+        _carAlongside = false;
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
@@ -279,7 +292,17 @@ public sealed class Pedestrian : Behaviour
                 continue;
             }
 
-            if (State == PedestrianState.Walking && speed >= knockSpeed)
+            if (State != PedestrianState.Walking)
+            {
+                continue;
+            }
+
+            if (speed >= 1f && inLength > -sideClearance && inWidth > -sideClearance)
+            {
+                _carAlongside = true;
+            }
+
+            if (speed >= knockSpeed)
             {
                 TryDodge(car, v / speed, speed, d);
             }

@@ -4,16 +4,21 @@ using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Vehicles;
 using Silkline.Packages.Ads;
+using Silkline.Packages.Traffic;
+using Silkline.Packages.Vehicles;
 
 namespace Silkline.Game.Scenes.Dev;
 
 /// <summary>
 /// Walks the hero to the nearest parked car with the on-screen stick, gets in with the prompt's button, then rams
 /// the nearest building face on the driving panel's pedals, backs up and rams again until the car is wrecked and the repair pop-up shows.
+/// With <see cref="atPedestrians"/> it drives at the nearest pedestrian on their feet instead, one after another, so
+/// they can be seen jumping aside or knocked down.
 /// </summary>
 public sealed class CrashDriver : Behaviour
 {
     public GameManager? manager;
+    public bool atPedestrians;
 
     private double _walkStart = -1;
     private bool _inCar;
@@ -69,6 +74,12 @@ public sealed class CrashDriver : Behaviour
             return;
         }
 
+        if (atPedestrians && !_backing)
+        {
+            ChasePedestrian(car.Transform, c);
+            return;
+        }
+
         _wall ??= FindWall(car.Transform);
         var steer = 0;
         if (_wall is { } wall && !_backing)
@@ -106,6 +117,35 @@ public sealed class CrashDriver : Behaviour
                 Rams++;
             }
 
+            _backing = true;
+            _phaseStart = Time.Time;
+        }
+    }
+
+    // Steers at the nearest walker on their feet at town speed; stuck against something, it backs up.
+    private void ChasePedestrian(Transform car, CarController c)
+    {
+        Pedestrian? pick = null;
+        var best = float.MaxValue;
+        foreach (var p in Streets.Of(World).Pedestrians)
+        {
+            var d = Vector3.Distance(p.Transform.Position, car.Position);
+            if (p.State == PedestrianState.Walking && d > 6f && d < best)
+            {
+                (pick, best) = (p, d);
+            }
+        }
+
+        var steer = 0;
+        if (pick is not null)
+        {
+            var side = Vector3.Dot(Vector3.Cross(Flat(car.Forward), Flat(pick.Transform.Position - car.Position)), Vector3.UnitY);
+            steer = side > 0.05f ? 1 : side < -0.05f ? -1 : 0;
+        }
+
+        Pedals(gas: c.speed < 40f, brake: c.speed > 50f, steer);
+        if (Time.Time - _phaseStart > 3.0 && c.speed < 5f)
+        {
             _backing = true;
             _phaseStart = Time.Time;
         }
