@@ -11,6 +11,20 @@ public sealed class ServiceRegistry
     public T? Get<T>()
         where T : class => _services.GetValueOrDefault(typeof(T)) as T;
 
+    /// <summary>The service of type <typeparamref name="T"/>, made and kept on first use (the world's own registries).</summary>
+    public T GetOrAdd<T>()
+        where T : class, new()
+    {
+        if (Get<T>() is { } found)
+        {
+            return found;
+        }
+
+        var made = new T();
+        Set(made);
+        return made;
+    }
+
     public void Remove<T>()
         where T : class => _services.Remove(typeof(T));
 }

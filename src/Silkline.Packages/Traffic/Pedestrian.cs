@@ -79,6 +79,7 @@ public sealed class Pedestrian : Behaviour
     private Vector3 _dodgeTo;
     private float _ground;
     private bool _carAlongside;
+    private Streets? _streets;
 
     /// <summary>Waiting at the kerb for the crossing to clear.</summary>
     public bool WaitingToCross { get; private set; }
@@ -165,7 +166,7 @@ public sealed class Pedestrian : Behaviour
                 return;
         }
 
-        var streets = Streets.Of(World);
+        var streets = _streets ??= Streets.Of(World);
         if (WatchCars(streets))
         {
             return;
@@ -441,7 +442,16 @@ public sealed class Pedestrian : Behaviour
             {
                 var dist = MathF.Sqrt(dist2);
                 var away = dist > 1e-4f ? d / dist : -Transform.Forward;
-                p += away * (apart - dist);
+
+                // Off to the side of his way, or he would push the walker along in front of him.
+                var v = w.Velocity;
+                if (v.LengthSquared() > 0.25f)
+                {
+                    var across = MathX.NormalizeSafe(new Vector3(v.Z, 0f, -v.X));
+                    away = MathX.NormalizeSafe(away + (across * (Vector3.Dot(away, across) >= 0f ? 0.7f : -0.7f)));
+                }
+
+                p = new Vector3(wp.X, p.Y, wp.Z) + (away * apart);
                 Transform.Position = p;
                 continue;
             }

@@ -14,17 +14,7 @@ public sealed class PedestrianPaths
 
     public int PointCount => _points.Count;
 
-    public static PedestrianPaths Of(World world)
-    {
-        var paths = world.Services.Get<PedestrianPaths>();
-        if (paths is null)
-        {
-            paths = new PedestrianPaths();
-            world.Services.Set(paths);
-        }
-
-        return paths;
-    }
+    public static PedestrianPaths Of(World world) => world.Services.GetOrAdd<PedestrianPaths>();
 
     public void Clear()
     {

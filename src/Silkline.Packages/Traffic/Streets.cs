@@ -20,17 +20,7 @@ public sealed class Streets
     /// <summary>People on foot who are not of the crowd (the hero): walkers step round them, cars stop for them.</summary>
     public IReadOnlyList<WalkerFootprint> Walkers => _walkers;
 
-    public static Streets Of(World world)
-    {
-        var streets = world.Services.Get<Streets>();
-        if (streets is null)
-        {
-            streets = new Streets();
-            world.Services.Set(streets);
-        }
-
-        return streets;
-    }
+    public static Streets Of(World world) => world.Services.GetOrAdd<Streets>();
 
     internal void Add(CarFootprint car) => AddOnce(_cars, car);
 

@@ -59,6 +59,7 @@ public sealed class TrafficCar : Behaviour
     private float _waited;
     private float _squeeze;
     private Rigidbody? _rigid;
+    private Streets? _streets;
 
     /// <summary>The lane driven (during a turn, the lane being left), or -1 before the car has found the road.</summary>
     public int CurrentLane => _lane;
@@ -305,7 +306,7 @@ public sealed class TrafficCar : Behaviour
     // The nearest person on foot in the car's path within its look-ahead: metres from the front bumper to them.
     private bool PersonAhead(out float gap)
     {
-        var streets = Streets.Of(World);
+        var streets = _streets ??= Streets.Of(World);
         var forward = Transform.Forward;
         forward = MathX.NormalizeSafe(new Vector3(forward.X, 0f, forward.Z));
         var right = new Vector3(forward.Z, 0f, -forward.X);

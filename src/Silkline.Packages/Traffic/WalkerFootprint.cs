@@ -1,3 +1,4 @@
+using System.Numerics;
 using Silkline.Engine;
 
 namespace Silkline.Packages.Traffic;
@@ -10,7 +11,31 @@ public sealed class WalkerFootprint : Behaviour
 {
     public float radius = 0.35f;
 
-    protected override void OnEnable() => Streets.Of(World).Add(this);
+    private Vector3 _last;
+    private bool _hasLast;
+
+    /// <summary>Over the ground, measured frame to frame (m/s): walkers are shouldered off to the side of it.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    protected override void OnEnable()
+    {
+        Streets.Of(World).Add(this);
+        _hasLast = false;
+        Velocity = Vector3.Zero;
+    }
 
     protected override void OnDisable() => Streets.Of(World).Remove(this);
+
+    protected override void Update()
+    {
+        var p = Transform.Position;
+        var dt = Time.DeltaTime;
+        if (_hasLast && dt > 0f)
+        {
+            Velocity = new Vector3(p.X - _last.X, 0f, p.Z - _last.Z) / dt;
+        }
+
+        _last = p;
+        _hasLast = true;
+    }
 }

@@ -24,17 +24,7 @@ public sealed class VehicleSettings
 
     public VehicleBehaviourType SelectedBehaviour => behaviorTypes[behaviorSelectedIndex];
 
-    public static VehicleSettings Of(World world)
-    {
-        var settings = world.Services.Get<VehicleSettings>();
-        if (settings is null)
-        {
-            settings = new VehicleSettings();
-            world.Services.Set(settings);
-        }
-
-        return settings;
-    }
+    public static VehicleSettings Of(World world) => world.Services.GetOrAdd<VehicleSettings>();
 
     /// <summary>Selects a behaviour preset; an index outside the list is ignored.</summary>
     public void SetBehavior(int index)
