@@ -21,9 +21,10 @@ namespace Silkline.Desktop;
 
 /// <summary>
 /// The frame-time benchmark run by <c>--bench</c>: the gameplay scene (hero, HUD, traffic at its density, pedestrians)
-/// along a fixed flight through the city at 1280×720. Each game frame is followed by exactly the parts it drew,
-/// drawn again with bare raylib calls, once with our shader and once with raylib's default one, so what the engine
-/// adds and what the lighting costs show side by side in one run. Then the map view and the camera effects, each
+/// along a fixed flight through the city at 1280×720. Each game frame is followed by exactly what it drew (each
+/// view's clear, sky and sun, every mesh part, the HUD's calls), drawn again with bare raylib calls, once with our
+/// shader and once with raylib's default one, so what the engine adds and what the lighting costs show side by side
+/// in one run. Then the map view and the camera effects, each
 /// on alternate frames. Prints the median and 95th percentile frame time of each.
 /// </summary>
 internal static class BenchRunner
@@ -104,10 +105,15 @@ internal static class BenchRunner
                 var stepMs = new List<double>(frames + WarmupFrames);
                 var drawMs = new List<double>(frames + WarmupFrames);
                 var uiMs = new List<double>(frames + WarmupFrames);
+                var swapMs = new List<double>(frames + WarmupFrames);
+                var bareCallMs = new List<double>(frames + WarmupFrames);
+                var bareSwapMs = new List<double>(frames + WarmupFrames);
                 var rendererBytes = 0L;
                 var shotSaved = true;
                 var recorder = new DrawRecorder();
+                var hud = new UiDrawRecorder();
                 renderer.Recorder = recorder;
+                ui.Recorder = hud;
                 using var bare = new BareReplay();
                 var sky = ToRaylib(world.RenderSettings.SkyHorizon);
                 var game = new double[frames];
@@ -147,7 +153,9 @@ internal static class BenchRunner
                         shotSaved = GameHost.SaveScreenshot(file, error);
                     }
 
+                    split.Restart();
                     Raylib.EndDrawing();
+                    swapMs.Add(split.Elapsed.TotalMilliseconds);
                     if (counted)
                     {
                         game[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;
@@ -163,7 +171,15 @@ internal static class BenchRunner
                         clock.Restart();
                         Raylib.BeginDrawing();
                         bare.Draw(recorder, lit: pass == 0, sky);
+                        hud.Replay();
+                        var calls = clock.Elapsed.TotalMilliseconds;
+                        split.Restart();
                         Raylib.EndDrawing();
+                        if (pass == 0)
+                        {
+                            bareCallMs.Add(calls);
+                            bareSwapMs.Add(split.Elapsed.TotalMilliseconds);
+                        }
                         if (counted)
                         {
                             (pass == 0 ? bareLit : barePlain)[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;
@@ -172,6 +188,7 @@ internal static class BenchRunner
                 }
 
                 renderer.Recorder = null;
+                ui.Recorder = null;
 
                 // The same flight again, every third frame each: no navigation; the minimap (the city's map drawn once
                 // from its layout), its GPS route and six HUD markers; and the same with the map camera drawing the city
@@ -252,9 +269,9 @@ internal static class BenchRunner
                 var withCity = Stats(mapped.Where((_, i) => i % 3 == 2).ToArray());
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles; the gameplay scene built in {buildMs:0} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gameplay frame (hero, HUD, {cars / (double)counts:0.0} traffic cars of at most {traffic?.maxActiveVehicles ?? 0}, {walkers / (double)counts:0.0} pedestrians): median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {frames} frames ({drawn / (double)counts:0} parts and {triangles / (double)counts:N0} triangles drawn per frame, at most {maxTriangles:N0})"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, UI calls median {Median(uiMs):0.00} ms, the rest is the GPU and the swap; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same parts drawn bare, each frame right after the game's: median {lit.Median:0.00} ms, p95 {lit.P95:0.00} ms with our shader; median {plainShader.Median:0.00} ms, p95 {plainShader.P95:0.00} ms with raylib's default shader"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / same-parts bare median: {g.Median / lit.Median:0.00} (what the engine adds: world step, culling, UI)"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, UI calls median {Median(uiMs):0.00} ms, GPU and swap median {Median(swapMs):0.00} ms; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same parts drawn bare (each view's clear, sky and sun, every mesh, the HUD's calls), each frame right after the game's: median {lit.Median:0.00} ms, p95 {lit.P95:0.00} ms with our shader (calls median {Median(bareCallMs):0.00} ms, GPU and swap {Median(bareSwapMs):0.00} ms); median {plainShader.Median:0.00} ms, p95 {plainShader.P95:0.00} ms with raylib's default shader"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / same-parts bare median: {g.Median / lit.Median:0.00} (what the engine adds: world step, culling, the UI's layout; the web line and particles, a few triangles, are not drawn bare)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same-parts bare, our shader / raylib's default shader median: {lit.Median / plainShader.Median:0.00} (what the lighting costs)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minimap (map from the layout), GPS route and 6 HUD markers, every third frame: median {with.Median:0.00} ms with them, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; the route was planned {plans} times"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the same with the map camera drawing the city itself: median {withCity.Median:0.00} ms (+{withCity.Median - without.Median:0.00} ms), p95 {withCity.P95:0.00} ms"));
@@ -419,22 +436,29 @@ internal static class BenchRunner
     }
 
     /// <summary>
-    /// Draws a recorded frame again with nothing but raylib calls: each view's viewport and matrices, then every part
-    /// the game drew, in its order, with our lighting shader and the frame's light and fog, or with raylib's default
-    /// shader. No world, no culling, no UI.
+    /// Draws a recorded frame again with nothing but raylib calls: each view's clear, the sky and sun behind it,
+    /// its viewport and matrices, then every part the game drew, in its order, with our lighting shader (its
+    /// see-through variant for the parts the game drew with it) and the frame's light and fog, or with raylib's
+    /// default shader. No world, no culling.
     /// </summary>
     private sealed unsafe class BareReplay : IDisposable
     {
         private readonly LitShader _shader = new();
+        private readonly LitShader _seeThroughShader = new(seeThrough: true);
+        private readonly (Vector3 Centre, Vector3 Extent, float Opacity)[] _boxes = new (Vector3, Vector3, float)[RenderSettings.MaxSeeThrough];
         private Material _lit = Raylib.LoadMaterialDefault();
+        private Material _seeThrough = Raylib.LoadMaterialDefault();
         private Material _plain = Raylib.LoadMaterialDefault();
 
-        public BareReplay() => _lit.Shader = _shader.Shader;
+        public BareReplay()
+        {
+            _lit.Shader = _shader.Shader;
+            _seeThrough.Shader = _seeThroughShader.Shader;
+        }
 
         public void Draw(DrawRecorder recorder, bool lit, Raylib_cs.Color sky)
         {
             Raylib.ClearBackground(sky);
-            var material = lit ? _lit : _plain;
             for (var v = 0; v < recorder.Views.Count; v++)
             {
                 var view = recorder.Views[v];
@@ -442,16 +466,24 @@ internal static class BenchRunner
                 if (inset)
                 {
                     Raylib.BeginScissorMode(view.X, view.TargetHeight - (view.Y + view.Height), view.Width, view.Height);
-                    Rlgl.ClearColor(sky.R, sky.G, sky.B, 255);
-                    Rlgl.ClearScreenBuffers();
                 }
 
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ClearColor(view.Backdrop.R, view.Backdrop.G, view.Backdrop.B, 255);
+                Rlgl.ClearScreenBuffers();
+                DrawFills(recorder, view);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
                 Renderer3D.Begin3D(view.Projection, view.ViewMatrix);
                 if (lit)
                 {
                     _shader.SetFrame(view.TowardsSun, view.SunColor, view.SkyAmbient, view.GroundAmbient, view.Eye, view.FogColor, view.FogRange);
+                    if (view.SeeBoxCount > 0)
+                    {
+                        recorder.SeeBoxes.CopyTo(view.FirstSeeBox, _boxes, 0, view.SeeBoxCount);
+                        _seeThroughShader.SetFrame(view.TowardsSun, view.SunColor, view.SkyAmbient, view.GroundAmbient, view.Eye, view.FogColor, view.FogRange);
+                        _seeThroughShader.SetSeeThrough(_boxes.AsSpan(0, view.SeeBoxCount));
+                    }
                 }
 
                 var mode = -1;
@@ -460,10 +492,16 @@ internal static class BenchRunner
                 for (var i = first; i < first + count; i++)
                 {
                     var part = recorder.Parts[i];
+                    var seeThrough = lit && part.SeeThrough;
                     if (lit && part.Mode != mode)
                     {
                         _shader.SetMode(part.Mode);
                         mode = part.Mode;
+                    }
+
+                    if (seeThrough)
+                    {
+                        _seeThroughShader.SetMode(part.Mode);
                     }
 
                     if (part.Blended != blended)
@@ -483,6 +521,7 @@ internal static class BenchRunner
                         blended = part.Blended;
                     }
 
+                    var material = seeThrough ? _seeThrough : lit ? _lit : _plain;
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = part.Color;
                     Raylib.DrawMesh(part.Mesh, material, part.Gl);
                 }
@@ -501,10 +540,37 @@ internal static class BenchRunner
         public void Dispose()
         {
             _shader.Dispose();
+            _seeThroughShader.Dispose();
 
-            // The lit material's shader is ours and already gone; only its map array is left to free.
+            // The lit materials' shaders are ours and already gone; only their map arrays are left to free.
             Raylib.MemFree(_lit.Maps);
+            Raylib.MemFree(_seeThrough.Maps);
             Raylib.UnloadMaterial(_plain);
+        }
+
+        // The sky's gradients are opaque and drawn without blending, as the game draws them; the sun blends.
+        private static void DrawFills(DrawRecorder recorder, in DrawRecorder.View view)
+        {
+            for (var i = view.FirstFill; i < view.FirstFill + view.FillCount; i++)
+            {
+                var f = recorder.Fills[i];
+                switch (f.Kind)
+                {
+                    case DrawRecorder.FillKind.Gradient:
+                        Rlgl.DrawRenderBatchActive();
+                        Rlgl.DisableColorBlend();
+                        Raylib.DrawRectangleGradientV((int)f.X, (int)f.Y, (int)f.W, (int)f.H, f.A, f.B);
+                        Rlgl.DrawRenderBatchActive();
+                        Rlgl.EnableColorBlend();
+                        break;
+                    case DrawRecorder.FillKind.Glow:
+                        Raylib.DrawCircleGradient((int)f.X, (int)f.Y, f.W, f.A, f.B);
+                        break;
+                    case DrawRecorder.FillKind.Disc:
+                        Raylib.DrawCircle((int)f.X, (int)f.Y, f.W, f.A);
+                        break;
+                }
+            }
         }
     }
 }

@@ -4,25 +4,69 @@ using Raylib_cs;
 namespace Silkline.Desktop.Rendering;
 
 /// <summary>
-/// Notes every mesh the renderer drew in one frame, view by view, with its matrix, colour and shader mode, so the
-/// benchmark can draw exactly the same parts again with bare raylib calls. Its lists keep their capacity, so a
-/// recording frame allocates nothing once they have grown.
+/// Notes everything the renderer drew in one frame, view by view: the colour each view was cleared to, the sky
+/// and sun drawn behind it, and every mesh with its matrix, colour, shader and mode, so the benchmark can draw
+/// exactly the same again with bare raylib calls. Its lists keep their capacity, so a recording frame allocates
+/// nothing once they have grown.
 /// </summary>
 internal sealed class DrawRecorder
 {
+    private int _fillStart;
+    private Color _backdrop;
+
+    public enum FillKind
+    {
+        /// <summary>A rectangle from colour A at the top to B at the bottom, drawn without blending.</summary>
+        Gradient,
+
+        /// <summary>A blended circle of radius W at (X, Y), colour A at the centre fading to B at the rim.</summary>
+        Glow,
+
+        /// <summary>A solid circle of radius W at (X, Y) in colour A.</summary>
+        Disc,
+    }
+
     public List<View> Views { get; } = new();
 
     public List<Part> Parts { get; } = new();
+
+    public List<Fill> Fills { get; } = new();
+
+    /// <summary>The see-through boxes of the view that set them last (render space, with each box's opacity).</summary>
+    public List<(Vector3 Centre, Vector3 Extent, float Opacity)> SeeBoxes { get; } = new();
 
     public void Clear()
     {
         Views.Clear();
         Parts.Clear();
+        Fills.Clear();
+        SeeBoxes.Clear();
+        _fillStart = 0;
     }
 
-    public void BeginView(in View view) => Views.Add(view with { First = Parts.Count });
+    /// <summary>The see-through boxes of the current view.</summary>
+    public void SeeThrough(ReadOnlySpan<(Vector3 Centre, Vector3 Extent, float Opacity)> boxes)
+    {
+        Views[^1] = Views[^1] with { FirstSeeBox = SeeBoxes.Count, SeeBoxCount = boxes.Length };
+        foreach (var b in boxes)
+        {
+            SeeBoxes.Add(b);
+        }
+    }
+
+    /// <summary>The colour the next view's rectangle was cleared to.</summary>
+    public void ClearTo(Color colour) => _backdrop = colour;
+
+    /// <summary>Starts a view; the fills noted since the last view are its backdrop.</summary>
+    public void BeginView(in View view)
+    {
+        Views.Add(view with { First = Parts.Count, FirstFill = _fillStart, FillCount = Fills.Count - _fillStart, Backdrop = _backdrop });
+        _fillStart = Fills.Count;
+    }
 
     public void Add(in Part part) => Parts.Add(part);
+
+    public void Add(in Fill fill) => Fills.Add(fill);
 
     /// <summary>Parts of view <paramref name="index"/>: from its first to the next view's first.</summary>
     public (int First, int Count) RangeOf(int index)
@@ -35,8 +79,15 @@ internal sealed class DrawRecorder
     /// <summary>One camera's viewport, matrices and the lighting shader's frame values.</summary>
     public readonly record struct View(
         int X, int Y, int Width, int Height, int TargetWidth, int TargetHeight, Matrix4x4 Projection, Matrix4x4 ViewMatrix,
-        Vector3 TowardsSun, Vector3 SunColor, Vector3 SkyAmbient, Vector3 GroundAmbient, Vector3 Eye, Vector3 FogColor, Vector2 FogRange, int First = 0);
+        Vector3 TowardsSun, Vector3 SunColor, Vector3 SkyAmbient, Vector3 GroundAmbient, Vector3 Eye, Vector3 FogColor, Vector2 FogRange,
+        int First = 0, int FirstFill = 0, int FillCount = 0, Color Backdrop = default, int FirstSeeBox = 0, int SeeBoxCount = 0);
 
-    /// <summary>One draw call: a mesh, its model matrix as GL takes it, its colour, the shader mode and whether it blends.</summary>
-    public readonly record struct Part(Mesh Mesh, Matrix4x4 Gl, Color Color, int Mode, bool Blended);
+    /// <summary>
+    /// One draw call: a mesh, its model matrix as GL takes it, its colour, the shader mode, whether it blends and
+    /// whether it went through the see-through shader.
+    /// </summary>
+    public readonly record struct Part(Mesh Mesh, Matrix4x4 Gl, Color Color, int Mode, bool Blended, bool SeeThrough = false);
+
+    /// <summary>One 2D fill behind a view, in screen pixels from the top-left.</summary>
+    public readonly record struct Fill(FillKind Kind, float X, float Y, float W, float H, Color A, Color B);
 }

@@ -14,9 +14,21 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Parts = parts;
         Version = version;
+        Min = new Vector3(float.MaxValue);
+        Max = new Vector3(float.MinValue);
+        foreach (var p in parts)
+        {
+            Min = Vector3.Min(Min, p.Min);
+            Max = Vector3.Max(Max, p.Max);
+        }
     }
 
     public Part[] Parts { get; private set; }
+
+    /// <summary>Render-space bounds of every part together, in the mesh's own space.</summary>
+    public Vector3 Min { get; }
+
+    public Vector3 Max { get; }
 
     public int Version { get; }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Silkline.Engine;
@@ -59,7 +60,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private float[] _sortKeys = new float[256];
     private float[] _groundY = new float[64];
     private long _groundFrame = -1;
-    private MeshRenderer[] _sortItems = new MeshRenderer[256];
+    private Drawable[] _sortItems = new Drawable[256];
 
     /// <summary>When set, every frame's draw calls are noted here (the benchmark replays them bare).</summary>
     public DrawRecorder? Recorder { get; set; }
@@ -119,12 +120,13 @@ internal sealed unsafe class Renderer3D : IDisposable
         CulledParts = 0;
         if (_cameras.Count == 0)
         {
+            ClearToFog(world.RenderSettings);
             DrawSky(world.RenderSettings, 0f, 60f, 0, 0, screenWidth, screenHeight);
         }
 
         for (var i = 0; i < _cameras.Count; i++)
         {
-            DrawCamera(world, _cameras[i], sun, screenWidth, screenHeight, clear: i > 0);
+            DrawCamera(world, _cameras[i], sun, screenWidth, screenHeight);
         }
 
         _cameras.Clear();
@@ -134,7 +136,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    private void DrawCamera(World world, Camera camera, Light? sun, int screenWidth, int screenHeight, bool clear)
+    private void DrawCamera(World world, Camera camera, Light? sun, int screenWidth, int screenHeight)
     {
         var rect = camera.PixelRect(screenWidth, screenHeight);
         var x0 = (int)MathF.Round(rect.X);
@@ -158,7 +160,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             var tw = target.Texture.Width;
             var th = target.Texture.Height;
             Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(ToRl(world.RenderSettings.FogColor));
+            ClearToFog(world.RenderSettings);
             DrawView(world, camera, sun, 0, 0, tw, th, tw, th);
             Raylib.EndTextureMode();
         }
@@ -184,14 +186,10 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
         else
         {
-            if (clear)
-            {
-                // The clear honours the scissor: only this camera's rectangle loses its colour and depth.
-                var c = ToRl(world.RenderSettings.FogColor);
-                Rlgl.ClearColor(c.R, c.G, c.B, 255);
-                Rlgl.ClearScreenBuffers();
-            }
-
+            // The fog colour is the view's backdrop below the horizon: a clear lays it for free where a rectangle
+            // would be shaded and blended pixel by pixel. The clear honours the scissor: a camera after the first
+            // clears only its own rectangle, colour and depth.
+            ClearToFog(world.RenderSettings);
             DrawView(world, camera, sun, x0, y0, pw, ph, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
@@ -289,7 +287,6 @@ internal sealed unsafe class Renderer3D : IDisposable
         {
             _pixelAngle = 0f;
             _pixelSize = 1.5f * 2f * Math.Max(0.001f, camera.OrthographicSize) / ph;
-            Raylib.DrawRectangle(x0, top, pw, ph, ToRl(settings.FogColor));
         }
         else
         {
@@ -329,12 +326,13 @@ internal sealed unsafe class Renderer3D : IDisposable
         {
             _seeThroughShader!.SetFrame(sunDir, sunColor, skyAmbient, groundAmbient, _eye, ToVec(settings.FogColor), new Vector2(fogStart, fogEnd));
             _seeThroughShader.SetSeeThrough(_seeBoxes.AsSpan(0, _seeCount));
+            Recorder?.SeeThrough(_seeBoxes.AsSpan(0, _seeCount));
         }
 
         // Near to far, so the depth test rejects hidden pixels before they are shaded. Opaque surfaces need no
         // blending, and a software rasteriser saves a framebuffer read per pixel without it.
-        var count = SortNearToFar(position);
         _fogEnd = fogEnd;
+        var count = SortNearToFar(position);
         Rlgl.DisableColorBlend();
 
         // Lit first, then unlit: each switch of the shader's mode is a uniform upload.
@@ -344,9 +342,10 @@ internal sealed unsafe class Renderer3D : IDisposable
             SetMode(unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
             for (var i = 0; i < count; i++)
             {
-                if (_sortItems[i].Unlit == unlit)
+                ref readonly var d = ref _sortItems[i];
+                if (d.Renderer.Unlit == unlit)
                 {
-                    DrawRenderer(_sortItems[i]);
+                    DrawRenderer(d.Renderer, d.Gpu, d.Model);
                 }
             }
         }
@@ -358,10 +357,10 @@ internal sealed unsafe class Renderer3D : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var r in _transparent)
             {
-                if (Seen(r))
+                if (Seen(r) && Prepare(r, out var gpu, out var model))
                 {
                     SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
-                    DrawRenderer(r);
+                    DrawRenderer(r, gpu, model);
                 }
             }
 
@@ -485,15 +484,20 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    /// <summary>
+    /// The renderer's uploaded mesh and its render-space model matrix, or false when nothing of
+    /// it can show in this view: the whole mesh's bounds fail the same tests each part would.
+    /// </summary>
+    private bool Prepare(MeshRenderer r, [NotNullWhen(true)] out GpuMesh? gpu, out Matrix4x4 model)
     {
-        GpuMesh? gpu;
+        model = default;
         if (r.Shape == PrimitiveShape.Mesh)
         {
             var mesh = r.Mesh;
             if (mesh is null || mesh.Indices.Length == 0)
             {
-                return;
+                gpu = null;
+                return false;
             }
 
             if (!_uploaded.TryGetValue(mesh, out gpu) || gpu.Version != mesh.Version)
@@ -510,30 +514,47 @@ internal sealed unsafe class Renderer3D : IDisposable
             gpu = _primitives[(int)r.Shape];
             if (gpu is null)
             {
-                return;
+                return false;
             }
         }
 
-        var local = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix;
-        var model = RenderSpace.ToRender(local);
+        model = RenderSpace.ToRender(Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix);
+        if (gpu.Parts.Length == 0 || !Visible(gpu.Min, gpu.Max, model, r.CullDistance))
+        {
+            CulledParts += gpu.Parts.Length;
+            return false;
+        }
+
+        return true;
+    }
+
+    // Parts smaller than about a pixel and a half are not worth a draw call (eyes and fingers far away); beyond the
+    // end of the fog a part would only draw fog.
+    private bool Visible(Vector3 localMin, Vector3 localMax, in Matrix4x4 model, float cull)
+    {
+        TransformBox(localMin, localMax, model, out var min, out var max);
+        var distance = DistanceToBox(_eye, min, max);
+        var tiny = (max - min).Length() * 0.5f < (distance * _pixelAngle) + _pixelSize;
+        return !tiny && distance <= _fogEnd && (cull <= 0f || distance <= cull) && _frustum.IntersectsBox(min, max);
+    }
+
+    private void DrawRenderer(MeshRenderer r, GpuMesh gpu, in Matrix4x4 model)
+    {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
         var gl = RenderSpace.ToGl(model);
         var cull = r.CullDistance;
+
+        // One part has the bounds the whole mesh already passed with.
+        var whole = gpu.Parts.Length == 1;
         foreach (var part in gpu.Parts)
         {
-            TransformBox(part.Min, part.Max, model, out var min, out var max);
-
-            // Parts smaller than about a pixel and a half are not worth a draw call (eyes and fingers far away).
-            var distance = DistanceToBox(_eye, min, max);
-            var tiny = (max - min).Length() * 0.5f < (distance * _pixelAngle) + _pixelSize;
-            // Beyond the end of the fog a part would only draw fog.
-            if (tiny || distance > _fogEnd || !_frustum.IntersectsBox(min, max) || (cull > 0f && distance > cull))
+            if (!whole && !Visible(part.Min, part.Max, model, cull))
             {
                 CulledParts++;
                 continue;
             }
 
-            var seeThrough = _seeCount > 0 && TouchesSeeThrough(min, max);
+            var seeThrough = _seeCount > 0 && TouchesSeeThrough(part, model);
             if (seeThrough)
             {
                 _seeThroughShader!.SetMode(_mode);
@@ -541,7 +562,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             }
 
             Raylib.DrawMesh(part.Mesh, _material, gl);
-            Recorder?.Add(new DrawRecorder.Part(part.Mesh, gl, _material.Maps[(int)MaterialMapIndex.Albedo].Color, _mode, r.Color.A < 0.999f));
+            Recorder?.Add(new DrawRecorder.Part(part.Mesh, gl, _material.Maps[(int)MaterialMapIndex.Albedo].Color, _mode, r.Color.A < 0.999f, seeThrough));
             if (seeThrough)
             {
                 _material.Shader = _shader!.Shader;
@@ -551,6 +572,9 @@ internal sealed unsafe class Renderer3D : IDisposable
             DrawnTriangles += part.Mesh.TriangleCount;
         }
     }
+
+    /// <summary>An opaque renderer that passed the view's tests, with what drawing it needs.</summary>
+    private readonly record struct Drawable(MeshRenderer Renderer, GpuMesh Gpu, Matrix4x4 Model);
 
     private void SetMode(int mode)
     {
@@ -571,8 +595,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         return n;
     }
 
-    private bool TouchesSeeThrough(Vector3 min, Vector3 max)
+    private bool TouchesSeeThrough(in GpuMesh.Part part, in Matrix4x4 model)
     {
+        TransformBox(part.Min, part.Max, model, out var min, out var max);
         for (var i = 0; i < _seeCount; i++)
         {
             var (c, e, _) = _seeBoxes[i];
@@ -585,20 +610,25 @@ internal sealed unsafe class Renderer3D : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// The opaque renderers this view can show, near to far, each with its mesh and model matrix worked out once.
+    /// A mesh whose whole bounds fail the part tests is dropped here, before the sort, since none of its parts
+    /// would pass them.
+    /// </summary>
     private int SortNearToFar(Vector3 eye)
     {
         var count = _opaque.Count;
         if (_sortKeys.Length < count)
         {
             _sortKeys = new float[count * 2];
-            _sortItems = new MeshRenderer[count * 2];
+            _sortItems = new Drawable[count * 2];
         }
 
         var n = 0;
         for (var i = 0; i < count; i++)
         {
             var r = _opaque[i];
-            if (!Seen(r))
+            if (!Seen(r) || !Prepare(r, out var gpu, out var model))
             {
                 continue;
             }
@@ -610,7 +640,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             }
 
             _sortKeys[n] = Vector3.DistanceSquared(centre, eye);
-            _sortItems[n] = r;
+            _sortItems[n] = new Drawable(r, gpu, model);
             n++;
         }
 
@@ -840,31 +870,56 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    /// <summary>A vertical gradient from the sky's top colour to the horizon, which follows the camera's pitch; fog colour below.</summary>
-    private static void DrawSky(RenderSettings s, float pitchDown, float fov, int x, int y, int w, int h)
+    private void ClearToFog(RenderSettings settings)
+    {
+        var c = ToRl(settings.FogColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(c.R, c.G, c.B, 255);
+        Rlgl.ClearScreenBuffers();
+        Recorder?.ClearTo(c);
+    }
+
+    /// <summary>
+    /// A vertical gradient from the sky's top colour to the horizon, which follows the camera's pitch, and a band
+    /// fading into the fog colour the view was cleared to. Opaque, so drawn without blending: a software rasteriser
+    /// then writes the pixels without reading them first.
+    /// </summary>
+    private void DrawSky(RenderSettings s, float pitchDown, float fov, int x, int y, int w, int h)
     {
         var tanHalf = MathF.Tan(fov * 0.5f * MathX.Deg2Rad);
         var horizonY = (int)((1f - (MathF.Tan(Math.Clamp(pitchDown, -89f, 89f) * MathX.Deg2Rad) / tanHalf)) * 0.5f * h);
         var topElevation = Math.Clamp(-pitchDown + (fov * 0.5f), 0f, 90f);
-        var top = EngineColor.Lerp(s.SkyHorizon, s.SkyTop, MathF.Pow(MathF.Sin(topElevation * MathX.Deg2Rad), 0.7f));
-        var horizon = ToRl(s.SkyHorizon);
-        var fog = ToRl(s.FogColor);
+        var top = Opaque(EngineColor.Lerp(s.SkyHorizon, s.SkyTop, MathF.Pow(MathF.Sin(topElevation * MathX.Deg2Rad), 0.7f)));
+        var horizon = Opaque(s.SkyHorizon);
+        var fog = Opaque(s.FogColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         if (horizonY > 0)
         {
-            Raylib.DrawRectangleGradientV(x, y, w, Math.Min(horizonY, h), ToRl(top), horizon);
+            Gradient(x, y, w, Math.Min(horizonY, h), top, horizon);
         }
 
         if (horizonY < h)
         {
             var band = Math.Max(horizonY, 0);
             var bandHeight = Math.Max(1, Math.Min(h / 12, h - band));
-            Raylib.DrawRectangleGradientV(x, y + band, w, bandHeight, horizon, fog);
-            Raylib.DrawRectangle(x, y + band + bandHeight, w, Math.Max(0, h - band - bandHeight), fog);
+            Gradient(x, y + band, w, bandHeight, horizon, fog);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+
+        static RlColor Opaque(EngineColor c) => ToRl(c.WithAlpha(1f));
+    }
+
+    private void Gradient(int x, int y, int w, int h, RlColor top, RlColor bottom)
+    {
+        Raylib.DrawRectangleGradientV(x, y, w, h, top, bottom);
+        Recorder?.Add(new DrawRecorder.Fill(DrawRecorder.FillKind.Gradient, x, y, w, h, top, bottom));
     }
 
     /// <summary>A soft glow and a bright disc where the sun is, behind everything else.</summary>
-    private static void DrawSun(Vector3 far, EngineColor colour, in Matrix4x4 viewProjection, int x0, int top, int w, int h)
+    private void DrawSun(Vector3 far, EngineColor colour, in Matrix4x4 viewProjection, int x0, int top, int w, int h)
     {
         var clip = Vector4.Transform(new Vector4(RenderSpace.ToRender(far), 1f), viewProjection);
         if (clip.W <= 1e-6f)
@@ -880,8 +935,13 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
 
         var c = colour.ToColor32();
-        Raylib.DrawCircleGradient((int)x, (int)y, h * 0.28f, new RlColor(c.R, c.G, c.B, (byte)90), new RlColor(c.R, c.G, c.B, (byte)0));
-        Raylib.DrawCircle((int)x, (int)y, h * 0.028f, new RlColor((byte)255, (byte)250, (byte)235, (byte)255));
+        var glow = new RlColor(c.R, c.G, c.B, (byte)90);
+        var edge = new RlColor(c.R, c.G, c.B, (byte)0);
+        var disc = new RlColor((byte)255, (byte)250, (byte)235, (byte)255);
+        Raylib.DrawCircleGradient((int)x, (int)y, h * 0.28f, glow, edge);
+        Raylib.DrawCircle((int)x, (int)y, h * 0.028f, disc);
+        Recorder?.Add(new DrawRecorder.Fill(DrawRecorder.FillKind.Glow, (int)x, (int)y, h * 0.28f, 0f, glow, edge));
+        Recorder?.Add(new DrawRecorder.Fill(DrawRecorder.FillKind.Disc, (int)x, (int)y, h * 0.028f, 0f, disc, disc));
     }
 
     private void UnloadStale()

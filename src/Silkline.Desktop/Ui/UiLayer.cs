@@ -123,9 +123,13 @@ internal sealed class UiLayer : IDisposable
         }
     }
 
+    /// <summary>When set, every frame's raylib calls are noted here (the benchmark replays them bare).</summary>
+    public UiDrawRecorder? Recorder { get; set; }
+
     /// <summary>Draws every enabled canvas on top of the 3D view.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
+        Recorder?.Clear();
         if (!_fontsReady)
         {
             _regular = _bold = Raylib.GetFontDefault();
@@ -282,18 +286,20 @@ internal sealed class UiLayer : IDisposable
                     return pivot + new Vector2((d.X * cos) - (d.Y * sin), (d.X * sin) + (d.Y * cos));
                 }
 
-                Raylib.DrawTriangle(Turn(new Vector2(r.X + (r.Width / 2f), r.Y)), Turn(new Vector2(r.X, r.Y + r.Height)), Turn(new Vector2(r.X + r.Width, r.Y + r.Height)), color);
+                Triangle(Turn(new Vector2(r.X + (r.Width / 2f), r.Y)), Turn(new Vector2(r.X, r.Y + r.Height)), Turn(new Vector2(r.X + r.Width, r.Y + r.Height)), color);
                 break;
             case SpriteShape.Texture when Texture(sprite) is { } tex:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(pivot.X, pivot.Y, r.Width, r.Height), origin, degrees, color);
+                TexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(pivot.X, pivot.Y, r.Width, r.Height), origin, degrees, color);
                 break;
             default:
-                Raylib.DrawRectanglePro(new Rectangle(pivot.X, pivot.Y, r.Width, r.Height), origin, degrees, color);
+                var turned = new Rectangle(pivot.X, pivot.Y, r.Width, r.Height);
+                Raylib.DrawRectanglePro(turned, origin, degrees, color);
+                Recorder?.Add(new(UiDrawRecorder.Kind.RectanglePro, turned, origin, F0: degrees, Color: color));
                 break;
         }
     }
 
-    private static void DrawShape(Sprite sprite, Rectangle filled, RlColor color, float scale, float radius)
+    private void DrawShape(Sprite sprite, Rectangle filled, RlColor color, float scale, float radius)
     {
         var r = filled;
         switch (sprite.Shape)
@@ -301,25 +307,27 @@ internal sealed class UiLayer : IDisposable
             case SpriteShape.RoundedRectangle:
                 var roundness = Math.Clamp(radius * 2f / Math.Max(1f, Math.Min(filled.Width, filled.Height)), 0f, 1f);
                 Raylib.DrawRectangleRounded(filled, roundness, Segments / 3, color);
+                Recorder?.Add(new(UiDrawRecorder.Kind.Rounded, filled, F0: roundness, Segments: Segments / 3, Color: color));
                 break;
             case SpriteShape.Circle:
                 Raylib.DrawEllipse((int)(r.X + (r.Width / 2f)), (int)(r.Y + (r.Height / 2f)), r.Width / 2f, r.Height / 2f, color);
+                Recorder?.Add(new(UiDrawRecorder.Kind.Ellipse, A: new Vector2((int)(r.X + (r.Width / 2f)), (int)(r.Y + (r.Height / 2f))), F0: r.Width / 2f, F1: r.Height / 2f, Color: color));
                 break;
             case SpriteShape.Ring:
                 var outer = Math.Min(r.Width, r.Height) / 2f;
                 var inner = Math.Max(0f, outer - (sprite.Thickness * scale));
-                Raylib.DrawRing(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), inner, outer, 0f, 360f, Segments * 2, color);
+                Ring(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), inner, outer, 0f, 360f, color);
                 break;
             case SpriteShape.Triangle:
-                Raylib.DrawTriangle(new Vector2(r.X + (r.Width / 2f), r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), color);
+                Triangle(new Vector2(r.X + (r.Width / 2f), r.Y), new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), color);
                 break;
             default:
-                Raylib.DrawRectangleRec(filled, color);
+                Rect(filled, color);
                 break;
         }
     }
 
-    private static void DrawOutline(Sprite sprite, Rectangle r, RlColor color, float width, float radius)
+    private void DrawOutline(Sprite sprite, Rectangle r, RlColor color, float width, float radius)
     {
         var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         switch (sprite.Shape)
@@ -329,18 +337,20 @@ internal sealed class UiLayer : IDisposable
                 var inset = new Rectangle(r.X + width, r.Y + width, r.Width - (2f * width), r.Height - (2f * width));
                 var roundness = Math.Clamp(Math.Max(0f, radius - width) * 2f / Math.Max(1f, Math.Min(inset.Width, inset.Height)), 0f, 1f);
                 Raylib.DrawRectangleRoundedLinesEx(inset, roundness, Segments / 3, width, color);
+                Recorder?.Add(new(UiDrawRecorder.Kind.RoundedLines, inset, F0: roundness, F1: width, Segments: Segments / 3, Color: color));
                 break;
             case SpriteShape.Circle or SpriteShape.Ring:
                 var outer = Math.Min(r.Width, r.Height) / 2f;
-                Raylib.DrawRing(center, Math.Max(0f, outer - width), outer, 0f, 360f, Segments * 2, color);
+                Ring(center, Math.Max(0f, outer - width), outer, 0f, 360f, color);
                 break;
             default:
                 Raylib.DrawRectangleLinesEx(r, width, color);
+                Recorder?.Add(new(UiDrawRecorder.Kind.RectangleLines, r, F0: width, Color: color));
                 break;
         }
     }
 
-    private static void DrawRadial(Image image, Sprite sprite, Rectangle r, RlColor color, float scale)
+    private void DrawRadial(Image image, Sprite sprite, Rectangle r, RlColor color, float scale)
     {
         var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         var sweep = 360f * image.FillAmount;
@@ -350,21 +360,24 @@ internal sealed class UiLayer : IDisposable
         {
             var outer = Math.Min(r.Width, r.Height) / 2f;
             var inner = sprite.Shape == SpriteShape.Ring ? Math.Max(0f, outer - (sprite.Thickness * scale)) : 0f;
-            Raylib.DrawRing(center, inner, outer, from, to, Segments * 2, color);
+            Ring(center, inner, outer, from, to, color);
             return;
         }
 
         // A pie over the whole rectangle, cut to it.
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        Raylib.DrawCircleSector(center, MathF.Sqrt((r.Width * r.Width) + (r.Height * r.Height)) / 2f, from, to, Segments * 2, color);
+        var cut = new Rectangle((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        var radius = MathF.Sqrt((r.Width * r.Width) + (r.Height * r.Height)) / 2f;
+        Raylib.BeginScissorMode((int)cut.X, (int)cut.Y, (int)cut.Width, (int)cut.Height);
+        Raylib.DrawCircleSector(center, radius, from, to, Segments * 2, color);
         Raylib.EndScissorMode();
+        Recorder?.Add(new(UiDrawRecorder.Kind.Sector, cut, center, F0: radius, F1: from, F2: to, Segments: Segments * 2, Color: color));
     }
 
     private void DrawTexture(Image image, Sprite sprite, Rectangle r, Rectangle filled, RlColor color)
     {
         if (Texture(sprite) is not { } texture)
         {
-            Raylib.DrawRectangleRec(filled, color);
+            Rect(filled, color);
             return;
         }
 
@@ -384,7 +397,37 @@ internal sealed class UiLayer : IDisposable
         var fh = r.Height > 0f ? filled.Height / r.Height : 1f;
         var src = new Rectangle(fx * texture.Width, fy * texture.Height, fw * texture.Width, fh * texture.Height);
         var dst = new Rectangle(dest.X + (fx * dest.Width), dest.Y + (fy * dest.Height), fw * dest.Width, fh * dest.Height);
-        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, color);
+        TexturePro(texture, src, dst, Vector2.Zero, 0f, color);
+    }
+
+    private void Rect(Rectangle r, RlColor color)
+    {
+        Raylib.DrawRectangleRec(r, color);
+        Recorder?.Add(new(UiDrawRecorder.Kind.Rectangle, r, Color: color));
+    }
+
+    private void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color)
+    {
+        Raylib.DrawTriangle(a, b, c, color);
+        Recorder?.Add(new(UiDrawRecorder.Kind.Triangle, A: a, B: b, C: c, Color: color));
+    }
+
+    private void Ring(Vector2 center, float inner, float outer, float from, float to, RlColor color)
+    {
+        Raylib.DrawRing(center, inner, outer, from, to, Segments * 2, color);
+        Recorder?.Add(new(UiDrawRecorder.Kind.Ring, A: center, F0: inner, F1: outer, F2: from, F3: to, Segments: Segments * 2, Color: color));
+    }
+
+    private void TexturePro(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float degrees, RlColor color)
+    {
+        Raylib.DrawTexturePro(texture, source, dest, origin, degrees, color);
+        Recorder?.Add(new(UiDrawRecorder.Kind.Texture, dest, origin, F0: degrees, Color: color, Texture: texture, Source: source));
+    }
+
+    private void Text(Font font, string line, Vector2 position, float size, float spacing, RlColor color)
+    {
+        Raylib.DrawTextEx(font, line, position, size, spacing, color);
+        Recorder?.Add(new(UiDrawRecorder.Kind.Text, A: position, F0: size, F1: spacing, Color: color, Font: font, Text: line));
     }
 
     private Texture2D? Texture(Sprite sprite)
@@ -461,7 +504,7 @@ internal sealed class UiLayer : IDisposable
                 if (text.Shadow)
                 {
                     var o = MathF.Max(1f, px / 16f);
-                    Raylib.DrawTextEx(font, line, pos + new Vector2(o, o), px, spacing, effect);
+                    Text(font, line, pos + new Vector2(o, o), px, spacing, effect);
                 }
 
                 if (text.Outline)
@@ -473,13 +516,13 @@ internal sealed class UiLayer : IDisposable
                         {
                             if (dx != 0 || dy != 0)
                             {
-                                Raylib.DrawTextEx(font, line, pos + new Vector2(dx * o, dy * o), px, spacing, effect);
+                                Text(font, line, pos + new Vector2(dx * o, dy * o), px, spacing, effect);
                             }
                         }
                     }
                 }
 
-                Raylib.DrawTextEx(font, line, pos, px, spacing, color);
+                Text(font, line, pos, px, spacing, color);
             }
 
             lastEnd = new Vector2(pos.X + w, pos.Y);
@@ -490,7 +533,7 @@ internal sealed class UiLayer : IDisposable
         {
             var caretColor = ToRl(text.Color with { A = 1f }, alpha);
             var x = lastEnd.X + MathF.Max(1f, px * 0.05f);
-            Raylib.DrawRectangleRec(new Rectangle(x, lastEnd.Y, MathF.Max(2f, px * 0.07f), px), caretColor);
+            Rect(new Rectangle(x, lastEnd.Y, MathF.Max(2f, px * 0.07f), px), caretColor);
         }
     }
 }

@@ -104,15 +104,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
         }
     }
 
-    protected override void Update()
-    {
-        if (!version.IsAlive())
-        {
-            version = World.FindObjectOfType<VersionManager>();
-        }
-
-        RetryWhenTheNetworkIsBack();
-    }
+    protected override void Update() => RetryWhenTheNetworkIsBack();
 
     /// <summary>Initialises the fallback network again (kept for scenes that bind it).</summary>
     public void InitializeAds() => Fallback.Initialize(ADMOB_ID.NimbusId, EnableTestModeAds, this);
@@ -123,6 +115,12 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
         if (AppOpen is not { } appOpen)
         {
             return;
+        }
+
+        // Looked up here rather than every frame: a search of every object, and the gameplay scene has none.
+        if (!version.IsAlive())
+        {
+            version = World.FindObjectOfType<VersionManager>();
         }
 
         appOpen.skipNext = !(version.IsAlive() && version!.appOpenCheck);
