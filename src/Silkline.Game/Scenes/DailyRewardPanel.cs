@@ -30,11 +30,12 @@ internal static class DailyRewardPanel
         timer.rewardPanel = canvas;
         timer.Rewards = [.. Rewards];
         Title(card, "DAILY REWARDS", Gold, W);
-        Close(card, W, () =>
+        var close = Close(card, W, () =>
         {
             timer.Exitbtnsound();
             timer.back();
         });
+        var claims = new List<Button>();
 
         var balance = Node(card, "Balance", 40, 24, 220, 44);
         Circle(balance, "CoinIcon", 0, 6, 32, Gold);
@@ -57,11 +58,11 @@ internal static class DailyRewardPanel
             // The claim button lives in the ready mark, so only a ready day can be claimed.
             var mark = Node(box, "Ready", 0, 0, DayW, DayH);
             Image(mark, "Glow", 0, 0, DayW, DayH, Gold, Sprite.Rounded(16f)).Color = new Color(1f, 0.8f, 0.18f, 0.22f);
-            Btn(mark, "ClaimBtn", 10, 172, DayW - 20, 50, "CLAIM", Go, () =>
+            claims.Add(Btn(mark, "ClaimBtn", 10, 172, DayW - 20, 50, "CLAIM", Go, () =>
             {
                 timer.claimBtnSound();
                 timer.ClaimReward(day);
-            }, 22);
+            }, 22));
             ready[i] = mark;
 
             var done = Node(box, "Claimed", 0, 0, DayW, DayH);
@@ -71,6 +72,8 @@ internal static class DailyRewardPanel
             claimed[i] = done;
         }
 
+        // The answer key claims the day that is ready, if any.
+        Keys(dim, claims[0], close, [.. claims.Skip(1)]);
         timer.readyReward = ready;
         timer.Claimed = claimed;
         timer.nextDayText = Label(card, "NextDay", 0, 346, W, 36, string.Empty, 26, White, TextAnchor.MiddleCenter, true);
@@ -93,8 +96,8 @@ internal static class DailyRewardPanel
         var balance = Node(card, "Balance", 190, 156, 200, 36);
         Label(balance, "Caption", 0, 0, 110, 36, "BALANCE", 16, Muted, TextAnchor.MiddleRight);
         menu.dailyReward2xCoinsText = Label(balance, "CoinsText", 120, 0, 100, 36, "0", 22, White, TextAnchor.MiddleLeft, true);
-        Btn(card, "DoubleBtn", 90, 206, 400, 70, "WATCH AD  x2 REWARD", Gold, timer.DoubleReward, 26);
-        Btn(card, "NoThanksBtn", 190, 290, 200, 48, "NO THANKS", Secondary, timer.NotWantDoubleReward, 20);
+        var twice = Btn(card, "DoubleBtn", 90, 206, 400, 70, "WATCH AD  x2 REWARD", Gold, timer.DoubleReward, 26);
+        Keys(root, twice, Btn(card, "NoThanksBtn", 190, 290, 200, 48, "NO THANKS", Secondary, timer.NotWantDoubleReward, 20));
         return root;
     }
 }

@@ -74,7 +74,7 @@ internal static class GameplayPanels
         Title(card, "PAUSED", White, 480);
         Label(card, "Saved", 0, 92, 480, 36, "Your progress is saved as you play.", 20, Muted);
         var resume = Button(card, "ResumeBtn", 90, 150, 300, 60, "RESUME", Go, gm.Resume, 28);
-        Keys(root, resume, resume);
+        MenuKit.Keys(root, resume, resume);
         Button(card, "RestartBtn", 90, 218, 300, 56, "RESTART", Sky, gm.Restart, 26);
         Button(card, "HomeBtn", 90, 282, 300, 56, "HOME", Accent, gm.Home, 26);
         var settings = SettingsPanel.Build(canvas.World, UiLayers.Settings);
@@ -113,23 +113,9 @@ internal static class GameplayPanels
             }
         });
         KeyHint(card, "GotItKey", 410, 124, 170, 56, "{Submit}", "{Submit}");
-        Keys(root, gotIt).passThrough = true;
+        MenuKit.Keys(root, gotIt).passThrough = true;
         root.SetActive(false);
         return root;
-    }
-
-    /// <summary>The answer and back keys of a panel.</summary>
-    private static PanelKeys Keys(GameObject root, Button confirm, Button? cancel = null, Button? alsoConfirm = null)
-    {
-        var keys = root.AddComponent<PanelKeys>();
-        keys.confirm.Add(confirm);
-        if (alsoConfirm is not null)
-        {
-            keys.confirm.Add(alsoConfirm);
-        }
-
-        keys.cancel = cancel;
-        return keys;
     }
 
     private static DevicePrompt Prompt(Text text, string keyboard, string gamepad, string onScreen) => DevicePrompt.Attach(text, keyboard, gamepad, onScreen);
@@ -174,7 +160,7 @@ internal static class GameplayPanels
         next.SetActive(false);
 
         // After the doubling only CONTINUE is left; before it, the answer key takes the offer and Esc declines it.
-        Keys(root, nextButton, noThanks, twice);
+        MenuKit.Keys(root, nextButton, noThanks, twice);
         gm.Reward2XNextBtn = next;
 
         var congrats = Panel(root, "CongratsPanel", CardX + 60, CardY + 250, CardW - 120, 70, new Color(0.20f, 0.82f, 0.42f, 0.95f), 35f, UiAnchor.Center).GameObject;
@@ -191,7 +177,7 @@ internal static class GameplayPanels
         var root = Modal(canvas, name, out var card, CardW, 340);
         Title(card, title, Stop);
         Label(card, "Body", 30, 100, CardW - 60, 90, body, 26, White);
-        Keys(root, Button(card, "ContinueBtn", 140, 230, 280, 64, "CONTINUE", Accent, gm.LevelNextBtn, 28));
+        MenuKit.Keys(root, Button(card, "ContinueBtn", 140, 230, 280, 64, "CONTINUE", Accent, gm.LevelNextBtn, 28));
         return root;
     }
 
@@ -201,7 +187,7 @@ internal static class GameplayPanels
         Title(card, "YOU ARE DOWN", Stop);
         Label(card, "Body", 30, 96, CardW - 60, 60, "Watch a short video to get back up and keep your time.", 22, White);
         var revive = Button(card, "ReviveBtn", 100, 180, 360, 70, "WATCH AD  REVIVE", Go, gm.RewardHealthRevive, 28);
-        Keys(root, revive, Button(card, "NoThanksBtn", 180, 270, 200, 50, "NO THANKS", Secondary, gm.CloseRevivePanel, 20));
+        MenuKit.Keys(root, revive, Button(card, "NoThanksBtn", 180, 270, 200, 50, "NO THANKS", Secondary, gm.CloseRevivePanel, 20));
         return root;
     }
 
@@ -212,7 +198,7 @@ internal static class GameplayPanels
         Label(card, "Caption", 0, 96, 520, 30, "PRICE", 18, Muted);
         gm.PropertyPriceText = Label(card, "PropertyPriceText", 0, 124, 520, 70, "$0", 56, Gold, TextAnchor.MiddleCenter, true);
         var buy = Button(card, "BuyBtn", 60, 240, 220, 68, "BUY", Go, gm.BuyPropertyBtn, 30);
-        Keys(root, buy, Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 24)).spends = true;
+        MenuKit.Keys(root, buy, Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 24)).spends = true;
         return root;
     }
 
@@ -222,7 +208,7 @@ internal static class GameplayPanels
         Title(card, "NOT ENOUGH COINS", Stop, 520);
         Label(card, "Body", 30, 96, 460, 60, "Watch a video for 500 free coins?", 24, White);
         var video = Button(card, "Video500Btn", 60, 180, 400, 70, "WATCH AD  +500", Gold, gm.RewardVideo500_Btn, 28);
-        Keys(root, video, Button(card, "CloseBtn", 180, 266, 160, 50, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 20));
+        MenuKit.Keys(root, video, Button(card, "CloseBtn", 180, 266, 160, 50, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 20));
         return root;
     }
 
@@ -239,7 +225,7 @@ internal static class GameplayPanels
         var buy = Button(card, "BuyBtn", 30, 250, 150, 56, "BUY", Go, gm.BuyPropertyBtn, 22);
         Button(card, "LockedCarGetBtn", 190, 250, 150, 56, "SHOW WAY", Sky, gm.LockedCarGetBtn, 20);
         var close = Button(card, "CloseBtn", 350, 250, 140, 56, "CLOSE", Secondary, gm.CloseLockedCarPanel, 22);
-        Keys(root, buy, close);
+        MenuKit.Keys(root, buy, close);
         return root;
     }
 
@@ -257,7 +243,7 @@ internal static class GameplayPanels
     {
         var root = Banner(canvas, "WastedPanel", "WASTED", Stop);
         var restart = Button(root, "WastedRestartBtn", 540, 400, 200, 64, "RESTART", Sky, gm.Restart, 26);
-        Keys(root, restart, restart);
+        MenuKit.Keys(root, restart, restart);
         return root;
     }
 
@@ -282,7 +268,7 @@ internal static class GameplayPanels
         var countdown = Label(b, "TimerText", 0, 180, 344, 24, "8 seconds", 20, Gold);
         var decline = Button(b, "DeclineBtn", 36, 208, 128, 54, "DECLINE", Stop, gm.DeclineChallange, 20);
         var accept = Button(b, "AcceptBtn", 180, 208, 128, 54, "ACCEPT", Go, gm.AcceptChallange, 20);
-        Keys(root, accept, decline).overPlay = true;
+        MenuKit.Keys(root, accept, decline).overPlay = true;
         var phone = root.AddComponent<phoneCallManager>();
         phone.challengeName = title;
         phone.timerText = countdown;

@@ -20,6 +20,7 @@ public static class MainMenuScene
 
     public static void Build(World world)
     {
+        PanelNavigation(world);
         SplashBackdrop.Build(world, "MenuCamera");
         SoundManagerObject.Build(world);
         var canvas = Canvas(world, "MenuCanvas", 0).GameObject;
@@ -62,7 +63,8 @@ public static class MainMenuScene
         var congrats = Modal(canvas, "CongratsPanel", 520, 300, out var card);
         Title(card, "CONGRATULATIONS!", Gold, 520);
         Label(card, "Body", 20, 100, 480, 60, "+500 COINS ADDED", 32, White, TextAnchor.MiddleCenter, true);
-        Btn(card, "OkBtn", 160, 200, 200, 64, "GREAT", Go, () => congrats.SetActive(false), 26);
+        var great = Btn(card, "OkBtn", 160, 200, 200, 64, "GREAT", Go, () => congrats.SetActive(false), 26);
+        Keys(congrats, great, great);
         menu.CongratsPanel = congrats;
 
         menu.PlayerProfilePanel = ProfilePanel.Build(canvas, menu);

@@ -1,5 +1,6 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Controls;
 using Silkline.Game.Frontend;
 using static Silkline.Engine.UI.UiKit;
 
@@ -49,6 +50,19 @@ internal static class MenuKit
         Panel(card, "TitleBand", 40, y - 8f, w - 80, 5, color, 2.5f).RaycastTarget = false;
         Label(card, "Title", 0, y + 4f, w, 56, text, 40, color, TextAnchor.MiddleCenter, true);
     }
+
+    /// <summary>The answer and back keys of a panel (Enter and Esc, the pad's A and B).</summary>
+    public static PanelKeys Keys(GameObject root, Button confirm, Button? cancel = null, params Button[] alsoConfirm)
+    {
+        var keys = root.AddComponent<PanelKeys>();
+        keys.confirm.Add(confirm);
+        keys.confirm.AddRange(alsoConfirm);
+        keys.cancel = cancel;
+        return keys;
+    }
+
+    /// <summary>The one that gives a screen's panels their keys; built first, so a panel takes its keys before anything else reads them.</summary>
+    public static void PanelNavigation(World world) => world.CreateObject("PanelNavigator").AddComponent<PanelNavigator>();
 
     /// <summary>A round close button in a card's top-right corner.</summary>
     public static Button Close(GameObject card, float cardW, Action action) =>

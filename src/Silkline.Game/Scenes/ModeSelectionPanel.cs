@@ -28,7 +28,7 @@ internal static class ModeSelectionPanel
         var root = Modal(canvas, "ModeSelectionPanel", W, H, out var card, shiftX: ShiftX);
         var manager = root.AddComponent<ModeSelection_Manager>();
         Title(card, "CHOOSE A MODE", White, W);
-        Close(card, W, () => root.SetActive(false));
+        var close = Close(card, W, () => root.SetActive(false));
 
         var highlights = new GameObject[Modes.Length];
         ButtonSlideAnimation? before = null;
@@ -52,7 +52,8 @@ internal static class ModeSelectionPanel
 
         manager.modeHighlights = highlights;
         Btn(card, "ChooseHeroBtn", 30, 364, 290, 72, "CHOOSE HERO", Sky, manager.goToPlayerSelection, 28);
-        Btn(card, "ModePlayBtn", 360, 364, 290, 72, "PLAY", Go, manager.PlaySelected, 32);
+        var play = Btn(card, "ModePlayBtn", 360, 364, 290, 72, "PLAY", Go, manager.PlaySelected, 32);
+        Keys(root, play, close);
         return root;
     }
 }

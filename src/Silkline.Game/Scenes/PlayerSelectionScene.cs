@@ -27,6 +27,7 @@ public static class PlayerSelectionScene
 
     public static void Build(World world)
     {
+        PanelNavigation(world);
         Stage(world, out var figures);
         SoundManagerObject.Build(world);
         var canvas = Canvas(world, "ShopCanvas", 0).GameObject;
@@ -63,7 +64,8 @@ public static class PlayerSelectionScene
         var poor = Modal(canvas, "NotEnoughCoinsPanel", 520, 300, out var card);
         Title(card, "NOT ENOUGH COINS", Stop, 520);
         Label(card, "Body", 30, 96, 460, 70, "Play missions, claim your daily reward or watch a video in the menu to earn more.", 21, White).Wrap = true;
-        Btn(card, "OkBtn", 160, 200, 200, 64, "OK", Secondary, () => poor.SetActive(false), 26);
+        var ok = Btn(card, "OkBtn", 160, 200, 200, 64, "OK", Secondary, () => poor.SetActive(false), 26);
+        Keys(poor, ok, ok);
         shop.NotEnoughCoinsPanel = poor;
 
         var roster = HeroLook.Roster;

@@ -16,7 +16,7 @@ internal static class ProfilePanel
     {
         var root = Modal(canvas, "PlayerProfilePanel", W, H, out var card);
         Title(card, "PROFILE", White, W);
-        Close(card, W, menu.CloseProfile);
+        var close = Close(card, W, menu.CloseProfile);
 
         var large = new GameObject[ProfileIcons.Count];
         for (var i = 0; i < large.Length; i++)
@@ -32,7 +32,7 @@ internal static class ProfilePanel
         saver.DataType = SaveAndGetPlayerName.NameField;
         saver.input = field;
         saver.message = Label(card, "NameMessage", 480, 196, 220, 56, string.Empty, 20, Gold, TextAnchor.MiddleLeft);
-        Btn(card, "SaveNameBtn", 270, 196, 190, 56, "SAVE", Go, () =>
+        var save = Btn(card, "SaveNameBtn", 270, 196, 190, 56, "SAVE", Go, () =>
         {
             // Saved first, so the menu shows the new name at once.
             if (saver.SaveNameData())
@@ -40,6 +40,7 @@ internal static class ProfilePanel
                 menu.UpdatePlayerName();
             }
         }, 24);
+        Keys(root, save, close);
 
         Label(card, "IconCaption", 0, 296, W, 26, "CHOOSE YOUR MASK", 18, Muted);
         var selected = new GameObject[ProfileIcons.Count];

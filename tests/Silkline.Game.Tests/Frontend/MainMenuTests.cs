@@ -123,6 +123,45 @@ public sealed class MainMenuTests
         Assert.Equal("MUSIC ON", f.World.Find("MusicBtn")!.GetComponentInChildren<Text>()!.Value);
     }
 
+    [Theory]
+    [InlineData("PlayBtn", "ModeSelectionPanel")]
+    [InlineData("ProfileBtn", "PlayerProfilePanel")]
+    [InlineData("SettingsBtn", "SettingsPanel")]
+    public void EscClosesTheMenusPanels(string opener, string panel)
+    {
+        using var f = Menu();
+        f.Click(opener);
+        Assert.True(f.Shown(panel));
+        Press(f, InputActions.Cancel);
+        Assert.False(f.Shown(panel));
+    }
+
+    [Fact]
+    public void TheAnswerKeyClaimsTodaysRewardAndEscDeclinesTheDoubling()
+    {
+        using var f = new FrontFixture();
+        f.Load(MainMenuScene.Name);
+        f.Run(1.5f);
+        Assert.True(f.World.Find("RewardCanvas")!.GetComponent<Canvas>()!.Enabled);
+        Press(f, InputActions.Submit);
+        Assert.Equal(DailyRewardPanel.Rewards[0], f.Coins);
+        f.Run(3f);
+        Assert.True(f.Shown("Reward2XPanel"));
+        Press(f, InputActions.Cancel);
+        Assert.False(f.Shown("Reward2XPanel"));
+        Assert.Equal(DailyRewardPanel.Rewards[0], f.Coins);
+        Press(f, InputActions.Cancel);
+        Assert.False(f.World.Find("RewardCanvas")!.GetComponent<Canvas>()!.Enabled);
+    }
+
+    private static void Press(FrontFixture f, string action)
+    {
+        f.World.Input.SetAction(action, true);
+        f.World.Step(FrontFixture.Dt);
+        f.World.Input.SetAction(action, false);
+        f.World.Step(FrontFixture.Dt);
+    }
+
     [Fact]
     public void TheModeSelectionKeepsThePickedModeThroughTheShop()
     {
