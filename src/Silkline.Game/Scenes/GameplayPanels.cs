@@ -260,7 +260,10 @@ internal static class GameplayPanels
         Circle(b, "Glow", 130, 10, 84, new Color(0.20f, 0.82f, 0.42f, 0.22f)).GameObject.AddComponent<GameplayPulse>();
         Circle(b, "Avatar", 142, 22, 60, Go);
         Label(b, "Icon", 142, 22, 60, 60, "!", 38, White, TextAnchor.MiddleCenter, true);
-        var caption = Label(b, "Caption", 0, 96, 344, 20, "INCOMING CALL", 16, Muted);
+        // The key hint makes the caption longer than the card: it shrinks to fit rather than running past the rim.
+        var caption = Label(b, "Caption", 12, 96, 320, 20, "INCOMING CALL", 16, Muted);
+        caption.BestFit = true;
+        caption.MinFontSize = 10f;
         Prompt(caption, "INCOMING CALL  -  {Submit} ACCEPTS, {Cancel} DECLINES", "INCOMING CALL  -  Y ACCEPTS, {Cancel} DECLINES", "INCOMING CALL");
         // Narrower than the card: bold text is wider than the measure, and a long title should wrap, not touch the rim.
         var title = Label(b, "ChallengeName", 32, 114, 280, 66, "SAVE INNOCENT CIVILIANS", 26, White, TextAnchor.MiddleCenter, true);
