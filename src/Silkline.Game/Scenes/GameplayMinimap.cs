@@ -74,6 +74,7 @@ public static class GameplayMinimap
         var arrow = Image(frame, "PlayerArrow", (Layout.Width / 2f) - 9f, (Layout.Height / 2f) - 11f, 18, 22, Gold, Sprite.Triangle);
         arrow.RaycastTarget = false;
         map.playerArrow = arrow.RectTransform;
+        map.frame = frame.GetComponent<RectTransform>();
         var open = Button(frame, "MinimapBtn", 0, 0, Layout.Width, Layout.Height, string.Empty, new Color(0f, 0f, 0f, 0f), null, sprite: Sprite.Rectangle);
         Label(frame, "MapCaption", 0, Layout.Height - 26, Layout.Width, 24, "MAP", 16, White, TextAnchor.MiddleCenter, true);
 

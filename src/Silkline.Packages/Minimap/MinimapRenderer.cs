@@ -30,6 +30,10 @@ public sealed class MinimapRenderer : Behaviour
     /// <summary>The corner rectangle, normalised (origin bottom-left).</summary>
     public Rect viewport = new(0.825f, 0.583f, 0.156f, 0.278f);
 
+    /// <summary>The HUD frame round the corner picture: the corner view follows it in a window of any shape.</summary>
+    [OptionalReference("Without a frame the corner keeps its viewport.")]
+    public RectTransform? frame;
+
     /// <summary>Drawn after the main cameras, over them.</summary>
     public float depth = 10f;
 
@@ -93,6 +97,21 @@ public sealed class MinimapRenderer : Behaviour
         Apply();
     }
 
+    // The frame is laid out in the UI's reference frame, scaled to fit the window; the viewport is a fraction of the
+    // window, so in another shape of window the two drift apart unless the viewport is measured from the frame.
+    private void FollowFrame()
+    {
+        if (IsFullScreen || !frame.IsAlive() || !_camera.IsAlive())
+        {
+            return;
+        }
+
+        var ui = World.Ui;
+        var r = frame!.GetScreenRect(ui.ScreenWidth, ui.ScreenHeight);
+        viewport = new Rect(r.X / ui.ScreenWidth, r.Y / ui.ScreenHeight, r.Width / ui.ScreenWidth, r.Height / ui.ScreenHeight);
+        _camera!.Viewport = viewport;
+    }
+
     private void Apply()
     {
         if (!_camera.IsAlive())
@@ -113,6 +132,7 @@ public sealed class MinimapRenderer : Behaviour
             return;
         }
 
+        FollowFrame();
         var p = target!.Position;
         Transform.Position = new Vector3(p.X, p.Y + height, p.Z);
         var f = target.Forward;

@@ -38,6 +38,24 @@ public sealed class HudLayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void TheMinimapPictureFillsItsFrameInAnyWindowShape(int width, int height)
+    {
+        using var f = new GameplayFixture();
+        f.World.Ui.SetScreenSize(width, height);
+        f.World.Step(GameplayFixture.Dt);
+        var frame = f.World.Find("MinimapFrame")!.GetComponent<RectTransform>()!.GetScreenRect(width, height);
+        var picture = f.Gm.MiniMapCam!.MapCamera!.PixelRect(width, height);
+        Assert.Equal(frame.X, picture.X, 0.5f);
+        Assert.Equal(frame.Y, picture.Y, 0.5f);
+        Assert.Equal(frame.Width, picture.Width, 0.5f);
+        Assert.Equal(frame.Height, picture.Height, 0.5f);
+    }
+
+    [Theory]
     [MemberData(nameof(Screens))]
     public void NoTwoWidgetsThatShowTogetherOverlap(int width, int height, bool driving)
     {
