@@ -19,6 +19,8 @@ public sealed partial class GameManager
     /// <summary>Seconds the reset button stays locked after a reset.</summary>
     public const float ResetLockSeconds = 3f;
 
+    private readonly List<Collider> _exitHits = new();
+
     // On foot or driving: cameras, canvases, the car HUD and pop-ups, traffic, minimap and HUD markers.
     public GameObject? TrafficParent;
     public TrafficSpawner? Traffic_Spawner;
@@ -242,7 +244,7 @@ public sealed partial class GameManager
                 body!.Velocity = Vector3.Zero;
             }
 
-            Player.SetPositionAndRotation(spot.Position, MathX.Euler(0f, yaw, 0f));
+            Player.SetPositionAndRotation(ExitSpot(car, spot.Position), MathX.Euler(0f, yaw, 0f));
         }
 
         TogglePlayerAndCar(true, false);
@@ -250,6 +252,51 @@ public sealed partial class GameManager
         {
             Park(car);
         }
+    }
+
+    /// <summary>
+    /// The door side, or when a wall or another car stands there the other side, then behind, then in front:
+    /// a hero put out into a parked car would stand on its roof with the camera jammed against it.
+    /// </summary>
+    private Vector3 ExitSpot(Player_Car car, Vector3 door)
+    {
+        var t = car.Transform;
+        var local = t.InverseTransformPoint(door);
+        var halfLength = car.GetComponent<BoxCollider>() is { } box ? box.Size.Z * 0.5f : 2.5f;
+        ReadOnlySpan<Vector3> tries =
+        [
+            local,
+            local with { X = -local.X },
+            new(0f, local.Y, -(halfLength + 1.2f)),
+            new(0f, local.Y, halfLength + 1.2f),
+        ];
+        foreach (var p in tries)
+        {
+            var at = t.TransformPoint(p);
+            if (!ExitBlocked(at))
+            {
+                return at;
+            }
+        }
+
+        return door;
+    }
+
+    // Walls, props and cars block a way out; people and the dog step aside by themselves.
+    private bool ExitBlocked(Vector3 feet)
+    {
+        _exitHits.Clear();
+        World.Physics.OverlapCapsule(feet + new Vector3(0f, 0.5f, 0f), feet + new Vector3(0f, 1.6f, 0f), 0.4f, _exitHits, ~Layers.Mask(Layers.Player, Layers.Pedestrian, Layers.Enemy), QueryTriggerInteraction.Ignore);
+        foreach (var c in _exitHits)
+        {
+            var layer = c.GameObject.Layer;
+            if (c.AttachedRigidbody is null || layer is Layers.PlayerCar or Layers.Traffic or Layers.Obstacle)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Drives straight from the current car into the parked one in reach.</summary>

@@ -72,6 +72,51 @@ public sealed class CarRulesTests
         Assert.True(f.Gm.IsOnFoot);
     }
 
+    /// <summary>The hero gets out at the door unless something solid stands there; then on the far side, then behind.</summary>
+    [Theory]
+    [InlineData("", false, -1f, 0f)]
+    [InlineData("dog", false, -1f, 0f)]
+    [InlineData("wall", false, 1f, 0f)]
+    [InlineData("wall", true, 0f, -1f)]
+    public void The_hero_gets_out_where_there_is_room(string atDoor, bool farBlocked, float side, float along)
+    {
+        using var f = new GameplayFixture();
+        var car = PlayerCarTests.Drive(f);
+        f.Run(0.5f);
+        var t = car.Transform;
+        void Wall(float x)
+        {
+            var wall = f.World.CreateObject("Wall");
+            wall.Transform.SetPositionAndRotation(t.TransformPoint(new Vector3(x, 1.5f, 0f)), t.Rotation);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 3f, 8f);
+        }
+
+        if (atDoor == "wall")
+        {
+            Wall(-2.6f);
+        }
+        else if (atDoor == "dog")
+        {
+            // Something alive that moves aside by itself.
+            var dog = f.World.CreateObject("Dog");
+            dog.Transform.Position = t.TransformPoint(new Vector3(-2.1f, 0.8f, 0.4f));
+            dog.AddComponent<SphereCollider>().Radius = 0.4f;
+            dog.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        if (farBlocked)
+        {
+            Wall(2.6f);
+        }
+
+        f.World.Step(GameplayFixture.Dt);
+        f.Gm.CarExitFunction();
+        var at = t.InverseTransformPoint(f.Gm.Player!.Position);
+        Assert.True(f.Gm.IsOnFoot);
+        Assert.Equal(side, MathF.Sign(MathF.Round(at.X, 1)));
+        Assert.Equal(along, MathF.Sign(MathF.Round(at.Z / 2f, 0)));
+    }
+
     [Theory]
     [InlineData(0.04f, false)]
     [InlineData(0.05f, true)]
