@@ -245,6 +245,14 @@ public sealed partial class GameManager
             }
 
             Player.SetPositionAndRotation(ExitSpot(car, spot.Position), MathX.Euler(0f, yaw, 0f));
+
+            // The view on foot picks up looking where the car camera looked, not where it was left on entering.
+            if (Player_Camera.IsAlive() && Vexa_Camera.IsAlive())
+            {
+                var foot = Player_Camera!.Transform;
+                var pitch = MathX.ToEuler(foot.Rotation).X;
+                foot.Rotation = MathX.Euler(pitch, MathX.ToEuler(Vexa_Camera!.Transform.Rotation).Y, 0f);
+            }
         }
 
         TogglePlayerAndCar(true, false);

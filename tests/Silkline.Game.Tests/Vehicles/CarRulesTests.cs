@@ -117,6 +117,21 @@ public sealed class CarRulesTests
         Assert.Equal(along, MathF.Sign(MathF.Round(at.Z / 2f, 0)));
     }
 
+    [Fact]
+    public void Getting_out_the_view_on_foot_looks_the_way_the_car_camera_looked()
+    {
+        using var f = new GameplayFixture();
+        var car = PlayerCarTests.Drive(f);
+        car.carRigidBody!.Rotation = MathX.Euler(0f, 120f, 0f);
+        f.Run(2f);
+        var carYaw = MathX.ToEuler(f.Gm.Vexa_Camera!.Transform.Rotation).Y;
+        f.Gm.CarExitFunction();
+        f.World.Step(GameplayFixture.Dt);
+        var orbit = f.Gm.Player_Camera!.GetComponent<Silkline.Game.Cameras.OrbitMovement>()!;
+        Assert.InRange(MathX.WrapAngle(orbit.rotationYAxis - carYaw), -5f, 5f);
+        Assert.InRange(MathX.WrapAngle(carYaw - 120f), -30f, 30f);
+    }
+
     [Theory]
     [InlineData(0.04f, false)]
     [InlineData(0.05f, true)]
