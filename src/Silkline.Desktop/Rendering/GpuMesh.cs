@@ -32,6 +32,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int Version { get; }
 
+    public bool IsDisposed { get; private set; }
+
     /// <summary>Frame number when last drawn, to unload meshes nobody draws any more.</summary>
     public long LastUsedFrame { get; set; }
 
@@ -55,6 +57,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         Parts = [];
+        IsDisposed = true;
     }
 
     private static Part Build(int[] used, ushort[] tris, Vector3[] verts, Vector3[] norms, Silkline.Engine.Color32[] cols)

@@ -24,14 +24,25 @@ internal sealed unsafe class Renderer3D : IDisposable
     private const int ShadowMask = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Building)
         | (1 << Layers.Wall) | (1 << Layers.OutsideWall) | (1 << Layers.Obstacle);
 
-    private readonly List<MeshRenderer> _opaque = new();
-    private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<Drawable> _opaque = new();
+    private readonly List<Drawable> _transparent = new();
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<Drawable> _enabledMeshes = new();
+    private readonly List<LineRenderer> _enabledLines = new();
+    private readonly List<ParticleEmitter> _enabledEmitters = new();
+    private readonly List<Camera> _enabledCameras = new();
+    private readonly List<Light> _enabledLights = new();
+    private World? _collectedWorld;
+    private int _collectedVersion;
+    private int _collectedObjects = -1;
     private readonly RenderTexture2D[] _softTargets = new RenderTexture2D[3];
     private readonly Dictionary<EngineMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, RenderPose> _poses = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _stalePoses = new();
+    private readonly Stack<RenderPose> _sparePoses = new();
     private readonly List<EngineMesh> _stale = new();
     private readonly GpuMesh?[] _primitives = new GpuMesh?[5];
     private GpuMesh? _disc;
@@ -345,7 +356,7 @@ internal sealed unsafe class Renderer3D : IDisposable
                 ref readonly var d = ref _sortItems[i];
                 if (d.Renderer.Unlit == unlit)
                 {
-                    DrawRenderer(d.Renderer, d.Gpu, d.Model);
+                    DrawRenderer(d.Renderer, d.Pose.Gpu!, d.Pose.Model);
                 }
             }
         }
@@ -355,12 +366,12 @@ internal sealed unsafe class Renderer3D : IDisposable
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var r in _transparent)
+            foreach (var (r, pose) in _transparent)
             {
-                if (Seen(r) && Prepare(r, out var gpu, out var model))
+                if (Seen(r) && Prepare(r, pose))
                 {
                     SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
-                    DrawRenderer(r, gpu, model);
+                    DrawRenderer(r, pose.Gpu!, pose.Model);
                 }
             }
 
@@ -405,6 +416,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
 
         _uploaded.Clear();
+        _poses.Clear();
+        _sparePoses.Clear();
         foreach (var p in _primitives)
         {
             p?.Dispose();
@@ -435,9 +448,18 @@ internal sealed unsafe class Renderer3D : IDisposable
         return new RlColor(k.R, k.G, k.B, k.A);
     }
 
-    /// <summary>One pass over the objects: cameras, sun, renderers and lines. Lists are reused, nothing is allocated.</summary>
+    /// <summary>
+    /// This frame's cameras, sun, renderers, lines and emitters, from the lists of enabled ones; those lists come from
+    /// one pass over every object, made again only when a behaviour was enabled, disabled or destroyed since. Nothing
+    /// is allocated once the lists have grown.
+    /// </summary>
     private void Collect(World world, out Light? sun)
     {
+        if (!ReferenceEquals(world, _collectedWorld) || world.BehaviourVersion != _collectedVersion || world.Objects.Count != _collectedObjects)
+        {
+            CollectEnabled(world);
+        }
+
         _opaque.Clear();
         _transparent.Clear();
         _shadowCasters.Clear();
@@ -445,7 +467,67 @@ internal sealed unsafe class Renderer3D : IDisposable
         _cameras.Clear();
         _emitters.Clear();
         sun = null;
+        // Each still checked: a list is at most a frame old, and a behaviour disabled since must not draw.
+        foreach (var d in _enabledMeshes)
+        {
+            var mr = d.Renderer;
+            if (!mr.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            (mr.Color.A < 0.999f ? _transparent : _opaque).Add(d);
+            if (mr.BlobShadow)
+            {
+                _shadowCasters.Add(mr);
+            }
+        }
+
+        foreach (var lr in _enabledLines)
+        {
+            if (lr.IsActiveAndEnabled && lr.PositionCount >= 2)
+            {
+                _lines.Add(lr);
+            }
+        }
+
+        foreach (var pe in _enabledEmitters)
+        {
+            if (pe.IsActiveAndEnabled && pe.ParticleCount > 0)
+            {
+                _emitters.Add(pe);
+            }
+        }
+
+        foreach (var c in _enabledCameras)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                Camera.AddInDrawOrder(_cameras, c);
+            }
+        }
+
+        foreach (var l in _enabledLights)
+        {
+            if (l.IsActiveAndEnabled)
+            {
+                sun = l;
+                break;
+            }
+        }
+    }
+
+    private void CollectEnabled(World world)
+    {
+        _collectedWorld = world;
+        _collectedVersion = world.BehaviourVersion;
+        _enabledMeshes.Clear();
+        _enabledLines.Clear();
+        _enabledEmitters.Clear();
+        _enabledCameras.Clear();
+        _enabledLights.Clear();
         var objects = world.Objects;
+        _collectedObjects = objects.Count;
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
@@ -460,24 +542,19 @@ internal sealed unsafe class Renderer3D : IDisposable
                 switch (comps[k])
                 {
                     case MeshRenderer mr when mr.IsActiveAndEnabled:
-                        (mr.Color.A < 0.999f ? _transparent : _opaque).Add(mr);
-                        if (mr.BlobShadow)
-                        {
-                            _shadowCasters.Add(mr);
-                        }
-
+                        _enabledMeshes.Add(new Drawable(mr, PoseOf(mr)));
                         break;
-                    case LineRenderer lr when lr.IsActiveAndEnabled && lr.PositionCount >= 2:
-                        _lines.Add(lr);
+                    case LineRenderer lr when lr.IsActiveAndEnabled:
+                        _enabledLines.Add(lr);
                         break;
-                    case ParticleEmitter pe when pe.IsActiveAndEnabled && pe.ParticleCount > 0:
-                        _emitters.Add(pe);
+                    case ParticleEmitter pe when pe.IsActiveAndEnabled:
+                        _enabledEmitters.Add(pe);
                         break;
                     case Camera c when c.IsActiveAndEnabled:
-                        Camera.AddInDrawOrder(_cameras, c);
+                        _enabledCameras.Add(c);
                         break;
-                    case Light l when sun is null && l.IsActiveAndEnabled:
-                        sun = l;
+                    case Light l when l.IsActiveAndEnabled:
+                        _enabledLights.Add(l);
                         break;
                 }
             }
@@ -485,41 +562,25 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     /// <summary>
-    /// The renderer's uploaded mesh and its render-space model matrix, or false when nothing of
-    /// it can show in this view: the whole mesh's bounds fail the same tests each part would.
+    /// The renderer's pose (its uploaded mesh, model matrix and bounds), or false when nothing of it can show in this
+    /// view: the whole mesh's bounds fail the same tests each part would.
     /// </summary>
-    private bool Prepare(MeshRenderer r, [NotNullWhen(true)] out GpuMesh? gpu, out Matrix4x4 model)
+    private bool Prepare(MeshRenderer r, RenderPose pose)
     {
-        model = default;
-        if (r.Shape == PrimitiveShape.Mesh)
+        pose.LastUsedFrame = _frame;
+        if (!pose.IsCurrent(r))
         {
-            var mesh = r.Mesh;
-            if (mesh is null || mesh.Indices.Length == 0)
+            if (Upload(r) is not { } uploaded)
             {
-                gpu = null;
                 return false;
             }
 
-            if (!_uploaded.TryGetValue(mesh, out gpu) || gpu.Version != mesh.Version)
-            {
-                gpu?.Dispose();
-                gpu = GpuMesh.Upload(mesh);
-                _uploaded[mesh] = gpu;
-            }
-
-            gpu.LastUsedFrame = _frame;
-        }
-        else
-        {
-            gpu = _primitives[(int)r.Shape];
-            if (gpu is null)
-            {
-                return false;
-            }
+            pose.Update(r, uploaded);
         }
 
-        model = RenderSpace.ToRender(Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix);
-        if (gpu.Parts.Length == 0 || !Visible(gpu.Min, gpu.Max, model, r.CullDistance))
+        var gpu = pose.Gpu!;
+        gpu.LastUsedFrame = _frame;
+        if (gpu.Parts.Length == 0 || !Visible(pose.Min, pose.Max, r.CullDistance))
         {
             CulledParts += gpu.Parts.Length;
             return false;
@@ -528,11 +589,52 @@ internal sealed unsafe class Renderer3D : IDisposable
         return true;
     }
 
+    private RenderPose PoseOf(MeshRenderer r)
+    {
+        if (!_poses.TryGetValue(r, out var pose))
+        {
+            // Walkers and cars come and go all the time: their poses are used again, not made anew.
+            pose = _sparePoses.Count > 0 ? _sparePoses.Pop() : new RenderPose();
+            _poses.Add(r, pose);
+        }
+
+        return pose;
+    }
+
+    /// <summary>The renderer's mesh on the GPU, uploaded now if it is new or changed; null when it has none.</summary>
+    private GpuMesh? Upload(MeshRenderer r)
+    {
+        if (r.Shape != PrimitiveShape.Mesh)
+        {
+            return _primitives[(int)r.Shape];
+        }
+
+        var mesh = r.Mesh;
+        if (mesh is null || mesh.Indices.Length == 0)
+        {
+            return null;
+        }
+
+        if (!_uploaded.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
+        {
+            gpu?.Dispose();
+            gpu = GpuMesh.Upload(mesh);
+            _uploaded[mesh] = gpu;
+        }
+
+        return gpu;
+    }
+
     // Parts smaller than about a pixel and a half are not worth a draw call (eyes and fingers far away); beyond the
     // end of the fog a part would only draw fog.
     private bool Visible(Vector3 localMin, Vector3 localMax, in Matrix4x4 model, float cull)
     {
         TransformBox(localMin, localMax, model, out var min, out var max);
+        return Visible(min, max, cull);
+    }
+
+    private bool Visible(Vector3 min, Vector3 max, float cull)
+    {
         var distance = DistanceToBox(_eye, min, max);
         var tiny = (max - min).Length() * 0.5f < (distance * _pixelAngle) + _pixelSize;
         return !tiny && distance <= _fogEnd && (cull <= 0f || distance <= cull) && _frustum.IntersectsBox(min, max);
@@ -573,8 +675,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    /// <summary>An opaque renderer that passed the view's tests, with what drawing it needs.</summary>
-    private readonly record struct Drawable(MeshRenderer Renderer, GpuMesh Gpu, Matrix4x4 Model);
+    /// <summary>A mesh renderer with the pose the renderer keeps for it.</summary>
+    private readonly record struct Drawable(MeshRenderer Renderer, RenderPose Pose);
 
     private void SetMode(int mode)
     {
@@ -627,20 +729,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         var n = 0;
         for (var i = 0; i < count; i++)
         {
-            var r = _opaque[i];
-            if (!Seen(r) || !Prepare(r, out var gpu, out var model))
+            var d = _opaque[i];
+            if (!Seen(d.Renderer) || !Prepare(d.Renderer, d.Pose))
             {
                 continue;
             }
 
-            var centre = r.Transform.Position;
-            if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { } m)
-            {
-                centre += (m.BoundsMin + m.BoundsMax) * 0.5f;
-            }
-
-            _sortKeys[n] = Vector3.DistanceSquared(centre, eye);
-            _sortItems[n] = new Drawable(r, gpu, model);
+            _sortKeys[n] = Vector3.DistanceSquared(d.Pose.Centre, eye);
+            _sortItems[n] = d;
             n++;
         }
 
@@ -650,7 +746,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     private static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) => Vector3.Distance(p, Vector3.Clamp(p, min, max));
 
-    private static void TransformBox(Vector3 min, Vector3 max, in Matrix4x4 m, out Vector3 outMin, out Vector3 outMax)
+    internal static void TransformBox(Vector3 min, Vector3 max, in Matrix4x4 m, out Vector3 outMin, out Vector3 outMax)
     {
         var c = Vector3.Transform((min + max) * 0.5f, m);
         var e = (max - min) * 0.5f;
@@ -959,6 +1055,23 @@ internal sealed unsafe class Renderer3D : IDisposable
         {
             _uploaded[mesh].Dispose();
             _uploaded.Remove(mesh);
+        }
+
+        // Renderers not drawn for a while (destroyed, or away): their poses go too.
+        _stalePoses.Clear();
+        foreach (var (r, pose) in _poses)
+        {
+            if (_frame - pose.LastUsedFrame > 240)
+            {
+                _stalePoses.Add(r);
+            }
+        }
+
+        foreach (var r in _stalePoses)
+        {
+            _poses.Remove(r, out var pose);
+            pose!.Forget();
+            _sparePoses.Push(pose);
         }
     }
 }

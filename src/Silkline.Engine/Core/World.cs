@@ -11,6 +11,11 @@ public sealed partial class World : IDisposable
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
+
+    // The behaviours that have each frame hook, in the order they woke: a hook's pass walks only its own list.
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startSnapshot = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -55,6 +60,12 @@ public sealed partial class World : IDisposable
 
     /// <summary>Services the host provides (preference store, device facts, audio output...), by type.</summary>
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>
+    /// Bumped whenever a behaviour starts or stops being active and enabled, or an object is destroyed, so a system
+    /// that keeps lists of enabled components (the renderer's) rebuilds them only when they can have changed.
+    /// </summary>
+    public int BehaviourVersion { get; private set; }
 
     /// <summary>Every object not yet destroyed, active or not.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
@@ -366,6 +377,20 @@ public sealed partial class World : IDisposable
             b.Awoken = true;
             b.Hooks = HookMasks.For(b.GetType());
             _behaviours.Add(b);
+            if ((b.Hooks & HookMask.FixedUpdate) != 0)
+            {
+                _fixedUpdaters.Add(b);
+            }
+
+            if ((b.Hooks & HookMask.Update) != 0)
+            {
+                _updaters.Add(b);
+            }
+
+            if ((b.Hooks & HookMask.LateUpdate) != 0)
+            {
+                _lateUpdaters.Add(b);
+            }
             Guard(b, "Awake", static x => x.CallAwake());
             if (!b.GameObject.ActiveInHierarchy)
             {
@@ -395,6 +420,7 @@ public sealed partial class World : IDisposable
         }
 
         b.EnableCalled = true;
+        BehaviourVersion++;
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -412,6 +438,7 @@ public sealed partial class World : IDisposable
         }
 
         b.EnableCalled = false;
+        BehaviourVersion++;
         Guard(b, "OnDisable", static x => x.CallOnDisable());
     }
 
@@ -604,11 +631,17 @@ public sealed partial class World : IDisposable
 
     private void RunHook(HookMask hook)
     {
-        var count = _behaviours.Count;
+        var list = hook switch
+        {
+            HookMask.FixedUpdate => _fixedUpdaters,
+            HookMask.Update => _updaters,
+            _ => _lateUpdaters,
+        };
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Hooks & hook) == 0 || !b.Started || !b.EnableCalled || b.IsDestroyed)
+            var b = list[i];
+            if (!b.Started || !b.EnableCalled || b.IsDestroyed)
             {
                 continue;
             }
@@ -693,15 +726,19 @@ public sealed partial class World : IDisposable
             _objects.RemoveAll(o => o.IsDestroyed);
         }
 
-        if (_behaviours.Exists(b => b.IsDestroyed))
-        {
-            _behaviours.RemoveAll(b => b.IsDestroyed);
-        }
-
+        RemoveDestroyedBehaviours();
         Scenes.ProcessPendingLoad();
+        RemoveDestroyedBehaviours();
+    }
+
+    private void RemoveDestroyedBehaviours()
+    {
         if (_behaviours.Exists(b => b.IsDestroyed))
         {
             _behaviours.RemoveAll(b => b.IsDestroyed);
+            _fixedUpdaters.RemoveAll(b => b.IsDestroyed);
+            _updaters.RemoveAll(b => b.IsDestroyed);
+            _lateUpdaters.RemoveAll(b => b.IsDestroyed);
         }
     }
 
@@ -734,6 +771,7 @@ public sealed partial class World : IDisposable
         }
 
         obj.IsDestroyed = true;
+        BehaviourVersion++;
         foreach (var c in obj.Components)
         {
             c.RunDestroy();

@@ -26,6 +26,34 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void BehaviourVersionMovesWheneverWhatIsActiveAndEnabledCanChange()
+    {
+        using var world = new World(1);
+        var parent = world.CreateObject("parent");
+        var child = parent.CreateChild("child");
+        Recorder? r = null;
+        var changes = new (string What, Action Do)[]
+        {
+            ("add a behaviour", () => r = child.AddComponent(new Recorder())),
+            ("deactivate a parent", () => parent.SetActive(false)),
+            ("activate it again", () => parent.SetActive(true)),
+            ("disable the behaviour", () => r!.Enabled = false),
+            ("enable it", () => r!.Enabled = true),
+            ("destroy the object", () => { world.Destroy(child); world.Step(0.02f); }),
+        };
+        foreach (var (what, change) in changes)
+        {
+            var before = world.BehaviourVersion;
+            change();
+            Assert.True(world.BehaviourVersion != before, what);
+        }
+
+        var settled = world.BehaviourVersion;
+        world.Step(0.02f);
+        Assert.Equal(settled, world.BehaviourVersion);
+    }
+
+    [Fact]
     public void SceneBuildWakesBehavioursAfterTheTreeIsComplete()
     {
         using var world = new World(1);

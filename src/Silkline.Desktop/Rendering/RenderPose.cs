@@ -1,0 +1,111 @@
+using System.Numerics;
+using Silkline.Engine;
+using EngineMesh = Silkline.Engine.Mesh;
+
+namespace Silkline.Desktop.Rendering;
+
+/// <summary>
+/// What the renderer works out for one mesh renderer from its transform chain: the uploaded mesh, the render-space
+/// model matrix, the whole mesh's render-space box and its sort centre. Kept between frames and worked out again only
+/// when a transform on the chain was set or the chain changed, or the renderer's shape, size, offset or mesh did: the
+/// city's static meshes then cost a short walk up their parents instead of a chain of matrix products.
+/// </summary>
+internal sealed class RenderPose
+{
+    private Transform[] _chain = [];
+    private uint[] _versions = [];
+    private PrimitiveShape _shape;
+    private EngineMesh? _mesh;
+    private int _meshVersion;
+    private Vector3 _size;
+    private Vector3 _offset;
+
+    public GpuMesh? Gpu { get; private set; }
+
+    public Matrix4x4 Model { get; private set; }
+
+    /// <summary>Render-space bounds of the whole mesh in the world.</summary>
+    public Vector3 Min { get; private set; }
+
+    public Vector3 Max { get; private set; }
+
+    /// <summary>Engine-space point the near-to-far sort measures from: the object's position plus the mesh's centre.</summary>
+    public Vector3 Centre { get; private set; }
+
+    public long LastUsedFrame { get; set; }
+
+    /// <summary>True when nothing the pose was worked out from has changed since.</summary>
+    public bool IsCurrent(MeshRenderer r)
+    {
+        if (Gpu is null || Gpu.IsDisposed || r.Shape != _shape || r.Size != _size || r.Offset != _offset)
+        {
+            return false;
+        }
+
+        if (_shape == PrimitiveShape.Mesh && (!ReferenceEquals(r.Mesh, _mesh) || r.Mesh!.Version != _meshVersion))
+        {
+            return false;
+        }
+
+        var i = 0;
+        for (var t = r.Transform; t is not null; t = t.Parent, i++)
+        {
+            if (i == _chain.Length || !ReferenceEquals(_chain[i], t) || _versions[i] != t.PoseVersion)
+            {
+                return false;
+            }
+        }
+
+        return i == _chain.Length;
+    }
+
+    /// <summary>Lets go of everything the pose was worked out from, so it can serve another renderer.</summary>
+    public void Forget()
+    {
+        Array.Clear(_chain);
+        _mesh = null;
+        Gpu = null;
+    }
+
+    /// <summary>Works the pose out again for <paramref name="gpu"/>, the renderer's mesh as uploaded.</summary>
+    public void Update(MeshRenderer r, GpuMesh gpu)
+    {
+        var depth = 0;
+        for (var t = r.Transform; t is not null; t = t.Parent)
+        {
+            depth++;
+        }
+
+        if (_chain.Length != depth)
+        {
+            _chain = new Transform[depth];
+            _versions = new uint[depth];
+        }
+
+        var i = 0;
+        for (var t = r.Transform; t is not null; t = t.Parent, i++)
+        {
+            _chain[i] = t;
+            _versions[i] = t.PoseVersion;
+        }
+
+        _shape = r.Shape;
+        _mesh = r.Mesh;
+        _meshVersion = r.Mesh?.Version ?? 0;
+        _size = r.Size;
+        _offset = r.Offset;
+        Gpu = gpu;
+        var model = RenderSpace.ToRender(Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix);
+        Model = model;
+        Renderer3D.TransformBox(gpu.Min, gpu.Max, model, out var min, out var max);
+        Min = min;
+        Max = max;
+        var centre = r.Transform.Position;
+        if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { } m)
+        {
+            centre += (m.BoundsMin + m.BoundsMax) * 0.5f;
+        }
+
+        Centre = centre;
+    }
+}
