@@ -12,8 +12,10 @@ namespace Silkline.Desktop.Rendering;
 /// </summary>
 internal sealed class RenderPose
 {
-    private Transform[] _chain = [];
-    private uint[] _versions = [];
+    // Room for the usual depth of a tree, so a pose handed to another renderer seldom needs new arrays.
+    private Transform?[] _chain = new Transform?[8];
+    private uint[] _versions = new uint[8];
+    private int _depth;
     private PrimitiveShape _shape;
     private EngineMesh? _mesh;
     private int _meshVersion;
@@ -50,19 +52,20 @@ internal sealed class RenderPose
         var i = 0;
         for (var t = r.Transform; t is not null; t = t.Parent, i++)
         {
-            if (i == _chain.Length || !ReferenceEquals(_chain[i], t) || _versions[i] != t.PoseVersion)
+            if (i == _depth || !ReferenceEquals(_chain[i], t) || _versions[i] != t.PoseVersion)
             {
                 return false;
             }
         }
 
-        return i == _chain.Length;
+        return i == _depth;
     }
 
     /// <summary>Lets go of everything the pose was worked out from, so it can serve another renderer.</summary>
     public void Forget()
     {
         Array.Clear(_chain);
+        _depth = 0;
         _mesh = null;
         Gpu = null;
     }
@@ -76,11 +79,13 @@ internal sealed class RenderPose
             depth++;
         }
 
-        if (_chain.Length != depth)
+        if (_chain.Length < depth)
         {
-            _chain = new Transform[depth];
-            _versions = new uint[depth];
+            _chain = new Transform?[depth * 2];
+            _versions = new uint[depth * 2];
         }
+
+        _depth = depth;
 
         var i = 0;
         for (var t = r.Transform; t is not null; t = t.Parent, i++)

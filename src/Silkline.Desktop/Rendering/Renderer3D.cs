@@ -526,6 +526,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         _enabledEmitters.Clear();
         _enabledCameras.Clear();
         _enabledLights.Clear();
+        // Something was enabled, disabled or destroyed: walkers and cars that went free their poses for the new ones.
+        FreePoses(destroyedOnly: true);
         var objects = world.Objects;
         _collectedObjects = objects.Count;
         for (var i = 0; i < objects.Count; i++)
@@ -1057,11 +1059,17 @@ internal sealed unsafe class Renderer3D : IDisposable
             _uploaded.Remove(mesh);
         }
 
-        // Renderers not drawn for a while (destroyed, or away): their poses go too.
+        // Renderers not drawn for a while (away, or never seen by a camera): their poses go too.
+        FreePoses(destroyedOnly: false);
+    }
+
+    /// <summary>Hands the poses of destroyed renderers, or of any not drawn for a while, back to the spares.</summary>
+    private void FreePoses(bool destroyedOnly)
+    {
         _stalePoses.Clear();
         foreach (var (r, pose) in _poses)
         {
-            if (_frame - pose.LastUsedFrame > 240)
+            if (r.IsDestroyed || (!destroyedOnly && _frame - pose.LastUsedFrame > 240))
             {
                 _stalePoses.Add(r);
             }
