@@ -22,10 +22,10 @@ namespace Silkline.Desktop;
 /// <summary>
 /// The frame-time benchmark run by <c>--bench</c>: the gameplay scene (hero, HUD, traffic at its density, pedestrians)
 /// along a fixed flight through the city at 1280×720. Each game frame is followed by exactly what it drew (each
-/// view's clear, sky and sun, every mesh part, the HUD's calls), drawn again with bare raylib calls, once with our
-/// shader and once with raylib's default one, so what the engine adds and what the lighting costs show side by side
-/// in one run. Then the map view and the camera effects, each
-/// on alternate frames. Prints the median and 95th percentile frame time of each.
+/// view's clear, sky and sun, every mesh part, lines and particles, the HUD's calls), drawn again with bare raylib
+/// calls, once with our shader and once with raylib's default one, so what the engine adds and what the lighting
+/// costs show side by side in one run. Then the map view and the camera effects, each on alternate frames. Prints
+/// the median and 95th percentile frame time of each.
 /// </summary>
 internal static class BenchRunner
 {
@@ -120,6 +120,8 @@ internal static class BenchRunner
                 var bareLit = new double[frames];
                 var barePlain = new double[frames];
                 var clock = new Stopwatch();
+                var gamePicture = default(Image);
+                var differing = -1L;
 
                 // Each pose three times in a row: the game's frame, then exactly the parts it drew with our shader, then
                 // the same with raylib's default shader. A busy machine slows all three alike.
@@ -153,6 +155,12 @@ internal static class BenchRunner
                         shotSaved = GameHost.SaveScreenshot(file, error);
                     }
 
+                    // The last frame's picture, to check the bare replay draws the very same one.
+                    if (i == WarmupFrames + frames - 1)
+                    {
+                        gamePicture = Raylib.LoadImageFromScreen();
+                    }
+
                     split.Restart();
                     Raylib.EndDrawing();
                     swapMs.Add(split.Elapsed.TotalMilliseconds);
@@ -172,6 +180,12 @@ internal static class BenchRunner
                         Raylib.BeginDrawing();
                         bare.Draw(recorder, lit: pass == 0, sky);
                         hud.Replay();
+                        if (pass == 0 && i == WarmupFrames + frames - 1)
+                        {
+                            differing = DifferingPixels(gamePicture, Raylib.LoadImageFromScreen());
+                            Raylib.UnloadImage(gamePicture);
+                        }
+
                         var calls = clock.Elapsed.TotalMilliseconds;
                         split.Restart();
                         Raylib.EndDrawing();
@@ -270,8 +284,9 @@ internal static class BenchRunner
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles; the gameplay scene built in {buildMs:0} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gameplay frame (hero, HUD, {cars / (double)counts:0.0} traffic cars of at most {traffic?.maxActiveVehicles ?? 0}, {walkers / (double)counts:0.0} pedestrians): median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {frames} frames ({drawn / (double)counts:0} parts and {triangles / (double)counts:N0} triangles drawn per frame, at most {maxTriangles:N0})"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, UI calls median {Median(uiMs):0.00} ms, GPU and swap median {Median(swapMs):0.00} ms; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same parts drawn bare (each view's clear, sky and sun, every mesh, the HUD's calls), each frame right after the game's: median {lit.Median:0.00} ms, p95 {lit.P95:0.00} ms with our shader (calls median {Median(bareCallMs):0.00} ms, GPU and swap {Median(bareSwapMs):0.00} ms); median {plainShader.Median:0.00} ms, p95 {plainShader.P95:0.00} ms with raylib's default shader"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / same-parts bare median: {g.Median / lit.Median:0.00} (what the engine adds: world step, culling, the UI's layout; the web line and particles, a few triangles, are not drawn bare)"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same parts drawn bare (each view's clear, sky and sun, every mesh, lines and particles, the HUD's calls), each frame right after the game's: median {lit.Median:0.00} ms, p95 {lit.P95:0.00} ms with our shader (calls median {Median(bareCallMs):0.00} ms, GPU and swap {Median(bareSwapMs):0.00} ms); median {plainShader.Median:0.00} ms, p95 {plainShader.P95:0.00} ms with raylib's default shader"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the last bare frame differs from the game's in {differing:N0} of {DisplaySetup.Width * DisplaySetup.Height:N0} pixels"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / same-parts bare median: {g.Median / lit.Median:0.00} (what the engine adds: world step, culling, the UI's layout)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same-parts bare, our shader / raylib's default shader median: {lit.Median / plainShader.Median:0.00} (what the lighting costs)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minimap (map from the layout), GPS route and 6 HUD markers, every third frame: median {with.Median:0.00} ms with them, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; the route was planned {plans} times"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the same with the map camera drawing the city itself: median {withCity.Median:0.00} ms (+{withCity.Median - without.Median:0.00} ms), p95 {withCity.P95:0.00} ms"));
@@ -382,6 +397,36 @@ internal static class BenchRunner
         return times;
     }
 
+    /// <summary>Pixels where two screen pictures differ (all of them when their sizes do); frees the second.</summary>
+    private static unsafe long DifferingPixels(Image a, Image b)
+    {
+        try
+        {
+            if (a.Width != b.Width || a.Height != b.Height || a.Format != b.Format || a.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                return (long)Math.Max(a.Width * a.Height, b.Width * b.Height);
+            }
+
+            var pa = (uint*)a.Data;
+            var pb = (uint*)b.Data;
+            var n = (long)a.Width * a.Height;
+            var differ = 0L;
+            for (var i = 0L; i < n; i++)
+            {
+                if (pa[i] != pb[i])
+                {
+                    differ++;
+                }
+            }
+
+            return differ;
+        }
+        finally
+        {
+            Raylib.UnloadImage(b);
+        }
+    }
+
     private static (long Triangles, int Meshes) CountCity(World world)
     {
         var tris = 0L;
@@ -439,7 +484,7 @@ internal static class BenchRunner
     /// Draws a recorded frame again with nothing but raylib calls: each view's clear, the sky and sun behind it,
     /// its viewport and matrices, then every part the game drew, in its order, with our lighting shader (its
     /// see-through variant for the parts the game drew with it) and the frame's light and fog, or with raylib's
-    /// default shader. No world, no culling.
+    /// default shader, then the web lines and particle sprites. No world, no culling.
     /// </summary>
     private sealed unsafe class BareReplay : IDisposable
     {
@@ -528,6 +573,7 @@ internal static class BenchRunner
 
                 Rlgl.EnableColorBlend();
                 Rlgl.EnableDepthMask();
+                DrawBatches(recorder, v);
                 Raylib.EndMode3D();
                 Rlgl.Viewport(0, 0, view.TargetWidth, view.TargetHeight);
                 if (inset)
@@ -546,6 +592,47 @@ internal static class BenchRunner
             Raylib.MemFree(_lit.Maps);
             Raylib.MemFree(_seeThrough.Maps);
             Raylib.UnloadMaterial(_plain);
+        }
+
+        // The web lines and the particle sprites, vertex by vertex in the game's order and states.
+        private static void DrawBatches(DrawRecorder recorder, int view)
+        {
+            var (firstBatch, batches) = recorder.BatchesOf(view);
+            for (var b = firstBatch; b < firstBatch + batches; b++)
+            {
+                var batch = recorder.Batches[b];
+                var particles = batch.Kind == DrawRecorder.BatchKind.Particles;
+                Rlgl.DisableBackfaceCulling();
+                if (particles)
+                {
+                    Rlgl.DisableDepthMask();
+                    Rlgl.SetTexture(batch.Texture);
+                }
+
+                Rlgl.Begin(particles ? DrawMode.Quads : DrawMode.Triangles);
+                var (first, count) = recorder.VerticesOf(b);
+                for (var i = first; i < first + count; i++)
+                {
+                    var p = recorder.Vertices[i];
+                    Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+                    if (particles)
+                    {
+                        Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
+                    }
+
+                    Rlgl.Vertex3f(p.Position.X, p.Position.Y, p.Position.Z);
+                }
+
+                Rlgl.End();
+                if (particles)
+                {
+                    Rlgl.SetTexture(0);
+                }
+
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.EnableDepthMask();
+            }
         }
 
         // The sky's gradients are opaque and drawn without blending, as the game draws them; the sun blends.

@@ -14,6 +14,15 @@ internal sealed class DrawRecorder
     private int _fillStart;
     private Color _backdrop;
 
+    public enum BatchKind
+    {
+        /// <summary>Triangles, two a segment, untextured, both faces.</summary>
+        Lines,
+
+        /// <summary>Textured quads blended over the scene without writing depth, both faces.</summary>
+        Particles,
+    }
+
     public enum FillKind
     {
         /// <summary>A rectangle from colour A at the top to B at the bottom, drawn without blending.</summary>
@@ -32,6 +41,11 @@ internal sealed class DrawRecorder
 
     public List<Fill> Fills { get; } = new();
 
+    /// <summary>The vertices of the immediate batches (web lines, particle sprites), in their order.</summary>
+    public List<Vertex> Vertices { get; } = new();
+
+    public List<Batch> Batches { get; } = new();
+
     /// <summary>The see-through boxes of the view that set them last (render space, with each box's opacity).</summary>
     public List<(Vector3 Centre, Vector3 Extent, float Opacity)> SeeBoxes { get; } = new();
 
@@ -41,6 +55,8 @@ internal sealed class DrawRecorder
         Parts.Clear();
         Fills.Clear();
         SeeBoxes.Clear();
+        Vertices.Clear();
+        Batches.Clear();
         _fillStart = 0;
     }
 
@@ -60,13 +76,34 @@ internal sealed class DrawRecorder
     /// <summary>Starts a view; the fills noted since the last view are its backdrop.</summary>
     public void BeginView(in View view)
     {
-        Views.Add(view with { First = Parts.Count, FirstFill = _fillStart, FillCount = Fills.Count - _fillStart, Backdrop = _backdrop });
+        Views.Add(view with { First = Parts.Count, FirstBatch = Batches.Count, FirstFill = _fillStart, FillCount = Fills.Count - _fillStart, Backdrop = _backdrop });
         _fillStart = Fills.Count;
     }
 
     public void Add(in Part part) => Parts.Add(part);
 
     public void Add(in Fill fill) => Fills.Add(fill);
+
+    /// <summary>Starts a batch of immediate vertices in the current view.</summary>
+    public void BeginBatch(BatchKind kind, uint texture) => Batches.Add(new Batch(kind, texture, Vertices.Count));
+
+    public void Add(in Vertex vertex) => Vertices.Add(vertex);
+
+    /// <summary>Batches of view <paramref name="index"/>.</summary>
+    public (int First, int Count) BatchesOf(int index)
+    {
+        var first = Views[index].FirstBatch;
+        var end = index + 1 < Views.Count ? Views[index + 1].FirstBatch : Batches.Count;
+        return (first, end - first);
+    }
+
+    /// <summary>Vertices of batch <paramref name="index"/>.</summary>
+    public (int First, int Count) VerticesOf(int index)
+    {
+        var first = Batches[index].First;
+        var end = index + 1 < Batches.Count ? Batches[index + 1].First : Vertices.Count;
+        return (first, end - first);
+    }
 
     /// <summary>Parts of view <paramref name="index"/>: from its first to the next view's first.</summary>
     public (int First, int Count) RangeOf(int index)
@@ -80,13 +117,19 @@ internal sealed class DrawRecorder
     public readonly record struct View(
         int X, int Y, int Width, int Height, int TargetWidth, int TargetHeight, Matrix4x4 Projection, Matrix4x4 ViewMatrix,
         Vector3 TowardsSun, Vector3 SunColor, Vector3 SkyAmbient, Vector3 GroundAmbient, Vector3 Eye, Vector3 FogColor, Vector2 FogRange,
-        int First = 0, int FirstFill = 0, int FillCount = 0, Color Backdrop = default, int FirstSeeBox = 0, int SeeBoxCount = 0);
+        int First = 0, int FirstBatch = 0, int FirstFill = 0, int FillCount = 0, Color Backdrop = default, int FirstSeeBox = 0, int SeeBoxCount = 0);
 
     /// <summary>
     /// One draw call: a mesh, its model matrix as GL takes it, its colour, the shader mode, whether it blends and
     /// whether it went through the see-through shader.
     /// </summary>
     public readonly record struct Part(Mesh Mesh, Matrix4x4 Gl, Color Color, int Mode, bool Blended, bool SeeThrough = false);
+
+    /// <summary>One immediate vertex: where, its texture coordinate and its colour.</summary>
+    public readonly record struct Vertex(Vector3 Position, Vector2 Uv, Color Color);
+
+    /// <summary>A run of immediate vertices from <see cref="First"/> on, drawn one way, with its texture (0 for none).</summary>
+    public readonly record struct Batch(BatchKind Kind, uint Texture, int First);
 
     /// <summary>One 2D fill behind a view, in screen pixels from the top-left.</summary>
     public readonly record struct Fill(FillKind Kind, float X, float Y, float W, float H, Color A, Color B);

@@ -832,6 +832,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(0x0004);
+        Recorder?.BeginBatch(DrawRecorder.BatchKind.Lines, 0);
         foreach (var line in _lines)
         {
             if (!Seen(line))
@@ -841,6 +842,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
             var c = line.Color.ToColor32();
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var colour = new RlColor(c.R, c.G, c.B, c.A);
             var pixels = line.PixelWidth;
             var half = Math.Max(0.005f, line.Width * 0.5f);
             var points = line.Points;
@@ -866,12 +868,12 @@ internal sealed unsafe class Renderer3D : IDisposable
                 // widens into a wedge where it passes close to the camera.
                 var sideA = side * (pixels > 0f ? HalfWidthAt(a, pixels) : half);
                 var sideB = side * (pixels > 0f ? HalfWidthAt(b, pixels) : half);
-                Vertex(a - sideA);
-                Vertex(b - sideB);
-                Vertex(b + sideB);
-                Vertex(a - sideA);
-                Vertex(b + sideB);
-                Vertex(a + sideA);
+                Vertex(a - sideA, colour);
+                Vertex(b - sideB, colour);
+                Vertex(b + sideB, colour);
+                Vertex(a - sideA, colour);
+                Vertex(b + sideB, colour);
+                Vertex(a + sideA, colour);
             }
         }
 
@@ -879,7 +881,11 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
-        static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        void Vertex(Vector3 v, RlColor colour)
+        {
+            Rlgl.Vertex3f(v.X, v.Y, v.Z);
+            Recorder?.Add(new DrawRecorder.Vertex(v, default, colour));
+        }
     }
 
     private float HalfWidthAt(Vector3 point, float pixels) =>
@@ -923,6 +929,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_puff.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Recorder?.BeginBatch(DrawRecorder.BatchKind.Particles, _puff.Id);
         foreach (var emitter in _emitters)
         {
             if (!Seen(emitter))
@@ -948,10 +955,11 @@ internal sealed unsafe class Renderer3D : IDisposable
                 var r = right * half;
                 var u = up * half;
                 Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-                Corner(centre - r - u, 0f, 1f);
-                Corner(centre + r - u, 1f, 1f);
-                Corner(centre + r + u, 1f, 0f);
-                Corner(centre - r + u, 0f, 0f);
+                var tint = new RlColor(colour.R, colour.G, colour.B, colour.A);
+                Corner(centre - r - u, 0f, 1f, tint);
+                Corner(centre + r - u, 1f, 1f, tint);
+                Corner(centre + r + u, 1f, 0f, tint);
+                Corner(centre - r + u, 0f, 0f, tint);
             }
         }
 
@@ -961,10 +969,11 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
 
-        static void Corner(Vector3 v, float s, float t)
+        void Corner(Vector3 v, float s, float t, RlColor tint)
         {
             Rlgl.TexCoord2f(s, t);
             Rlgl.Vertex3f(v.X, v.Y, v.Z);
+            Recorder?.Add(new DrawRecorder.Vertex(v, new Vector2(s, t), tint));
         }
     }
 
