@@ -29,6 +29,9 @@ public sealed class SoundManager : Behaviour
     /// <summary>Raised when a toggle flips, so the buttons that show the state can follow.</summary>
     public event Action? Changed;
 
+    // The music a fight switched off, to be given back at its end; music the player had switched off stays off.
+    private bool _musicHeld;
+
     public static void ResetStatics() => instance = null;
 
     protected override void Awake()
@@ -78,6 +81,7 @@ public sealed class SoundManager : Behaviour
         if (MusicSource.IsAlive())
         {
             MusicSource!.Enabled = !MusicOn;
+            _musicHeld = false;
             Changed?.Invoke();
         }
     }
@@ -91,14 +95,29 @@ public sealed class SoundManager : Behaviour
         }
     }
 
-    /// <summary>Switches the music source (a fight mission plays without music; its end brings it back).</summary>
+    /// <summary>
+    /// Holds the music off (a fight mission plays without it) or gives it back at the mission's end. Only music the
+    /// hold took comes back: with the player's toggle off, or switched by him during the fight, his choice stands.
+    /// </summary>
     public void SetMusicEnabled(bool enabled)
     {
-        if (MusicSource.IsAlive())
+        if (!MusicSource.IsAlive())
         {
-            MusicSource!.Enabled = enabled;
-            Changed?.Invoke();
+            return;
         }
+
+        if (!enabled)
+        {
+            _musicHeld |= MusicOn;
+            MusicSource!.Enabled = false;
+        }
+        else if (_musicHeld)
+        {
+            _musicHeld = false;
+            MusicSource!.Enabled = true;
+        }
+
+        Changed?.Invoke();
     }
 
     private void PlayMusic(AudioClip? clip)

@@ -225,4 +225,34 @@ public sealed class MissionEndTests
         Assert.False(f.Gm.CoinsCollected!.ActiveSelf);
         Assert.False(f.Store.HasKey(SavedKeys.Coins));
     }
+
+    // Music on before the fight, and whether the player flips the toggle during it: music after the fight ends.
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, true)]
+    public void AFightGivesBackOnlyTheMusicItSwitchedOff(bool musicBefore, bool flipDuringFight, bool musicAfter)
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        var sound = Silkline.Game.Frontend.SoundManager.Current!;
+        if (!musicBefore)
+        {
+            sound.MusicOnOff();
+        }
+
+        gm.currentMissionType = MissionType.SaveCivilians;
+        gm.randomMission = 0;
+        gm.StartMission();
+        Assert.False(sound.MusicOn);
+        if (flipDuringFight)
+        {
+            sound.MusicOnOff();
+        }
+
+        gm.LevelFailFunction();
+        f.Run(3f);
+        Assert.Equal(musicAfter, sound.MusicOn);
+    }
 }
