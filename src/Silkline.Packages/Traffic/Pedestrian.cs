@@ -249,22 +249,22 @@ public sealed class Pedestrian : Behaviour
     // first one coming at it sends it jumping clear. True when the walker was knocked down.
     private bool WatchCars(Streets streets)
     {
-        var cars = streets.Cars;
+        var cars = streets.CarsNow(Time);
         var p = Transform.Position;
         _carAlongside = false;
-        for (var i = 0; i < cars.Count; i++)
+        for (var i = 0; i < cars.Length; i++)
         {
-            var car = cars[i];
-            var c = car.Transform.Position;
+            ref readonly var seen = ref cars[i];
+            var c = seen.Position;
             var dy = p.Y - c.Y;
             if (dy < -CarBelow || dy > CarAbove)
             {
                 continue;
             }
 
+            var car = seen.Car;
             var d = new Vector3(p.X - c.X, 0f, p.Z - c.Z);
-            var v = car.Velocity;
-            v.Y = 0f;
+            var v = seen.Velocity;
             var speed = v.Length();
             var near = car.halfLength + car.halfWidth + radius + (speed * lookAhead);
             if (d.LengthSquared() > near * near)
@@ -272,8 +272,7 @@ public sealed class Pedestrian : Behaviour
                 continue;
             }
 
-            var forward = car.Transform.Forward;
-            forward = MathX.NormalizeSafe(new Vector3(forward.X, 0f, forward.Z));
+            var forward = seen.Forward;
             var right = new Vector3(forward.Z, 0f, -forward.X);
             var lz = Vector3.Dot(d, forward);
             var lx = Vector3.Dot(d, right);

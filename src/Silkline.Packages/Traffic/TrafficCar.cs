@@ -306,48 +306,39 @@ public sealed class TrafficCar : Behaviour
     // The nearest person on foot in the car's path within its look-ahead: metres from the front bumper to them.
     private bool PersonAhead(out float gap)
     {
-        var streets = _streets ??= Streets.Of(World);
+        var people = (_streets ??= Streets.Of(World)).PeopleNow(Time);
         var forward = Transform.Forward;
         forward = MathX.NormalizeSafe(new Vector3(forward.X, 0f, forward.Z));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var origin = Transform.Position;
         var reach = obstacleDistance + (_speed * 0.8f);
+        var far = halfLength + reach + halfWidth + 1f;
         gap = float.MaxValue;
-        var people = streets.Pedestrians;
-        for (var i = 0; i < people.Count; i++)
+        for (var i = 0; i < people.Length; i++)
         {
-            var p = people[i];
-            if (p.State != PedestrianState.Flung)
+            var d = people[i].Feet - origin;
+            if (d.Y < -2f || d.Y > 1.5f)
             {
-                InPath(p.Transform.Position, p.radius, origin, forward, right, reach, ref gap);
+                continue;
             }
-        }
 
-        var walkers = streets.Walkers;
-        for (var i = 0; i < walkers.Count; i++)
-        {
-            InPath(walkers[i].Transform.Position, walkers[i].radius, origin, forward, right, reach, ref gap);
+            d.Y = 0f;
+            if (d.LengthSquared() > far * far)
+            {
+                continue;
+            }
+
+            var radius = people[i].Radius;
+            var ahead = Vector3.Dot(d, forward) - halfLength - radius;
+            if (ahead < -halfLength || ahead > reach || MathF.Abs(Vector3.Dot(d, right)) > halfWidth + radius + 0.3f)
+            {
+                continue;
+            }
+
+            gap = MathF.Min(gap, MathF.Max(0f, ahead));
         }
 
         return gap < float.MaxValue;
-    }
-
-    private void InPath(Vector3 feet, float radius, Vector3 origin, Vector3 forward, Vector3 right, float reach, ref float gap)
-    {
-        var d = feet - origin;
-        if (d.Y < -2f || d.Y > 1.5f)
-        {
-            return;
-        }
-
-        d.Y = 0f;
-        var ahead = Vector3.Dot(d, forward) - halfLength - radius;
-        if (ahead < -halfLength || ahead > reach || MathF.Abs(Vector3.Dot(d, right)) > halfWidth + radius + 0.3f)
-        {
-            return;
-        }
-
-        gap = MathF.Min(gap, MathF.Max(0f, ahead));
     }
 
     private bool ObstacleAhead(out float gap, out bool byTraffic)
