@@ -68,6 +68,9 @@ public class TrafficBenchmarks
         world.Scenes.LoadSceneImmediately(GameplayScene.Name);
         world.Step(1f / 60f);
         var gm = GameManager.Current!;
+
+        // No mission calls: an unanswered call accepts itself, and the mission takes the traffic off the streets.
+        gm.popUpShow = true;
         gm.Traffic_Spawner!.maxActiveVehicles = count;
         var people = gm.Traffic_Spawner.GetComponent<PedestrianSpawner>()!;
         people.maxPedestrians = count;
