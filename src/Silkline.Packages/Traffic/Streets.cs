@@ -51,7 +51,11 @@ public sealed class Streets
         return _carSightings.AsSpan(0, _carCount);
     }
 
-    /// <summary>Everyone on their feet or lying in the road this frame (walkers in the air after a hit left out).</summary>
+    /// <summary>
+    /// Everyone on foot who may be in a car's way this frame: walkers in the air after a hit are left out, and so are
+    /// those waiting at a kerb (they do not step off while a car comes; a car turning past the corner they stand on,
+    /// waiting for them, would keep them waiting for it).
+    /// </summary>
     internal ReadOnlySpan<PersonSighting> PeopleNow(Clock time)
     {
         if (_personFrame != time.FrameCount)
@@ -61,7 +65,7 @@ public sealed class Streets
             _personCount = 0;
             foreach (var p in _pedestrians)
             {
-                if (p.State != PedestrianState.Flung)
+                if (p.State != PedestrianState.Flung && !p.WaitingToCross)
                 {
                     _personSightings[_personCount++] = new PersonSighting(p.Transform.Position, p.radius);
                 }

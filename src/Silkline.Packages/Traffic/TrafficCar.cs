@@ -311,7 +311,9 @@ public sealed class TrafficCar : Behaviour
         forward = MathX.NormalizeSafe(new Vector3(forward.X, 0f, forward.Z));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var origin = Transform.Position;
-        var reach = obstacleDistance + (_speed * 0.8f);
+
+        // Through a junction the car's nose sweeps over the corners it turns past: only what is close ahead counts.
+        var reach = _turning ? MathF.Min(obstacleDistance, 4f) : obstacleDistance + (_speed * 0.8f);
         var far = halfLength + reach + halfWidth + 1f;
         gap = float.MaxValue;
         for (var i = 0; i < people.Length; i++)
