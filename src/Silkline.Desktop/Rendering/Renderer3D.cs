@@ -104,6 +104,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _primitives[(int)PrimitiveShape.Plane] = GpuMesh.Upload(PrimitiveMeshes.Plane());
         _disc = GpuMesh.Upload(PrimitiveMeshes.SoftDisc());
 
+
         // One soft round sprite for every particle: white, so the particle's colour tints it.
         var puff = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor((byte)255, (byte)255, (byte)255, (byte)0));
         _puff = Raylib.LoadTextureFromImage(puff);
@@ -560,6 +561,14 @@ internal sealed unsafe class Renderer3D : IDisposable
                         break;
                 }
             }
+        }
+
+        // The walkers and cars around the camera come out of pools as it moves: room for twice today's renderers,
+        // and spare poses for them, so neither the table nor the spares grow in the middle of a game.
+        _poses.EnsureCapacity(2 * _enabledMeshes.Count);
+        while (_poses.Count + _sparePoses.Count < 2 * _enabledMeshes.Count)
+        {
+            _sparePoses.Push(new RenderPose());
         }
     }
 
