@@ -274,9 +274,7 @@ internal static class GameHost
             // F12: a numbered picture of this frame beside the --screenshot file (or in the working folder).
             if (input.KeyPressed(KeyboardKey.F12))
             {
-                var baseName = options.Screenshot ?? "silkline.png";
-                var numbered = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(baseName)) ?? ".", string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(baseName)}-{++shots:00}.png"));
-                SaveScreenshot(numbered, error);
+                SaveScreenshot(NextNumberedShot(options.Screenshot ?? "silkline.png", ref shots), error);
             }
 
             Raylib.EndDrawing();
@@ -302,6 +300,24 @@ internal static class GameHost
     }
 
     /// <summary>Reads the frame being drawn (before it is shown) and writes it as a PNG.</summary>
+    /// <summary>
+    /// The next free numbered picture beside <paramref name="baseName"/>: numbers already taken, by this run or an
+    /// earlier one, are skipped, so a new run never overwrites the pictures of the last.
+    /// </summary>
+    internal static string NextNumberedShot(string baseName, ref int shots)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(baseName)) ?? ".";
+        var stem = Path.GetFileNameWithoutExtension(baseName);
+        string path;
+        do
+        {
+            path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{stem}-{++shots:00}.png"));
+        }
+        while (File.Exists(path));
+
+        return path;
+    }
+
     internal static bool SaveScreenshot(string file, TextWriter error)
     {
         var path = Path.GetFullPath(file);
