@@ -112,20 +112,21 @@ internal static class GameplayVehicles
         Label(bars, "FuelCaption", 12, 42, 70, 24, "FUEL", 14, Muted, TextAnchor.MiddleLeft);
         gm.CarFuelBar = Bar(bars, "CarFuelBar", 86, 46, 136, 16, Gold, 1f);
 
-        // Steering: the two buttons, or the wheel in its mode.
-        keys.left = Pedal(canvas, "LeftBtn", 40, 560, 130, 130, "<", UiAnchor.BottomLeft);
-        keys.right = Pedal(canvas, "RightBtn", 190, 560, 130, 130, ">", UiAnchor.BottomLeft);
+        // Steering: the two buttons, or the wheel in its mode. The bottom row stops 60 units above the screen's foot,
+        // clear of the 50-unit banners in the bottom corners.
+        keys.left = Pedal(canvas, "LeftBtn", 40, 530, 130, 130, "<", UiAnchor.BottomLeft);
+        keys.right = Pedal(canvas, "RightBtn", 190, 530, 130, 130, ">", UiAnchor.BottomLeft);
         reader.left = keys.left;
         reader.right = keys.right;
-        var wheel = Circle(canvas, "SteeringWheel", 60, 480, 210, new Color(0.07f, 0.08f, 0.13f, 0.7f)).GameObject;
+        var wheel = Circle(canvas, "SteeringWheel", 60, 450, 210, new Color(0.07f, 0.08f, 0.13f, 0.7f)).GameObject;
         Panel(wheel, "Spoke", 95, 10, 20, 90, White, 6f).RaycastTarget = false;
         wheel.AddComponent<SteeringWheelControl>().reader = reader;
         canvas.AddComponent<SteeringModeSwitch>().Set(keys.left.GameObject, keys.right.GameObject, wheel);
 
         // Pedals and buttons on the right.
-        keys.gas = Pedal(canvas, "GasBtn", 1136, 500, 120, 190, "GAS", UiAnchor.BottomRight, Go);
-        keys.brake = Pedal(canvas, "BrakeBtn", 1000, 560, 120, 130, "BRAKE", UiAnchor.BottomRight, Stop);
-        keys.handbrake = Pedal(canvas, "HandbrakeBtn", 864, 590, 120, 100, "HAND\nBRAKE", UiAnchor.BottomRight, Secondary);
+        keys.gas = Pedal(canvas, "GasBtn", 1136, 500, 120, 160, "GAS", UiAnchor.BottomRight, Go);
+        keys.brake = Pedal(canvas, "BrakeBtn", 1000, 530, 120, 130, "BRAKE", UiAnchor.BottomRight, Stop);
+        keys.handbrake = Pedal(canvas, "HandbrakeBtn", 864, 580, 120, 80, "HAND\nBRAKE", UiAnchor.BottomRight, Secondary);
         reader.gas = keys.gas;
         reader.brake = keys.brake;
         reader.handbrake = keys.handbrake;

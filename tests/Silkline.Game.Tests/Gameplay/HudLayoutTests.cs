@@ -85,4 +85,32 @@ public sealed class HudLayoutTests
 
         Assert.Empty(overlaps);
     }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void NoControlSitsUnderTheCornerBanners(int width, int height, bool driving)
+    {
+        using var f = new GameplayFixture(realAds: true);
+        f.Run(3f);
+        f.World.Ui.SetScreenSize(width, height);
+        var banners = f.World.Objects.Where(o => o.Name.StartsWith("Banner ", StringComparison.Ordinal) && o.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(banners);
+        var under = new List<string>();
+        foreach (var name in driving ? DrivingWidgets : Widgets)
+        {
+            var obj = f.World.Objects.First(o => name.EndsWith('*') ? o.Name.StartsWith(name[..^1], StringComparison.Ordinal) : o.Name == name);
+            obj.SetActive(true);
+            var a = obj.GetComponent<RectTransform>()!.GetScreenRect(width, height);
+            foreach (var banner in banners)
+            {
+                var b = banner.GetComponent<RectTransform>()!.GetScreenRect(width, height);
+                if (a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax)
+                {
+                    under.Add($"{name} / {banner.Name}");
+                }
+            }
+        }
+
+        Assert.Empty(under);
+    }
 }
