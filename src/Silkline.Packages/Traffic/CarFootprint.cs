@@ -20,17 +20,17 @@ public sealed class CarFootprint : Behaviour
     private Rigidbody? _rigid;
 
     /// <summary>Metres per second over the ground.</summary>
-    public Vector3 Velocity
-    {
-        get
-        {
-            if (_traffic is not null && _traffic.IsActiveAndEnabled)
-            {
-                return Transform.Forward * _traffic.Speed;
-            }
+    public Vector3 Velocity => VelocityAlong(Transform.Forward);
 
-            return _rigid is not null && !_rigid.IsKinematic ? _rigid.Velocity : Vector3.Zero;
+    /// <summary>The velocity, given the car's forward direction already read.</summary>
+    internal Vector3 VelocityAlong(Vector3 forward)
+    {
+        if (_traffic is not null && _traffic.IsActiveAndEnabled)
+        {
+            return forward * _traffic.Speed;
         }
+
+        return _rigid is not null && !_rigid.IsKinematic ? _rigid.Velocity : Vector3.Zero;
     }
 
     /// <summary>Takes the speed a struck walker of <paramref name="walkerMass"/> kilograms carries off.</summary>

@@ -166,15 +166,17 @@ public sealed class Pedestrian : Behaviour
                 return;
         }
 
+        // Read once: a walker's position goes through its parents' transforms.
         var streets = _streets ??= Streets.Of(World);
-        if (WatchCars(streets))
+        var feet = Transform.Position;
+        if (WatchCars(streets, ref feet))
         {
             return;
         }
 
         if (_carAlongside && State == PedestrianState.Walking)
         {
-            KeepClear(streets, Vector3.Zero);
+            KeepClear(streets, Vector3.Zero, ref feet);
             SetSpeed(0f);
             return;
         }
@@ -185,21 +187,21 @@ public sealed class Pedestrian : Behaviour
             return;
         }
 
-        Walk(streets);
+        Walk(streets, feet);
     }
 
-    private void Walk(Streets streets)
+    private void Walk(Streets streets, Vector3 feet)
     {
         var paths = PedestrianPaths.Of(World);
         if (paths.PointCount == 0)
         {
-            KeepClear(streets, Vector3.Zero);
+            KeepClear(streets, Vector3.Zero, ref feet);
             return;
         }
 
         if (_from < 0 || _from >= paths.PointCount)
         {
-            _from = paths.Nearest(Transform.Position);
+            _from = paths.Nearest(feet);
         }
 
         if (_to < 0)
@@ -215,8 +217,8 @@ public sealed class Pedestrian : Behaviour
         var target = paths.GetPoint(_to);
         if (_crossing && WaitingToCross)
         {
-            KeepClear(streets, Vector3.Zero);
-            if (CrossingBusy(Transform.Position, target))
+            KeepClear(streets, Vector3.Zero, ref feet);
+            if (CrossingBusy(feet, target))
             {
                 SetSpeed(0f);
                 return;
@@ -225,7 +227,7 @@ public sealed class Pedestrian : Behaviour
             WaitingToCross = false;
         }
 
-        var to = target - Transform.Position;
+        var to = target - feet;
         to.Y = 0f;
         var distance = to.Length();
         var step = walkSpeed * (_crossing ? 1.35f : 1f) * Time.DeltaTime;
@@ -238,8 +240,8 @@ public sealed class Pedestrian : Behaviour
         }
         else
         {
-            var dir = KeepClear(streets, to / distance);
-            Transform.SetPositionAndRotation(Transform.Position + (dir * step), MathX.LookRotation(dir, MathX.Up));
+            var dir = KeepClear(streets, to / distance, ref feet);
+            Transform.SetPositionAndRotation(feet + (dir * step), MathX.LookRotation(dir, MathX.Up));
         }
 
         SetSpeed(walkSpeed);
@@ -247,10 +249,9 @@ public sealed class Pedestrian : Behaviour
 
     // Looks at every car near enough to matter: one that touches the walker knocks it down or shoves it aside, the
     // first one coming at it sends it jumping clear. True when the walker was knocked down.
-    private bool WatchCars(Streets streets)
+    private bool WatchCars(Streets streets, ref Vector3 p)
     {
         var cars = streets.CarsNow(Time);
-        var p = Transform.Position;
         _carAlongside = false;
         for (var i = 0; i < cars.Length; i++)
         {
@@ -421,10 +422,9 @@ public sealed class Pedestrian : Behaviour
     }
 
     // Steps round the hero standing in the way, and is pushed aside when he walks into the walker.
-    private Vector3 KeepClear(Streets streets, Vector3 dir)
+    private Vector3 KeepClear(Streets streets, Vector3 dir, ref Vector3 p)
     {
         var walkers = streets.Walkers;
-        var p = Transform.Position;
         for (var i = 0; i < walkers.Count; i++)
         {
             var w = walkers[i];
