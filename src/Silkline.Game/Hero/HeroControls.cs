@@ -101,8 +101,9 @@ public static class HeroControls
         hintText.Alignment = TextAnchor.MiddleCenter;
         hintText.Color = new Color(1f, 1f, 1f, 0.85f);
 
+        // Below the health bar in the top-left corner, not under its end.
         var card = Child(canvasObj, "ControlsCard");
-        card.AddComponent<RectTransform>().PlaceCentered(Anchors.Center, new Vector2(0f, 10f), new Vector2(720f, 500f));
+        card.AddComponent<RectTransform>().PlaceCentered(Anchors.Center, new Vector2(0f, -20f), new Vector2(720f, 440f));
         var cardImage = card.AddComponent<Image>();
         cardImage.Sprite = Sprite.Rounded(18f);
         cardImage.Color = new Color(0.07f, 0.08f, 0.13f, 0.9f);
