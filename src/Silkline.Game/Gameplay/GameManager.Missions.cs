@@ -188,6 +188,10 @@ public sealed partial class GameManager
                 break;
         }
 
+        // Walked into a placed mission while the phone rang: the call goes, it would otherwise offer a second
+        // mission over this one (and take itself up, loading screen and all, in the middle of it).
+        PhoneCallPopUp.SetActiveIfAlive(false);
+        popUpShow = false;
         OpenWorldPopupTimer = NextOfferDelay;
         isLevelStarted = true;
         LiveCar?.RepairAndRefuel();

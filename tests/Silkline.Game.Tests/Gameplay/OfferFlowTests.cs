@@ -76,6 +76,27 @@ public sealed class OfferFlowTests
         Assert.True(gm.PhoneCallPopUp.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(MissionType.SaveCivilians)]
+    [InlineData(MissionType.Delivery)]
+    [InlineData(MissionType.RescueCat)]
+    public void WalkingIntoAPlacedMissionWhileThePhoneRingsHangsTheCallUp(MissionType kind)
+    {
+        using var f = new GameplayFixture(firstOffer: 1f);
+        var gm = f.Gm;
+        f.Run(1.1f);
+        Assert.True(gm.PhoneCallPopUp!.ActiveSelf);
+
+        gm.currentMissionType = kind;
+        gm.randomMission = 0;
+        gm.StartMission();
+        f.Run(phoneCallManager.RingSeconds + 1f);
+        Assert.False(gm.PhoneCallPopUp.ActiveSelf);
+        Assert.False(gm.LoadingPanel!.ActiveSelf);
+        Assert.True(gm.isRunning);
+        Assert.Single(f.Events.Events, e => e.EndsWith("_Challange_Accepted", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void DecliningLogsTheKindAndTheSameEntryIsOfferedFiveSecondsLater()
     {
