@@ -1,6 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Cameras;
+using Silkline.Game.Characters;
 
 namespace Silkline.Game.Hero;
 
@@ -42,9 +43,11 @@ public sealed class WallRun : Behaviour
     public float wallGap = 0.45f;
 
     private float _lean;
+    private UnitState? _state;
 
     protected override void Awake()
     {
+        _state = GetComponent<UnitState>();
         swingScript ??= GetComponent<SpiderManSwing>();
         rb ??= GetComponent<Rigidbody>();
         playerMovement ??= GetComponent<PlayerMovement>();
@@ -71,7 +74,9 @@ public sealed class WallRun : Behaviour
 
     private void LookForWall()
     {
-        if (Time.Time - lastWallRunTime < wallRunCooldown)
+        // Knocked down, he flies helpless: caught by a wall on the way, gravity would go and he would hang there,
+        // never landing to get up, out of the fight until it ended.
+        if (Time.Time - lastWallRunTime < wallRunCooldown || _state?.currentState == UNITSTATE.KNOCKDOWN)
         {
             return;
         }

@@ -67,6 +67,24 @@ public sealed class HeroCombatTests
     }
 
     [Fact]
+    public void KnockedIntoABuildingTheHeroFallsAndGetsUpInsteadOfHangingOnItsWall()
+    {
+        using var f = new ArenaFixture();
+        var wall = f.World.CreateObject("Wall");
+        wall.Layer = Layers.Building;
+        // Beside the way he is thrown, so the wall comes within reach of his side during the flight.
+        wall.Transform.Position = new Vector3(1.8f, 10f, -6f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 20f, 10f);
+        var attacker = f.World.CreateObject("Attacker");
+        attacker.Transform.Position = new Vector3(0f, 0f, 1.2f);
+
+        f.Combat.Hit(Blow(attacker, knockDown: true));
+        f.StepSeconds(4f);
+        Assert.Equal(UNITSTATE.IDLE, f.HeroState.currentState);
+        Assert.True(f.HeroPosition.Y < 0.3f, $"{f.HeroPosition}");
+    }
+
+    [Fact]
     public void AttackButtonsDoNothingWhileSwingingAndTheJoystickDropsTheApproach()
     {
         using var f = new ArenaFixture();
