@@ -85,6 +85,15 @@ public static class GameplayScene
         markers.insetRight = 240f;
         markers.insetTop = 120f;
         markers.insetBottom = 80f;
+
+        // The driving panel's buttons stand inside those bounds: held markers step along the edge to keep off them.
+        if (gm.Vexa_Canvas is { } drivePanel)
+        {
+            foreach (var button in drivePanel.GetComponentsInChildren<Button>(true))
+            {
+                markers.keepClear.Add(button.RectTransform);
+            }
+        }
         gm.hudMarkers = markers;
 
         var flow = managerObject.AddComponent<MissionOfferFlow>();

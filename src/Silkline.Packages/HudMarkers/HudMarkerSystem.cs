@@ -33,6 +33,12 @@ public sealed class HudMarkerSystem : Behaviour
     public float insetBottom;
 
     /// <summary>
+    /// Controls inside the insets (a driving panel's buttons) that a held marker steps along the edge to keep off,
+    /// while they are shown.
+    /// </summary>
+    public readonly List<RectTransform> keepClear = new();
+
+    /// <summary>
     /// Pixels between two markers held at the edge, across and up (the distance label is wider than tall); a later
     /// one steps along the edge to keep them apart.
     /// </summary>
@@ -172,7 +178,7 @@ public sealed class HudMarkerSystem : Behaviour
         var (left, right, bottom, top) = Edges(w, h);
         var onSide = MathF.Abs(at.X - left) < 1f || MathF.Abs(at.X - right) < 1f;
         var step = onSide ? new Vector2(0f, at.Y > h * 0.5f ? -edgeSpacing.Y : edgeSpacing.Y) : new Vector2(at.X > w * 0.5f ? -edgeSpacing.X : edgeSpacing.X, 0f);
-        for (var tries = 0; tries < 8 && Crowded(at); tries++)
+        for (var tries = 0; tries < 8 && Crowded(at, w, h); tries++)
         {
             at = new Vector2(Math.Clamp(at.X + step.X, left, right), Math.Clamp(at.Y + step.Y, bottom, top));
         }
@@ -180,11 +186,27 @@ public sealed class HudMarkerSystem : Behaviour
         return at;
     }
 
-    private bool Crowded(Vector2 at)
+    private bool Crowded(Vector2 at, float w, float h)
     {
         foreach (var other in _held)
         {
             if (MathF.Abs(other.X - at.X) < edgeSpacing.X && MathF.Abs(other.Y - at.Y) < edgeSpacing.Y)
+            {
+                return true;
+            }
+        }
+
+        foreach (var control in keepClear)
+        {
+            if (!control.IsAlive() || !control.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            // The marker's icon and label reach about half a spacing round its point.
+            var r = control.GetScreenRect(w, h);
+            if (at.X > r.XMin - (edgeSpacing.X * 0.5f) && at.X < r.XMax + (edgeSpacing.X * 0.5f)
+                && at.Y > r.YMin - (edgeSpacing.Y * 0.5f) && at.Y < r.YMax + (edgeSpacing.Y * 0.5f))
             {
                 return true;
             }

@@ -78,6 +78,32 @@ public sealed class HudMarkerTests
         }
     }
 
+    [Fact]
+    public void A_marker_held_at_the_edge_steps_off_a_shown_control_and_may_sit_where_a_hidden_one_is()
+    {
+        using var world = new World(1);
+        world.Ui.SetScreenSize(1280, 720);
+        var cam = world.CreateObject("Camera").AddComponent<Camera>();
+        var system = world.CreateObject("Markers").AddComponent<HudMarkerSystem>();
+        system.SetPlayer(cam, cam.Transform);
+
+        // A target far to the right at eye height is held on the right edge, half-way up.
+        var marker = Marker(world, new Vector3(300f, 0f, 20f));
+        world.Step(1, 1f / 60f);
+        var free = marker.ScreenPosition;
+
+        var canvas = UiKit.Canvas(world, "Panel");
+        var button = UiKit.Button(canvas.GameObject, "Exit", 1280f - 160f, 330f, 160f, 60f, "EXIT", Color.White, null);
+        system.keepClear.Add(button.RectTransform);
+        world.Step(1, 1f / 60f);
+        var r = button.RectTransform.GetScreenRect(1280f, 720f);
+        Assert.True(marker.ScreenPosition.Y < r.YMin - (system.edgeSpacing.Y * 0.5f) + 0.01f || marker.ScreenPosition.Y > r.YMax + (system.edgeSpacing.Y * 0.5f) - 0.01f, $"marker at {marker.ScreenPosition}, control {r}");
+
+        button.GameObject.SetActive(false);
+        world.Step(1, 1f / 60f);
+        Assert.Equal(free, marker.ScreenPosition);
+    }
+
     private static HudMarker Marker(World world, Vector3 at)
     {
         var obj = world.CreateObject("Marker");
