@@ -6,8 +6,9 @@ namespace Silkline.Desktop.Rendering;
 /// <summary>
 /// Notes everything the renderer drew in one frame, view by view: the colour each view was cleared to, the sky
 /// and sun drawn behind it, and every mesh with its matrix, colour, shader and mode, so the benchmark can draw
-/// exactly the same again with bare raylib calls. Its lists keep their capacity, so a recording frame allocates
-/// nothing once they have grown.
+/// exactly the same again with bare raylib calls. Its lists start with room for a busy frame and keep their
+/// capacity: the bench counts what the renderer allocates while it records, and the recorder growing on a frame
+/// with more web or particle vertices than any before would be counted as the renderer's.
 /// </summary>
 internal sealed class DrawRecorder
 {
@@ -35,19 +36,19 @@ internal sealed class DrawRecorder
         Disc,
     }
 
-    public List<View> Views { get; } = new();
+    public List<View> Views { get; } = new(8);
 
-    public List<Part> Parts { get; } = new();
+    public List<Part> Parts { get; } = new(4096);
 
-    public List<Fill> Fills { get; } = new();
+    public List<Fill> Fills { get; } = new(64);
 
     /// <summary>The vertices of the immediate batches (web lines, particle sprites), in their order.</summary>
-    public List<Vertex> Vertices { get; } = new();
+    public List<Vertex> Vertices { get; } = new(16384);
 
-    public List<Batch> Batches { get; } = new();
+    public List<Batch> Batches { get; } = new(64);
 
     /// <summary>The see-through boxes of the view that set them last (render space, with each box's opacity).</summary>
-    public List<(Vector3 Centre, Vector3 Extent, float Opacity)> SeeBoxes { get; } = new();
+    public List<(Vector3 Centre, Vector3 Extent, float Opacity)> SeeBoxes { get; } = new(Silkline.Engine.RenderSettings.MaxSeeThrough);
 
     public void Clear()
     {
