@@ -38,12 +38,11 @@ internal sealed unsafe class Renderer3D : IDisposable
     private World? _collectedWorld;
     private int _collectedVersion;
     private int _collectedObjects = -1;
+    private int _poseRoom;
     private readonly RenderTexture2D[] _softTargets = new RenderTexture2D[3];
     private readonly Dictionary<EngineMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, RenderPose> _poses = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _stalePoses = new();
     private readonly Stack<RenderPose> _sparePoses = new();
-    private readonly List<EngineMesh> _stale = new();
     private readonly GpuMesh?[] _primitives = new GpuMesh?[5];
     private GpuMesh? _disc;
     private Texture2D _puff;
@@ -564,11 +563,22 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
 
         // The walkers and cars around the camera come out of pools as it moves: room for twice today's renderers,
-        // and spare poses for them, so neither the table nor the spares grow in the middle of a game.
-        _poses.EnsureCapacity(2 * _enabledMeshes.Count);
-        while (_poses.Count + _sparePoses.Count < 2 * _enabledMeshes.Count)
+        // and spare poses for them, so neither the table nor the spares grow in the middle of a game. Both are
+        // topped up only once today's renderers need three quarters of them, not each time a few more show up.
+        var wanted = 2 * _enabledMeshes.Count;
+        if (4 * _enabledMeshes.Count > 3 * _poseRoom)
         {
-            _sparePoses.Push(new RenderPose());
+            _poseRoom = _poses.EnsureCapacity(wanted);
+        }
+
+        if (4 * _enabledMeshes.Count > 3 * (_poses.Count + _sparePoses.Count))
+        {
+            // Every pose may come back to the spares at once.
+            _sparePoses.EnsureCapacity(wanted);
+            while (_poses.Count + _sparePoses.Count < wanted)
+            {
+                _sparePoses.Push(new RenderPose());
+            }
         }
     }
 
@@ -1062,19 +1072,14 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     private void UnloadStale()
     {
-        _stale.Clear();
+        // Removing while walking a dictionary is allowed, and needs no list that could grow.
         foreach (var (mesh, gpu) in _uploaded)
         {
             if (_frame - gpu.LastUsedFrame > 240)
             {
-                _stale.Add(mesh);
+                gpu.Dispose();
+                _uploaded.Remove(mesh);
             }
-        }
-
-        foreach (var mesh in _stale)
-        {
-            _uploaded[mesh].Dispose();
-            _uploaded.Remove(mesh);
         }
 
         // Renderers not drawn for a while (away, or never seen by a camera): their poses go too.
@@ -1084,20 +1089,14 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// <summary>Hands the poses of destroyed renderers, or of any not drawn for a while, back to the spares.</summary>
     private void FreePoses(bool destroyedOnly)
     {
-        _stalePoses.Clear();
         foreach (var (r, pose) in _poses)
         {
             if (r.IsDestroyed || (!destroyedOnly && _frame - pose.LastUsedFrame > 240))
             {
-                _stalePoses.Add(r);
+                _poses.Remove(r);
+                pose.Forget();
+                _sparePoses.Push(pose);
             }
-        }
-
-        foreach (var r in _stalePoses)
-        {
-            _poses.Remove(r, out var pose);
-            pose!.Forget();
-            _sparePoses.Push(pose);
         }
     }
 }
