@@ -81,15 +81,7 @@ public sealed class CrashDriver : Behaviour
         }
 
         _wall ??= FindWall(car.Transform);
-        var steer = 0;
-        if (_wall is { } wall && !_backing)
-        {
-            // Steer head-on at the chosen building face.
-            var fwd = Flat(car.Transform.Forward);
-            var to = Flat(wall - car.Transform.Position);
-            var side = Vector3.Dot(Vector3.Cross(fwd, to), Vector3.UnitY);
-            steer = side > 0.05f ? 1 : side < -0.05f ? -1 : 0;
-        }
+        var steer = _wall is { } wall && !_backing ? SteerTowards(car.Transform, wall) : 0; // head-on at the building face
 
         var t = Time.Time - _phaseStart;
 
@@ -136,12 +128,7 @@ public sealed class CrashDriver : Behaviour
             }
         }
 
-        var steer = 0;
-        if (pick is not null)
-        {
-            var side = Vector3.Dot(Vector3.Cross(Flat(car.Forward), Flat(pick.Transform.Position - car.Position)), Vector3.UnitY);
-            steer = side > 0.05f ? 1 : side < -0.05f ? -1 : 0;
-        }
+        var steer = pick is not null ? SteerTowards(car, pick.Transform.Position) : 0;
 
         Pedals(gas: c.speed < 40f, brake: c.speed > 50f, steer);
         if (Time.Time - _phaseStart > 3.0 && c.speed < 5f)
@@ -149,6 +136,13 @@ public sealed class CrashDriver : Behaviour
             _backing = true;
             _phaseStart = Time.Time;
         }
+    }
+
+    // Left, right or straight for a point: the cross of the car's heading and the way to the point points up when it is on the right.
+    private static int SteerTowards(Transform car, Vector3 point)
+    {
+        var side = Vector3.Dot(Vector3.Cross(Flat(car.Forward), Flat(point - car.Position)), Vector3.UnitY);
+        return side > 0.05f ? 1 : side < -0.05f ? -1 : 0;
     }
 
     private void Pedals(bool gas, bool brake, int steer)
