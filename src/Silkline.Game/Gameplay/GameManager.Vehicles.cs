@@ -278,12 +278,16 @@ public sealed partial class GameManager
             new(0f, local.Y, -(halfLength + 1.2f)),
             new(0f, local.Y, halfLength + 1.2f),
         ];
-        foreach (var p in tries)
+        // First a spot with room round it (one pressed against a wall has the hero cling to it), then any clear one.
+        foreach (var clearance in (ReadOnlySpan<float>)[0.8f, 0.4f])
         {
-            var at = t.TransformPoint(p);
-            if (!ExitBlocked(at))
+            foreach (var p in tries)
             {
-                return at;
+                var at = t.TransformPoint(p);
+                if (!ExitBlocked(at, clearance, car))
+                {
+                    return at;
+                }
             }
         }
 
@@ -291,13 +295,19 @@ public sealed partial class GameManager
     }
 
     // Walls, props and cars block a way out; people and the dog step aside by themselves.
-    private bool ExitBlocked(Vector3 feet)
+    private bool ExitBlocked(Vector3 feet, float clearance, Player_Car car)
     {
         _exitHits.Clear();
-        World.Physics.OverlapCapsule(feet + new Vector3(0f, 0.5f, 0f), feet + new Vector3(0f, 1.6f, 0f), 0.4f, _exitHits, ~Layers.Mask(Layers.Player, Layers.Pedestrian, Layers.Enemy), QueryTriggerInteraction.Ignore);
+        // The capsule's bottom stays clear of the ground the hero will stand on.
+        World.Physics.OverlapCapsule(feet + new Vector3(0f, clearance + 0.1f, 0f), feet + new Vector3(0f, 1.6f, 0f), clearance, _exitHits, ~Layers.Mask(Layers.Player, Layers.Pedestrian, Layers.Enemy), QueryTriggerInteraction.Ignore);
         foreach (var c in _exitHits)
         {
             var layer = c.GameObject.Layer;
+            if (c.AttachedRigidbody is { } body && ReferenceEquals(body, car.carRigidBody))
+            {
+                continue; // the car being left is parked where it stands
+            }
+
             if (c.AttachedRigidbody is null || layer is Layers.PlayerCar or Layers.Traffic or Layers.Obstacle)
             {
                 return true;

@@ -77,6 +77,7 @@ public sealed class CarRulesTests
     [InlineData("", false, -1f, 0f)]
     [InlineData("dog", false, -1f, 0f)]
     [InlineData("wall", false, 1f, 0f)]
+    [InlineData("close wall", false, 1f, 0f)]
     [InlineData("wall", true, 0f, -1f)]
     public void The_hero_gets_out_where_there_is_room(string atDoor, bool farBlocked, float side, float along)
     {
@@ -94,6 +95,12 @@ public sealed class CarRulesTests
         if (atDoor == "wall")
         {
             Wall(-2.6f);
+        }
+        else if (atDoor == "close wall")
+        {
+            // The door side is clear by 0.6 only: the hero would cling to the wall.
+            var door = t.InverseTransformPoint(car.Character_SpawnPos!.Position).X;
+            Wall(door - 1.1f);
         }
         else if (atDoor == "dog")
         {
