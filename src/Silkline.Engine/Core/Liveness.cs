@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Silkline.Engine;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace Silkline.Engine;
 /// </summary>
 public static class Liveness
 {
-    public static bool IsAlive(this GameObject? obj) => obj is not null && !obj.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] this GameObject? obj) => obj is not null && !obj.IsDestroyed;
 
-    public static bool IsAlive(this Component? component) =>
+    public static bool IsAlive([NotNullWhen(true)] this Component? component) =>
         component is not null && !component.IsDestroyed && !component.GameObject.IsDestroyed;
 }
