@@ -19,6 +19,15 @@ public sealed class InputBindingsTests
     }
 
     [Fact]
+    public void TheTableHoldsEachNamedActionOnceAndNothingElse()
+    {
+        var names = typeof(InputActions).GetFields().Select(f => (string)f.GetValue(null)!).Order().ToArray();
+
+        Assert.Equal(names, InputActions.All.Select(a => a.Name).Order().ToArray());
+        Assert.Equal(InputActions.All.Select(a => a.Name), InputBindings.CreateDefault(new Logger()).Actions);
+    }
+
+    [Fact]
     public void EveryKeyAndPadButtonNameMapsToOneOfTheWindowLibrary()
     {
         DesktopInput.BuildKeyMap(out var missing);

@@ -3,7 +3,8 @@ using Silkline.Engine.Storage;
 namespace Silkline.Engine;
 
 /// <summary>
-/// Which physical controls drive each named action or axis of <see cref="InputActions"/>.
+/// Which physical controls drive each named action or axis of <see cref="InputActions"/>, starting from the
+/// defaults of its table.
 /// </summary>
 /// <remarks>
 /// <para>A binding is text: controls separated by commas, each <c>Device:Name</c>, for example
@@ -42,40 +43,6 @@ public sealed class InputBindings
 
     public static readonly IReadOnlyList<string> PadAxisNames = ["LeftX", "LeftY", "RightX", "RightY", "LT", "RT"];
 
-    private static readonly HashSet<string> AxisNames = [InputActions.MoveX, InputActions.MoveY, InputActions.LookX, InputActions.LookY, InputActions.Zoom];
-
-    private static readonly HashSet<string> UnclampedAxes = [InputActions.LookX, InputActions.LookY, InputActions.Zoom];
-
-    private static readonly (string Action, string Controls)[] DefaultTable =
-    [
-        (InputActions.MoveX, "Key:D,Key:Right,-Key:A,-Key:Left,PadAxis:LeftX"),
-        (InputActions.MoveY, "Key:W,Key:Up,-Key:S,-Key:Down,PadAxis:LeftY"),
-        (InputActions.LookX, "MouseAxis:DragX,PadAxis:RightX"),
-        (InputActions.LookY, "-MouseAxis:DragY,PadAxis:RightY"),
-        (InputActions.Jump, "Key:Space,Pad:A"),
-        (InputActions.Swing, "Key:Space,Pad:A"),
-        (InputActions.Run, "Key:LeftShift,Pad:RB"),
-        (InputActions.Punch, "Key:J,Pad:X,Mouse:Left"),
-        (InputActions.Kick, "Key:K,Pad:B,Mouse:Right"),
-        (InputActions.Interact, "Key:F,Pad:Y"),
-        (InputActions.Accelerate, "Key:W,Key:Up,PadAxis:RT"),
-        (InputActions.Brake, "Key:S,Key:Down,PadAxis:LT"),
-        (InputActions.SteerLeft, "Key:A,Key:Left,-PadAxis:LeftX"),
-        (InputActions.SteerRight, "Key:D,Key:Right,PadAxis:LeftX"),
-        (InputActions.Handbrake, "Key:Space,Pad:A"),
-        (InputActions.Nos, "Key:N,Key:LeftShift,Pad:RB"),
-        (InputActions.ResetCar, "Key:R,Pad:DpadDown"),
-        (InputActions.Siren, "Key:H,Pad:DpadUp"),
-        (InputActions.SwitchCar, "Key:T,Pad:DpadRight"),
-        (InputActions.JumpRamp, "Key:Q,Pad:DpadLeft"),
-        (InputActions.ThrowBall, "Key:B,Pad:LB"),
-        (InputActions.Pause, "Key:Escape,Pad:Start"),
-        (InputActions.Controls, "Key:F1,Pad:Back"),
-        (InputActions.Submit, "Key:Enter,Key:Space,Pad:A,Pad:Y"),
-        (InputActions.Cancel, "Key:Escape,Pad:B"),
-        (InputActions.Zoom, "MouseAxis:Wheel"),
-    ];
-
     private readonly Dictionary<string, Control[]> _bindings = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();
     private readonly PreferenceStore? _store;
@@ -85,10 +52,10 @@ public sealed class InputBindings
     {
         _store = store;
         _log = log;
-        foreach (var (action, controls) in DefaultTable)
+        foreach (var action in InputActions.All)
         {
-            _order.Add(action);
-            _bindings[action] = Parse(controls);
+            _order.Add(action.Name);
+            _bindings[action.Name] = Parse(action.Defaults);
         }
     }
 
@@ -109,18 +76,7 @@ public sealed class InputBindings
     public IReadOnlyList<string> Actions => _order;
 
     /// <summary>Default binding text of an action, or null for an action without one.</summary>
-    public static string? DefaultFor(string action)
-    {
-        foreach (var (a, controls) in DefaultTable)
-        {
-            if (a == action)
-            {
-                return controls;
-            }
-        }
-
-        return null;
-    }
+    public static string? DefaultFor(string action) => InputActions.Find(action)?.Defaults;
 
     /// <summary>The default table, not backed by a store (tests, tools).</summary>
     public static InputBindings CreateDefault(Logger? log = null) => new(null, log ?? Logger.Default);
@@ -218,7 +174,7 @@ public sealed class InputBindings
     };
 
     /// <summary>True for the axes (MoveX, MoveY, LookX, LookY, Zoom); the rest are actions.</summary>
-    public static bool IsAxis(string action) => AxisNames.Contains(action);
+    public static bool IsAxis(string action) => InputActions.Find(action)?.IsAxis ?? false;
 
     public IReadOnlyList<Control> ControlsOf(string action) => _bindings.GetValueOrDefault(action) ?? [];
 
@@ -276,7 +232,7 @@ public sealed class InputBindings
                     sum += look && c.Device == Device.PadAxis ? v * StickLookSpeed * realDeltaTime : v;
                 }
 
-                input.SetAxis(action, UnclampedAxes.Contains(action) ? sum : Math.Clamp(sum, -1f, 1f));
+                input.SetAxis(action, InputActions.Find(action)!.Kind == InputKind.Delta ? sum : Math.Clamp(sum, -1f, 1f));
             }
             else
             {

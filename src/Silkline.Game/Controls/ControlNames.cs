@@ -9,23 +9,14 @@ namespace Silkline.Game.Controls;
 /// </summary>
 public static class ControlNames
 {
-    // The on-screen buttons' own labels, for prompts shown while the player clicks them.
-    private static readonly (string Action, string Label)[] OnScreenLabels =
-    [
-        (InputActions.Jump, "JUMP"), (InputActions.Swing, "WEB"), (InputActions.Run, "RUN"),
-    ];
-
     /// <summary>The control of <paramref name="action"/> on <paramref name="device"/> ("Space", "A", "WEB"), or "" when none.</summary>
     public static string Of(string action, InputDevice device, InputBindings? bindings)
     {
         if (device == InputDevice.OnScreen)
         {
-            foreach (var (a, label) in OnScreenLabels)
+            if (InputActions.Find(action)?.OnScreen is { } label)
             {
-                if (a == action)
-                {
-                    return label;
-                }
+                return label;
             }
 
             // Not on screen (the card, the panels): the keyboard's name is the one the player can use.

@@ -20,24 +20,8 @@ public sealed class SettingsScreen : Behaviour
     public const float MinSensitivity = 0.2f;
     public const float MaxSensitivity = 3f;
 
-    /// <summary>The rows of the rebinding list: what the player sees, and the actions (with the sign of their key) it sets.</summary>
-    public static readonly ImmutableArray<Row> Rows =
-    [
-        new("Move forward", Use.Both, (InputActions.MoveY, 1f), (InputActions.Accelerate, 1f)),
-        new("Move back", Use.Both, (InputActions.MoveY, -1f), (InputActions.Brake, 1f)),
-        new("Move left", Use.Both, (InputActions.MoveX, -1f), (InputActions.SteerLeft, 1f)),
-        new("Move right", Use.Both, (InputActions.MoveX, 1f), (InputActions.SteerRight, 1f)),
-        new("Jump, hold to swing", Use.OnFoot, (InputActions.Jump, 1f), (InputActions.Swing, 1f)),
-        new("Run", Use.OnFoot, (InputActions.Run, 1f)),
-        new("Punch", Use.OnFoot, (InputActions.Punch, 1f)),
-        new("Kick", Use.OnFoot, (InputActions.Kick, 1f)),
-        new("Enter or leave a car", Use.Both, (InputActions.Interact, 1f)),
-        new("Throw the dog's ball", Use.OnFoot, (InputActions.ThrowBall, 1f)),
-        new("Nitro", Use.InCar, (InputActions.Nos, 1f)),
-        new("Handbrake", Use.InCar, (InputActions.Handbrake, 1f)),
-        new("Pause", Use.Both, (InputActions.Pause, 1f)),
-        new("Controls card", Use.Both, (InputActions.Controls, 1f)),
-    ];
+    /// <summary>The rows of the rebinding list, from the input table: what the player sees, and the actions (with the sign of their key) it sets.</summary>
+    public static readonly ImmutableArray<Row> Rows = BuildRows();
 
     public GameObject? panel;
     public GameObject? generalPage;
@@ -63,15 +47,6 @@ public sealed class SettingsScreen : Behaviour
     public PanelKeys? keys;
 
     private (int Row, Device Device)? _waiting;
-
-    /// <summary>When a row can be used: rows that can never be used together may share a key.</summary>
-    [Flags]
-    public enum Use
-    {
-        OnFoot = 1,
-        InCar = 2,
-        Both = OnFoot | InCar,
-    }
 
     public bool IsOpen => panel.IsAlive() && panel!.ActiveSelf;
 
@@ -376,8 +351,31 @@ public sealed class SettingsScreen : Behaviour
         return set;
     }
 
+    // A row sits where its first action is in the table and can be used whenever any of its actions can.
+    private static ImmutableArray<Row> BuildRows()
+    {
+        var rows = new List<(string Label, InputUse When, List<(string, float)> Entries)>();
+        foreach (var action in InputActions.All)
+        {
+            foreach (var (label, sign) in action.Rows)
+            {
+                var i = rows.FindIndex(r => r.Label == label);
+                if (i < 0)
+                {
+                    rows.Add((label, action.When, [(action.Name, sign)]));
+                }
+                else
+                {
+                    rows[i] = (label, rows[i].When | action.When, [.. rows[i].Entries, (action.Name, sign)]);
+                }
+            }
+        }
+
+        return [.. rows.Select(r => new Row(r.Label, r.When, [.. r.Entries]))];
+    }
+
     /// <summary>One line of the rebinding list.</summary>
-    public sealed record Row(string Label, Use When, params ImmutableArray<(string Action, float Sign)> Entries)
+    public sealed record Row(string Label, InputUse When, params ImmutableArray<(string Action, float Sign)> Entries)
     {
         /// <summary>Movement: the pad moves with its stick, which is not rebound here.</summary>
         public bool IsAxis => InputBindings.IsAxis(Entries[0].Action);

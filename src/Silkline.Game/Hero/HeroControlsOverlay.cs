@@ -15,21 +15,11 @@ public sealed class HeroControlsOverlay : Behaviour
     /// <summary>Full screen is the window's own key, not a game binding.</summary>
     public const string FullScreenKey = "F11";
 
-    // Actions that share controls share a line, so each key and button is listed once.
+    // The input table's card lines, each with its actions, in the table's order.
     private static readonly (string Label, string[] Actions)[] Rows =
     [
-        ("Move (drive and steer in a car)", [InputActions.MoveX, InputActions.MoveY, InputActions.Accelerate, InputActions.Brake, InputActions.SteerLeft, InputActions.SteerRight]),
-        ("Look (click the game to capture the mouse)", [InputActions.LookX, InputActions.LookY]),
-        ("Zoom", [InputActions.Zoom]),
-        ("Jump, hold to swing; web and let go in the air; handbrake", [InputActions.Jump, InputActions.Swing, InputActions.Handbrake]),
-        ("Run (nitro in a car)", [InputActions.Run, InputActions.Nos]),
-        ("Pause and free the mouse; close or decline a panel", [InputActions.Pause, InputActions.Cancel]),
-        ("Answer a panel", [InputActions.Submit]),
-        ("Punch", [InputActions.Punch]),
-        ("Kick", [InputActions.Kick]),
-        ("Enter or leave a car", [InputActions.Interact]),
-        ("Throw the ball for the dog", [InputActions.ThrowBall]),
-        ("This card", [InputActions.Controls]),
+        .. InputActions.All.Where(a => a.Card is not null).GroupBy(a => a.Card!, StringComparer.Ordinal)
+            .Select(g => (g.Key, g.Select(a => a.Name).ToArray())),
     ];
 
     public GameObject? panel;
