@@ -65,9 +65,8 @@ internal static class BenchRunner
 
                 // The gameplay scene as a player meets it, without the tutorial, an ad or a call breaking in.
                 host.Store.SetInt(SavedKeys.SwingTutorial, 1);
-                LaunchScene.BuildServices(world);
                 var built = Stopwatch.StartNew();
-                world.Scenes.LoadSceneImmediately(GameplayScene.Name);
+                host.Boot(GameplayScene.Name);
                 world.Step(1f / 60f);
                 var buildMs = built.Elapsed.TotalMilliseconds;
                 var gm = GameManager.Current;

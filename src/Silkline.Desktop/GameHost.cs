@@ -176,14 +176,7 @@ internal static class GameHost
                 world.Audio.LoadFolder(sounds);
             }
 
-            // The launch scene makes the ads manager and the rating prompt; a run started elsewhere makes them
-            // first, so they are up before the scene's first ad moment.
-            if (scene != LaunchScene.Name)
-            {
-                LaunchScene.BuildServices(world);
-            }
-
-            world.Scenes.LoadSceneImmediately(scene);
+            host.Boot(scene);
 
             var input = new DesktopInput(bindings);
             return Loop(world, options, input, audio, renderer, ui, store, device, () => quit, error);

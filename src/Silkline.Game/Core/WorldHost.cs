@@ -2,6 +2,7 @@ using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
 using Silkline.Game.Scenes;
+using Silkline.Game.Services;
 using Silkline.Packages.Ads;
 using Silkline.Packages.Analytics;
 using Silkline.Packages.RemoteConfig;
@@ -48,6 +49,9 @@ public sealed class WorldHost : IDisposable
 
     public World World { get; }
 
+    /// <summary>The run's ads manager once <see cref="Boot"/> ran (built there or by the launch scene), else null.</summary>
+    public AdmobAdsManager? Ads { get; private set; }
+
     public PreferenceStore Store { get; }
 
     public DeviceInfo Device { get; }
@@ -69,6 +73,25 @@ public sealed class WorldHost : IDisposable
     {
         get => World.Services.Get<IAudioOutput>()!;
         set => World.Services.Set(value);
+    }
+
+    /// <summary>
+    /// Starts a run: builds the services every scene relies on (the ads manager and the rating prompt, surviving
+    /// loads), then loads <paramref name="scene"/> when one is named. The launch scene builds those services itself,
+    /// so they are built here only for a run started elsewhere (or with no scene, for a test's own), and only once.
+    /// </summary>
+    public void Boot(string? scene = null)
+    {
+        if (scene != LaunchScene.Name && !Ads.IsAlive())
+        {
+            Ads = LaunchScene.BuildServices(World);
+        }
+
+        if (scene is not null)
+        {
+            World.Scenes.LoadSceneImmediately(scene);
+            Ads ??= World.FindObjectOfType<AdmobAdsManager>();
+        }
     }
 
     public void Dispose()

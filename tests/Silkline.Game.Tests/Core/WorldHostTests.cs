@@ -57,4 +57,19 @@ public sealed class WorldHostTests
         Assert.Equal(driven, driver is not null);
         Assert.Equal(demo, driver?.script);
     }
+
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("Launch")]
+    public void BootBuildsTheRunsAdsAndRatingOnceWhereverTheRunStarts(string scene)
+    {
+        using var host = new WorldHost(new HostSetup { Seed = 7 });
+        host.Boot(scene);
+        host.Boot();
+        host.World.Step(1f / 60f);
+
+        Assert.Same(host.Ads, Assert.Single(host.World.FindObjectsOfType<Silkline.Game.Services.AdmobAdsManager>()));
+        Assert.NotNull(host.World.Find("RateUs"));
+        Assert.Equal(scene, host.World.Scenes.ActiveScene.Name);
+    }
 }

@@ -25,7 +25,7 @@ internal sealed class GameplayFixture : IDisposable
         seed?.Invoke(Store);
         if (realAds)
         {
-            LaunchScene.BuildServices(World);
+            Host.Boot();
         }
 
         var options = new GameplaySceneOptions { FirstOfferSeconds = firstOffer, FirstAdSeconds = firstAd, GeneratedCity = generatedCity };

@@ -1,6 +1,5 @@
 using Silkline.Engine;
 using Silkline.Engine.Storage;
-using Silkline.Game.Scenes;
 using Silkline.Game.Services;
 using Silkline.Packages.Ads;
 
@@ -16,12 +15,8 @@ internal sealed class AdsRun : IDisposable
         Host = new WorldHost(new HostSetup { Seed = 7, NetworkReachable = network });
         World.Log.Capture = true;
         seed?.Invoke(Store);
-        World.Scenes.Register("AdsUnderTest", -1, w =>
-        {
-            Manager = LaunchScene.BuildServices(w);
-            configure?.Invoke(w);
-        });
-        World.Scenes.LoadSceneImmediately("AdsUnderTest");
+        World.Scenes.Register("AdsUnderTest", -1, w => configure?.Invoke(w));
+        Host.Boot("AdsUnderTest");
         Run(1f);
     }
 
@@ -31,7 +26,7 @@ internal sealed class AdsRun : IDisposable
 
     public PreferenceStore Store => Host.Store;
 
-    public AdmobAdsManager Manager { get; private set; } = null!;
+    public AdmobAdsManager Manager => Host.Ads!;
 
     public AdNetwork Primary => AdNetwork.Of(World);
 
