@@ -235,13 +235,36 @@ public sealed class Transform : Component
 
             if (next is null)
             {
-                return nameOrPath.Contains('/') ? null : FindDeep(this, nameOrPath);
+                return nameOrPath.Contains('/') ? null : FindDeep(nameOrPath);
             }
 
             t = next;
         }
 
         return t;
+    }
+
+    /// <summary>
+    /// The first descendant named <paramref name="name"/> at any depth, children before their own children (depth
+    /// first, in child order), or null. Not this transform itself.
+    /// </summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.GameObject.Name == name)
+            {
+                return c;
+            }
+
+            var deep = c.FindDeep(name);
+            if (deep is not null)
+            {
+                return deep;
+            }
+        }
+
+        return null;
     }
 
     public bool IsChildOf(Transform other)
@@ -261,25 +284,6 @@ public sealed class Transform : Component
     {
         Parent?._children.Remove(this);
         Parent = null;
-    }
-
-    private static Transform? FindDeep(Transform t, string name)
-    {
-        foreach (var c in t._children)
-        {
-            if (c.GameObject.Name == name)
-            {
-                return c;
-            }
-
-            var deep = FindDeep(c, name);
-            if (deep is not null)
-            {
-                return deep;
-            }
-        }
-
-        return null;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

@@ -31,7 +31,7 @@ public sealed class FighterPoser : Behaviour
         _animator = GetComponent<Animator>();
         for (var i = 0; i < _joints.Length; i++)
         {
-            _joints[i] = Find(Transform, CombatPoses.Joints[i]);
+            _joints[i] = Transform.FindDeep(CombatPoses.Joints[i]);
         }
     }
 
@@ -90,23 +90,5 @@ public sealed class FighterPoser : Behaviour
         _goal[CombatPoses.HipR] = new Vector3(14f + (25f * s), 0f, 6f);
         _goal[CombatPoses.KneeL] = new Vector3(25f + (MathF.Max(0f, c) * 35f), 0f, 0f);
         _goal[CombatPoses.KneeR] = new Vector3(18f + (MathF.Max(0f, -c) * 35f), 0f, 0f);
-    }
-
-    private static Transform? Find(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child;
-            }
-
-            if (Find(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

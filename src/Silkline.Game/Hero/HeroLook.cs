@@ -41,14 +41,14 @@ public sealed record HeroLook(string Name, Color Suit, Color Second, Color Trim,
             r.Color = Recolour(r.Color);
         }
 
-        var spine = Find(body.Transform, "Spine");
-        var head = Find(body.Transform, "Head");
+        var spine = body.Transform.FindDeep("Spine");
+        var head = body.Transform.FindDeep("Head");
         switch (Extra)
         {
             case Detail.ShoulderSpikes when spine is not null:
                 foreach (var (side, sign) in new[] { ("L", -1f), ("R", 1f) })
                 {
-                    var shoulder = Find(spine, "Shoulder" + side)?.GameObject ?? spine.GameObject;
+                    var shoulder = spine.FindDeep("Shoulder" + side)?.GameObject ?? spine.GameObject;
                     for (var i = 0; i < 3; i++)
                     {
                         BodyParts.Part(shoulder, $"Spike{side}{i}", PrimitiveShape.Capsule, new Vector3(sign * 0.04f, 0.07f, (i - 1) * 0.05f), new Vector3(0.03f, 0.08f, 0.03f), Lines, MathX.Euler(0f, 0f, -sign * 30f));
@@ -76,22 +76,4 @@ public sealed record HeroLook(string Name, Color Suit, Color Second, Color Trim,
         : c;
 
     private static bool Same(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 1e-4f;
-
-    private static Transform? Find(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child;
-            }
-
-            if (Find(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 }

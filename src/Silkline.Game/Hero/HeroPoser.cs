@@ -76,7 +76,7 @@ public sealed class HeroPoser : Behaviour
         }
         for (var i = 0; i < JointNames.Length; i++)
         {
-            _joints[i] = Transform.Find(JointNames[i]) ?? FindDeep(Transform, JointNames[i]);
+            _joints[i] = Transform.FindDeep(JointNames[i]);
         }
     }
 
@@ -512,23 +512,5 @@ public sealed class HeroPoser : Behaviour
         Set(J.Spine, -10f, 0f, right ? -14f : left ? 14f : 0f);
         Set(J.Head, -30f);
         _hipsDropGoal = 0.05f;
-    }
-
-    private static Transform? FindDeep(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child;
-            }
-
-            if (FindDeep(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

@@ -211,11 +211,11 @@ public sealed class HeroRig
         {
             Mesh = body,
             Animator = body.GetComponent<Animator>(),
-            WeaponBone = Deep(t, "WeaponBone"),
-            HeadRay = t.Find("HeadRay") ?? Deep(t, "HeadRay"),
-            RopePoint = Deep(t, "RopePoint"),
-            DeliveryBag = Deep(t, "DeliveryBag")?.GameObject,
-            Cat = Deep(t, "Cat")?.GameObject,
+            WeaponBone = t.FindDeep("WeaponBone"),
+            HeadRay = t.FindDeep("HeadRay"),
+            RopePoint = t.FindDeep("RopePoint"),
+            DeliveryBag = t.FindDeep("DeliveryBag")?.GameObject,
+            Cat = t.FindDeep("Cat")?.GameObject,
             camDistance = look.CamDistance,
             camHeight = look.CamHeight,
         };
@@ -239,32 +239,14 @@ public sealed class HeroRig
         if (hero.GetComponent<SpiderManSwing>() is { } swing)
         {
             swing.animator = animator?.animator;
-            swing.webPoint = t.Find("RopePoint") ?? Deep(t, "RopePoint");
+            swing.webPoint = t.FindDeep("RopePoint");
         }
 
         if (hero.GetComponent<WallRun>() is { } wall)
         {
-            wall.WallCheckRay = t.Find("HeadRay") ?? Deep(t, "HeadRay");
+            wall.WallCheckRay = t.FindDeep("HeadRay");
             wall.spiderBody = t;
             wall.animator = animator?.animator;
         }
-    }
-
-    private static Transform? Deep(Transform root, string name)
-    {
-        foreach (var child in root.Children)
-        {
-            if (child.GameObject.Name == name)
-            {
-                return child;
-            }
-
-            if (Deep(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

@@ -81,6 +81,21 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void FindDeepReachesAnyDepthInChildOrderButNotTheRootItself()
+    {
+        using var world = new World(1);
+        var root = world.CreateObject("Bone");
+        var hips = root.CreateChild("Hips");
+        var first = hips.CreateChild("Spine").CreateChild("Bone");
+        root.CreateChild("Bone");
+
+        Assert.Same(hips.Transform, root.Transform.FindDeep("Hips"));
+        Assert.Same(first.Transform, root.Transform.FindDeep("Bone"));
+        Assert.Null(hips.Transform.FindDeep("Hips"));
+        Assert.Null(root.Transform.FindDeep("Missing"));
+    }
+
+    [Fact]
     public void TemplatesBuildCompleteTreesBeforeWakingThem()
     {
         using var world = new World(1);
