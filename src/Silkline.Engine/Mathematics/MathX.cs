@@ -243,4 +243,13 @@ public static class MathX
         var l2 = v.LengthSquared();
         return l2 < 1e-12f ? Vector3.Zero : v / MathF.Sqrt(l2);
     }
+
+    /// <summary><paramref name="v"/> on the ground plane: its height dropped.</summary>
+    public static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    /// <summary>The ground-plane direction of <paramref name="v"/>, or zero when it points straight up or down.</summary>
+    public static Vector3 FlatNormalized(Vector3 v) => NormalizeSafe(v with { Y = 0f });
+
+    /// <summary>The distance from <paramref name="a"/> to <paramref name="b"/> on the ground plane, heights ignored.</summary>
+    public static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }

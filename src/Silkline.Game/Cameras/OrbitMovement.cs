@@ -111,7 +111,7 @@ public sealed class OrbitMovement : Behaviour
     public void ResetCamDistance() => targetDistance = defaultCamDistance;
 
     /// <summary>The hero is on a wall facing <paramref name="normal"/>: keep to its open side.</summary>
-    public void SetWall(Vector3 normal) => _wallNormal = MathX.NormalizeSafe(new Vector3(normal.X, 0f, normal.Z));
+    public void SetWall(Vector3 normal) => _wallNormal = MathX.FlatNormalized(normal);
 
     public void ClearWall() => _wallNormal = null;
 

@@ -101,7 +101,7 @@ public sealed class UnitAnimator : Behaviour
     {
         if (_guard is not null)
         {
-            _guard.Transform.Position = Transform.Position + new Vector3(0f, 1.2f, 0f) + (Flat(Transform.Parent?.Forward ?? Transform.Forward) * 0.4f);
+            _guard.Transform.Position = Transform.Position + new Vector3(0f, 1.2f, 0f) + (MathX.FlatNormalized(Transform.Parent?.Forward ?? Transform.Forward) * 0.4f);
             _guard.Emit(14);
         }
     }
@@ -112,7 +112,7 @@ public sealed class UnitAnimator : Behaviour
     /// </summary>
     public void AddForce(float force)
     {
-        _push = Flat(Transform.Parent?.Forward ?? Transform.Forward) * force;
+        _push = MathX.FlatNormalized(Transform.Parent?.Forward ?? Transform.Forward) * force;
         _pushLeft = PushTime;
     }
 
@@ -221,12 +221,6 @@ public sealed class UnitAnimator : Behaviour
         }
 
         return _attacker;
-    }
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        v.Y = 0f;
-        return MathX.NormalizeSafe(v);
     }
 
     // Before creation (a body being built) the own animator is looked up on demand.

@@ -568,7 +568,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
     public bool Faces(Vector3 point)
     {
         var to = point - Position;
-        return Vector3.Dot(new Vector3(to.X, 0f, to.Z), Flat(Transform.Forward)) >= 0f;
+        return Vector3.Dot(new Vector3(to.X, 0f, to.Z), MathX.FlatNormalized(Transform.Forward)) >= 0f;
     }
 
     private void UseWeapon(Weapon w)
@@ -592,7 +592,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
     private void HitBox(DamageObject d, List<Collider> results)
     {
         var rotation = Quaternion.CreateFromAxisAngle(MathX.Up, MathF.Atan2(Transform.Forward.X, Transform.Forward.Z));
-        var centre = Position + (MathX.Up * d.collHeight) + (Flat(Transform.Forward) * d.collDistance);
+        var centre = Position + (MathX.Up * d.collHeight) + (MathX.FlatNormalized(Transform.Forward) * d.collDistance);
         World.Physics.OverlapBox(centre, new Vector3(d.CollSize / 2f, d.CollSize / 2f, hitZRange / 2f), rotation, results, HitLayerMask, QueryTriggerInteraction.Ignore);
     }
 
@@ -647,7 +647,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         }
 
         animator?.SetTrigger("KnockDown_Up");
-        var d = -Flat(Transform.Forward);
+        var d = -MathX.FlatNormalized(Transform.Forward);
         while (Grounded)
         {
             SetVelocity((d * KnockbackForce) + (MathX.Up * KnockdownUpForce));
@@ -786,6 +786,4 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
     private static string AttackNumText(int n) => n >= 0 && n < AttackNumTexts.Length ? AttackNumTexts[n] : "attackNum " + n.ToString(CultureInfo.InvariantCulture);
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
-
-    private static Vector3 Flat(Vector3 v) => MathX.NormalizeSafe(new Vector3(v.X, 0f, v.Z));
 }

@@ -136,8 +136,8 @@ public sealed class PlayerMovement : Behaviour
 
         if (!WallWalking)
         {
-            var forward = Flat(cameraTransform?.Forward ?? MathX.Forward);
-            var right = Flat(cameraTransform?.Right ?? MathX.Right);
+            var forward = MathX.FlatNormalized(cameraTransform?.Forward ?? MathX.Forward);
+            var right = MathX.FlatNormalized(cameraTransform?.Right ?? MathX.Right);
             var move = HeroMath.Normalize((right * direction.X) + (forward * direction.Y));
             inputDirection = new Vector2(move.X, move.Z);
         }
@@ -425,7 +425,7 @@ public sealed class PlayerMovement : Behaviour
 
     private void TurnTowards(Vector3 direction, float maxRadians)
     {
-        var forward = Flat(Transform.Forward);
+        var forward = MathX.FlatNormalized(Transform.Forward);
         if (forward == Vector3.Zero)
         {
             forward = direction;
@@ -443,6 +443,4 @@ public sealed class PlayerMovement : Behaviour
         var turned = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(MathX.Up, step));
         rb!.Rotation = MathX.LookRotation(turned);
     }
-
-    private static Vector3 Flat(Vector3 v) => HeroMath.Normalize(new Vector3(v.X, 0f, v.Z));
 }

@@ -45,7 +45,7 @@ public sealed class CutsceneOrbit : Behaviour
             var phase = _time / MathF.Max(0.1f, sweepSeconds) % 2f;
             var t = phase <= 1f ? phase : 2f - phase;
             var angle = ((t * t * (3f - (2f * t))) - 0.5f) * sweepDegrees;
-            var front = MathX.NormalizeSafe(focus.Forward with { Y = 0f });
+            var front = MathX.FlatNormalized(focus.Forward);
             dir = Vector3.Transform(front, Quaternion.CreateFromAxisAngle(MathX.Up, angle * MathX.Deg2Rad));
         }
         else

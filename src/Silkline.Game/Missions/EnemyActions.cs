@@ -192,7 +192,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         if (distance <= attackRangeDistance)
         {
             // Sideways offset from the line the fighter faces (its own frame), against half the hit box's depth.
-            var right = Vector3.Cross(MathX.Up, Flat(Transform.Forward));
+            var right = Vector3.Cross(MathX.Up, MathX.FlatNormalized(Transform.Forward));
             return MathF.Abs(Vector3.Dot(flat, right)) < hitZRange / 2f ? RANGE.ATTACKRANGE : RANGE.CLOSERANGE;
         }
 
@@ -242,7 +242,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         }
 
         var rotation = Quaternion.CreateFromAxisAngle(MathX.Up, MathF.Atan2(Transform.Forward.X, Transform.Forward.Z));
-        var centre = Position + (MathX.Up * d.collHeight) + (Flat(Transform.Forward) * d.collDistance);
+        var centre = Position + (MathX.Up * d.collHeight) + (MathX.FlatNormalized(Transform.Forward) * d.collDistance);
         World.Physics.OverlapBox(centre, new Vector3(d.CollSize / 2f, d.CollSize / 2f, hitZRange / 2f), rotation, _found, HitLayerMask, QueryTriggerInteraction.Ignore);
         foreach (var c in _found)
         {
@@ -321,13 +321,13 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         }
 
         var to = t!.Position - Position;
-        var d = MathX.NormalizeSafe(new Vector3(to.X, 0f, to.Z));
+        var d = MathX.FlatNormalized(to);
         if (d == Vector3.Zero)
         {
             return;
         }
 
-        var forward = Flat(Transform.Forward);
+        var forward = MathX.FlatNormalized(Transform.Forward);
         if (forward == Vector3.Zero)
         {
             forward = d;
@@ -490,7 +490,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         }
 
         var radius = capsule?.Radius ?? 0.35f;
-        var origin = Position + (MathX.Up * 0.3f) + (MathX.NormalizeSafe(new Vector3(moveDirection.X, 0f, moveDirection.Z)) * (radius + lookaheadDistance));
+        var origin = Position + (MathX.Up * 0.3f) + (MathX.FlatNormalized(moveDirection) * (radius + lookaheadDistance));
         cliffSpotted = !World.Physics.Raycast(origin, MathX.Down, 1f, CollisionLayer, QueryTriggerInteraction.Ignore);
         return cliffSpotted;
     }
@@ -518,7 +518,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         SetState(UNITSTATE.KNOCKDOWN);
         yield return step;
         animator?.SetTrigger("KnockDown_Up");
-        var d = -Flat(Transform.Forward);
+        var d = -MathX.FlatNormalized(Transform.Forward);
         while (CheckGrounded())
         {
             SetKnockVelocity((d * KnockbackForce) + (MathX.Up * KnockdownUpForce));
@@ -613,6 +613,4 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
             _sfx?.PlaySFX(name);
         }
     }
-
-    private static Vector3 Flat(Vector3 v) => MathX.NormalizeSafe(new Vector3(v.X, 0f, v.Z));
 }

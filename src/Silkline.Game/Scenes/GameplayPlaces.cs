@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using Silkline.Engine;
 using Silkline.Game.City;
 
 namespace Silkline.Game.Scenes;
@@ -85,7 +86,7 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
     private static List<RoadSlot> RoadSlots(CityLayout layout, Vector3 from, float min, int count, float spacing)
     {
         var slots = new List<RoadSlot>();
-        foreach (var road in layout.Roads.Where(r => !r.IsBridge).OrderBy(r => Flat(r.Area.CenterAt(0f), from)))
+        foreach (var road in layout.Roads.Where(r => !r.IsBridge).OrderBy(r => MathX.FlatDistance(r.Area.CenterAt(0f), from)))
         {
             var at = road.Area.CenterAt(0f);
             if (slots.Count == count)
@@ -93,7 +94,7 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
                 break;
             }
 
-            if (Flat(at, from) >= min && slots.All(s => Flat(s.Position, at) >= spacing))
+            if (MathX.FlatDistance(at, from) >= min && slots.All(s => MathX.FlatDistance(s.Position, at) >= spacing))
             {
                 slots.Add(SlotOf(road));
             }
@@ -105,14 +106,14 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
     // Four gates round a block near the start: the roads of the ring the nearest junction opens, in driving order.
     private static List<RoadSlot> CourseOf(CityLayout layout, Vector3 from)
     {
-        var roads = layout.Roads.Where(r => !r.IsBridge).OrderBy(r => Flat(r.Area.CenterAt(0f), from)).Take(24).ToList();
+        var roads = layout.Roads.Where(r => !r.IsBridge).OrderBy(r => MathX.FlatDistance(r.Area.CenterAt(0f), from)).Take(24).ToList();
         var gates = new List<RoadSlot>();
         var last = from;
         while (gates.Count < 4 && roads.Count > 0)
         {
-            var next = roads.MinBy(r => Math.Abs(Flat(r.Area.CenterAt(0f), last) - (gates.Count == 0 ? 40f : 90f)))!;
+            var next = roads.MinBy(r => Math.Abs(MathX.FlatDistance(r.Area.CenterAt(0f), last) - (gates.Count == 0 ? 40f : 90f)))!;
             roads.Remove(next);
-            if (gates.All(g => Flat(g.Position, next.Area.CenterAt(0f)) > 50f))
+            if (gates.All(g => MathX.FlatDistance(g.Position, next.Area.CenterAt(0f)) > 50f))
             {
                 gates.Add(SlotOf(next));
                 last = next.Area.CenterAt(0f);
@@ -155,14 +156,14 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
     public List<Vector3> Near(Vector3 from, float min, float max, int count, List<Vector3> taken, float spacing = 10f)
     {
         var found = new List<Vector3>();
-        foreach (var p in Walkable.Where(p => Flat(p, from) >= min && Flat(p, from) <= max).OrderBy(p => Flat(p, from)))
+        foreach (var p in Walkable.Where(p => MathX.FlatDistance(p, from) >= min && MathX.FlatDistance(p, from) <= max).OrderBy(p => MathX.FlatDistance(p, from)))
         {
             if (found.Count == count)
             {
                 break;
             }
 
-            if (taken.All(t => Flat(t, p) >= spacing))
+            if (taken.All(t => MathX.FlatDistance(t, p) >= spacing))
             {
                 found.Add(p);
                 taken.Add(p);
@@ -171,8 +172,6 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
 
         return found;
     }
-
-    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     /// <summary>The flat grid's streets: every 16 units along the lines between its blocks.</summary>
     private static List<Vector3> FlatStreets()

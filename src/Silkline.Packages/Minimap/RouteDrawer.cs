@@ -89,7 +89,7 @@ public sealed class RouteDrawer : Behaviour
         }
 
         _untilReplan -= Time.UnscaledDeltaTime;
-        if (_untilReplan <= 0f || _planned.Count < 2 || Flat(destinationPoint!.Position, _plannedTo) > 2f || !Follow(startPoint!.Position))
+        if (_untilReplan <= 0f || _planned.Count < 2 || MathX.FlatDistance(destinationPoint!.Position, _plannedTo) > 2f || !Follow(startPoint!.Position))
         {
             Plan();
             return;
@@ -171,8 +171,6 @@ public sealed class RouteDrawer : Behaviour
             _line.SetPosition(i, _route[i] + new Vector3(0f, lift, 0f));
         }
     }
-
-    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     private static float FlatDistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {

@@ -44,7 +44,7 @@ public sealed class Streets
                 var t = car.Transform;
                 var forward = t.Forward;
                 var v = car.VelocityAlong(forward);
-                _carSightings[_carCount++] = new CarSighting(car, t.Position, MathX.NormalizeSafe(new Vector3(forward.X, 0f, forward.Z)), new Vector3(v.X, 0f, v.Z));
+                _carSightings[_carCount++] = new CarSighting(car, t.Position, MathX.FlatNormalized(forward), new Vector3(v.X, 0f, v.Z));
             }
         }
 

@@ -308,7 +308,7 @@ public sealed class TrafficCar : Behaviour
     {
         var people = (_streets ??= Streets.Of(World)).PeopleNow(Time);
         var forward = Transform.Forward;
-        forward = MathX.NormalizeSafe(new Vector3(forward.X, 0f, forward.Z));
+        forward = MathX.FlatNormalized(forward);
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var origin = Transform.Position;
 

@@ -66,7 +66,7 @@ public sealed class CarCamera : Behaviour
 
         lookInput = 0f;
         var car = playerCar!.Transform;
-        var flatForward = MathX.NormalizeSafe(new Vector3(car.Forward.X, 0f, car.Forward.Z));
+        var flatForward = MathX.FlatNormalized(car.Forward);
         if (_orbit != 0f)
         {
             flatForward = Vector3.Transform(flatForward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _orbit * MathX.Deg2Rad));

@@ -141,7 +141,7 @@ public sealed class CrashDriver : Behaviour
     // Left, right or straight for a point: the cross of the car's heading and the way to the point points up when it is on the right.
     private static int SteerTowards(Transform car, Vector3 point)
     {
-        var side = Vector3.Dot(Vector3.Cross(Flat(car.Forward), Flat(point - car.Position)), Vector3.UnitY);
+        var side = Vector3.Dot(Vector3.Cross(MathX.FlatNormalized(car.Forward), MathX.FlatNormalized(point - car.Position)), Vector3.UnitY);
         return side > 0.05f ? 1 : side < -0.05f ? -1 : 0;
     }
 
@@ -239,7 +239,7 @@ public sealed class CrashDriver : Behaviour
         foreach (var dir in new[] { car.Right, -car.Right })
         {
             var from = car.Position + (Vector3.UnitY * 1f) + (car.Forward * 12f);
-            if (World.Physics.Raycast(from, Flat(dir), out var hit, 70f, Layers.Mask(Layers.Building)) && hit.Distance < bestDistance)
+            if (World.Physics.Raycast(from, MathX.FlatNormalized(dir), out var hit, 70f, Layers.Mask(Layers.Building)) && hit.Distance < bestDistance)
             {
                 bestDistance = hit.Distance;
                 best = hit.Point + (hit.Normal * -1f);
@@ -248,6 +248,4 @@ public sealed class CrashDriver : Behaviour
 
         return best;
     }
-
-    private static Vector3 Flat(Vector3 v) => MathX.NormalizeSafe(v with { Y = 0f });
 }

@@ -13,8 +13,8 @@ public static class HeroStick
     {
         var d = to - from;
         d.Y = 0f;
-        var forward = MathX.NormalizeSafe(camera.Forward with { Y = 0f });
-        var right = MathX.NormalizeSafe(camera.Right with { Y = 0f });
+        var forward = MathX.FlatNormalized(camera.Forward);
+        var right = MathX.FlatNormalized(camera.Right);
         return new Vector2(Vector3.Dot(d, right), Vector3.Dot(d, forward));
     }
 }

@@ -47,14 +47,14 @@ public sealed class RouteDriver : Behaviour
             // Far behind, follow the roads to the target; close, go straight for it.
             // Only when it is ahead: aiming straight at a target that has turned a corner would cut across the block.
             var near = Car is { } c && Vector3.Distance(c.Position, chase!.Position) < 25f
-                && Vector3.Dot(Vector3.Normalize(Flat(chase.Position - c.Position)), Flat(c.Transform.Forward)) > 0.75f;
+                && Vector3.Dot(Vector3.Normalize(MathX.Flat(chase.Position - c.Position)), MathX.Flat(c.Transform.Forward)) > 0.75f;
             route = near ? null : chaseRoute;
         }
 
         if (chase.IsAlive() && Time.DeltaTime > 0f)
         {
             var p = chase!.Position;
-            _chaseSpeed = _hasChase ? Flat(p - _chaseLast).Length() / Time.DeltaTime : 0f;
+            _chaseSpeed = _hasChase ? MathX.Flat(p - _chaseLast).Length() / Time.DeltaTime : 0f;
             _chaseLast = p;
             _hasChase = true;
         }
@@ -67,7 +67,7 @@ public sealed class RouteDriver : Behaviour
         }
 
         var at = car.Position;
-        var forward = Flat(car.Transform.Forward);
+        var forward = MathX.Flat(car.Transform.Forward);
         Vector3 aim;
         var corner = false;
         if (chase.IsAlive() && !route.IsAlive())
@@ -79,14 +79,14 @@ public sealed class RouteDriver : Behaviour
             aim = route.Route[^1];
             for (var i = 1; i < route.Route.Count; i++)
             {
-                if (Flat(route.Route[i] - at).Length() > 9f)
+                if (MathX.Flat(route.Route[i] - at).Length() > 9f)
                 {
                     aim = route.Route[i];
                     // Ease off early enough to take the corner at corner speed (braking at about 5 m/s²).
                     var ms = controller.speed / 3.6f;
                     var c = cornerKmh / 3.6f;
                     var brakingDistance = MathF.Max(0f, ((ms * ms) - (c * c)) / 10f);
-                    corner = Turns(route.Route, i, at) && Flat(route.Route[i] - at).Length() < 12f + brakingDistance;
+                    corner = Turns(route.Route, i, at) && MathX.Flat(route.Route[i] - at).Length() < 12f + brakingDistance;
                     break;
                 }
             }
@@ -97,7 +97,7 @@ public sealed class RouteDriver : Behaviour
             return;
         }
 
-        var to = Flat(aim - at);
+        var to = MathX.Flat(aim - at);
         if (to.LengthSquared() < 1e-4f)
         {
             Stop(controller);
@@ -113,7 +113,7 @@ public sealed class RouteDriver : Behaviour
         if (chase.IsAlive() && !route.IsAlive())
         {
             // Close behind: hold station a few metres back at the target's own pace.
-            var gap = Flat(chase!.Position - at).Length();
+            var gap = MathX.Flat(chase!.Position - at).Length();
             want = Math.Clamp((_chaseSpeed * 3.6f) + ((gap - 8f) * 3f), 0f, cruiseKmh);
         }
 
@@ -131,8 +131,8 @@ public sealed class RouteDriver : Behaviour
             return false;
         }
 
-        var a = Flat(r[i] - from);
-        var b = Flat(r[i + 1] - r[i]);
+        var a = MathX.Flat(r[i] - from);
+        var b = MathX.Flat(r[i + 1] - r[i]);
         return a.LengthSquared() > 1e-4f && b.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)) < 0.85f;
     }
 
@@ -142,6 +142,4 @@ public sealed class RouteDriver : Behaviour
         c.brakeInput = c.speed > 1f ? 1f : 0f;
         c.steerInput = 0f;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
