@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Gameplay;
 
 namespace Silkline.Game.Cameras;
 
@@ -17,6 +18,16 @@ public sealed class CameraShake : Behaviour
 
     /// <summary>The shake still under way, in metres.</summary>
     public float Current => _left <= 0f ? 0f : _amount * (_left / settleTime);
+
+    /// <summary>Shakes the player camera of the gameplay scene by <paramref name="amount"/> metres; nothing without one.</summary>
+    public static void ShakePlayerCamera(float amount)
+    {
+        var cam = GameManager.Current?.Player_Camera;
+        if (cam.IsAlive() && cam.GetComponent<CameraShake>() is { } shake)
+        {
+            shake.Shake(amount);
+        }
+    }
 
     public void Shake(float amount)
     {

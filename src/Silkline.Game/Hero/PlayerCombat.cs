@@ -474,7 +474,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         }
 
         CancelInvoke();
-        ShakeCamera(0.1f);
+        CameraShake.ShakePlayerCamera(0.1f);
         var attacker = d.inflictor;
         var facing = attacker.IsAlive() && Faces(attacker!.Transform.Position);
         if (State == UNITSTATE.DEFEND && (facing || blockAttacksFromBehind))
@@ -614,7 +614,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
                         _jumpKickHits.Add(o);
                         target.Hit(d);
                         targetHit = true;
-                        ShakeCamera(0.1f);
+                        CameraShake.ShakePlayerCamera(0.1f);
                         Landed?.Invoke(o);
                     }
                 }
@@ -666,7 +666,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         }
 
         animator?.SetTrigger("KnockDown_End");
-        ShakeCamera(0.3f);
+        CameraShake.ShakePlayerCamera(0.3f);
         animator?.ShowDustEffectLand();
         PlaySfx(dropSFX);
         var landing = _rb?.Velocity ?? Vector3.Zero;
@@ -764,15 +764,6 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         }
 
         return nearest is not null && nearest.enemyState == UNITSTATE.KNOCKDOWNGROUNDED;
-    }
-
-    private static void ShakeCamera(float amount)
-    {
-        var cam = GameManager.Current?.Player_Camera;
-        if (cam.IsAlive() && cam!.GetComponent<CameraShake>() is { } shake)
-        {
-            shake.Shake(amount);
-        }
     }
 
     private void PlaySfx(string name)

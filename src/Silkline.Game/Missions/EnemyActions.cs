@@ -383,7 +383,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         PlaySfx(d.hitSFX);
         var inflictorY = d.inflictor.IsAlive() ? d.inflictor!.Transform.Position.Y : Position.Y;
         animator?.ShowHitEffect(new Vector3(Position.X, inflictorY + d.collHeight, Position.Z));
-        ShakeCamera(0.1f);
+        CameraShake.ShakePlayerCamera(0.1f);
         Health?.SubstractHealth(d.damage);
         if (isDead || (Health is not null && Health.CurrentHp == 0))
         {
@@ -541,7 +541,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         animator?.SetFloat("MovementSpeed", 0f);
         animator?.ShowDustEffectLand();
         SetState(UNITSTATE.KNOCKDOWNGROUNDED);
-        ShakeCamera(0.3f);
+        CameraShake.ShakePlayerCamera(0.3f);
         var landing = rb?.Velocity ?? Vector3.Zero;
         for (var t = 0f; t < 1f; t += Time.DeltaTime * 2f)
         {
@@ -594,15 +594,6 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
                 enemyName = n;
                 return;
             }
-        }
-    }
-
-    private static void ShakeCamera(float amount)
-    {
-        var cam = GameManager.Current?.Player_Camera;
-        if (cam.IsAlive() && cam!.GetComponent<CameraShake>() is { } shake)
-        {
-            shake.Shake(amount);
         }
     }
 
