@@ -23,6 +23,7 @@ namespace Silkline.Game.Hero;
 /// the half-space ahead of him), the hit box turns with him, the jump kick's box sits ahead of him, and the
 /// knock-down throws him away from the attacker. Every distance and time is as tuned for the side-on original.
 /// </remarks>
+[RequireComponent(typeof(UnitState), typeof(Rigidbody))]
 public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
 {
     public const string Punch = "Punch";
@@ -155,20 +156,6 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         EnemyLayer = Layers.NameToLayer("Enemy");
         DestroyableObjectLayer = Layers.NameToLayer("DestroyableObject");
         HitLayerMask = (1 << EnemyLayer) | (1 << DestroyableObjectLayer);
-        if (animator is null)
-        {
-            Log.Error("No player animator found inside " + GameObject.Name);
-        }
-
-        if (_state is null)
-        {
-            Log.Error("No playerState component found on " + GameObject.Name);
-        }
-
-        if (_rb is null)
-        {
-            Log.Error("No rigidbody component found on " + GameObject.Name);
-        }
 
         if (!invulnerableDuringJump)
         {

@@ -15,6 +15,7 @@ namespace Silkline.Game.Hero;
 /// Its physics step runs after <see cref="WallRun"/>'s (the rig adds them in that order): a jump pressed in the step
 /// a wall is found stays pending until the wall run ends, and on a wall the wall owns the velocity.
 /// </summary>
+[RequireComponent(typeof(Rigidbody), typeof(UnitState), typeof(CapsuleCollider))]
 public sealed class PlayerMovement : Behaviour
 {
     /// <summary>Horizontal speed of long-fall steering.</summary>
@@ -100,25 +101,6 @@ public sealed class PlayerMovement : Behaviour
         rb ??= GetComponent<Rigidbody>();
         playerState ??= GetComponent<UnitState>();
         capsule ??= GetComponent<CapsuleCollider>();
-        if (animator is null)
-        {
-            Log.Error("No animator found inside " + GameObject.Name);
-        }
-
-        if (rb is null)
-        {
-            Log.Error("No Rigidbody component found on " + GameObject.Name);
-        }
-
-        if (playerState is null)
-        {
-            Log.Error("No UnitState component found on " + GameObject.Name);
-        }
-
-        if (capsule is null)
-        {
-            Log.Error("No Capsule Collider found on " + GameObject.Name);
-        }
 
         var cam = GameManager.Current?.Player_Camera;
         cameraTransform = cam.IsAlive() ? cam!.Transform : cameraTransform ?? World.FindObjectOfType<OrbitMovement>()?.Transform;

@@ -63,7 +63,7 @@ public sealed class EverySceneTests
         SceneFields.Check(probe, "Probe", unset);
 
         Assert.Equal(
-            ["Probe.dead", "Probe.entries[0].target", "Probe.noTargets", "Probe.objects[0]", "Probe.service", "Probe.unset"],
+            ["Probe needs Rigidbody", "Probe.dead", "Probe.entries[0].target", "Probe.noTargets", "Probe.objects[0]", "Probe.service", "Probe.unset"],
             unset);
     }
 
@@ -74,7 +74,8 @@ public sealed class EverySceneTests
         return host;
     }
 
-    /// <summary>One field of each kind the lint must see, set and unset.</summary>
+    /// <summary>One field of each kind the lint must see, set and unset, and a required component it lacks.</summary>
+    [RequireComponent(typeof(Rigidbody), typeof(Transform))]
     private sealed class LintProbe : Behaviour
     {
         public GameObject? live;

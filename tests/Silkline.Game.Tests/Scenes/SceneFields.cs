@@ -8,14 +8,26 @@ namespace Silkline.Game.Tests.Scenes;
 /// The scene lint's rule: the public fields of a behaviour are what the scene sets. A field is a reference when its
 /// type is an object, a component, an interface or a class of the game's own (a catalogue entry, whose fields are
 /// checked in turn); a list or array of those must be present, non-empty, and hold only live entries.
-/// Values, texts and delegates are data, not references.
+/// Values, texts and delegates are data, not references. A behaviour's <see cref="RequireComponentAttribute"/>
+/// types must be on its object.
 /// </summary>
 internal static class SceneFields
 {
     private static readonly Assembly[] OwnAssemblies =
         [typeof(GameObject).Assembly, typeof(WorldHost).Assembly, typeof(Silkline.Packages.Analytics.AnalyticsService).Assembly];
 
-    public static void Check(object owner, string path, ISet<string> unset) => Check(owner, path, unset, new HashSet<object>(ReferenceEqualityComparer.Instance));
+    public static void Check(object owner, string path, ISet<string> unset)
+    {
+        if (owner is Component component)
+        {
+            foreach (var type in RequireComponentAttribute.MissingOn(component))
+            {
+                unset.Add($"{path} needs {type.Name}");
+            }
+        }
+
+        Check(owner, path, unset, new HashSet<object>(ReferenceEqualityComparer.Instance));
+    }
 
     private static void Check(object owner, string path, ISet<string> unset, HashSet<object> seen)
     {
