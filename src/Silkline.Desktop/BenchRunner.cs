@@ -17,6 +17,9 @@ using Silkline.Game.Scenes.Dev;
 using Silkline.Game.Gameplay;
 using Silkline.Packages.Traffic;
 
+// The bench measures the host's real time: that is its job.
+#pragma warning disable RS0030
+
 namespace Silkline.Desktop;
 
 /// <summary>

@@ -63,7 +63,9 @@ internal static class GameHost
             return BenchRunner.Run(options, output, error);
         }
 
+#pragma warning disable RS0030 // The executable's log writes on to the process log, the console
         var log = new Logger(Logger.Default);
+#pragma warning restore RS0030
         if (!DisplaySetup.Ensure(log, out var screen, out var message))
         {
             error.WriteLine(message);
@@ -113,7 +115,9 @@ internal static class GameHost
         // The environment is read here, at the edge; the game only sees the folder it names.
         var folder = DataFolder.Resolve(
             options.DataDir,
+#pragma warning disable RS0030 // The data folder the desktop names, read at the edge
             Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+#pragma warning restore RS0030
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         if (!InstanceLock.TryTake(folder, out var instance, out var refusal))
         {
@@ -130,7 +134,9 @@ internal static class GameHost
             Log = log,
             Store = store,
             Device = device,
+#pragma warning disable RS0030 // The host chooses the clock: the desktop runs on the wall clock
             Clock = TimeProvider.System,
+#pragma warning restore RS0030
             Analytics = new JsonLinesAnalyticsSink(Path.Combine(folder, AnalyticsService.FileName), log),
             Launch = LaunchOf(options),
             RemoteConfigPath = Path.Combine(folder, RemoteConfigService.FileName),
@@ -208,7 +214,9 @@ internal static class GameHost
     {
         var frame = 0;
         var shots = 0;
+#pragma warning disable RS0030 // The --frames report is in the host's real time
         var clock = new Stopwatch();
+#pragma warning restore RS0030
         var exit = ExitOk;
 
         // The window mode follows the stored choice (F11 and the settings screen both write it).
@@ -255,7 +263,9 @@ internal static class GameHost
             // The first frame carries the start-up work; the average is of the frames after it.
             if (frame == 1)
             {
+#pragma warning disable RS0030 // The --frames report is in the host's real time
                 clock.Start();
+#pragma warning restore RS0030
             }
 
             var last = closing || (options.Frames is { } n && frame >= n);
@@ -279,7 +289,9 @@ internal static class GameHost
 
         if (options.Frames is not null && frame > 1)
         {
+#pragma warning disable RS0030 // The --frames report is in the host's real time
             var seconds = clock.Elapsed.TotalSeconds;
+#pragma warning restore RS0030
             error.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"Silkline: {frame} frames, average {(frame - 1) / seconds:0.0} fps ({seconds * 1000 / (frame - 1):0.00} ms per frame after the first)"));

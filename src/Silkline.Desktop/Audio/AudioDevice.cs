@@ -68,12 +68,16 @@ internal sealed class AudioDevice : IDisposable
                 return true;
             }
 
+#pragma warning disable RS0030 // The sound server's environment: whether there is a device to open
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+#pragma warning restore RS0030
             {
                 return true;
             }
 
+#pragma warning disable RS0030 // The sound server's environment: whether there is a device to open
             var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+#pragma warning restore RS0030
             if (!string.IsNullOrEmpty(runtime) &&
                 (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
             {

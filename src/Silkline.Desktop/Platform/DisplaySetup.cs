@@ -27,14 +27,18 @@ internal static class DisplaySetup
             return false;
         }
 
+#pragma warning disable RS0030 // The display's environment: which screen the window opens on
         var display = Environment.GetEnvironmentVariable("DISPLAY");
+#pragma warning restore RS0030
         var problem = DisplayProbe.Check(display, out var openGl);
         if (problem is null)
         {
             return HasOpenGl(openGl, out message);
         }
 
+#pragma warning disable RS0030 // The display's environment: where a virtual screen can be found
         var xvfb = VirtualScreen.FindOnPath("Xvfb", Environment.GetEnvironmentVariable("PATH"));
+#pragma warning restore RS0030
         if (xvfb is null)
         {
             message =
@@ -50,7 +54,9 @@ internal static class DisplaySetup
             return false;
         }
 
+#pragma warning disable RS0030 // The window library reads the display from the environment
         Environment.SetEnvironmentVariable("DISPLAY", screen.Display);
+#pragma warning restore RS0030
         NativeMethods.SetEnv("DISPLAY", screen.Display, 1);
 
         log.Info($"No display ({problem}); running on the virtual screen {screen.Display}.");

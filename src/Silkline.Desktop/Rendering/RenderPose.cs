@@ -102,7 +102,7 @@ internal sealed class RenderPose
         Gpu = gpu;
         var model = RenderSpace.ToRender(Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix);
         Model = model;
-        Renderer3D.TransformBox(gpu.Min, gpu.Max, model, out var min, out var max);
+        RenderView.TransformBox(gpu.Min, gpu.Max, model, out var min, out var max);
         Min = min;
         Max = max;
         var centre = r.Transform.Position;

@@ -51,7 +51,9 @@ internal sealed class UiLayer : IDisposable
         _boldLoaded = TryLoadFont(Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf"), codepoints, out _bold);
         if (!_regularLoaded)
         {
+#pragma warning disable RS0030 // Fonts load before any world exists: the process log
             Logger.Default.Warning($"UI font not found or unreadable under '{Path.Combine(assetsDirectory, "fonts")}'; using the built-in font (no accents).");
+#pragma warning restore RS0030
             _regular = Raylib.GetFontDefault();
         }
 
@@ -449,7 +451,9 @@ internal sealed class UiLayer : IDisposable
 
             if (tex is null)
             {
+#pragma warning disable RS0030 // The UI layer is shared by every world it draws: the process log
                 Logger.Default.Warning($"UI picture '{file}' could not be loaded; drawing a plain rectangle.");
+#pragma warning restore RS0030
             }
 
             _textures[path] = tex;

@@ -12,7 +12,9 @@ public sealed class GameRandom
     public GameRandom(int? seed = null)
     {
         Seed = seed;
+#pragma warning disable RS0030 // A run without a seed: the one place numbers are seeded from the clock
         _rng = seed is { } s ? new Random(s) : new Random();
+#pragma warning restore RS0030
     }
 
     /// <summary>The seed given (a run's <c>--seed</c>), or null when the numbers were seeded from the clock.</summary>

@@ -62,7 +62,9 @@ public sealed class Logger
     private static Logger CreateDefault()
     {
         var logger = new Logger();
+#pragma warning disable RS0030 // The process log's own sink: the one place the engine writes to the console
         logger.AddSink((level, text) => Console.Error.WriteLine($"[{level}] {text}"));
+#pragma warning restore RS0030
         return logger;
     }
 }

@@ -28,7 +28,9 @@ public sealed partial class World : IDisposable
 
     public World(int? seed = null, Logger? log = null)
     {
+#pragma warning disable RS0030 // A world made without a log writes on to the process log
         Log = log ?? new Logger(Logger.Default);
+#pragma warning restore RS0030
         Random = new GameRandom(seed);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);

@@ -79,7 +79,9 @@ public sealed class InputBindings
     public static string? DefaultFor(string action) => InputActions.Find(action)?.Defaults;
 
     /// <summary>The default table, not backed by a store (tests, tools).</summary>
+#pragma warning disable RS0030 // A table made outside any world (tests, tools) logs to the process log
     public static InputBindings CreateDefault(Logger? log = null) => new(null, log ?? Logger.Default);
+#pragma warning restore RS0030
 
     /// <summary>Reads every binding from <paramref name="store"/>, falling back to the default per action.</summary>
     public static InputBindings Load(PreferenceStore? store, Logger log)

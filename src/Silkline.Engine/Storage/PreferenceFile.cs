@@ -457,7 +457,9 @@ internal static class PreferenceFile
     /// <summary>Renames the file and its -wal/-shm companions so they still open together for a post-mortem.</summary>
     private static string MoveAside(string path)
     {
+#pragma warning disable RS0030 // The damaged file is named by the host's wall clock: the store opens before any world exists
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var target = $"{path}.damaged-{stamp}";
         for (var n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
         {

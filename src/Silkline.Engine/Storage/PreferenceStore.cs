@@ -57,7 +57,9 @@ public sealed class PreferenceStore : IDisposable
         _connection = connection;
         FilePath = filePath;
         CannotSaveReason = cannotSave;
+#pragma warning disable RS0030 // Retries and checkpoints are paced in the host's time, which runs on while the game is paused
         _milliseconds = () => Environment.TickCount64;
+#pragma warning restore RS0030
         _lastCheckpoint = _milliseconds();
         if (connection is not null && cannotSave is null)
         {
@@ -81,7 +83,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>A store that lives only as long as this object; for tests.</summary>
     public static PreferenceStore InMemory(Logger? log = null) =>
+#pragma warning disable RS0030 // A store made outside any world (tests, tools) logs to the process log
         new(log ?? Logger.Default, null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null);
+#pragma warning restore RS0030
 
     /// <summary>
     /// Opens (or creates, as 0600 in a 0700 folder) the store at <paramref name="path"/>. Never throws for a bad file:

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Silkline.Engine;
+
+namespace Silkline.Desktop.Rendering;
+
+/// <summary>
+/// What is drawn this frame, and for each camera what of it this view can show. The frame's cameras, sun,
+/// renderers, lines and emitters come from lists of enabled ones; those lists come from one pass over every object,
+/// made again only when a behaviour was enabled, disabled or destroyed since. Nothing is allocated once the lists
+/// have grown. The passes read the lists; they do not change them.
+/// </summary>
+internal sealed class FrameGather
+{
+    private readonly GpuCache _cache;
+    private readonly RenderView _view;
+    private readonly List<Drawable> _opaque = new();
+    private readonly List<Drawable> _transparent = new();
+    private readonly List<MeshRenderer> _shadowCasters = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<Drawable> _enabledMeshes = new();
+    private readonly List<LineRenderer> _enabledLines = new();
+    private readonly List<ParticleEmitter> _enabledEmitters = new();
+    private readonly List<Camera> _enabledCameras = new();
+    private readonly List<Light> _enabledLights = new();
+    private World? _collectedWorld;
+    private int _collectedVersion;
+    private int _collectedObjects = -1;
+    private long _frame;
+    private float[] _sortKeys = new float[256];
+    private Drawable[] _sortItems = new Drawable[256];
+    private int _sorted;
+
+    public FrameGather(GpuCache cache, RenderView view)
+    {
+        _cache = cache;
+        _view = view;
+    }
+
+    /// <summary>The frame's enabled cameras, lowest depth first.</summary>
+    public List<Camera> Cameras => _cameras;
+
+    /// <summary>The frame's see-through mesh renderers, in no order.</summary>
+    public List<Drawable> Transparent => _transparent;
+
+    public List<MeshRenderer> ShadowCasters => _shadowCasters;
+
+    public List<LineRenderer> Lines => _lines;
+
+    public List<ParticleEmitter> Emitters => _emitters;
+
+    /// <summary>Parts of whole meshes skipped by the view tests this frame.</summary>
+    public int CulledParts { get; private set; }
+
+    /// <summary>Gathers frame <paramref name="frame"/> of <paramref name="world"/>; <paramref name="sun"/> is its first enabled light.</summary>
+    public void Collect(World world, long frame, out Light? sun)
+    {
+        _frame = frame;
+        CulledParts = 0;
+        if (!ReferenceEquals(world, _collectedWorld) || world.BehaviourVersion != _collectedVersion || world.Objects.Count != _collectedObjects)
+        {
+            CollectEnabled(world);
+        }
+
+        _opaque.Clear();
+        _transparent.Clear();
+        _shadowCasters.Clear();
+        _lines.Clear();
+        _cameras.Clear();
+        _emitters.Clear();
+        sun = null;
+        // Each still checked: a list is at most a frame old, and a behaviour disabled since must not draw.
+        foreach (var d in _enabledMeshes)
+        {
+            var mr = d.Renderer;
+            if (!mr.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            (mr.Color.A < 0.999f ? _transparent : _opaque).Add(d);
+            if (mr.BlobShadow)
+            {
+                _shadowCasters.Add(mr);
+            }
+        }
+
+        foreach (var lr in _enabledLines)
+        {
+            if (lr.IsActiveAndEnabled && lr.PositionCount >= 2)
+            {
+                _lines.Add(lr);
+            }
+        }
+
+        foreach (var pe in _enabledEmitters)
+        {
+            if (pe.IsActiveAndEnabled && pe.ParticleCount > 0)
+            {
+                _emitters.Add(pe);
+            }
+        }
+
+        foreach (var c in _enabledCameras)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                Camera.AddInDrawOrder(_cameras, c);
+            }
+        }
+
+        foreach (var l in _enabledLights)
+        {
+            if (l.IsActiveAndEnabled)
+            {
+                sun = l;
+                break;
+            }
+        }
+    }
+
+    /// <summary>Lets go of the frame's cameras once they are drawn.</summary>
+    public void EndFrame() => _cameras.Clear();
+
+    /// <summary>
+    /// The opaque renderers this view can show, near to far, each with its mesh and model matrix worked out once.
+    /// A mesh whose whole bounds fail the part tests is dropped here, before the sort, since none of its parts
+    /// would pass them. Valid until <see cref="ClearSorted"/>.
+    /// </summary>
+    public ReadOnlySpan<Drawable> SortNearToFar(Vector3 eye)
+    {
+        var count = _opaque.Count;
+        if (_sortKeys.Length < count)
+        {
+            _sortKeys = new float[count * 2];
+            _sortItems = new Drawable[count * 2];
+        }
+
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var d = _opaque[i];
+            if (!Shows(d.Renderer, d.Pose))
+            {
+                continue;
+            }
+
+            _sortKeys[n] = Vector3.DistanceSquared(d.Pose.Centre, eye);
+            _sortItems[n] = d;
+            n++;
+        }
+
+        Array.Sort(_sortKeys, _sortItems, 0, n);
+        _sorted = n;
+        return _sortItems.AsSpan(0, n);
+    }
+
+    /// <summary>Drops the view's sorted renderers, so the array holds none of them until the next view.</summary>
+    public void ClearSorted()
+    {
+        Array.Clear(_sortItems, 0, _sorted);
+        _sorted = 0;
+    }
+
+    /// <summary>
+    /// True when something of the renderer can show in this view: it is on a layer the camera sees and its pose (its
+    /// uploaded mesh, model matrix and bounds) is worked out, and the whole mesh's bounds pass the tests each part would.
+    /// </summary>
+    public bool Shows(MeshRenderer r, RenderPose pose)
+    {
+        if (!_view.Seen(r))
+        {
+            return false;
+        }
+
+        pose.LastUsedFrame = _frame;
+        if (!pose.IsCurrent(r))
+        {
+            if (_cache.Upload(r) is not { } uploaded)
+            {
+                return false;
+            }
+
+            pose.Update(r, uploaded);
+        }
+
+        var gpu = pose.Gpu!;
+        gpu.LastUsedFrame = _frame;
+        if (gpu.Parts.Length == 0 || !_view.Visible(pose.Min, pose.Max, r.CullDistance))
+        {
+            CulledParts += gpu.Parts.Length;
+            return false;
+        }
+
+        return true;
+    }
+
+    private void CollectEnabled(World world)
+    {
+        _collectedWorld = world;
+        _collectedVersion = world.BehaviourVersion;
+        _enabledMeshes.Clear();
+        _enabledLines.Clear();
+        _enabledEmitters.Clear();
+        _enabledCameras.Clear();
+        _enabledLights.Clear();
+        // Something was enabled, disabled or destroyed: walkers and cars that went free their poses for the new ones.
+        _cache.FreePoses(destroyedOnly: true, _frame);
+        var objects = world.Objects;
+        _collectedObjects = objects.Count;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            var comps = o.Components;
+            if (comps.Count < 2 || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            for (var k = 1; k < comps.Count; k++)
+            {
+                switch (comps[k])
+                {
+                    case MeshRenderer mr when mr.IsActiveAndEnabled:
+                        _enabledMeshes.Add(new Drawable(mr, _cache.PoseOf(mr)));
+                        break;
+                    case LineRenderer lr when lr.IsActiveAndEnabled:
+                        _enabledLines.Add(lr);
+                        break;
+                    case ParticleEmitter pe when pe.IsActiveAndEnabled:
+                        _enabledEmitters.Add(pe);
+                        break;
+                    case Camera c when c.IsActiveAndEnabled:
+                        _enabledCameras.Add(c);
+                        break;
+                    case Light l when l.IsActiveAndEnabled:
+                        _enabledLights.Add(l);
+                        break;
+                }
+            }
+        }
+
+        _cache.ReservePoses(_enabledMeshes.Count);
+    }
+}
