@@ -2,8 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Silkline.Engine;
 using Silkline.Game;
+using Silkline.Game.Dev;
 using Silkline.Game.Scenes;
-using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Benchmarks;
 
@@ -25,6 +25,7 @@ public class CombatBenchmarks
     {
         _host = BenchHosts.Quiet(1);
         _world = _host.World;
+        DevScenes.Register(_world);
         if (Ground == "city")
         {
             _world.Scenes.LoadSceneImmediately(ArenaScene.Name);

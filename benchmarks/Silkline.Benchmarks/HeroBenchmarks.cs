@@ -3,9 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Silkline.Engine;
 using Silkline.Game;
 using Silkline.Game.Controls;
+using Silkline.Game.Dev;
 using Silkline.Game.Hero;
 using Silkline.Game.Scenes;
-using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Benchmarks;
 
@@ -24,6 +24,7 @@ public class HeroBenchmarks
     {
         _host = BenchHosts.Quiet(1);
         _world = _host.World;
+        DevScenes.Register(_world);
         _world.Scenes.LoadSceneImmediately(PlaygroundScene.Name);
         _world.Step(1f / 60f);
         var movement = _world.FindObjectOfType<PlayerMovement>()!;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.City;
+using Silkline.Game.Dev;
 using Silkline.Game.Scenes;
-using Silkline.Game.Scenes.Dev;
 using Silkline.Packages.HudMarkers;
 using Silkline.Packages.Minimap;
 

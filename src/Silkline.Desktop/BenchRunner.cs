@@ -10,10 +10,10 @@ using Silkline.Game;
 using Silkline.Game.Cameras;
 using Silkline.Game.Characters;
 using Silkline.Game.Controls;
+using Silkline.Game.Dev;
 using Silkline.Game.Missions;
 using Silkline.Game.City;
 using Silkline.Game.Scenes;
-using Silkline.Game.Scenes.Dev;
 using Silkline.Game.Gameplay;
 using Silkline.Packages.Traffic;
 
@@ -41,6 +41,7 @@ internal static class BenchRunner
         var frames = options.Frames ?? DefaultFrames;
         using var host = new WorldHost(new HostSetup { Seed = options.Seed, Launch = GameHost.LaunchOf(options) });
         var world = host.World;
+        GameHost.AddDevelopment(world, options);
         if (!DisplaySetup.Ensure(world.Log, out var screen, out var message))
         {
             error.WriteLine(message);

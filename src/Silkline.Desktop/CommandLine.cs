@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Silkline.Engine;
-using Silkline.Game;
+using Silkline.Game.Dev;
 
 namespace Silkline.Desktop;
 
@@ -10,8 +10,9 @@ internal static class CommandLine
 {
     public const int UsageExitCode = 2;
 
-    public const string Usage =
-        """
+    /// <summary>The usage text; the demos' lines come from <see cref="DemoCatalog"/>.</summary>
+    public static readonly string Usage =
+        $"""
         Usage: Silkline [options]
 
           --scene NAME          open this scene instead of the default one
@@ -24,11 +25,8 @@ internal static class CommandLine
           --fps N               frame-rate cap (default 60, 0 = uncapped)
           --first-offer SECONDS seconds until the first mission offer (default 60; for screenshots)
           --start X,Z           start the hero of "Gameplay" at this ground point (for screenshots)
-          --demo NAME           drive the Playground's hero from a script: run, walk, swing, launch, controls, wallrun, closeup, fall;
-                                or, in "Gameplay", play a driving mission by itself: taxi, ambulance, police, speedcam,
-                                or crash the nearest car until it smokes and needs repair: crash,
-                                or drive it at the pedestrians around: pedestrians,
-                                or play the lost-cat mission on foot: cat
+          --demo NAME           play a scripted demo each time its scene is built (open that scene with --scene):
+        {DemoCatalog.UsageLines("                          ")}
           --bench               run the frame-time benchmark and print its report
                                 (with --frames N frames a pass, --screenshot its last game frame)
           --help                show this text
@@ -206,13 +204,13 @@ internal static class CommandLine
                     var v = Value();
                     if (error is null)
                     {
-                        if (LaunchOptions.Demos.Contains(v))
+                        if (DemoCatalog.Find(v) is not null)
                         {
                             options = options with { Demo = v };
                         }
                         else
                         {
-                            error = $"--demo needs one of {string.Join(", ", LaunchOptions.Demos)}, not '{v}'";
+                            error = $"--demo needs one of {string.Join(", ", DemoCatalog.Names)}, not '{LogText.Value(v)}'";
                         }
                     }
 

@@ -28,7 +28,7 @@ internal sealed record CommandLineOptions
     /// <summary>Seconds until the first mission offer in the gameplay scene.</summary>
     public float? FirstOffer { get; init; }
 
-    /// <summary>A scripted hero demo for the Playground scene.</summary>
+    /// <summary>A demo of the development catalogue, played in its scene.</summary>
     public string? Demo { get; init; }
 
     /// <summary>Frame-rate cap; 0 means uncapped (to measure).</summary>

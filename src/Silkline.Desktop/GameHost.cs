@@ -11,6 +11,7 @@ using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
 using Silkline.Game;
+using Silkline.Game.Dev;
 using Silkline.Game.Scenes;
 using Silkline.Packages.Ads;
 using Silkline.Packages.Analytics;
@@ -51,9 +52,10 @@ internal static class GameHost
         }
 
         var scene = options.Scene ?? GameScenes.DefaultScene;
-        if (!GameScenes.Names.Contains(scene))
+        var scenes = GameScenes.Names.Concat(DevScenes.Names).ToList();
+        if (!scenes.Contains(scene))
         {
-            var names = string.Join(", ", GameScenes.Names.OrderBy(n => n, StringComparer.Ordinal));
+            var names = string.Join(", ", scenes.Order(StringComparer.Ordinal));
             error.WriteLine($"Silkline: there is no scene called '{LogText.Value(scene)}'. Scenes: {names}.");
             return CommandLine.UsageExitCode;
         }
@@ -89,7 +91,17 @@ internal static class GameHost
 
     /// <summary>What a run was asked for on the command line, as the game reads it.</summary>
     internal static LaunchOptions LaunchOf(CommandLineOptions options) =>
-        new() { FirstOfferSeconds = options.FirstOffer, Demo = options.Demo, HeroStart = options.Start };
+        new() { FirstOfferSeconds = options.FirstOffer, HeroStart = options.Start };
+
+    /// <summary>What the executable adds to the game's world: the development scenes, and the demo asked for.</summary>
+    internal static void AddDevelopment(World world, CommandLineOptions options)
+    {
+        DevScenes.Register(world);
+        if (options.Demo is { } name && DemoCatalog.Find(name) is { } demo)
+        {
+            DemoCatalog.Attach(world, demo);
+        }
+    }
 
     private static int RunWindow(string scene, CommandLineOptions options, Logger log, TextWriter error)
     {
@@ -143,6 +155,7 @@ internal static class GameHost
             AdSimulationPath = Path.Combine(folder, AdSimulationFile.FileName),
         });
         var world = host.World;
+        AddDevelopment(world, options);
         var bindings = InputBindings.Load(store, log);
         world.Services.Set(bindings);
 

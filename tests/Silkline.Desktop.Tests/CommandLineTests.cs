@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
+using Silkline.Game;
+using Silkline.Game.Dev;
 
 namespace Silkline.Desktop.Tests;
 
@@ -70,5 +73,29 @@ public sealed class CommandLineTests
 
         Assert.Null(result.Options);
         Assert.Equal(error, result.Error);
+    }
+
+    [Fact]
+    public void TheReadmesDemoRowNamesExactlyTheCataloguesDemos()
+    {
+        var row = Assert.Single(File.ReadAllLines(Path.Combine(RepoRoot.Find(), "README.md")), l => l.StartsWith("| `--demo NAME` |", StringComparison.Ordinal));
+        var meaning = row.Split('|')[2];
+        // Every name in backticks but the flags the row refers to.
+        var named = Regex.Matches(meaning, "`([^`]+)`").Select(m => m.Groups[1].Value)
+            .Where(n => !n.StartsWith('-')).Order(StringComparer.Ordinal);
+
+        Assert.Equal(DemoCatalog.Names.Order(StringComparer.Ordinal), named);
+    }
+
+    [Fact]
+    public void TheDemoAskedForDrivesItsSceneOnceTheHostHasAddedTheDevelopmentScenes()
+    {
+        var options = CommandLine.Parse(["--scene", PlaygroundScene.Name, "--demo", "walk"]).Options!;
+        using var host = new WorldHost(new HostSetup { Seed = 3, Launch = GameHost.LaunchOf(options) });
+
+        GameHost.AddDevelopment(host.World, options);
+        host.World.Scenes.LoadSceneImmediately(options.Scene!);
+
+        Assert.Equal("walk", host.World.FindObjectOfType<PlaygroundDemo>()?.script);
     }
 }

@@ -29,12 +29,12 @@ public sealed class KeyboardTests : IDisposable
         // library still thinks the mouse is, so the first one is repeated until the game counts it.
         s.Send("mousemove", "194", "202");
         s.Poll(() => ClickAndRead(s), v => v >= 1);
-        var first = ReadInt(s.Data, Game.Scenes.Dev.SandboxPanel.ClicksKey);
+        var first = ReadInt(s.Data, Game.Dev.SandboxPanel.ClicksKey);
 
         // At 4 frames a second this click's press and release reach the window library between the same two polls.
         s.Send("mousedown", "1", "mouseup", "1");
 
-        s.Poll(() => ReadInt(s.Data, Game.Scenes.Dev.SandboxPanel.ClicksKey), v => v == first + 1);
+        s.Poll(() => ReadInt(s.Data, Game.Dev.SandboxPanel.ClicksKey), v => v == first + 1);
     });
 
     /// <summary>Starts the Sandbox at 4 frames a second on a private screen, waits until its window has the focus, then runs the steps.</summary>
@@ -69,7 +69,7 @@ public sealed class KeyboardTests : IDisposable
     {
         s.Send("mousedown", "1", "mouseup", "1");
         Thread.Sleep(1500);
-        return ReadInt(s.Data, Game.Scenes.Dev.SandboxPanel.ClicksKey);
+        return ReadInt(s.Data, Game.Dev.SandboxPanel.ClicksKey);
     }
 
     private static int ReadInt(string data, string key)

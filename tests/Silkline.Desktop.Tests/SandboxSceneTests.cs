@@ -1,7 +1,7 @@
 using Silkline.Engine;
 using Silkline.Game;
+using Silkline.Game.Dev;
 using Silkline.Game.Scenes;
-using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Desktop.Tests;
 
@@ -13,6 +13,7 @@ public sealed class SandboxSceneTests
         var silence = new NullAudioOutput();
         using var host = new WorldHost(new HostSetup { Seed = 1, Log = new Logger(), Audio = silence });
         var world = host.World;
+        DevScenes.Register(world);
         world.Scenes.LoadSceneImmediately(SandboxScene.Name);
         var crate = world.Find("Crate")!.Transform;
 
@@ -33,6 +34,7 @@ public sealed class SandboxSceneTests
     {
         using var host = new WorldHost(new HostSetup { Seed = 1, Log = new Logger() });
         var world = host.World;
+        DevScenes.Register(world);
         world.Scenes.LoadSceneImmediately(SandboxScene.Name);
         world.Step(1, 0.02f);
 

@@ -1,9 +1,8 @@
 using Silkline.Engine;
-using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Game.Scenes;
 
-/// <summary>Registers every scene of the game with a world.</summary>
+/// <summary>Registers every scene of the game with a world (the development scenes are registered by their own assembly).</summary>
 public static class GameScenes
 {
     /// <summary>The scene the executable opens when none is asked for: the launch scene, build position 0.</summary>
@@ -22,17 +21,11 @@ public static class GameScenes
 
     private static IEnumerable<(string Name, int BuildIndex, Action<World> Build)> All()
     {
-        yield return (SandboxScene.Name, -1, SandboxScene.Build);
-        yield return (CityPreviewScene.Name, -1, CityPreviewScene.Build);
         yield return (LaunchScene.Name, LaunchScene.BuildIndex, LaunchScene.Build);
         yield return (SplashScene.Name, SplashScene.BuildIndex, SplashScene.Build);
         yield return (MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
         yield return (FakeLoadingScene.Name, -1, FakeLoadingScene.Build);
         yield return (PlayerSelectionScene.Name, -1, PlayerSelectionScene.Build);
         yield return (GameplayScene.Name, -1, GameplayScene.Build);
-        yield return (PlaygroundScene.Name, -1, PlaygroundScene.Build);
-        yield return (ArenaScene.Name, -1, ArenaScene.Build);
-        yield return (ArenaScene.BossName, -1, ArenaScene.BuildBoss);
-        yield return (RosterScene.Name, -1, RosterScene.Build);
     }
 }

@@ -101,25 +101,6 @@ public static class GameplayScene
         flow.loading = loading;
         managerObject.AddComponent<GameplayKeys>().manager = gm;
         world.CreateObject("GameplayAudio").AddComponent<GameplayAudio>().manager = gm;
-        if (LaunchOptions.Of(world).Demo is "crash" or "pedestrians")
-        {
-            var crash = world.CreateObject("CrashDemo").AddComponent<Dev.CrashDriver>();
-            crash.manager = gm;
-            crash.atPedestrians = LaunchOptions.Of(world).Demo == "pedestrians";
-        }
-        else if (LaunchOptions.Of(world).Demo is { } demo && LaunchOptions.GameplayDemos.Contains(demo))
-        {
-            if (demo == "cat")
-            {
-                world.CreateObject("CatDemo").AddComponent<Dev.CatDemo>().manager = gm;
-            }
-            else
-            {
-                var play = world.CreateObject("GameplayDemo").AddComponent<Dev.GameplayDemo>();
-                play.script = demo;
-                play.manager = gm;
-            }
-        }
 
         return gm;
     }

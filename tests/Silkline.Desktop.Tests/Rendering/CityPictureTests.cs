@@ -1,6 +1,6 @@
 using System.Globalization;
 using Silkline.Game.City;
-using Silkline.Game.Scenes.Dev;
+using Silkline.Game.Dev;
 
 namespace Silkline.Desktop.Tests.Rendering;
 

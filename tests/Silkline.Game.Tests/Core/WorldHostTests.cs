@@ -2,7 +2,6 @@ using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
-using Silkline.Game.Scenes.Dev;
 using Silkline.Packages.Analytics;
 
 namespace Silkline.Game.Tests.Core;
@@ -43,19 +42,6 @@ public sealed class WorldHostTests
         host.World.Scenes.LoadSceneImmediately(GameplayScene.Name);
 
         Assert.Equal(expected, GameManager.Current!.OpenWorldPopupTimer);
-    }
-
-    [Theory]
-    [InlineData(null, false)]
-    [InlineData("run", true)]
-    public void TheDemoNamedAtLaunchDrivesThePlaygroundsHero(string? demo, bool driven)
-    {
-        using var host = new WorldHost(new HostSetup { Seed = 7, Launch = new LaunchOptions { Demo = demo } });
-        host.World.Scenes.LoadSceneImmediately(PlaygroundScene.Name);
-
-        var driver = host.World.FindObjectOfType<PlaygroundDemo>();
-        Assert.Equal(driven, driver is not null);
-        Assert.Equal(demo, driver?.script);
     }
 
     [Theory]

@@ -2,8 +2,8 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Cameras;
 using Silkline.Game.Controls;
+using Silkline.Game.Dev;
 using Silkline.Game.Hero;
-using Silkline.Game.Scenes.Dev;
 
 namespace Silkline.Game.Tests.Hero;
 
@@ -15,6 +15,7 @@ public sealed class HeroRigTests
         using var host = new WorldHost(new HostSetup { Seed = 1 });
         var world = host.World;
         world.Log.Capture = true;
+        DevScenes.Register(world);
         world.Scenes.LoadScene(PlaygroundScene.Name);
         world.Step(3, 1f / 60f);
 

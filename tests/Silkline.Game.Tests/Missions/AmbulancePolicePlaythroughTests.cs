@@ -1,7 +1,7 @@
 using Silkline.Engine;
+using Silkline.Game.Dev;
 using Silkline.Game.Missions;
 using Silkline.Game.Tests.Gameplay;
-using Silkline.Game.Scenes.Dev;
 using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Missions;

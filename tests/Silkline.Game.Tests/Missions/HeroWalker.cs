@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Controls;
-using Silkline.Game.Scenes.Dev;
+using Silkline.Game.Dev;
 using Silkline.Game.Tests.Gameplay;
 
 namespace Silkline.Game.Tests.Missions;

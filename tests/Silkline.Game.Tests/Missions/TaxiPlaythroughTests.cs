@@ -1,9 +1,9 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Game.Dev;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using Silkline.Game.Tests.Gameplay;
-using Silkline.Game.Scenes.Dev;
 using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Missions;

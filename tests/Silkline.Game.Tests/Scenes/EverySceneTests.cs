@@ -1,4 +1,5 @@
 using Silkline.Engine;
+using Silkline.Game.Dev;
 using Silkline.Game.Scenes;
 
 namespace Silkline.Game.Tests.Scenes;
@@ -10,7 +11,7 @@ namespace Silkline.Game.Tests.Scenes;
 /// </summary>
 public sealed class EverySceneTests
 {
-    public static TheoryData<string> SceneNames() => new(GameScenes.Names);
+    public static TheoryData<string> SceneNames() => new(GameScenes.Names.Concat(DevScenes.Names));
 
     [Theory]
     [MemberData(nameof(SceneNames))]
@@ -70,6 +71,7 @@ public sealed class EverySceneTests
     private static WorldHost NewHost()
     {
         var host = new WorldHost(new HostSetup { Seed = 99 });
+        DevScenes.Register(host.World);
         host.World.Log.Capture = true;
         return host;
     }

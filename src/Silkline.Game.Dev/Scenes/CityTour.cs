@@ -2,7 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.City;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>
 /// A fixed flight through a city for the frame-time benchmark and for screenshots: down a street at eye height,

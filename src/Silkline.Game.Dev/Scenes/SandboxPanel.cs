@@ -3,7 +3,7 @@ using Silkline.Engine;
 using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>The Sandbox scene's UI panel: a button whose clicks are counted in the preference store.</summary>
 public static class SandboxPanel

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.City;
+using Silkline.Game.Scenes;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>
-/// A place to try the hero on foot: the generated city under a day sky, the hero rig at the player's spawn, and
-/// nothing else. A demo named at launch (<see cref="LaunchOptions.Demo"/>) drives the hero from a fixed script for screenshots.
+/// A place to try the hero on foot: the generated city under a day sky, the hero rig at the player's spawn (or where
+/// the world's <see cref="PlaygroundOptions"/> put him), and nothing else. A demo attached after the build drives the
+/// hero from a fixed script for screenshots (see <see cref="DemoCatalog"/>).
 /// </summary>
 public static class PlaygroundScene
 {
@@ -18,25 +20,22 @@ public static class PlaygroundScene
         CityLighting.ApplyDay(world);
         CityBuilder.Build(world, layout);
 
-        var demo = LaunchOptions.Of(world).Demo ?? string.Empty;
+        var start = PlaygroundOptions.Of(world).Start;
         var spawn = layout.PlayerSpawn.Position + new Vector3(0f, 0.1f, 0f);
-        if (demo == "wallrun" && NearestRunnableWall(layout, spawn) is { } wall)
+        if (start == PlaygroundStart.BesideWall && NearestRunnableWall(layout, spawn) is { } wall)
         {
             spawn = wall;
         }
-        else if (demo == "fall")
+        else if (start == PlaygroundStart.HighAbove)
         {
             spawn += new Vector3(0f, 80f, 0f);
         }
 
-        var rig = HeroRig.Build(world, spawn);
-        if (demo.Length > 0)
-        {
-            var driver = world.CreateObject("PlaygroundDemo").AddComponent<PlaygroundDemo>();
-            driver.script = demo;
-            driver.rig = rig;
-        }
+        world.Services.Set(new PlaygroundHero(HeroRig.Build(world, spawn)));
     }
+
+    /// <summary>The hero of the Playground built last in this world, for what is attached after the build; null before one is built.</summary>
+    public static HeroRig? Hero(World world) => world.Services.Get<PlaygroundHero>()?.Rig;
 
     /// <summary>A point a step south of the nearest building that can be run on, so walking north meets its wall.</summary>
     private static Vector3? NearestRunnableWall(CityLayout layout, Vector3 from)
@@ -69,3 +68,6 @@ public static class PlaygroundScene
         return best is null ? null : new Vector3(best.Footprint.Center.X, from.Y + 0.3f, best.Footprint.MinZ - 1.3f);
     }
 }
+
+/// <summary>The rig the Playground built, held in the world's services (a rig is a plain object the world cannot find).</summary>
+internal sealed record PlaygroundHero(HeroRig Rig);

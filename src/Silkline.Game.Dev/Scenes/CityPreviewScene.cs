@@ -4,7 +4,7 @@ using Silkline.Game.Characters;
 using Silkline.Game.City;
 using Silkline.Game.Vehicles;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>
 /// The generated city under a day sky with a camera on a street corner, to look at it without the game. The seed is

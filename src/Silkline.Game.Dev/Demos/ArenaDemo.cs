@@ -3,7 +3,7 @@ using Silkline.Game.Controls;
 using Silkline.Game.Hero;
 using Silkline.Game.Missions;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>
 /// Throws the hero's blows in the Arena scene through the input hub, as a player tapping the buttons would: a punch

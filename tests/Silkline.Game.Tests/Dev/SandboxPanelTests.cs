@@ -1,9 +1,9 @@
 using Silkline.Engine;
 using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
-using Silkline.Game.Scenes.Dev;
+using Silkline.Game.Dev;
 
-namespace Silkline.Game.Tests.Scenes.Dev;
+namespace Silkline.Game.Tests.Dev;
 
 public sealed class SandboxPanelTests
 {

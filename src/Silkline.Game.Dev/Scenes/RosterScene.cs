@@ -2,7 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Hero;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>The roster's heroes side by side on the spawn plaza, in their guard, facing a fixed camera: to compare them at a glance.</summary>
 public static class RosterScene

@@ -4,7 +4,7 @@ using Silkline.Game.Vehicles;
 using Silkline.Packages.Minimap;
 using Silkline.Packages.Vehicles;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>
 /// Drives the player's car the way a player following the minimap would (the driving playthroughs and the gameplay

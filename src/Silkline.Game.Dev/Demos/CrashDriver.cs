@@ -7,7 +7,7 @@ using Silkline.Packages.Ads;
 using Silkline.Packages.Traffic;
 using Silkline.Packages.Vehicles;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>
 /// Walks the hero to the nearest parked car with the on-screen stick, gets in with the prompt's button, then rams

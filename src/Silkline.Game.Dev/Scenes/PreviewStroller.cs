@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>Moves its object back and forth between two points at a steady speed, facing the way it goes (preview life).</summary>
 public sealed class PreviewStroller : Behaviour

@@ -6,7 +6,7 @@ using Silkline.Game.Vehicles;
 using Silkline.Packages.Ads;
 using Silkline.Packages.Minimap;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>
 /// Plays a driving mission by itself in the gameplay scene, for looking at it in the window: it takes the mission

@@ -4,7 +4,7 @@ using Silkline.Engine.UI;
 using Silkline.Game.Services;
 using static Silkline.Engine.UI.UiKit;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>The Sandbox's ad panel: every kind of ad moment on a button, and a count of the rewards paid.</summary>
 public static class SandboxAds

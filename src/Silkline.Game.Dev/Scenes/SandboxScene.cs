@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>A small scene to look at: ground, a few buildings, a figure, the sun and a UI panel.</summary>
 public static class SandboxScene

@@ -5,7 +5,7 @@ using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using Silkline.Packages.Minimap;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>
 /// Plays the lost-cat mission on foot, as a player would: turns the phone's calls down until a cat mission is placed

@@ -2,8 +2,9 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Controls;
 using Silkline.Game.Hero;
+using Silkline.Game.Scenes;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>
 /// Drives the hero from a fixed script (Playground only): a run, a walk, a swing, a run up a wall, the hero seen from the

@@ -3,8 +3,9 @@ using Silkline.Engine;
 using Silkline.Game.Characters;
 using Silkline.Game.City;
 using Silkline.Game.Missions;
+using Silkline.Game.Scenes;
 
-namespace Silkline.Game.Scenes.Dev;
+namespace Silkline.Game.Dev;
 
 /// <summary>
 /// A street fight to watch and to measure: the hero on the city's spawn plaza with a ring of thugs closing in
