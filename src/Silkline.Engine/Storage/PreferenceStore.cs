@@ -50,6 +50,17 @@ public sealed class PreferenceStore : IDisposable
     private int _commitsSinceCheckpoint;
     private bool _disposed;
 
+    // The open group: its writes, and the values they replaced (null: the key was missing), to put back if it is given up.
+    private PreferenceGroup? _group;
+    private readonly List<StoredChange> _grouped = new();
+    private readonly Dictionary<string, StoredValue?> _replaced = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Called with the key after each write reaches the store (or the group it belongs to), and with "commit" inside
+    /// a commit of several changes before it is sealed: a crash test stops the process there and kills it.
+    /// </summary>
+    internal static Action<string>? TestPoint;
+
     internal PreferenceStore(Logger log, SqliteConnection? connection, Dictionary<string, StoredValue> cache, string? filePath, string? cannotSave)
     {
         _log = log;
@@ -121,8 +132,10 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_cache.Remove(key))
+        if (_cache.TryGetValue(key, out var old))
         {
+            Remember(key, old);
+            _cache.Remove(key);
             Write(new StoredChange(key, null));
         }
     }
@@ -130,8 +143,62 @@ public sealed class PreferenceStore : IDisposable
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        foreach (var (key, old) in _cache)
+        {
+            Remember(key, old);
+        }
+
         _cache.Clear();
         Write(new StoredChange(null, null));
+    }
+
+    /// <summary>
+    /// Starts a group of writes that reach the file in one commit when the group commits, all of them or none (see
+    /// <see cref="PreferenceGroup"/>). A group still open at the next scene load or at exit is committed then.
+    /// </summary>
+    public PreferenceGroup Group()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_group is not null)
+        {
+            return new PreferenceGroup(this, outer: false);
+        }
+
+        _group = new PreferenceGroup(this, outer: true);
+        return _group;
+    }
+
+    internal bool IsGroupOpen(PreferenceGroup group) => ReferenceEquals(_group, group);
+
+    internal void EndGroup(PreferenceGroup group, bool commit)
+    {
+        if (!ReferenceEquals(_group, group) || _disposed)
+        {
+            return;
+        }
+
+        _group = null;
+        if (!commit)
+        {
+            foreach (var (key, old) in _replaced)
+            {
+                if (old is { } value)
+                {
+                    _cache[key] = value;
+                }
+                else
+                {
+                    _cache.Remove(key);
+                }
+            }
+        }
+        else if (_grouped.Count > 0)
+        {
+            WriteNow(_grouped);
+        }
+
+        _grouped.Clear();
+        _replaced.Clear();
     }
 
     /// <summary>Tries to commit the kept changes now. Normally there are none: every write commits when made.</summary>
@@ -167,6 +234,11 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Copies the log into the main file and empties it (scene loads, exit, and regularly through <see cref="Pump"/>).</summary>
     public void Checkpoint()
     {
+        if (_group is { } open)
+        {
+            EndGroup(open, commit: true);
+        }
+
         if (_writer is null || _disposed)
         {
             return;
@@ -189,6 +261,11 @@ public sealed class PreferenceStore : IDisposable
         if (_disposed)
         {
             return;
+        }
+
+        if (_group is { } open)
+        {
+            EndGroup(open, commit: true);
         }
 
         if (_writer is not null)
@@ -255,53 +332,83 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
+        Remember(key, _cache.TryGetValue(key, out var was) ? was : null);
         _cache[key] = value;
         Write(new StoredChange(key, value));
     }
 
+    private void Remember(string key, StoredValue? old)
+    {
+        if (_group is not null)
+        {
+            _replaced.TryAdd(key, old);
+        }
+    }
+
     private void Write(StoredChange change)
+    {
+        if (_group is not null)
+        {
+            Keep(_grouped, change);
+        }
+        else
+        {
+            WriteNow([change]);
+        }
+
+        TestPoint?.Invoke(change.Key ?? "*");
+    }
+
+    private void WriteNow(List<StoredChange> changes)
     {
         if (_writer is null)
         {
             return;
         }
 
-        // While earlier changes wait, a new one joins the queue behind them: order is kept, and a locked file
-        // costs the frame nothing more until the next retry.
+        // While earlier changes wait, new ones join the queue behind them: order is kept, and a locked file
+        // costs the frame nothing more until the next retry. The queue is committed as one, so a group stays whole.
         if (_pending.Count == 0)
         {
-            if (_writer.Commit(change, FrameWaitMs) is not { } failure)
+            if (_writer.Commit(changes, FrameWaitMs) is not { } failure)
             {
                 _commitsSinceCheckpoint++;
                 return;
             }
 
             _lastRetry = _milliseconds();
-            Keep(change);
+            foreach (var change in changes)
+            {
+                Keep(_pending, change);
+            }
+
             Report(failure);
             return;
         }
 
-        Keep(change);
+        foreach (var change in changes)
+        {
+            Keep(_pending, change);
+        }
     }
 
-    private void Keep(StoredChange change)
+    private static void Keep(List<StoredChange> queue, StoredChange change)
     {
         if (change.Key is null)
         {
-            _pending.Clear();
+            queue.Clear();
         }
         else
         {
             // Only the last value of a key matters; it takes the place at the end of the queue.
-            var at = _pending.FindIndex(c => c.Key == change.Key);
+            var at = queue.FindIndex(c => c.Key == change.Key);
             if (at >= 0)
             {
-                _pending.RemoveAt(at);
+                queue.RemoveAt(at);
             }
         }
 
-        _pending.Add(change);
+        queue.Add(change);
     }
 
     private void Flush(int waitMs)
