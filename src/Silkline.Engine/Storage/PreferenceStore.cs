@@ -225,7 +225,7 @@ public sealed class PreferenceStore : IDisposable
                 Flush(FrameWaitMs);
             }
         }
-        else if (_commitsSinceCheckpoint > 0 && now - _lastCheckpoint >= CheckpointIntervalMs)
+        else if (_commitsSinceCheckpoint > 0 && _group is null && now - _lastCheckpoint >= CheckpointIntervalMs)
         {
             Checkpoint();
         }

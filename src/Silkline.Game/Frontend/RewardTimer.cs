@@ -193,6 +193,9 @@ public sealed class RewardTimer : Behaviour
         }
 
         var save = Save;
+
+        // The day's marks and its coins reach the file in one commit, so a crash neither loses nor repeats the reward.
+        using var claim = save.Store.Group();
         save.SetInt(SavedKeys.Day(i), 1);
         Show(readyReward, i, false);
         Show(Claimed, i, true);
@@ -217,6 +220,7 @@ public sealed class RewardTimer : Behaviour
         currentDate = LastClaimed;
         currentReward = RewardOf(i);
         save.AddCoins(currentReward);
+        claim.Commit();
         mainMenu.Current?.UpdateCashText();
         congratesPanel.SetActiveIfAlive(true);
         StartCoroutine(OfferDouble());
