@@ -189,6 +189,7 @@ public sealed class CalendarTests
         var problems = f.World.Log.Captured.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text).ToList();
         Assert.Contains(named, Assert.Single(problems), StringComparison.Ordinal);
         Assert.True(Ready(f, 0));
+        Calendar(f).come();
         Claim(f, 0);
         Assert.Equal(100, f.Coins);
         Assert.Equal("NEXT REWARD IN 24:00:00", Calendar(f).nextDayText!.Value);
