@@ -10,7 +10,8 @@ namespace Silkline.Engine.Storage;
 /// <item>damaged bytes or a foreign file: moved to <c>&lt;name&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;</c> (with its side files) and a fresh store starts;</item>
 /// <item>a file written by a newer version of the game (a higher layout number): left untouched, and this run uses <c>prefs.v1.db</c> beside it;</item>
 /// <item>a file that can be read but not written (read-only file, folder or disk): its values are shown, and the log says once that new progress is not kept;</item>
-/// <item>rows that cannot be read (a null key, an unknown kind): skipped with one log line, the rest is kept;</item>
+/// <item>rows that cannot be read (a null key, an unknown kind, a value against the table's checks): skipped with one
+/// log line, the rest is kept; extra columns are left alone;</item>
 /// <item>a symbolic link in place of the file or its side files, or a folder that cannot be made: the store runs in memory.</item>
 /// </list>
 /// A lock, a permission or a full disk never moves a good file.
@@ -344,10 +345,16 @@ internal static class PreferenceFile
         var problems = new List<string>();
         while (reader.Read())
         {
-            problems.Add(reader.IsDBNull(0) ? "?" : reader.GetString(0));
+            var problem = reader.IsDBNull(0) ? "?" : reader.GetString(0);
+
+            // A row against the table's rules is a bad row, not bad bytes: loading skips it and keeps the rest.
+            if (!problem.StartsWith("CHECK constraint failed in ", StringComparison.Ordinal) && !problem.StartsWith("NULL value in ", StringComparison.Ordinal))
+            {
+                problems.Add(problem);
+            }
         }
 
-        return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems.Take(3));
+        return problems is [] or ["ok"] ? null : "integrity check: " + string.Join("; ", problems.Take(3));
     }
 
     /// <summary>Creates the table in an empty file, or checks that an existing file is ours. Returns the damage found.</summary>
@@ -388,7 +395,8 @@ internal static class PreferenceFile
             }
         }
 
-        return columns is ["key", "kind", "value"] ? null : $"unexpected table layout ({string.Join(", ", columns)})";
+        // Columns added by hand or by another tool are left alone; only the three the game reads must be there.
+        return columns.Contains("key") && columns.Contains("kind") && columns.Contains("value") ? null : $"unexpected table layout ({string.Join(", ", columns)})";
     }
 
     /// <summary>Every row that can be read; the others are skipped and named in one log line.</summary>

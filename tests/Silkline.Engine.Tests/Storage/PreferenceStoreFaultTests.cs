@@ -41,6 +41,44 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         Assert.Equal(130, reopened.GetInt("coins"));
     }
 
+    [Theory]
+    [InlineData("PRAGMA ignore_check_constraints = ON; INSERT INTO prefs VALUES ('kind3', 3, 1), ('textint', 0, 'x');", 2)]
+    [InlineData("ALTER TABLE prefs ADD COLUMN changed INTEGER;", 0)]
+    public void ARowAgainstTheTableRulesOrAnExtraColumnKeepsTheRestOfTheSave(string edit, int skipped)
+    {
+        using (var store = PreferenceStore.Open(PrefsPath, _log))
+        {
+            store.SetInt("coins", 4000);
+            store.SetString("name", "Ana");
+        }
+
+        Exec(PrefsPath, edit);
+
+        using (var store = PreferenceStore.Open(PrefsPath, _log))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Equal(4000, store.GetInt("coins"));
+            Assert.Equal("Ana", store.GetString("name"));
+            Assert.False(store.HasKey("kind3") || store.HasKey("textint"));
+            store.SetInt("coins", 4100);
+            store.SetInt("delivery", 2);
+        }
+
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+        if (skipped == 0)
+        {
+            Assert.Empty(_log.Captured);
+        }
+        else
+        {
+            Assert.Contains($"skipped {skipped} unreadable rows", Assert.Single(_log.Captured).Text);
+        }
+
+        using var reopened = PreferenceStore.Open(PrefsPath, new Logger());
+        Assert.Equal(4100, reopened.GetInt("coins"));
+        Assert.Equal(2, reopened.GetInt("delivery"));
+    }
+
     [Fact]
     public void AFileFromANewerVersionIsKeptUntouchedAndAFreshStoreRunsBesideIt()
     {
