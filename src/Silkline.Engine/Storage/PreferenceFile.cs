@@ -30,6 +30,11 @@ internal static class PreferenceFile
     private const int SqliteNotADatabase = 26;
     private const int SqliteReadOnly = 8;
     private const int SqliteCantOpen = 14;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+
+    // SQLite reports a disk that cannot hold the log's index as an I/O error; with this little room left, it is a full disk.
+    private const long LowSpaceBytes = 1024 * 1024;
 
     private static readonly string[] SideSuffixes = ["-wal", "-shm"];
 
@@ -105,6 +110,11 @@ internal static class PreferenceFile
             return OpenAt(beside, log, ownsFolder, besideAllowed: false);
         }
 
+        if (first.Damage is null && first.Full)
+        {
+            return PreferenceStore.Waiting(log, ReadWhatIsThere(path, log), path, () => Reopen(path), new StoreFailure(SqliteFull, first.Failure ?? "the disk is full"));
+        }
+
         if (first.Damage is null)
         {
             return InMemory(path, log, first.Failure ?? "unknown error");
@@ -125,6 +135,58 @@ internal static class PreferenceFile
         PrivateFiles.CreateIfMissing(path);
         var second = TryOpen(path, log, readOnly: false);
         return second.Store ?? InMemory(path, log, second.Damage ?? second.Failure ?? "unknown error");
+    }
+
+    /// <summary>The values of a save that cannot be opened for writing, read without touching the disk; empty when even that fails.</summary>
+    private static Dictionary<string, StoredValue> ReadWhatIsThere(string path, Logger log)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = ImmutableUri(path), Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        try
+        {
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            if (CheckIntegrity(connection) is null && CheckSchema(connection) is null)
+            {
+                return Load(connection, path, log);
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Nothing to show yet; the file's values come back when it opens.
+        }
+
+        return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Another try at opening the file for writing, quietly; null while it still cannot be.</summary>
+    private static PreferenceStore? Reopen(string path)
+    {
+        var store = TryOpen(path, new Logger(), readOnly: false).Store;
+        if (store is { IsPersistent: false })
+        {
+            store.Dispose();
+            return null;
+        }
+
+        return store;
+    }
+
+    private static bool LacksSpace(string path, SqliteException e)
+    {
+        var primary = e.SqliteErrorCode & 0xFF;
+        if (primary == SqliteFull)
+        {
+            return true;
+        }
+
+        try
+        {
+            return primary == SqliteIoError && new DriveInfo(Path.GetDirectoryName(path) ?? ".").AvailableFreeSpace < LowSpaceBytes;
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static PreferenceStore InMemory(string path, Logger log, string reason)
@@ -214,7 +276,7 @@ internal static class PreferenceFile
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             connection.Dispose();
-            return new OpenResult(null, null, e.Message, null);
+            return new OpenResult(null, null, e.Message, null, e is SqliteException s && LacksSpace(path, s));
         }
     }
 
@@ -484,5 +546,5 @@ internal static class PreferenceFile
         return target;
     }
 
-    private readonly record struct OpenResult(PreferenceStore? Store, string? Damage, string? Failure, long? NewerLayout);
+    private readonly record struct OpenResult(PreferenceStore? Store, string? Damage, string? Failure, long? NewerLayout, bool Full = false);
 }

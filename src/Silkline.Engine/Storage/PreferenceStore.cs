@@ -38,8 +38,11 @@ public sealed class PreferenceStore : IDisposable
     private const long CheckpointIntervalMs = 30_000;
 
     private readonly Dictionary<string, StoredValue> _cache;
-    private readonly SqliteConnection? _connection;
-    private readonly PreferenceWriter? _writer;
+    private SqliteConnection? _connection;
+    private PreferenceWriter? _writer;
+
+    // Set while the file could not be opened for lack of space: tries again to open it, writes waiting meanwhile.
+    private Func<PreferenceStore?>? _reopen;
     private readonly Logger _log;
     private readonly List<StoredChange> _pending = new();
     private readonly HashSet<string> _wrongTypeLogged = new(StringComparer.Ordinal);
@@ -79,8 +82,8 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The database file (read-only ones too), or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
-    /// <summary>True when writes go to the file; false for an in-memory or read-only store.</summary>
-    public bool IsPersistent => _writer is not null;
+    /// <summary>True when writes go to the file (or wait for it, on a full disk); false for an in-memory or read-only store.</summary>
+    public bool IsPersistent => _writer is not null || _reopen is not null;
 
     /// <summary>Why new progress is not saved (read-only save, unusable folder), or null when it is.</summary>
     public string? CannotSaveReason { get; }
@@ -89,6 +92,18 @@ public sealed class PreferenceStore : IDisposable
     public int PendingChanges => _pending.Count;
 
     internal SqliteConnection? Connection => _connection;
+
+    /// <summary>
+    /// A store whose file could not be opened because the disk is full: it shows <paramref name="cache"/> (what could be
+    /// read), keeps every write, and opens the file once there is room, as a full disk is handled during a run.
+    /// </summary>
+    internal static PreferenceStore Waiting(Logger log, Dictionary<string, StoredValue> cache, string path, Func<PreferenceStore?> reopen, StoreFailure failure)
+    {
+        var store = new PreferenceStore(log, null, cache, path, null) { _reopen = reopen };
+        store._lastRetry = store._milliseconds();
+        store.Report(failure);
+        return store;
+    }
 
     /// <summary>A store that lives only as long as this object; for tests.</summary>
     public static PreferenceStore InMemory(Logger? log = null) =>
@@ -211,7 +226,7 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Once a frame: retries kept changes now and then, and checkpoints the log regularly. Costs nothing otherwise.</summary>
     public void Pump()
     {
-        if (_writer is null || _disposed)
+        if ((_writer is null && _reopen is null) || _disposed)
         {
             return;
         }
@@ -268,7 +283,7 @@ public sealed class PreferenceStore : IDisposable
             EndGroup(open, commit: true);
         }
 
-        if (_writer is not null)
+        if (_writer is not null || _reopen is not null)
         {
             if (_pending.Count > 0)
             {
@@ -284,7 +299,7 @@ public sealed class PreferenceStore : IDisposable
             {
                 // Passive: a tool reading the file at this moment is never held up. Closing the last connection
                 // folds in and removes the log anyway.
-                _writer.Checkpoint(FrameWaitMs, truncate: false);
+                _writer?.Checkpoint(FrameWaitMs, truncate: false);
             }
         }
 
@@ -363,6 +378,14 @@ public sealed class PreferenceStore : IDisposable
     {
         if (_writer is null)
         {
+            if (_reopen is not null)
+            {
+                foreach (var change in changes)
+                {
+                    Keep(_pending, change);
+                }
+            }
+
             return;
         }
 
@@ -413,7 +436,7 @@ public sealed class PreferenceStore : IDisposable
 
     private void Flush(int waitMs)
     {
-        if (_writer is null || _pending.Count == 0)
+        if (_pending.Count == 0 || (_writer is null && !Reopen()) || _writer is null)
         {
             return;
         }
@@ -428,6 +451,45 @@ public sealed class PreferenceStore : IDisposable
         _pending.Clear();
         _failure = null;
         _commitsSinceCheckpoint++;
+    }
+
+    /// <summary>Opens the file that had no room at start; its values are kept under the changes made meanwhile.</summary>
+    private bool Reopen()
+    {
+        if (_reopen?.Invoke() is not { _connection: { } connection, _writer: { } writer } opened)
+        {
+            return false;
+        }
+
+        _reopen = null;
+        _connection = connection;
+        _writer = writer;
+        opened._connection = null;
+        opened._writer = null;
+        opened._disposed = true;
+        foreach (var change in _pending)
+        {
+            if (change.Key is null)
+            {
+                opened._cache.Clear();
+            }
+            else if (change.Value is { } value)
+            {
+                opened._cache[change.Key] = value;
+            }
+            else
+            {
+                opened._cache.Remove(change.Key);
+            }
+        }
+
+        _cache.Clear();
+        foreach (var (key, value) in opened._cache)
+        {
+            _cache[key] = value;
+        }
+
+        return true;
     }
 
     // One line when saving starts to fail, and one more only if the reason changes (a lock gives way to a full disk).
