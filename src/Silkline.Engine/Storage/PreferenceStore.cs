@@ -21,6 +21,10 @@ namespace Silkline.Engine.Storage;
 /// log line, and <see cref="Pump"/> (called by the world every frame) retries it until it is committed; exit
 /// tries once more, waiting longer. The log file is checkpointed into the main file regularly, at scene loads
 /// and at exit, so it never grows without end.</para>
+/// <para>Writes made inside a <see cref="Group"/> are committed together when it commits, all or none, and are kept
+/// together when the file cannot take them. A file that cannot be opened at start because the disk is full is treated
+/// like a full disk during a run: its values are shown as far as they can be read, writes are kept, and the file is
+/// opened when there is room.</para>
 /// <para>Reads are served from an in-memory copy loaded at open. One game process owns the file; changes made
 /// by another process are not seen.</para>
 /// <para>The store never throws for a bad file or a failing disk: a damaged file is moved aside and a

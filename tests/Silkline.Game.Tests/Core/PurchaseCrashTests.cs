@@ -18,7 +18,7 @@ public sealed class PurchaseCrashTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    // What each purchase bought (0 or 1) and what its coins should then be.
+    // Each purchase with the write it is killed at: its first one, inside its commit, or none (it runs to the end).
     public static TheoryData<string, string> Cases => new()
     {
         { "hero", SavedKeys.Unlock(1) },
