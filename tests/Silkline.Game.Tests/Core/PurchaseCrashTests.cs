@@ -39,6 +39,7 @@ public sealed class PurchaseCrashTests : IDisposable
     {
         var path = Path.Combine(_folder, "prefs.db");
         var stopped = RunAndKill(purchase, path, stopAt);
+        Assert.Equal(stopAt != "none", stopped);
 
         using var save = PreferenceStore.Open(path, new Logger());
         var (bought, coins) = purchase switch
