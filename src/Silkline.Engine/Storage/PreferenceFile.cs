@@ -10,7 +10,8 @@ namespace Silkline.Engine.Storage;
 /// <item>damaged bytes or a foreign file: moved to <c>&lt;name&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;</c> (with its side files) and a fresh store starts;</item>
 /// <item>a file written by a newer version of the game (a higher layout number): left untouched, and this run uses <c>prefs.v1.db</c> beside it;</item>
 /// <item>a file that can be read but not written (read-only file, folder or disk): its values are shown, and the log says once that new progress is not kept;</item>
-/// <item>rows that cannot be read (a null key, an unknown kind): skipped with one log line, the rest is kept;</item>
+/// <item>rows that cannot be read (a null key, an unknown kind, a value against the table's checks): skipped with one
+/// log line, the rest is kept; extra columns are left alone;</item>
 /// <item>a symbolic link in place of the file or its side files, or a folder that cannot be made: the store runs in memory.</item>
 /// </list>
 /// A lock, a permission or a full disk never moves a good file.
@@ -29,6 +30,11 @@ internal static class PreferenceFile
     private const int SqliteNotADatabase = 26;
     private const int SqliteReadOnly = 8;
     private const int SqliteCantOpen = 14;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+
+    // SQLite reports a disk that cannot hold the log's index as an I/O error; with this little room left, it is a full disk.
+    private const long LowSpaceBytes = 1024 * 1024;
 
     private static readonly string[] SideSuffixes = ["-wal", "-shm"];
 
@@ -104,6 +110,11 @@ internal static class PreferenceFile
             return OpenAt(beside, log, ownsFolder, besideAllowed: false);
         }
 
+        if (first.Damage is null && first.Full)
+        {
+            return PreferenceStore.Waiting(log, ReadWhatIsThere(path, log), path, () => Reopen(path), new StoreFailure(SqliteFull, first.Failure ?? "the disk is full"));
+        }
+
         if (first.Damage is null)
         {
             return InMemory(path, log, first.Failure ?? "unknown error");
@@ -124,6 +135,58 @@ internal static class PreferenceFile
         PrivateFiles.CreateIfMissing(path);
         var second = TryOpen(path, log, readOnly: false);
         return second.Store ?? InMemory(path, log, second.Damage ?? second.Failure ?? "unknown error");
+    }
+
+    /// <summary>The values of a save that cannot be opened for writing, read without touching the disk; empty when even that fails.</summary>
+    private static Dictionary<string, StoredValue> ReadWhatIsThere(string path, Logger log)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = ImmutableUri(path), Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        try
+        {
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            if (CheckIntegrity(connection) is null && CheckSchema(connection) is null)
+            {
+                return Load(connection, path, log);
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Nothing to show yet; the file's values come back when it opens.
+        }
+
+        return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Another try at opening the file for writing, quietly; null while it still cannot be.</summary>
+    private static PreferenceStore? Reopen(string path)
+    {
+        var store = TryOpen(path, new Logger(), readOnly: false).Store;
+        if (store is { IsPersistent: false })
+        {
+            store.Dispose();
+            return null;
+        }
+
+        return store;
+    }
+
+    private static bool LacksSpace(string path, SqliteException e)
+    {
+        var primary = e.SqliteErrorCode & 0xFF;
+        if (primary == SqliteFull)
+        {
+            return true;
+        }
+
+        try
+        {
+            return primary == SqliteIoError && new DriveInfo(Path.GetDirectoryName(path) ?? ".").AvailableFreeSpace < LowSpaceBytes;
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static PreferenceStore InMemory(string path, Logger log, string reason)
@@ -213,7 +276,7 @@ internal static class PreferenceFile
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             connection.Dispose();
-            return new OpenResult(null, null, e.Message, null);
+            return new OpenResult(null, null, e.Message, null, e is SqliteException s && LacksSpace(path, s));
         }
     }
 
@@ -344,10 +407,16 @@ internal static class PreferenceFile
         var problems = new List<string>();
         while (reader.Read())
         {
-            problems.Add(reader.IsDBNull(0) ? "?" : reader.GetString(0));
+            var problem = reader.IsDBNull(0) ? "?" : reader.GetString(0);
+
+            // A row against the table's rules is a bad row, not bad bytes: loading skips it and keeps the rest.
+            if (!problem.StartsWith("CHECK constraint failed in ", StringComparison.Ordinal) && !problem.StartsWith("NULL value in ", StringComparison.Ordinal))
+            {
+                problems.Add(problem);
+            }
         }
 
-        return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems.Take(3));
+        return problems is [] or ["ok"] ? null : "integrity check: " + string.Join("; ", problems.Take(3));
     }
 
     /// <summary>Creates the table in an empty file, or checks that an existing file is ours. Returns the damage found.</summary>
@@ -388,7 +457,8 @@ internal static class PreferenceFile
             }
         }
 
-        return columns is ["key", "kind", "value"] ? null : $"unexpected table layout ({string.Join(", ", columns)})";
+        // Columns added by hand or by another tool are left alone; only the three the game reads must be there.
+        return columns.Contains("key") && columns.Contains("kind") && columns.Contains("value") ? null : $"unexpected table layout ({string.Join(", ", columns)})";
     }
 
     /// <summary>Every row that can be read; the others are skipped and named in one log line.</summary>
@@ -478,5 +548,5 @@ internal static class PreferenceFile
         return target;
     }
 
-    private readonly record struct OpenResult(PreferenceStore? Store, string? Damage, string? Failure, long? NewerLayout);
+    private readonly record struct OpenResult(PreferenceStore? Store, string? Damage, string? Failure, long? NewerLayout, bool Full = false);
 }

@@ -21,6 +21,10 @@ namespace Silkline.Engine.Storage;
 /// log line, and <see cref="Pump"/> (called by the world every frame) retries it until it is committed; exit
 /// tries once more, waiting longer. The log file is checkpointed into the main file regularly, at scene loads
 /// and at exit, so it never grows without end.</para>
+/// <para>Writes made inside a <see cref="Group"/> are committed together when it commits, all or none, and are kept
+/// together when the file cannot take them. A file that cannot be opened at start because the disk is full is treated
+/// like a full disk during a run: its values are shown as far as they can be read, writes are kept, and the file is
+/// opened when there is room.</para>
 /// <para>Reads are served from an in-memory copy loaded at open. One game process owns the file; changes made
 /// by another process are not seen.</para>
 /// <para>The store never throws for a bad file or a failing disk: a damaged file is moved aside and a
@@ -38,8 +42,11 @@ public sealed class PreferenceStore : IDisposable
     private const long CheckpointIntervalMs = 30_000;
 
     private readonly Dictionary<string, StoredValue> _cache;
-    private readonly SqliteConnection? _connection;
-    private readonly PreferenceWriter? _writer;
+    private SqliteConnection? _connection;
+    private PreferenceWriter? _writer;
+
+    // Set while the file could not be opened for lack of space: tries again to open it, writes waiting meanwhile.
+    private Func<PreferenceStore?>? _reopen;
     private readonly Logger _log;
     private readonly List<StoredChange> _pending = new();
     private readonly HashSet<string> _wrongTypeLogged = new(StringComparer.Ordinal);
@@ -49,6 +56,17 @@ public sealed class PreferenceStore : IDisposable
     private long _lastCheckpoint;
     private int _commitsSinceCheckpoint;
     private bool _disposed;
+
+    // The open group: its writes, and the values they replaced (null: the key was missing), to put back if it is given up.
+    private PreferenceGroup? _group;
+    private readonly List<StoredChange> _grouped = new();
+    private readonly Dictionary<string, StoredValue?> _replaced = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Called with the key after each write reaches the store (or the group it belongs to), and with "commit" inside
+    /// a commit of several changes before it is sealed: a crash test stops the process there and kills it.
+    /// </summary>
+    internal static Action<string>? TestPoint;
 
     internal PreferenceStore(Logger log, SqliteConnection? connection, Dictionary<string, StoredValue> cache, string? filePath, string? cannotSave)
     {
@@ -70,8 +88,8 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The database file (read-only ones too), or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
-    /// <summary>True when writes go to the file; false for an in-memory or read-only store.</summary>
-    public bool IsPersistent => _writer is not null;
+    /// <summary>True when writes go to the file (or wait for it, on a full disk); false for an in-memory or read-only store.</summary>
+    public bool IsPersistent => _writer is not null || _reopen is not null;
 
     /// <summary>Why new progress is not saved (read-only save, unusable folder), or null when it is.</summary>
     public string? CannotSaveReason { get; }
@@ -80,6 +98,18 @@ public sealed class PreferenceStore : IDisposable
     public int PendingChanges => _pending.Count;
 
     internal SqliteConnection? Connection => _connection;
+
+    /// <summary>
+    /// A store whose file could not be opened because the disk is full: it shows <paramref name="cache"/> (what could be
+    /// read), keeps every write, and opens the file once there is room, as a full disk is handled during a run.
+    /// </summary>
+    internal static PreferenceStore Waiting(Logger log, Dictionary<string, StoredValue> cache, string path, Func<PreferenceStore?> reopen, StoreFailure failure)
+    {
+        var store = new PreferenceStore(log, null, cache, path, null) { _reopen = reopen };
+        store._lastRetry = store._milliseconds();
+        store.Report(failure);
+        return store;
+    }
 
     /// <summary>A store that lives only as long as this object; for tests.</summary>
     public static PreferenceStore InMemory(Logger? log = null) =>
@@ -125,8 +155,10 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_cache.Remove(key))
+        if (_cache.TryGetValue(key, out var old))
         {
+            Remember(key, old);
+            _cache.Remove(key);
             Write(new StoredChange(key, null));
         }
     }
@@ -134,8 +166,62 @@ public sealed class PreferenceStore : IDisposable
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        foreach (var (key, old) in _cache)
+        {
+            Remember(key, old);
+        }
+
         _cache.Clear();
         Write(new StoredChange(null, null));
+    }
+
+    /// <summary>
+    /// Starts a group of writes that reach the file in one commit when the group commits, all of them or none (see
+    /// <see cref="PreferenceGroup"/>). A group still open at the next scene load or at exit is committed then.
+    /// </summary>
+    public PreferenceGroup Group()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_group is not null)
+        {
+            return new PreferenceGroup(this, outer: false);
+        }
+
+        _group = new PreferenceGroup(this, outer: true);
+        return _group;
+    }
+
+    internal bool IsGroupOpen(PreferenceGroup group) => ReferenceEquals(_group, group);
+
+    internal void EndGroup(PreferenceGroup group, bool commit)
+    {
+        if (!ReferenceEquals(_group, group) || _disposed)
+        {
+            return;
+        }
+
+        _group = null;
+        if (!commit)
+        {
+            foreach (var (key, old) in _replaced)
+            {
+                if (old is { } value)
+                {
+                    _cache[key] = value;
+                }
+                else
+                {
+                    _cache.Remove(key);
+                }
+            }
+        }
+        else if (_grouped.Count > 0)
+        {
+            WriteNow(_grouped);
+        }
+
+        _grouped.Clear();
+        _replaced.Clear();
     }
 
     /// <summary>Tries to commit the kept changes now. Normally there are none: every write commits when made.</summary>
@@ -148,7 +234,7 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Once a frame: retries kept changes now and then, and checkpoints the log regularly. Costs nothing otherwise.</summary>
     public void Pump()
     {
-        if (_writer is null || _disposed)
+        if ((_writer is null && _reopen is null) || _disposed)
         {
             return;
         }
@@ -162,7 +248,7 @@ public sealed class PreferenceStore : IDisposable
                 Flush(FrameWaitMs);
             }
         }
-        else if (_commitsSinceCheckpoint > 0 && now - _lastCheckpoint >= CheckpointIntervalMs)
+        else if (_commitsSinceCheckpoint > 0 && _group is null && now - _lastCheckpoint >= CheckpointIntervalMs)
         {
             Checkpoint();
         }
@@ -171,6 +257,11 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Copies the log into the main file and empties it (scene loads, exit, and regularly through <see cref="Pump"/>).</summary>
     public void Checkpoint()
     {
+        if (_group is { } open)
+        {
+            EndGroup(open, commit: true);
+        }
+
         if (_writer is null || _disposed)
         {
             return;
@@ -195,7 +286,12 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
-        if (_writer is not null)
+        if (_group is { } open)
+        {
+            EndGroup(open, commit: true);
+        }
+
+        if (_writer is not null || _reopen is not null)
         {
             if (_pending.Count > 0)
             {
@@ -211,7 +307,7 @@ public sealed class PreferenceStore : IDisposable
             {
                 // Passive: a tool reading the file at this moment is never held up. Closing the last connection
                 // folds in and removes the log anyway.
-                _writer.Checkpoint(FrameWaitMs, truncate: false);
+                _writer?.Checkpoint(FrameWaitMs, truncate: false);
             }
         }
 
@@ -259,58 +355,96 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
+        Remember(key, _cache.TryGetValue(key, out var was) ? was : null);
         _cache[key] = value;
         Write(new StoredChange(key, value));
     }
 
+    private void Remember(string key, StoredValue? old)
+    {
+        if (_group is not null)
+        {
+            _replaced.TryAdd(key, old);
+        }
+    }
+
     private void Write(StoredChange change)
+    {
+        if (_group is not null)
+        {
+            Keep(_grouped, change);
+        }
+        else
+        {
+            WriteNow([change]);
+        }
+
+        TestPoint?.Invoke(change.Key ?? "*");
+    }
+
+    private void WriteNow(List<StoredChange> changes)
     {
         if (_writer is null)
         {
+            if (_reopen is not null)
+            {
+                foreach (var change in changes)
+                {
+                    Keep(_pending, change);
+                }
+            }
+
             return;
         }
 
-        // While earlier changes wait, a new one joins the queue behind them: order is kept, and a locked file
-        // costs the frame nothing more until the next retry.
+        // While earlier changes wait, new ones join the queue behind them: order is kept, and a locked file
+        // costs the frame nothing more until the next retry. The queue is committed as one, so a group stays whole.
         if (_pending.Count == 0)
         {
-            if (_writer.Commit(change, FrameWaitMs) is not { } failure)
+            if (_writer.Commit(changes, FrameWaitMs) is not { } failure)
             {
                 _commitsSinceCheckpoint++;
                 return;
             }
 
             _lastRetry = _milliseconds();
-            Keep(change);
+            foreach (var change in changes)
+            {
+                Keep(_pending, change);
+            }
+
             Report(failure);
             return;
         }
 
-        Keep(change);
+        foreach (var change in changes)
+        {
+            Keep(_pending, change);
+        }
     }
 
-    private void Keep(StoredChange change)
+    private static void Keep(List<StoredChange> queue, StoredChange change)
     {
         if (change.Key is null)
         {
-            _pending.Clear();
+            queue.Clear();
         }
         else
         {
             // Only the last value of a key matters; it takes the place at the end of the queue.
-            var at = _pending.FindIndex(c => c.Key == change.Key);
+            var at = queue.FindIndex(c => c.Key == change.Key);
             if (at >= 0)
             {
-                _pending.RemoveAt(at);
+                queue.RemoveAt(at);
             }
         }
 
-        _pending.Add(change);
+        queue.Add(change);
     }
 
     private void Flush(int waitMs)
     {
-        if (_writer is null || _pending.Count == 0)
+        if (_pending.Count == 0 || (_writer is null && !Reopen()) || _writer is null)
         {
             return;
         }
@@ -325,6 +459,45 @@ public sealed class PreferenceStore : IDisposable
         _pending.Clear();
         _failure = null;
         _commitsSinceCheckpoint++;
+    }
+
+    /// <summary>Opens the file that had no room at start; its values are kept under the changes made meanwhile.</summary>
+    private bool Reopen()
+    {
+        if (_reopen?.Invoke() is not { _connection: { } connection, _writer: { } writer } opened)
+        {
+            return false;
+        }
+
+        _reopen = null;
+        _connection = connection;
+        _writer = writer;
+        opened._connection = null;
+        opened._writer = null;
+        opened._disposed = true;
+        foreach (var change in _pending)
+        {
+            if (change.Key is null)
+            {
+                opened._cache.Clear();
+            }
+            else if (change.Value is { } value)
+            {
+                opened._cache[change.Key] = value;
+            }
+            else
+            {
+                opened._cache.Remove(change.Key);
+            }
+        }
+
+        _cache.Clear();
+        foreach (var (key, value) in opened._cache)
+        {
+            _cache[key] = value;
+        }
+
+        return true;
     }
 
     // One line when saving starts to fail, and one more only if the reason changes (a lock gives way to a full disk).

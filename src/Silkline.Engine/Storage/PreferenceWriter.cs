@@ -61,6 +61,7 @@ internal sealed class PreferenceWriter : IDisposable
             }
         }
 
+        PreferenceStore.TestPoint?.Invoke("commit");
         if (raw.sqlite3_exec(_db, "COMMIT;") != Ok)
         {
             var failed = Failure();

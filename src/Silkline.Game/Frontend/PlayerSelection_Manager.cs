@@ -132,8 +132,14 @@ public sealed class PlayerSelection_Manager : Behaviour
             return;
         }
 
-        save.SetInt(SavedKeys.Unlock(CurrentPlayer), 1);
-        save.Coins -= hero.Price;
+        // One commit: a crash can never leave the hero bought and the coins still there.
+        using (var purchase = save.Store.Group())
+        {
+            save.SetInt(SavedKeys.Unlock(CurrentPlayer), 1);
+            save.Coins -= hero.Price;
+            purchase.Commit();
+        }
+
         UpdateCashText();
         CongratulationPanel.SetActiveIfAlive(true);
         TestCharacterBtn.SetActiveIfAlive(false);
@@ -151,7 +157,13 @@ public sealed class PlayerSelection_Manager : Behaviour
         TestCharacterBtn.SetActiveIfAlive(false);
         BuyBtn.SetActiveIfAlive(false);
         Characters[CurrentPlayer].isUnLocked = true;
-        Save.SetInt(SavedKeys.TestCharacter(CurrentPlayer), 1);
+        var save = Save;
+        using (var trial = save.Store.Group())
+        {
+            save.SetInt(SavedKeys.TestCharacter(CurrentPlayer), 1);
+            trial.Commit();
+        }
+
         Invoke(Delay, 2f);
         AnalyticsService.LogEvent(World, "RewardVideo_TestCharacter" + CurrentPlayer.ToString(CultureInfo.InvariantCulture));
     }

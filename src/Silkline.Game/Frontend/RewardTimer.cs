@@ -13,7 +13,8 @@ namespace Silkline.Game.Frontend;
 /// <see cref="TimeProvider"/>, so a test sets the day); when it is over the next day is made ready, one day at a time
 /// however long the player was away, and after the seventh day the cycle starts again. Everything it must keep is
 /// stored at once. The claim time is stored in one invariant form (ISO 8601, UTC) so the save reads back the same
-/// on any machine; a damaged value counts as never claimed. A stored day index outside 0–6 counts as day 0.
+/// on any machine; a damaged value counts as never claimed, and one more than a day ahead counts as now. A stored
+/// day index outside 0–6 counts as day 0. Each bad value is logged once.
 /// </summary>
 public sealed class RewardTimer : Behaviour
 {
@@ -44,6 +45,9 @@ public sealed class RewardTimer : Behaviour
     public DateTimeOffset oldDate = DateTimeOffset.MinValue;
     public int currentReward;
 
+    // The bad stored day already logged, so a value the calendar reads every step is named once.
+    private int? _badDayLogged;
+
     private SaveData Save => SaveData.Of(World);
 
     // Every host registers a wall clock; a bare world stands still at the headless start.
@@ -65,6 +69,14 @@ public sealed class RewardTimer : Behaviour
     protected override void Start()
     {
         oldDate = ReadLastClaimed(Save.Store.GetString(SavedKeys.LastClaimed), World.Log);
+
+        // Only a damaged save or a clock far off puts a claim more than a day ahead; waiting for it would never end.
+        var now = Now;
+        if (oldDate > now + OneDay)
+        {
+            Log.Warning($"Daily reward: the stored claim time {oldDate.ToString(DateFormat, CultureInfo.InvariantCulture)} is in the future; counting the wait from now.");
+            oldDate = now;
+        }
         Check();
         ClaimedRewardDays();
         activeCalimedOnes();
@@ -122,7 +134,12 @@ public sealed class RewardTimer : Behaviour
         var day = Save.GetInt(SavedKeys.LastClaimedDay);
         if (day is < 0 or >= Days)
         {
-            Log.Warning($"Daily reward: stored day {day} is outside 0-6; counting from day 0.");
+            if (_badDayLogged != day)
+            {
+                _badDayLogged = day;
+                Log.Warning($"Daily reward: stored day {day} is outside 0-6; counting from day 0.");
+            }
+
             return 0;
         }
 
@@ -193,6 +210,9 @@ public sealed class RewardTimer : Behaviour
         }
 
         var save = Save;
+
+        // The day's marks and its coins reach the file in one commit, so a crash neither loses nor repeats the reward.
+        using var claim = save.Store.Group();
         save.SetInt(SavedKeys.Day(i), 1);
         Show(readyReward, i, false);
         Show(Claimed, i, true);
@@ -217,6 +237,7 @@ public sealed class RewardTimer : Behaviour
         currentDate = LastClaimed;
         currentReward = RewardOf(i);
         save.AddCoins(currentReward);
+        claim.Commit();
         mainMenu.Current?.UpdateCashText();
         congratesPanel.SetActiveIfAlive(true);
         StartCoroutine(OfferDouble());
@@ -302,7 +323,8 @@ public sealed class RewardTimer : Behaviour
             return;
         }
 
-        var left = oldDate + OneDay - Now;
+        // Subtracted this way round, no stored date can overflow the sum.
+        var left = OneDay - (Now - oldDate);
         if (left < TimeSpan.Zero)
         {
             left = TimeSpan.Zero;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Silkline.Engine;
+using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
 using Silkline.Game.Missions;
@@ -36,6 +37,24 @@ public sealed partial class GameManager
     private long _timerShown = long.MinValue;
     private Text? _timerShownOn;
 
+    // A mission's counters, counted before its reward is paid, wait for it: the file takes both in one commit.
+    private PreferenceGroup? _heldForReward;
+
+    /// <summary>Makes the saved counters written from now on wait for the mission's reward and commit with it.</summary>
+    public void HoldUntilRewarded()
+    {
+        if (_heldForReward is not { IsOpen: true })
+        {
+            _heldForReward = Save.Store.Group();
+        }
+    }
+
+    private void CommitHeld()
+    {
+        _heldForReward?.Commit();
+        _heldForReward = null;
+    }
+
     /// <summary>The running mission has already completed or failed; its result routine may still be running.</summary>
     public bool MissionEnding => _levelEnding;
 
@@ -55,6 +74,7 @@ public sealed partial class GameManager
         }
 
         StartCoroutine(LevelComplete());
+        HoldUntilRewarded();
         if (currentMissionType == MissionType.BossFight)
         {
             Save.AdvanceMission(SavedKeys.BossFight, bossFightMissions.Count);
@@ -94,6 +114,7 @@ public sealed partial class GameManager
         }
 
         StartCoroutine(LevelComplete());
+        HoldUntilRewarded();
         Save.AdvanceMission(SavedKeys.Delivery, deliveryMissions.Count);
     }
 
@@ -115,6 +136,7 @@ public sealed partial class GameManager
         yield return new WaitSeconds(1f);
         LevelOverThings();
         var coins = Save.AddCoins(currentMissionReward);
+        CommitHeld();
         UpdateCoinsText();
         var reward = currentMissionReward.ToString(CultureInfo.InvariantCulture);
         switch (currentMissionType)
@@ -212,6 +234,7 @@ public sealed partial class GameManager
         Player_Canvas.SetCanvasEnabled(false);
         yield return new WaitSeconds(1f);
         LevelOverThings();
+        CommitHeld();
         var panel = currentMissionType switch
         {
             MissionType.Taxi => TaxiLevelFailPanel,

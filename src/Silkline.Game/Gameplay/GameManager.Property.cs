@@ -36,9 +36,14 @@ public sealed partial class GameManager
             return;
         }
 
-        Save.SetInt(property.PropertyName, 1);
-        Save.AddCoins(-property.Price);
-        Save.AddToCounter(SavedKeys.PropertyOwned);
+        using (var purchase = Save.Store.Group())
+        {
+            Save.SetInt(property.PropertyName, 1);
+            Save.AddCoins(-property.Price);
+            Save.AddToCounter(SavedKeys.PropertyOwned);
+            purchase.Commit();
+        }
+
         UpdateCoinsText();
         BuyPropertyPanel.SetActiveIfAlive(false);
         LockedCarPanel.SetActiveIfAlive(false);

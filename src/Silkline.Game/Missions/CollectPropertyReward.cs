@@ -52,10 +52,15 @@ public sealed class CollectPropertyReward : Behaviour
     {
         isCollected = true;
         RewardGetParticle.SetActiveIfAlive(true);
-        GameManager.Current?.CollectedCoinsFunction(currentRewardAmount);
+        using (var payout = Save.Store.Group())
+        {
+            GameManager.Current?.CollectedCoinsFunction(currentRewardAmount);
+            currentRewardAmount = SaveData.SaturatingAdd(currentRewardAmount, initialRewardAmount);
+            Save.SetInt(Key, currentRewardAmount);
+            payout.Commit();
+        }
+
         ShowAmount(0);
-        currentRewardAmount = SaveData.SaturatingAdd(currentRewardAmount, initialRewardAmount);
-        Save.SetInt(Key, currentRewardAmount);
         StartCoroutine(ReactivateRewardAfterDelay());
     }
 

@@ -79,6 +79,7 @@ public sealed class DropOffCat : Behaviour
             yield break;
         }
 
+        gm.HoldUntilRewarded();
         gm.Save.AdvanceMission(SavedKeys.RescueCat, gm.rescueCatMissions.Count);
 
         // On the manager: the mission end hides this level object, which would stop a routine of its own.

@@ -63,11 +63,13 @@ public sealed class DropOffPassanger : Behaviour
         gm.FadePanel.SetActiveIfAlive(true);
         if (gm.currentMissionType == MissionType.Taxi)
         {
-            gm.Save.PassangerDropped += 1;
+            gm.HoldUntilRewarded();
+            gm.Save.AddToCounter(SavedKeys.PassangerDropped);
         }
         else if (gm.currentMissionType == MissionType.Ambulacnce)
         {
-            gm.Save.PatientRescued += 1;
+            gm.HoldUntilRewarded();
+            gm.Save.AddToCounter(SavedKeys.PatientRescued);
         }
 
         Invoke(LevelComplete, 1.5f);

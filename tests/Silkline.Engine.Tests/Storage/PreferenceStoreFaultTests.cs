@@ -41,6 +41,44 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         Assert.Equal(130, reopened.GetInt("coins"));
     }
 
+    [Theory]
+    [InlineData("PRAGMA ignore_check_constraints = ON; INSERT INTO prefs VALUES ('kind3', 3, 1), ('textint', 0, 'x');", 2)]
+    [InlineData("ALTER TABLE prefs ADD COLUMN changed INTEGER;", 0)]
+    public void ARowAgainstTheTableRulesOrAnExtraColumnKeepsTheRestOfTheSave(string edit, int skipped)
+    {
+        using (var store = PreferenceStore.Open(PrefsPath, _log))
+        {
+            store.SetInt("coins", 4000);
+            store.SetString("name", "Ana");
+        }
+
+        Exec(PrefsPath, edit);
+
+        using (var store = PreferenceStore.Open(PrefsPath, _log))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Equal(4000, store.GetInt("coins"));
+            Assert.Equal("Ana", store.GetString("name"));
+            Assert.False(store.HasKey("kind3") || store.HasKey("textint"));
+            store.SetInt("coins", 4100);
+            store.SetInt("delivery", 2);
+        }
+
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+        if (skipped == 0)
+        {
+            Assert.Empty(_log.Captured);
+        }
+        else
+        {
+            Assert.Contains($"skipped {skipped} unreadable rows", Assert.Single(_log.Captured).Text);
+        }
+
+        using var reopened = PreferenceStore.Open(PrefsPath, new Logger());
+        Assert.Equal(4100, reopened.GetInt("coins"));
+        Assert.Equal(2, reopened.GetInt("delivery"));
+    }
+
     [Fact]
     public void AFileFromANewerVersionIsKeptUntouchedAndAFreshStoreRunsBesideIt()
     {
@@ -119,6 +157,52 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         Assert.Equal(12, reader.GetInt("coins"));
         Assert.Equal("Gameplay", reader.GetString("fakeScene"));
     }
+
+    [Fact]
+    public void AGroupReachesTheFileInOneCommitAndAGroupGivenUpPutsTheOldValuesBack()
+    {
+        using var store = PreferenceStore.Open(PrefsPath, _log);
+        store.SetInt("coins", 5000);
+        using (var given = store.Group())
+        {
+            store.SetInt("unlock1", 1);
+            store.SetInt("coins", 3500);
+            store.DeleteKey("coins");
+        }
+
+        Assert.Equal(5000, store.GetInt("coins"));
+        Assert.False(store.HasKey("unlock1"));
+
+        using var group = store.Group();
+        store.SetInt("unlock1", 1);
+        using (var inner = store.Group())
+        {
+            store.SetInt("coins", 3500);
+            inner.Commit();
+        }
+
+        // Seen at once, but not yet in the file; the inner group joined the outer one.
+        Assert.Equal(3500, store.GetInt("coins"));
+        using (var before = Reader())
+        {
+            Assert.Equal(0, before.GetInt("unlock1"));
+        }
+
+        using (var other = new SqliteConnection($"Data Source={PrefsPath};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.BeginTransaction(deferred: false);
+            group.Commit();
+            Assert.Equal(2, store.PendingChanges);
+        }
+
+        store.Save();
+        Assert.Equal(0, store.PendingChanges);
+        using var saved = Reader();
+        Assert.Equal((1, 3500), (saved.GetInt("unlock1"), saved.GetInt("coins")));
+    }
+
+    private PreferenceStore Reader() => PreferenceStore.Open(PrefsPath, new Logger());
 
     [Fact]
     public void WritesStillLockedAtExitAreTriedOnceMoreAndNamedWhenTheyCannotBeSaved()
@@ -210,6 +294,69 @@ public sealed class PreferenceStoreFaultTests : IDisposable
 
             using var reopened = PreferenceStore.Open(path, new Logger());
             Assert.Equal(new string('n', 3000), reopened.GetString("note19"));
+        }
+        finally
+        {
+            ReadOnlyMount.Run("umount", disk);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StartingOnANearlyFullDiskKeepsTheWritesAndSavesThemOnceSpaceIsFreed(bool earlierSave)
+    {
+        var disk = _folder.File("disk");
+        Directory.CreateDirectory(disk);
+        Skip.IfNot(ReadOnlyMount.Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", disk), "this machine cannot mount a small file system for this user");
+        try
+        {
+            var path = Path.Combine(disk, "prefs.db");
+            if (earlierSave)
+            {
+                using var earlier = PreferenceStore.Open(path, new Logger());
+                earlier.SetInt("coins", 700);
+            }
+
+            // Leave 16 KB: less than the log and its index need.
+            var filler = Path.Combine(disk, "filler");
+            using (var fill = File.OpenWrite(filler))
+            {
+                var block = new byte[4096];
+                try
+                {
+                    while (true)
+                    {
+                        fill.Write(block);
+                        fill.Flush(flushToDisk: true);
+                    }
+                }
+                catch (IOException)
+                {
+                    fill.SetLength(fill.Length - (16 * 1024));
+                }
+            }
+
+            using (var store = PreferenceStore.Open(path, _log))
+            {
+                Assert.Equal(earlierSave ? 700 : 0, store.GetInt("coins"));
+                store.SetInt("coins", 800);
+                store.SetString("name", "Ana");
+                store.Save();
+                Assert.True(store.PendingChanges > 0);
+                var warning = Assert.Single(_log.Captured);
+                Assert.Contains("the disk is full", warning.Text);
+                Assert.DoesNotContain("disk I/O error", warning.Text);
+
+                File.Delete(filler);
+                store.Save();
+                Assert.Equal(0, store.PendingChanges);
+                Assert.True(store.IsPersistent);
+            }
+
+            using var reopened = PreferenceStore.Open(path, new Logger());
+            Assert.Equal(800, reopened.GetInt("coins"));
+            Assert.Equal("Ana", reopened.GetString("name"));
         }
         finally
         {

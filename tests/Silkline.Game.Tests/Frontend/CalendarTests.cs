@@ -166,4 +166,32 @@ public sealed class CalendarTests
         Assert.False(f.Shown("DoubleBtn"));
         Assert.Equal(200, f.Coins);
     }
+
+    [Theory]
+    [InlineData("9999-12-31T23:59:59.0000000+00:00", "", "claim time")]
+    [InlineData("", "-5", "stored day -5")]
+    [InlineData("2024-01-01T12:00:00.0000000+00:00", "9", "stored day 9")]
+    public void ABadStoredValueIsLoggedOnceAndTheCalendarGoesOnFromASaneOne(string lastClaimed, string lastDay, string named)
+    {
+        using var f = new FrontFixture(s =>
+        {
+            s.SetString(SavedKeys.LastClaimed, lastClaimed);
+            if (lastDay.Length > 0)
+            {
+                s.SetInt(SavedKeys.LastClaimedDay, int.Parse(lastDay, CultureInfo.InvariantCulture));
+            }
+        });
+        f.Load(MainMenuScene.Name);
+        f.World.Step(600, FrontFixture.Dt);
+        f.Clock.Advance(RewardTimer.OneDay);
+        f.World.Step(600, FrontFixture.Dt);
+
+        var problems = f.World.Log.Captured.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text).ToList();
+        Assert.Contains(named, Assert.Single(problems), StringComparison.Ordinal);
+        Assert.True(Ready(f, 0));
+        Calendar(f).come();
+        Claim(f, 0);
+        Assert.Equal(100, f.Coins);
+        Assert.Equal("NEXT REWARD IN 24:00:00", Calendar(f).nextDayText!.Value);
+    }
 }

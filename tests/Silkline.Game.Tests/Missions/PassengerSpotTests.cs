@@ -162,4 +162,22 @@ public sealed class PassengerSpotTests
 
         _ = car;
     }
+
+    [Theory]
+    [InlineData(MissionType.Taxi, SavedKeys.PassangerDropped)]
+    [InlineData(MissionType.Ambulacnce, SavedKeys.PatientRescued)]
+    public void ADeliveryCountAtTheLimitStaysThereAndIsPaidWithTheReward(MissionType kind, string key)
+    {
+        using var f = new GameplayFixture(seed: s => s.SetInt(key, int.MaxValue));
+        f.Gm.currentMissionType = kind;
+        f.Gm.StartMission();
+        var reward = f.Gm.currentMissionReward;
+        f.Gm.DropOffParticle!.SetActive(true);
+        f.Gm.DropOffParticle.GetComponent<DropOffPassanger>()!.WaitForPassenger();
+        Assert.Equal(int.MaxValue, f.Store.GetInt(key));
+
+        f.Run(4f);
+        Assert.Equal(reward, f.Coins);
+        Assert.Equal(int.MaxValue, f.Store.GetInt(key));
+    }
 }
