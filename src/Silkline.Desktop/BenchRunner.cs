@@ -70,7 +70,7 @@ internal static class BenchRunner
                 world.Scenes.LoadSceneImmediately(GameplayScene.Name);
                 world.Step(1f / 60f);
                 var buildMs = built.Elapsed.TotalMilliseconds;
-                var gm = GameManager.Current;
+                var gm = GameManager.Of(world);
                 var camera = gm?.Player_Camera?.GetComponent<Camera>();
                 if (gm is null || camera is null)
                 {

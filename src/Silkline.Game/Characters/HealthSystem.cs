@@ -49,7 +49,7 @@ public sealed class HealthSystem : Behaviour
             SendDeath();
             if (isMissionAI)
             {
-                GameManager.Current?.MissionAIKilled(isVirusMachine);
+                GameManager.Of(World)?.MissionAIKilled(isVirusMachine);
             }
         }
 
@@ -79,7 +79,7 @@ public sealed class HealthSystem : Behaviour
 
         if (isPlayer && CurrentHp < 1)
         {
-            GameManager.Current?.ActiveRevivePanel();
+            GameManager.Of(World)?.ActiveRevivePanel();
         }
     }
 

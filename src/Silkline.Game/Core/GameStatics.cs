@@ -30,8 +30,6 @@ internal static class GameStatics
         GameManager.ResetStatics();
         phoneCallManager.ResetStatics();
         CheckpointScaler.ResetStatics();
-        Handler.ResetStatics();
-        AdmobAdsManager.ResetManagerStatics();
         rateUsManager.ResetStatics();
         SoundManager.ResetStatics();
         mainMenu.ResetStatics();

@@ -15,7 +15,7 @@ namespace Silkline.Game.Frontend;
 /// stored at once. The claim time is stored in one invariant form (ISO 8601, UTC) so the save reads back the same
 /// on any machine; a damaged value counts as never claimed. A stored day index outside 0–6 counts as day 0.
 /// </summary>
-public sealed class RewardTimer : Behaviour
+public sealed class RewardTimer : WorldSingleton<RewardTimer>
 {
     public const int Days = 7;
 
@@ -53,12 +53,20 @@ public sealed class RewardTimer : Behaviour
 
     public static void ResetStatics() => Instance = null;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
         Instance = this;
         foreach (var ready in readyReward)
         {
             ready.SetActiveIfAlive(false);
+        }
+    }
+
+    protected override void OnRelease()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
         }
     }
 
@@ -217,19 +225,19 @@ public sealed class RewardTimer : Behaviour
         currentDate = LastClaimed;
         currentReward = RewardOf(i);
         save.AddCoins(currentReward);
-        mainMenu.Current?.UpdateCashText();
+        mainMenu.Of(World)?.UpdateCashText();
         congratesPanel.SetActiveIfAlive(true);
         StartCoroutine(OfferDouble());
     }
 
-    public void DoubleReward() => Handler.Find(World)?.ShowRewardedAdsBoth(DoubleTheReward);
+    public void DoubleReward() => Handler.Of(World)?.ShowRewardedAdsBoth(DoubleTheReward);
 
     /// <summary>The video's reward: the day's coins once more. The offer closes, so it cannot be taken twice.</summary>
     public void DoubleTheReward()
     {
         reward2XPanel.SetActiveIfAlive(false);
         Save.AddCoins(currentReward);
-        mainMenu.Current?.UpdateCashText();
+        mainMenu.Of(World)?.UpdateCashText();
         congratesPanel.SetActiveIfAlive(true);
         Invoke(back, 2f);
         AnalyticsService.LogEvent(World, "RewardVideo_DailyRewards2X");
@@ -262,11 +270,11 @@ public sealed class RewardTimer : Behaviour
         }
     }
 
-    public void ShowAd() => Handler.Find(World)?.showWaitInterstitial(null);
+    public void ShowAd() => Handler.Of(World)?.showWaitInterstitial(null);
 
-    public void claimBtnSound() => SoundManager.Current?.playBtnSound();
+    public void claimBtnSound() => SoundManager.Of(World)?.playBtnSound();
 
-    public void Exitbtnsound() => SoundManager.Current?.playBtnSound();
+    public void Exitbtnsound() => SoundManager.Of(World)?.playBtnSound();
 
     /// <summary>True while some day waits to be claimed.</summary>
     public bool AnyReady()

@@ -152,7 +152,7 @@ public sealed partial class GameManager
         LogEvent(currentMissionType + "_Challange_Completed");
     }
 
-    public void Reward2XLevelComplete() => Handler.Find(World)?.ShowRewardedAdsBoth(Reward2X);
+    public void Reward2XLevelComplete() => Handler.Of(World)?.ShowRewardedAdsBoth(Reward2X);
 
     public void Reward2X()
     {
@@ -261,7 +261,7 @@ public sealed partial class GameManager
         playerPizzaBag.SetActiveIfAlive(false);
         playerCat.SetActiveIfAlive(false);
         HideGpsRoute();
-        SoundManager.Current?.SetMusicEnabled(true);
+        SoundManager.Of(World)?.SetMusicEnabled(true);
         if (LiveCar is { } car)
         {
             car.ResetRigidbody();
@@ -286,7 +286,7 @@ public sealed partial class GameManager
         PushAdBack();
     }
 
-    public void RewardHealthRevive() => Handler.Find(World)?.ShowRewardedAdsBoth(ReviveHealth);
+    public void RewardHealthRevive() => Handler.Of(World)?.ShowRewardedAdsBoth(ReviveHealth);
 
     public void ReviveHealth()
     {

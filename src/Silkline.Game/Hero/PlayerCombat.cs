@@ -766,9 +766,9 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         return nearest is not null && nearest.enemyState == UNITSTATE.KNOCKDOWNGROUNDED;
     }
 
-    private static void ShakeCamera(float amount)
+    private void ShakeCamera(float amount)
     {
-        var cam = GameManager.Current?.Player_Camera;
+        var cam = GameManager.Of(World)?.Player_Camera;
         if (cam.IsAlive() && cam!.GetComponent<CameraShake>() is { } shake)
         {
             shake.Shake(amount);

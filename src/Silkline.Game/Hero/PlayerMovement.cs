@@ -120,7 +120,7 @@ public sealed class PlayerMovement : Behaviour
             Log.Error("No Capsule Collider found on " + GameObject.Name);
         }
 
-        var cam = GameManager.Current?.Player_Camera;
+        var cam = GameManager.Of(World)?.Player_Camera;
         cameraTransform = cam.IsAlive() ? cam!.Transform : cameraTransform ?? World.FindObjectOfType<OrbitMovement>()?.Transform;
         SwingScript ??= GetComponent<SpiderManSwing>();
         wallRun ??= GetComponent<WallRun>();

@@ -144,7 +144,7 @@ public sealed class SpiderManSwing : Behaviour
 
         SwingEnd = true;
         WindEffect?.SetActive(false);
-        var button = GameManager.Current?.spiderSwingButton;
+        var button = GameManager.Of(World)?.spiderSwingButton;
         button?.SetActive(false);
         yield return new WaitSeconds(1.2f);
         button?.SetActive(true);

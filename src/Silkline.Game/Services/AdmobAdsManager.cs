@@ -19,11 +19,11 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
     /// <summary>Real seconds between two looks at the network while loads wait for it.</summary>
     public const float NetworkRetrySeconds = 3f;
 
-    public static bool isSmallBannerLoadedFirst;
-    public static bool isSmallBannerLoadedSecond;
-    public static bool isMediumBannerLoaded;
-    public static RewardUserDelegate? NotifyReward;
-    public static int NimbusRewardID;
+    public bool isSmallBannerLoadedFirst;
+    public bool isSmallBannerLoadedSecond;
+    public bool isMediumBannerLoaded;
+    public RewardUserDelegate? NotifyReward;
+    public int NimbusRewardID;
 
     public bool EnableTestModeAds;
     public AdPosition banner1 = AdPosition.BottomLeft;
@@ -64,16 +64,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
 
     private bool AdsOn => PreferenceManager.GetAdsStatus(World);
 
-    public static void ResetManagerStatics()
-    {
-        isSmallBannerLoadedFirst = false;
-        isSmallBannerLoadedSecond = false;
-        isMediumBannerLoaded = false;
-        NotifyReward = null;
-        NimbusRewardID = 0;
-    }
-
-    protected override void Awake()
+    protected override void OnAwake()
     {
         World.DontDestroyOnLoad(GameObject);
         ADMOB_ID = EnableTestModeAds ? TestAdmob_ID : AndroidAdmob_ID;

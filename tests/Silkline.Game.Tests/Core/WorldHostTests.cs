@@ -42,7 +42,7 @@ public sealed class WorldHostTests
         using var host = new WorldHost(new HostSetup { Seed = 7, Launch = new LaunchOptions { FirstOfferSeconds = firstOffer } });
         host.World.Scenes.LoadSceneImmediately(GameplayScene.Name);
 
-        Assert.Equal(expected, GameManager.Current!.OpenWorldPopupTimer);
+        Assert.Equal(expected, GameManager.Of(host.World)!.OpenWorldPopupTimer);
     }
 
     [Theory]

@@ -236,7 +236,7 @@ public sealed class MissionEndTests
     {
         using var f = new GameplayFixture();
         var gm = f.Gm;
-        var sound = Silkline.Game.Frontend.SoundManager.Current!;
+        var sound = Silkline.Game.Frontend.SoundManager.Of(f.World)!;
         if (!musicBefore)
         {
             sound.MusicOnOff();

@@ -29,7 +29,7 @@ public sealed class PauseOverlayTests
     public void ThePauseTogglesSayWhetherMusicAndSoundAreOnWhoeverSwitchedThem()
     {
         using var f = new GameplayFixture();
-        var sound = SoundManager.Current!;
+        var sound = SoundManager.Of(f.World)!;
         string Label(string button) => f.World.Find(button)!.GetComponentInChildren<Text>()!.Value;
 
         // A fight mission plays without music.

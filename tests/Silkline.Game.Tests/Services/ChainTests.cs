@@ -42,7 +42,7 @@ public sealed class ChainTests
         Run(world, 0.5f);
         Assert.Equal(2, AdNetwork.Of(world).VisibleBanners.Count(b => b.Size == AdSize.Banner));
 
-        var gm = GameManager.Current!;
+        var gm = GameManager.Of(world)!;
         gm.ActiveRevivePanel();
         Clicks.On(world, "ReviveBtn");
         Assert.NotNull(AdRuntime.Of(world).Showing);
