@@ -29,9 +29,7 @@ public sealed class HealthSystem : Behaviour
     private readonly List<IUnitDeath> _deathReceivers = new();
 
     /// <summary>The fraction of hit points left and whose they are.</summary>
-    public static event Action<float, GameObject>? onHealthChange;
-
-    public static void ResetStatics() => onHealthChange = null;
+    public event Action<float, GameObject>? onHealthChange;
 
     public bool isDead() => CurrentHp <= 0;
 

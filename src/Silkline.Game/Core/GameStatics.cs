@@ -39,12 +39,7 @@ internal static class GameStatics
         GameConstants.OwnedPlayer = 0;
         GameConstants.SelectedMode = 0;
         GameConstants.SelectedVexaController = 0;
-        InputManager.ResetStatics();
-        UIJoystick.ResetStatics();
         FixedTouchField.ResetStatics();
-        HealthSystem.ResetStatics();
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
         CreateAI.ResetStatics();
         OrbitMovement1.ResetStatics();
     }

@@ -132,14 +132,16 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
 
     protected override void OnEnable()
     {
-        InputManager.onInputEvent += OnInputEvent;
-        InputManager.onDirectionInputEvent += OnDirectionInput;
+        var input = InputEvents.Of(World);
+        input.onInputEvent += OnInputEvent;
+        input.onDirectionInputEvent += OnDirectionInput;
     }
 
     protected override void OnDisable()
     {
-        InputManager.onInputEvent -= OnInputEvent;
-        InputManager.onDirectionInputEvent -= OnDirectionInput;
+        var input = InputEvents.Of(World);
+        input.onInputEvent -= OnInputEvent;
+        input.onDirectionInputEvent -= OnDirectionInput;
     }
 
     protected override void Start()
@@ -203,7 +205,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
 
         if (DefendStates.Contains(State) && !isDead)
         {
-            var guard = InputManager.defendKeyDown;
+            var guard = InputEvents.Of(World).defendKeyDown;
             animator?.SetBool("Defend", guard);
             if (guard && State != UNITSTATE.DEFEND)
             {
@@ -543,7 +545,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         PlaySfx(deathVoiceSFX);
         animator?.SetBool("Death", true);
         _state?.SetState(UNITSTATE.DEATH);
-        EnemyManager.PlayerHasDied();
+        EnemyManager.Of(World).PlayerHasDied();
     }
 
     /// <summary>Back on his feet after a revive.</summary>
@@ -752,7 +754,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
     {
         EnemyActions? nearest = null;
         var best = GroundAttackDistance;
-        foreach (var o in EnemyManager.getActiveEnemies())
+        foreach (var o in EnemyManager.Of(World).getActiveEnemies())
         {
             var p = o.Transform.Position;
             var dist = Horizontal(p - Position).Length();

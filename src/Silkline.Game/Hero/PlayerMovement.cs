@@ -82,14 +82,16 @@ public sealed class PlayerMovement : Behaviour
 
     protected override void OnEnable()
     {
-        InputManager.onDirectionInputEvent += OnDirectionInputEvent;
-        InputManager.onInputEvent += OnInputEvent;
+        var input = InputEvents.Of(World);
+        input.onDirectionInputEvent += OnDirectionInputEvent;
+        input.onInputEvent += OnInputEvent;
     }
 
     protected override void OnDisable()
     {
-        InputManager.onDirectionInputEvent -= OnDirectionInputEvent;
-        InputManager.onInputEvent -= OnInputEvent;
+        var input = InputEvents.Of(World);
+        input.onDirectionInputEvent -= OnDirectionInputEvent;
+        input.onInputEvent -= OnInputEvent;
     }
 
     // The hero's own sound player, on the same object.
