@@ -364,7 +364,7 @@ internal static class BenchRunner
             fighters = arena.spawnedEnemies.Count;
         }
 
-        demo.hub = world.FindObjectOfType<InputManager>();
+        demo.hub = InputManager.Of(world);
         gm.elapsedTime = float.MaxValue;
         world.Step(300, 1f / 60f);
         var clock = new Stopwatch();

@@ -10,7 +10,7 @@ namespace Silkline.Game.Controls;
 /// events and the same jump and swing operations. The events belong to the world (<see cref="InputEvents"/>), so a
 /// subscriber finds them before this object wakes.
 /// </summary>
-public sealed class InputManager : Behaviour
+public sealed class InputManager : WorldSingleton<InputManager>
 {
     public INPUTTYPE inputType = INPUTTYPE.TOUCHSCREEN;
 
@@ -20,9 +20,14 @@ public sealed class InputManager : Behaviour
     /// <summary>While false the keyboard and gamepad are not read (the car has its own controls).</summary>
     public bool readDevices = true;
 
+    /// <summary>The hero's movement and swing, handed in by the controls' builder: the device keys jump and swing through them.</summary>
+    [OptionalReference("A hub without a hero only forwards actions.")]
+    public PlayerMovement? movement;
+
+    [OptionalReference("A hub without a hero only forwards actions.")]
+    public SpiderManSwing? swing;
+
     private Vector2 _lastDeviceMove;
-    private PlayerMovement? _movement;
-    private SpiderManSwing? _swing;
 
     /// <summary>The direction normalised; a length of 1e-5 or less gives zero, so deflection never scales speed.</summary>
     public static Vector2 Normalise(Vector2 direction)
@@ -94,23 +99,8 @@ public sealed class InputManager : Behaviour
         }
     }
 
-    private PlayerMovement? FindMovement()
-    {
-        if (!_movement.IsAlive() || !_movement!.IsActiveAndEnabled)
-        {
-            _movement = World.FindObjectOfType<PlayerMovement>();
-        }
+    // A hero in a car (inactive) neither jumps nor swings.
+    private PlayerMovement? FindMovement() => movement.IsAlive() && movement.IsActiveAndEnabled ? movement : null;
 
-        return _movement;
-    }
-
-    private SpiderManSwing? FindSwing()
-    {
-        if (!_swing.IsAlive() || !_swing!.IsActiveAndEnabled)
-        {
-            _swing = World.FindObjectOfType<SpiderManSwing>();
-        }
-
-        return _swing;
-    }
+    private SpiderManSwing? FindSwing() => swing.IsAlive() && swing.IsActiveAndEnabled ? swing : null;
 }

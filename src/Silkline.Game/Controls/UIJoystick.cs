@@ -95,7 +95,7 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
     {
         if (!inputmanager.IsAlive())
         {
-            inputmanager = World.FindObjectOfType<InputManager>();
+            inputmanager = InputManager.Of(World);
         }
 
         if (handle is null)

@@ -35,7 +35,7 @@ public sealed class PlayerManager : Behaviour
     public GameObject? HealthGetText;
     [OptionalReference("Only the gameplay scene has the HUD for it.")]
     public GameObject? CashParticleEffet;
-    [OptionalReference("Taken from the gameplay manager's follow camera at creation.")]
+    /// <summary>The follow camera: handed in by the rig, or the gameplay manager's at creation.</summary>
     public OrbitMovement? playerCamera;
     [OptionalReference("Taken from the hero at creation.")]
     public PlayerMovement? playerMovement;
@@ -70,7 +70,7 @@ public sealed class PlayerManager : Behaviour
     protected override void Awake()
     {
         var cam = GameManager.Of(World)?.Player_Camera;
-        playerCamera = cam.IsAlive() ? cam!.GetComponent<OrbitMovement>() : World.FindObjectOfType<OrbitMovement>(true);
+        playerCamera = cam.IsAlive() ? cam.GetComponent<OrbitMovement>() : playerCamera;
         playerMovement = GetComponent<PlayerMovement>();
         playerCombat = GetComponent<PlayerCombat>();
         swingScript = GetComponent<SpiderManSwing>();

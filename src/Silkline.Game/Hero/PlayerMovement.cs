@@ -123,7 +123,7 @@ public sealed class PlayerMovement : Behaviour
         }
 
         var cam = GameManager.Of(World)?.Player_Camera;
-        cameraTransform = cam.IsAlive() ? cam!.Transform : cameraTransform ?? World.FindObjectOfType<OrbitMovement>()?.Transform;
+        cameraTransform = cam.IsAlive() ? cam.Transform : cameraTransform;
         SwingScript ??= GetComponent<SpiderManSwing>();
         wallRun ??= GetComponent<WallRun>();
     }

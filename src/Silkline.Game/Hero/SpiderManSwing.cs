@@ -65,8 +65,6 @@ public sealed class SpiderManSwing : Behaviour
         }
     }
 
-    protected override void Start() => playerCamera ??= World.FindObjectOfType<OrbitMovement>();
-
     /// <summary>The swing button: ends a swing with a launch, or starts one below the height limit.</summary>
     public void SpiderSwing()
     {

@@ -58,7 +58,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
 
     private NimbusAds Fallback => NimbusAds.Of(World);
 
-    private AppOpenAdController? AppOpen => AppOpenAdController.Find(World);
+    private AppOpenAdController? AppOpen => GetComponent<AppOpenAdController>();
 
     private bool HasNetwork => World.Services.Get<DeviceInfo>()?.IsNetworkReachable ?? false;
 

@@ -120,7 +120,7 @@ public sealed class Player_Car : Behaviour
             reader.car = carController;
         }
 
-        if (World.FindObjectOfType<VehicleUiManager>() is { } ui)
+        if (gm?.Vexa_Canvas?.GetComponent<VehicleUiManager>() is { } ui)
         {
             ui.car = carController;
         }

@@ -236,8 +236,7 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
 
     private CarCamera? FindCarCamera()
     {
-        var gm = GameManager.Of(World);
-        var cam = gm?.Vexa_Camera?.GetComponent<CarCamera>();
-        return cam.IsAlive() ? cam : World.FindObjectOfType<CarCamera>();
+        var cam = GameManager.Of(World)?.Vexa_Camera?.GetComponent<CarCamera>();
+        return cam.IsAlive() ? cam : null;
     }
 }
