@@ -5,6 +5,7 @@ using Silkline.Game.Missions;
 
 namespace Silkline.Game.Tests.Combat;
 
+[Collection(ProcessStatics.Name)]
 public sealed class EnemyFighterTests
 {
     [Fact]

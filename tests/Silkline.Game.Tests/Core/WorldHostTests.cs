@@ -7,6 +7,7 @@ using Silkline.Packages.Analytics;
 
 namespace Silkline.Game.Tests.Core;
 
+[Collection(ProcessStatics.Name)]
 public sealed class WorldHostTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Silkline.Game.Scenes;
 namespace Silkline.Game.Tests.Frontend;
 
 /// <summary>The main menu as the player uses it: profile, coins for a video, sound, mode selection.</summary>
+[Collection(ProcessStatics.Name)]
 public sealed class MainMenuTests
 {
     // Today's reward was taken, so the calendar stays closed.

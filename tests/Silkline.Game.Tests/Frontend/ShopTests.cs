@@ -9,6 +9,7 @@ using Silkline.Game.Scenes;
 namespace Silkline.Game.Tests.Frontend;
 
 /// <summary>The hero shop as the player uses it, and the way from the menu through it into the city.</summary>
+[Collection(ProcessStatics.Name)]
 public sealed class ShopTests
 {
     private static FrontFixture Shop(Action<PreferenceStore>? seed = null, bool withAds = true)

@@ -1,5 +1,6 @@
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class MissionEndTests
 {
     [Theory]

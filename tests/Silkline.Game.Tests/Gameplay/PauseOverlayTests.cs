@@ -3,6 +3,7 @@ using Silkline.Game.Frontend;
 
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class PauseOverlayTests
 {
     [Fact]

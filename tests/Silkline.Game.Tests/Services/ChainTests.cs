@@ -7,6 +7,7 @@ using Silkline.Packages.Consent;
 namespace Silkline.Game.Tests.Services;
 
 /// <summary>The whole start of a run, as a player makes it: launch, consent, splash, menu, loading, the city, and a revive paid by a video.</summary>
+[Collection(ProcessStatics.Name)]
 public sealed class ChainTests
 {
     private const float Dt = 0.05f;

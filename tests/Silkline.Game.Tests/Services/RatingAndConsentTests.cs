@@ -5,6 +5,7 @@ using Silkline.Packages.Review;
 
 namespace Silkline.Game.Tests.Services;
 
+[Collection(ProcessStatics.Name)]
 public sealed class RatingAndConsentTests
 {
     [Theory]
