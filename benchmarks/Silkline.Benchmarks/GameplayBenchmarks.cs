@@ -23,7 +23,7 @@ public class GameplayBenchmarks
         _world = _host.World;
         _world.Scenes.LoadSceneImmediately(GameplayScene.Name);
         _world.Step(1f / 60f);
-        var gm = GameManager.Current!;
+        var gm = GameManager.Of(_world)!;
         gm.currentMissionType = Silkline.Game.MissionType.SaveCivilians;
         gm.StartMission();
         gm.elapsedTime = 1e9f;

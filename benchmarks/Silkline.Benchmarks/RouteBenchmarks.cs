@@ -31,7 +31,7 @@ public class RouteBenchmarks
         _world = _host.World;
         _world.Scenes.LoadSceneImmediately(GameplayScene.Name);
         _world.Step(1f / 60f);
-        var gm = GameManager.Current!;
+        var gm = GameManager.Of(_world)!;
         _route = gm.gpsRoute!;
         _start = _world.CreateObject("RouteStart").Transform;
         _route.startPoint = _start;

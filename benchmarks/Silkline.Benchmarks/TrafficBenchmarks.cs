@@ -67,7 +67,7 @@ public class TrafficBenchmarks
         var world = host.World;
         world.Scenes.LoadSceneImmediately(GameplayScene.Name);
         world.Step(1f / 60f);
-        var gm = GameManager.Current!;
+        var gm = GameManager.Of(world)!;
 
         // No mission calls: an unanswered call accepts itself, and the mission takes the traffic off the streets.
         gm.popUpShow = true;

@@ -73,7 +73,7 @@ internal static class BenchRunner
                 host.Boot(GameplayScene.Name);
                 world.Step(1f / 60f);
                 var buildMs = built.Elapsed.TotalMilliseconds;
-                var gm = GameManager.Current;
+                var gm = GameManager.Of(world);
                 var camera = gm?.Player_Camera?.GetComponent<Camera>();
                 if (gm is null || camera is null)
                 {
@@ -367,7 +367,7 @@ internal static class BenchRunner
             fighters = arena.spawnedEnemies.Count;
         }
 
-        demo.hub = world.FindObjectOfType<InputManager>();
+        demo.hub = InputManager.Of(world);
         gm.elapsedTime = float.MaxValue;
         world.Step(300, 1f / 60f);
         var clock = new Stopwatch();

@@ -1,2 +1,2 @@
-// The game's singletons and static events are real statics: run its tests one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run in parallel; those that still share a process static are in the ProcessStatics collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

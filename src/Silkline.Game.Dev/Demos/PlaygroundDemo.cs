@@ -40,15 +40,15 @@ public sealed class PlaygroundDemo : Behaviour
         switch (script)
         {
             case "run":
-                InputManager.RaiseDirection(Vector2.Normalize(new Vector2(0.35f, 1f)), false);
+                InputManager.RaiseDirection(World, Vector2.Normalize(new Vector2(0.35f, 1f)), false);
                 break;
             case "walk":
                 // Moving always runs on foot; slowed to the walking pace here, to look at the walk.
                 rig.Movement.runSpeed = rig.Movement.ZSpeed = rig.Movement.walkSpeed;
-                InputManager.RaiseDirection(new Vector2(0f, 1f), false);
+                InputManager.RaiseDirection(World, new Vector2(0f, 1f), false);
                 break;
             case "swing":
-                InputManager.RaiseDirection(new Vector2(0f, 1f), false);
+                InputManager.RaiseDirection(World, new Vector2(0f, 1f), false);
                 if (!_jumped && t >= 0.2)
                 {
                     // Held, never released: the hold turns the jump into a swing.
@@ -58,7 +58,7 @@ public sealed class PlaygroundDemo : Behaviour
 
                 break;
             case "launch":
-                InputManager.RaiseDirection(new Vector2(0f, 1f), false);
+                InputManager.RaiseDirection(World, new Vector2(0f, 1f), false);
                 if (!_jumped && t >= 0.2)
                 {
                     _jumped = true;
@@ -82,7 +82,7 @@ public sealed class PlaygroundDemo : Behaviour
 
                 break;
             case "wallrun":
-                InputManager.RaiseDirection(new Vector2(0.15f, 1f), false);
+                InputManager.RaiseDirection(World, new Vector2(0.15f, 1f), false);
                 break;
             case "closeup":
                 // The camera in front of the hero, close: the suit and the mask fill the view.

@@ -26,12 +26,12 @@ public sealed class RouteDriver : Behaviour
     private float _chaseSpeed;
     private bool _hasChase;
 
-    public static Player_Car? Car => Silkline.Game.Gameplay.GameManager.Current?.LiveCar;
+    private Player_Car? Car => Silkline.Game.Gameplay.GameManager.Of(World)?.LiveCar;
 
     protected override void LateUpdate()
     {
         // A long drive may empty the tank or wreck the car: the player waits out the pop-up and presses continue.
-        var gm = Silkline.Game.Gameplay.GameManager.Current;
+        var gm = Silkline.Game.Gameplay.GameManager.Of(World);
         if (gm?.CarFuelContinueBtn is { ActiveInHierarchy: true })
         {
             gm.FuelContinueBtn();

@@ -16,8 +16,8 @@ public static class SandboxAds
         Label(panel, "Title", 0, 14, 340, 44, "Ads", 34, White, TextAnchor.MiddleCenter, true);
         var rewards = Label(panel, "Rewards", 0, 58, 340, 34, "Rewards: 0", 22, Muted);
         var paid = 0;
-        Button(panel, "InterstitialBtn", 40, 104, 260, 56, "INTERSTITIAL", Sky, () => Handler.Find(world)?.showWaitInterstitial(null), 22);
-        Button(panel, "RewardedBtn", 40, 172, 260, 56, "REWARDED VIDEO", Gold, () => Handler.Find(world)?.ShowRewardedAdsBoth(() =>
+        Button(panel, "InterstitialBtn", 40, 104, 260, 56, "INTERSTITIAL", Sky, () => Handler.Of(world)?.showWaitInterstitial(null), 22);
+        Button(panel, "RewardedBtn", 40, 172, 260, 56, "REWARDED VIDEO", Gold, () => Handler.Of(world)?.ShowRewardedAdsBoth(() =>
         {
             paid++;
             rewards.Value = "Rewards: " + paid.ToString(CultureInfo.InvariantCulture);

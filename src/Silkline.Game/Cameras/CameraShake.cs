@@ -20,9 +20,9 @@ public sealed class CameraShake : Behaviour
     public float Current => _left <= 0f ? 0f : _amount * (_left / settleTime);
 
     /// <summary>Shakes the player camera of the gameplay scene by <paramref name="amount"/> metres; nothing without one.</summary>
-    public static void ShakePlayerCamera(float amount)
+    public static void ShakePlayerCamera(World world, float amount)
     {
-        var cam = GameManager.Current?.Player_Camera;
+        var cam = GameManager.Of(world)?.Player_Camera;
         if (cam.IsAlive() && cam.GetComponent<CameraShake>() is { } shake)
         {
             shake.Shake(amount);

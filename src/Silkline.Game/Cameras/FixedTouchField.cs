@@ -12,7 +12,7 @@ namespace Silkline.Game.Cameras;
 /// camera without a button held; the capture ends whenever play stops (pause, a panel, the controls switched off)
 /// and the next click takes it again. A drag keeps working with the pointer free.</para>
 /// </summary>
-public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public sealed class FixedTouchField : WorldSingleton<FixedTouchField>, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     public static FixedTouchField? instance;
 
@@ -28,19 +28,13 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
 
     public static void ResetStatics() => instance = null;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (instance.IsAlive() && !ReferenceEquals(instance, this))
-        {
-            World.Destroy(this);
-            return;
-        }
-
         instance = this;
         _canvas = GetComponentInParent<Canvas>();
     }
 
-    protected override void OnDestroy()
+    protected override void OnRelease()
     {
         if (ReferenceEquals(instance, this))
         {
@@ -89,7 +83,7 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
 
     /// <summary>Capturing makes sense only while the hero is played: not paused, no panel up, the controls on.</summary>
     public bool CaptureAllowed =>
-        Time.TimeScale > 0f && IsActiveAndEnabled && (_canvas is null || _canvas.Enabled) && GameManager.Current is not { anyPanelActive: true };
+        Time.TimeScale > 0f && IsActiveAndEnabled && (_canvas is null || _canvas.Enabled) && GameManager.Of(World) is not { anyPanelActive: true };
 
     public void OnDrag(PointerEventData eventData)
     {

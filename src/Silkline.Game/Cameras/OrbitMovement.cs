@@ -162,7 +162,7 @@ public sealed class OrbitMovement : Behaviour
             var drag = touchPanel!.TouchDist;
 
             // The turn's speed only decays with game time: a look while paused would spin the camera until resumed.
-            if (!touchPanel.Pressed && deviceLookGain > 0f && !UIJoystick.AnyHeld && Time.TimeScale > 0f)
+            if (!touchPanel.Pressed && deviceLookGain > 0f && !UIJoystick.AnyHeld(World) && Time.TimeScale > 0f)
             {
                 drag += new Vector2(World.Input.Axis(InputActions.LookX), World.Input.Axis(InputActions.LookY)) * deviceLookGain;
             }

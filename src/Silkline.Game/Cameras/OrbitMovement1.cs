@@ -7,7 +7,7 @@ namespace Silkline.Game.Cameras;
 /// A plain orbit camera: like <see cref="OrbitMovement"/> without a drag area, distance easing or wall handling. Its
 /// angular velocity (set by whoever drives it) only decays. Finds the object tagged "Player" when it has no target.
 /// </summary>
-public sealed class OrbitMovement1 : Behaviour
+public sealed class OrbitMovement1 : WorldSingleton<OrbitMovement1>
 {
     public static OrbitMovement1? instance;
 
@@ -35,9 +35,9 @@ public sealed class OrbitMovement1 : Behaviour
 
     public static float ClampAngle(float angle, float min, float max) => OrbitMovement.ClampAngle(angle, min, max);
 
-    protected override void OnEnable() => instance = this;
+    protected override void OnAwake() => instance = this;
 
-    protected override void OnDestroy()
+    protected override void OnRelease()
     {
         if (ReferenceEquals(instance, this))
         {

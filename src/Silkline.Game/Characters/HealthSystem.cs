@@ -29,9 +29,7 @@ public sealed class HealthSystem : Behaviour
     private readonly List<IUnitDeath> _deathReceivers = new();
 
     /// <summary>The fraction of hit points left and whose they are.</summary>
-    public static event Action<float, GameObject>? onHealthChange;
-
-    public static void ResetStatics() => onHealthChange = null;
+    public event Action<float, GameObject>? onHealthChange;
 
     public bool isDead() => CurrentHp <= 0;
 
@@ -49,7 +47,7 @@ public sealed class HealthSystem : Behaviour
             SendDeath();
             if (isMissionAI)
             {
-                GameManager.Current?.MissionAIKilled(isVirusMachine);
+                GameManager.Of(World)?.MissionAIKilled(isVirusMachine);
             }
         }
 
@@ -79,7 +77,7 @@ public sealed class HealthSystem : Behaviour
 
         if (isPlayer && CurrentHp < 1)
         {
-            GameManager.Current?.ActiveRevivePanel();
+            GameManager.Of(World)?.ActiveRevivePanel();
         }
     }
 

@@ -7,38 +7,27 @@ namespace Silkline.Game.Controls;
 /// <summary>
 /// The input hub of the hero on foot: the on-screen joystick and buttons report here, and so do the keyboard and
 /// gamepad actions of <see cref="World.Input"/>, so every source reaches movement and combat through the same two
-/// events and the same jump and swing operations.
+/// events and the same jump and swing operations. The events belong to the world (<see cref="InputEvents"/>), so a
+/// subscriber finds them before this object wakes.
 /// </summary>
-public sealed class InputManager : Behaviour
+public sealed class InputManager : WorldSingleton<InputManager>
 {
-    /// <summary>A movement direction (normalised, or zero) and whether it came from a double tap.</summary>
-    public static event Action<Vector2, bool>? onDirectionInputEvent;
-
-    /// <summary>A named action ("Run", "Punch", "Defend"...) and its phase.</summary>
-    public static event Action<string, BUTTONSTATE>? onInputEvent;
-
-    /// <summary>The defend action is held.</summary>
-    public static bool defendKeyDown;
-
     public INPUTTYPE inputType = INPUTTYPE.TOUCHSCREEN;
 
-    /// <summary>Device actions forwarded as <see cref="onInputEvent"/> with the same name.</summary>
+    /// <summary>Device actions forwarded as <see cref="InputEvents.onInputEvent"/> with the same name.</summary>
     public string[] forwardedActions = [InputActions.Run, InputActions.Punch, InputActions.Kick, "Defend"];
 
     /// <summary>While false the keyboard and gamepad are not read (the car has its own controls).</summary>
     public bool readDevices = true;
 
-    private Vector2 _lastDeviceMove;
-    private PlayerMovement? _movement;
-    private SpiderManSwing? _swing;
+    /// <summary>The hero's movement and swing, handed in by the controls' builder: the device keys jump and swing through them.</summary>
+    [OptionalReference("A hub without a hero only forwards actions.")]
+    public PlayerMovement? movement;
 
-    /// <summary>Drops every subscriber and flag (a new world starts clean).</summary>
-    public static void ResetStatics()
-    {
-        onDirectionInputEvent = null;
-        onInputEvent = null;
-        defendKeyDown = false;
-    }
+    [OptionalReference("A hub without a hero only forwards actions.")]
+    public SpiderManSwing? swing;
+
+    private Vector2 _lastDeviceMove;
 
     /// <summary>The direction normalised; a length of 1e-5 or less gives zero, so deflection never scales speed.</summary>
     public static Vector2 Normalise(Vector2 direction)
@@ -48,18 +37,11 @@ public sealed class InputManager : Behaviour
     }
 
     /// <summary>Raises a direction as it stands (the joystick normalises its own offset).</summary>
-    public static void RaiseDirection(Vector2 direction, bool doubleTap) => onDirectionInputEvent?.Invoke(direction, doubleTap);
+    public static void RaiseDirection(World world, Vector2 direction, bool doubleTap) => InputEvents.Of(world).RaiseDirection(direction, doubleTap);
 
-    public void OnTouchScreenJoystickEvent(Vector2 direction) => onDirectionInputEvent?.Invoke(Normalise(direction), false);
+    public void OnTouchScreenJoystickEvent(Vector2 direction) => InputEvents.Of(World).RaiseDirection(Normalise(direction), false);
 
-    public void OnTouchScreenInputEvent(string action, BUTTONSTATE state)
-    {
-        onInputEvent?.Invoke(action, state);
-        if (action == "Defend")
-        {
-            defendKeyDown = state == BUTTONSTATE.PRESS;
-        }
-    }
+    public void OnTouchScreenInputEvent(string action, BUTTONSTATE state) => InputEvents.Of(World).RaiseInput(action, state);
 
     protected override void Start() => inputType = INPUTTYPE.TOUCHSCREEN;
 
@@ -117,23 +99,8 @@ public sealed class InputManager : Behaviour
         }
     }
 
-    private PlayerMovement? FindMovement()
-    {
-        if (!_movement.IsAlive() || !_movement!.IsActiveAndEnabled)
-        {
-            _movement = World.FindObjectOfType<PlayerMovement>();
-        }
+    // A hero in a car (inactive) neither jumps nor swings.
+    private PlayerMovement? FindMovement() => movement.IsAlive() && movement.IsActiveAndEnabled ? movement : null;
 
-        return _movement;
-    }
-
-    private SpiderManSwing? FindSwing()
-    {
-        if (!_swing.IsAlive() || !_swing!.IsActiveAndEnabled)
-        {
-            _swing = World.FindObjectOfType<SpiderManSwing>();
-        }
-
-        return _swing;
-    }
+    private SpiderManSwing? FindSwing() => swing.IsAlive() && swing.IsActiveAndEnabled ? swing : null;
 }

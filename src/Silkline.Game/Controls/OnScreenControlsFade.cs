@@ -24,7 +24,7 @@ public sealed class OnScreenControlsFade : Behaviour
     {
         Showing = ControlSettings.OnScreenControlsAlwaysOn(World.Services.Get<PreferenceStore>())
             || World.Input.LastDevice == InputDevice.OnScreen
-            || UIJoystick.AnyHeld
+            || UIJoystick.AnyHeld(World)
             || PointerOverOne();
         var step = fadeSeconds <= 0f ? 1f : Time.UnscaledDeltaTime / fadeSeconds;
         foreach (var group in controls)

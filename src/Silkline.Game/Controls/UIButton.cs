@@ -30,7 +30,7 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         if (!inputmanager.IsAlive())
         {
-            inputmanager = World.FindObjectOfType<InputManager>();
+            inputmanager = InputManager.Of(World);
         }
     }
 

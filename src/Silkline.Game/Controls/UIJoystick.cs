@@ -11,8 +11,6 @@ namespace Silkline.Game.Controls;
 /// </summary>
 public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    private static int _held;
-
     public RectTransform? handle;
     public float radius = 40f;
     public float autoReturnSpeed = 8f;
@@ -23,8 +21,8 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
     private bool _pressed;
     private bool _showingDevice;
 
-    /// <summary>Some joystick is held by a pointer (the camera then ignores mouse drags).</summary>
-    public static bool AnyHeld => _held > 0;
+    /// <summary>Some joystick of the world is held by a pointer (the camera then ignores mouse drags).</summary>
+    public static bool AnyHeld(World world) => InputEvents.Of(world).AnyJoystickHeld;
 
     /// <summary>The knob offset over <see cref="radius"/>, normalised on or beyond the circle.</summary>
     public Vector2 Coordinates
@@ -41,8 +39,6 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
             return offset / radius;
         }
     }
-
-    public static void ResetStatics() => _held = 0;
 
     protected override void OnEnable()
     {
@@ -64,7 +60,7 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
         if (!_pressed)
         {
             _pressed = true;
-            _held++;
+            InputEvents.Of(World).JoystickPressed();
         }
 
         MoveKnob(eventData.Position);
@@ -92,14 +88,14 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
         }
 
         handle.AnchoredPosition = offset;
-        InputManager.RaiseDirection(InputManager.Normalise(offset), false);
+        InputManager.RaiseDirection(World, InputManager.Normalise(offset), false);
     }
 
     protected override void Update()
     {
         if (!inputmanager.IsAlive())
         {
-            inputmanager = World.FindObjectOfType<InputManager>();
+            inputmanager = InputManager.Of(World);
         }
 
         if (handle is null)
@@ -157,7 +153,7 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
         if (_pressed)
         {
             _pressed = false;
-            _held = Math.Max(0, _held - 1);
+            InputEvents.Of(World).JoystickReleased();
         }
 
         returnToStartPos = true;

@@ -1,21 +1,19 @@
 using System.Runtime.CompilerServices;
 using Silkline.Engine;
 using Silkline.Game.Cameras;
-using Silkline.Game.Characters;
-using Silkline.Game.Controls;
 using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
-using Silkline.Game.Hero;
 using Silkline.Game.Missions;
 using Silkline.Game.Services;
 
 namespace Silkline.Game;
 
 /// <summary>
-/// The game's singletons and static events are real statics; every new world is a new run, so they are all
-/// cleared here, in one place, when a world is created (tests create many worlds in one process, and a handler
-/// of an old world must never hear the input of a new one). A static added to the game is added to
-/// <see cref="Reset"/>; a test sets every static of the assembly and checks this clears it.
+/// The statics the game still has: the singletons' <c>instance</c> fields (written by the one copy of each world,
+/// read by nothing of the game, which asks its world: <c>X.Of(world)</c>) and <see cref="GameConstants"/>, which
+/// hand the menus' choices to the city. Every new world is a new run, so they are all cleared here, in one place,
+/// when a world is created. A static added to the game is added to <see cref="Reset"/>; a test sets every static
+/// of the assembly and checks this clears it.
 /// </summary>
 internal static class GameStatics
 {
@@ -30,8 +28,6 @@ internal static class GameStatics
         GameManager.ResetStatics();
         phoneCallManager.ResetStatics();
         CheckpointScaler.ResetStatics();
-        Handler.ResetStatics();
-        AdmobAdsManager.ResetManagerStatics();
         rateUsManager.ResetStatics();
         SoundManager.ResetStatics();
         mainMenu.ResetStatics();
@@ -41,12 +37,7 @@ internal static class GameStatics
         GameConstants.OwnedPlayer = 0;
         GameConstants.SelectedMode = 0;
         GameConstants.SelectedVexaController = 0;
-        InputManager.ResetStatics();
-        UIJoystick.ResetStatics();
         FixedTouchField.ResetStatics();
-        HealthSystem.ResetStatics();
-        EnemyManager.ResetStatics();
-        EnemyActions.ResetStatics();
         CreateAI.ResetStatics();
         OrbitMovement1.ResetStatics();
     }

@@ -34,7 +34,7 @@ public abstract class BarScreen : Behaviour
 
     public float Fill => fillBar.IsAlive() ? fillBar!.FillAmount : 0f;
 
-    protected Handler? Facade => Handler.Find(World);
+    protected Handler? Facade => Handler.Of(World);
 
     protected override void Update()
     {

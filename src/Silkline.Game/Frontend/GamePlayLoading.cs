@@ -30,7 +30,7 @@ public sealed class GamePlayLoading : BarScreen
             facade.Hide_SmallBanner1Event();
         }
 
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is not null)
         {
             gm.anyPanelActive = true;
@@ -60,7 +60,7 @@ public sealed class GamePlayLoading : BarScreen
             facade.Show_SmallBanner1();
         }
 
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is not null)
         {
             gm.anyPanelActive = false;

@@ -23,7 +23,7 @@ public sealed class ModeSelection_Manager : Behaviour
 
     protected override void OnEnable()
     {
-        var facade = Handler.Find(World);
+        var facade = Handler.Of(World);
         if (facade is not null)
         {
             facade.Show_SmallBanner2();
@@ -38,7 +38,7 @@ public sealed class ModeSelection_Manager : Behaviour
     // Closed without leaving, the menu gets its own banners back (the medium one would cover its bottom row).
     protected override void OnDisable()
     {
-        var facade = Handler.Find(World);
+        var facade = Handler.Of(World);
         if (facade is not null)
         {
             facade.HideMediumBannerEvent();
@@ -78,7 +78,7 @@ public sealed class ModeSelection_Manager : Behaviour
         World.Scenes.LoadScene("FakeLoading");
     }
 
-    public void ShowInt() => Handler.Find(World)?.showWaitInterstitial(null);
+    public void ShowInt() => Handler.Of(World)?.showWaitInterstitial(null);
 
-    public void playBtnSound() => SoundManager.Current?.playBtnSound();
+    public void playBtnSound() => SoundManager.Of(World)?.playBtnSound();
 }

@@ -13,7 +13,7 @@ namespace Silkline.Game.Frontend;
 /// that starts off the widgets, and a purchase takes the price only when the balance covers it (the exact balance
 /// does, leaving 0).
 /// </summary>
-public sealed class PlayerSelection_Manager : Behaviour
+public sealed class PlayerSelection_Manager : WorldSingleton<PlayerSelection_Manager>
 {
     public static PlayerSelection_Manager? instance;
 
@@ -36,17 +36,17 @@ public sealed class PlayerSelection_Manager : Behaviour
 
     private bool _wasDown;
 
-    public static PlayerSelection_Manager? Current => instance.IsAlive() ? instance : null;
-
     private SaveData Save => SaveData.Of(World);
 
     public static void ResetStatics() => instance = null;
 
-    protected override void Awake()
+    protected override void OnAwake() => instance = this;
+
+    protected override void OnRelease()
     {
-        if (!instance.IsAlive())
+        if (ReferenceEquals(instance, this))
         {
-            instance = this;
+            instance = null;
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class PlayerSelection_Manager : Behaviour
         AnalyticsService.LogEvent(World, "Character_Unlocked" + CurrentPlayer.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void TestCharacterVideo() => Handler.Find(World)?.ShowRewardedAdsBoth(UnlockCharacter);
+    public void TestCharacterVideo() => Handler.Of(World)?.ShowRewardedAdsBoth(UnlockCharacter);
 
     public void UnlockCharacter()
     {
@@ -193,11 +193,11 @@ public sealed class PlayerSelection_Manager : Behaviour
 
     public void ShowInt()
     {
-        Handler.Find(World)?.showWaitInterstitial(null);
+        Handler.Of(World)?.showWaitInterstitial(null);
         Save.LoadInterstitialAD = 5;
     }
 
-    public void playBtnSound() => SoundManager.Current?.playBtnSound();
+    public void playBtnSound() => SoundManager.Of(World)?.playBtnSound();
 
     protected override void Update()
     {

@@ -16,7 +16,7 @@ namespace Silkline.Game.Frontend;
 /// on any machine; a damaged value counts as never claimed, and one more than a day ahead counts as now. A stored
 /// day index outside 0–6 counts as day 0. Each bad value is logged once.
 /// </summary>
-public sealed class RewardTimer : Behaviour
+public sealed class RewardTimer : WorldSingleton<RewardTimer>
 {
     public const int Days = 7;
 
@@ -57,12 +57,20 @@ public sealed class RewardTimer : Behaviour
 
     public static void ResetStatics() => Instance = null;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
         Instance = this;
         foreach (var ready in readyReward)
         {
             ready.SetActiveIfAlive(false);
+        }
+    }
+
+    protected override void OnRelease()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
         }
     }
 
@@ -238,19 +246,19 @@ public sealed class RewardTimer : Behaviour
         currentReward = RewardOf(i);
         save.AddCoins(currentReward);
         claim.Commit();
-        mainMenu.Current?.UpdateCashText();
+        mainMenu.Of(World)?.UpdateCashText();
         congratesPanel.SetActiveIfAlive(true);
         StartCoroutine(OfferDouble());
     }
 
-    public void DoubleReward() => Handler.Find(World)?.ShowRewardedAdsBoth(DoubleTheReward);
+    public void DoubleReward() => Handler.Of(World)?.ShowRewardedAdsBoth(DoubleTheReward);
 
     /// <summary>The video's reward: the day's coins once more. The offer closes, so it cannot be taken twice.</summary>
     public void DoubleTheReward()
     {
         reward2XPanel.SetActiveIfAlive(false);
         Save.AddCoins(currentReward);
-        mainMenu.Current?.UpdateCashText();
+        mainMenu.Of(World)?.UpdateCashText();
         congratesPanel.SetActiveIfAlive(true);
         Invoke(back, 2f);
         AnalyticsService.LogEvent(World, "RewardVideo_DailyRewards2X");
@@ -283,11 +291,11 @@ public sealed class RewardTimer : Behaviour
         }
     }
 
-    public void ShowAd() => Handler.Find(World)?.showWaitInterstitial(null);
+    public void ShowAd() => Handler.Of(World)?.showWaitInterstitial(null);
 
-    public void claimBtnSound() => SoundManager.Current?.playBtnSound();
+    public void claimBtnSound() => SoundManager.Of(World)?.playBtnSound();
 
-    public void Exitbtnsound() => SoundManager.Current?.playBtnSound();
+    public void Exitbtnsound() => SoundManager.Of(World)?.playBtnSound();
 
     /// <summary>True while some day waits to be claimed.</summary>
     public bool AnyReady()

@@ -9,7 +9,7 @@ namespace Silkline.Game.Frontend;
 /// playing lets it go on. The music and sound toggles switch the sources and are not stored; the volumes are
 /// the settings screen's (stored, applied to the world's audio).
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : WorldSingleton<SoundManager>
 {
     public static SoundManager? instance;
 
@@ -18,9 +18,6 @@ public sealed class SoundManager : Behaviour
     public AudioClip? buttonClip;
     public AudioClip? menuClip;
     public AudioClip? gameplayClip;
-
-    /// <summary>The live manager, or null (every caller skips its sound without one).</summary>
-    public static SoundManager? Current => instance.IsAlive() ? instance : null;
 
     public bool MusicOn => MusicSource.IsAlive() && MusicSource!.Enabled && MusicSource.GameObject.ActiveInHierarchy;
 
@@ -34,14 +31,8 @@ public sealed class SoundManager : Behaviour
 
     public static void ResetStatics() => instance = null;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (instance.IsAlive() && !ReferenceEquals(instance, this))
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-
         instance = this;
         World.Scenes.DontDestroyOnLoad(GameObject);
     }
@@ -49,13 +40,13 @@ public sealed class SoundManager : Behaviour
     protected override void Start()
     {
         // A scene that asked for its own music first (the city) keeps it.
-        if (ReferenceEquals(instance, this) && MusicSource.IsAlive() && !MusicSource!.IsPlaying)
+        if (ReferenceEquals(Of(World), this) && MusicSource.IsAlive() && !MusicSource.IsPlaying)
         {
             playMenuMusic();
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnRelease()
     {
         if (ReferenceEquals(instance, this))
         {

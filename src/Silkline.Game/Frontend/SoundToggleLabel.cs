@@ -31,7 +31,7 @@ public sealed class SoundToggleLabel : Behaviour
     {
         get
         {
-            var sound = SoundManager.Current;
+            var sound = SoundManager.Of(World);
             return sound is null || (music ? sound.MusicOn : sound.SoundOn);
         }
     }
@@ -46,7 +46,7 @@ public sealed class SoundToggleLabel : Behaviour
 
     protected override void OnEnable()
     {
-        _manager = SoundManager.Current;
+        _manager = SoundManager.Of(World);
         if (_manager is not null)
         {
             _manager.Changed += Refresh;

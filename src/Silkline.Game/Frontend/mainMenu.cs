@@ -12,7 +12,7 @@ namespace Silkline.Game.Frontend;
 /// video, the music and sound toggles, quit, and the way on to the hero shop. The stored icon index is checked
 /// before it picks an icon: a value from a damaged or older save shows icon 0 instead of failing.
 /// </summary>
-public sealed class mainMenu : Behaviour
+public sealed class mainMenu : WorldSingleton<mainMenu>
 {
     public const int VideoReward = 500;
 
@@ -28,21 +28,18 @@ public sealed class mainMenu : Behaviour
     public Text? PlayerName;
     public GameObject? PlayerProfilePanel;
 
-    public static mainMenu? Current => instance.IsAlive() ? instance : null;
-
     private SaveData Save => SaveData.Of(World);
 
     public static void ResetStatics() => instance = null;
 
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && !ReferenceEquals(instance, this))
-        {
-            World.Destroy(GameObject);
-            return;
-        }
+    protected override void OnAwake() => instance = this;
 
-        instance = this;
+    protected override void OnRelease()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
     }
 
     protected override void Start()
@@ -51,7 +48,7 @@ public sealed class mainMenu : Behaviour
         UpdateCashText();
         SelectImage(Save.GetInt(SavedKeys.PlayerIcon));
         UpdatePlayerName();
-        SoundManager.Current?.playMenuMusic();
+        SoundManager.Of(World)?.playMenuMusic();
         AnalyticsService.LogEvent(World, "MainMenu_Open");
     }
 
@@ -100,11 +97,11 @@ public sealed class mainMenu : Behaviour
         World.Scenes.LoadScene("FakeLoading");
     }
 
-    public void playBtnSound() => SoundManager.Current?.playBtnSound();
+    public void playBtnSound() => SoundManager.Of(World)?.playBtnSound();
 
-    public void ShowInt() => Handler.Find(World)?.showWaitInterstitial(null);
+    public void ShowInt() => Handler.Of(World)?.showWaitInterstitial(null);
 
-    public void Reward500_Btn() => Handler.Find(World)?.ShowRewardedAdsBoth(Reward);
+    public void Reward500_Btn() => Handler.Of(World)?.ShowRewardedAdsBoth(Reward);
 
     public void Reward()
     {
@@ -114,9 +111,9 @@ public sealed class mainMenu : Behaviour
         AnalyticsService.LogEvent(World, "RewardVideo_Menu500Coins");
     }
 
-    public void MusicOnOff() => SoundManager.Current?.MusicOnOff();
+    public void MusicOnOff() => SoundManager.Of(World)?.MusicOnOff();
 
-    public void SoundOnOff() => SoundManager.Current?.SoundOnOff();
+    public void SoundOnOff() => SoundManager.Of(World)?.SoundOnOff();
 
     public void exitGame() => World.Services.Get<DeviceInfo>()?.Quit();
 

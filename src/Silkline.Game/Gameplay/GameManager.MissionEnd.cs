@@ -174,7 +174,7 @@ public sealed partial class GameManager
         LogEvent(currentMissionType + "_Challange_Completed");
     }
 
-    public void Reward2XLevelComplete() => Handler.Find(World)?.ShowRewardedAdsBoth(Reward2X);
+    public void Reward2XLevelComplete() => Handler.Of(World)?.ShowRewardedAdsBoth(Reward2X);
 
     public void Reward2X()
     {
@@ -284,7 +284,7 @@ public sealed partial class GameManager
         playerPizzaBag.SetActiveIfAlive(false);
         playerCat.SetActiveIfAlive(false);
         HideGpsRoute();
-        SoundManager.Current?.SetMusicEnabled(true);
+        SoundManager.Of(World)?.SetMusicEnabled(true);
         if (LiveCar is { } car)
         {
             car.ResetRigidbody();
@@ -309,7 +309,7 @@ public sealed partial class GameManager
         PushAdBack();
     }
 
-    public void RewardHealthRevive() => Handler.Find(World)?.ShowRewardedAdsBoth(ReviveHealth);
+    public void RewardHealthRevive() => Handler.Of(World)?.ShowRewardedAdsBoth(ReviveHealth);
 
     public void ReviveHealth()
     {

@@ -121,7 +121,7 @@ public sealed partial class GameManager
                     TotalCheckpointText.SetTextIfAlive(totalEnemiesToKill.ToString(CultureInfo.InvariantCulture));
                     CurrentCheckPointText.SetTextIfAlive("0");
                     HideLevelsExcept(currentMissionType);
-                    SoundManager.Current?.SetMusicEnabled(false);
+                    SoundManager.Of(World)?.SetMusicEnabled(false);
                     break;
                 }
 

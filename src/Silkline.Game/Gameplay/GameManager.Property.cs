@@ -66,7 +66,7 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
     }
 
-    public void RewardVideo500_Btn() => Handler.Find(World)?.ShowRewardedAdsBoth(Reward);
+    public void RewardVideo500_Btn() => Handler.Of(World)?.ShowRewardedAdsBoth(Reward);
 
     public void Reward()
     {

@@ -163,9 +163,9 @@ public sealed partial class GameManager
         }
 
         // The floating checkpoint marker faces whoever the player is now.
-        if (Missions.CheckpointScaler.instance.IsAlive())
+        if (Missions.CheckpointScaler.Of(World) is { } marker)
         {
-            Missions.CheckpointScaler.instance!.target = activatePlayer ? Player : Vexa_Camera?.Transform;
+            marker.target = activatePlayer ? Player : Vexa_Camera?.Transform;
         }
     }
 

@@ -60,6 +60,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The live manager, or null (a manager of an unloaded scene counts as gone).</summary>
     public static GameManager? Current => instance.IsAlive() ? instance : null;
 
+    // forwarded until the manager is a world singleton
+    public static GameManager? Of(World world) => Current;
+
     public SaveData Save => _save ??= SaveData.Of(World);
 
     /// <summary>Forgets the manager of an earlier world.</summary>
@@ -84,7 +87,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Start()
     {
-        var handler = Handler.Find(World);
+        var handler = Handler.Of(World);
         if (handler is not null)
         {
             handler.Show_SmallBanner1();
@@ -100,7 +103,7 @@ public sealed partial class GameManager : Behaviour
             GameConstants.OwnedPlayer = GameConstants.SelectedPlayer;
         }
 
-        SoundManager.Current?.playGamePlayMusic();
+        SoundManager.Of(World)?.playGamePlayMusic();
         OffAllLevels();
         OptimizingThings();
         InitialzeVehicles();
@@ -146,7 +149,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>An interstitial moment, and the automatic one is pushed to at least 10 s away.</summary>
     public void ShowInt()
     {
-        Handler.Find(World)?.showWaitInterstitial(null);
+        Handler.Of(World)?.showWaitInterstitial(null);
         if (AdTimer <= 10f)
         {
             AdTimer += AdPushBack;
@@ -233,11 +236,11 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    public void PlayBtnSound() => SoundManager.Current?.playBtnSound();
+    public void PlayBtnSound() => SoundManager.Of(World)?.playBtnSound();
 
-    public void MusicOnOff() => SoundManager.Current?.MusicOnOff();
+    public void MusicOnOff() => SoundManager.Of(World)?.MusicOnOff();
 
-    public void SoundOnOff() => SoundManager.Current?.SoundOnOff();
+    public void SoundOnOff() => SoundManager.Of(World)?.SoundOnOff();
 
     public void SwingTutorialBtn()
     {

@@ -70,7 +70,7 @@ public sealed class GameplayAudio : Behaviour
     private void Click()
     {
         // The sound toggle switches the button clicks off, these included.
-        if (Frontend.SoundManager.Current is { SoundOn: false })
+        if (Frontend.SoundManager.Of(World) is { SoundOn: false })
         {
             return;
         }

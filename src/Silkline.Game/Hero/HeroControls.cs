@@ -27,7 +27,9 @@ public static class HeroControls
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.SortOrder = 5;
         canvasObj.AddComponent<RectTransform>().Stretch();
-        canvasObj.AddComponent<InputManager>();
+        var hub = canvasObj.AddComponent<InputManager>();
+        hub.movement = movement;
+        hub.swing = swing;
 
         var field = Child(canvasObj, "CameraDragArea");
         field.AddComponent<RectTransform>().Stretch();

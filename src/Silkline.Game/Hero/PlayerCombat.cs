@@ -133,14 +133,16 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
 
     protected override void OnEnable()
     {
-        InputManager.onInputEvent += OnInputEvent;
-        InputManager.onDirectionInputEvent += OnDirectionInput;
+        var input = InputEvents.Of(World);
+        input.onInputEvent += OnInputEvent;
+        input.onDirectionInputEvent += OnDirectionInput;
     }
 
     protected override void OnDisable()
     {
-        InputManager.onInputEvent -= OnInputEvent;
-        InputManager.onDirectionInputEvent -= OnDirectionInput;
+        var input = InputEvents.Of(World);
+        input.onInputEvent -= OnInputEvent;
+        input.onDirectionInputEvent -= OnDirectionInput;
     }
 
     protected override void Start()
@@ -190,7 +192,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
 
         if (DefendStates.Contains(State) && !isDead)
         {
-            var guard = InputManager.defendKeyDown;
+            var guard = InputEvents.Of(World).defendKeyDown;
             animator?.SetBool("Defend", guard);
             if (guard && State != UNITSTATE.DEFEND)
             {
@@ -461,7 +463,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         }
 
         CancelInvoke();
-        CameraShake.ShakePlayerCamera(0.1f);
+        CameraShake.ShakePlayerCamera(World, 0.1f);
         var attacker = d.inflictor;
         var facing = attacker.IsAlive() && Faces(attacker!.Transform.Position);
         if (State == UNITSTATE.DEFEND && (facing || blockAttacksFromBehind))
@@ -530,7 +532,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         PlaySfx(deathVoiceSFX);
         animator?.SetBool("Death", true);
         _state?.SetState(UNITSTATE.DEATH);
-        EnemyManager.PlayerHasDied();
+        EnemyManager.Of(World).PlayerHasDied();
     }
 
     /// <summary>Back on his feet after a revive.</summary>
@@ -601,7 +603,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
                         _jumpKickHits.Add(o);
                         target.Hit(d);
                         targetHit = true;
-                        CameraShake.ShakePlayerCamera(0.1f);
+                        CameraShake.ShakePlayerCamera(World, 0.1f);
                         Landed?.Invoke(o);
                     }
                 }
@@ -653,7 +655,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         }
 
         animator?.SetTrigger("KnockDown_End");
-        CameraShake.ShakePlayerCamera(0.3f);
+        CameraShake.ShakePlayerCamera(World, 0.3f);
         animator?.ShowDustEffectLand();
         PlaySfx(dropSFX);
         var landing = _rb?.Velocity ?? Vector3.Zero;
@@ -739,7 +741,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
     {
         EnemyActions? nearest = null;
         var best = GroundAttackDistance;
-        foreach (var o in EnemyManager.getActiveEnemies())
+        foreach (var o in EnemyManager.Of(World).getActiveEnemies())
         {
             var p = o.Transform.Position;
             var dist = Horizontal(p - Position).Length();

@@ -35,7 +35,7 @@ public sealed class PlayerManager : Behaviour
     public GameObject? HealthGetText;
     [OptionalReference("Only the gameplay scene has the HUD for it.")]
     public GameObject? CashParticleEffet;
-    [OptionalReference("Taken from the gameplay manager's follow camera at creation.")]
+    /// <summary>The follow camera: handed in by the rig, or the gameplay manager's at creation.</summary>
     public OrbitMovement? playerCamera;
     [OptionalReference("Taken from the hero at creation.")]
     public PlayerMovement? playerMovement;
@@ -69,8 +69,8 @@ public sealed class PlayerManager : Behaviour
 
     protected override void Awake()
     {
-        var cam = GameManager.Current?.Player_Camera;
-        playerCamera = cam.IsAlive() ? cam!.GetComponent<OrbitMovement>() : World.FindObjectOfType<OrbitMovement>(true);
+        var cam = GameManager.Of(World)?.Player_Camera;
+        playerCamera = cam.IsAlive() ? cam.GetComponent<OrbitMovement>() : playerCamera;
         playerMovement = GetComponent<PlayerMovement>();
         playerCombat = GetComponent<PlayerCombat>();
         swingScript = GetComponent<SpiderManSwing>();
@@ -149,7 +149,7 @@ public sealed class PlayerManager : Behaviour
             camObject!.SetActive(true);
         }
 
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is not null)
         {
             gm.playerPizzaBag = e.DeliveryBag;
@@ -167,7 +167,7 @@ public sealed class PlayerManager : Behaviour
     public void TryCharacterReward(int id)
     {
         playerTryId = id;
-        Handler.Find(World)?.ShowRewardedAdsBoth(TryCharacter);
+        Handler.Of(World)?.ShowRewardedAdsBoth(TryCharacter);
     }
 
     /// <summary>The reward: the tried hero, at full health, for <see cref="TrialSeconds"/>.</summary>
@@ -185,12 +185,12 @@ public sealed class PlayerManager : Behaviour
     }
 
     /// <summary>The chest button: an interstitial, then the prize.</summary>
-    public void ChestBoxRewardBtn() => Handler.Find(World)?.showWaitInterstitial(ChestReward);
+    public void ChestBoxRewardBtn() => Handler.Of(World)?.showWaitInterstitial(ChestReward);
 
     public void ChestReward()
     {
         Invoke(Delay, 2f);
-        GameManager.Current?.CongratsPanel.SetActiveIfAlive(true);
+        GameManager.Of(World)?.CongratsPanel.SetActiveIfAlive(true);
         AnalyticsService.LogEvent(World, "Gameplay_ChestBox");
     }
 
@@ -231,7 +231,7 @@ public sealed class PlayerManager : Behaviour
                 1 => 250,
                 _ => 350,
             };
-            GameManager.Current?.CollectedCoinsFunction(coins);
+            GameManager.Of(World)?.CollectedCoinsFunction(coins);
             CashParticleEffet.SetActiveIfAlive(true);
         }
         else

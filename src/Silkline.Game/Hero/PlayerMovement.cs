@@ -83,14 +83,16 @@ public sealed class PlayerMovement : Behaviour
 
     protected override void OnEnable()
     {
-        InputManager.onDirectionInputEvent += OnDirectionInputEvent;
-        InputManager.onInputEvent += OnInputEvent;
+        var input = InputEvents.Of(World);
+        input.onDirectionInputEvent += OnDirectionInputEvent;
+        input.onInputEvent += OnInputEvent;
     }
 
     protected override void OnDisable()
     {
-        InputManager.onDirectionInputEvent -= OnDirectionInputEvent;
-        InputManager.onInputEvent -= OnInputEvent;
+        var input = InputEvents.Of(World);
+        input.onDirectionInputEvent -= OnDirectionInputEvent;
+        input.onInputEvent -= OnInputEvent;
     }
 
     // The hero's own sound player, on the same object.
@@ -102,8 +104,8 @@ public sealed class PlayerMovement : Behaviour
         playerState ??= GetComponent<UnitState>();
         capsule ??= GetComponent<CapsuleCollider>();
 
-        var cam = GameManager.Current?.Player_Camera;
-        cameraTransform = cam.IsAlive() ? cam!.Transform : cameraTransform ?? World.FindObjectOfType<OrbitMovement>()?.Transform;
+        var cam = GameManager.Of(World)?.Player_Camera;
+        cameraTransform = cam.IsAlive() ? cam.Transform : cameraTransform;
         SwingScript ??= GetComponent<SpiderManSwing>();
         wallRun ??= GetComponent<WallRun>();
     }

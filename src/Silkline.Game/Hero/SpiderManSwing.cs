@@ -65,8 +65,6 @@ public sealed class SpiderManSwing : Behaviour
         }
     }
 
-    protected override void Start() => playerCamera ??= World.FindObjectOfType<OrbitMovement>();
-
     /// <summary>The swing button: ends a swing with a launch, or starts one below the height limit.</summary>
     public void SpiderSwing()
     {
@@ -144,7 +142,7 @@ public sealed class SpiderManSwing : Behaviour
 
         SwingEnd = true;
         WindEffect?.SetActive(false);
-        var button = GameManager.Current?.spiderSwingButton;
+        var button = GameManager.Of(World)?.spiderSwingButton;
         button?.SetActive(false);
         yield return new WaitSeconds(1.2f);
         button?.SetActive(true);

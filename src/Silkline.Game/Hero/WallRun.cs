@@ -53,8 +53,6 @@ public sealed class WallRun : Behaviour
         playerMovement ??= GetComponent<PlayerMovement>();
     }
 
-    protected override void Start() => playerCamera ??= World.FindObjectOfType<OrbitMovement>();
-
     protected override void FixedUpdate()
     {
         if (WallCheckRay is null || rb is null)

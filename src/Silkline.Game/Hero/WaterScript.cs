@@ -49,7 +49,7 @@ public sealed class WaterScript : Behaviour
         }
 
         Spray(body);
-        if (GameManager.Current is { } gm)
+        if (GameManager.Of(World) is { } gm)
         {
             gm.anyPanelActive = true;
             gm.PushAdBack();
@@ -62,7 +62,7 @@ public sealed class WaterScript : Behaviour
     private IEnumerator CarSplash()
     {
         PlaySound();
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm?.LiveCar is { } car)
         {
             car.SetEngineAudio(false);
@@ -81,7 +81,7 @@ public sealed class WaterScript : Behaviour
     private IEnumerator HeroSplash()
     {
         PlaySound();
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm?.Player?.GetComponent<Rigidbody>() is { } rb && rb.IsAlive())
         {
             rb.IsKinematic = true;

@@ -20,13 +20,13 @@ public sealed class playerLook : Behaviour
     [OptionalReference("Taken at start.")]
     public GameManager? gameManager;
 
-    protected override void Start() => gameManager = GameManager.Current;
+    protected override void Start() => gameManager = GameManager.Of(World);
 
     protected override void Update()
     {
         if (!playerObject.IsAlive())
         {
-            var car = (gameManager.IsAlive() ? gameManager : GameManager.Current)?.LiveCar;
+            var car = (gameManager.IsAlive() ? gameManager : GameManager.Of(World))?.LiveCar;
             playerObject = car?.GameObject;
             return;
         }

@@ -24,13 +24,30 @@ public sealed class CheckpointScaler : Behaviour
     /// <summary>Forgets the last marker of an earlier world.</summary>
     public static void ResetStatics() => instance = null;
 
-    protected override void Awake() => instance = this;
+    /// <summary>The last marker created in the world (the one the car switch retargets), or null.</summary>
+    public static CheckpointScaler? Of(World world)
+    {
+        var last = world.Services.Get<CheckpointScaler>();
+        return last.IsAlive() ? last : null;
+    }
+
+    // Not a world singleton: every gate has its marker, and the newest one is the one that is retargeted.
+    protected override void Awake()
+    {
+        instance = this;
+        World.Services.Set(this);
+    }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
         {
             instance = null;
+        }
+
+        if (ReferenceEquals(World.Services.Get<CheckpointScaler>(), this))
+        {
+            World.Services.Remove<CheckpointScaler>();
         }
     }
 

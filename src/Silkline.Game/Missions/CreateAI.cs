@@ -24,7 +24,32 @@ public sealed class CreateAI : Behaviour
 
     public static void ResetStatics() => Instance = null;
 
-    protected override void OnEnable() => Instance = this;
+    /// <summary>The last creator enabled in the world, or null.</summary>
+    public static CreateAI? Of(World world)
+    {
+        var last = world.Services.Get<CreateAI>();
+        return last.IsAlive() ? last : null;
+    }
+
+    // Not a world singleton: a city may spread several creators, and the newest enabled one is the one named.
+    protected override void OnEnable()
+    {
+        Instance = this;
+        World.Services.Set(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+
+        if (ReferenceEquals(World.Services.Get<CreateAI>(), this))
+        {
+            World.Services.Remove<CreateAI>();
+        }
+    }
 
     protected override void Update()
     {

@@ -100,19 +100,17 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
     private double _readyAt = double.NaN;
 
     /// <summary>A fighter died or was removed.</summary>
-    public static event Action<GameObject>? OnUnitDestroy;
+    public event Action<GameObject>? OnUnitDestroy;
 
     public HealthSystem? Health => _health ??= GetComponent<HealthSystem>();
 
     /// <summary>Seconds until the pending "ready", or NaN when none is pending.</summary>
     public double ReadyIn => double.IsNaN(_readyAt) ? double.NaN : _readyAt - Time.Time;
 
-    public static void ResetStatics() => OnUnitDestroy = null;
-
     protected override void Start()
     {
-        EnemyManager.Register(GameObject);
-        ZSpread = EnemyManager.enemyList.Count - 1;
+        EnemyManager.Of(World).Register(GameObject);
+        ZSpread = EnemyManager.Of(World).enemyList.Count - 1;
         Invoke(SetZSpread, 0.1f);
         if (randomizeValues)
         {
@@ -135,7 +133,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         }
 
         // The engage limit holds from the first frame, not only after the first fighter falls.
-        EnemyManager.SetEnemyTactics();
+        EnemyManager.Of(World).SetEnemyTactics();
         if (canDefendDuringAttack && !defendableStates.Contains(UNITSTATE.ATTACK))
         {
             defendableStates.Add(UNITSTATE.ATTACK);
@@ -157,9 +155,9 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
 
     protected override void OnDestroy()
     {
-        if (EnemyManager.enemyList.Remove(GameObject))
+        if (EnemyManager.Of(World).enemyList.Remove(GameObject))
         {
-            EnemyManager.SetEnemyTactics();
+            EnemyManager.Of(World).SetEnemyTactics();
         }
     }
 
@@ -169,7 +167,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
     public void SetZSpread()
     {
         var radius = capsule?.Radius ?? 0.35f;
-        ZSpread = zSpreadMultiplier * (ZSpread - ((EnemyManager.enemyList.Count - 1) * 0.5f)) * (2f * radius);
+        ZSpread = zSpreadMultiplier * (ZSpread - ((EnemyManager.Of(World).enemyList.Count - 1) * 0.5f)) * (2f * radius);
         if (ZSpread > attackRangeDistance)
         {
             ZSpread = attackRangeDistance - 0.1f;
@@ -383,7 +381,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         PlaySfx(d.hitSFX);
         var inflictorY = d.inflictor.IsAlive() ? d.inflictor!.Transform.Position.Y : Position.Y;
         animator?.ShowHitEffect(new Vector3(Position.X, inflictorY + d.collHeight, Position.Z));
-        CameraShake.ShakePlayerCamera(0.1f);
+        CameraShake.ShakePlayerCamera(World, 0.1f);
         Health?.SubstractHealth(d.damage);
         if (isDead || (Health is not null && Health.CurrentHp == 0))
         {
@@ -407,7 +405,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
             animator?.AddForce(-KnockbackForce);
             if (enemyTactic != ENEMYTACTIC.ENGAGE)
             {
-                EnemyManager.setAgressive(GameObject);
+                EnemyManager.Of(World).setAgressive(GameObject);
             }
 
             ReadyAfter(hitRecoveryTime);
@@ -429,7 +427,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         OnDeath();
         animator?.SetBool("isDead", true);
         Move(Vector3.Zero, 0f);
-        EnemyManager.RemoveEnemyFromList(GameObject);
+        EnemyManager.Of(World).RemoveEnemyFromList(GameObject);
         GameObject.Layer = Layers.Default;
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED)
         {
@@ -541,7 +539,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         animator?.SetFloat("MovementSpeed", 0f);
         animator?.ShowDustEffectLand();
         SetState(UNITSTATE.KNOCKDOWNGROUNDED);
-        CameraShake.ShakePlayerCamera(0.3f);
+        CameraShake.ShakePlayerCamera(World, 0.3f);
         var landing = rb?.Velocity ?? Vector3.Zero;
         for (var t = 0f; t < 1f; t += Time.DeltaTime * 2f)
         {

@@ -7,28 +7,26 @@ namespace Silkline.Game.Missions;
 /// active ones close in, the rest keep a medium distance. Destroyed or unloaded fighters drop out of the lists
 /// whenever they are read, and a fighter leaves them when it dies or is destroyed, so a finished fight never leaves
 /// entries behind. The hero's death only switches the fighters off; they stay registered, so after a revive the
-/// same limit still holds.
+/// same limit still holds. One per world (<see cref="Of"/>), so the fighters of one world never count in another.
 /// </summary>
-public static class EnemyManager
+public sealed class EnemyManager
 {
     /// <summary>Fighters that engage at once.</summary>
     public const int DefaultMaxAttackers = 3;
 
-    // The lists of one run; a new world starts with none.
-    private static Lists? _lists;
-
     /// <summary>Every registered fighter's object.</summary>
-    public static List<GameObject> enemyList => (_lists ??= new Lists()).Enemies;
+    public List<GameObject> enemyList { get; } = new();
 
     /// <summary>The registered fighters that exist and are active (rebuilt by <see cref="getActiveEnemies"/>).</summary>
-    public static List<GameObject> activeEnemies => (_lists ??= new Lists()).Active;
+    public List<GameObject> activeEnemies { get; } = new();
 
     /// <summary>Kept for the scene's data; nothing reads it.</summary>
-    public static List<GameObject> enemiesAttackingPlayer => (_lists ??= new Lists()).Attacking;
+    public List<GameObject> enemiesAttackingPlayer { get; } = new();
 
-    public static void ResetStatics() => _lists = null;
+    /// <summary>The world's fighters.</summary>
+    public static EnemyManager Of(World world) => world.Services.GetOrAdd<EnemyManager>();
 
-    public static void Register(GameObject fighter)
+    public void Register(GameObject fighter)
     {
         if (!enemyList.Contains(fighter))
         {
@@ -36,7 +34,7 @@ public static class EnemyManager
         }
     }
 
-    public static List<GameObject> getActiveEnemies()
+    public List<GameObject> getActiveEnemies()
     {
         enemyList.RemoveAll(static o => !o.IsAlive());
         activeEnemies.Clear();
@@ -51,14 +49,14 @@ public static class EnemyManager
         return activeEnemies;
     }
 
-    public static void RemoveEnemyFromList(GameObject o)
+    public void RemoveEnemyFromList(GameObject o)
     {
         enemyList.Remove(o);
         SetEnemyTactics();
     }
 
     /// <summary>The first <see cref="MaxEnemyAttacking"/> active fighters engage, the others keep a medium distance.</summary>
-    public static void SetEnemyTactics()
+    public void SetEnemyTactics()
     {
         var max = MaxEnemyAttacking();
         var i = 0;
@@ -72,13 +70,13 @@ public static class EnemyManager
         }
     }
 
-    public static int MaxEnemyAttacking() => DefaultMaxAttackers;
+    public int MaxEnemyAttacking() => DefaultMaxAttackers;
 
     /// <summary>
     /// A fighter that was hit joins the attack; the first other engaged fighter steps back to a medium distance in
     /// its place, so the number engaging never grows past the limit.
     /// </summary>
-    public static void setAgressive(GameObject o)
+    public void setAgressive(GameObject o)
     {
         if (Actions(o) is not { } hit)
         {
@@ -102,7 +100,7 @@ public static class EnemyManager
         }
     }
 
-    public static void ForceEnemyTactic(ENEMYTACTIC t)
+    public void ForceEnemyTactic(ENEMYTACTIC t)
     {
         foreach (var o in getActiveEnemies())
         {
@@ -110,7 +108,7 @@ public static class EnemyManager
         }
     }
 
-    public static void DisableAllEnemyAIs()
+    public void DisableAllEnemyAIs()
     {
         foreach (var o in getActiveEnemies())
         {
@@ -122,10 +120,10 @@ public static class EnemyManager
     }
 
     /// <summary>Every fighter stands down; they stay registered for the revive.</summary>
-    public static void PlayerHasDied() => DisableAllEnemyAIs();
+    public void PlayerHasDied() => DisableAllEnemyAIs();
 
     /// <summary>How many active fighters have the engage tactic.</summary>
-    public static int EngagedCount()
+    public int EngagedCount()
     {
         var n = 0;
         foreach (var o in getActiveEnemies())
@@ -140,13 +138,4 @@ public static class EnemyManager
     }
 
     private static EnemyActions? Actions(GameObject o) => o.GetComponent<EnemyActions>();
-
-    private sealed class Lists
-    {
-        public List<GameObject> Enemies { get; } = new();
-
-        public List<GameObject> Active { get; } = new();
-
-        public List<GameObject> Attacking { get; } = new();
-    }
 }

@@ -9,7 +9,7 @@ namespace Silkline.Game.Missions;
 /// The incoming-call popup: names the offered kind and accepts the offer by itself after 8 seconds of
 /// scaled time. It lives on the popup, so hiding the popup (accept or decline) stops the countdown.
 /// </summary>
-public sealed class phoneCallManager : Behaviour
+public sealed class phoneCallManager : WorldSingleton<phoneCallManager>
 {
     public const float RingSeconds = 8f;
 
@@ -37,9 +37,9 @@ public sealed class phoneCallManager : Behaviour
         _ => null,
     };
 
-    protected override void Awake() => instance = this;
+    protected override void OnAwake() => instance = this;
 
-    protected override void OnDestroy()
+    protected override void OnRelease()
     {
         if (ReferenceEquals(instance, this))
         {

@@ -107,9 +107,9 @@ internal static class GameplayPanels
         // The text just said to move the mouse: after the panel it does.
         gotIt.OnClick.AddListener(() =>
         {
-            if (FixedTouchField.instance.IsAlive())
+            if (FixedTouchField.Of(card.World) is { } field)
             {
-                FixedTouchField.instance!.CaptureForKeyboardAndMouse();
+                field.CaptureForKeyboardAndMouse();
             }
         });
         KeyHint(card, "GotItKey", 410, 124, 170, 56, "{Submit}", "{Submit}");

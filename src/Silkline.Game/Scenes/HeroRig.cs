@@ -184,6 +184,7 @@ public sealed class HeroRig
         var canvas = HeroControls.Build(world, movement, swing, out var touchField, out var heightText);
         orbit.touchPanel = touchField;
 
+        roster.playerCamera = orbit;
         swing.playerCamera = orbit;
         swing.swingArea = area;
         swing.bob = bob.Transform;

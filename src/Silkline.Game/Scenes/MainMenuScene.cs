@@ -55,7 +55,7 @@ public static class MainMenuScene
 
         SoundToggle(canvas, "MusicBtn", 24, 636, 180, 60, music: true, menu.MusicOnOff, 22, UiAnchor.BottomLeft);
         SoundToggle(canvas, "SoundBtn", 216, 636, 180, 60, music: false, menu.SoundOnOff, 22, UiAnchor.BottomLeft);
-        Btn(canvas, "RateUsBtn", 408, 636, 180, 60, "RATE US", Secondary, () => rateUsManager.instance?.activeRateUs(), 22, UiAnchor.BottomLeft);
+        Btn(canvas, "RateUsBtn", 408, 636, 180, 60, "RATE US", Secondary, () => rateUsManager.Of(world)?.activeRateUs(), 22, UiAnchor.BottomLeft);
         Btn(canvas, "QuitBtn", 1100, 636, 156, 60, "QUIT", Stop, menu.exitGame, 24, UiAnchor.BottomRight);
 
         // The panels over the menu come last, so they draw over its buttons and take their clicks.

@@ -14,7 +14,7 @@ internal static class MenuKit
     {
         return Button(parent, name, x, y, w, h, text, color, () =>
         {
-            SoundManager.Current?.playBtnSound();
+            SoundManager.Of(parent.World)?.playBtnSound();
             action();
         }, fontSize, anchor);
     }

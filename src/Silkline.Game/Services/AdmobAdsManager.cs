@@ -19,11 +19,11 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
     /// <summary>Real seconds between two looks at the network while loads wait for it.</summary>
     public const float NetworkRetrySeconds = 3f;
 
-    public static bool isSmallBannerLoadedFirst;
-    public static bool isSmallBannerLoadedSecond;
-    public static bool isMediumBannerLoaded;
-    public static RewardUserDelegate? NotifyReward;
-    public static int NimbusRewardID;
+    public bool isSmallBannerLoadedFirst;
+    public bool isSmallBannerLoadedSecond;
+    public bool isMediumBannerLoaded;
+    public RewardUserDelegate? NotifyReward;
+    public int NimbusRewardID;
 
     public bool EnableTestModeAds;
     public AdPosition banner1 = AdPosition.BottomLeft;
@@ -58,22 +58,13 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
 
     private NimbusAds Fallback => NimbusAds.Of(World);
 
-    private AppOpenAdController? AppOpen => AppOpenAdController.Find(World);
+    private AppOpenAdController? AppOpen => GetComponent<AppOpenAdController>();
 
     private bool HasNetwork => World.Services.Get<DeviceInfo>()?.IsNetworkReachable ?? false;
 
     private bool AdsOn => PreferenceManager.GetAdsStatus(World);
 
-    public static void ResetManagerStatics()
-    {
-        isSmallBannerLoadedFirst = false;
-        isSmallBannerLoadedSecond = false;
-        isMediumBannerLoaded = false;
-        NotifyReward = null;
-        NimbusRewardID = 0;
-    }
-
-    protected override void Awake()
+    protected override void OnAwake()
     {
         World.DontDestroyOnLoad(GameObject);
         ADMOB_ID = EnableTestModeAds ? TestAdmob_ID : AndroidAdmob_ID;

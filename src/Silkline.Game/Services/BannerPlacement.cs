@@ -15,7 +15,7 @@ public sealed class BannerPlacement : Behaviour
 
     protected override void Awake()
     {
-        _manager = World.FindObjectOfType<AdmobAdsManager>();
+        _manager = Handler.Of(World) as AdmobAdsManager;
         if (_manager is null)
         {
             return;
@@ -33,7 +33,7 @@ public sealed class BannerPlacement : Behaviour
             return;
         }
 
-        _manager!.banner1At = null;
+        _manager.banner1At = null;
         _manager.banner2At = null;
         _manager.PlaceSmallBanners();
     }

@@ -4,22 +4,22 @@ using Silkline.Packages.Ads;
 namespace Silkline.Game.Services;
 
 /// <summary>
-/// The ad facade: every ad step of the game goes through the one scene object of this type. Callers find it
-/// with <see cref="Find"/> and skip their ad step when there is none, so a rewarded callback then never runs.
-/// The ads manager is the concrete subclass.
+/// The ad facade: every ad step of the game goes through the one object of this type in the world. Callers find it
+/// with <c>Handler.Of(world)</c> and skip their ad step when there is none, so a rewarded callback then never runs.
+/// The ads manager is the concrete subclass. Its state lasts the run because its object survives scene loads.
 /// </summary>
-public abstract class Handler : Behaviour
+public abstract class Handler : WorldSingleton<Handler>
 {
     /// <summary>Status of small banner 1 (left).</summary>
-    public static LoadingStatus smallBannerleftStatus;
+    public LoadingStatus smallBannerleftStatus;
 
     /// <summary>Status of small banner 2 (right).</summary>
-    public static LoadingStatus smallBanneRightstatus;
+    public LoadingStatus smallBanneRightstatus;
 
-    public static LoadingStatus Mediumstatus;
+    public LoadingStatus Mediumstatus;
 
-    // 0 = the next rewarded moment uses a rewarded video, 1 = a rewarded interstitial. Lives for the run.
-    private static int a;
+    // 0 = the next rewarded moment uses a rewarded video, 1 = a rewarded interstitial.
+    private int a;
 
     /// <summary>Called once the player has earned the reward of a rewarded moment.</summary>
     public delegate void RewardUserDelegate();
@@ -30,19 +30,6 @@ public abstract class Handler : Behaviour
     /// <summary>The waiting panel, switched on to start a waiting moment; without one the moment ends at once.</summary>
     [OptionalReference("A facade without a waiting panel ends each waiting moment at once.")]
     public GameObject? Loading;
-
-    /// <summary>The scene's ad facade, or null.</summary>
-    public static Handler? Find(World world) => world.FindObjectOfType<Handler>();
-
-    /// <summary>Clears the run-wide ad state (a new world starts a new run).</summary>
-    public static void ResetStatics()
-    {
-        smallBannerleftStatus = LoadingStatus.NotLoaded;
-        smallBanneRightstatus = LoadingStatus.NotLoaded;
-        Mediumstatus = LoadingStatus.NotLoaded;
-        a = 0;
-        LoadingAds.ResetStatics();
-    }
 
     public abstract bool IsSmallFirstBannerReady();
 
@@ -94,34 +81,46 @@ public abstract class Handler : Behaviour
     /// <summary>The interstitial moment: the waiting panel, then an interstitial, then the follow-up.</summary>
     public void showWaitInterstitial(AfterLoading? afterLoading)
     {
-        LoadingAds.interstitial = true;
-        LoadingAds.rewardBaseInterstitial = false;
-        LoadingAds.Notify = afterLoading;
-        BeginWait();
+        if (WaitingPanel() is not { } panel)
+        {
+            // Without a panel the moment ends at once.
+            ShowInterstitialAd();
+            afterLoading?.Invoke();
+            return;
+        }
+
+        panel.interstitial = true;
+        panel.rewardBaseInterstitial = false;
+        panel.Notify = afterLoading;
+        BeginWait(panel);
     }
 
     /// <summary>A rewarded moment that skips the rewarded ad (also the path when no rewarded ad is ready).</summary>
     public void showrRewardWaitInterstitial(RewardUserDelegate? afterLoading)
     {
-        LoadingAds.NotifyReward = afterLoading;
-        LoadingAds.interstitial = false;
-        LoadingAds.rewardBaseInterstitial = true;
-        BeginWait();
+        if (WaitingPanel() is not { } panel)
+        {
+            ShowInterstitialAd();
+            afterLoading?.Invoke();
+            return;
+        }
+
+        panel.NotifyReward = afterLoading;
+        panel.interstitial = false;
+        panel.rewardBaseInterstitial = true;
+        BeginWait(panel);
     }
 
     public void GiveRreward()
     {
     }
 
-    private void BeginWait()
-    {
-        if (Loading.IsAlive())
-        {
-            // The panel ends the wait itself, a real second later.
-            Loading!.SetActive(true);
-            return;
-        }
+    // The pending request lives on the panel, which lives with the facade: one slot for the run.
+    private LoadingAds? WaitingPanel() => Loading.IsAlive() ? Loading.GetComponent<LoadingAds>() : null;
 
-        LoadingAds.Finish(this);
+    private static void BeginWait(LoadingAds panel)
+    {
+        // The panel ends the wait itself, a real second later.
+        panel.GameObject.SetActive(true);
     }
 }

@@ -14,25 +14,17 @@ public sealed class LoadingAds : Behaviour
 {
     public const float WaitSeconds = 1f;
 
-    public static Handler.AfterLoading? Notify;
-    public static Handler.RewardUserDelegate? NotifyReward;
-    public static bool interstitial;
-    public static bool rewardBaseInterstitial;
+    public Handler.AfterLoading? Notify;
+    public Handler.RewardUserDelegate? NotifyReward;
+    public bool interstitial;
+    public bool rewardBaseInterstitial;
 
     public Handler? handler;
 
     private bool _waiting;
 
-    public static void ResetStatics()
-    {
-        Notify = null;
-        NotifyReward = null;
-        interstitial = false;
-        rewardBaseInterstitial = false;
-    }
-
     /// <summary>The end of a wait: one interstitial asked for, then the pending follow-up or reward.</summary>
-    public static void Finish(Handler? facade)
+    public void Finish(Handler? facade)
     {
         facade?.ShowInterstitialAd();
         if (interstitial)

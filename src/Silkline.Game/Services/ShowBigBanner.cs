@@ -11,7 +11,7 @@ public sealed class ShowBigBanner : Behaviour
 
     protected override void OnEnable()
     {
-        var facade = Handler.Find(World);
+        var facade = Handler.Of(World);
         if (facade is null)
         {
             return;
@@ -24,7 +24,7 @@ public sealed class ShowBigBanner : Behaviour
             return;
         }
 
-        if (GameManager.Current is { } gm)
+        if (GameManager.Of(World) is { } gm)
         {
             gm.ShowInt();
         }
@@ -36,7 +36,7 @@ public sealed class ShowBigBanner : Behaviour
 
     public void HideBigBanner()
     {
-        var facade = Handler.Find(World);
+        var facade = Handler.Of(World);
         if (facade is null)
         {
             return;

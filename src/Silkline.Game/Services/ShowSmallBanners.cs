@@ -7,7 +7,7 @@ public sealed class ShowSmallBanners : Behaviour
 {
     protected override void Start()
     {
-        var facade = Handler.Find(World);
+        var facade = Handler.Of(World);
         if (facade is null)
         {
             return;

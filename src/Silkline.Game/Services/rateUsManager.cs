@@ -7,7 +7,7 @@ namespace Silkline.Game.Services;
 /// Keeps the rating prompt alive across loads until the player has rated ("RateUsStatus" not 0); after that it
 /// stays inert. <see cref="activeRateUs"/> brings the prompt up over a slowed, silent game.
 /// </summary>
-public sealed class rateUsManager : Behaviour
+public sealed class rateUsManager : WorldSingleton<rateUsManager>
 {
     public const float PromptTimeScale = 0.3f;
 
@@ -19,23 +19,15 @@ public sealed class rateUsManager : Behaviour
 
     protected override void Start()
     {
-        if (SaveData.Of(World).RateUsStatus != 0)
-        {
-            return;
-        }
-
-        if (!instance.IsAlive())
+        // Once rated there is nothing to keep alive: the copy dies with its scene.
+        if (SaveData.Of(World).RateUsStatus == 0 && ReferenceEquals(Of(World), this))
         {
             instance = this;
             World.DontDestroyOnLoad(GameObject);
         }
-        else if (!ReferenceEquals(instance, this))
-        {
-            World.Destroy(GameObject);
-        }
     }
 
-    protected override void OnDestroy()
+    protected override void OnRelease()
     {
         if (ReferenceEquals(instance, this))
         {

@@ -17,7 +17,7 @@ public sealed class Dummy_Car : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (!Enabled || gm is null || !other.GameObject.CompareTag("Player") || gm.isLevelStarted || !gm.IsOnFoot)
         {
             return;
@@ -29,7 +29,7 @@ public sealed class Dummy_Car : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null || !other.GameObject.CompareTag("Player"))
         {
             return;

@@ -21,7 +21,7 @@ public sealed class LockedCarCheck : Behaviour
     public Dummy_Car? lockedCar;
 
     /// <summary>The property is owned.</summary>
-    public bool Unlocked => parentProperty is not null && GameManager.Current?.Save.GetInt(parentProperty.PropertyName) == 1;
+    public bool Unlocked => parentProperty is not null && GameManager.Of(World)?.Save.GetInt(parentProperty.PropertyName) == 1;
 
     protected override void OnEnable()
     {
@@ -42,7 +42,7 @@ public sealed class LockedCarCheck : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         // Only the player: traffic, pedestrians and props crossing the zone must not open a panel.
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null || once || Unlocked || !other.GameObject.CompareTag("Player") || gm.popUpShow || gm.isLevelStarted || gm.anyPanelActive)
         {
             return;
@@ -61,7 +61,7 @@ public sealed class LockedCarCheck : Behaviour
 
     public void ShowLockedCarPanel()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null || parentProperty is null)
         {
             return;

@@ -88,7 +88,7 @@ public sealed class Player_Car : Behaviour
 
     protected override void Start()
     {
-        _gameManager = GameManager.Current;
+        _gameManager = GameManager.Of(World);
         var gm = _gameManager;
         if (gm is not null)
         {
@@ -120,7 +120,7 @@ public sealed class Player_Car : Behaviour
             reader.car = carController;
         }
 
-        if (World.FindObjectOfType<VehicleUiManager>() is { } ui)
+        if (gm?.Vexa_Canvas?.GetComponent<VehicleUiManager>() is { } ui)
         {
             ui.car = carController;
         }
@@ -368,7 +368,7 @@ public sealed class Player_Car : Behaviour
         }
 
         SirenAnim!.SetBool("Siren", value);
-        var gm = _gameManager ?? GameManager.Current;
+        var gm = _gameManager ?? GameManager.Of(World);
         gm?.SirenOffBtn.SetActiveIfAlive(value);
         gm?.SirenOnBtn.SetActiveIfAlive(!value);
     }
@@ -379,7 +379,7 @@ public sealed class Player_Car : Behaviour
     /// <summary>Taking over a mission car brings its kind of offer; an ordinary car puts the next offer off.</summary>
     public void CheckMissionCar()
     {
-        var gm = _gameManager ?? GameManager.Current;
+        var gm = _gameManager ?? GameManager.Of(World);
         if (gm is null)
         {
             return;

@@ -137,7 +137,7 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
             isPressing = false;
             NosCheck = false;
             DeactivateNOS();
-            Handler.Find(World)?.showWaitInterstitial(null);
+            Handler.Of(World)?.showWaitInterstitial(null);
             count = 2;
             ShowCount();
             isPressing = false;
@@ -176,7 +176,7 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
 
     public void ActivateNOS()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         gm?.WindEffect.SetActiveIfAlive(true);
         var cam = FindCarCamera();
         if (cam is not null)
@@ -199,7 +199,7 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
             return;
         }
 
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         gm?.WindEffect.SetActiveIfAlive(false);
         var cam = FindCarCamera();
         if (cam is not null)
@@ -236,8 +236,7 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
 
     private CarCamera? FindCarCamera()
     {
-        var gm = GameManager.Current;
-        var cam = gm?.Vexa_Camera?.GetComponent<CarCamera>();
-        return cam.IsAlive() ? cam : World.FindObjectOfType<CarCamera>();
+        var cam = GameManager.Of(World)?.Vexa_Camera?.GetComponent<CarCamera>();
+        return cam.IsAlive() ? cam : null;
     }
 }

@@ -7,6 +7,7 @@ using Silkline.Game.Tests.Hero;
 
 namespace Silkline.Game.Tests.Audio;
 
+[Collection(ProcessStatics.Name)]
 public sealed class SoundTests
 {
     private static readonly (AudioClip Clip, float Volume)[] EverythingAtOnce =

@@ -61,7 +61,7 @@ public sealed class OtherCameraTests
         hero.Transform.Position = new Vector3(0f, 1f, 0f);
         var orbit = world.CreateObject("Camera").AddComponent<OrbitMovement1>();
         world.Step(2, Dt);
-        Assert.Same(orbit, OrbitMovement1.instance);
+        Assert.Same(orbit, OrbitMovement1.Of(world));
         Assert.True(Vector3.Distance(orbit.Transform.Position, new Vector3(0f, 1f, -5f)) < 0.01f);
 
         orbit.velocityX = 10f;

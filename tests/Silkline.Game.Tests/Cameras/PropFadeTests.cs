@@ -7,6 +7,7 @@ using Silkline.Game.Tests.Vehicles;
 
 namespace Silkline.Game.Tests.Cameras;
 
+[Collection(ProcessStatics.Name)]
 public sealed class PropFadeTests
 {
     // The camera 6 behind and 2 above a hero standing at the origin, looking along +Z.

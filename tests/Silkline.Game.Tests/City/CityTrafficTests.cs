@@ -6,6 +6,7 @@ using Silkline.Packages.Traffic;
 
 namespace Silkline.Game.Tests.City;
 
+[Collection(ProcessStatics.Name)]
 public sealed class CityTrafficTests
 {
     [Fact]

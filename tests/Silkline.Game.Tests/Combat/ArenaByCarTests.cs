@@ -6,6 +6,7 @@ using Silkline.Game.Tests.Vehicles;
 
 namespace Silkline.Game.Tests.Combat;
 
+[Collection(ProcessStatics.Name)]
 public sealed class ArenaByCarTests
 {
     [Theory]

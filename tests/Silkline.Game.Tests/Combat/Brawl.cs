@@ -33,7 +33,7 @@ internal static class Brawl
                 f.Click("ReviveBtn");
             }
 
-            var target = EnemyManager.getActiveEnemies().Select(o => o.GetComponent<EnemyAI>()).Where(a => a is { isDead: false }).OrderBy(a => Flat(a!.Transform.Position - walker.Position)).FirstOrDefault();
+            var target = EnemyManager.Of(f.World).getActiveEnemies().Select(o => o.GetComponent<EnemyAI>()).Where(a => a is { isDead: false }).OrderBy(a => Flat(a!.Transform.Position - walker.Position)).FirstOrDefault();
             if (target is not null)
             {
                 var d = target.Transform.Position - walker.Position;

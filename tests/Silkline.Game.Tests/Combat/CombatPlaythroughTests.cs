@@ -9,6 +9,7 @@ using Silkline.Game.Tests.Missions;
 
 namespace Silkline.Game.Tests.Combat;
 
+[Collection(ProcessStatics.Name)]
 public sealed class CombatPlaythroughTests
 {
     [Fact]

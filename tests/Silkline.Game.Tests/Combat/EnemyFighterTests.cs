@@ -5,6 +5,7 @@ using Silkline.Game.Missions;
 
 namespace Silkline.Game.Tests.Combat;
 
+[Collection(ProcessStatics.Name)]
 public sealed class EnemyFighterTests
 {
     [Fact]
@@ -48,21 +49,21 @@ public sealed class EnemyFighterTests
         using var f = new ArenaFixture();
         var fighters = Enumerable.Range(0, 5).Select(i => f.Fighter(new Vector3(-4f + (2f * i), 0.05f, 6f))).ToList();
         f.Step(3);
-        Assert.Equal(3, EnemyManager.EngagedCount());
+        Assert.Equal(3, EnemyManager.Of(f.World).EngagedCount());
         Assert.Equal(2, fighters.Count(a => a.enemyTactic == ENEMYTACTIC.KEEPMEDIUMDISTANCE));
 
         // A fighter hanging back that is hit joins in; another steps back for it.
         var waiting = fighters.First(a => a.enemyTactic != ENEMYTACTIC.ENGAGE);
-        EnemyManager.setAgressive(waiting.GameObject);
+        EnemyManager.Of(f.World).setAgressive(waiting.GameObject);
         Assert.Equal(ENEMYTACTIC.ENGAGE, waiting.enemyTactic);
-        Assert.Equal(3, EnemyManager.EngagedCount());
-        EnemyManager.setAgressive(fighters.Last(a => a.enemyTactic != ENEMYTACTIC.ENGAGE).GameObject);
-        Assert.Equal(3, EnemyManager.EngagedCount());
+        Assert.Equal(3, EnemyManager.Of(f.World).EngagedCount());
+        EnemyManager.Of(f.World).setAgressive(fighters.Last(a => a.enemyTactic != ENEMYTACTIC.ENGAGE).GameObject);
+        Assert.Equal(3, EnemyManager.Of(f.World).EngagedCount());
 
         fighters[0].Health!.SubstractHealth(1000);
         f.Step(1);
-        Assert.Equal(4, EnemyManager.enemyList.Count);
-        Assert.Equal(3, EnemyManager.EngagedCount());
+        Assert.Equal(4, EnemyManager.Of(f.World).enemyList.Count);
+        Assert.Equal(3, EnemyManager.Of(f.World).EngagedCount());
     }
 
     [Fact]
@@ -116,25 +117,25 @@ public sealed class EnemyFighterTests
         var deaths = 0;
         var counted = 0;
         f.Step(2);
-        EnemyActions.OnUnitDestroy += _ => deaths++;
-        HealthSystem.onHealthChange += (fraction, o) => counted += fraction == 0f && o == ai.GameObject ? 1 : 0;
+        ai.OnUnitDestroy += _ => deaths++;
+        ai.Health!.onHealthChange += (fraction, o) => counted += fraction == 0f && o == ai.GameObject ? 1 : 0;
         ai.Health!.SubstractHealth(1000);
         ai.Health.SubstractHealth(10);
         ai.Hit(new DamageObject { damage = 10, isGroundAttack = true, inflictor = f.Rig.Hero });
         Assert.Equal(1, deaths);
         Assert.True(ai.isDead);
         Assert.Equal(Layers.Default, ai.GameObject.Layer);
-        Assert.DoesNotContain(ai.GameObject, EnemyManager.enemyList);
+        Assert.DoesNotContain(ai.GameObject, EnemyManager.Of(f.World).enemyList);
         f.StepSeconds(4.2f);
         Assert.Equal(UNITSTATE.DEATH, ai.enemyState);
         Assert.All(ai.GFX!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.False(r.Enabled));
 
         var other = f.Fighter(new Vector3(3f, 0.05f, 8f));
         f.Step(2);
-        Assert.Contains(other.GameObject, EnemyManager.enemyList);
+        Assert.Contains(other.GameObject, EnemyManager.Of(f.World).enemyList);
         f.World.Destroy(other.GameObject);
         f.Step(1);
-        Assert.Empty(EnemyManager.getActiveEnemies());
-        Assert.Empty(EnemyManager.enemyList);
+        Assert.Empty(EnemyManager.Of(f.World).getActiveEnemies());
+        Assert.Empty(EnemyManager.Of(f.World).enemyList);
     }
 }

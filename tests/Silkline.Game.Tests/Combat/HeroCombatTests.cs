@@ -5,6 +5,7 @@ using Silkline.Game.Hero;
 
 namespace Silkline.Game.Tests.Combat;
 
+[Collection(ProcessStatics.Name)]
 public sealed class HeroCombatTests
 {
     private static DamageObject Blow(GameObject from, bool knockDown = false) => new() { damage = 5, inflictor = from, knockDown = knockDown };

@@ -11,6 +11,7 @@ using Silkline.Packages.Ads;
 namespace Silkline.Game.Tests.Combat;
 
 /// <summary>Beaten by the thugs, revived by a video watched on the simulated networks, and back into the same fight.</summary>
+[Collection(ProcessStatics.Name)]
 public sealed class RevivePlaythroughTests
 {
     [Fact]

@@ -9,6 +9,7 @@ using Silkline.Game.Tests.Hero;
 namespace Silkline.Game.Tests.Controls;
 
 /// <summary>Prompts by device, panel keys, the on-screen controls stepping aside and the captured mouse.</summary>
+[Collection(ProcessStatics.Name)]
 public sealed class DesktopHabitsTests
 {
     [Theory]

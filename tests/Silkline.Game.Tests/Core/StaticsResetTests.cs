@@ -12,6 +12,7 @@ namespace Silkline.Game.Tests.Core;
 /// a static added anywhere in the game is covered without touching this file. Left out by rule, not by name:
 /// constants, compiler caches, and read-only fields whose type cannot change (immutable data).
 /// </summary>
+[Collection(ProcessStatics.Name)]
 public sealed class StaticsResetTests
 {
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

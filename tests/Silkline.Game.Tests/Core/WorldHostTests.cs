@@ -6,6 +6,7 @@ using Silkline.Packages.Analytics;
 
 namespace Silkline.Game.Tests.Core;
 
+[Collection(ProcessStatics.Name)]
 public sealed class WorldHostTests
 {
     [Fact]
@@ -41,7 +42,7 @@ public sealed class WorldHostTests
         using var host = new WorldHost(new HostSetup { Seed = 7, Launch = new LaunchOptions { FirstOfferSeconds = firstOffer } });
         host.World.Scenes.LoadSceneImmediately(GameplayScene.Name);
 
-        Assert.Equal(expected, GameManager.Current!.OpenWorldPopupTimer);
+        Assert.Equal(expected, GameManager.Of(host.World)!.OpenWorldPopupTimer);
     }
 
     [Theory]

@@ -11,6 +11,8 @@ public sealed class CalendarTests
 {
     private static RewardTimer Calendar(FrontFixture f) => f.World.FindObjectOfType<RewardTimer>()!;
 
+    private static mainMenu Menu(FrontFixture f) => mainMenu.Of(f.World)!;
+
     private static bool Ready(FrontFixture f, int day) => Calendar(f).readyReward[day].ActiveSelf;
 
     // Days 0 to last claimed, the last one at the clock's start.
@@ -39,7 +41,7 @@ public sealed class CalendarTests
 
         Claim(f, 0);
         Assert.Equal(100, f.Coins);
-        Assert.Equal(["100", "100", "100"], new[] { mainMenu.instance!.CoinsText!.Value, mainMenu.instance.dailyRewardCoinsText!.Value, mainMenu.instance.dailyReward2xCoinsText!.Value });
+        Assert.Equal(["100", "100", "100"], new[] { Menu(f).CoinsText!.Value, Menu(f).dailyRewardCoinsText!.Value, Menu(f).dailyReward2xCoinsText!.Value });
         Assert.True(calendar.Claimed[0].ActiveSelf);
         Assert.Equal(ManualWallClock.DefaultStart.ToString("O", CultureInfo.InvariantCulture), f.Store.GetString(SavedKeys.LastClaimed));
         Assert.Equal("NEXT REWARD IN 24:00:00", calendar.nextDayText.Value);

@@ -18,8 +18,10 @@ internal sealed class FrontFixture : IDisposable
         seed?.Invoke(Store);
         var ads = World.CreateObject("Ads");
         World.DontDestroyOnLoad(ads);
-        Ads = ads.AddComponent<FakeHandler>();
+
+        // Without ads the facade never wakes, so the world holds none.
         ads.SetActive(withAds);
+        Ads = ads.AddComponent<FakeHandler>();
     }
 
     public WorldHost Host { get; }

@@ -7,6 +7,7 @@ using Silkline.Game.Tests.Gameplay;
 
 namespace Silkline.Game.Tests.Frontend;
 
+[Collection(ProcessStatics.Name)]
 public sealed class LoadingScreenTests
 {
     private const float Dt = 0.0625f;

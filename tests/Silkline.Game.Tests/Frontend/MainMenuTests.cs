@@ -8,6 +8,7 @@ using Silkline.Game.Scenes;
 namespace Silkline.Game.Tests.Frontend;
 
 /// <summary>The main menu as the player uses it: profile, coins for a video, sound, mode selection.</summary>
+[Collection(ProcessStatics.Name)]
 public sealed class MainMenuTests
 {
     // Today's reward was taken, so the calendar stays closed.
@@ -37,7 +38,7 @@ public sealed class MainMenuTests
     public void TheStoredIconIsShownAndOneOutOfRangeShowsTheFirst(int stored, int shown)
     {
         using var f = Menu(s => s.SetInt(SavedKeys.PlayerIcon, stored));
-        var menu = mainMenu.instance!;
+        var menu = mainMenu.Of(f.World)!;
         Assert.Equal([shown], Enumerable.Range(0, menu.MenuIcons.Length).Where(i => menu.MenuIcons[i].ActiveSelf));
         Assert.Equal(shown, f.Store.GetInt(SavedKeys.PlayerIcon));
     }
@@ -48,7 +49,7 @@ public sealed class MainMenuTests
         using var f = Menu();
         f.Click("ProfileBtn");
         f.Click("IconBtn4");
-        var menu = mainMenu.instance!;
+        var menu = mainMenu.Of(f.World)!;
         Assert.True(menu.MenuIcons[4].ActiveSelf && menu.MainIcons[4].ActiveSelf && menu.SelectedImage[4].ActiveSelf);
         Assert.False(menu.MenuIcons[0].ActiveSelf || menu.SelectedImage[0].ActiveSelf);
         Assert.Equal(4, f.Store.GetInt(SavedKeys.PlayerIcon));
@@ -65,7 +66,7 @@ public sealed class MainMenuTests
         var field = f.World.FindObjectOfType<InputField>()!;
         field.Value = typed;
         f.Click("SaveNameBtn");
-        Assert.Equal(shown, mainMenu.instance!.PlayerName!.Value);
+        Assert.Equal(shown, mainMenu.Of(f.World)!.PlayerName!.Value);
         Assert.Equal(typed.Trim(), f.Store.GetString(SavedKeys.InputData("Name")));
         var message = f.World.FindObjectOfType<SaveAndGetPlayerName>()!.message!.Value;
         Assert.Equal(typed.Trim().Length == 0 ? "Type a name first." : "Saved.", message);
@@ -75,7 +76,7 @@ public sealed class MainMenuTests
     public void AStoredNameIsKeptWhenAnEmptyOneIsSaved()
     {
         using var f = Menu(s => s.SetString(SavedKeys.InputData("Name"), "Arachne"));
-        Assert.Equal("Arachne", mainMenu.instance!.PlayerName!.Value);
+        Assert.Equal("Arachne", mainMenu.Of(f.World)!.PlayerName!.Value);
         f.Click("ProfileBtn");
         f.World.FindObjectOfType<InputField>()!.Value = string.Empty;
         f.Click("SaveNameBtn");
@@ -90,7 +91,7 @@ public sealed class MainMenuTests
         using var f = Menu(s => s.SetInt(SavedKeys.Coins, 1234), withAds);
         f.Click("Reward500Btn");
         Assert.Equal(expected, f.Coins);
-        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), mainMenu.instance!.CoinsText!.Value);
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), mainMenu.Of(f.World)!.CoinsText!.Value);
         Assert.Equal(withAds, f.Shown("CongratsPanel"));
         Assert.Equal(withAds, f.Events.Events.Contains("RewardVideo_Menu500Coins"));
     }
@@ -99,7 +100,7 @@ public sealed class MainMenuTests
     public void OneSoundManagerLivesThroughTheScenesAndItsMusicLoops()
     {
         using var f = Menu();
-        var sound = SoundManager.instance!;
+        var sound = SoundManager.Of(f.World)!;
         var music = sound.MusicSource!;
         Assert.Same(sound.menuClip, music.Clip);
         Assert.True(music.Loop);
@@ -112,7 +113,7 @@ public sealed class MainMenuTests
         f.Load(MainMenuScene.Name);
         f.Run(0.2f);
         Assert.Single(f.World.FindObjectsOfType<SoundManager>());
-        Assert.Same(sound, SoundManager.instance);
+        Assert.Same(sound, SoundManager.Of(f.World));
         Assert.True(music.IsPlaying);
 
         f.Click("MusicBtn");

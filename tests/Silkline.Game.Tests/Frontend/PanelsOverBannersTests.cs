@@ -5,6 +5,7 @@ using Silkline.Packages.Ads;
 
 namespace Silkline.Game.Tests.Frontend;
 
+[Collection(ProcessStatics.Name)]
 public sealed class PanelsOverBannersTests
 {
     public static TheoryData<string, string> Panels => new()

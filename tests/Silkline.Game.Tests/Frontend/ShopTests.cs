@@ -9,6 +9,7 @@ using Silkline.Game.Scenes;
 namespace Silkline.Game.Tests.Frontend;
 
 /// <summary>The hero shop as the player uses it, and the way from the menu through it into the city.</summary>
+[Collection(ProcessStatics.Name)]
 public sealed class ShopTests
 {
     private static FrontFixture Shop(Action<PreferenceStore>? seed = null, bool withAds = true)
@@ -18,7 +19,7 @@ public sealed class ShopTests
         return f;
     }
 
-    private static PlayerSelection_Manager Manager => PlayerSelection_Manager.instance!;
+    private static PlayerSelection_Manager Manager(FrontFixture f) => PlayerSelection_Manager.Of(f.World)!;
 
     [Fact]
     public void TheArrowsWrapBothWays()
@@ -26,13 +27,13 @@ public sealed class ShopTests
         using var f = Shop();
         var last = HeroLook.Roster.Length - 1;
         f.Click("LeftBtn");
-        Assert.Equal(last, Manager.CurrentPlayer);
-        Assert.True(Manager.Characters[last].CharacterModel!.ActiveSelf);
-        Assert.False(Manager.Characters[0].CharacterModel!.ActiveSelf);
-        Assert.Equal(HeroLook.Roster[last].Name.ToUpperInvariant(), Manager.heroName!.Value);
+        Assert.Equal(last, Manager(f).CurrentPlayer);
+        Assert.True(Manager(f).Characters[last].CharacterModel!.ActiveSelf);
+        Assert.False(Manager(f).Characters[0].CharacterModel!.ActiveSelf);
+        Assert.Equal(HeroLook.Roster[last].Name.ToUpperInvariant(), Manager(f).heroName!.Value);
         f.Click("RightBtn");
-        Assert.Equal(0, Manager.CurrentPlayer);
-        Assert.True(Manager.Characters[0].SelectedImage!.ActiveSelf);
+        Assert.Equal(0, Manager(f).CurrentPlayer);
+        Assert.True(Manager(f).Characters[0].SelectedImage!.ActiveSelf);
     }
 
     [Fact]
@@ -42,11 +43,11 @@ public sealed class ShopTests
         using var f = Shop(s => s.SetInt(SavedKeys.Coins, price));
         f.Click("Thumb1");
         Assert.True(f.Shown("BuyBtn") && f.Shown("TestCharacterBtn") && !f.Shown("NextBtn"));
-        Assert.Equal(price.ToString(CultureInfo.InvariantCulture), Manager.priceText!.Value);
+        Assert.Equal(price.ToString(CultureInfo.InvariantCulture), Manager(f).priceText!.Value);
 
         f.Click("BuyBtn");
         Assert.Equal(0, f.Coins);
-        Assert.Equal("0", Manager.Coins!.Value);
+        Assert.Equal("0", Manager(f).Coins!.Value);
         Assert.Equal(1, f.Store.GetInt(SavedKeys.Unlock(1)));
         Assert.True(f.Shown("CongratulationPanel"));
         Assert.False(f.Shown("BuyBtn") || f.Shown("NextBtn"));
@@ -95,7 +96,7 @@ public sealed class ShopTests
         f.Load(GameplayScene.Name);
         Assert.Equal(0, f.Store.GetInt(SavedKeys.TestCharacter(3)));
 
-        GameManager.Current!.Restart();
+        GameManager.Of(f.World)!.Restart();
         Assert.Equal(0, GameConstants.SelectedPlayer);
 
         f.Load(PlayerSelectionScene.Name);
@@ -168,19 +169,19 @@ public sealed class ShopTests
         Assert.Equal(GameplayScene.Name, f.Scene);
         Assert.Equal(2, GameConstants.SelectedPlayer);
 
-        var hero = GameManager.Current!.Player!.GameObject;
+        var hero = GameManager.Of(f.World)!.Player!.GameObject;
         var suit = hero.GetComponentsInChildren<MeshRenderer>().Select(r => r.Color);
         Assert.Contains(HeroLook.Roster[2].Suit, suit);
         Assert.DoesNotContain(HeroLook.Roster[0].Suit, suit);
         Assert.Single(f.World.FindObjectsOfType<SoundManager>());
-        Assert.Same(SoundManager.instance!.gameplayClip, SoundManager.instance.MusicSource!.Clip);
+        Assert.Same(SoundManager.Of(f.World)!.gameplayClip, SoundManager.Of(f.World)!.MusicSource!.Clip);
     }
 
     [Fact]
     public void DraggingAcrossTheStageTurnsTheHeroAboutUpOnly()
     {
         using var f = Shop();
-        var model = Manager.Characters[0].CharacterModel!.Transform;
+        var model = Manager(f).Characters[0].CharacterModel!.Transform;
         var before = model.Rotation;
         var ui = f.World.Ui;
         ui.PointerDown(0, new System.Numerics.Vector2(300f, 470f));

@@ -3,6 +3,7 @@ using Silkline.Engine.UI;
 
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class CountdownTests
 {
     [Fact]

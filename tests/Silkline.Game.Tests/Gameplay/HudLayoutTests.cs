@@ -3,6 +3,7 @@ using Silkline.Engine.UI;
 
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class HudLayoutTests
 {
     // Widgets that can be on screen together: the HUD, the hero's controls, the ringing phone, the ad countdown, the

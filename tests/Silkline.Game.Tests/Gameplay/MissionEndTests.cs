@@ -1,5 +1,6 @@
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class MissionEndTests
 {
     [Theory]
@@ -236,7 +237,7 @@ public sealed class MissionEndTests
     {
         using var f = new GameplayFixture();
         var gm = f.Gm;
-        var sound = Silkline.Game.Frontend.SoundManager.Current!;
+        var sound = Silkline.Game.Frontend.SoundManager.Of(f.World)!;
         if (!musicBefore)
         {
             sound.MusicOnOff();

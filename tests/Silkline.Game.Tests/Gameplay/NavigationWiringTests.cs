@@ -6,6 +6,7 @@ using Silkline.Packages.Minimap;
 
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class NavigationWiringTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Silkline.Game.Missions;
 
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class OfferFlowTests
 {
     [Fact]
@@ -12,11 +13,11 @@ public sealed class OfferFlowTests
         f.Run(1.1f);
         Assert.True(gm.popUpShow);
         Assert.True(gm.PhoneCallPopUp!.ActiveSelf);
-        Assert.Equal("SAVE INNOCENT CIVILIANS", phoneCallManager.instance!.challengeName!.Value);
+        Assert.Equal("SAVE INNOCENT CIVILIANS", phoneCallManager.Of(f.World)!.challengeName!.Value);
         Assert.True(gm.saveCivilians[0].LevelObject!.ActiveSelf);
         Assert.True(gm.bossFightMissions[0].LevelObject!.ActiveSelf);
 
-        var phone = phoneCallManager.instance;
+        var phone = phoneCallManager.Of(f.World)!;
         f.Run(4f);
         var left = phone.count;
         Assert.InRange(left, 3.5f, 4f);
@@ -104,7 +105,7 @@ public sealed class OfferFlowTests
         var gm = f.Gm;
         gm.currentMissionType = MissionType.Taxi;
         f.Run(0.6f);
-        Assert.Equal("TURBO TAXI CHALLANGE", phoneCallManager.instance!.challengeName!.Value);
+        Assert.Equal("TURBO TAXI CHALLANGE", phoneCallManager.Of(f.World)!.challengeName!.Value);
 
         f.Click("DeclineBtn");
         Assert.False(gm.PhoneCallPopUp!.ActiveSelf);
@@ -115,13 +116,13 @@ public sealed class OfferFlowTests
         gm.currentMissionType = MissionType.Delivery;
         f.Run(5.1f);
         Assert.True(gm.PhoneCallPopUp.ActiveSelf);
-        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.instance.challengeName.Value);
+        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.Of(f.World)!.challengeName!.Value);
         Assert.Equal(1, gm.randomMission);
 
         gm.DeclineChallange();
         gm.currentMissionType = MissionType.RescueCat;
         f.Run(5.1f);
-        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.instance.challengeName.Value);
+        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.Of(f.World)!.challengeName!.Value);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Silkline.Game.Frontend;
 
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class PauseOverlayTests
 {
     [Fact]
@@ -29,7 +30,7 @@ public sealed class PauseOverlayTests
     public void ThePauseTogglesSayWhetherMusicAndSoundAreOnWhoeverSwitchedThem()
     {
         using var f = new GameplayFixture();
-        var sound = SoundManager.Current!;
+        var sound = SoundManager.Of(f.World)!;
         string Label(string button) => f.World.Find(button)!.GetComponentInChildren<Text>()!.Value;
 
         // A fight mission plays without music.

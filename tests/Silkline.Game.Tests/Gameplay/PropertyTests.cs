@@ -2,6 +2,7 @@ using Silkline.Game.Missions;
 
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class PropertyTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Silkline.Packages.Analytics;
 
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class SmallBehaviourTests
 {
     [Fact]

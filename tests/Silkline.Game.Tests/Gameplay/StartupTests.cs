@@ -2,6 +2,7 @@ using Silkline.Engine;
 
 namespace Silkline.Game.Tests.Gameplay;
 
+[Collection(ProcessStatics.Name)]
 public sealed class StartupTests
 {
     [Theory]

@@ -21,7 +21,7 @@ public sealed class HeroPoserTests
         var ankle = Joint("AnkleL");
         var hips = Joint("Hips");
         var spine = Joint("Spine");
-        InputManager.RaiseDirection(new Vector2(0f, 1f), false);
+        InputManager.RaiseDirection(f.World, new Vector2(0f, 1f), false);
         f.StepSeconds(0.5f);
 
         float lowHips = float.MaxValue, highHips = float.MinValue, lift = 0f;

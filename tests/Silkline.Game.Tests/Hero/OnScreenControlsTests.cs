@@ -33,11 +33,11 @@ public sealed class OnScreenControlsTests
         f.World.Ui.PointerMove(0, at + new Vector2(0f, 30f));
         f.StepSeconds(0.5f);
         Assert.True(f.Body.Velocity.Z > 5f, $"{f.Body.Velocity}");
-        Assert.True(UIJoystick.AnyHeld);
+        Assert.True(UIJoystick.AnyHeld(f.World));
 
         f.World.Ui.PointerUp(0, at + new Vector2(0f, 30f));
         f.StepSeconds(0.5f);
-        Assert.False(UIJoystick.AnyHeld);
+        Assert.False(UIJoystick.AnyHeld(f.World));
         Assert.True(new Vector2(f.Body.Velocity.X, f.Body.Velocity.Z).Length() < 0.01f);
     }
 

@@ -7,6 +7,7 @@ using Silkline.Game.Tests.Vehicles;
 
 namespace Silkline.Game.Tests.Hero;
 
+[Collection(ProcessStatics.Name)]
 public sealed class WaterTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Missions;
 
+[Collection(ProcessStatics.Name)]
 public sealed class AmbulancePolicePlaythroughTests
 {
     [Fact]

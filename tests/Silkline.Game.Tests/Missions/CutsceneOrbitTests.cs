@@ -5,6 +5,7 @@ using Silkline.Game.Tests.Gameplay;
 
 namespace Silkline.Game.Tests.Missions;
 
+[Collection(ProcessStatics.Name)]
 public sealed class CutsceneOrbitTests
 {
     [Fact]

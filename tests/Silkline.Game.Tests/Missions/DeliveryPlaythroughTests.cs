@@ -4,6 +4,7 @@ using Silkline.Game.Tests.Gameplay;
 
 namespace Silkline.Game.Tests.Missions;
 
+[Collection(ProcessStatics.Name)]
 public sealed class DeliveryPlaythroughTests
 {
     [Fact]
@@ -17,7 +18,7 @@ public sealed class DeliveryPlaythroughTests
         // The phone offers the delivery; the player answers it.
         gm.currentMissionType = MissionType.Delivery;
         f.Run(1.2f);
-        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.instance!.challengeName!.Value);
+        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.Of(f.World)!.challengeName!.Value);
         f.Click("AcceptBtn");
         f.Run(5.5f);
         Assert.True(gm.isRunning);

@@ -17,7 +17,7 @@ internal sealed class HeroWalker
     public HeroWalker(GameplayFixture f)
     {
         _f = f;
-        Hub = f.World.FindObjectOfType<InputManager>()!;
+        Hub = InputManager.Of(f.World)!;
     }
 
     public InputManager Hub { get; }

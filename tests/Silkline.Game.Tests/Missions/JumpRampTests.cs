@@ -9,6 +9,7 @@ using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Missions;
 
+[Collection(ProcessStatics.Name)]
 public sealed class JumpRampTests
 {
     [Fact]

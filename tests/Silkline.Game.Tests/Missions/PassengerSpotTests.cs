@@ -7,6 +7,7 @@ using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Missions;
 
+[Collection(ProcessStatics.Name)]
 public sealed class PassengerSpotTests
 {
     /// <summary>A taxi run started by hand in the flat test city with the player in a car standing well away from the spot.</summary>

@@ -4,6 +4,7 @@ using Silkline.Game.Tests.Gameplay;
 
 namespace Silkline.Game.Tests.Missions;
 
+[Collection(ProcessStatics.Name)]
 public sealed class PickupPlaythroughTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Missions;
 
+[Collection(ProcessStatics.Name)]
 public sealed class SpeedCameraAndCourseTests
 {
     /// <summary>

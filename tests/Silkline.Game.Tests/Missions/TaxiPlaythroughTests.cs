@@ -8,6 +8,7 @@ using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Missions;
 
+[Collection(ProcessStatics.Name)]
 public sealed class TaxiPlaythroughTests
 {
     [Fact]

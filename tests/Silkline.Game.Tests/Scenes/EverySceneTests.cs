@@ -9,6 +9,7 @@ namespace Silkline.Game.Tests.Scenes;
 /// objects and components live, interfaces set, lists present with live entries (an empty list is unset). A field
 /// that may be empty says so with <see cref="OptionalReferenceAttribute"/> where it is declared.
 /// </summary>
+[Collection(ProcessStatics.Name)]
 public sealed class EverySceneTests
 {
     public static TheoryData<string> SceneNames() => new(GameScenes.Names.Concat(DevScenes.Names));

@@ -21,9 +21,9 @@ public sealed class AdsManagerTests
             }
         });
 
-        Assert.Equal(status, Handler.smallBannerleftStatus);
+        Assert.Equal(status, run.Manager.smallBannerleftStatus);
         Assert.Equal(ready, run.Manager.IsSmallFirstBannerReady());
-        Assert.Equal(LoadingStatus.Loaded, Handler.smallBanneRightstatus);
+        Assert.Equal(LoadingStatus.Loaded, run.Manager.smallBanneRightstatus);
         var tried = run.LogTexts.Count(t => t.StartsWith("Left Banner view failed", StringComparison.Ordinal));
         Assert.Equal(failing, tried);
         run.Manager.Show_SmallBanner1();
@@ -113,10 +113,10 @@ public sealed class AdsManagerTests
     public void A_fallback_interstitial_leaves_the_fallback_video_ready_for_the_next_rewarded_moment()
     {
         using var run = new AdsRun(configure: w => AdNetwork.Of(w).Fill = false);
-        Assert.Equal(1, AdmobAdsManager.NimbusRewardID);
+        Assert.Equal(1, run.Manager.NimbusRewardID);
         run.Manager.ShowInterstitialAd();
         run.Watch(3.5f);
-        Assert.Equal(1, AdmobAdsManager.NimbusRewardID);
+        Assert.Equal(1, run.Manager.NimbusRewardID);
 
         var paid = 0;
         run.Manager.ShowRewardedAdsBoth(() => paid++);
@@ -130,14 +130,14 @@ public sealed class AdsManagerTests
     public void A_run_started_offline_loads_its_banners_and_interstitial_once_the_network_is_back()
     {
         using var run = new AdsRun(network: false);
-        Assert.Equal(LoadingStatus.NotLoaded, Handler.smallBannerleftStatus);
+        Assert.Equal(LoadingStatus.NotLoaded, run.Manager.smallBannerleftStatus);
         Assert.Contains("No internet connection. Cannot load ad.", run.LogTexts);
 
         run.Host.Device.IsNetworkReachable = true;
         run.Run(AdmobAdsManager.NetworkRetrySeconds + 1f);
-        Assert.Equal(LoadingStatus.Loaded, Handler.smallBannerleftStatus);
-        Assert.Equal(LoadingStatus.Loaded, Handler.smallBanneRightstatus);
-        Assert.Equal(LoadingStatus.Loaded, Handler.Mediumstatus);
+        Assert.Equal(LoadingStatus.Loaded, run.Manager.smallBannerleftStatus);
+        Assert.Equal(LoadingStatus.Loaded, run.Manager.smallBanneRightstatus);
+        Assert.Equal(LoadingStatus.Loaded, run.Manager.Mediumstatus);
         run.Manager.ShowInterstitialAd();
         Assert.Equal(["Interstitial:silkline-live-interstitial"], run.Primary.ShownFullScreen);
     }

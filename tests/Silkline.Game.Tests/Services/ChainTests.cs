@@ -7,6 +7,7 @@ using Silkline.Packages.Consent;
 namespace Silkline.Game.Tests.Services;
 
 /// <summary>The whole start of a run, as a player makes it: launch, consent, splash, menu, loading, the city, and a revive paid by a video.</summary>
+[Collection(ProcessStatics.Name)]
 public sealed class ChainTests
 {
     private const float Dt = 0.05f;
@@ -42,7 +43,7 @@ public sealed class ChainTests
         Run(world, 0.5f);
         Assert.Equal(2, AdNetwork.Of(world).VisibleBanners.Count(b => b.Size == AdSize.Banner));
 
-        var gm = GameManager.Current!;
+        var gm = GameManager.Of(world)!;
         gm.ActiveRevivePanel();
         Clicks.On(world, "ReviveBtn");
         Assert.NotNull(AdRuntime.Of(world).Showing);

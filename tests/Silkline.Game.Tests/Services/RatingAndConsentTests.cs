@@ -5,6 +5,7 @@ using Silkline.Packages.Review;
 
 namespace Silkline.Game.Tests.Services;
 
+[Collection(ProcessStatics.Name)]
 public sealed class RatingAndConsentTests
 {
     [Theory]
@@ -13,7 +14,7 @@ public sealed class RatingAndConsentTests
     public void A_star_stores_the_rating_gives_the_game_back_and_three_or_more_start_the_review(string star, int filled, bool review)
     {
         using var run = new AdsRun();
-        rateUsManager.instance!.activeRateUs();
+        rateUsManager.Of(run.World)!.activeRateUs();
         Assert.Equal(rateUsManager.PromptTimeScale, run.World.Time.TimeScale);
         Assert.Equal(0f, run.World.Audio.ListenerVolume);
 
@@ -35,7 +36,7 @@ public sealed class RatingAndConsentTests
             Assert.Equal(["https://store.example.com/silkline"], run.Host.Device.OpenedUrls);
         }
 
-        rateUsManager.instance!.activeRateUs();
+        rateUsManager.Of(run.World)!.activeRateUs();
         Assert.Null(run.World.Find("RateUsPrompt"));
     }
 
@@ -43,7 +44,7 @@ public sealed class RatingAndConsentTests
     public void The_letter_button_stores_the_rating_without_stars_and_leaves_the_game_neither_slowed_nor_muted()
     {
         using var run = new AdsRun();
-        rateUsManager.instance!.activeRateUs();
+        rateUsManager.Of(run.World)!.activeRateUs();
         run.Click("LetterBtn");
         Assert.Equal(ReviewHandling.Rated, run.Store.GetInt(SavedKeys.RateUsStatus));
         Assert.Equal(1f, run.World.Time.TimeScale);

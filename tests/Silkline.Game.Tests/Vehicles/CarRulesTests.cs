@@ -6,6 +6,7 @@ using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Vehicles;
 
+[Collection(ProcessStatics.Name)]
 public sealed class CarRulesTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Silkline.Packages.Traffic;
 
 namespace Silkline.Game.Tests.Vehicles;
 
+[Collection(ProcessStatics.Name)]
 public sealed class PedestrianHitTests
 {
     [Fact]

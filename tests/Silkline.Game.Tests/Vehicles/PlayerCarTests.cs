@@ -5,6 +5,7 @@ using Silkline.Game.Vehicles;
 
 namespace Silkline.Game.Tests.Vehicles;
 
+[Collection(ProcessStatics.Name)]
 public sealed class PlayerCarTests
 {
     [Theory]
