@@ -11,14 +11,15 @@ namespace Silkline.Game.Gameplay;
 public sealed class MissionOfferFlow : Behaviour
 {
     public GameManager? manager;
+    public MissionCatalogue? catalogue;
     public GamePlayLoading? loading;
 
-    private GameManager? _hooked;
+    private MissionCatalogue? _hooked;
     private GamePlayLoading? _hookedLoading;
 
     protected override void Start()
     {
-        _hooked = manager;
+        _hooked = catalogue;
         _hookedLoading = loading;
         if (_hooked is not null)
         {

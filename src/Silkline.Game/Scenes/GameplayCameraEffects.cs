@@ -9,11 +9,11 @@ internal static class GameplayCameraEffects
 {
     public static void Build(GameManager gm, GameObject heroCamera, GameObject carCamera)
     {
-        gm.Player_Camera_ColorEffect = Off(heroCamera.AddComponent<ColorClampEffect>());
-        gm.Player_Camera_WaterEffect = Off(heroCamera.AddComponent<WaterOverlayEffect>());
-        gm.Vexa_Camera_ColorEffect = Off(carCamera.AddComponent<ColorClampEffect>());
-        gm.Vexa_Camera_WaterEffect = Off(carCamera.AddComponent<WaterOverlayEffect>());
-        gm.BlurEffect = Off(carCamera.AddComponent<BlurEffect>());
+        gm.Cars.Player_Camera_ColorEffect = Off(heroCamera.AddComponent<ColorClampEffect>());
+        gm.Cars.Player_Camera_WaterEffect = Off(heroCamera.AddComponent<WaterOverlayEffect>());
+        gm.Cars.Vexa_Camera_ColorEffect = Off(carCamera.AddComponent<ColorClampEffect>());
+        gm.Cars.Vexa_Camera_WaterEffect = Off(carCamera.AddComponent<WaterOverlayEffect>());
+        gm.Cars.BlurEffect = Off(carCamera.AddComponent<BlurEffect>());
         carCamera.AddComponent<FieldOfViewEffect>();
     }
 

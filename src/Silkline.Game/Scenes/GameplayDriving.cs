@@ -37,30 +37,30 @@ internal static class GameplayDriving
         var spots = world.CreateObject("MissionSpots");
         foreach (var p in places.PickUps)
         {
-            gm.PickUpSpawnPoints.Add(spots.CreateChild("PickUpSpot", p).Transform);
+            gm.Chase.PickUpSpawnPoints.Add(spots.CreateChild("PickUpSpot", p).Transform);
         }
 
         foreach (var p in places.DropOffs)
         {
-            gm.DropOffSpawnPoints.Add(spots.CreateChild("DropOffSpot", p).Transform);
+            gm.Chase.DropOffSpawnPoints.Add(spots.CreateChild("DropOffSpot", p).Transform);
         }
 
         var hospital = spots.CreateChild("HospitalSpot", places.Hospital);
-        gm.HospitalDropOffSpawnPoint = hospital.Transform;
+        gm.Chase.HospitalDropOffSpawnPoint = hospital.Transform;
 
         for (var i = 0; i < 6; i++)
         {
             var variant = 80 + i;
-            gm.NPCs.Add(new Template("Passenger " + i, w => Passenger(w, variant)));
+            gm.Chase.NPCs.Add(new Template("Passenger " + i, w => Passenger(w, variant)));
         }
 
-        gm.PickUpParticle = PickUp(world);
-        gm.DropOffParticle = DropOff(world);
-        gm.enemyMissionDetails.AddRange(TargetDescriptions);
-        gm.EnemyHud = new Template("EnemyHud", EnemyHud);
-        gm.EnemyHudScaler = new Template("EnemyHudScaler", EnemyHudScaler);
+        gm.Chase.PickUpParticle = PickUp(world);
+        gm.Chase.DropOffParticle = DropOff(world);
+        gm.Chase.enemyMissionDetails.AddRange(TargetDescriptions);
+        gm.Chase.EnemyHud = new Template("EnemyHud", EnemyHud);
+        gm.Chase.EnemyHudScaler = new Template("EnemyHudScaler", EnemyHudScaler);
 
-        var cameras = gm.CameraCapturesObject!;
+        var cameras = gm.Catalogue.CameraCapturesObject!;
         foreach (var slot in places.SpeedCameras)
         {
             SpeedCamera(cameras, slot, 80);
@@ -81,22 +81,22 @@ internal static class GameplayDriving
         fade.fade = 0.35f;
         flash.GetComponent<Image>()!.RaycastTarget = false;
         flash.SetActive(false);
-        gm.captureEffect = flash;
+        gm.Runner.captureEffect = flash;
 
         var panel = Blocker(canvas, "HighspeedCheckPanel", Dim);
         var card = CardPanel(panel, "Card", 390, 200, 500, 300, UiAnchor.Center).GameObject;
         Panel(card, "TitleBand", 40, 10, 420, 5, Gold, 2.5f).RaycastTarget = false;
         Label(card, "Title", 0, 22, 500, 56, "SPEED CAMERA", 40, Gold, TextAnchor.MiddleCenter, true);
-        gm.HighspeedCheckText = Label(card, "HighspeedCheckText", 0, 92, 500, 50, "", 30, White, TextAnchor.MiddleCenter, true);
+        gm.Runner.HighspeedCheckText = Label(card, "HighspeedCheckText", 0, 92, 500, 50, "", 30, White, TextAnchor.MiddleCenter, true);
         Label(card, "Reward", 0, 146, 500, 40, "+" + cameraDetector.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", 28, Go, TextAnchor.MiddleCenter, true);
-        var go = Button(card, "SpeedCaptureContinueBtn", 110, 210, 280, 64, "CONTINUE", Go, gm.SpeedCaptureContinuebtn, 28);
+        var go = Button(card, "SpeedCaptureContinueBtn", 110, 210, 280, 64, "CONTINUE", Go, gm.Cars.SpeedCaptureContinuebtn, 28);
         var keys = panel.AddComponent<Controls.PanelKeys>();
         keys.confirm.Add(go);
         keys.cancel = go;
         panel.SetActive(false);
-        gm.HighspeedCheckPanel = panel;
+        gm.Runner.HighspeedCheckPanel = panel;
 
-        gm.TargetSpeedObject?.AddComponent<Hero.HideAfterSeconds>().seconds = 5f;
+        gm.Runner.TargetSpeedObject?.AddComponent<Hero.HideAfterSeconds>().seconds = 5f;
     }
 
     private static GameObject Passenger(World world, int variant)
