@@ -81,6 +81,9 @@ public sealed partial class GameManager
     public bool MissionEnding => Runner.MissionEnding;
     public void StartMission() => Runner.StartMission();
     public void StartMissionFromZone(MissionType kind, int index) => Runner.StartMissionFromZone(kind, index);
+    public void StartMissionFromZone(MissionType kind) => Runner.StartMissionFromZone(kind);
+    public void StartSavedMission(MissionType kind) => Runner.StartSavedMission(kind);
+    public void AdvanceCounter(MissionKind kind) => Runner.AdvanceCounter(kind);
     public void MissionAIKilled(bool completeStraigthaway) => Runner.MissionAIKilled(completeStraigthaway);
     public void DeliveryMissionCheck() => Runner.DeliveryMissionCheck();
     public void LevelCompleteFunction() => Runner.LevelCompleteFunction();

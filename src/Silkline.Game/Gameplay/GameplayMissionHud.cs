@@ -13,20 +13,11 @@ internal sealed class GameplayMissionHud : Behaviour
     public Text? text;
     public GameObject? kills;
 
-    public static string DefaultLine(MissionType kind) => kind switch
-    {
-        MissionType.SaveCivilians => "Defeat the enemies",
-        MissionType.Delivery => "Deliver the food",
-        MissionType.RescueCat => "Find the lost cat",
-        MissionType.BossFight => "Defeat the boss",
-        _ => "",
-    };
-
     protected override void OnEnable()
     {
         if (manager.IsAlive() && text.IsAlive())
         {
-            text!.Value = DefaultLine(manager!.currentMissionType);
+            text!.Value = MissionKinds.Of(manager!.currentMissionType).HudLine;
         }
     }
 

@@ -41,29 +41,23 @@ public sealed class MissionCatalogue : WorldSingleton<MissionCatalogue>
     /// <summary>Places the next missions in the city: delivery 80 % of the time, cat 70 %, civilians and boss always.</summary>
     public void ActiveRandomMission()
     {
-        if (Random.Value <= 0.8f)
+        foreach (var kind in MissionKinds.All)
         {
-            (Entry(deliveryMissions, SavedKeys.Delivery)?.LevelObject).SetActiveIfAlive(true);
+            if (kind.Entries is { } entries && (kind.PlaceChance >= 1f || Random.Value <= kind.PlaceChance))
+            {
+                var list = entries(this);
+                (list.Count == 0 ? null : list[Runner.NextIndex(kind)].LevelObject).SetActiveIfAlive(true);
+            }
         }
-
-        if (Random.Value <= 0.7f)
-        {
-            (Entry(rescueCatMissions, SavedKeys.RescueCat)?.LevelObject).SetActiveIfAlive(true);
-        }
-
-        (Entry(saveCivilians, SavedKeys.SaveCivilian)?.LevelObject).SetActiveIfAlive(true);
-        (Entry(bossFightMissions, SavedKeys.BossFight)?.LevelObject).SetActiveIfAlive(true);
     }
 
     public void ShowPopUp()
     {
-        if (Runner.currentMissionType == MissionType.SaveCivilians)
+        // A call offers the on-foot kinds it has a title for at their saved entry; a walk-in zone picks its own.
+        var kind = Runner.Kind;
+        if (kind.OfferTitle is not null && kind.Counter is not null)
         {
-            Runner.randomMission = Hub.Save.MissionIndex(SavedKeys.SaveCivilian, saveCivilians.Count);
-        }
-        else if (Runner.currentMissionType == MissionType.Delivery)
-        {
-            Runner.randomMission = Hub.Save.MissionIndex(SavedKeys.Delivery, deliveryMissions.Count);
+            Runner.randomMission = Runner.NextIndex(kind);
         }
 
         PhoneCallPopUp.SetActiveIfAlive(true);
@@ -91,17 +85,7 @@ public sealed class MissionCatalogue : WorldSingleton<MissionCatalogue>
     }
 
     /// <summary>Number of entries of a kind's list (0 for the driving kinds).</summary>
-    public int ListLength(MissionType kind) => kind switch
-    {
-        MissionType.SaveCivilians => saveCivilians.Count,
-        MissionType.Delivery => deliveryMissions.Count,
-        MissionType.RescueCat => rescueCatMissions.Count,
-        MissionType.BossFight => bossFightMissions.Count,
-        _ => 0,
-    };
-
-    private T? Entry<T>(List<T> list, string counterKey)
-        where T : class => list.Count == 0 ? null : list[Hub.Save.MissionIndex(counterKey, list.Count)];
+    public int ListLength(MissionType kind) => MissionKinds.Of(kind).Entries?.Invoke(this).Count ?? 0;
 
     /// <summary>Hides every catalogue mission's level object.</summary>
     public void OffAllLevels() => HideLevelsExcept(null);
@@ -109,33 +93,15 @@ public sealed class MissionCatalogue : WorldSingleton<MissionCatalogue>
     /// <summary>Hides the level objects of every on-foot kind but <paramref name="kind"/> (all of them for null).</summary>
     internal void HideLevelsExcept(MissionType? kind)
     {
-        if (kind != MissionType.SaveCivilians)
+        foreach (var other in MissionKinds.All)
         {
-            HideLevelList(saveCivilians);
-        }
-
-        if (kind != MissionType.Delivery)
-        {
-            HideLevelList(deliveryMissions);
-        }
-
-        if (kind != MissionType.RescueCat)
-        {
-            HideLevelList(rescueCatMissions);
-        }
-
-        if (kind != MissionType.BossFight)
-        {
-            HideLevelList(bossFightMissions);
-        }
-    }
-
-    private static void HideLevelList<T>(List<T> list)
-        where T : GameManager.MissionEntry
-    {
-        foreach (var e in list)
-        {
-            e.LevelObject.SetActiveIfAlive(false);
+            if (other.Type != kind && other.Entries is { } entries)
+            {
+                foreach (var e in entries(this))
+                {
+                    e.LevelObject.SetActiveIfAlive(false);
+                }
+            }
         }
     }
 

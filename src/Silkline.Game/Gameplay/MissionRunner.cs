@@ -92,92 +92,24 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
     private long _timerShown = long.MinValue;
     private Text? _timerShownOn;
 
+    internal MissionKind.ResultPanels MissionPanels => new(LevelCompletePanel, LevelFailPanel, LevelReward, TotalReward);
+
+    internal MissionKind.ResultPanels TaxiPanels => new(TaxiLevelCompletePanel, TaxiLevelFailPanel, TaxiLevelRewardText, TaxiPassangerDropText);
+
+    internal MissionKind.ResultPanels AmbulancePanels => new(AmbulanceLevelCompletePanel, AmbulanceLevelFailPanel, AmbulanceLevelRewardText, AmbulancePatientRescuedText);
+
     /// <summary>The running mission has already completed or failed; its result routine may still be running.</summary>
     public bool MissionEnding => _levelEnding;
+
+    /// <summary>The entry of the offered or running kind.</summary>
+    public MissionKind Kind => MissionKinds.Of(currentMissionType);
 
     public void StartMission()
     {
         _levelEnding = false;
-        switch (currentMissionType)
+        if (!Kind.Start(this))
         {
-            case MissionType.SaveCivilians:
-                {
-                    var e = At(Catalogue.saveCivilians);
-                    if (e is null)
-                    {
-                        return;
-                    }
-
-                    BeginEntry(e, showMissionText: true);
-                    totalEnemiesToKill = e.EnemiesToKill;
-                    TotalCheckpointText.SetTextIfAlive(totalEnemiesToKill.ToString(CultureInfo.InvariantCulture));
-                    CurrentCheckPointText.SetTextIfAlive("0");
-                    Catalogue.HideLevelsExcept(currentMissionType);
-                    SoundManager.Current?.SetMusicEnabled(false);
-                    break;
-                }
-
-            case MissionType.Delivery:
-                {
-                    var e = At(Catalogue.deliveryMissions);
-                    if (e is null)
-                    {
-                        return;
-                    }
-
-                    BeginEntry(e, showMissionText: false);
-                    totalPizzaDelivery = e.ItemToDeliver;
-                    if (e.isPizza)
-                    {
-                        ShowItemCounter(PizzaCounterParent, PizzaObjects, FilledPizzaObjects);
-                    }
-                    else if (e.isBurger)
-                    {
-                        ShowItemCounter(BurgerCounterParent, BurgerObjects, FilledBurgerObjects);
-                    }
-
-                    Catalogue.HideLevelsExcept(currentMissionType);
-                    break;
-                }
-
-            case MissionType.RescueCat:
-            case MissionType.BossFight:
-                {
-                    GameManager.MissionEntry? e = currentMissionType == MissionType.RescueCat ? At(Catalogue.rescueCatMissions) : At(Catalogue.bossFightMissions);
-                    if (e is null)
-                    {
-                        return;
-                    }
-
-                    BeginEntry(e, showMissionText: true);
-                    Catalogue.HideLevelsExcept(currentMissionType);
-                    break;
-                }
-
-            case MissionType.Taxi:
-            case MissionType.Ambulacnce:
-            case MissionType.Police:
-                // The placed on-foot missions go for the run, as each on-foot kind hides the others: their beams and
-                // markers would crowd the car's view, and driving into one would drop the fare for it.
-                Catalogue.OffAllLevels();
-                if (currentMissionType == MissionType.Police)
-                {
-                    Chase.ActivePoliceMissions();
-                }
-                else
-                {
-                    Chase.SetPickUpSpot();
-                }
-
-                Cars.LiveCar?.Freeze();
-                if (currentMissionType != MissionType.Taxi)
-                {
-                    Cars.LiveCar?.SirenOnOff(true);
-                }
-
-                currentMissionReward = Random.Range(400, 600);
-                Invoke(Chase.PlayerCarSetted, 3f);
-                break;
+            return;
         }
 
         // Walked into a placed mission while the phone rang: the call goes, it would otherwise offer a second
@@ -214,12 +146,89 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
         StartMission();
     }
 
+    /// <summary>A start zone of an on-foot kind was entered: the kind's next entry, by its saved counter.</summary>
+    public void StartMissionFromZone(MissionType kind) => StartMissionFromZone(kind, NextIndex(MissionKinds.Of(kind)));
+
+    /// <summary>A fight arena's own start: the kind's saved counter names the entry as it stands.</summary>
+    public void StartSavedMission(MissionType kind)
+    {
+        randomMission = MissionKinds.Of(kind).Counter is { } key ? Hub.Save.GetInt(key) : 0;
+        currentMissionType = kind;
+        StartMission();
+    }
+
+    /// <summary>The entry a kind's saved counter names (0 for kinds without a list).</summary>
+    public int NextIndex(MissionKind kind) =>
+        kind.Counter is { } key ? Hub.Save.MissionIndex(key, Catalogue.ListLength(kind.Type)) : 0;
+
+    /// <summary>Moves a kind's saved counter on to its next entry.</summary>
+    public void AdvanceCounter(MissionKind kind)
+    {
+        if (kind.Counter is { } key)
+        {
+            Hub.Save.AdvanceMission(key, Catalogue.ListLength(kind.Type));
+        }
+    }
+
+    /// <summary>An on-foot start: the kind's entry starts its timer, shows its group and text, and hides the other kinds'.</summary>
+    internal GameManager.MissionEntry? BeginListed(bool showMissionText)
+    {
+        var e = Kind.Entries is { } entries ? At(entries(Catalogue)) : null;
+        if (e is null)
+        {
+            return null;
+        }
+
+        BeginEntry(e, showMissionText);
+        Catalogue.HideLevelsExcept(currentMissionType);
+        return e;
+    }
+
+    /// <summary>A fight's kill target and its counter on the HUD.</summary>
+    internal void SetKillTarget(int enemies)
+    {
+        totalEnemiesToKill = enemies;
+        TotalCheckpointText.SetTextIfAlive(totalEnemiesToKill.ToString(CultureInfo.InvariantCulture));
+        CurrentCheckPointText.SetTextIfAlive("0");
+    }
+
+    /// <summary>A delivery's item target and its row of empty boxes.</summary>
+    internal void ShowDeliveryCounter(GameManager.FoodDelivery e)
+    {
+        totalPizzaDelivery = e.ItemToDeliver;
+        if (e.isPizza)
+        {
+            ShowItemCounter(PizzaCounterParent, PizzaObjects, FilledPizzaObjects);
+        }
+        else if (e.isBurger)
+        {
+            ShowItemCounter(BurgerCounterParent, BurgerObjects, FilledBurgerObjects);
+        }
+    }
+
+    /// <summary>A driving start: the spots or the target are placed, the car waits 3 seconds, the fare is drawn.</summary>
+    internal bool BeginDrive(Action<PickUpAndChase> placeSpots, bool siren)
+    {
+        // The placed on-foot missions go for the run, as each on-foot kind hides the others: their beams and
+        // markers would crowd the car's view, and driving into one would drop the fare for it.
+        Catalogue.OffAllLevels();
+        placeSpots(Chase);
+        Cars.LiveCar?.Freeze();
+        if (siren)
+        {
+            Cars.LiveCar?.SirenOnOff(true);
+        }
+
+        currentMissionReward = Random.Range(400, 600);
+        Invoke(Chase.PlayerCarSetted, 3f);
+        return true;
+    }
+
     /// <summary>
     /// The entry <see cref="randomMission"/> of a list. An index outside the list (a counter saved by a build with
     /// a longer list) falls back to the first entry instead of failing the mission start.
     /// </summary>
-    private T? At<T>(List<T> list)
-        where T : class
+    private GameManager.MissionEntry? At(IReadOnlyList<GameManager.MissionEntry> list)
     {
         if (list.Count == 0)
         {
@@ -308,13 +317,9 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
         }
 
         StartCoroutine(LevelComplete());
-        if (currentMissionType == MissionType.BossFight)
+        if (Kind.EndsOnKills)
         {
-            Hub.Save.AdvanceMission(SavedKeys.BossFight, Catalogue.bossFightMissions.Count);
-        }
-        else if (currentMissionType == MissionType.SaveCivilians)
-        {
-            Hub.Save.AdvanceMission(SavedKeys.SaveCivilian, Catalogue.saveCivilians.Count);
+            AdvanceCounter(Kind);
         }
     }
 
@@ -347,7 +352,7 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
         }
 
         StartCoroutine(LevelComplete());
-        Hub.Save.AdvanceMission(SavedKeys.Delivery, Catalogue.deliveryMissions.Count);
+        AdvanceCounter(MissionKinds.Of(MissionType.Delivery));
     }
 
     public void LevelCompleteFunction() => StartCoroutine(LevelComplete());
@@ -369,33 +374,11 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
         LevelOverThings();
         var coins = Hub.Save.AddCoins(currentMissionReward);
         Hub.UpdateCoinsText();
-        var reward = currentMissionReward.ToString(CultureInfo.InvariantCulture);
-        switch (currentMissionType)
-        {
-            case MissionType.Ambulacnce:
-                AmbulanceLevelRewardText.SetTextIfAlive(reward);
-                AmbulancePatientRescuedText.SetTextIfAlive(Hub.Save.PatientRescued.ToString(CultureInfo.InvariantCulture));
-                AmbulanceLevelCompletePanel.SetActiveIfAlive(true);
-                Catalogue.OpenWorldPopupTimer = GameManager.NextOfferDelay;
-                break;
-            case MissionType.Taxi:
-                TaxiLevelRewardText.SetTextIfAlive(reward);
-                TaxiPassangerDropText.SetTextIfAlive(Hub.Save.PassangerDropped.ToString(CultureInfo.InvariantCulture));
-                TaxiLevelCompletePanel.SetActiveIfAlive(true);
-                Catalogue.OpenWorldPopupTimer = GameManager.NextOfferDelay;
-                break;
-            default:
-                LevelReward.SetTextIfAlive(reward);
-                TotalReward.SetTextIfAlive(coins.ToString(CultureInfo.InvariantCulture));
-                LevelCompletePanel.SetActiveIfAlive(true);
-                if (currentMissionType == MissionType.Police)
-                {
-                    Catalogue.OpenWorldPopupTimer = GameManager.NextOfferDelay;
-                }
-
-                break;
-        }
-
+        var kind = Kind;
+        var panels = kind.Panels(this);
+        panels.Reward.SetTextIfAlive(currentMissionReward.ToString(CultureInfo.InvariantCulture));
+        panels.Tally.SetTextIfAlive((kind.Tally?.Invoke(Hub.Save) ?? coins).ToString(CultureInfo.InvariantCulture));
+        panels.Complete.SetActiveIfAlive(true);
         Reward2XPanel.SetActiveIfAlive(true);
         Reward2XBtns.SetActiveIfAlive(true);
         Reward2XNextBtn.SetActiveIfAlive(false);
@@ -427,12 +410,13 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
         Reward2XPanel.SetActiveIfAlive(false);
         CongratsPanel.SetActiveIfAlive(false);
         HealthRevivePanel.SetActiveIfAlive(false);
-        LevelCompletePanel.SetActiveIfAlive(false);
-        TaxiLevelCompletePanel.SetActiveIfAlive(false);
-        AmbulanceLevelCompletePanel.SetActiveIfAlive(false);
-        LevelFailPanel.SetActiveIfAlive(false);
-        TaxiLevelFailPanel.SetActiveIfAlive(false);
-        AmbulanceLevelFailPanel.SetActiveIfAlive(false);
+        foreach (var kind in MissionKinds.All)
+        {
+            var panels = kind.Panels(this);
+            panels.Complete.SetActiveIfAlive(false);
+            panels.Fail.SetActiveIfAlive(false);
+        }
+
         Hub.anyPanelActive = false;
         isLevelStarted = false;
         Cars.Vexa_Canvas.SetCanvasEnabled(true);
@@ -465,13 +449,7 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
         Cars.Player_Canvas.SetCanvasEnabled(false);
         yield return new WaitSeconds(1f);
         LevelOverThings();
-        var panel = currentMissionType switch
-        {
-            MissionType.Taxi => TaxiLevelFailPanel,
-            MissionType.Ambulacnce => AmbulanceLevelFailPanel,
-            _ => LevelFailPanel,
-        };
-        panel.SetActiveIfAlive(true);
+        Kind.Panels(this).Fail.SetActiveIfAlive(true);
         Hub.anyPanelActive = true;
         Hub.PushAdBack();
     }

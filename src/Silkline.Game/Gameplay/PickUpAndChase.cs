@@ -91,7 +91,7 @@ public sealed class PickUpAndChase : WorldSingleton<PickUpAndChase>
     public void SetPickUpSpot()
     {
         pickUpTextObject.SetActiveIfAlive(true);
-        pickUpText.SetTextIfAlive(Runner.currentMissionType == MissionType.Ambulacnce ? "PATIENT" : "PASSANGER");
+        pickUpText.SetTextIfAlive(Runner.Kind.RideLabel);
         Runner.StartMissionTimer(Random.Range(240, 300));
         if (PickUpSpawnPoints.Count == 0)
         {
@@ -112,29 +112,37 @@ public sealed class PickUpAndChase : WorldSingleton<PickUpAndChase>
         pickUpTextObject.SetActiveIfAlive(false);
         dropOffTextObject.SetActiveIfAlive(true);
         Runner.StartMissionTimer(Random.Range(240, 300));
-        if (Runner.currentMissionType == MissionType.Ambulacnce)
+        var kind = Runner.Kind;
+        if (kind.PlaceDropOff is { } place)
         {
-            dropOffText.SetTextIfAlive("PATIENT");
-            if (!HospitalDropOffSpawnPoint.IsAlive())
-            {
-                FailUnplayable("there is no hospital spot");
-                return;
-            }
-
-            PlaceSpot(DropOffParticle, HospitalDropOffSpawnPoint!);
+            dropOffText.SetTextIfAlive(kind.RideLabel);
+            place(this);
         }
-        else if (Runner.currentMissionType == MissionType.Taxi)
+    }
+
+    /// <summary>A patient goes to the hospital.</summary>
+    internal void DropOffAtHospital()
+    {
+        if (!HospitalDropOffSpawnPoint.IsAlive())
         {
-            dropOffText.SetTextIfAlive("PASSANGER");
-            if (DropOffSpawnPoints.Count == 0)
-            {
-                FailUnplayable("there are no drop-off spots");
-                return;
-            }
-
-            randomDropOffPoint = Random.Range(0, DropOffSpawnPoints.Count);
-            PlaceSpot(DropOffParticle, DropOffSpawnPoints[randomDropOffPoint]);
+            FailUnplayable("there is no hospital spot");
+            return;
         }
+
+        PlaceSpot(DropOffParticle, HospitalDropOffSpawnPoint);
+    }
+
+    /// <summary>A passenger goes to one of the drop-off spots, drawn at random.</summary>
+    internal void DropOffAtRandomSpot()
+    {
+        if (DropOffSpawnPoints.Count == 0)
+        {
+            FailUnplayable("there are no drop-off spots");
+            return;
+        }
+
+        randomDropOffPoint = Random.Range(0, DropOffSpawnPoints.Count);
+        PlaceSpot(DropOffParticle, DropOffSpawnPoints[randomDropOffPoint]);
     }
 
     /// <summary>Spawns the chase target: a traffic car that keeps moving, with its markers and the arrest bar.</summary>

@@ -61,14 +61,9 @@ public sealed class ActiveRandomNPC : Behaviour
         ambulanceHud.SetActiveIfAlive(false);
         Particle.SetActiveIfAlive(true);
         isCarArrived = false;
-        if (gm?.currentMissionType == MissionType.Taxi)
-        {
-            taxiHud.SetActiveIfAlive(true);
-        }
-        else if (gm?.currentMissionType == MissionType.Ambulacnce)
-        {
-            ambulanceHud.SetActiveIfAlive(true);
-        }
+        var hud = gm is null ? MissionKind.RideHud.None : MissionKinds.Of(gm.currentMissionType).Hud;
+        taxiHud.SetActiveIfAlive(hud == MissionKind.RideHud.Taxi);
+        ambulanceHud.SetActiveIfAlive(hud == MissionKind.RideHud.Ambulance);
     }
 
     protected override void OnDisable()

@@ -75,9 +75,7 @@ public sealed class BossFightScript : Behaviour
         var gm = GameManager.Current;
         if (gm is not null)
         {
-            gm.randomMission = gm.Save.GetInt(SavedKeys.BossFight);
-            gm.currentMissionType = MissionType.BossFight;
-            gm.StartMission();
+            gm.StartSavedMission(MissionType.BossFight);
             gm.missionText.SetTextIfAlive(missionText);
             gm.ForceOutOfCar();
         }

@@ -79,7 +79,7 @@ public sealed class DropOffCat : Behaviour
             yield break;
         }
 
-        gm.Save.AdvanceMission(SavedKeys.RescueCat, gm.rescueCatMissions.Count);
+        gm.AdvanceCounter(MissionKinds.Of(MissionType.RescueCat));
 
         // On the manager: the mission end hides this level object, which would stop a routine of its own.
         gm.StartCoroutine(gm.LevelComplete());

@@ -30,15 +30,10 @@ public sealed class DropOffPassanger : Behaviour
         ambulanceHud.SetActiveIfAlive(false);
         isCarArrived = false;
         Particle.SetActiveIfAlive(true);
-        var kind = GameManager.Current?.currentMissionType;
-        if (kind == MissionType.Taxi)
-        {
-            taxiHud.SetActiveIfAlive(true);
-        }
-        else if (kind == MissionType.Ambulacnce)
-        {
-            ambulanceHud.SetActiveIfAlive(true);
-        }
+        var gm = GameManager.Of(World);
+        var hud = gm is null ? MissionKind.RideHud.None : MissionKinds.Of(gm.currentMissionType).Hud;
+        taxiHud.SetActiveIfAlive(hud == MissionKind.RideHud.Taxi);
+        ambulanceHud.SetActiveIfAlive(hud == MissionKind.RideHud.Ambulance);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -61,14 +56,7 @@ public sealed class DropOffPassanger : Behaviour
 
         MissionCar.SetDrag(gm.LiveCar, ArrivalDrag, releaseBrake: true);
         gm.FadePanel.SetActiveIfAlive(true);
-        if (gm.currentMissionType == MissionType.Taxi)
-        {
-            gm.Save.PassangerDropped += 1;
-        }
-        else if (gm.currentMissionType == MissionType.Ambulacnce)
-        {
-            gm.Save.PatientRescued += 1;
-        }
+        MissionKinds.Of(gm.currentMissionType).CountRide?.Invoke(gm.Save);
 
         Invoke(LevelComplete, 1.5f);
     }

@@ -56,7 +56,7 @@ public sealed class PickUpBag : Behaviour
             return;
         }
 
-        gm.StartMissionFromZone(MissionType.Delivery, gm.Save.MissionIndex(SavedKeys.Delivery, gm.deliveryMissions.Count));
+        gm.StartMissionFromZone(MissionType.Delivery);
         ActiveDropPoints();
     }
 

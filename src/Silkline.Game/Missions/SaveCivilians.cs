@@ -111,9 +111,7 @@ public sealed class SaveCivilians : Behaviour
         DomeArea.SetActiveIfAlive(true);
         if (gm is not null)
         {
-            gm.randomMission = gm.Save.GetInt(SavedKeys.SaveCivilian);
-            gm.currentMissionType = MissionType.SaveCivilians;
-            gm.StartMission();
+            gm.StartSavedMission(MissionType.SaveCivilians);
             gm.missionText.SetTextIfAlive(missionText);
         }
 

@@ -66,7 +66,7 @@ public sealed class StartCatMission : Behaviour
 
         gm.DialoguePanel.SetActiveIfAlive(true);
         gm.DialogueText.SetTextIfAlive(Dialogue);
-        gm.StartMissionFromZone(MissionType.RescueCat, gm.Save.MissionIndex(SavedKeys.RescueCat, gm.rescueCatMissions.Count));
+        gm.StartMissionFromZone(MissionType.RescueCat);
         gm.missionText.SetTextIfAlive(FindText);
     }
 }

@@ -26,17 +26,6 @@ public sealed class phoneCallManager : Behaviour
 
     public static void ResetStatics() => instance = null;
 
-    /// <summary>The popup's title for a kind, or null where the last title stays.</summary>
-    public static string? TitleFor(MissionType kind) => kind switch
-    {
-        MissionType.SaveCivilians => "SAVE INNOCENT CIVILIANS",
-        MissionType.Delivery => "Spidey\u2019s Pizza Run",
-        MissionType.Taxi => "TURBO TAXI CHALLANGE",
-        MissionType.Ambulacnce => "PATIENTS RESCUE CHALLANGE",
-        MissionType.Police => "POLICE CHASE CHALLANGE",
-        _ => null,
-    };
-
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -52,9 +41,8 @@ public sealed class phoneCallManager : Behaviour
         count = RingSeconds;
         timerText.SetTextIfAlive(Seconds(count));
         flag = false;
-        var gm = GameManager.Current;
-        var title = gm is null ? null : TitleFor(gm.currentMissionType);
-        if (title is not null)
+        var gm = GameManager.Of(World);
+        if (gm is not null && MissionKinds.Of(gm.currentMissionType).OfferTitle is { } title)
         {
             challengeName.SetTextIfAlive(title);
         }

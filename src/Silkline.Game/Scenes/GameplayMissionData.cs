@@ -71,14 +71,6 @@ internal static class GameplayMissionData
         return level;
     }
 
-    public static Color MissionColor(MissionType kind) => kind switch
-    {
-        MissionType.SaveCivilians => new Color(1f, 0.25f, 0.30f),
-        MissionType.Delivery => new Color(1f, 0.62f, 0.15f),
-        MissionType.RescueCat => new Color(0.30f, 0.85f, 0.45f),
-        _ => new Color(0.65f, 0.35f, 1f),
-    };
-
     /// <summary>The colour of the stations along a mission (drop-offs, the cat, the return point).</summary>
     public static readonly Color TargetColor = new(0.25f, 0.75f, 1f);
 
@@ -89,7 +81,7 @@ internal static class GameplayMissionData
         level.Transform.Position = position;
         MissionProps.Zone(level, "StartZone", position, 4f);
         // The arena's own marker leads there on the screen's edge; a second one here would show the distance twice.
-        MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(kind), beacon: true, radius: 2f, hud: false);
+        MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(kind).MarkerColour, beacon: true, radius: 2f, hud: false);
         return level;
     }
 
@@ -99,7 +91,7 @@ internal static class GameplayMissionData
         level.Transform.Position = position;
         var giver = MissionProps.Civilian(level, "PickUpCivilian", position, 40 + n);
         var zone = MissionProps.Zone(level, "StartZone", position, 4f);
-        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(MissionType.Delivery), beacon: true, radius: 2f);
+        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.Delivery).MarkerColour, beacon: true, radius: 2f);
 
         // One civilian more than the order: any of them may take a delivery.
         var drops = level.CreateChild("DropPoints");
@@ -132,7 +124,7 @@ internal static class GameplayMissionData
         // As tall as the beam and wide enough to reach the wall the owner stands by (about 3.5 m off the
         // sidewalk spots): a hero climbing that wall or swinging through the beam is at the owner too.
         var zone = MissionProps.Zone(level, "StartZone", position, 8f, MissionProps.BeaconHeight);
-        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(MissionType.RescueCat), beacon: true, radius: 2f);
+        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.RescueCat).MarkerColour, beacon: true, radius: 2f);
 
         // The owner takes the cat back where they asked for help.
         var back = level.CreateChild("ReturnPoint");

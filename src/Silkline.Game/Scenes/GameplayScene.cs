@@ -97,8 +97,8 @@ public static class GameplayScene
         gm.Cars.hudMarkers = markers;
 
         var flow = managerObject.AddComponent<MissionOfferFlow>();
-        flow.manager = gm;
         flow.catalogue = gm.Catalogue;
+        flow.runner = gm.Runner;
         flow.loading = loading;
         managerObject.AddComponent<GameplayKeys>().manager = gm;
         world.CreateObject("GameplayAudio").AddComponent<GameplayAudio>().manager = gm;
