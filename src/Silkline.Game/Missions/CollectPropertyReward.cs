@@ -22,7 +22,7 @@ public sealed class CollectPropertyReward : Behaviour
 
     private string Key => SavedKeys.PropertyReward(propertyParent.IsAlive() ? propertyParent!.PropertyName : string.Empty);
 
-    private SaveData Save => GameManager.Current?.Save ?? SaveData.Of(World);
+    private SaveData Save => GameManager.Of(World)?.Save ?? SaveData.Of(World);
 
     protected override void Start()
     {
@@ -52,7 +52,7 @@ public sealed class CollectPropertyReward : Behaviour
     {
         isCollected = true;
         RewardGetParticle.SetActiveIfAlive(true);
-        GameManager.Current?.CollectedCoinsFunction(currentRewardAmount);
+        GameManager.Of(World)?.CollectedCoinsFunction(currentRewardAmount);
         ShowAmount(0);
         currentRewardAmount = SaveData.SaturatingAdd(currentRewardAmount, initialRewardAmount);
         Save.SetInt(Key, currentRewardAmount);

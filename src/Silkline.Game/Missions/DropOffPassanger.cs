@@ -38,7 +38,7 @@ public sealed class DropOffPassanger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isCarArrived && MissionZone.IsPlayerCar(other, out var car) && ReferenceEquals(car, GameManager.Current?.LiveCar))
+        if (!isCarArrived && MissionZone.IsPlayerCar(other, out var car) && ReferenceEquals(car, GameManager.Of(World)?.LiveCar))
         {
             WaitForPassenger();
         }
@@ -48,7 +48,7 @@ public sealed class DropOffPassanger : Behaviour
     {
         isCarArrived = true;
         Particle.SetActiveIfAlive(false);
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null)
         {
             return;
@@ -63,7 +63,7 @@ public sealed class DropOffPassanger : Behaviour
 
     public void LevelComplete()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         MissionCar.SetDrag(gm?.LiveCar, Vehicles.Player_Car.DefaultDrag);
         gm?.LevelCompleteFunction();
     }

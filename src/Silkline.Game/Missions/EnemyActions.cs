@@ -131,7 +131,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
 
         if (!target.IsAlive())
         {
-            target = GameManager.Current?.Player ?? World.FindWithTag("Player")?.Transform;
+            target = GameManager.Of(World)?.Player ?? World.FindWithTag("Player")?.Transform;
         }
 
         // The engage limit holds from the first frame, not only after the first fighter falls.
@@ -597,9 +597,9 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         }
     }
 
-    private static void ShakeCamera(float amount)
+    private void ShakeCamera(float amount)
     {
-        var cam = GameManager.Current?.Player_Camera;
+        var cam = GameManager.Of(World)?.Player_Camera;
         if (cam.IsAlive() && cam!.GetComponent<CameraShake>() is { } shake)
         {
             shake.Shake(amount);

@@ -44,7 +44,7 @@ public sealed class SaveCivilians : Behaviour
     protected override void OnEnable()
     {
         once = false;
-        player = GameManager.Current?.Player;
+        player = GameManager.Of(World)?.Player;
         HudElement.SetActiveIfAlive(true);
         DomeArea.SetActiveIfAlive(false);
         civilianAnim?.Play("Terrified");
@@ -80,7 +80,7 @@ public sealed class SaveCivilians : Behaviour
 
         if (player.IsAlive() && civilianAnim.IsAlive())
         {
-            GameManager.Current?.spiderSwingButton.SetActiveIfAlive(false);
+            GameManager.Of(World)?.spiderSwingButton.SetActiveIfAlive(false);
             var c = civilianAnim!.Transform;
             var d = player!.Position - c.Position;
             d.Y = 0f;
@@ -98,7 +98,7 @@ public sealed class SaveCivilians : Behaviour
             return;
         }
 
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (civilianAnim.IsAlive())
         {
             civilianAnim!.Play("Clap");
@@ -162,7 +162,7 @@ public sealed class SaveCivilians : Behaviour
         }
 
         spawnedEnemies.Clear();
-        GameManager.Current?.spiderSwingButton.SetActiveIfAlive(true);
+        GameManager.Of(World)?.spiderSwingButton.SetActiveIfAlive(true);
         DomeArea.SetActiveIfAlive(false);
         if (spawnedMachine.IsAlive())
         {

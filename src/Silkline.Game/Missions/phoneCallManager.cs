@@ -57,7 +57,7 @@ public sealed class phoneCallManager : Behaviour
 
         if (count <= 0f)
         {
-            GameManager.Current?.AcceptChallange();
+            GameManager.Of(World)?.AcceptChallange();
             return;
         }
 
