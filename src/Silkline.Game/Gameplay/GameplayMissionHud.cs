@@ -9,24 +9,24 @@ namespace Silkline.Game.Gameplay;
 /// </summary>
 internal sealed class GameplayMissionHud : Behaviour
 {
-    public GameManager? manager;
+    public MissionRunner? runner;
     public Text? text;
     public GameObject? kills;
 
     protected override void OnEnable()
     {
-        if (manager.IsAlive() && text.IsAlive())
+        if (runner.IsAlive() && text.IsAlive())
         {
-            text!.Value = MissionKinds.Of(manager!.currentMissionType).HudLine;
+            text.Value = runner.Kind.HudLine;
         }
     }
 
     protected override void LateUpdate()
     {
-        if (manager.IsAlive() && kills.IsAlive())
+        if (runner.IsAlive() && kills.IsAlive())
         {
-            var show = manager!.totalEnemiesToKill > 0;
-            if (kills!.ActiveSelf != show)
+            var show = runner.totalEnemiesToKill > 0;
+            if (kills.ActiveSelf != show)
             {
                 kills.SetActive(show);
             }

@@ -32,6 +32,7 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
 
     private GameplayMap Map => map!;
 
+    // The offered or running mission: its kind and entry, its clock, its counters and what the HUD shows of them.
     public GameObject? playerPizzaBag;
     public GameObject? playerCat;
     public bool isLevelStarted;

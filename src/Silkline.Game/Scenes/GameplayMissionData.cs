@@ -22,25 +22,26 @@ internal static class GameplayMissionData
 
     public static void Build(World world, GameManager gm, GameplayPlaces places)
     {
+        var catalogue = gm.Catalogue;
         var root = world.CreateObject("Missions");
         var taken = new List<Vector3>(places.MissionSpots) { places.Spawn };
 
         // Fighters per arena; the kill target may be fewer than the fighters.
-        gm.Catalogue.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 1", Spot(0), 4, false, 0), Timer = 120f, RewardMoney = 300, EnemiesToKill = 4 });
-        gm.Catalogue.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 2", Spot(4), 6, true, 1), Timer = 150f, RewardMoney = 400, EnemiesToKill = 6 });
-        gm.Catalogue.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 3", Spot(8), 8, false, 2), Timer = 180f, RewardMoney = 550, EnemiesToKill = 7 });
+        catalogue.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 1", Spot(0), 4, false, 0), Timer = 120f, RewardMoney = 300, EnemiesToKill = 4 });
+        catalogue.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 2", Spot(4), 6, true, 1), Timer = 150f, RewardMoney = 400, EnemiesToKill = 6 });
+        catalogue.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 3", Spot(8), 8, false, 2), Timer = 180f, RewardMoney = 550, EnemiesToKill = 7 });
 
-        gm.Catalogue.deliveryMissions.Add(Delivery(root, "Delivery 1", Spot(1), new GameManager.FoodDelivery { Timer = 90f, RewardMoney = 250, ItemToDeliver = 3, isPizza = true }, 0));
-        gm.Catalogue.deliveryMissions.Add(Delivery(root, "Delivery 2", Spot(5), new GameManager.FoodDelivery { Timer = 110f, RewardMoney = 300, ItemToDeliver = 4, isBurger = true }, 1));
-        gm.Catalogue.deliveryMissions.Add(Delivery(root, "Delivery 3", Spot(9), new GameManager.FoodDelivery { Timer = 130f, RewardMoney = 380, ItemToDeliver = 5, isPizza = true }, 2));
+        catalogue.deliveryMissions.Add(Delivery(root, "Delivery 1", Spot(1), new GameManager.FoodDelivery { Timer = 90f, RewardMoney = 250, ItemToDeliver = 3, isPizza = true }, 0));
+        catalogue.deliveryMissions.Add(Delivery(root, "Delivery 2", Spot(5), new GameManager.FoodDelivery { Timer = 110f, RewardMoney = 300, ItemToDeliver = 4, isBurger = true }, 1));
+        catalogue.deliveryMissions.Add(Delivery(root, "Delivery 3", Spot(9), new GameManager.FoodDelivery { Timer = 130f, RewardMoney = 380, ItemToDeliver = 5, isPizza = true }, 2));
 
-        gm.Catalogue.rescueCatMissions.Add(Cat(root, "RescueCat 1", Spot(2), new GameManager.RescueCat { Timer = 100f, RewardMoney = 200 }, 0));
-        gm.Catalogue.rescueCatMissions.Add(Cat(root, "RescueCat 2", Spot(6), new GameManager.RescueCat { Timer = 120f, RewardMoney = 260 }, 1));
-        gm.Catalogue.rescueCatMissions.Add(Cat(root, "RescueCat 3", Spot(10), new GameManager.RescueCat { Timer = 140f, RewardMoney = 320 }, 2));
+        catalogue.rescueCatMissions.Add(Cat(root, "RescueCat 1", Spot(2), new GameManager.RescueCat { Timer = 100f, RewardMoney = 200 }, 0));
+        catalogue.rescueCatMissions.Add(Cat(root, "RescueCat 2", Spot(6), new GameManager.RescueCat { Timer = 120f, RewardMoney = 260 }, 1));
+        catalogue.rescueCatMissions.Add(Cat(root, "RescueCat 3", Spot(10), new GameManager.RescueCat { Timer = 140f, RewardMoney = 320 }, 2));
 
-        gm.Catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 1", Spot(3)), Timer = 150f, RewardMoney = 600 });
-        gm.Catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 2", Spot(7)), Timer = 180f, RewardMoney = 800 });
-        gm.Catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 3", Spot(11)), Timer = 210f, RewardMoney = 1000 });
+        catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 1", Spot(3)), Timer = 150f, RewardMoney = 600 });
+        catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 2", Spot(7)), Timer = 180f, RewardMoney = 800 });
+        catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 3", Spot(11)), Timer = 210f, RewardMoney = 1000 });
 
         Vector3 Spot(int index) => places.MissionSpots[index % places.MissionSpots.Count];
 

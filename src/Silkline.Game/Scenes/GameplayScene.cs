@@ -101,7 +101,7 @@ public static class GameplayScene
         flow.runner = gm.Runner;
         flow.loading = loading;
         managerObject.AddComponent<GameplayKeys>().manager = gm;
-        world.CreateObject("GameplayAudio").AddComponent<GameplayAudio>().manager = gm;
+        world.CreateObject("GameplayAudio").AddComponent<GameplayAudio>().catalogue = gm.Catalogue;
         if (LaunchOptions.Of(world).Demo is "crash" or "pedestrians")
         {
             var crash = world.CreateObject("CrashDemo").AddComponent<Dev.CrashDriver>();
