@@ -52,14 +52,4 @@ public static class SavedKeys
     public static string InputData(string fieldType) => "InputData" + fieldType;
 
     public static string Day(int index) => "Day" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>The saved counter of an on-foot kind, or null for kinds without a list.</summary>
-    public static string? MissionCounter(MissionType kind) => kind switch
-    {
-        MissionType.SaveCivilians => SaveCivilian,
-        MissionType.Delivery => Delivery,
-        MissionType.RescueCat => RescueCat,
-        MissionType.BossFight => BossFight,
-        _ => null,
-    };
 }

@@ -11,13 +11,15 @@ using Silkline.Packages.Analytics;
 namespace Silkline.Game.Gameplay;
 
 /// <summary>
-/// The one manager of the gameplay scene: panels, HUD, cameras, the mission catalogue and the per-visit flags.
-/// Each frame it runs four independent countdowns on scaled time (the automatic interstitial, the next offer,
-/// the running mission's limit and the arrest bar), so a time scale of 0 freezes all of them.
-/// Optional collaborators (ad facade, sound, minimap, traffic, the car and the hero) are looked up at the moment
-/// of use and the step is skipped without them.
+/// The hub of the gameplay scene: start-up, the ad countdown, coins, pause, audio buttons and the swing tutorial.
+/// The rest is done by the behaviours beside it on the same object (the mission catalogue and runner, the car
+/// switcher, the pick-up spots and chase, the property desk and the map); the members other code has always known
+/// here stay as one-line forwards to them. Each frame it runs the four countdowns on scaled time in a fixed order
+/// (the automatic interstitial, the next offer, the running mission's limit and the arrest bar), so a time scale of
+/// 0 freezes all of them. Optional collaborators (ad facade, sound, minimap, traffic, the car and the hero) are
+/// looked up at the moment of use and the step is skipped without them.
 /// </summary>
-public sealed partial class GameManager : Behaviour
+public sealed partial class GameManager : WorldSingleton<GameManager>
 {
     /// <summary>Seconds added when a blocking panel pushes the automatic interstitial back.</summary>
     public const float AdPushBack = 10f;
@@ -33,7 +35,7 @@ public sealed partial class GameManager : Behaviour
 
     public static GameManager? instance;
 
-    // The HUD, the ad countdown and the pause and tutorial panels; the other groups live in the partial that uses them.
+    // The HUD, the ad countdown and the pause and tutorial panels; the other groups live on the behaviour that uses them.
     public GameObject? TimerCanvas;
     public Text? AdCounterText;
     public float AdTimer;
@@ -49,26 +51,40 @@ public sealed partial class GameManager : Behaviour
     public Text? CoinsCollectedText;
     public bool anyPanelActive;
 
+    // The behaviours that do the rest, handed in by the scene builder.
+    public MissionCatalogue? missionCatalogue;
+    public MissionRunner? missionRunner;
+    public CarSwitcher? carSwitcher;
+    public PickUpAndChase? pickUpAndChase;
+    public PropertyDesk? propertyDesk;
+    public GameplayMap? gameplayMap;
+
     private SaveData? _save;
 
     // The hero of this visit was lent for one visit by a video.
     private bool _onTrial;
 
-    /// <summary>Raised when the offer countdown has placed the next missions; the scene rings the phone here.</summary>
-    public event Action? OfferDue;
-
     /// <summary>The live manager, or null (a manager of an unloaded scene counts as gone).</summary>
     public static GameManager? Current => instance.IsAlive() ? instance : null;
 
-    // forwarded until the manager is a world singleton
-    public static GameManager? Of(World world) => Current;
+    internal MissionCatalogue Catalogue => missionCatalogue!;
+
+    internal MissionRunner Runner => missionRunner!;
+
+    internal CarSwitcher Cars => carSwitcher!;
+
+    internal PickUpAndChase Chase => pickUpAndChase!;
+
+    internal PropertyDesk Desk => propertyDesk!;
+
+    internal GameplayMap Map => gameplayMap!;
 
     public SaveData Save => _save ??= SaveData.Of(World);
 
     /// <summary>Forgets the manager of an earlier world.</summary>
     public static void ResetStatics() => instance = null;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
         if (!instance.IsAlive())
         {
@@ -76,9 +92,8 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnRelease()
     {
-        UnhookMap();
         if (ReferenceEquals(instance, this))
         {
             instance = null;
@@ -104,10 +119,9 @@ public sealed partial class GameManager : Behaviour
         }
 
         SoundManager.Of(World)?.playGamePlayMusic();
-        OffAllLevels();
-        OptimizingThings();
-        InitialzeVehicles();
-        HookMap();
+        Catalogue.OffAllLevels();
+        Cars.OptimizingThings();
+        Cars.InitialzeVehicles();
         StartCoroutine(CheckforTutotial());
         LogEvent("Gameplay_Start");
     }
@@ -116,13 +130,13 @@ public sealed partial class GameManager : Behaviour
     {
         var dt = Time.DeltaTime;
         UpdateAdCountdown(dt);
-        UpdateOfferCountdown(dt);
-        UpdateMissionTimer(dt);
-        UpdateArrestBar(dt);
+        Catalogue.UpdateOfferCountdown(dt);
+        Runner.UpdateMissionTimer(dt);
+        Chase.UpdateArrestBar(dt);
     }
 
     // The swing tutorial holds the game like a panel: an ad or a call over it would start things behind it.
-    private bool TutorialShowing => swingTutotialPanel.IsAlive() && swingTutotialPanel!.ActiveSelf;
+    internal bool TutorialShowing => swingTutotialPanel.IsAlive() && swingTutotialPanel!.ActiveSelf;
 
     private void UpdateAdCountdown(float dt)
     {
@@ -189,7 +203,7 @@ public sealed partial class GameManager : Behaviour
         PausePanel.SetActiveIfAlive(true);
         anyPanelActive = true;
         PushAdBack();
-        LiveCar?.SetEngineAudio(false);
+        Cars.LiveCar?.SetEngineAudio(false);
         Time.TimeScale = 0f;
         LogEvent("Pause_Btn");
     }
@@ -201,7 +215,7 @@ public sealed partial class GameManager : Behaviour
 
         // Paused over the swing tutorial, the game goes back to the tutorial's slow motion, not full speed behind it.
         Time.TimeScale = TutorialShowing ? TutorialTimeScale : 1f;
-        LiveCar?.SetEngineAudio(true);
+        Cars.LiveCar?.SetEngineAudio(true);
         PlayBtnSound();
         LogEvent("PausePanel_Resume_Btn");
     }
@@ -249,7 +263,7 @@ public sealed partial class GameManager : Behaviour
         Save.SwingTutorial = 1;
 
         // The tutorial switched the on-foot controls off; bring them back with the panel gone.
-        Player_Canvas.SetCanvasEnabled(true);
+        Cars.Player_Canvas.SetCanvasEnabled(true);
     }
 
     public IEnumerator CheckforTutotial()
@@ -261,7 +275,7 @@ public sealed partial class GameManager : Behaviour
             yield break;
         }
 
-        Player_Canvas.SetCanvasEnabled(false);
+        Cars.Player_Canvas.SetCanvasEnabled(false);
         yield return new WaitSeconds(1.5f);
         Time.TimeScale = TutorialTimeScale;
         swingTutotialPanel.SetActiveIfAlive(true);

@@ -12,7 +12,7 @@ namespace Silkline.Game.Gameplay;
 /// </summary>
 public sealed class GameplayAudio : Behaviour
 {
-    public GameManager? manager;
+    public MissionCatalogue? catalogue;
 
     private readonly AudioClip _click = AudioSynth.Click();
     private readonly AudioClip _chime = AudioSynth.CoinChime();
@@ -55,7 +55,7 @@ public sealed class GameplayAudio : Behaviour
         }
 
         _coins = coins;
-        var phone = manager?.PhoneCallPopUp;
+        var phone = catalogue?.PhoneCallPopUp;
         var ringing = phone.IsAlive() && phone!.ActiveInHierarchy && Time.TimeScale > 0f;
         if (ringing && _ring is { IsPlaying: false })
         {

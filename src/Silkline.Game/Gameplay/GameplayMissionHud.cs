@@ -9,33 +9,24 @@ namespace Silkline.Game.Gameplay;
 /// </summary>
 internal sealed class GameplayMissionHud : Behaviour
 {
-    public GameManager? manager;
+    public MissionRunner? runner;
     public Text? text;
     public GameObject? kills;
 
-    public static string DefaultLine(MissionType kind) => kind switch
-    {
-        MissionType.SaveCivilians => "Defeat the enemies",
-        MissionType.Delivery => "Deliver the food",
-        MissionType.RescueCat => "Find the lost cat",
-        MissionType.BossFight => "Defeat the boss",
-        _ => "",
-    };
-
     protected override void OnEnable()
     {
-        if (manager.IsAlive() && text.IsAlive())
+        if (runner.IsAlive() && text.IsAlive())
         {
-            text!.Value = DefaultLine(manager!.currentMissionType);
+            text.Value = runner.Kind.HudLine;
         }
     }
 
     protected override void LateUpdate()
     {
-        if (manager.IsAlive() && kills.IsAlive())
+        if (runner.IsAlive() && kills.IsAlive())
         {
-            var show = manager!.totalEnemiesToKill > 0;
-            if (kills!.ActiveSelf != show)
+            var show = runner.totalEnemiesToKill > 0;
+            if (kills.ActiveSelf != show)
             {
                 kills.SetActive(show);
             }

@@ -10,15 +10,16 @@ namespace Silkline.Game.Gameplay;
 /// </summary>
 public sealed class MissionOfferFlow : Behaviour
 {
-    public GameManager? manager;
+    public MissionCatalogue? catalogue;
+    public MissionRunner? runner;
     public GamePlayLoading? loading;
 
-    private GameManager? _hooked;
+    private MissionCatalogue? _hooked;
     private GamePlayLoading? _hookedLoading;
 
     protected override void Start()
     {
-        _hooked = manager;
+        _hooked = catalogue;
         _hookedLoading = loading;
         if (_hooked is not null)
         {
@@ -46,26 +47,26 @@ public sealed class MissionOfferFlow : Behaviour
 
     private void Ring()
     {
-        if (manager.IsAlive())
+        if (catalogue.IsAlive())
         {
-            manager!.ShowPopUp();
+            catalogue.ShowPopUp();
         }
     }
 
     private void StartAccepted()
     {
-        var gm = manager;
-        if (!gm.IsAlive() || !gm!.isLevelStarted || gm.isRunning)
+        var run = runner;
+        if (!run.IsAlive() || !run.isLevelStarted || run.isRunning)
         {
             return;
         }
 
-        var counter = SavedKeys.MissionCounter(gm.currentMissionType);
-        if (counter is not null)
+        var kind = run.Kind;
+        if (kind.Counter is not null)
         {
-            gm.randomMission = gm.Save.MissionIndex(counter, gm.ListLength(gm.currentMissionType));
+            run.randomMission = run.NextIndex(kind);
         }
 
-        gm.StartMission();
+        run.StartMission();
     }
 }

@@ -38,7 +38,7 @@ public sealed class ActiveRandomNPC : Behaviour
 
     protected override void OnEnable()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         playerCarTransform = gm?.LiveCar?.Transform;
         _boarding = false;
         if (gm is not null && gm.NPCs.Count > 0)
@@ -61,14 +61,9 @@ public sealed class ActiveRandomNPC : Behaviour
         ambulanceHud.SetActiveIfAlive(false);
         Particle.SetActiveIfAlive(true);
         isCarArrived = false;
-        if (gm?.currentMissionType == MissionType.Taxi)
-        {
-            taxiHud.SetActiveIfAlive(true);
-        }
-        else if (gm?.currentMissionType == MissionType.Ambulacnce)
-        {
-            ambulanceHud.SetActiveIfAlive(true);
-        }
+        var hud = gm is null ? MissionKind.RideHud.None : MissionKinds.Of(gm.currentMissionType).Hud;
+        taxiHud.SetActiveIfAlive(hud == MissionKind.RideHud.Taxi);
+        ambulanceHud.SetActiveIfAlive(hud == MissionKind.RideHud.Ambulance);
     }
 
     protected override void OnDisable()
@@ -86,7 +81,7 @@ public sealed class ActiveRandomNPC : Behaviour
         // The car taken at enable may have been parked and replaced since; wave at the one being driven.
         if (!playerCarTransform.IsAlive())
         {
-            playerCarTransform = GameManager.Current?.LiveCar?.Transform;
+            playerCarTransform = GameManager.Of(World)?.LiveCar?.Transform;
             if (!playerCarTransform.IsAlive())
             {
                 return;
@@ -134,7 +129,7 @@ public sealed class ActiveRandomNPC : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isCarArrived && !_boarding && MissionZone.IsPlayerCar(other, out var car) && ReferenceEquals(car, GameManager.Current?.LiveCar))
+        if (!isCarArrived && !_boarding && MissionZone.IsPlayerCar(other, out var car) && ReferenceEquals(car, GameManager.Of(World)?.LiveCar))
         {
             playerCarTransform = car.Transform;
             WaitForPassenger();
@@ -151,7 +146,7 @@ public sealed class ActiveRandomNPC : Behaviour
             characterAnimator.Play("Walk");
         }
 
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         gm?.Vexa_Canvas.SetActiveIfAlive(false);
         MissionCar.SetDrag(gm?.LiveCar, BoardingDrag, releaseBrake: true);
     }
@@ -160,7 +155,7 @@ public sealed class ActiveRandomNPC : Behaviour
     {
         isCarArrived = false;
         _boarding = true;
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         gm?.SetDropOffGeneric();
         yield return new WaitSeconds(2f);
         if (spawnedCharacter.IsAlive())

@@ -31,7 +31,7 @@ public sealed class BossFightScript : Behaviour
     protected override void OnEnable()
     {
         once = false;
-        player = GameManager.Current?.Player;
+        player = GameManager.Of(World)?.Player;
         Cutscene.SetActiveIfAlive(false);
         HudElement.SetActiveIfAlive(true);
         Dome.SetActiveIfAlive(true);
@@ -72,12 +72,10 @@ public sealed class BossFightScript : Behaviour
     public void SpawnBoss()
     {
         Cutscene.SetActiveIfAlive(false);
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is not null)
         {
-            gm.randomMission = gm.Save.GetInt(SavedKeys.BossFight);
-            gm.currentMissionType = MissionType.BossFight;
-            gm.StartMission();
+            gm.StartSavedMission(MissionType.BossFight);
             gm.missionText.SetTextIfAlive(missionText);
             gm.ForceOutOfCar();
         }

@@ -25,7 +25,7 @@ public sealed class BuyProperty : Behaviour
 
     public bool IsOwned => Save.GetInt(PropertyName) != 0;
 
-    private SaveData Save => GameManager.Current?.Save ?? SaveData.Of(World);
+    private SaveData Save => GameManager.Of(World)?.Save ?? SaveData.Of(World);
 
     protected override void Start()
     {
@@ -53,7 +53,7 @@ public sealed class BuyProperty : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (!MissionZone.IsPlayer(other) || gm is null || IsOwned)
         {
             return;
@@ -79,7 +79,7 @@ public sealed class BuyProperty : Behaviour
     /// </summary>
     public IEnumerator Cutscene()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         var missionClock = gm is not null && gm.isRunning;
         if (gm is not null)
         {
@@ -113,7 +113,7 @@ public sealed class BuyProperty : Behaviour
 
     public void ActivePlayerThings()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null)
         {
             return;

@@ -38,7 +38,7 @@ public sealed class CheckPoints_Manager : Behaviour
             checkPoints[currentCheckPoint].GameObject.SetActive(true);
         }
 
-        ShowCount(GameManager.Current);
+        ShowCount(GameManager.Of(World));
         _started = true;
     }
 
@@ -52,7 +52,7 @@ public sealed class CheckPoints_Manager : Behaviour
 
         currentCheckPoint = 0;
         checkPoints[0].GameObject.SetActive(true);
-        ShowCount(GameManager.Current);
+        ShowCount(GameManager.Of(World));
     }
 
     public void GetCheckPoint()
@@ -64,7 +64,7 @@ public sealed class CheckPoints_Manager : Behaviour
 
         checkPoints[currentCheckPoint].GameObject.SetActive(false);
         currentCheckPoint++;
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         gm?.CurrentCheckPointText.SetTextIfAlive(currentCheckPoint.ToString(CultureInfo.InvariantCulture));
         if (CheckPointAudioSource.IsAlive())
         {

@@ -59,7 +59,7 @@ public sealed class CheckpointScaler : Behaviour
 
     public void FindTarget()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null)
         {
             return;

@@ -20,7 +20,7 @@ public sealed class ChestBox : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (opened || gm is null || !MissionZone.IsPlayer(other))
         {
             return;
@@ -32,7 +32,7 @@ public sealed class ChestBox : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null || !MissionZone.IsPlayer(other) || !ReferenceEquals(gm.chestBox, this))
         {
             return;
@@ -45,7 +45,7 @@ public sealed class ChestBox : Behaviour
     /// <summary>The chest button: opens this chest and pays its prize two seconds later.</summary>
     public void OpenChest()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (opened || gm is null)
         {
             return;

@@ -17,6 +17,6 @@ public sealed class CoinsCollection : Behaviour
         }
 
         GameObject.SetActive(false);
-        GameManager.Current?.CollectedCoinsFunction(Value);
+        GameManager.Of(World)?.CollectedCoinsFunction(Value);
     }
 }

@@ -22,7 +22,7 @@ public sealed class CollectPropertyReward : Behaviour
 
     private string Key => SavedKeys.PropertyReward(propertyParent.IsAlive() ? propertyParent!.PropertyName : string.Empty);
 
-    private SaveData Save => GameManager.Current?.Save ?? SaveData.Of(World);
+    private SaveData Save => GameManager.Of(World)?.Save ?? SaveData.Of(World);
 
     protected override void Start()
     {
@@ -54,7 +54,7 @@ public sealed class CollectPropertyReward : Behaviour
         RewardGetParticle.SetActiveIfAlive(true);
         using (var payout = Save.Store.Group())
         {
-            GameManager.Current?.CollectedCoinsFunction(currentRewardAmount);
+            GameManager.Of(World)?.CollectedCoinsFunction(currentRewardAmount);
             currentRewardAmount = SaveData.SaturatingAdd(currentRewardAmount, initialRewardAmount);
             Save.SetInt(Key, currentRewardAmount);
             payout.Commit();

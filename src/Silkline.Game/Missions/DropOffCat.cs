@@ -22,7 +22,7 @@ public sealed class DropOffCat : Behaviour
     protected override void OnEnable()
     {
         once = false;
-        player = GameManager.Current?.Player;
+        player = GameManager.Of(World)?.Player;
         if (civilianAnim.IsAlive())
         {
             civilianAnim!.SetTrigger("Waving");
@@ -35,7 +35,7 @@ public sealed class DropOffCat : Behaviour
 
     protected override void LateUpdate()
     {
-        player ??= GameManager.Current?.Player;
+        player ??= GameManager.Of(World)?.Player;
         MissionZone.FaceHero(civilianAnim, player);
         if (catActiveOnce)
         {
@@ -56,13 +56,13 @@ public sealed class DropOffCat : Behaviour
 
     public void DropCat() => StartCoroutine(ActiveCivilianCat());
 
-    public void ActivePlayerCat() => GameManager.Current?.playerCat.SetActiveIfAlive(true);
+    public void ActivePlayerCat() => GameManager.Of(World)?.playerCat.SetActiveIfAlive(true);
 
     public IEnumerator ActiveCivilianCat()
     {
         catActiveOnce = false;
         particle.SetActiveIfAlive(false);
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         gm?.playerCat.SetActiveIfAlive(false);
         if (civilianAnim.IsAlive())
         {
@@ -73,14 +73,14 @@ public sealed class DropOffCat : Behaviour
         yield return new WaitSeconds(1f);
 
         // The timer may have run out during the hand-over: a failed mission advances nothing.
-        gm = GameManager.Current;
+        gm = GameManager.Of(World);
         if (gm is null || gm.MissionEnding)
         {
             yield break;
         }
 
         gm.HoldUntilRewarded();
-        gm.Save.AdvanceMission(SavedKeys.RescueCat, gm.rescueCatMissions.Count);
+        gm.AdvanceCounter(MissionKinds.Of(MissionType.RescueCat));
 
         // On the manager: the mission end hides this level object, which would stop a routine of its own.
         gm.StartCoroutine(gm.LevelComplete());

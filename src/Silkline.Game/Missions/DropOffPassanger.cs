@@ -30,20 +30,15 @@ public sealed class DropOffPassanger : Behaviour
         ambulanceHud.SetActiveIfAlive(false);
         isCarArrived = false;
         Particle.SetActiveIfAlive(true);
-        var kind = GameManager.Current?.currentMissionType;
-        if (kind == MissionType.Taxi)
-        {
-            taxiHud.SetActiveIfAlive(true);
-        }
-        else if (kind == MissionType.Ambulacnce)
-        {
-            ambulanceHud.SetActiveIfAlive(true);
-        }
+        var gm = GameManager.Of(World);
+        var hud = gm is null ? MissionKind.RideHud.None : MissionKinds.Of(gm.currentMissionType).Hud;
+        taxiHud.SetActiveIfAlive(hud == MissionKind.RideHud.Taxi);
+        ambulanceHud.SetActiveIfAlive(hud == MissionKind.RideHud.Ambulance);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isCarArrived && MissionZone.IsPlayerCar(other, out var car) && ReferenceEquals(car, GameManager.Current?.LiveCar))
+        if (!isCarArrived && MissionZone.IsPlayerCar(other, out var car) && ReferenceEquals(car, GameManager.Of(World)?.LiveCar))
         {
             WaitForPassenger();
         }
@@ -53,7 +48,7 @@ public sealed class DropOffPassanger : Behaviour
     {
         isCarArrived = true;
         Particle.SetActiveIfAlive(false);
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null)
         {
             return;
@@ -61,15 +56,11 @@ public sealed class DropOffPassanger : Behaviour
 
         MissionCar.SetDrag(gm.LiveCar, ArrivalDrag, releaseBrake: true);
         gm.FadePanel.SetActiveIfAlive(true);
-        if (gm.currentMissionType == MissionType.Taxi)
+        if (MissionKinds.Of(gm.currentMissionType).CountRide is { } countRide)
         {
+            // The count waits for the fare, so the file never holds one without the other.
             gm.HoldUntilRewarded();
-            gm.Save.AddToCounter(SavedKeys.PassangerDropped);
-        }
-        else if (gm.currentMissionType == MissionType.Ambulacnce)
-        {
-            gm.HoldUntilRewarded();
-            gm.Save.AddToCounter(SavedKeys.PatientRescued);
+            countRide(gm.Save);
         }
 
         Invoke(LevelComplete, 1.5f);
@@ -77,7 +68,7 @@ public sealed class DropOffPassanger : Behaviour
 
     public void LevelComplete()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         MissionCar.SetDrag(gm?.LiveCar, Vehicles.Player_Car.DefaultDrag);
         gm?.LevelCompleteFunction();
     }

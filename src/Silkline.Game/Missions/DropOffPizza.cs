@@ -21,7 +21,7 @@ public sealed class DropOffPizza : Behaviour
     protected override void OnEnable()
     {
         once = false;
-        player = GameManager.Current?.Player;
+        player = GameManager.Of(World)?.Player;
         if (civilianAnim.IsAlive())
         {
             civilianAnim!.SetTrigger("Waving");
@@ -33,7 +33,7 @@ public sealed class DropOffPizza : Behaviour
 
     protected override void LateUpdate()
     {
-        player ??= GameManager.Current?.Player;
+        player ??= GameManager.Of(World)?.Player;
         MissionZone.FaceHero(civilianAnim, player);
     }
 
@@ -69,6 +69,6 @@ public sealed class DropOffPizza : Behaviour
         yield return new WaitSeconds(0.7f);
         civilianPizza.SetActiveIfAlive(true);
         yield return new WaitSeconds(0.5f);
-        GameManager.Current?.DeliveryMissionCheck();
+        GameManager.Of(World)?.DeliveryMissionCheck();
     }
 }

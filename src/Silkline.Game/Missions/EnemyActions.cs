@@ -129,7 +129,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
 
         if (!target.IsAlive())
         {
-            target = GameManager.Current?.Player ?? World.FindWithTag("Player")?.Transform;
+            target = GameManager.Of(World)?.Player ?? World.FindWithTag("Player")?.Transform;
         }
 
         // The engage limit holds from the first frame, not only after the first fighter falls.

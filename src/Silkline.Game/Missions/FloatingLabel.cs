@@ -19,7 +19,7 @@ public sealed class FloatingLabel : Behaviour
 
     protected override void LateUpdate()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         var camera = gm?.Player_Camera?.GetComponent<Camera>();
         if (!label.IsAlive() || !camera.IsAlive() || !camera!.GameObject.ActiveInHierarchy)
         {

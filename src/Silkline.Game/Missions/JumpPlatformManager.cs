@@ -45,7 +45,7 @@ public sealed class JumpPlatformManager : Behaviour
 
     public void ActivateJumpPlatform()
     {
-        var car = GameManager.Current?.LiveCar;
+        var car = GameManager.Of(World)?.LiveCar;
         playerTransform = car?.Transform;
         if (jumpCounter <= 0)
         {
@@ -106,7 +106,7 @@ public sealed class JumpPlatformManager : Behaviour
     public void DisplayAd()
     {
         SetButton(false);
-        var save = GameManager.Current?.Save;
+        var save = GameManager.Of(World)?.Save;
         save?.SetInt(SavedKeys.AdShowMore, 5);
         save?.SetInt(SavedKeys.LoadInterstitialAD, 5);
         jumpCounter = initialJumpCount;

@@ -21,7 +21,7 @@ public sealed class PickUpBag : Behaviour
 
     protected override void OnEnable()
     {
-        player = GameManager.Current?.Player;
+        player = GameManager.Of(World)?.Player;
         once = false;
         bagActiveOnce = false;
         dropPoints.SetActiveIfAlive(false);
@@ -34,11 +34,11 @@ public sealed class PickUpBag : Behaviour
 
     protected override void LateUpdate()
     {
-        player ??= GameManager.Current?.Player;
+        player ??= GameManager.Of(World)?.Player;
         MissionZone.FaceHero(CivilianAnim, player);
         if (bagActiveOnce)
         {
-            GameManager.Current?.playerPizzaBag.SetActiveIfAlive(true);
+            GameManager.Of(World)?.playerPizzaBag.SetActiveIfAlive(true);
         }
     }
 
@@ -50,13 +50,13 @@ public sealed class PickUpBag : Behaviour
         }
 
         once = true;
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null)
         {
             return;
         }
 
-        gm.StartMissionFromZone(MissionType.Delivery, gm.Save.MissionIndex(SavedKeys.Delivery, gm.deliveryMissions.Count));
+        gm.StartMissionFromZone(MissionType.Delivery);
         ActiveDropPoints();
     }
 
@@ -67,7 +67,7 @@ public sealed class PickUpBag : Behaviour
             CivilianAnim!.SetBool("Talk", true);
         }
 
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         gm?.DialoguePanel.SetActiveIfAlive(true);
         gm?.DialogueText.SetTextIfAlive(MissionText);
         groundParticles.SetActiveIfAlive(false);
@@ -78,6 +78,6 @@ public sealed class PickUpBag : Behaviour
     public void ActivePlayerBag()
     {
         bagActiveOnce = true;
-        GameManager.Current?.playerPizzaBag.SetActiveIfAlive(true);
+        GameManager.Of(World)?.playerPizzaBag.SetActiveIfAlive(true);
     }
 }

@@ -20,7 +20,7 @@ public sealed class RescueCat : Behaviour
         MissionPickPoint.SetActiveIfAlive(true);
         dropPoint.SetActiveIfAlive(false);
         groundCat.SetActiveIfAlive(true);
-        GameManager.Current?.playerCat.SetActiveIfAlive(false);
+        GameManager.Of(World)?.playerCat.SetActiveIfAlive(false);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -39,6 +39,6 @@ public sealed class RescueCat : Behaviour
         MissionPickPoint.SetActiveIfAlive(false);
         groundCat.SetActiveIfAlive(false);
         dropPoint.SetActiveIfAlive(true);
-        GameManager.Current?.missionText.SetTextIfAlive(ReturnText);
+        GameManager.Of(World)?.missionText.SetTextIfAlive(ReturnText);
     }
 }

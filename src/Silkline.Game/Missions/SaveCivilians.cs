@@ -44,7 +44,7 @@ public sealed class SaveCivilians : Behaviour
     protected override void OnEnable()
     {
         once = false;
-        player = GameManager.Current?.Player;
+        player = GameManager.Of(World)?.Player;
         HudElement.SetActiveIfAlive(true);
         DomeArea.SetActiveIfAlive(false);
         civilianAnim?.Play("Terrified");
@@ -80,7 +80,7 @@ public sealed class SaveCivilians : Behaviour
 
         if (player.IsAlive() && civilianAnim.IsAlive())
         {
-            GameManager.Current?.spiderSwingButton.SetActiveIfAlive(false);
+            GameManager.Of(World)?.spiderSwingButton.SetActiveIfAlive(false);
             var c = civilianAnim!.Transform;
             var d = player!.Position - c.Position;
             d.Y = 0f;
@@ -98,7 +98,7 @@ public sealed class SaveCivilians : Behaviour
             return;
         }
 
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (civilianAnim.IsAlive())
         {
             civilianAnim!.Play("Clap");
@@ -111,9 +111,7 @@ public sealed class SaveCivilians : Behaviour
         DomeArea.SetActiveIfAlive(true);
         if (gm is not null)
         {
-            gm.randomMission = gm.Save.GetInt(SavedKeys.SaveCivilian);
-            gm.currentMissionType = MissionType.SaveCivilians;
-            gm.StartMission();
+            gm.StartSavedMission(MissionType.SaveCivilians);
             gm.missionText.SetTextIfAlive(missionText);
         }
 
@@ -164,7 +162,7 @@ public sealed class SaveCivilians : Behaviour
         }
 
         spawnedEnemies.Clear();
-        GameManager.Current?.spiderSwingButton.SetActiveIfAlive(true);
+        GameManager.Of(World)?.spiderSwingButton.SetActiveIfAlive(true);
         DomeArea.SetActiveIfAlive(false);
         if (spawnedMachine.IsAlive())
         {

@@ -20,7 +20,7 @@ public sealed class StartCatMission : Behaviour
 
     protected override void OnEnable()
     {
-        player = GameManager.Current?.Player;
+        player = GameManager.Of(World)?.Player;
         GroundParticles.SetActiveIfAlive(true);
         CatPickPoint.SetActiveIfAlive(false);
         CatDropPoint.SetActiveIfAlive(false);
@@ -34,7 +34,7 @@ public sealed class StartCatMission : Behaviour
 
     protected override void LateUpdate()
     {
-        player ??= GameManager.Current?.Player;
+        player ??= GameManager.Of(World)?.Player;
         MissionZone.FaceHero(CivilianAnim, player);
     }
 
@@ -58,7 +58,7 @@ public sealed class StartCatMission : Behaviour
 
         CatPickPoint.SetActiveIfAlive(true);
         GroundParticles.SetActiveIfAlive(false);
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null)
         {
             return;
@@ -66,7 +66,7 @@ public sealed class StartCatMission : Behaviour
 
         gm.DialoguePanel.SetActiveIfAlive(true);
         gm.DialogueText.SetTextIfAlive(Dialogue);
-        gm.StartMissionFromZone(MissionType.RescueCat, gm.Save.MissionIndex(SavedKeys.RescueCat, gm.rescueCatMissions.Count));
+        gm.StartMissionFromZone(MissionType.RescueCat);
         gm.missionText.SetTextIfAlive(FindText);
     }
 }

@@ -68,7 +68,7 @@ public sealed class cameraDetector : Behaviour
 
     private void Capture()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm?.LiveCar is not { } car || !car.carController.IsAlive())
         {
             return;
@@ -106,7 +106,7 @@ public sealed class cameraDetector : Behaviour
 
     public void RequiredSpeed()
     {
-        var gm = GameManager.Current;
+        var gm = GameManager.Of(World);
         if (gm is null)
         {
             return;

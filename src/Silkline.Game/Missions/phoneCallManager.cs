@@ -26,17 +26,6 @@ public sealed class phoneCallManager : WorldSingleton<phoneCallManager>
 
     public static void ResetStatics() => instance = null;
 
-    /// <summary>The popup's title for a kind, or null where the last title stays.</summary>
-    public static string? TitleFor(MissionType kind) => kind switch
-    {
-        MissionType.SaveCivilians => "SAVE INNOCENT CIVILIANS",
-        MissionType.Delivery => "Spidey\u2019s Pizza Run",
-        MissionType.Taxi => "TURBO TAXI CHALLANGE",
-        MissionType.Ambulacnce => "PATIENTS RESCUE CHALLANGE",
-        MissionType.Police => "POLICE CHASE CHALLANGE",
-        _ => null,
-    };
-
     protected override void OnAwake() => instance = this;
 
     protected override void OnRelease()
@@ -52,9 +41,8 @@ public sealed class phoneCallManager : WorldSingleton<phoneCallManager>
         count = RingSeconds;
         timerText.SetTextIfAlive(Seconds(count));
         flag = false;
-        var gm = GameManager.Current;
-        var title = gm is null ? null : TitleFor(gm.currentMissionType);
-        if (title is not null)
+        var gm = GameManager.Of(World);
+        if (gm is not null && MissionKinds.Of(gm.currentMissionType).OfferTitle is { } title)
         {
             challengeName.SetTextIfAlive(title);
         }
@@ -69,7 +57,7 @@ public sealed class phoneCallManager : WorldSingleton<phoneCallManager>
 
         if (count <= 0f)
         {
-            GameManager.Current?.AcceptChallange();
+            GameManager.Of(World)?.AcceptChallange();
             return;
         }
 

@@ -9,11 +9,12 @@ internal static class GameplayCameraEffects
 {
     public static void Build(GameManager gm, GameObject heroCamera, GameObject carCamera)
     {
-        gm.Player_Camera_ColorEffect = Off(heroCamera.AddComponent<ColorClampEffect>());
-        gm.Player_Camera_WaterEffect = Off(heroCamera.AddComponent<WaterOverlayEffect>());
-        gm.Vexa_Camera_ColorEffect = Off(carCamera.AddComponent<ColorClampEffect>());
-        gm.Vexa_Camera_WaterEffect = Off(carCamera.AddComponent<WaterOverlayEffect>());
-        gm.BlurEffect = Off(carCamera.AddComponent<BlurEffect>());
+        var cars = gm.Cars;
+        cars.Player_Camera_ColorEffect = Off(heroCamera.AddComponent<ColorClampEffect>());
+        cars.Player_Camera_WaterEffect = Off(heroCamera.AddComponent<WaterOverlayEffect>());
+        cars.Vexa_Camera_ColorEffect = Off(carCamera.AddComponent<ColorClampEffect>());
+        cars.Vexa_Camera_WaterEffect = Off(carCamera.AddComponent<WaterOverlayEffect>());
+        cars.BlurEffect = Off(carCamera.AddComponent<BlurEffect>());
         carCamera.AddComponent<FieldOfViewEffect>();
     }
 

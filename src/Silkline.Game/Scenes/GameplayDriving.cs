@@ -34,33 +34,34 @@ internal static class GameplayDriving
 
     public static void Build(World world, GameManager gm, GameplayPlaces places)
     {
+        var chase = gm.Chase;
         var spots = world.CreateObject("MissionSpots");
         foreach (var p in places.PickUps)
         {
-            gm.PickUpSpawnPoints.Add(spots.CreateChild("PickUpSpot", p).Transform);
+            chase.PickUpSpawnPoints.Add(spots.CreateChild("PickUpSpot", p).Transform);
         }
 
         foreach (var p in places.DropOffs)
         {
-            gm.DropOffSpawnPoints.Add(spots.CreateChild("DropOffSpot", p).Transform);
+            chase.DropOffSpawnPoints.Add(spots.CreateChild("DropOffSpot", p).Transform);
         }
 
         var hospital = spots.CreateChild("HospitalSpot", places.Hospital);
-        gm.HospitalDropOffSpawnPoint = hospital.Transform;
+        chase.HospitalDropOffSpawnPoint = hospital.Transform;
 
         for (var i = 0; i < 6; i++)
         {
             var variant = 80 + i;
-            gm.NPCs.Add(new Template("Passenger " + i, w => Passenger(w, variant)));
+            chase.NPCs.Add(new Template("Passenger " + i, w => Passenger(w, variant)));
         }
 
-        gm.PickUpParticle = PickUp(world);
-        gm.DropOffParticle = DropOff(world);
-        gm.enemyMissionDetails.AddRange(TargetDescriptions);
-        gm.EnemyHud = new Template("EnemyHud", EnemyHud);
-        gm.EnemyHudScaler = new Template("EnemyHudScaler", EnemyHudScaler);
+        chase.PickUpParticle = PickUp(world);
+        chase.DropOffParticle = DropOff(world);
+        chase.enemyMissionDetails.AddRange(TargetDescriptions);
+        chase.EnemyHud = new Template("EnemyHud", EnemyHud);
+        chase.EnemyHudScaler = new Template("EnemyHudScaler", EnemyHudScaler);
 
-        var cameras = gm.CameraCapturesObject!;
+        var cameras = gm.Catalogue.CameraCapturesObject!;
         foreach (var slot in places.SpeedCameras)
         {
             SpeedCamera(cameras, slot, 80);
@@ -73,6 +74,7 @@ internal static class GameplayDriving
     /// <summary>The flash of a capture, the "Speed Captured" panel with its continue button, and the slow-pass hint that clears itself.</summary>
     private static void SpeedCameraPanels(World world, GameManager gm)
     {
+        var runner = gm.Runner;
         var canvas = Canvas(world, "SpeedCameraCanvas", UiLayers.SpeedCamera).GameObject;
         var flash = Blocker(canvas, "CaptureEffect", new Color(1f, 1f, 1f, 0.85f));
         var fade = flash.AddComponent<Frontend.FadeOutPanel>();
@@ -81,22 +83,22 @@ internal static class GameplayDriving
         fade.fade = 0.35f;
         flash.GetComponent<Image>()!.RaycastTarget = false;
         flash.SetActive(false);
-        gm.captureEffect = flash;
+        runner.captureEffect = flash;
 
         var panel = Blocker(canvas, "HighspeedCheckPanel", Dim);
         var card = CardPanel(panel, "Card", 390, 200, 500, 300, UiAnchor.Center).GameObject;
         Panel(card, "TitleBand", 40, 10, 420, 5, Gold, 2.5f).RaycastTarget = false;
         Label(card, "Title", 0, 22, 500, 56, "SPEED CAMERA", 40, Gold, TextAnchor.MiddleCenter, true);
-        gm.HighspeedCheckText = Label(card, "HighspeedCheckText", 0, 92, 500, 50, "", 30, White, TextAnchor.MiddleCenter, true);
+        runner.HighspeedCheckText = Label(card, "HighspeedCheckText", 0, 92, 500, 50, "", 30, White, TextAnchor.MiddleCenter, true);
         Label(card, "Reward", 0, 146, 500, 40, "+" + cameraDetector.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", 28, Go, TextAnchor.MiddleCenter, true);
-        var go = Button(card, "SpeedCaptureContinueBtn", 110, 210, 280, 64, "CONTINUE", Go, gm.SpeedCaptureContinuebtn, 28);
+        var go = Button(card, "SpeedCaptureContinueBtn", 110, 210, 280, 64, "CONTINUE", Go, gm.Cars.SpeedCaptureContinuebtn, 28);
         var keys = panel.AddComponent<Controls.PanelKeys>();
         keys.confirm.Add(go);
         keys.cancel = go;
         panel.SetActive(false);
-        gm.HighspeedCheckPanel = panel;
+        runner.HighspeedCheckPanel = panel;
 
-        gm.TargetSpeedObject?.AddComponent<Hero.HideAfterSeconds>().seconds = 5f;
+        runner.TargetSpeedObject?.AddComponent<Hero.HideAfterSeconds>().seconds = 5f;
     }
 
     private static GameObject Passenger(World world, int variant)

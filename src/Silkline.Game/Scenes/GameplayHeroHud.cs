@@ -72,7 +72,7 @@ internal static class GameplayHeroHud
         roster.HealthGetText = healthGet;
         roster.HealthParticleEffet = healthGet;
         roster.CashParticleEffet = gm.CoinsCollected;
-        if (gm.OpenChestBoxBtn?.GetComponent<Button>() is { } chest)
+        if (gm.Desk.OpenChestBoxBtn?.GetComponent<Button>() is { } chest)
         {
             chest.OnClick.AddListener(roster.ChestBoxRewardBtn);
         }

@@ -14,6 +14,9 @@ internal static class GameplayHud
 
     public static void Build(World world, GameManager gm)
     {
+        var runner = gm.Runner;
+        var chase = gm.Chase;
+        var desk = gm.Desk;
         var hud = Canvas(world, "HudCanvas", 10).GameObject;
 
         // Coin balance, top left.
@@ -36,27 +39,27 @@ internal static class GameplayHud
         // Mission timer, top centre.
         var timer = CardPanel(hud, "Timer", 530, 18, 220, 70, UiAnchor.Top).GameObject;
         Label(timer, "TimerCaption", 0, 4, 220, 18, "TIME LEFT", 14, Muted);
-        gm.timerText = Label(timer, "TimerText", 0, 18, 220, 50, "00:00", 40, White, TextAnchor.MiddleCenter, true);
+        runner.timerText = Label(timer, "TimerText", 0, 18, 220, 50, "00:00", 40, White, TextAnchor.MiddleCenter, true);
         timer.SetActive(false);
-        gm.timerObject = timer;
+        runner.timerObject = timer;
 
         // Mission instruction with the kill counter.
         var mission = CardPanel(hud, "MissionText", 400, 98, 480, 52, UiAnchor.Top).GameObject;
-        gm.missionText = Label(mission, "Text", 18, 0, 330, 52, "", 22, White, TextAnchor.MiddleLeft);
+        runner.missionText = Label(mission, "Text", 18, 0, 330, 52, "", 22, White, TextAnchor.MiddleLeft);
         var kills = Node(mission, "Kills", 330, 0, 150, 52);
         Label(kills, "KillsCaption", 10, 0, 60, 52, "KILLS", 14, Muted);
-        gm.CurrentCheckPointText = Label(kills, "Current", 62, 0, 36, 52, "0", 26, Gold, TextAnchor.MiddleRight, true);
+        runner.CurrentCheckPointText = Label(kills, "Current", 62, 0, 36, 52, "0", 26, Gold, TextAnchor.MiddleRight, true);
         Label(kills, "Slash", 98, 0, 14, 52, "/", 22, Muted);
-        gm.TotalCheckpointText = Label(kills, "Total", 112, 0, 30, 52, "0", 26, White, TextAnchor.MiddleLeft, true);
+        runner.TotalCheckpointText = Label(kills, "Total", 112, 0, 30, 52, "0", 26, White, TextAnchor.MiddleLeft, true);
         var missionHud = mission.AddComponent<GameplayMissionHud>();
-        missionHud.manager = gm;
-        missionHud.text = gm.missionText;
+        missionHud.runner = runner;
+        missionHud.text = runner.missionText;
         missionHud.kills = kills;
         mission.SetActive(false);
-        gm.missionTextObject = mission;
+        runner.missionTextObject = mission;
 
-        gm.PizzaCounterParent = ItemCounter(hud, "PizzaCounter", new Color(1f, 0.55f, 0.15f), gm.PizzaObjects, gm.FilledPizzaObjects);
-        gm.BurgerCounterParent = ItemCounter(hud, "BurgerCounter", new Color(0.85f, 0.55f, 0.25f), gm.BurgerObjects, gm.FilledBurgerObjects);
+        runner.PizzaCounterParent = ItemCounter(hud, "PizzaCounter", new Color(1f, 0.55f, 0.15f), runner.PizzaObjects, runner.FilledPizzaObjects);
+        runner.BurgerCounterParent = ItemCounter(hud, "BurgerCounter", new Color(0.85f, 0.55f, 0.25f), runner.BurgerObjects, runner.FilledBurgerObjects);
 
         // The automatic-ad countdown, beside the pause button: below it is where the phone rings.
         var adTimer = CardPanel(hud, "AdCountdown", 960, 22, 216, 64, UiAnchor.TopRight).GameObject;
@@ -69,30 +72,30 @@ internal static class GameplayHud
         // Under the timer and above the car's buttons, which stand left of the centre.
         var arrest = CardPanel(hud, "ArrestBar", 440, 96, 400, 56, UiAnchor.Top).GameObject;
         Label(arrest, "Caption", 16, 0, 120, 56, "ARREST", 20, White, TextAnchor.MiddleLeft, true);
-        gm.EnemyArrestBar = Bar(arrest, "Bar", 130, 18, 250, 20, Sky);
+        chase.EnemyArrestBar = Bar(arrest, "Bar", 130, 18, 250, 20, Sky);
         arrest.SetActive(false);
-        gm.EnemyArrestBarObject = arrest;
+        chase.EnemyArrestBarObject = arrest;
 
         var enemyText = CardPanel(hud, "EnemyMissionText", 440, 158, 400, 56, UiAnchor.Top).GameObject;
-        gm.enemyMissionText = Label(enemyText, "Text", 12, 0, 376, 56, "", 20, White);
-        gm.enemyMissionText.Wrap = true;
-        gm.enemyMissionText.BestFit = true;
+        chase.enemyMissionText = Label(enemyText, "Text", 12, 0, 376, 56, "", 20, White);
+        chase.enemyMissionText.Wrap = true;
+        chase.enemyMissionText.BestFit = true;
         enemyText.SetActive(false);
-        gm.enemyMissionTextObject = enemyText;
+        chase.enemyMissionTextObject = enemyText;
 
-        gm.pickUpTextObject = Hint(hud, "PickUpText", out gm.pickUpText);
-        gm.dropOffTextObject = Hint(hud, "DropOffText", out gm.dropOffText);
+        chase.pickUpTextObject = Hint(hud, "PickUpText", out chase.pickUpText);
+        chase.dropOffTextObject = Hint(hud, "DropOffText", out chase.dropOffText);
 
         // Both show at the wheel: beside the car's bars and buttons, above the steering, clear of the hero's try card.
         var checkpoint = CardPanel(hud, "Checkpoints", 272, 408, 236, 52).GameObject;
         Label(checkpoint, "Caption", 16, 0, 140, 52, "CHECKPOINTS", 16, Muted, TextAnchor.MiddleLeft);
         checkpoint.SetActive(false);
-        gm.CheckpointObject = checkpoint;
+        runner.CheckpointObject = checkpoint;
 
         var target = CardPanel(hud, "TargetSpeed", 272, 350, 236, 52).GameObject;
-        gm.LowspeedCheckText = Label(target, "Text", 0, 0, 236, 52, "", 22, White);
+        runner.LowspeedCheckText = Label(target, "Text", 0, 0, 236, 52, "", 22, White);
         target.SetActive(false);
-        gm.TargetSpeedObject = target;
+        runner.TargetSpeedObject = target;
 
         // Under the mission text, clear of the phone and of the fight buttons; it clears itself once read.
         var dialogue = CardPanel(hud, "Dialogue", 340, 160, 560, 100, UiAnchor.Top).GameObject;
@@ -104,9 +107,9 @@ internal static class GameplayHud
         gm.DialoguePanel = dialogue;
 
         // Bottom centre, between the joystick and the fight buttons.
-        var chest = Button(hud, "OpenChestBoxBtn", 520, 560, 200, 64, "OPEN CHEST", Gold, gm.OpenChestBox, anchor: UiAnchor.Bottom).GameObject;
+        var chest = Button(hud, "OpenChestBoxBtn", 520, 560, 200, 64, "OPEN CHEST", Gold, desk.OpenChestBox, anchor: UiAnchor.Bottom).GameObject;
         chest.SetActive(false);
-        gm.OpenChestBoxBtn = chest;
+        desk.OpenChestBoxBtn = chest;
         GameplayHeroHud.Build(hud, gm);
     }
 

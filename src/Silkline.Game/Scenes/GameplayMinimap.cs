@@ -51,8 +51,8 @@ public static class GameplayMinimap
     public static void Build(World world, GameManager gm, Transform follow)
     {
         var map = Camera(world, follow);
-        gm.MiniMapCam = map;
-        gm.gpsRoute = Route(world, follow);
+        gm.Cars.MiniMapCam = map;
+        gm.Map.gpsRoute = Route(world, follow);
 
         var canvas = Canvas(world, "MinimapCanvas", 12).GameObject;
 
@@ -63,7 +63,7 @@ public static class GameplayMinimap
         Label(tip, "Text", 0, 0, Layout.Width + 20, 32, "FOLLOW THE BLUE ROUTE", 15, Gold, TextAnchor.MiddleCenter, true);
         highlight.AddComponent<Hero.HideAfterSeconds>().seconds = 6f;
         highlight.SetActive(false);
-        gm.MapHighlightPanel = highlight;
+        gm.Desk.MapHighlightPanel = highlight;
 
         // The corner: a rim round the camera's picture, the player's arrow at its centre, and the button that opens the map.
         var frame = Node(canvas, "MinimapFrame", Layout.X, Layout.Y, Layout.Width, Layout.Height, UiAnchor.TopRight);

@@ -22,25 +22,26 @@ internal static class GameplayMissionData
 
     public static void Build(World world, GameManager gm, GameplayPlaces places)
     {
+        var catalogue = gm.Catalogue;
         var root = world.CreateObject("Missions");
         var taken = new List<Vector3>(places.MissionSpots) { places.Spawn };
 
         // Fighters per arena; the kill target may be fewer than the fighters.
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 1", Spot(0), 4, false, 0), Timer = 120f, RewardMoney = 300, EnemiesToKill = 4 });
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 2", Spot(4), 6, true, 1), Timer = 150f, RewardMoney = 400, EnemiesToKill = 6 });
-        gm.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 3", Spot(8), 8, false, 2), Timer = 180f, RewardMoney = 550, EnemiesToKill = 7 });
+        catalogue.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 1", Spot(0), 4, false, 0), Timer = 120f, RewardMoney = 300, EnemiesToKill = 4 });
+        catalogue.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 2", Spot(4), 6, true, 1), Timer = 150f, RewardMoney = 400, EnemiesToKill = 6 });
+        catalogue.saveCivilians.Add(new GameManager.Civilians { LevelObject = Civilians(root, "SaveCivilians 3", Spot(8), 8, false, 2), Timer = 180f, RewardMoney = 550, EnemiesToKill = 7 });
 
-        gm.deliveryMissions.Add(Delivery(root, "Delivery 1", Spot(1), new GameManager.FoodDelivery { Timer = 90f, RewardMoney = 250, ItemToDeliver = 3, isPizza = true }, 0));
-        gm.deliveryMissions.Add(Delivery(root, "Delivery 2", Spot(5), new GameManager.FoodDelivery { Timer = 110f, RewardMoney = 300, ItemToDeliver = 4, isBurger = true }, 1));
-        gm.deliveryMissions.Add(Delivery(root, "Delivery 3", Spot(9), new GameManager.FoodDelivery { Timer = 130f, RewardMoney = 380, ItemToDeliver = 5, isPizza = true }, 2));
+        catalogue.deliveryMissions.Add(Delivery(root, "Delivery 1", Spot(1), new GameManager.FoodDelivery { Timer = 90f, RewardMoney = 250, ItemToDeliver = 3, isPizza = true }, 0));
+        catalogue.deliveryMissions.Add(Delivery(root, "Delivery 2", Spot(5), new GameManager.FoodDelivery { Timer = 110f, RewardMoney = 300, ItemToDeliver = 4, isBurger = true }, 1));
+        catalogue.deliveryMissions.Add(Delivery(root, "Delivery 3", Spot(9), new GameManager.FoodDelivery { Timer = 130f, RewardMoney = 380, ItemToDeliver = 5, isPizza = true }, 2));
 
-        gm.rescueCatMissions.Add(Cat(root, "RescueCat 1", Spot(2), new GameManager.RescueCat { Timer = 100f, RewardMoney = 200 }, 0));
-        gm.rescueCatMissions.Add(Cat(root, "RescueCat 2", Spot(6), new GameManager.RescueCat { Timer = 120f, RewardMoney = 260 }, 1));
-        gm.rescueCatMissions.Add(Cat(root, "RescueCat 3", Spot(10), new GameManager.RescueCat { Timer = 140f, RewardMoney = 320 }, 2));
+        catalogue.rescueCatMissions.Add(Cat(root, "RescueCat 1", Spot(2), new GameManager.RescueCat { Timer = 100f, RewardMoney = 200 }, 0));
+        catalogue.rescueCatMissions.Add(Cat(root, "RescueCat 2", Spot(6), new GameManager.RescueCat { Timer = 120f, RewardMoney = 260 }, 1));
+        catalogue.rescueCatMissions.Add(Cat(root, "RescueCat 3", Spot(10), new GameManager.RescueCat { Timer = 140f, RewardMoney = 320 }, 2));
 
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 1", Spot(3)), Timer = 150f, RewardMoney = 600 });
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 2", Spot(7)), Timer = 180f, RewardMoney = 800 });
-        gm.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 3", Spot(11)), Timer = 210f, RewardMoney = 1000 });
+        catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 1", Spot(3)), Timer = 150f, RewardMoney = 600 });
+        catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 2", Spot(7)), Timer = 180f, RewardMoney = 800 });
+        catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 3", Spot(11)), Timer = 210f, RewardMoney = 1000 });
 
         Vector3 Spot(int index) => places.MissionSpots[index % places.MissionSpots.Count];
 
@@ -71,14 +72,6 @@ internal static class GameplayMissionData
         return level;
     }
 
-    public static Color MissionColor(MissionType kind) => kind switch
-    {
-        MissionType.SaveCivilians => new Color(1f, 0.25f, 0.30f),
-        MissionType.Delivery => new Color(1f, 0.62f, 0.15f),
-        MissionType.RescueCat => new Color(0.30f, 0.85f, 0.45f),
-        _ => new Color(0.65f, 0.35f, 1f),
-    };
-
     /// <summary>The colour of the stations along a mission (drop-offs, the cat, the return point).</summary>
     public static readonly Color TargetColor = new(0.25f, 0.75f, 1f);
 
@@ -89,7 +82,7 @@ internal static class GameplayMissionData
         level.Transform.Position = position;
         MissionProps.Zone(level, "StartZone", position, 4f);
         // The arena's own marker leads there on the screen's edge; a second one here would show the distance twice.
-        MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(kind), beacon: true, radius: 2f, hud: false);
+        MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(kind).MarkerColour, beacon: true, radius: 2f, hud: false);
         return level;
     }
 
@@ -99,7 +92,7 @@ internal static class GameplayMissionData
         level.Transform.Position = position;
         var giver = MissionProps.Civilian(level, "PickUpCivilian", position, 40 + n);
         var zone = MissionProps.Zone(level, "StartZone", position, 4f);
-        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(MissionType.Delivery), beacon: true, radius: 2f);
+        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.Delivery).MarkerColour, beacon: true, radius: 2f);
 
         // One civilian more than the order: any of them may take a delivery.
         var drops = level.CreateChild("DropPoints");
@@ -132,7 +125,7 @@ internal static class GameplayMissionData
         // As tall as the beam and wide enough to reach the wall the owner stands by (about 3.5 m off the
         // sidewalk spots): a hero climbing that wall or swinging through the beam is at the owner too.
         var zone = MissionProps.Zone(level, "StartZone", position, 8f, MissionProps.BeaconHeight);
-        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionColor(MissionType.RescueCat), beacon: true, radius: 2f);
+        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.RescueCat).MarkerColour, beacon: true, radius: 2f);
 
         // The owner takes the cat back where they asked for help.
         var back = level.CreateChild("ReturnPoint");

@@ -20,6 +20,9 @@ internal static class GameplayPanels
 
     public static GamePlayLoading Build(World world, GameManager gm)
     {
+        var catalogue = gm.Catalogue;
+        var runner = gm.Runner;
+        var desk = gm.Desk;
         var canvas = Canvas(world, "PanelsCanvas", UiLayers.Panels).GameObject;
 
         // Above every other canvas of the scene: while paused, nothing under the pause panel (a ringing phone, the
@@ -28,19 +31,19 @@ internal static class GameplayPanels
         var pauseCanvas = Canvas(world, "PauseCanvas", UiLayers.Pause).GameObject;
         gm.PausePanel = PausePanel(pauseCanvas, gm);
         gm.swingTutotialPanel = SwingTutorial(canvas, gm);
-        gm.LevelCompletePanel = Result(canvas, "LevelCompletePanel", "MISSION COMPLETE", Go, "REWARD", "TOTAL COINS", out gm.LevelReward, out gm.TotalReward);
-        gm.TaxiLevelCompletePanel = Result(canvas, "TaxiLevelCompletePanel", "TAXI RIDE COMPLETE", Gold, "FARE", "PASSENGERS DROPPED", out gm.TaxiLevelRewardText, out gm.TaxiPassangerDropText);
-        gm.AmbulanceLevelCompletePanel = Result(canvas, "AmbulanceLevelCompletePanel", "PATIENT SAVED", Sky, "REWARD", "PATIENTS RESCUED", out gm.AmbulanceLevelRewardText, out gm.AmbulancePatientRescuedText);
-        gm.LevelFailPanel = Fail(canvas, gm, "LevelFailPanel", "MISSION FAILED", "The clock ran out. Try again!");
-        gm.TaxiLevelFailPanel = Fail(canvas, gm, "TaxiLevelFailPanel", "RIDE FAILED", "The passenger gave up on you.");
-        gm.AmbulanceLevelFailPanel = Fail(canvas, gm, "AmbulanceLevelFailPanel", "RESCUE FAILED", "The patient did not make it in time.");
+        runner.LevelCompletePanel = Result(canvas, "LevelCompletePanel", "MISSION COMPLETE", Go, "REWARD", "TOTAL COINS", out runner.LevelReward, out runner.TotalReward);
+        runner.TaxiLevelCompletePanel = Result(canvas, "TaxiLevelCompletePanel", "TAXI RIDE COMPLETE", Gold, "FARE", "PASSENGERS DROPPED", out runner.TaxiLevelRewardText, out runner.TaxiPassangerDropText);
+        runner.AmbulanceLevelCompletePanel = Result(canvas, "AmbulanceLevelCompletePanel", "PATIENT SAVED", Sky, "REWARD", "PATIENTS RESCUED", out runner.AmbulanceLevelRewardText, out runner.AmbulancePatientRescuedText);
+        runner.LevelFailPanel = Fail(canvas, gm, "LevelFailPanel", "MISSION FAILED", "The clock ran out. Try again!");
+        runner.TaxiLevelFailPanel = Fail(canvas, gm, "TaxiLevelFailPanel", "RIDE FAILED", "The passenger gave up on you.");
+        runner.AmbulanceLevelFailPanel = Fail(canvas, gm, "AmbulanceLevelFailPanel", "RESCUE FAILED", "The patient did not make it in time.");
         Reward2X(canvas, gm);
-        gm.HealthRevivePanel = Revive(canvas, gm);
-        gm.BuyPropertyPanel = BuyProperty(canvas, gm);
-        gm.NotEnoughCoinsPanel = NotEnoughCoins(canvas, gm);
-        gm.LockedCarPanel = LockedCar(canvas, gm);
-        gm.ArrestedPanel = Banner(canvas, "ArrestedPanel", "ARRESTED!", Sky);
-        gm.WastedPanel = Wasted(canvas, gm);
+        runner.HealthRevivePanel = Revive(canvas, gm);
+        desk.BuyPropertyPanel = BuyProperty(canvas, gm);
+        desk.NotEnoughCoinsPanel = NotEnoughCoins(canvas, gm);
+        gm.Cars.LockedCarPanel = LockedCar(canvas, gm);
+        gm.Chase.ArrestedPanel = Banner(canvas, "ArrestedPanel", "ARRESTED!", Sky);
+        runner.WastedPanel = Wasted(canvas, gm);
 
         var fade = Blocker(canvas, "FadePanel", new Color(0f, 0f, 0f, 1f));
         fade.AddComponent<FadeOutPanel>().image = fade.GetComponent<Image>();
@@ -48,9 +51,9 @@ internal static class GameplayPanels
         gm.FadePanel = fade;
 
         var popups = Canvas(world, "PopupCanvas", 30).GameObject;
-        gm.PhoneCallPopUp = PhonePopup(popups, gm);
+        catalogue.PhoneCallPopUp = PhonePopup(popups, gm);
         var loading = LoadingPanel(popups, out var loadingPanel);
-        gm.LoadingPanel = loadingPanel;
+        catalogue.LoadingPanel = loadingPanel;
         return loading;
     }
 
@@ -149,27 +152,28 @@ internal static class GameplayPanels
     /// </summary>
     private static void Reward2X(GameObject canvas, GameManager gm)
     {
+        var runner = gm.Runner;
         var root = Stretch(canvas, "Reward2XPanel");
         var buttons = Node(root, "Reward2XBtns", CardX, CardY + 250, CardW, 150, UiAnchor.Center);
-        var twice = Button(buttons, "Reward2XBtn", 80, 0, 400, 70, "WATCH AD  x2 REWARD", Gold, gm.Reward2XLevelComplete, 28);
-        var noThanks = Button(buttons, "NoThanksBtn", 180, 86, 200, 48, "NO THANKS", Secondary, gm.LevelNextBtn, 20);
-        gm.Reward2XBtns = buttons;
+        var twice = Button(buttons, "Reward2XBtn", 80, 0, 400, 70, "WATCH AD  x2 REWARD", Gold, runner.Reward2XLevelComplete, 28);
+        var noThanks = Button(buttons, "NoThanksBtn", 180, 86, 200, 48, "NO THANKS", Secondary, runner.LevelNextBtn, 20);
+        runner.Reward2XBtns = buttons;
 
-        var nextButton = Button(root, "Reward2XNextBtn", CardX + 140, CardY + 330, 280, 64, "CONTINUE", Go, gm.LevelNextBtn, 28, UiAnchor.Center);
+        var nextButton = Button(root, "Reward2XNextBtn", CardX + 140, CardY + 330, 280, 64, "CONTINUE", Go, runner.LevelNextBtn, 28, UiAnchor.Center);
         var next = nextButton.GameObject;
         next.SetActive(false);
 
         // After the doubling only CONTINUE is left; before it, the answer key takes the offer and Esc declines it.
         MenuKit.Keys(root, nextButton, noThanks, twice);
-        gm.Reward2XNextBtn = next;
+        runner.Reward2XNextBtn = next;
 
         var congrats = Panel(root, "CongratsPanel", CardX + 60, CardY + 250, CardW - 120, 70, new Color(0.20f, 0.82f, 0.42f, 0.95f), 35f, UiAnchor.Center).GameObject;
         Label(congrats, "Text", 0, 0, CardW - 120, 70, "CONGRATULATIONS!  REWARD DOUBLED", 21, White, TextAnchor.MiddleCenter, true);
         congrats.SetActive(false);
-        gm.CongratsPanel = congrats;
+        runner.CongratsPanel = congrats;
 
         root.SetActive(false);
-        gm.Reward2XPanel = root;
+        runner.Reward2XPanel = root;
     }
 
     private static GameObject Fail(GameObject canvas, GameManager gm, string name, string title, string body)
@@ -177,54 +181,58 @@ internal static class GameplayPanels
         var root = Modal(canvas, name, out var card, CardW, 340);
         Title(card, title, Stop);
         Label(card, "Body", 30, 100, CardW - 60, 90, body, 26, White);
-        MenuKit.Keys(root, Button(card, "ContinueBtn", 140, 230, 280, 64, "CONTINUE", Accent, gm.LevelNextBtn, 28));
+        MenuKit.Keys(root, Button(card, "ContinueBtn", 140, 230, 280, 64, "CONTINUE", Accent, gm.Runner.LevelNextBtn, 28));
         return root;
     }
 
     private static GameObject Revive(GameObject canvas, GameManager gm)
     {
+        var runner = gm.Runner;
         var root = Modal(canvas, "HealthRevivePanel", out var card, CardW, 360);
         Title(card, "YOU ARE DOWN", Stop);
         Label(card, "Body", 30, 96, CardW - 60, 60, "Watch a short video to get back up and keep your time.", 22, White);
-        var revive = Button(card, "ReviveBtn", 100, 180, 360, 70, "WATCH AD  REVIVE", Go, gm.RewardHealthRevive, 28);
-        MenuKit.Keys(root, revive, Button(card, "NoThanksBtn", 180, 270, 200, 50, "NO THANKS", Secondary, gm.CloseRevivePanel, 20));
+        var revive = Button(card, "ReviveBtn", 100, 180, 360, 70, "WATCH AD  REVIVE", Go, runner.RewardHealthRevive, 28);
+        MenuKit.Keys(root, revive, Button(card, "NoThanksBtn", 180, 270, 200, 50, "NO THANKS", Secondary, runner.CloseRevivePanel, 20));
         return root;
     }
 
     private static GameObject BuyProperty(GameObject canvas, GameManager gm)
     {
+        var desk = gm.Desk;
         var root = Modal(canvas, "BuyPropertyPanel", out var card, 520, 360);
         Title(card, "PROPERTY FOR SALE", Gold, 520);
         Label(card, "Caption", 0, 96, 520, 30, "PRICE", 18, Muted);
-        gm.PropertyPriceText = Label(card, "PropertyPriceText", 0, 124, 520, 70, "$0", 56, Gold, TextAnchor.MiddleCenter, true);
-        var buy = Button(card, "BuyBtn", 60, 240, 220, 68, "BUY", Go, gm.BuyPropertyBtn, 30);
-        MenuKit.Keys(root, buy, Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 24)).spends = true;
+        desk.PropertyPriceText = Label(card, "PropertyPriceText", 0, 124, 520, 70, "$0", 56, Gold, TextAnchor.MiddleCenter, true);
+        var buy = Button(card, "BuyBtn", 60, 240, 220, 68, "BUY", Go, desk.BuyPropertyBtn, 30);
+        MenuKit.Keys(root, buy, Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", Secondary, desk.CloseBuyPropertyPanel, 24)).spends = true;
         return root;
     }
 
     private static GameObject NotEnoughCoins(GameObject canvas, GameManager gm)
     {
+        var desk = gm.Desk;
         var root = Modal(canvas, "NotEnoughCoinsPanel", out var card, 520, 340);
         Title(card, "NOT ENOUGH COINS", Stop, 520);
         Label(card, "Body", 30, 96, 460, 60, "Watch a video for 500 free coins?", 24, White);
-        var video = Button(card, "Video500Btn", 60, 180, 400, 70, "WATCH AD  +500", Gold, gm.RewardVideo500_Btn, 28);
-        MenuKit.Keys(root, video, Button(card, "CloseBtn", 180, 266, 160, 50, "CLOSE", Secondary, gm.CloseBuyPropertyPanel, 20));
+        var video = Button(card, "Video500Btn", 60, 180, 400, 70, "WATCH AD  +500", Gold, desk.RewardVideo500_Btn, 28);
+        MenuKit.Keys(root, video, Button(card, "CloseBtn", 180, 266, 160, 50, "CLOSE", Secondary, desk.CloseBuyPropertyPanel, 20));
         return root;
     }
 
     private static GameObject LockedCar(GameObject canvas, GameManager gm)
     {
+        var cars = gm.Cars;
         var root = Modal(canvas, "LockedCarPanel", out var card, 520, 340);
         Title(card, "LOCKED CAR", Gold, 520);
-        gm.LockedCarPropertyTitle = Label(card, "Title", 0, 96, 520, 40, "", 26, White);
-        gm.LockedCarPropertyPrice = Label(card, "Price", 0, 140, 520, 60, "", 44, Gold, TextAnchor.MiddleCenter, true);
+        cars.LockedCarPropertyTitle = Label(card, "Title", 0, 96, 520, 40, "", 26, White);
+        cars.LockedCarPropertyPrice = Label(card, "Price", 0, 140, 520, 60, "", 44, Gold, TextAnchor.MiddleCenter, true);
         var image = Node(card, "Image", 0, 0, 1, 1);
-        gm.LockedCarPropertyImage = image.AddComponent<Image>();
-        gm.LockedCarPropertyImage.RaycastTarget = false;
-        gm.LockedCarPropertyImage.Color = Color.Clear;
-        var buy = Button(card, "BuyBtn", 30, 250, 150, 56, "BUY", Go, gm.BuyPropertyBtn, 22);
-        Button(card, "LockedCarGetBtn", 190, 250, 150, 56, "SHOW WAY", Sky, gm.LockedCarGetBtn, 20);
-        var close = Button(card, "CloseBtn", 350, 250, 140, 56, "CLOSE", Secondary, gm.CloseLockedCarPanel, 22);
+        cars.LockedCarPropertyImage = image.AddComponent<Image>();
+        cars.LockedCarPropertyImage.RaycastTarget = false;
+        cars.LockedCarPropertyImage.Color = Color.Clear;
+        var buy = Button(card, "BuyBtn", 30, 250, 150, 56, "BUY", Go, gm.Desk.BuyPropertyBtn, 22);
+        Button(card, "LockedCarGetBtn", 190, 250, 150, 56, "SHOW WAY", Sky, cars.LockedCarGetBtn, 20);
+        var close = Button(card, "CloseBtn", 350, 250, 140, 56, "CLOSE", Secondary, cars.CloseLockedCarPanel, 22);
         MenuKit.Keys(root, buy, close);
         return root;
     }
@@ -249,6 +257,7 @@ internal static class GameplayPanels
 
     private static GameObject PhonePopup(GameObject canvas, GameManager gm)
     {
+        var catalogue = gm.Catalogue;
         // Compact, so it stays clear of the run button below it while the phone rings.
         var root = Node(canvas, "PhoneCallPopUp", 906, 96, 350, 276, UiAnchor.TopRight);
         var rim = root.AddComponent<Image>();
@@ -269,8 +278,8 @@ internal static class GameplayPanels
         var title = Label(b, "ChallengeName", 32, 114, 280, 66, "SAVE INNOCENT CIVILIANS", 26, White, TextAnchor.MiddleCenter, true);
         title.Wrap = true;
         var countdown = Label(b, "TimerText", 0, 180, 344, 24, "8 seconds", 20, Gold);
-        var decline = Button(b, "DeclineBtn", 36, 208, 128, 54, "DECLINE", Stop, gm.DeclineChallange, 20);
-        var accept = Button(b, "AcceptBtn", 180, 208, 128, 54, "ACCEPT", Go, gm.AcceptChallange, 20);
+        var decline = Button(b, "DeclineBtn", 36, 208, 128, 54, "DECLINE", Stop, catalogue.DeclineChallange, 20);
+        var accept = Button(b, "AcceptBtn", 180, 208, 128, 54, "ACCEPT", Go, catalogue.AcceptChallange, 20);
         MenuKit.Keys(root, accept, decline).overPlay = true;
         var phone = root.AddComponent<phoneCallManager>();
         phone.challengeName = title;

@@ -26,19 +26,19 @@ public static class GameplayScene
         var spawn = options.HeroStart is { } start ? new Vector3(start.X, places.Spawn.Y + 0.5f, start.Y) : places.Spawn;
 
         var managerObject = world.CreateObject("GameManager");
-        var gm = managerObject.AddComponent<GameManager>();
+        var gm = GameManagerObject(managerObject);
 
         // Before the hero and the pause key: a panel that answers a key takes it from them in the same frame.
         managerObject.AddComponent<Controls.PanelNavigator>();
         gm.AdTimer = options.FirstAdSeconds;
-        gm.OpenWorldPopupTimer = options.FirstOfferSeconds;
+        gm.Catalogue.OpenWorldPopupTimer = options.FirstOfferSeconds;
 
         var hero = GameplayWorld.BuildHero(world, spawn, out var heroCamera, out var heroCanvas, out var swingButton);
         gm.spiderSwingButton = swingButton;
-        gm.WindEffect = hero.GetComponent<Hero.SpiderManSwing>()?.WindEffect;
+        gm.Cars.WindEffect = hero.GetComponent<Hero.SpiderManSwing>()?.WindEffect;
         gm.Player = hero.Transform;
-        gm.Player_Camera = heroCamera;
-        gm.Player_Canvas = heroCanvas;
+        gm.Cars.Player_Camera = heroCamera;
+        gm.Cars.Player_Canvas = heroCanvas;
         GameplayDog.Build(world, hero, heroCanvas);
 
         var carCamera = world.CreateObject("VexaCamera");
@@ -47,22 +47,22 @@ public static class GameplayScene
         carCam.FarClip = 500f;
         carCam.CullingMask = ~(1 << Layers.MinimapIcon);
         carCamera.SetActive(false);
-        gm.Vexa_Camera = carCamera;
+        gm.Cars.Vexa_Camera = carCamera;
         GameplayCameraEffects.Build(gm, heroCamera, carCamera);
 
         var carCanvas = UiKit.Canvas(world, "VexaCanvas", 5).GameObject;
         carCanvas.SetActive(false);
-        gm.Vexa_Canvas = carCanvas;
+        gm.Cars.Vexa_Canvas = carCanvas;
 
         var traffic = world.CreateObject("Traffic");
-        gm.TrafficParent = traffic;
+        gm.Cars.TrafficParent = traffic;
 
         // The spawner hangs under the live camera (see TogglePlayerAndCar).
         var spawner = heroCamera.CreateChild("TrafficSpawner");
-        gm.Traffic_Spawner = spawner.AddComponent<TrafficSpawner>();
+        gm.Cars.Traffic_Spawner = spawner.AddComponent<TrafficSpawner>();
 
         GameplayMinimap.Build(world, gm, heroCamera.Transform);
-        gm.CameraCapturesObject = world.CreateObject("SpeedCameras");
+        gm.Catalogue.CameraCapturesObject = world.CreateObject("SpeedCameras");
 
         GameplayHud.Build(world, gm);
         var loading = GameplayPanels.Build(world, gm);
@@ -72,8 +72,8 @@ public static class GameplayScene
         GameplayPickups.Build(world, places);
         GameplayDriving.Build(world, gm, places);
 
-        gm.playerPizzaBag = MissionProps.PizzaBag(hero);
-        gm.playerCat = MissionProps.HeldCat(hero, "CarriedCat");
+        gm.Runner.playerPizzaBag = MissionProps.PizzaBag(hero);
+        gm.Runner.playerCat = MissionProps.HeldCat(hero, "CarriedCat");
 
         // The markers above the missions' targets; the system follows the live camera and player.
         var markers = world.CreateObject("HudMarkers").AddComponent<HudMarkerSystem>();
@@ -87,21 +87,42 @@ public static class GameplayScene
         markers.insetBottom = 80f;
 
         // The driving panel's buttons stand inside those bounds: held markers step along the edge to keep off them.
-        if (gm.Vexa_Canvas is { } drivePanel)
+        if (gm.Cars.Vexa_Canvas is { } drivePanel)
         {
             foreach (var button in drivePanel.GetComponentsInChildren<Button>(true))
             {
                 markers.keepClear.Add(button.RectTransform);
             }
         }
-        gm.hudMarkers = markers;
+        gm.Cars.hudMarkers = markers;
 
         var flow = managerObject.AddComponent<MissionOfferFlow>();
-        flow.manager = gm;
+        flow.catalogue = gm.Catalogue;
+        flow.runner = gm.Runner;
         flow.loading = loading;
         managerObject.AddComponent<GameplayKeys>().manager = gm;
-        world.CreateObject("GameplayAudio").AddComponent<GameplayAudio>().manager = gm;
+        world.CreateObject("GameplayAudio").AddComponent<GameplayAudio>().catalogue = gm.Catalogue;
 
+        return gm;
+    }
+
+    // The hub and the behaviours beside it, each handed the others it calls.
+    private static GameManager GameManagerObject(GameObject managerObject)
+    {
+        var gm = managerObject.AddComponent<GameManager>();
+        var catalogue = managerObject.AddComponent<MissionCatalogue>();
+        var runner = managerObject.AddComponent<MissionRunner>();
+        var cars = managerObject.AddComponent<CarSwitcher>();
+        var chase = managerObject.AddComponent<PickUpAndChase>();
+        var desk = managerObject.AddComponent<PropertyDesk>();
+        var map = managerObject.AddComponent<GameplayMap>();
+        (gm.missionCatalogue, gm.missionRunner, gm.carSwitcher, gm.pickUpAndChase, gm.propertyDesk, gm.gameplayMap) = (catalogue, runner, cars, chase, desk, map);
+        (catalogue.manager, catalogue.runner, catalogue.cars, catalogue.map) = (gm, runner, cars, map);
+        (runner.manager, runner.catalogue, runner.cars, runner.chase, runner.map) = (gm, catalogue, cars, chase, map);
+        (cars.manager, cars.catalogue, cars.runner, cars.desk, cars.map) = (gm, catalogue, runner, desk, map);
+        (chase.manager, chase.runner, chase.cars, chase.map) = (gm, runner, cars, map);
+        (desk.manager, desk.cars) = (gm, cars);
+        (map.catalogue, map.runner) = (catalogue, runner);
         return gm;
     }
 }

@@ -33,8 +33,8 @@ internal static class GameplayVehicles
 
     public static void Build(World world, GameManager gm, GameplayPlaces places)
     {
-        var carCam = gm.Vexa_Camera!.AddComponent<CarCamera>();
-        gm.Vexa_Camera.AddComponent<CarCameraSeeThrough>();
+        var carCam = gm.Cars.Vexa_Camera!.AddComponent<CarCamera>();
+        gm.Cars.Vexa_Camera.AddComponent<CarCameraSeeThrough>();
         var reader = DrivingCanvas(world, gm, carCam, out var keys);
         reader.GameObject.AddComponent<TiltSteering>().reader = reader;
         CarPopups(world, gm);
@@ -57,8 +57,9 @@ internal static class GameplayVehicles
 
     private static void Traffic(World world, GameManager gm)
     {
-        var spawner = gm.Traffic_Spawner!;
-        spawner.vehicleParent = gm.TrafficParent?.Transform;
+        var cars = gm.Cars;
+        var spawner = cars.Traffic_Spawner!;
+        spawner.vehicleParent = cars.TrafficParent?.Transform;
         spawner.stopLineDistance = (City.CityGenerator.RoadWidth * 0.5f) + City.CityGenerator.StopLineSetback + 2.5f;
         spawner.junctionHalfSize = City.CityGenerator.RoadWidth * 0.5f;
         for (var i = 0; i < TrafficStyles.Length; i++)
@@ -71,7 +72,7 @@ internal static class GameplayVehicles
         world.Physics.IgnoreLayerCollision(Layers.Pedestrian, Layers.PlayerCar);
         world.Physics.IgnoreLayerCollision(Layers.Pedestrian, Layers.Player);
         var people = spawner.GameObject.AddComponent<PedestrianSpawner>();
-        people.pedestrianParent = gm.TrafficParent?.Transform;
+        people.pedestrianParent = cars.TrafficParent?.Transform;
         for (var i = 0; i < 8; i++)
         {
             var variant = i;
@@ -98,7 +99,8 @@ internal static class GameplayVehicles
 
     private static MobileInputReader DrivingCanvas(World world, GameManager gm, CarCamera carCam, out DrivingKeys keys)
     {
-        var canvas = gm.Vexa_Canvas!;
+        var cars = gm.Cars;
+        var canvas = cars.Vexa_Canvas!;
         var reader = canvas.AddComponent<MobileInputReader>();
         var ui = canvas.AddComponent<VehicleUiManager>();
         // Not on the canvas: the keys also get the hero into a car while the driving canvas is hidden.
@@ -108,9 +110,9 @@ internal static class GameplayVehicles
         // Bars under the coins and the hero's health.
         var bars = CardPanel(canvas, "CarBars", 24, 148, 236, 76).GameObject;
         Label(bars, "HealthCaption", 12, 8, 70, 24, "HEALTH", 14, Muted, TextAnchor.MiddleLeft);
-        gm.CarHealthBar = Bar(bars, "CarHealthBar", 86, 12, 136, 16, Go, 1f);
+        cars.CarHealthBar = Bar(bars, "CarHealthBar", 86, 12, 136, 16, Go, 1f);
         Label(bars, "FuelCaption", 12, 42, 70, 24, "FUEL", 14, Muted, TextAnchor.MiddleLeft);
-        gm.CarFuelBar = Bar(bars, "CarFuelBar", 86, 46, 136, 16, Gold, 1f);
+        cars.CarFuelBar = Bar(bars, "CarFuelBar", 86, 46, 136, 16, Gold, 1f);
 
         // Steering: the two buttons, or the wheel in its mode. The bottom row stops 60 units above the screen's foot,
         // clear of the 50-unit banners in the bottom corners.
@@ -141,20 +143,20 @@ internal static class GameplayVehicles
 
         // Car buttons two by two beside the bars, clear of the hero's try card below them, the map view and the phone of a
         // mission car on the right.
-        var exit = Button(canvas, "CarExitBtn", 272, 232, 120, 50, "EXIT", Accent, gm.CarExitFunction, 22, UiAnchor.TopLeft).GameObject;
+        var exit = Button(canvas, "CarExitBtn", 272, 232, 120, 50, "EXIT", Accent, cars.CarExitFunction, 22, UiAnchor.TopLeft).GameObject;
         Hint(exit, "EXIT  {Interact}", "EXIT  {Interact}", "EXIT");
-        gm.CarExitBtn = exit;
-        var sw = Button(canvas, "CarSwitchBtn", 272, 290, 120, 50, "SWITCH", Gold, gm.CarSwitchFunction, 22, UiAnchor.TopLeft).GameObject;
+        cars.CarExitBtn = exit;
+        var sw = Button(canvas, "CarSwitchBtn", 272, 290, 120, 50, "SWITCH", Gold, cars.CarSwitchFunction, 22, UiAnchor.TopLeft).GameObject;
         Hint(sw, "SWITCH  {SwitchCar}", "SWITCH  {SwitchCar}", "SWITCH");
         sw.SetActive(false);
-        gm.CarSwitchBtn = sw;
-        gm.CarResetBtn = Button(canvas, "CarResetBtn", 402, 232, 120, 50, "RESET", Secondary, gm.Car_ResetBtn, 22, UiAnchor.TopLeft);
-        var sirenOn = Button(canvas, "SirenOnBtn", 402, 290, 120, 50, "SIREN", Sky, () => gm.SirenOnOff(true), 22, UiAnchor.TopLeft).GameObject;
+        cars.CarSwitchBtn = sw;
+        cars.CarResetBtn = Button(canvas, "CarResetBtn", 402, 232, 120, 50, "RESET", Secondary, cars.Car_ResetBtn, 22, UiAnchor.TopLeft);
+        var sirenOn = Button(canvas, "SirenOnBtn", 402, 290, 120, 50, "SIREN", Sky, () => cars.SirenOnOff(true), 22, UiAnchor.TopLeft).GameObject;
         sirenOn.SetActive(false);
-        gm.SirenOnBtn = sirenOn;
-        var sirenOff = Button(canvas, "SirenOffBtn", 402, 290, 120, 50, "SIREN OFF", Stop, () => gm.SirenOnOff(false), 18, UiAnchor.TopLeft).GameObject;
+        cars.SirenOnBtn = sirenOn;
+        var sirenOff = Button(canvas, "SirenOffBtn", 402, 290, 120, 50, "SIREN OFF", Stop, () => cars.SirenOnOff(false), 18, UiAnchor.TopLeft).GameObject;
         sirenOff.SetActive(false);
-        gm.SirenOffBtn = sirenOff;
+        cars.SirenOffBtn = sirenOff;
 
         // The jump ramp and its button.
         var jump = Button(canvas, "JumpBtn", 864, 490, 120, 84, "RAMP", Gold, null, 22, UiAnchor.BottomRight);
@@ -167,10 +169,10 @@ internal static class GameplayVehicles
 
         // Drift points at the top, below a mission's text and the ramp's warning and above the car.
         var drift = CardPanel(canvas, "DriftPointsObject", 540, 232, 200, 80, UiAnchor.Top).GameObject;
-        gm.DriftName = Label(drift, "DriftName", 0, 4, 200, 36, "Drift", 28, White, TextAnchor.MiddleCenter, true);
-        gm.DriftPoints = Label(drift, "DriftPoints", 0, 40, 200, 36, "0 m", 26, Gold, TextAnchor.MiddleCenter, true);
+        cars.DriftName = Label(drift, "DriftName", 0, 4, 200, 36, "Drift", 28, White, TextAnchor.MiddleCenter, true);
+        cars.DriftPoints = Label(drift, "DriftPoints", 0, 40, 200, 36, "0 m", 26, Gold, TextAnchor.MiddleCenter, true);
         drift.SetActive(false);
-        gm.DriftPointsObject = drift;
+        cars.DriftPointsObject = drift;
         return reader;
     }
 
@@ -201,13 +203,14 @@ internal static class GameplayVehicles
 
     private static void CarPopups(World world, GameManager gm)
     {
+        var cars = gm.Cars;
         var canvas = Canvas(world, "CarPopupCanvas", UiLayers.CarPopups).GameObject;
-        gm.CarHealthRecoveryPopUp = Popup(canvas, "CarHealthRecoveryPopUp", "CAR WRECKED", "Repairing your car...", Stop, gm.CarDamageContinueBtn, out var healthBar, out var healthBtn);
-        gm.CarHealthRecoveryBar = healthBar;
-        gm.CarRecoveryContinueBtn = healthBtn;
-        gm.CarFuelPopUp = Popup(canvas, "CarFuelPopUp", "OUT OF FUEL", "Refuelling your car...", Gold, gm.FuelContinueBtn, out var fuelBar, out var fuelBtn);
-        gm.CarFuelRecoveryBar = fuelBar;
-        gm.CarFuelContinueBtn = fuelBtn;
+        cars.CarHealthRecoveryPopUp = Popup(canvas, "CarHealthRecoveryPopUp", "CAR WRECKED", "Repairing your car...", Stop, cars.CarDamageContinueBtn, out var healthBar, out var healthBtn);
+        cars.CarHealthRecoveryBar = healthBar;
+        cars.CarRecoveryContinueBtn = healthBtn;
+        cars.CarFuelPopUp = Popup(canvas, "CarFuelPopUp", "OUT OF FUEL", "Refuelling your car...", Gold, cars.FuelContinueBtn, out var fuelBar, out var fuelBtn);
+        cars.CarFuelRecoveryBar = fuelBar;
+        cars.CarFuelContinueBtn = fuelBtn;
     }
 
     private static GameObject Popup(GameObject canvas, string name, string title, string body, Color accent, Action onContinue, out Image bar, out GameObject continueBtn)
@@ -228,11 +231,12 @@ internal static class GameplayVehicles
 
     private static void EnterButton(GameManager gm)
     {
-        var canvas = gm.Player_Canvas!;
-        var enter = Button(canvas, "CarEnterBtn", 540, 470, 200, 64, "DRIVE", Go, gm.CarEnterFunction, 24, UiAnchor.Bottom).GameObject;
+        var cars = gm.Cars;
+        var canvas = cars.Player_Canvas!;
+        var enter = Button(canvas, "CarEnterBtn", 540, 470, 200, 64, "DRIVE", Go, cars.CarEnterFunction, 24, UiAnchor.Bottom).GameObject;
         Hint(enter, "DRIVE  {Interact}", "DRIVE  {Interact}", "DRIVE");
         enter.SetActive(false);
-        gm.CarEnterBtn = enter;
+        cars.CarEnterBtn = enter;
     }
 
     private static GameObject JumpRamp(World world)

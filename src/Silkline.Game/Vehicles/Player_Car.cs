@@ -385,17 +385,9 @@ public sealed class Player_Car : Behaviour
             return;
         }
 
-        if (isAmbulance)
+        if (MissionKinds.ForCar(this) is { } kind)
         {
-            gm.currentMissionType = MissionType.Ambulacnce;
-        }
-        else if (isTaxi)
-        {
-            gm.currentMissionType = MissionType.Taxi;
-        }
-        else if (isPoliceCar)
-        {
-            gm.currentMissionType = MissionType.Police;
+            gm.currentMissionType = kind.Type;
         }
         else if (gm.OpenWorldPopupTimer < 20f)
         {

@@ -102,10 +102,13 @@ public sealed class StartupTests
     {
         using var f = new GameplayFixture(generatedCity: true);
         var gm = f.Gm;
-        var missing = typeof(Silkline.Game.Gameplay.GameManager).GetFields()
-            .Where(field => !field.IsStatic && field.FieldType.IsClass && field.FieldType != typeof(string))
-            .Where(field => field.GetValue(gm) is null)
-            .Select(field => field.Name)
+        // The manager and the behaviours beside it that took over its jobs.
+        var missing = gm.GameObject.GetComponents<Behaviour>()
+            .Where(b => b.GetType().Namespace == typeof(Silkline.Game.Gameplay.GameManager).Namespace)
+            .SelectMany(b => b.GetType().GetFields()
+                .Where(field => !field.IsStatic && field.FieldType.IsClass && field.FieldType != typeof(string))
+                .Where(field => field.GetValue(b) is null)
+                .Select(field => field.Name))
             .ToList();
 
         // Collaborators that arrive with later packages: the scene leaves them empty and every use is guarded.

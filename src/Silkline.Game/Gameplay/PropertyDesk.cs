@@ -5,8 +5,19 @@ using Silkline.Game.Services;
 
 namespace Silkline.Game.Gameplay;
 
-public sealed partial class GameManager
+/// <summary>
+/// The property desk: the buy panel a property or a locked car opens, the not-enough-coins offer, and the chest button.
+/// </summary>
+public sealed class PropertyDesk : WorldSingleton<PropertyDesk>
 {
+    // The hub and the behaviours beside it, handed in by the scene builder.
+    public GameManager? manager;
+    public CarSwitcher? cars;
+
+    private GameManager Hub => manager!;
+
+    private CarSwitcher Cars => cars!;
+
     // Properties and chests: the buy panel and the not-enough-coins offer.
     [OptionalReference("Set while playing.")]
     public BuyProperty? buyProperty;
@@ -27,29 +38,29 @@ public sealed partial class GameManager
             return;
         }
 
-        if (Save.Coins < property.Price)
+        if (Hub.Save.Coins < property.Price)
         {
             BuyPropertyPanel.SetActiveIfAlive(false);
-            LockedCarPanel.SetActiveIfAlive(false);
+            Cars.LockedCarPanel.SetActiveIfAlive(false);
             NotEnoughCoinsPanel.SetActiveIfAlive(true);
-            anyPanelActive = true;
+            Hub.anyPanelActive = true;
             return;
         }
 
-        using (var purchase = Save.Store.Group())
+        using (var purchase = Hub.Save.Store.Group())
         {
-            Save.SetInt(property.PropertyName, 1);
-            Save.AddCoins(-property.Price);
-            Save.AddToCounter(SavedKeys.PropertyOwned);
+            Hub.Save.SetInt(property.PropertyName, 1);
+            Hub.Save.AddCoins(-property.Price);
+            Hub.Save.AddToCounter(SavedKeys.PropertyOwned);
             purchase.Commit();
         }
 
-        UpdateCoinsText();
+        Hub.UpdateCoinsText();
         BuyPropertyPanel.SetActiveIfAlive(false);
-        LockedCarPanel.SetActiveIfAlive(false);
-        anyPanelActive = false;
+        Cars.LockedCarPanel.SetActiveIfAlive(false);
+        Hub.anyPanelActive = false;
         Time.TimeScale = 1f;
-        ShowInt();
+        Hub.ShowInt();
 
         // Last: the cut-scene holds the game as a panel would until it ends.
         StartCoroutine(property.Cutscene());
@@ -62,7 +73,7 @@ public sealed partial class GameManager
     {
         BuyPropertyPanel.SetActiveIfAlive(false);
         NotEnoughCoinsPanel.SetActiveIfAlive(false);
-        anyPanelActive = false;
+        Hub.anyPanelActive = false;
         Time.TimeScale = 1f;
     }
 
@@ -70,10 +81,10 @@ public sealed partial class GameManager
 
     public void Reward()
     {
-        CollectedCoinsFunction(500);
+        Hub.CollectedCoinsFunction(500);
         NotEnoughCoinsPanel.SetActiveIfAlive(false);
-        anyPanelActive = false;
+        Hub.anyPanelActive = false;
         Time.TimeScale = 1f;
-        LogEvent("RewardVideo_Gameplay_NotEnoughMoney_500Coins");
+        Hub.LogEvent("RewardVideo_Gameplay_NotEnoughMoney_500Coins");
     }
 }

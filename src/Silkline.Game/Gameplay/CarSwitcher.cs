@@ -14,8 +14,29 @@ using Silkline.Packages.Vehicles;
 
 namespace Silkline.Game.Gameplay;
 
-public sealed partial class GameManager
+/// <summary>
+/// On foot or driving: which camera, canvas and controls are live, what the traffic, minimap and markers follow,
+/// entering, leaving and switching cars, the reset button, the repair and refuel pop-ups and the locked-car panel.
+/// </summary>
+public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
 {
+    // The hub and the behaviours beside it, handed in by the scene builder.
+    public GameManager? manager;
+    public MissionCatalogue? catalogue;
+    public MissionRunner? runner;
+    public PropertyDesk? desk;
+    public GameplayMap? map;
+
+    private GameManager Hub => manager!;
+
+    private MissionCatalogue Catalogue => catalogue!;
+
+    private MissionRunner Runner => runner!;
+
+    private PropertyDesk Desk => desk!;
+
+    private GameplayMap Map => map!;
+
     /// <summary>Seconds the reset button stays locked after a reset.</summary>
     public const float ResetLockSeconds = 3f;
 
@@ -26,7 +47,6 @@ public sealed partial class GameManager
     public TrafficSpawner? Traffic_Spawner;
     [OptionalReference("Comes with the minimap.")]
     public MinimapRenderer? MiniMapCam;
-    public RouteDrawer? gpsRoute;
     [OptionalReference("Comes with the HUD markers.")]
     public HudMarkerSystem? hudMarkers;
     public GameObject? Player_Camera;
@@ -73,34 +93,13 @@ public sealed partial class GameManager
     public Player_Car? LiveCar => Current_PlayerCar.IsAlive() ? Current_PlayerCar : null;
 
     /// <summary>On foot exactly when the hero is active.</summary>
-    public bool IsOnFoot => Player.IsAlive() && Player!.GameObject.ActiveSelf;
+    public bool IsOnFoot => Hub.Player.IsAlive() && Hub.Player!.GameObject.ActiveSelf;
 
     /// <summary>The repair pop-up is open (its routine runs or waits for continue).</summary>
     public bool RepairPending => CarHealthRecoveryPopUp.IsAlive() && CarHealthRecoveryPopUp!.ActiveSelf;
 
     /// <summary>The refuel pop-up is open.</summary>
     public bool RefuelPending => CarFuelPopUp.IsAlive() && CarFuelPopUp!.ActiveSelf;
-
-    public void ShowGpsRoute(Transform destination)
-    {
-        if (!gpsRoute.IsAlive())
-        {
-            return;
-        }
-
-        gpsRoute!.destinationPoint = destination;
-        gpsRoute.ShowRoute();
-    }
-
-    public void HideGpsRoute()
-    {
-        if (gpsRoute.IsAlive())
-        {
-            gpsRoute!.HideRoute();
-        }
-
-        MapController.Find(World)?.HideDestinationMark();
-    }
 
     /// <summary>Camera range and traffic density by the machine's memory.</summary>
     public void OptimizingThings()
@@ -115,13 +114,13 @@ public sealed partial class GameManager
             Traffic_Spawner!.maxActiveVehicles = tier.MaxTraffic;
         }
 
-        LogEvent(tier.EventName);
+        Hub.LogEvent(tier.EventName);
     }
 
     /// <summary>Shows the saved coins, puts the player on foot, and sets the steering mode and the driving feel.</summary>
     public void InitialzeVehicles()
     {
-        UpdateCoinsText();
+        Hub.UpdateCoinsText();
         TogglePlayerAndCar(true, false);
         SetMobileController();
         SetVexaBehavior(4);
@@ -141,9 +140,9 @@ public sealed partial class GameManager
     /// <summary>Switches between on foot and driving: cameras, canvases, and what traffic, map and markers follow.</summary>
     public void TogglePlayerAndCar(bool activatePlayer, bool activateCar)
     {
-        if (Player.IsAlive())
+        if (Hub.Player.IsAlive())
         {
-            Player!.GameObject.SetActive(activatePlayer);
+            Hub.Player!.GameObject.SetActive(activatePlayer);
         }
 
         Player_Camera.SetActiveIfAlive(activatePlayer);
@@ -165,7 +164,7 @@ public sealed partial class GameManager
         // The floating checkpoint marker faces whoever the player is now.
         if (Missions.CheckpointScaler.Of(World) is { } marker)
         {
-            marker.target = activatePlayer ? Player : Vexa_Camera?.Transform;
+            marker.target = activatePlayer ? Hub.Player : Vexa_Camera?.Transform;
         }
     }
 
@@ -234,17 +233,17 @@ public sealed partial class GameManager
         }
 
         var car = LiveCar;
-        if (car is not null && Player.IsAlive())
+        if (car is not null && Hub.Player.IsAlive())
         {
             var spot = car.Character_SpawnPos.IsAlive() ? car.Character_SpawnPos! : car.Transform;
             var yaw = MathX.ToEuler(spot.Rotation).Y;
-            var body = Player!.GetComponent<Rigidbody>();
+            var body = Hub.Player!.GetComponent<Rigidbody>();
             if (body.IsAlive())
             {
                 body!.Velocity = Vector3.Zero;
             }
 
-            Player.SetPositionAndRotation(ExitSpot(car, spot.Position), MathX.Euler(0f, yaw, 0f));
+            Hub.Player.SetPositionAndRotation(ExitSpot(car, spot.Position), MathX.Euler(0f, yaw, 0f));
 
             // The view on foot picks up looking where the car camera looked, not where it was left on entering.
             if (Player_Camera.IsAlive() && Vexa_Camera.IsAlive())
@@ -326,11 +325,11 @@ public sealed partial class GameManager
             return;
         }
 
-        ShowInt();
+        Hub.ShowInt();
         var car = LiveCar;
-        if (isLevelStarted && car is not null && car.IsMissionCar)
+        if (Runner.isLevelStarted && car is not null && car.IsMissionCar)
         {
-            LevelFailFunction();
+            Runner.LevelFailFunction();
         }
 
         if (car is not null)
@@ -396,29 +395,29 @@ public sealed partial class GameManager
 
     public void CarDamageContinueBtn()
     {
-        PlayBtnSound();
+        Hub.PlayBtnSound();
         CarHealthRecoveryPopUp.SetActiveIfAlive(false);
-        anyPanelActive = false;
+        Hub.anyPanelActive = false;
         LiveCar?.ResetVehicleDamage();
-        LogEvent("Car_Repair_Continue");
+        Hub.LogEvent("Car_Repair_Continue");
     }
 
     public void FuelContinueBtn()
     {
-        PlayBtnSound();
+        Hub.PlayBtnSound();
         CarFuelPopUp.SetActiveIfAlive(false);
-        anyPanelActive = false;
+        Hub.anyPanelActive = false;
         LiveCar?.ResetVehicleFuel();
-        LogEvent("Car_Fuel_Continue");
+        Hub.LogEvent("Car_Fuel_Continue");
     }
 
     public void SpeedCaptureContinuebtn()
     {
         Time.TimeScale = 1f;
         LiveCar?.ResetRigidbody();
-        anyPanelActive = false;
-        HighspeedCheckPanel.SetActiveIfAlive(false);
-        PlayBtnSound();
+        Hub.anyPanelActive = false;
+        Runner.HighspeedCheckPanel.SetActiveIfAlive(false);
+        Hub.PlayBtnSound();
     }
 
     /// <summary>Opens the panel of a car locked behind a property.</summary>
@@ -430,8 +429,8 @@ public sealed partial class GameManager
             return;
         }
 
-        anyPanelActive = true;
-        buyProperty = property;
+        Hub.anyPanelActive = true;
+        Desk.buyProperty = property;
         LockedCarPropertyPrice.SetTextIfAlive("$" + property.Price.ToString(CultureInfo.InvariantCulture));
         LockedCarPropertyTitle.SetTextIfAlive("Buy " + property.PropertyName + " to unlock this car");
         if (LockedCarPropertyImage.IsAlive() && property.propertyImage is { } picture)
@@ -449,13 +448,13 @@ public sealed partial class GameManager
     {
         if (lockedCar.IsAlive() && lockedCar!.Location.IsAlive())
         {
-            ShowGpsRoute(lockedCar.Location!);
+            Map.ShowGpsRoute(lockedCar.Location!);
         }
 
         LockedCarPanel.SetActiveIfAlive(false);
-        popUpShow = true;
-        anyPanelActive = false;
-        MapHighlightPanel.SetActiveIfAlive(true);
+        Catalogue.popUpShow = true;
+        Hub.anyPanelActive = false;
+        Desk.MapHighlightPanel.SetActiveIfAlive(true);
         Time.TimeScale = 1f;
         MapController.Find(World)?.HideDestinationMark();
     }
@@ -464,15 +463,39 @@ public sealed partial class GameManager
     public void CloseLockedCarPanel()
     {
         LockedCarPanel.SetActiveIfAlive(false);
-        anyPanelActive = false;
+        Hub.anyPanelActive = false;
         Time.TimeScale = 1f;
+    }
+
+    /// <summary>Hides the gameplay cameras and controls for a cut-scene, or brings back the ones of the player's mode.</summary>
+    public void SaveMissionCutScene(bool active)
+    {
+        if (active)
+        {
+            Player_Camera.SetActiveIfAlive(false);
+            Player_Canvas.SetActiveIfAlive(false);
+            Vexa_Camera.SetActiveIfAlive(false);
+            Vexa_Canvas.SetActiveIfAlive(false);
+            return;
+        }
+
+        if (Hub.Player.IsAlive() && Hub.Player!.GameObject.ActiveInHierarchy)
+        {
+            Player_Camera.SetActiveIfAlive(true);
+            Player_Canvas.SetActiveIfAlive(true);
+        }
+        else
+        {
+            Vexa_Camera.SetActiveIfAlive(true);
+            Vexa_Canvas.SetActiveIfAlive(true);
+        }
     }
 
     private IEnumerator FillRoutine(GameObject? popUp, Image? bar, GameObject? continueBtn)
     {
-        PushAdBack();
+        Hub.PushAdBack();
         Time.TimeScale = 1f;
-        anyPanelActive = true;
+        Hub.anyPanelActive = true;
         popUp.SetActiveIfAlive(true);
         continueBtn.SetActiveIfAlive(false);
         var t = 0f;
@@ -484,7 +507,7 @@ public sealed partial class GameManager
         while (t < timeToFill)
         {
             // Full speed while the bar fills, unless the player paused: the pause holds until resumed.
-            if (!PausePanel.IsAlive() || !PausePanel!.ActiveSelf)
+            if (!Hub.PausePanel.IsAlive() || !Hub.PausePanel!.ActiveSelf)
             {
                 Time.TimeScale = 1f;
             }
@@ -541,9 +564,9 @@ public sealed partial class GameManager
 
         MiniMapCam?.SetTarget(cam);
 
-        if (gpsRoute.IsAlive())
+        if (Map.gpsRoute.IsAlive())
         {
-            gpsRoute!.startPoint = cam;
+            Map.gpsRoute!.startPoint = cam;
         }
 
         var markers = hudMarkers.IsAlive() ? hudMarkers : HudMarkerSystem.Find(World);

@@ -6,8 +6,26 @@ using Silkline.Packages.Traffic;
 
 namespace Silkline.Game.Gameplay;
 
-public sealed partial class GameManager
+/// <summary>
+/// The driving missions' city side: the pick-up and drop-off spots of a taxi or ambulance run, and the police
+/// chase target with its arrest bar.
+/// </summary>
+public sealed class PickUpAndChase : WorldSingleton<PickUpAndChase>
 {
+    // The hub and the behaviours beside it, handed in by the scene builder.
+    public GameManager? manager;
+    public MissionRunner? runner;
+    public CarSwitcher? cars;
+    public GameplayMap? map;
+
+    private GameManager Hub => manager!;
+
+    private MissionRunner Runner => runner!;
+
+    private CarSwitcher Cars => cars!;
+
+    private GameplayMap Map => map!;
+
     /// <summary>Closer than this to the chase target, the arrest bar fills.</summary>
     public const float ArrestRange = 15f;
 
@@ -36,15 +54,15 @@ public sealed partial class GameManager
     public int randomPickUpPoint;
     public int randomDropOffPoint;
 
-    private void UpdateArrestBar(float dt)
+    internal void UpdateArrestBar(float dt)
     {
-        if (!spawnedEnemyCar.IsAlive() || isArrested || anyPanelActive || EnemyArrestBar is null)
+        if (!spawnedEnemyCar.IsAlive() || isArrested || Hub.anyPanelActive || EnemyArrestBar is null)
         {
             return;
         }
 
         // The player's car, or the hero when he has got out to run the target down.
-        var from = IsDriving && LiveCar is { } car ? car.Position : Player?.Position ?? default;
+        var from = IsDriving && Cars.LiveCar is { } car ? car.Position : Hub.Player?.Position ?? default;
         var d = Vector3.Distance(from, spawnedEnemyCar!.Transform.Position);
         var fill = EnemyArrestBar.FillAmount;
         if (d < ArrestRange)
@@ -67,14 +85,14 @@ public sealed partial class GameManager
     }
 
     /// <summary>The player is in a car (the hero's object is inactive).</summary>
-    private bool IsDriving => !Player.IsAlive() || !Player!.GameObject.ActiveSelf;
+    private bool IsDriving => !Hub.Player.IsAlive() || !Hub.Player!.GameObject.ActiveSelf;
 
     /// <summary>Chooses and marks the pick-up spot of a taxi or ambulance run and starts its clock.</summary>
     public void SetPickUpSpot()
     {
         pickUpTextObject.SetActiveIfAlive(true);
-        pickUpText.SetTextIfAlive(currentMissionType == MissionType.Ambulacnce ? "PATIENT" : "PASSANGER");
-        StartMissionTimer(Random.Range(240, 300));
+        pickUpText.SetTextIfAlive(Runner.Kind.RideLabel);
+        Runner.StartMissionTimer(Random.Range(240, 300));
         if (PickUpSpawnPoints.Count == 0)
         {
             FailUnplayable("there are no pick-up spots");
@@ -89,34 +107,42 @@ public sealed partial class GameManager
     /// <summary>The passenger is on board: the drop-off is chosen, marked and routed to, on a fresh clock.</summary>
     public void SetDropOffGeneric()
     {
-        FadePanel.SetActiveIfAlive(true);
-        MissionCar.SetDrag(LiveCar, Player_Car.DefaultDrag);
+        Hub.FadePanel.SetActiveIfAlive(true);
+        MissionCar.SetDrag(Cars.LiveCar, Player_Car.DefaultDrag);
         pickUpTextObject.SetActiveIfAlive(false);
         dropOffTextObject.SetActiveIfAlive(true);
-        StartMissionTimer(Random.Range(240, 300));
-        if (currentMissionType == MissionType.Ambulacnce)
+        Runner.StartMissionTimer(Random.Range(240, 300));
+        var kind = Runner.Kind;
+        if (kind.PlaceDropOff is { } place)
         {
-            dropOffText.SetTextIfAlive("PATIENT");
-            if (!HospitalDropOffSpawnPoint.IsAlive())
-            {
-                FailUnplayable("there is no hospital spot");
-                return;
-            }
-
-            PlaceSpot(DropOffParticle, HospitalDropOffSpawnPoint!);
+            dropOffText.SetTextIfAlive(kind.RideLabel);
+            place(this);
         }
-        else if (currentMissionType == MissionType.Taxi)
+    }
+
+    /// <summary>A patient goes to the hospital.</summary>
+    internal void DropOffAtHospital()
+    {
+        if (!HospitalDropOffSpawnPoint.IsAlive())
         {
-            dropOffText.SetTextIfAlive("PASSANGER");
-            if (DropOffSpawnPoints.Count == 0)
-            {
-                FailUnplayable("there are no drop-off spots");
-                return;
-            }
-
-            randomDropOffPoint = Random.Range(0, DropOffSpawnPoints.Count);
-            PlaceSpot(DropOffParticle, DropOffSpawnPoints[randomDropOffPoint]);
+            FailUnplayable("there is no hospital spot");
+            return;
         }
+
+        PlaceSpot(DropOffParticle, HospitalDropOffSpawnPoint);
+    }
+
+    /// <summary>A passenger goes to one of the drop-off spots, drawn at random.</summary>
+    internal void DropOffAtRandomSpot()
+    {
+        if (DropOffSpawnPoints.Count == 0)
+        {
+            FailUnplayable("there are no drop-off spots");
+            return;
+        }
+
+        randomDropOffPoint = Random.Range(0, DropOffSpawnPoints.Count);
+        PlaceSpot(DropOffParticle, DropOffSpawnPoints[randomDropOffPoint]);
     }
 
     /// <summary>Spawns the chase target: a traffic car that keeps moving, with its markers and the arrest bar.</summary>
@@ -129,8 +155,8 @@ public sealed partial class GameManager
         }
 
         EnemyArrestBarObject.SetActiveIfAlive(true);
-        StartMissionTimer(Random.Range(300, 360));
-        var templates = Traffic_Spawner.IsAlive() ? Traffic_Spawner!.trafficVehicles : null;
+        Runner.StartMissionTimer(Random.Range(300, 360));
+        var templates = Cars.Traffic_Spawner.IsAlive() ? Cars.Traffic_Spawner!.trafficVehicles : null;
         if (DropOffSpawnPoints.Count == 0 || templates is null || templates.Count == 0)
         {
             FailUnplayable(DropOffSpawnPoints.Count == 0 ? "there are no spots for the target" : "there are no traffic cars to chase");
@@ -158,7 +184,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Releases the car frozen at a driving mission's start.</summary>
-    public void PlayerCarSetted() => LiveCar?.Unfreeze();
+    public void PlayerCarSetted() => Cars.LiveCar?.Unfreeze();
 
     /// <summary>Ends the chase with an arrest: the target coasts to a stop, so does the player, and the mission completes.</summary>
     public void EnemyCarAressted()
@@ -175,53 +201,29 @@ public sealed partial class GameManager
             spawnedEnemyCar.maxSpeed = 0f;
         }
 
-        LiveCar?.StopVehicle();
+        Cars.LiveCar?.StopVehicle();
         ArrestedPanel.SetActiveIfAlive(true);
-        StartCoroutine(LevelComplete());
-    }
-
-    /// <summary>Hides the gameplay cameras and controls for a cut-scene, or brings back the ones of the player's mode.</summary>
-    public void SaveMissionCutScene(bool active)
-    {
-        if (active)
-        {
-            Player_Camera.SetActiveIfAlive(false);
-            Player_Canvas.SetActiveIfAlive(false);
-            Vexa_Camera.SetActiveIfAlive(false);
-            Vexa_Canvas.SetActiveIfAlive(false);
-            return;
-        }
-
-        if (Player.IsAlive() && Player!.GameObject.ActiveInHierarchy)
-        {
-            Player_Camera.SetActiveIfAlive(true);
-            Player_Canvas.SetActiveIfAlive(true);
-        }
-        else
-        {
-            Vexa_Camera.SetActiveIfAlive(true);
-            Vexa_Canvas.SetActiveIfAlive(true);
-        }
+        StartCoroutine(Runner.LevelComplete());
     }
 
     private void PlaceSpot(GameObject? marker, Transform spot)
     {
         if (!marker.IsAlive())
         {
-            ShowGpsRoute(spot);
+            Map.ShowGpsRoute(spot);
             return;
         }
 
         marker!.SetActive(true);
         marker.Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
-        ShowGpsRoute(spot);
+        Map.ShowGpsRoute(spot);
     }
 
     // A driving mission whose scene data cannot carry it ends at once, with a clear log line, rather than running a
     // clock down on nothing (or, worse, drawing from an empty list).
     private void FailUnplayable(string why)
     {
-        Log.Warning($"{Name}: the {currentMissionType} mission cannot be played: {why}.");
-        LevelFailFunction();
+        Log.Warning($"{Name}: the {Runner.currentMissionType} mission cannot be played: {why}.");
+        Runner.LevelFailFunction();
     }
 }
