@@ -4,7 +4,7 @@ using Silkline.Engine;
 using Silkline.Game;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Minimap;
+using Silkline.Packages.Systems.Minimap;
 
 namespace Silkline.Benchmarks;
 

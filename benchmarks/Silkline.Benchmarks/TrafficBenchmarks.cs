@@ -5,8 +5,8 @@ using Silkline.Game;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
 using Silkline.Game.Vehicles;
-using Silkline.Packages.Traffic;
-using Silkline.Packages.Vehicles;
+using Silkline.Packages.Systems.Traffic;
+using Silkline.Packages.Systems.Vehicles;
 
 namespace Silkline.Benchmarks;
 

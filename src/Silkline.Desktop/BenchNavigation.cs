@@ -3,8 +3,8 @@ using Silkline.Engine;
 using Silkline.Game.City;
 using Silkline.Game.Dev;
 using Silkline.Game.Scenes;
-using Silkline.Packages.HudMarkers;
-using Silkline.Packages.Minimap;
+using Silkline.Packages.Systems.HudMarkers;
+using Silkline.Packages.Systems.Minimap;
 
 namespace Silkline.Desktop;
 

@@ -15,7 +15,7 @@ using Silkline.Game.Missions;
 using Silkline.Game.City;
 using Silkline.Game.Scenes;
 using Silkline.Game.Gameplay;
-using Silkline.Packages.Traffic;
+using Silkline.Packages.Systems.Traffic;
 
 // The bench measures the host's real time: that is its job.
 #pragma warning disable RS0030

@@ -13,9 +13,9 @@ using Silkline.Engine.Storage;
 using Silkline.Game;
 using Silkline.Game.Dev;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Ads;
-using Silkline.Packages.Analytics;
-using Silkline.Packages.RemoteConfig;
+using Silkline.Packages.Platform.Ads;
+using Silkline.Packages.Platform.Analytics;
+using Silkline.Packages.Platform.RemoteConfig;
 
 namespace Silkline.Desktop;
 

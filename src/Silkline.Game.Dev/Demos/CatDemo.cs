@@ -3,7 +3,7 @@ using Silkline.Engine;
 using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
-using Silkline.Packages.Minimap;
+using Silkline.Packages.Systems.Minimap;
 
 namespace Silkline.Game.Dev;
 

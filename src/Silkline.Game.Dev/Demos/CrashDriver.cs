@@ -3,9 +3,9 @@ using Silkline.Engine;
 using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Vehicles;
-using Silkline.Packages.Ads;
-using Silkline.Packages.Traffic;
-using Silkline.Packages.Vehicles;
+using Silkline.Packages.Platform.Ads;
+using Silkline.Packages.Systems.Traffic;
+using Silkline.Packages.Systems.Vehicles;
 
 namespace Silkline.Game.Dev;
 

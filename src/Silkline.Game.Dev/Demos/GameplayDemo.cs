@@ -3,8 +3,8 @@ using Silkline.Engine;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using Silkline.Game.Vehicles;
-using Silkline.Packages.Ads;
-using Silkline.Packages.Minimap;
+using Silkline.Packages.Platform.Ads;
+using Silkline.Packages.Systems.Minimap;
 
 namespace Silkline.Game.Dev;
 

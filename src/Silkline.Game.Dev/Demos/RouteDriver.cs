@@ -1,8 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Vehicles;
-using Silkline.Packages.Minimap;
-using Silkline.Packages.Vehicles;
+using Silkline.Packages.Systems.Minimap;
+using Silkline.Packages.Systems.Vehicles;
 
 namespace Silkline.Game.Dev;
 

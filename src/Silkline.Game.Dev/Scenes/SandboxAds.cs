@@ -22,7 +22,7 @@ public static class SandboxAds
             paid++;
             rewards.Value = "Rewards: " + paid.ToString(CultureInfo.InvariantCulture);
         }), 22);
-        Button(panel, "RateBtn", 40, 240, 260, 56, "RATE US", Secondary, () => rateUsManager.instance?.activeRateUs(), 22);
+        Button(panel, "RateBtn", 40, 240, 260, 56, "RATE US", Secondary, () => rateUsManager.Of(panel.World)?.activeRateUs(), 22);
         canvas.AddComponent<ShowSmallBanners>();
     }
 }

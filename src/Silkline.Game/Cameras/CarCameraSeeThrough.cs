@@ -1,5 +1,5 @@
 using Silkline.Engine;
-using Silkline.Packages.Vehicles;
+using Silkline.Packages.Systems.Vehicles;
 
 namespace Silkline.Game.Cameras;
 

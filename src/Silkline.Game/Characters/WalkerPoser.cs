@@ -1,6 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
-using Silkline.Packages.Traffic;
+using Silkline.Packages.Systems.Traffic;
 
 namespace Silkline.Game.Characters;
 

@@ -1,7 +1,7 @@
 using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
-using Silkline.Packages.Analytics;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game;
 

@@ -3,9 +3,9 @@ using Silkline.Engine.Device;
 using Silkline.Engine.Storage;
 using Silkline.Game.Scenes;
 using Silkline.Game.Services;
-using Silkline.Packages.Ads;
-using Silkline.Packages.Analytics;
-using Silkline.Packages.RemoteConfig;
+using Silkline.Packages.Platform.Ads;
+using Silkline.Packages.Platform.Analytics;
+using Silkline.Packages.Platform.RemoteConfig;
 
 namespace Silkline.Game;
 

@@ -1,8 +1,8 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Services;
-using Silkline.Packages.Ads;
-using Silkline.Packages.Analytics;
+using Silkline.Packages.Platform.Ads;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Frontend;
 

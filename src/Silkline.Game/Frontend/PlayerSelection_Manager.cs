@@ -3,7 +3,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Services;
-using Silkline.Packages.Analytics;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Frontend;
 

@@ -3,8 +3,8 @@ using System.Globalization;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Services;
-using Silkline.Packages.Analytics;
-using Silkline.Packages.Consent;
+using Silkline.Packages.Platform.Analytics;
+using Silkline.Packages.Platform.Consent;
 
 namespace Silkline.Game.Frontend;
 

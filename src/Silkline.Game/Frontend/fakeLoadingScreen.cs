@@ -1,7 +1,7 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Services;
-using Silkline.Packages.Ads;
+using Silkline.Packages.Platform.Ads;
 
 namespace Silkline.Game.Frontend;
 

@@ -6,11 +6,11 @@ using Silkline.Engine.Device;
 using Silkline.Engine.UI;
 using Silkline.Game.Cameras;
 using Silkline.Game.Vehicles;
-using Silkline.Packages.CameraEffects;
-using Silkline.Packages.HudMarkers;
-using Silkline.Packages.Minimap;
-using Silkline.Packages.Traffic;
-using Silkline.Packages.Vehicles;
+using Silkline.Packages.Systems.CameraEffects;
+using Silkline.Packages.Systems.HudMarkers;
+using Silkline.Packages.Systems.Minimap;
+using Silkline.Packages.Systems.Traffic;
+using Silkline.Packages.Systems.Vehicles;
 
 namespace Silkline.Game.Gameplay;
 

@@ -3,10 +3,10 @@ using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Missions;
 using Silkline.Game.Vehicles;
-using Silkline.Packages.CameraEffects;
-using Silkline.Packages.HudMarkers;
-using Silkline.Packages.Minimap;
-using Silkline.Packages.Traffic;
+using Silkline.Packages.Systems.CameraEffects;
+using Silkline.Packages.Systems.HudMarkers;
+using Silkline.Packages.Systems.Minimap;
+using Silkline.Packages.Systems.Traffic;
 
 namespace Silkline.Game.Gameplay;
 

@@ -6,7 +6,7 @@ using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
 using Silkline.Game.Hero;
 using Silkline.Game.Services;
-using Silkline.Packages.Analytics;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Gameplay;
 

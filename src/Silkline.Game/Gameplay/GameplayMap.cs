@@ -1,5 +1,5 @@
 using Silkline.Engine;
-using Silkline.Packages.Minimap;
+using Silkline.Packages.Systems.Minimap;
 
 namespace Silkline.Game.Gameplay;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Vehicles;
-using Silkline.Packages.Traffic;
+using Silkline.Packages.Systems.Traffic;
 
 namespace Silkline.Game.Gameplay;
 

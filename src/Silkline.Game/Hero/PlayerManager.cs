@@ -6,7 +6,7 @@ using Silkline.Game.Cameras;
 using Silkline.Game.Characters;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Services;
-using Silkline.Packages.Analytics;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Hero;
 

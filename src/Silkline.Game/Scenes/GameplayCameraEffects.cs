@@ -1,6 +1,6 @@
 using Silkline.Engine;
 using Silkline.Game.Gameplay;
-using Silkline.Packages.CameraEffects;
+using Silkline.Packages.Systems.CameraEffects;
 
 namespace Silkline.Game.Scenes;
 

@@ -5,7 +5,7 @@ using Silkline.Game.Characters;
 using Silkline.Game.Core;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
-using Silkline.Packages.HudMarkers;
+using Silkline.Packages.Systems.HudMarkers;
 using static Silkline.Engine.UI.UiKit;
 
 namespace Silkline.Game.Scenes;

@@ -1,7 +1,7 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
-using Silkline.Packages.Minimap;
+using Silkline.Packages.Systems.Minimap;
 using static Silkline.Engine.UI.UiKit;
 
 namespace Silkline.Game.Scenes;

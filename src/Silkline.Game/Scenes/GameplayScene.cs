@@ -2,8 +2,8 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
-using Silkline.Packages.HudMarkers;
-using Silkline.Packages.Traffic;
+using Silkline.Packages.Systems.HudMarkers;
+using Silkline.Packages.Systems.Traffic;
 
 namespace Silkline.Game.Scenes;
 

@@ -7,8 +7,8 @@ using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using Silkline.Game.Vehicles;
-using Silkline.Packages.Traffic;
-using Silkline.Packages.Vehicles;
+using Silkline.Packages.Systems.Traffic;
+using Silkline.Packages.Systems.Vehicles;
 using static Silkline.Engine.UI.UiKit;
 
 namespace Silkline.Game.Scenes;

@@ -5,7 +5,7 @@ using Silkline.Game.Cameras;
 using Silkline.Game.Characters;
 using Silkline.Game.Controls;
 using Silkline.Game.Hero;
-using Silkline.Packages.Traffic;
+using Silkline.Packages.Systems.Traffic;
 
 namespace Silkline.Game.Scenes;
 

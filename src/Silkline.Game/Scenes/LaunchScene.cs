@@ -1,9 +1,9 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Services;
-using Silkline.Packages.Ads;
-using Silkline.Packages.Consent;
-using Silkline.Packages.Review;
+using Silkline.Packages.Platform.Ads;
+using Silkline.Packages.Platform.Consent;
+using Silkline.Packages.Platform.Review;
 using static Silkline.Engine.UI.UiKit;
 
 namespace Silkline.Game.Scenes;

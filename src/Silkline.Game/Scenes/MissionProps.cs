@@ -3,7 +3,7 @@ using Silkline.Engine;
 using Silkline.Game.Characters;
 using Silkline.Game.Core;
 using Silkline.Game.Missions;
-using Silkline.Packages.HudMarkers;
+using Silkline.Packages.Systems.HudMarkers;
 
 namespace Silkline.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
-using Silkline.Packages.Ads;
+using Silkline.Packages.Platform.Ads;
 
 namespace Silkline.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using Silkline.Engine;
 using Silkline.Engine.Device;
-using Silkline.Packages.Ads;
+using Silkline.Packages.Platform.Ads;
 
 namespace Silkline.Game.Services;
 

@@ -1,5 +1,5 @@
 using Silkline.Engine;
-using Silkline.Packages.Consent;
+using Silkline.Packages.Platform.Consent;
 
 namespace Silkline.Game.Services;
 

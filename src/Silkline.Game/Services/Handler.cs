@@ -1,5 +1,5 @@
 using Silkline.Engine;
-using Silkline.Packages.Ads;
+using Silkline.Packages.Platform.Ads;
 
 namespace Silkline.Game.Services;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Silkline.Engine;
 using Silkline.Engine.UI;
-using Silkline.Packages.Ads;
-using Silkline.Packages.Analytics;
+using Silkline.Packages.Platform.Ads;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Services;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Silkline.Engine;
-using Silkline.Packages.Review;
+using Silkline.Packages.Platform.Review;
 
 namespace Silkline.Game.Services;
 

@@ -1,6 +1,6 @@
 using Silkline.Engine;
 using Silkline.Game.Gameplay;
-using Silkline.Packages.Ads;
+using Silkline.Packages.Platform.Ads;
 
 namespace Silkline.Game.Services;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.UI;
-using Silkline.Packages.RemoteConfig;
+using Silkline.Packages.Platform.RemoteConfig;
 
 namespace Silkline.Game.Services;
 

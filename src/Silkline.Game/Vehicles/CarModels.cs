@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
-using Silkline.Packages.Traffic;
-using Silkline.Packages.Vehicles;
+using Silkline.Packages.Systems.Traffic;
+using Silkline.Packages.Systems.Vehicles;
 
 namespace Silkline.Game.Vehicles;
 

@@ -1,6 +1,6 @@
 using Silkline.Engine;
 using Silkline.Game.Gameplay;
-using Silkline.Packages.Vehicles;
+using Silkline.Packages.Systems.Vehicles;
 
 namespace Silkline.Game.Vehicles;
 

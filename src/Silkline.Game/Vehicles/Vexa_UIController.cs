@@ -3,7 +3,7 @@ using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Services;
-using Silkline.Packages.Vehicles;
+using Silkline.Packages.Systems.Vehicles;
 
 namespace Silkline.Game.Vehicles;
 

@@ -6,7 +6,7 @@ using Silkline.Game.Hero;
 using Silkline.Game.Missions;
 using Silkline.Game.Tests.Gameplay;
 using Silkline.Game.Tests.Missions;
-using Silkline.Packages.Ads;
+using Silkline.Packages.Platform.Ads;
 
 namespace Silkline.Game.Tests.Combat;
 

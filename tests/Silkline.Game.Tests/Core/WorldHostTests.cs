@@ -2,7 +2,7 @@ using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Analytics;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Tests.Core;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Silkline.Engine;
 using Silkline.Game.Frontend;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Consent;
+using Silkline.Packages.Platform.Consent;
 
 namespace Silkline.Game.Tests.Frontend;
 

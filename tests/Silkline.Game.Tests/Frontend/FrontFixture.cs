@@ -2,7 +2,7 @@ using Silkline.Engine;
 using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
 using Silkline.Game.Tests.Gameplay;
-using Silkline.Packages.Analytics;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Tests.Frontend;
 

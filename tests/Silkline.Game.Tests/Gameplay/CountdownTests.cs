@@ -147,7 +147,7 @@ public sealed class CountdownTests
         gm.Player = f.World.CreateObject("StillPlayer").Transform;
         var target = f.World.CreateObject("Target");
         target.Transform.Position = gm.Player!.Position + new System.Numerics.Vector3(10f, 0f, 0f);
-        gm.spawnedEnemyCar = target.AddComponent<Silkline.Packages.Traffic.TrafficCar>();
+        gm.spawnedEnemyCar = target.AddComponent<Silkline.Packages.Systems.Traffic.TrafficCar>();
 
         f.World.Step(54, GameplayFixture.Dt);
         Assert.Equal(0.84375f, gm.EnemyArrestBar!.FillAmount, 5);

@@ -1,5 +1,5 @@
 using Silkline.Game.Services;
-using Silkline.Packages.Ads;
+using Silkline.Packages.Platform.Ads;
 
 namespace Silkline.Game.Tests.Gameplay;
 

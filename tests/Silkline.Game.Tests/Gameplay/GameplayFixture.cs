@@ -3,7 +3,7 @@ using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Analytics;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Tests.Gameplay;
 

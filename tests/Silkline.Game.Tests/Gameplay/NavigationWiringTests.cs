@@ -2,7 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Tests.Vehicles;
 using Silkline.Game.Vehicles;
-using Silkline.Packages.Minimap;
+using Silkline.Packages.Systems.Minimap;
 
 namespace Silkline.Game.Tests.Gameplay;
 

@@ -1,6 +1,6 @@
 using Silkline.Engine;
 using Silkline.Game.Missions;
-using Silkline.Packages.Analytics;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Tests.Gameplay;
 

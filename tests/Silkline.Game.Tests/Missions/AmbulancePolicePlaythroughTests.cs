@@ -63,7 +63,7 @@ public sealed class AmbulancePolicePlaythroughTests
         driver.chase = target.Transform;
         driver.cruiseKmh = 85f;
         driver.cornerKmh = 26f;
-        var lead = f.World.CreateObject("ChaseRoute").AddComponent<Silkline.Packages.Minimap.RouteDrawer>();
+        var lead = f.World.CreateObject("ChaseRoute").AddComponent<Silkline.Packages.Systems.Minimap.RouteDrawer>();
         lead.startPoint = car.Transform;
         lead.destinationPoint = target.Transform;
         lead.ShowRoute();

@@ -14,7 +14,7 @@ namespace Silkline.Game.Tests.Scenes;
 internal static class SceneFields
 {
     private static readonly Assembly[] OwnAssemblies =
-        [typeof(GameObject).Assembly, typeof(WorldHost).Assembly, typeof(Silkline.Packages.Analytics.AnalyticsService).Assembly, typeof(Silkline.Game.Dev.DevScenes).Assembly];
+        [typeof(GameObject).Assembly, typeof(WorldHost).Assembly, typeof(Silkline.Packages.Platform.Analytics.AnalyticsService).Assembly, typeof(Silkline.Game.Dev.DevScenes).Assembly];
 
     public static void Check(object owner, string path, ISet<string> unset)
     {

@@ -1,6 +1,6 @@
 using Silkline.Engine.UI;
 using Silkline.Game.Services;
-using Silkline.Packages.Ads;
+using Silkline.Packages.Platform.Ads;
 
 namespace Silkline.Game.Tests.Services;
 

@@ -1,8 +1,8 @@
 using Silkline.Engine;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Ads;
-using Silkline.Packages.Consent;
+using Silkline.Packages.Platform.Ads;
+using Silkline.Packages.Platform.Consent;
 
 namespace Silkline.Game.Tests.Services;
 

@@ -1,7 +1,7 @@
 using Silkline.Engine;
 using Silkline.Game.Scenes;
 using Silkline.Game.Services;
-using Silkline.Packages.Consent;
+using Silkline.Packages.Platform.Consent;
 
 namespace Silkline.Game.Tests.Services;
 

@@ -1,7 +1,7 @@
 using Silkline.Game.Services;
-using Silkline.Packages.Ads;
-using Silkline.Packages.Consent;
-using Silkline.Packages.Review;
+using Silkline.Packages.Platform.Ads;
+using Silkline.Packages.Platform.Consent;
+using Silkline.Packages.Platform.Review;
 
 namespace Silkline.Game.Tests.Services;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Tests.Gameplay;
-using Silkline.Packages.Traffic;
+using Silkline.Packages.Systems.Traffic;
 
 namespace Silkline.Game.Tests.Vehicles;
 

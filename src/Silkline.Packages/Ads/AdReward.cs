@@ -1,4 +1,0 @@
-namespace Silkline.Packages.Ads;
-
-/// <summary>What a rewarded ad pays out.</summary>
-public sealed record AdReward(double Amount, string Type);

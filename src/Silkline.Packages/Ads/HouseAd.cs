@@ -1,6 +1,0 @@
-using Silkline.Engine;
-
-namespace Silkline.Packages.Ads;
-
-/// <summary>What a simulated ad shows: one of the game's own promotions.</summary>
-public sealed record HouseAd(string Title, string Line, Color Color);

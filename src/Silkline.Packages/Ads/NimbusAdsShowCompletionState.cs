@@ -1,9 +1,0 @@
-namespace Silkline.Packages.Ads;
-
-/// <summary>How a fallback ad ended.</summary>
-public enum NimbusAdsShowCompletionState
-{
-    SKIPPED,
-    COMPLETED,
-    UNKNOWN,
-}

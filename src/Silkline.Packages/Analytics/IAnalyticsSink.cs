@@ -1,7 +1,0 @@
-namespace Silkline.Packages.Analytics;
-
-/// <summary>Where analytics events go.</summary>
-public interface IAnalyticsSink
-{
-    void Record(string name, DateTimeOffset at);
-}

@@ -1,9 +1,0 @@
-namespace Silkline.Packages.Consent;
-
-/// <summary>Where the consent service should pretend the player is.</summary>
-public enum DebugGeography
-{
-    Disabled,
-    EEA,
-    NotEEA,
-}

@@ -1,4 +1,0 @@
-namespace Silkline.Packages.RemoteConfig;
-
-/// <summary>The state of the last fetch.</summary>
-public sealed record ConfigInfo(LastFetchStatus LastFetchStatus, FetchFailureReason LastFetchFailureReason, DateTimeOffset ThrottledEndTime, DateTimeOffset FetchTime);

@@ -1,9 +1,0 @@
-namespace Silkline.Packages.RemoteConfig;
-
-/// <summary>Why the last fetch failed.</summary>
-public enum FetchFailureReason
-{
-    Unknown,
-    Throttled,
-    Error,
-}

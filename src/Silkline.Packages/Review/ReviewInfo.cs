@@ -1,4 +1,0 @@
-namespace Silkline.Packages.Review;
-
-/// <summary>The token a review request answers with; it launches one review flow.</summary>
-public sealed record ReviewInfo(int Token);

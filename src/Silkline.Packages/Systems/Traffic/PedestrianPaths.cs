@@ -1,0 +1,65 @@
+using System.Numerics;
+using Silkline.Engine;
+
+namespace Silkline.Packages.Systems.Traffic;
+
+/// <summary>
+/// Where people walk: points on the pavements joined by walkways, some of which are street crossings. One per
+/// world (<see cref="Of"/>); the city fills it when it is built.
+/// </summary>
+public sealed class PedestrianPaths
+{
+    private readonly List<Vector3> _points = new();
+    private readonly List<List<(int To, bool Crossing)>> _links = new();
+
+    public int PointCount => _points.Count;
+
+    public static PedestrianPaths Of(World world) => world.Services.GetOrAdd<PedestrianPaths>();
+
+    public void Clear()
+    {
+        _points.Clear();
+        _links.Clear();
+    }
+
+    public int AddPoint(Vector3 position)
+    {
+        _points.Add(position);
+        _links.Add(new List<(int, bool)>());
+        return _points.Count - 1;
+    }
+
+    public Vector3 GetPoint(int point) => _points[point];
+
+    /// <summary>A walkway both ways between two points; a crossing runs over a road.</summary>
+    public void Link(int a, int b, bool crossing = false)
+    {
+        if (a == b || a < 0 || b < 0 || a >= _points.Count || b >= _points.Count)
+        {
+            throw new ArgumentException($"Cannot link path points {a} and {b}.");
+        }
+
+        _links[a].Add((b, crossing));
+        _links[b].Add((a, crossing));
+    }
+
+    public IReadOnlyList<(int To, bool Crossing)> LinksOf(int point) => _links[point];
+
+    /// <summary>The point nearest to <paramref name="position"/>, or -1 when there are none.</summary>
+    public int Nearest(Vector3 position)
+    {
+        var best = -1;
+        var bestD = float.MaxValue;
+        for (var i = 0; i < _points.Count; i++)
+        {
+            var d = Vector3.DistanceSquared(position, _points[i]);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Silkline.Engine;
+
+namespace Silkline.Packages.Systems.Traffic;
+
+/// <summary>
+/// Keeps up to <see cref="maxPedestrians"/> people walking the <see cref="PedestrianPaths"/> around its own
+/// position (it rides with the traffic spawner under the live camera): one new walker per frame on a path point
+/// between <see cref="minSpawnDistance"/> and <see cref="spawnRadius"/> away; walkers beyond
+/// <see cref="despawnRadius"/> go back to the pool.
+/// </summary>
+public sealed class PedestrianSpawner : Behaviour
+{
+    public int maxPedestrians = 20;
+    [OptionalReference("Without templates the spawner spawns nothing.")]
+    public List<Template> pedestrians = new();
+    public float minSpawnDistance = 25f;
+    public float spawnRadius = 90f;
+    public float despawnRadius = 120f;
+
+    [OptionalReference("Unset, walkers go under the world's root.")]
+    public Transform? pedestrianParent;
+
+    private readonly List<Pedestrian> _active = new();
+    private readonly TemplatePool _pool = new();
+
+    public IReadOnlyList<Pedestrian> ActivePedestrians => _active;
+
+    /// <summary>Takes a walker out of the crowd for good (a passenger who got in).</summary>
+    public void Release(Pedestrian walker)
+    {
+        _active.Remove(walker);
+        _pool.Forget(walker.GameObject);
+    }
+
+    protected override void Update()
+    {
+        var centre = Transform.Position;
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            var p = _active[i];
+            if (!p.IsAlive())
+            {
+                _active.RemoveAt(i);
+            }
+            else if (_active.Count > maxPedestrians || Vector3.Distance(p.Transform.Position, centre) > despawnRadius)
+            {
+                _active.RemoveAt(i);
+                _pool.Put(p.GameObject);
+            }
+        }
+
+        var paths = PedestrianPaths.Of(World);
+        if (_active.Count >= maxPedestrians || pedestrians.Count == 0 || paths.PointCount == 0)
+        {
+            return;
+        }
+
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            var point = Random.Range(0, paths.PointCount);
+            var at = paths.GetPoint(point);
+            var d = Vector3.Distance(at, centre);
+            if (d < minSpawnDistance || d > spawnRadius)
+            {
+                continue;
+            }
+
+            var obj = _pool.Take(World, pedestrians, Random.Range(0, pedestrians.Count), at, MathX.Euler(0f, Random.Range(0, 4) * 90f, 0f), pedestrianParent);
+            var walker = obj.GetComponent<Pedestrian>() ?? obj.AddComponent<Pedestrian>();
+            walker.PlaceAt(point);
+            _active.Add(walker);
+            return;
+        }
+    }
+}

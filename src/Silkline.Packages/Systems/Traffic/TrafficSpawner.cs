@@ -1,0 +1,148 @@
+using System.Numerics;
+using Silkline.Engine;
+
+namespace Silkline.Packages.Systems.Traffic;
+
+/// <summary>
+/// Keeps the traffic around its own position (the game hangs it under whichever camera is live): while fewer than
+/// <see cref="maxActiveVehicles"/> cars drive, it places one per frame from <see cref="trafficVehicles"/> on a lane
+/// between <see cref="minSpawnDistance"/> and <see cref="spawnRadius"/> away, clear of junctions and other cars, and
+/// takes cars that fall farther than <see cref="despawnRadius"/> away off the road. Cars taken off are kept switched
+/// off in a pool and placed again later instead of being built anew. Lowering the maximum removes the farthest
+/// cars first.
+/// </summary>
+public sealed class TrafficSpawner : Behaviour
+{
+    public int maxActiveVehicles = 12;
+    [OptionalReference("Without templates the spawner spawns nothing.")]
+    public List<Template> trafficVehicles = new();
+    public float minSpawnDistance = 40f;
+    public float spawnRadius = 120f;
+    public float despawnRadius = 160f;
+
+    /// <summary>Room kept free around a new car, metres.</summary>
+    public float spawnClearance = 12f;
+
+    /// <summary>Where new cars' lights stop them, and where their turns begin (see <see cref="TrafficCar"/>).</summary>
+    public float stopLineDistance = 14.5f;
+
+    public float junctionHalfSize = 8f;
+
+    [OptionalReference("Unset, cars go under the world's root.")]
+    public Transform? vehicleParent;
+
+    private readonly List<TrafficCar> _active = new();
+    private readonly TemplatePool _pool = new();
+
+    /// <summary>The cars this spawner drives now.</summary>
+    public IReadOnlyList<TrafficCar> ActiveVehicles => _active;
+
+    /// <summary>Cars waiting in the pool.</summary>
+    public int PooledCount => _pool.IdleCount;
+
+    protected override void Update()
+    {
+        var centre = Transform.Position;
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            var car = _active[i];
+            if (!car.IsAlive())
+            {
+                _active.RemoveAt(i);
+            }
+            else if (!car.GameObject.ActiveSelf || Vector3.Distance(car.Transform.Position, centre) > despawnRadius)
+            {
+                Recycle(i);
+            }
+        }
+
+        while (_active.Count > Math.Max(0, maxActiveVehicles))
+        {
+            var far = 0;
+            for (var i = 1; i < _active.Count; i++)
+            {
+                if (Vector3.DistanceSquared(_active[i].Transform.Position, centre) > Vector3.DistanceSquared(_active[far].Transform.Position, centre))
+                {
+                    far = i;
+                }
+            }
+
+            Recycle(far);
+        }
+
+        if (_active.Count < maxActiveVehicles && trafficVehicles.Count > 0)
+        {
+            TrySpawn(centre);
+        }
+    }
+
+    /// <summary>Takes a car off the road for good (a chased car that was caught); it is not pooled.</summary>
+    public void Release(TrafficCar car)
+    {
+        _active.Remove(car);
+        _pool.Forget(car.GameObject);
+    }
+
+    private void Recycle(int index)
+    {
+        var car = _active[index];
+        _active.RemoveAt(index);
+        _pool.Put(car.GameObject);
+    }
+
+    private void TrySpawn(Vector3 centre)
+    {
+        var roads = World.Navigation.Roads;
+        if (roads.LaneCount == 0)
+        {
+            return;
+        }
+
+        // A few random tries per frame: a lane point in the ring around the spawner, clear of junctions and cars.
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            var lane = roads.GetLane(Random.Range(0, roads.LaneCount));
+            var usable = lane.Length - stopLineDistance - junctionHalfSize;
+            if (usable <= 0f)
+            {
+                continue;
+            }
+
+            var along = junctionHalfSize + (Random.Value * usable);
+            var at = lane.PointAt(along / lane.Length);
+            var d = Vector3.Distance(at, centre);
+            if (d < minSpawnDistance || d > spawnRadius || Crowded(at))
+            {
+                continue;
+            }
+
+            var template = Random.Range(0, trafficVehicles.Count);
+            var car = Take(template, at, MathX.LookRotation(lane.Direction));
+            car.stopLineDistance = stopLineDistance;
+            car.junctionHalfSize = junctionHalfSize;
+            car.PlaceOnLane(lane.Id, along);
+            _active.Add(car);
+            return;
+        }
+    }
+
+    private bool Crowded(Vector3 at)
+    {
+        var clear = spawnClearance * spawnClearance;
+        foreach (var c in _active)
+        {
+            if (Vector3.DistanceSquared(c.Transform.Position, at) < clear)
+            {
+                return true;
+            }
+        }
+
+        return World.Physics.CheckSphere(at + new Vector3(0f, 1f, 0f), 3f, ~(1 << Layers.Ground), QueryTriggerInteraction.Ignore);
+    }
+
+    private TrafficCar Take(int template, Vector3 at, Quaternion rotation)
+    {
+        var obj = _pool.Take(World, trafficVehicles, template, at, rotation, vehicleParent);
+        return obj.GetComponent<TrafficCar>() ?? obj.AddComponent<TrafficCar>();
+    }
+}
