@@ -3,6 +3,7 @@ using Silkline.Engine;
 using Silkline.Game;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Benchmarks;
 

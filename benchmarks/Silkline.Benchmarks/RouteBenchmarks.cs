@@ -5,6 +5,7 @@ using Silkline.Game;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
 using Silkline.Packages.Systems.Minimap;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Benchmarks;
 

@@ -7,6 +7,7 @@ using Silkline.Game.Scenes;
 using Silkline.Game.Vehicles;
 using Silkline.Packages.Systems.Traffic;
 using Silkline.Packages.Systems.Vehicles;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Benchmarks;
 

@@ -4,6 +4,7 @@ using Silkline.Engine;
 using Silkline.Game;
 using Silkline.Engine.UI;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Benchmarks;
 

@@ -5,6 +5,7 @@ using Silkline.Game.Dev;
 using Silkline.Game.Scenes;
 using Silkline.Packages.Systems.HudMarkers;
 using Silkline.Packages.Systems.Minimap;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Desktop;
 

@@ -16,6 +16,7 @@ using Silkline.Game.City;
 using Silkline.Game.Scenes;
 using Silkline.Game.Gameplay;
 using Silkline.Packages.Systems.Traffic;
+using Silkline.Game.Scenes.Gameplay;
 
 // The bench measures the host's real time: that is its job.
 #pragma warning disable RS0030

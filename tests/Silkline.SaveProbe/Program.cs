@@ -5,6 +5,7 @@ using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Gameplay;
 
 // Makes one purchase or payout of the real game on a save file, and stops dead at a chosen write so the crash
 // tests can kill it there: "probe <purchase> <save file> <key|commit|none>". It prints "stopped" when it is

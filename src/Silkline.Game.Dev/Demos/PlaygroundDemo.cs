@@ -3,6 +3,7 @@ using Silkline.Engine;
 using Silkline.Game.Controls;
 using Silkline.Game.Hero;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Dev;
 

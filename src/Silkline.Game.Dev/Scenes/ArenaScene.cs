@@ -4,6 +4,7 @@ using Silkline.Game.Characters;
 using Silkline.Game.City;
 using Silkline.Game.Missions;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Dev;
 

@@ -1,4 +1,5 @@
 using Silkline.Engine;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Game.Scenes;
 

@@ -3,6 +3,7 @@ using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
 using static Silkline.Engine.UI.UiKit;
 using static Silkline.Game.Scenes.MenuKit;
+using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Scenes;
 

@@ -5,6 +5,7 @@ using Silkline.Game.Controls;
 using Silkline.Game.Hero;
 using Silkline.Game.Missions;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Tests.Combat;
 

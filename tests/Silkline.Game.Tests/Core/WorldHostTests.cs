@@ -3,6 +3,7 @@ using Silkline.Engine.Device;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
 using Silkline.Packages.Platform.Analytics;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Game.Tests.Core;
 

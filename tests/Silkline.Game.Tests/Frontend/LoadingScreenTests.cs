@@ -4,6 +4,7 @@ using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
 using Silkline.Game.Scenes;
 using Silkline.Game.Tests.Gameplay;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Game.Tests.Frontend;
 

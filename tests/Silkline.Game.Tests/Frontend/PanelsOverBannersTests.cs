@@ -2,6 +2,7 @@ using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Scenes;
 using Silkline.Packages.Platform.Ads;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Game.Tests.Frontend;
 

@@ -5,6 +5,7 @@ using Silkline.Game.Hero;
 using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Game.Tests.Frontend;
 

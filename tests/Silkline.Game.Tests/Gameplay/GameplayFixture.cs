@@ -4,6 +4,7 @@ using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
 using Silkline.Packages.Platform.Analytics;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Game.Tests.Gameplay;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Tests.Hero;
 

@@ -4,6 +4,7 @@ using Silkline.Game.Hero;
 using Silkline.Game.Scenes;
 using Silkline.Game.Tests.Gameplay;
 using Silkline.Game.Tests.Vehicles;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Game.Tests.Hero;
 

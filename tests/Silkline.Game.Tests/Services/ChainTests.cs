@@ -3,6 +3,7 @@ using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
 using Silkline.Packages.Platform.Ads;
 using Silkline.Packages.Platform.Consent;
+using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Game.Tests.Services;
 

@@ -8,7 +8,7 @@ using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using static Silkline.Engine.UI.UiKit;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>The blocking panels of the gameplay scene, each bound to the manager's operations.</summary>
 internal static class GameplayPanels

@@ -5,7 +5,7 @@ using Silkline.Game.Core;
 using Silkline.Game.Missions;
 using Silkline.Packages.Systems.HudMarkers;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Kits;
 
 /// <summary>The props the missions and pick-ups are built from: civilians, trigger zones, target markers and carried items.</summary>
 internal static class MissionProps

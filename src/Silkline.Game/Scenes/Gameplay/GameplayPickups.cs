@@ -7,8 +7,9 @@ using Silkline.Game.Core;
 using Silkline.Game.Missions;
 using Silkline.Game.Vehicles;
 using static Silkline.Engine.UI.UiKit;
+using Silkline.Game.Scenes.Kits;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// What the city holds besides missions: the properties for sale with their contents, reward points and cut-scene

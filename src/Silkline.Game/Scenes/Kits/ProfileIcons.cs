@@ -3,7 +3,7 @@ using Silkline.Engine;
 using Silkline.Engine.UI;
 using static Silkline.Engine.UI.UiKit;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Kits;
 
 /// <summary>The profile icons: a hero's mask in six colours, drawn from circles.</summary>
 internal static class ProfileIcons

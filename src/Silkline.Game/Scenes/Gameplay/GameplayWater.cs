@@ -2,7 +2,7 @@ using Silkline.Engine;
 using Silkline.Game.Hero;
 using Silkline.Game.Vehicles;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>Makes every water volume of the city deadly: a splash sound and spray, the underwater look, then the wasted panel.</summary>
 internal static class GameplayWater

@@ -11,7 +11,7 @@ using Silkline.Packages.Systems.Traffic;
 using Silkline.Packages.Systems.Vehicles;
 using static Silkline.Engine.UI.UiKit;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The cars of the gameplay scene: the car camera, the driving canvas (pedals, steering, handbrake, NOS, the car's

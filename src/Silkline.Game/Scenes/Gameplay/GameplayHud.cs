@@ -5,7 +5,7 @@ using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using static Silkline.Engine.UI.UiKit;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>The always-on HUD of the gameplay scene: coins, pause, mission timer, mission text, counters, ad countdown.</summary>
 internal static class GameplayHud

@@ -4,8 +4,9 @@ using Silkline.Engine.UI;
 using Silkline.Game.Characters;
 using Silkline.Game.Missions;
 using Silkline.Packages.Systems.HudMarkers;
+using Silkline.Game.Scenes.Kits;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// What stands in the fight missions' level objects: for a civilians arena the terrified civilian, the decorative

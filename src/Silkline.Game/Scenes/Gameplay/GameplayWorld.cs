@@ -1,8 +1,9 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.City;
+using Silkline.Game.Scenes.Kits;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The world the gameplay scene stands in: the generated city (or, for quick headless tests, a flat grid of blocks),

@@ -4,8 +4,9 @@ using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
 using Silkline.Packages.Systems.HudMarkers;
 using Silkline.Packages.Systems.Traffic;
+using Silkline.Game.Scenes.Kits;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The gameplay scene: the city, the hero with the follow camera, the car camera, the HUD and panels, and the

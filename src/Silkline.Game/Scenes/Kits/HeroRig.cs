@@ -7,7 +7,7 @@ using Silkline.Game.Controls;
 using Silkline.Game.Hero;
 using Silkline.Packages.Systems.Traffic;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Kits;
 
 /// <summary>
 /// Builds the hero on foot: the object tagged "Player" on layer 8 (rigid body, capsule and the shared

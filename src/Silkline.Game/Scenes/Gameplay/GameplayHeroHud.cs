@@ -5,7 +5,7 @@ using Silkline.Game.Gameplay;
 using Silkline.Game.Hero;
 using static Silkline.Engine.UI.UiKit;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The hero's part of the HUD: the health bar with the active hero's portrait and the trial's countdown, top left

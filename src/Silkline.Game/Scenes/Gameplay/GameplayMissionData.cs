@@ -2,8 +2,9 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
+using Silkline.Game.Scenes.Kits;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The mission catalogue of the gameplay scene: several entries per on-foot kind, each a level object placed in

@@ -1,6 +1,6 @@
 using Silkline.Engine;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>Build options of the gameplay scene. The defaults are the game's; tests and screenshots may shorten the waits.</summary>
 public sealed record GameplaySceneOptions

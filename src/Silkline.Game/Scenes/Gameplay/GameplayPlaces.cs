@@ -3,7 +3,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.City;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Where the hero starts, where the mission zones go, the pick-up, drop-off and hospital spots, every walkable

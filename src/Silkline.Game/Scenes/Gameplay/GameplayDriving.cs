@@ -7,8 +7,9 @@ using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using Silkline.Packages.Systems.HudMarkers;
 using static Silkline.Engine.UI.UiKit;
+using Silkline.Game.Scenes.Kits;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// What the driving missions and challenges stand on: the city's pick-up, drop-off and hospital spots, the two spot

@@ -3,8 +3,9 @@ using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
 using Silkline.Packages.Systems.Minimap;
 using static Silkline.Engine.UI.UiKit;
+using Silkline.Game.Scenes.Kits;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The minimap in the top-right corner below the pause button, drawn by a second, orthographic camera that follows

@@ -1,6 +1,6 @@
 using Silkline.Game.Characters;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Kits;
 
 /// <summary>The attacks of the hero and of the mission fighters: damage, timing and where each hit box sits.</summary>
 public static class CombatMoves

@@ -2,7 +2,7 @@ using Silkline.Engine;
 using Silkline.Game.Gameplay;
 using Silkline.Packages.Systems.CameraEffects;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>The effects of the on-foot and car cameras, all off until the water or a boost calls for them.</summary>
 internal static class GameplayCameraEffects

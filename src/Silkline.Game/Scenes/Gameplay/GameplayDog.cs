@@ -8,7 +8,7 @@ using Silkline.Game.Core;
 using Silkline.Game.Hero;
 using static Silkline.Engine.UI.UiKit;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Gameplay;
 
 /// <summary>The hero's dog, its ball and the throw button on the on-foot controls.</summary>
 internal static class GameplayDog

@@ -3,7 +3,7 @@ using Silkline.Engine;
 using Silkline.Game.Characters;
 using Silkline.Game.Missions;
 
-namespace Silkline.Game.Scenes;
+namespace Silkline.Game.Scenes.Kits;
 
 /// <summary>The mission fighters as templates: a body of their own, a capsule on the "Enemy" layer, health, sounds and the AI.</summary>
 public static class FighterTemplates
