@@ -194,7 +194,7 @@ internal static class CommandLine
                         }
                         else
                         {
-                            error = $"--first-offer needs a number of seconds from 0 to 3600, not '{v}'";
+                            error = $"--first-offer needs a number of seconds from 0 to 3600, not '{LogText.Value(v)}'";
                         }
                     }
 
@@ -212,7 +212,7 @@ internal static class CommandLine
                         }
                         else
                         {
-                            error = $"--demo needs one of {string.Join(", ", LaunchOptions.Demos)}, not '{v}'";
+                            error = $"--demo needs one of {string.Join(", ", LaunchOptions.Demos)}, not '{LogText.Value(v)}'";
                         }
                     }
 

@@ -79,7 +79,7 @@ internal static class GameHost
             catch (Exception e)
             {
                 // Saves are already on disk (each write commits); say what broke instead of dying with a bare trace.
-                error.WriteLine($"Silkline stopped because of an internal error: {e}");
+                error.WriteLine($"Silkline stopped because of an internal error: {LogText.Line(e.ToString())}");
                 return ExitFailure;
             }
         }
@@ -331,7 +331,7 @@ internal static class GameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"Silkline: cannot write the screenshot '{path}': {e.Message}");
+            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Value(path)}': {LogText.Value(e.Message)}");
             return false;
         }
 
@@ -349,7 +349,7 @@ internal static class GameHost
 
         if (png.Length == 0)
         {
-            error.WriteLine($"Silkline: cannot write the screenshot '{path}': the picture could not be encoded as PNG.");
+            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Value(path)}': the picture could not be encoded as PNG.");
             return false;
         }
 
@@ -359,7 +359,7 @@ internal static class GameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"Silkline: cannot write the screenshot '{path}': {e.Message}");
+            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Value(path)}': {LogText.Value(e.Message)}");
             return false;
         }
 

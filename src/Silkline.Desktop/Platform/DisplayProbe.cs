@@ -61,6 +61,7 @@ internal static class DisplayProbe
             return "DISPLAY is not set";
         }
 
+        var shown = Engine.LogText.Value(display);
         IntPtr handle;
         try
         {
@@ -73,7 +74,7 @@ internal static class DisplayProbe
 
         if (handle == IntPtr.Zero)
         {
-            return $"the display '{display}' cannot be opened";
+            return $"the display '{shown}' cannot be opened";
         }
 
         openGlProblem = CheckOpenGl(handle, display);
@@ -95,6 +96,8 @@ internal static class DisplayProbe
     /// </summary>
     public static unsafe string? CheckOpenGl(IntPtr handle, string display)
     {
+        display = Engine.LogText.Value(display);
+
         // Xlib's own handler ends the process on a protocol error; count them instead.
         var previous = NativeMethods.XSetErrorHandler(&CountXError);
         try

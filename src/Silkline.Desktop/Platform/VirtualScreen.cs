@@ -81,7 +81,7 @@ internal sealed class VirtualScreen : IDisposable
         }
         catch (Exception e)
         {
-            error = $"could not start {xvfb}: {e.Message}";
+            error = $"could not start {Engine.LogText.Value(xvfb)}: {Engine.LogText.Value(e.Message)}";
             return null;
         }
 
