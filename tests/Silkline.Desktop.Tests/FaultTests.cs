@@ -32,6 +32,28 @@ public sealed class FaultTests : IDisposable
         Assert.False(Directory.Exists(data), "nothing is written before the window can open");
     }
 
+    [SkippableTheory]
+    [InlineData("3.2", "--frames", "5")]
+    [InlineData("3.0", "--frames", "5")]
+    [InlineData("2.1", "--bench")]
+    public void ADriverOlderThanTheWindowNeedsIsNamedAndExits2(string version, params string[] args)
+    {
+        var xvfb = GameProcess.FindOnPath("Xvfb");
+        Skip.If(xvfb is null, "no Xvfb to make a display");
+        using var server = StartXvfb(xvfb);
+        var data = Path.Combine(_dir, "data");
+
+        // Mesa's software driver offers no more than this version when told so.
+        var run = GameProcess.Run(
+            args[0] == "--bench" ? args : [.. args, "--data-dir", data],
+            new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["MESA_GL_VERSION_OVERRIDE"] = version });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"the display '{server.Display}' refuses an OpenGL 3.3 context", run.Stderr);
+        Assert.DoesNotContain("GLFW", run.Stderr);
+        Assert.False(Directory.Exists(data), "nothing is written before the window can open");
+    }
+
     public static TheoryData<string> UnusableLocks => new() { "a folder", "a link" };
 
     [SkippableTheory]

@@ -43,7 +43,10 @@ internal static partial class NativeMethods
     internal static partial IntPtr glXChooseFBConfig(IntPtr display, int screen, int[] attributes, out int count);
 
     [LibraryImport("libGL.so.1")]
-    internal static partial IntPtr glXCreateNewContext(IntPtr display, IntPtr config, int renderType, IntPtr shareList, int direct);
+    internal static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
+
+    [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
+    internal static partial IntPtr glXGetProcAddressARB(string name);
 
     [LibraryImport("libGL.so.1")]
     internal static partial void glXDestroyContext(IntPtr display, IntPtr context);
