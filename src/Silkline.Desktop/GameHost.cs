@@ -72,6 +72,8 @@ internal static class GameHost
 
         using (screen)
         {
+            DisplayLoss.Watch(error);
+            DisplayLoss.CloseOnLoss(screen);
             try
             {
                 return RunWindow(scene, options, log, error);
@@ -123,6 +125,7 @@ internal static class GameHost
 
         using var held = instance;
         var store = PreferenceStore.Open(Path.Combine(folder, DataFolder.PreferenceFileName), log, ownsFolder: held!.IsHeld);
+        DisplayLoss.CloseOnLoss(store);
         var device = new DeviceInfo(log);
         using var host = new WorldHost(new HostSetup
         {
@@ -198,6 +201,7 @@ internal static class GameHost
                 Raylib.CloseWindow();
             }
 
+            DisplayLoss.Forget(store);
             store.Dispose();
         }
     }

@@ -33,6 +33,9 @@ internal static partial class NativeMethods
     [LibraryImport("libX11.so.6")]
     internal static unsafe partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
 
+    [LibraryImport("libX11.so.6")]
+    internal static unsafe partial IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
+
     [LibraryImport("libGL.so.1")]
     internal static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 
