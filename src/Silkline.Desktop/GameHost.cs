@@ -335,7 +335,7 @@ internal static class GameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Value(path)}': {LogText.Value(e.Message)}");
+            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Path(path)}': {LogText.Value(e.Message)}");
             return false;
         }
 
@@ -353,7 +353,7 @@ internal static class GameHost
 
         if (png.Length == 0)
         {
-            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Value(path)}': the picture could not be encoded as PNG.");
+            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Path(path)}': the picture could not be encoded as PNG.");
             return false;
         }
 
@@ -363,7 +363,7 @@ internal static class GameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Value(path)}': {LogText.Value(e.Message)}");
+            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Path(path)}': {LogText.Value(e.Message)}");
             return false;
         }
 

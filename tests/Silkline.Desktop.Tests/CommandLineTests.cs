@@ -99,6 +99,6 @@ public sealed class CommandLineTests
         var line = error.ToString().TrimEnd('\n');
         Assert.StartsWith("Silkline: cannot write the screenshot '", line);
         Assert.DoesNotContain(line, char.IsControl);
-        Assert.True(line.Length < 400, line);
+        Assert.True(line.Length < Engine.LogText.PathLength + 400, line);
     }
 }

@@ -83,7 +83,7 @@ internal sealed class VirtualScreen : IDisposable
         }
         catch (Exception e)
         {
-            error = $"could not start {Engine.LogText.Value(xvfb)}: {Engine.LogText.Value(e.Message)}";
+            error = $"could not start {Engine.LogText.Path(xvfb)}: {Engine.LogText.Value(e.Message)}";
             return null;
         }
 

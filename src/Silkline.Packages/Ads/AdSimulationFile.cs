@@ -44,12 +44,12 @@ public sealed class AdSimulationFile
                 ForUnits(f, fallback.Defaults, fallback.SetPlacement);
             }
 
-            world.Log.Info($"Ad simulation settings read from '{LogText.Value(Path)}'.");
+            world.Log.Info($"Ad simulation settings read from '{LogText.Path(Path)}'.");
             return true;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            world.Log.Warning($"Ad simulation settings in '{LogText.Value(Path)}' could not be read ({e.Message}); the networks keep their settings.");
+            world.Log.Warning($"Ad simulation settings in '{LogText.Path(Path)}' could not be read ({e.Message}); the networks keep their settings.");
             return false;
         }
     }

@@ -85,7 +85,7 @@ public sealed class RemoteConfigService
     {
         if (string.IsNullOrEmpty(DocumentPath) || !File.Exists(DocumentPath))
         {
-            _log.Warning($"Remote configuration: no document at '{LogText.Value(DocumentPath)}'; the defaults stay.");
+            _log.Warning($"Remote configuration: no document at '{LogText.Path(DocumentPath)}'; the defaults stay.");
             return null;
         }
 
@@ -94,7 +94,7 @@ public sealed class RemoteConfigService
             using var doc = JsonDocument.Parse(RegularFile.ReadText(DocumentPath));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                _log.Warning($"Remote configuration: '{LogText.Value(DocumentPath)}' is not a JSON object; the defaults stay.");
+                _log.Warning($"Remote configuration: '{LogText.Path(DocumentPath)}' is not a JSON object; the defaults stay.");
                 return null;
             }
 
@@ -114,7 +114,7 @@ public sealed class RemoteConfigService
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Remote configuration: '{LogText.Value(DocumentPath)}' could not be read ({e.Message}); the defaults stay.");
+            _log.Warning($"Remote configuration: '{LogText.Path(DocumentPath)}' could not be read ({e.Message}); the defaults stay.");
             return null;
         }
     }
