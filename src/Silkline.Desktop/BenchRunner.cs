@@ -51,6 +51,8 @@ internal static class BenchRunner
 
         using (screen)
         {
+            DisplayLoss.Watch(error);
+            DisplayLoss.CloseOnLoss(screen);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(DisplaySetup.Width, DisplaySetup.Height, "Silkline bench");
             if (!Raylib.IsWindowReady())

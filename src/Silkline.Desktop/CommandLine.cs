@@ -192,7 +192,7 @@ internal static class CommandLine
                         }
                         else
                         {
-                            error = $"--first-offer needs a number of seconds from 0 to 3600, not '{v}'";
+                            error = $"--first-offer needs a number of seconds from 0 to 3600, not '{LogText.Value(v)}'";
                         }
                     }
 

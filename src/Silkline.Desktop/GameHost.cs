@@ -76,6 +76,8 @@ internal static class GameHost
 
         using (screen)
         {
+            DisplayLoss.Watch(error);
+            DisplayLoss.CloseOnLoss(screen);
             try
             {
                 return RunWindow(scene, options, log, error);
@@ -83,7 +85,7 @@ internal static class GameHost
             catch (Exception e)
             {
                 // Saves are already on disk (each write commits); say what broke instead of dying with a bare trace.
-                error.WriteLine($"Silkline stopped because of an internal error: {e}");
+                error.WriteLine($"Silkline stopped because of an internal error: {LogText.Line(e.ToString())}");
                 return ExitFailure;
             }
         }
@@ -139,6 +141,7 @@ internal static class GameHost
 
         using var held = instance;
         var store = PreferenceStore.Open(Path.Combine(folder, DataFolder.PreferenceFileName), log, ownsFolder: held!.IsHeld);
+        DisplayLoss.CloseOnLoss(store);
         var device = new DeviceInfo(log);
         using var host = new WorldHost(new HostSetup
         {
@@ -210,6 +213,7 @@ internal static class GameHost
                 Raylib.CloseWindow();
             }
 
+            DisplayLoss.Forget(store);
             store.Dispose();
         }
     }
@@ -349,7 +353,7 @@ internal static class GameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"Silkline: cannot write the screenshot '{path}': {e.Message}");
+            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Path(path)}': {LogText.Value(e.Message)}");
             return false;
         }
 
@@ -367,7 +371,7 @@ internal static class GameHost
 
         if (png.Length == 0)
         {
-            error.WriteLine($"Silkline: cannot write the screenshot '{path}': the picture could not be encoded as PNG.");
+            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Path(path)}': the picture could not be encoded as PNG.");
             return false;
         }
 
@@ -377,7 +381,7 @@ internal static class GameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"Silkline: cannot write the screenshot '{path}': {e.Message}");
+            error.WriteLine($"Silkline: cannot write the screenshot '{LogText.Path(path)}': {LogText.Value(e.Message)}");
             return false;
         }
 

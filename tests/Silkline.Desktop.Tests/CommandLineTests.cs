@@ -98,4 +98,34 @@ public sealed class CommandLineTests
 
         Assert.Equal("walk", host.World.FindObjectOfType<PlaygroundDemo>()?.script);
     }
+
+    // Escape, bell, CR/LF and a direction override, then far more text than a terminal line holds.
+    private const string Hostile = "\u001b]0;owned\u0007\r\n[Error] forged\u202E";
+
+    public static TheoryData<string> ValuedFlags => new() { "--demo", "--first-offer", "--frames", "--seed", "--fps", "--start", "--camera" };
+
+    [Theory]
+    [MemberData(nameof(ValuedFlags))]
+    public void ARefusedValueIsEchoedEscapedAndBounded(string flag)
+    {
+        var result = CommandLine.Parse([flag, Hostile + new string('x', 100_000)]);
+
+        Assert.Null(result.Options);
+        Assert.Contains("'\\x1B]0;owned\\x07\\r\\n[Error] forged\\u202E", result.Error);
+        Assert.DoesNotContain(result.Error!, char.IsControl);
+        Assert.True(result.Error!.Length < 400, result.Error);
+    }
+
+    [Fact]
+    public void AScreenshotErrorIsOneBoundedLine()
+    {
+        var path = Path.Combine(Path.GetTempPath(), Hostile + new string('x', 100_000), "shot.png");
+        var error = new StringWriter();
+
+        Assert.False(GameHost.SaveScreenshot(path, error));
+        var line = error.ToString().TrimEnd('\n');
+        Assert.StartsWith("Silkline: cannot write the screenshot '", line);
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.True(line.Length < Engine.LogText.PathLength + 400, line);
+    }
 }

@@ -32,6 +32,28 @@ public sealed class FaultTests : IDisposable
         Assert.False(Directory.Exists(data), "nothing is written before the window can open");
     }
 
+    [SkippableTheory]
+    [InlineData("3.2", "--frames", "5")]
+    [InlineData("3.0", "--frames", "5")]
+    [InlineData("2.1", "--bench")]
+    public void ADriverOlderThanTheWindowNeedsIsNamedAndExits2(string version, params string[] args)
+    {
+        var xvfb = GameProcess.FindOnPath("Xvfb");
+        Skip.If(xvfb is null, "no Xvfb to make a display");
+        using var server = StartXvfb(xvfb);
+        var data = Path.Combine(_dir, "data");
+
+        // Mesa's software driver offers no more than this version when told so.
+        var run = GameProcess.Run(
+            args[0] == "--bench" ? args : [.. args, "--data-dir", data],
+            new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["MESA_GL_VERSION_OVERRIDE"] = version });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"the display '{server.Display}' refuses an OpenGL 3.3 context", run.Stderr);
+        Assert.DoesNotContain("GLFW", run.Stderr);
+        Assert.False(Directory.Exists(data), "nothing is written before the window can open");
+    }
+
     public static TheoryData<string> UnusableLocks => new() { "a folder", "a link" };
 
     [SkippableTheory]
@@ -128,6 +150,109 @@ public sealed class FaultTests : IDisposable
         Assert.False(File.Exists(socket), "the socket is removed");
     }
 
+    [SkippableFact]
+    public void TheGamesOwnVirtualScreenKilledOutrightIsSaidInOneLineAndTidied()
+    {
+        Skip.If(GameProcess.FindOnPath("Xvfb") is null, "no Xvfb");
+        var data = Path.Combine(_dir, "data");
+        var stderr = new System.Text.StringBuilder();
+        using var game = GameProcess.Start(["--scene", "Sandbox", "--data-dir", data], stderr, new Dictionary<string, string?> { ["DISPLAY"] = null });
+        try
+        {
+            // The scene's first ad requests come once the window is open and the frames run.
+            Assert.True(WaitFor(() => Text(stderr).Contains("Loading rewarded interstitial ad.", StringComparison.Ordinal) || game.HasExited), Text(stderr));
+            var number = System.Text.RegularExpressions.Regex.Match(Text(stderr), "running on the virtual screen :(\\d+)").Groups[1].Value;
+            var server = ChildNamed(game.Id, "Xvfb");
+            Assert.True(server is not null, Text(stderr));
+
+            _ = NativeMethods.Kill(server.Value, 9);
+
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not end");
+            game.WaitForExit();
+            Assert.True(game.ExitCode != 0, Text(stderr));
+            Assert.Contains($"Silkline: the display ':{number}' went away", Text(stderr));
+            Assert.DoesNotContain("X connection", Text(stderr));
+            Assert.False(File.Exists($"/tmp/.X11-unix/X{number}"), "the dead server's socket is removed");
+            Assert.False(File.Exists($"/tmp/.X{number}-lock"), "and its lock file");
+            Assert.False(File.Exists(Path.Combine(data, "prefs.db-wal")), "the saves are closed");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill();
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void ASocketLeftByAServerThatIsGoneIsRemovedAtTheNextStartAndALiveOneIsKept()
+    {
+        var xvfb = GameProcess.FindOnPath("Xvfb");
+        Skip.If(xvfb is null, "no Xvfb");
+        using var live = StartXvfb(xvfb);
+        var dead = StartXvfb(xvfb);
+        var deadNumber = dead.Display.TrimStart(':');
+        _ = NativeMethods.Kill(dead.ProcessId, 9);
+        dead.Dispose();
+        Assert.True(File.Exists($"/tmp/.X11-unix/X{deadNumber}"), "a server killed outright leaves its socket");
+
+        var run = GameProcess.Run(["--scene", "Sandbox", "--frames", "3", "--data-dir", Path.Combine(_dir, "data")], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.False(File.Exists($"/tmp/.X11-unix/X{deadNumber}"), "the stale socket is removed");
+        Assert.False(File.Exists($"/tmp/.X{deadNumber}-lock"), "with its lock file");
+        Assert.True(File.Exists("/tmp/.X11-unix/X" + live.Display.TrimStart(':')), "a server that answers keeps its socket");
+    }
+
+    private static string Text(System.Text.StringBuilder sb)
+    {
+        lock (sb)
+        {
+            return sb.ToString();
+        }
+    }
+
+    // A hang guard, not a speed check.
+    private static bool WaitFor(Func<bool> condition)
+    {
+        for (var i = 0; i < 1200; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
+
+    private static int? ChildNamed(int parent, string name)
+    {
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            try
+            {
+                // "pid (comm) state ppid ...": comm may hold spaces, so read after its closing parenthesis.
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var close = stat.LastIndexOf(')');
+                var fields = stat[(close + 2)..].Split(' ');
+                if (stat[(stat.IndexOf('(') + 1)..close] == name && fields[1] == parent.ToString(CultureInfo.InvariantCulture))
+                {
+                    return int.Parse(Path.GetFileName(dir), CultureInfo.InvariantCulture);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                // Not a process, or one that just ended.
+            }
+        }
+
+        return null;
+    }
+
     [Theory]
     [InlineData("(EE) \nFatal server error:\n(EE) Server is already active for display 99\n\tIf this server is no longer running, remove /tmp/.X99-lock\n\tand start again.\n(EE) \n(EE)\n", "Server is already active for display 99 If this server is no longer running, remove /tmp/.X99-lock and start again.")]
     [InlineData("_XSERVTransMakeAllCOTSServerListeners: server already running\n(EE)\n", "_XSERVTransMakeAllCOTSServerListeners: server already running")]
@@ -164,6 +289,8 @@ public sealed class FaultTests : IDisposable
     private sealed class Server(Process process, string display) : IDisposable
     {
         public string Display { get; } = display;
+
+        public int ProcessId { get; } = process.Id;
 
         public void Dispose()
         {

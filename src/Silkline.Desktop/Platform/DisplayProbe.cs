@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Silkline.Desktop.Platform;
 
 /// <summary>
@@ -11,12 +13,18 @@ internal static class DisplayProbe
     private const int GlxWindowBit = 0x1;
     private const int GlxRenderType = 0x8011;
     private const int GlxRgbaBit = 0x1;
-    private const int GlxRgbaType = 0x8014;
     private const int GlxRedSize = 8;
     private const int GlxGreenSize = 9;
     private const int GlxBlueSize = 10;
     private const int GlxDepthSize = 12;
     private const int GlxDoubleBuffer = 5;
+    private const int GlxContextMajorVersion = 0x2091;
+    private const int GlxContextMinorVersion = 0x2092;
+    private const int GlxContextProfileMask = 0x9126;
+    private const int GlxContextCoreProfileBit = 0x1;
+
+    /// <summary>The OpenGL version the window library asks for (a core profile).</summary>
+    public const string NeededOpenGl = "3.3";
 
     private static int _xErrors;
 
@@ -61,6 +69,7 @@ internal static class DisplayProbe
             return "DISPLAY is not set";
         }
 
+        var shown = Engine.LogText.Value(display);
         IntPtr handle;
         try
         {
@@ -73,7 +82,7 @@ internal static class DisplayProbe
 
         if (handle == IntPtr.Zero)
         {
-            return $"the display '{display}' cannot be opened";
+            return $"the display '{shown}' cannot be opened";
         }
 
         openGlProblem = CheckOpenGl(handle, display);
@@ -91,10 +100,12 @@ internal static class DisplayProbe
 
     /// <summary>
     /// Null when the display offers what the window library needs (GLX 1.3 or newer, a double-buffered RGB visual with a
-    /// depth buffer, and an OpenGL context made on it); otherwise why not. <paramref name="handle"/> is an open connection.
+    /// depth buffer, and an OpenGL 3.3 core context made on it); otherwise why not. <paramref name="handle"/> is an open connection.
     /// </summary>
     public static unsafe string? CheckOpenGl(IntPtr handle, string display)
     {
+        display = Engine.LogText.Value(display);
+
         // Xlib's own handler ends the process on a protocol error; count them instead.
         var previous = NativeMethods.XSetErrorHandler(&CountXError);
         try
@@ -120,13 +131,28 @@ internal static class DisplayProbe
                 return $"the display '{display}' offers no double-buffered 24-bit colour OpenGL visual";
             }
 
+            // The window library asks for a 3.3 core context and crashes when the driver refuses it: ask the same here.
+            var extensions = Marshal.PtrToStringUTF8(NativeMethods.glXQueryExtensionsString(handle, NativeMethods.XDefaultScreen(handle))) ?? string.Empty;
+            var create = extensions.Split(' ').Contains("GLX_ARB_create_context")
+                ? (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)NativeMethods.glXGetProcAddressARB("glXCreateContextAttribsARB")
+                : null;
+            if (create is null)
+            {
+                _ = NativeMethods.XFree(configs);
+                return $"the display '{display}' offers no way to ask for an OpenGL {NeededOpenGl} context (GLX_ARB_create_context), which the window needs";
+            }
+
+            int* version = stackalloc int[]
+            {
+                GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0,
+            };
             _xErrors = 0;
-            var context = NativeMethods.glXCreateNewContext(handle, *(IntPtr*)configs, GlxRgbaType, IntPtr.Zero, 1);
+            var context = create(handle, *(IntPtr*)configs, IntPtr.Zero, 1, version);
             _ = NativeMethods.XSync(handle, 0);
             _ = NativeMethods.XFree(configs);
             if (context == IntPtr.Zero || _xErrors > 0)
             {
-                return $"no OpenGL context can be made on the display '{display}'";
+                return $"the display '{display}' refuses an OpenGL {NeededOpenGl} context, and the window needs OpenGL {NeededOpenGl} or newer (its driver offers an older version only)";
             }
 
             NativeMethods.glXDestroyContext(handle, context);
@@ -143,7 +169,7 @@ internal static class DisplayProbe
         }
     }
 
-    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    [UnmanagedCallersOnly]
     private static int CountXError(IntPtr display, IntPtr error)
     {
         _xErrors++;

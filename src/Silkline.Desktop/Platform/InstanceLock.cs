@@ -81,7 +81,7 @@ internal sealed class InstanceLock : IDisposable
             errno = Marshal.GetLastPInvokeError();
             handle.Dispose();
             refusal = errno == ErrWouldBlock
-                ? $"Silkline is already running with the data folder '{dataFolder}'. Close that game first, or start this one with another --data-dir."
+                ? $"Silkline is already running with the data folder '{Engine.LogText.Path(dataFolder)}'. Close that game first, or start this one with another --data-dir."
                 : CannotTell(dataFolder, path, Marshal.GetPInvokeErrorMessage(errno));
             return false;
         }
@@ -93,7 +93,7 @@ internal sealed class InstanceLock : IDisposable
     public void Dispose() => _handle?.Dispose();
 
     private static string CannotTell(string folder, string path, string reason) =>
-        $"Silkline cannot tell whether another game is using the data folder '{folder}': its lock file '{path}' cannot be used ({reason}). " +
+        $"Silkline cannot tell whether another game is using the data folder '{Engine.LogText.Path(folder)}': its lock file '{Engine.LogText.Path(path)}' cannot be used ({reason}). " +
         "Remove that file, or make it yours again, and start the game again (or start it with another --data-dir).";
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;

@@ -33,6 +33,9 @@ internal static partial class NativeMethods
     [LibraryImport("libX11.so.6")]
     internal static unsafe partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
 
+    [LibraryImport("libX11.so.6")]
+    internal static unsafe partial IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
+
     [LibraryImport("libGL.so.1")]
     internal static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 
@@ -43,7 +46,10 @@ internal static partial class NativeMethods
     internal static partial IntPtr glXChooseFBConfig(IntPtr display, int screen, int[] attributes, out int count);
 
     [LibraryImport("libGL.so.1")]
-    internal static partial IntPtr glXCreateNewContext(IntPtr display, IntPtr config, int renderType, IntPtr shareList, int direct);
+    internal static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
+
+    [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
+    internal static partial IntPtr glXGetProcAddressARB(string name);
 
     [LibraryImport("libGL.so.1")]
     internal static partial void glXDestroyContext(IntPtr display, IntPtr context);

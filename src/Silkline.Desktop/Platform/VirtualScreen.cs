@@ -62,6 +62,8 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>Starts Xvfb and waits until it accepts clients; null (with <paramref name="error"/>) when it cannot.</summary>
     public static VirtualScreen? Start(string xvfb, int width, int height, out string error)
     {
+        // A server killed outright leaves its socket, and the number stays taken for every tool that looks.
+        RemoveStaleSockets(SocketFolder);
         var info = new ProcessStartInfo(xvfb)
         {
             UseShellExecute = false,
@@ -81,7 +83,7 @@ internal sealed class VirtualScreen : IDisposable
         }
         catch (Exception e)
         {
-            error = $"could not start {xvfb}: {e.Message}";
+            error = $"could not start {Engine.LogText.Path(xvfb)}: {Engine.LogText.Value(e.Message)}";
             return null;
         }
 
@@ -129,6 +131,7 @@ internal sealed class VirtualScreen : IDisposable
             return null;
         }
 
+        WriteLockFile(number, process.Id);
         error = string.Empty;
         return new VirtualScreen(process, display, keepAlive, number);
     }
@@ -153,7 +156,7 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>Ends the server cleanly (it removes its own socket and lock file), and tidies them when it could not.</summary>
     public void Dispose()
     {
-        if (_keepAlive != IntPtr.Zero)
+        if (_keepAlive != IntPtr.Zero && !DisplayLoss.Lost)
         {
             // With -terminate the server ends by itself once its last client leaves.
             _ = NativeMethods.XCloseDisplay(_keepAlive);
@@ -166,6 +169,7 @@ internal sealed class VirtualScreen : IDisposable
 
     private static void Stop(Process process, int? number)
     {
+        var pid = process.Id;
         try
         {
             if (!process.WaitForExit(number is null ? 0 : 1000))
@@ -188,45 +192,134 @@ internal sealed class VirtualScreen : IDisposable
 
         if (number is { } n)
         {
-            RemoveLeftovers(n);
+            RemoveLeftovers(n, pid);
         }
     }
 
-    // A server that had to be killed leaves its socket (and, without -displayfd, its lock file). Only a socket nobody
-    // answers on any more is removed, so a server that took the number since is never touched.
-    private static void RemoveLeftovers(int number)
+    private const string SocketFolder = "/tmp/.X11-unix";
+
+    private const int ErrNoSuchProcess = 3;
+
+    private static string SocketOf(int number) => FormattableString.Invariant($"{SocketFolder}/X{number}");
+
+    private static string LockFileOf(int number) => FormattableString.Invariant($"/tmp/.X{number}-lock");
+
+    // Xvfb with -displayfd writes no lock file; one in the usual form (the server's pid, as X servers write it) keeps
+    // other tools off the number while it runs, and tells the next start whose socket a leftover one was.
+    private static void WriteLockFile(int number, int pid)
     {
-        var socket = FormattableString.Invariant($"/tmp/.X11-unix/X{number}");
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
         try
         {
-            if (!File.Exists(socket))
+            // One left by a server that is gone names a dead process: ours replaces it.
+            if (LockHolder(number) is { } holder && !IsRunning(holder))
             {
-                return;
+                Remove(LockFileOf(number));
             }
 
-            using (var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
-            {
-                try
-                {
-                    probe.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
-                    return;
-                }
-                catch (System.Net.Sockets.SocketException)
-                {
-                    // Refused: stale.
-                }
-            }
-
-            File.Delete(socket);
-            var lockFile = FormattableString.Invariant($"/tmp/.X{number}-lock");
-            if (File.Exists(lockFile))
-            {
-                File.Delete(lockFile);
-            }
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead };
+            using var file = new FileStream(LockFileOf(number), options);
+            file.Write(System.Text.Encoding.ASCII.GetBytes(pid.ToString("D", CultureInfo.InvariantCulture).PadLeft(10) + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Another user's files or already gone: nothing more to do.
+            // Someone else's lock for the number, or /tmp not writable: the server runs all the same.
+        }
+    }
+
+    /// <summary>
+    /// Removes what a server that is gone left behind: its lock file names a process that no longer runs, and nobody
+    /// answers on its socket (or there is none). A socket without a lock file is not ours to judge.
+    /// </summary>
+    internal static void RemoveStaleSockets(string folder)
+    {
+        string[] locks;
+        try
+        {
+            locks = Directory.GetFiles("/tmp", ".X*-lock");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (var lockFile in locks)
+        {
+            var name = Path.GetFileName(lockFile);
+            if (int.TryParse(name.AsSpan(2, name.Length - 7), NumberStyles.None, CultureInfo.InvariantCulture, out var number) &&
+                LockHolder(number) is { } pid && !IsRunning(pid))
+            {
+                var socket = Path.Combine(folder, FormattableString.Invariant($"X{number}"));
+                if (!File.Exists(socket) || !Answers(socket))
+                {
+                    Remove(socket, lockFile);
+                }
+            }
+        }
+    }
+
+    private static int? LockHolder(int number)
+    {
+        try
+        {
+            var text = File.ReadAllText(LockFileOf(number));
+            return int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && pid > 0 ? pid : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsRunning(int pid) =>
+        NativeMethods.Kill(pid, 0) == 0 || System.Runtime.InteropServices.Marshal.GetLastPInvokeError() != ErrNoSuchProcess;
+
+    private static bool Answers(string socket)
+    {
+        using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        try
+        {
+            probe.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+
+    private static void Remove(params string[] files)
+    {
+        foreach (var file in files)
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another user's file or already gone: nothing more to do.
+            }
+        }
+    }
+
+    // A server that had to be killed leaves its socket. Only a socket nobody answers on any more is removed, so a
+    // server that took the number since is never touched; the lock file goes when it is the one written for ours.
+    private static void RemoveLeftovers(int number, int pid)
+    {
+        var socket = SocketOf(number);
+        if (File.Exists(socket) && !Answers(socket))
+        {
+            Remove(socket);
+        }
+
+        if (LockHolder(number) == pid)
+        {
+            Remove(LockFileOf(number));
         }
     }
 }

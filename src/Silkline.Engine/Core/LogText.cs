@@ -12,11 +12,17 @@ public static class LogText
     /// <summary>Characters of a value shown before it is cut.</summary>
     public const int ValueLength = 80;
 
+    /// <summary>Characters of a file path shown before it is cut (the longest path the system takes).</summary>
+    public const int PathLength = 4096;
+
     /// <summary>Characters of a whole log line shown before it is cut (stack traces fit).</summary>
     public const int LineLength = 16_000;
 
     /// <summary>A value for a message: escaped, and cut to its first <see cref="ValueLength"/> characters with its length.</summary>
     public static string Value(string? text) => Bound(text ?? string.Empty, ValueLength, keepNewLines: false);
+
+    /// <summary>A file path for a message: escaped like a value, but cut only past <see cref="PathLength"/> characters.</summary>
+    public static string Path(string? path) => Bound(path ?? string.Empty, PathLength, keepNewLines: false);
 
     /// <summary>A whole line: escaped except for line breaks and tabs (traces keep their shape), and bounded.</summary>
     public static string Line(string text) => Bound(text, LineLength, keepNewLines: true);

@@ -106,7 +106,7 @@ internal static class PreferenceFile
                 return InMemory(path, log, $"it is also from a newer version of the game (layout {layout})");
             }
 
-            log.Warning($"Preference store '{path}' was written by a newer version of the game (layout {layout}; this one reads layout {SchemaVersion}). It is kept untouched, and this run keeps its progress in '{beside}' beside it.");
+            log.Warning($"Preference store '{LogText.Path(path)}' was written by a newer version of the game (layout {layout}; this one reads layout {SchemaVersion}). It is kept untouched, and this run keeps its progress in '{beside}' beside it.");
             return OpenAt(beside, log, ownsFolder, besideAllowed: false);
         }
 
@@ -131,7 +131,7 @@ internal static class PreferenceFile
             return InMemory(path, log, $"the file is damaged ({first.Damage}) and could not be moved aside: {e.Message}");
         }
 
-        log.Warning($"Preference store '{path}' is damaged ({first.Damage}); moved it to '{movedTo}' and started a fresh store.");
+        log.Warning($"Preference store '{LogText.Path(path)}' is damaged ({first.Damage}); moved it to '{LogText.Path(movedTo)}' and started a fresh store.");
         PrivateFiles.CreateIfMissing(path);
         var second = TryOpen(path, log, readOnly: false);
         return second.Store ?? InMemory(path, log, second.Damage ?? second.Failure ?? "unknown error");
@@ -191,7 +191,7 @@ internal static class PreferenceFile
 
     private static PreferenceStore InMemory(string path, Logger log, string reason)
     {
-        var why = $"the preference store '{path}' cannot be used ({reason})";
+        var why = $"the preference store '{LogText.Path(path)}' cannot be used ({reason})";
         log.Error($"Progress cannot be saved: {why}; settings and progress are kept in memory and will be lost when the game exits.");
         return new PreferenceStore(log, null, new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, why);
     }
@@ -256,7 +256,7 @@ internal static class PreferenceFile
             var cache = Load(connection, path, log);
             if (cannotSave is not null)
             {
-                log.Warning($"Progress cannot be saved: the preference store '{path}' can be read but not written ({cannotSave}). The saved progress is shown; new progress will not be kept when the game exits.");
+                log.Warning($"Progress cannot be saved: the preference store '{LogText.Path(path)}' can be read but not written ({cannotSave}). The saved progress is shown; new progress will not be kept when the game exits.");
             }
 
             return new OpenResult(new PreferenceStore(log, connection, cache, path, cannotSave), null, null, null);
@@ -503,7 +503,7 @@ internal static class PreferenceFile
 
         if (skippedCount > 0)
         {
-            log.Warning($"Preference store '{path}': skipped {skippedCount} unreadable row{(skippedCount == 1 ? string.Empty : "s")} ({string.Join(", ", skipped)}{(skippedCount > skipped.Count ? ", …" : string.Empty)}); the other values are kept.");
+            log.Warning($"Preference store '{LogText.Path(path)}': skipped {skippedCount} unreadable row{(skippedCount == 1 ? string.Empty : "s")} ({string.Join(", ", skipped)}{(skippedCount > skipped.Count ? ", …" : string.Empty)}); the other values are kept.");
         }
 
         return cache;

@@ -301,7 +301,7 @@ public sealed class PreferenceStore : IDisposable
             if (_pending.Count > 0)
             {
                 var keys = string.Join(", ", _pending.Take(5).Select(c => c.Key is null ? "(every key removed)" : $"'{LogText.Value(c.Key)}'"));
-                _log.Error($"Preference store '{FilePath}': {_pending.Count} changes could not be saved before exit because {_failure?.Reason} ({keys}{(_pending.Count > 5 ? ", …" : string.Empty)}).");
+                _log.Error($"Preference store '{LogText.Path(FilePath)}': {_pending.Count} changes could not be saved before exit because {_failure?.Reason} ({keys}{(_pending.Count > 5 ? ", …" : string.Empty)}).");
             }
             else
             {
@@ -455,7 +455,7 @@ public sealed class PreferenceStore : IDisposable
             return;
         }
 
-        _log.Info($"Preference store '{FilePath}': the {_pending.Count} kept changes are saved now.");
+        _log.Info($"Preference store '{LogText.Path(FilePath)}': the {_pending.Count} kept changes are saved now.");
         _pending.Clear();
         _failure = null;
         _commitsSinceCheckpoint++;
@@ -509,6 +509,6 @@ public sealed class PreferenceStore : IDisposable
         }
 
         _failure = failure;
-        _log.Warning($"Preference store '{FilePath}': progress cannot be saved right now because {failure.Reason}. Changes are kept and saved as soon as the file takes them (and again at exit).");
+        _log.Warning($"Preference store '{LogText.Path(FilePath)}': progress cannot be saved right now because {failure.Reason}. Changes are kept and saved as soon as the file takes them (and again at exit).");
     }
 }

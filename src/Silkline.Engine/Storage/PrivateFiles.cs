@@ -31,7 +31,7 @@ public static class PrivateFiles
         return target is null ? null : $"'{path}' is a symbolic link (to '{LogText.Value(target)}'), and the game does not write through links";
     }
 
-    /// <summary>Opens <paramref name="path"/> for appending, created as 0600 when new. A link is refused with an <see cref="IOException"/>.</summary>
+    /// <summary>Opens <paramref name="path"/> for appending, created as 0600 when new. A link, or anything but a regular file, is refused with an <see cref="IOException"/>.</summary>
     public static FileStream OpenAppend(string path)
     {
         if (LinkProblem(path) is { } problem)
@@ -39,18 +39,8 @@ public static class PrivateFiles
             throw new IOException(problem);
         }
 
-        var options = new FileStreamOptions
-        {
-            Mode = System.IO.FileMode.Append,
-            Access = FileAccess.Write,
-            Share = FileShare.ReadWrite,
-        };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = FileMode;
-        }
-
-        return new FileStream(path, options);
+        // Anything but a regular file is refused too: appending to a named pipe would wait for a reader.
+        return RegularFile.OpenAppend(path, FileMode);
     }
 
     /// <summary>Creates an empty file as 0600 when there is none; an existing file is left alone.</summary>

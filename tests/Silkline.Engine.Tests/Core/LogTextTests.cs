@@ -22,6 +22,16 @@ public sealed class LogTextTests
     }
 
     [Fact]
+    public void APathIsEscapedLikeAValueButKeptWhole()
+    {
+        var deep = "/home/" + string.Join('/', Enumerable.Repeat("saves", 40)) + "/prefs.db";
+
+        Assert.Equal(deep, LogText.Path(deep));
+        Assert.Equal("/tmp/a\\n[Error] b", LogText.Path("/tmp/a\n[Error] b"));
+        Assert.Equal(new string('x', LogText.PathLength) + "… (100,000 characters)", LogText.Path(new string('x', 100_000)));
+    }
+
+    [Fact]
     public void TheLogEscapesAndBoundsWhateverItIsGiven()
     {
         var log = new Logger { Capture = true };

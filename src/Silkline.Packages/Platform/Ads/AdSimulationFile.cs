@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Silkline.Engine;
+using Silkline.Engine.Storage;
 
 namespace Silkline.Packages.Platform.Ads;
 
@@ -28,7 +29,7 @@ public sealed class AdSimulationFile
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(Path));
+            using var doc = JsonDocument.Parse(RegularFile.ReadText(Path));
             var primary = AdNetwork.Of(world);
             var fallback = NimbusAds.Of(world);
             if (doc.RootElement.TryGetProperty("primary", out var p))
@@ -43,12 +44,12 @@ public sealed class AdSimulationFile
                 ForUnits(f, fallback.Defaults, fallback.SetPlacement);
             }
 
-            world.Log.Info($"Ad simulation settings read from '{Path}'.");
+            world.Log.Info($"Ad simulation settings read from '{LogText.Path(Path)}'.");
             return true;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            world.Log.Warning($"Ad simulation settings in '{Path}' could not be read ({e.Message}); the networks keep their settings.");
+            world.Log.Warning($"Ad simulation settings in '{LogText.Path(Path)}' could not be read ({e.Message}); the networks keep their settings.");
             return false;
         }
     }
@@ -70,6 +71,7 @@ public sealed class AdSimulationFile
     {
         Fill = e.TryGetProperty("fill", out var fill) ? fill.GetBoolean() : basis.Fill,
         LoadDelay = e.TryGetProperty("loadDelay", out var delay) ? Math.Max(0f, delay.GetSingle()) : basis.LoadDelay,
-        Failure = e.TryGetProperty("error", out var error) ? new AdError(0, error.GetString() ?? "Error.") : basis.Failure,
+        // The text goes into the networks' log lines as it is: escaped and bounded here, once.
+        Failure = e.TryGetProperty("error", out var error) ? new AdError(0, LogText.Value(error.GetString() ?? "Error.")) : basis.Failure,
     };
 }

@@ -48,7 +48,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _failed = true;
-            _log.Warning($"Analytics: cannot write '{FilePath}' ({e.Message}); events of this run are not recorded.");
+            _log.Warning($"Analytics: cannot write '{LogText.Path(FilePath)}' ({e.Message}); events of this run are not recorded.");
         }
     }
 

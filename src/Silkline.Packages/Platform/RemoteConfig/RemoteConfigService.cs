@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Silkline.Engine;
+using Silkline.Engine.Storage;
 
 namespace Silkline.Packages.Platform.RemoteConfig;
 
@@ -84,16 +85,16 @@ public sealed class RemoteConfigService
     {
         if (string.IsNullOrEmpty(DocumentPath) || !File.Exists(DocumentPath))
         {
-            _log.Warning($"Remote configuration: no document at '{DocumentPath}'; the defaults stay.");
+            _log.Warning($"Remote configuration: no document at '{LogText.Path(DocumentPath)}'; the defaults stay.");
             return null;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(DocumentPath));
+            using var doc = JsonDocument.Parse(RegularFile.ReadText(DocumentPath));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                _log.Warning($"Remote configuration: '{DocumentPath}' is not a JSON object; the defaults stay.");
+                _log.Warning($"Remote configuration: '{LogText.Path(DocumentPath)}' is not a JSON object; the defaults stay.");
                 return null;
             }
 
@@ -113,7 +114,7 @@ public sealed class RemoteConfigService
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Remote configuration: '{DocumentPath}' could not be read ({e.Message}); the defaults stay.");
+            _log.Warning($"Remote configuration: '{LogText.Path(DocumentPath)}' could not be read ({e.Message}); the defaults stay.");
             return null;
         }
     }

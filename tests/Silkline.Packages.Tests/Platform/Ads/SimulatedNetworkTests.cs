@@ -117,6 +117,20 @@ public sealed class SimulatedNetworkTests
         Assert.False(new AdSimulationFile(path + ".missing").Apply(world));
     }
 
+    [Fact]
+    public void A_settings_files_error_text_cannot_forge_log_lines()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("silkline-ads").FullName, AdSimulationFile.FileName);
+        var forged = "Timed out.\n[Error] Save file corrupted\u001b[2K\r\u202E" + new string('x', 100_000);
+        File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(new { primary = new { units = new { reward = new { error = forged } } } }));
+        using var world = new World(1);
+
+        Assert.True(new AdSimulationFile(path).Apply(world));
+        var message = AdNetwork.Of(world).SettingsOf("reward").Failure!.Message;
+        Assert.StartsWith("Timed out.\\n[Error] Save file corrupted\\x1B[2K\\r\\u202E", message);
+        Assert.True(message.Length < 200, message);
+    }
+
     private sealed class Recorder : INimbusAdsListener
     {
         public List<string> Calls { get; } = new();
