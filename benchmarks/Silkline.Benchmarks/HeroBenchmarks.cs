@@ -28,7 +28,7 @@ public class HeroBenchmarks
         _world.Scenes.LoadSceneImmediately(PlaygroundScene.Name);
         _world.Step(1f / 60f);
         var movement = _world.FindObjectOfType<PlayerMovement>()!;
-        var swing = _world.FindObjectOfType<SpiderManSwing>()!;
+        var swing = _world.FindObjectOfType<WebSwing>()!;
         var hub = _world.FindObjectOfType<InputManager>()!;
         switch (Action)
         {

@@ -25,7 +25,7 @@ public sealed class InputManager : WorldSingleton<InputManager>
     public PlayerMovement? movement;
 
     [OptionalReference("A hub without a hero only forwards actions.")]
-    public SpiderManSwing? swing;
+    public WebSwing? swing;
 
     private Vector2 _lastDeviceMove;
 
@@ -102,5 +102,5 @@ public sealed class InputManager : WorldSingleton<InputManager>
     // A hero in a car (inactive) neither jumps nor swings.
     private PlayerMovement? FindMovement() => movement.IsAlive() && movement.IsActiveAndEnabled ? movement : null;
 
-    private SpiderManSwing? FindSwing() => swing.IsAlive() && swing.IsActiveAndEnabled ? swing : null;
+    private WebSwing? FindSwing() => swing.IsAlive() && swing.IsActiveAndEnabled ? swing : null;
 }

@@ -50,7 +50,7 @@ public sealed class WorldHost : IDisposable
     public World World { get; }
 
     /// <summary>The run's ads manager once <see cref="Boot"/> ran (built there or by the launch scene), else null.</summary>
-    public AdmobAdsManager? Ads { get; private set; }
+    public PrimeAdsManager? Ads { get; private set; }
 
     public PreferenceStore Store { get; }
 
@@ -90,7 +90,7 @@ public sealed class WorldHost : IDisposable
         if (scene is not null)
         {
             World.Scenes.LoadSceneImmediately(scene);
-            Ads ??= World.FindObjectOfType<AdmobAdsManager>();
+            Ads ??= World.FindObjectOfType<PrimeAdsManager>();
         }
     }
 

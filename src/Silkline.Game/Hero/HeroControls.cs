@@ -21,7 +21,7 @@ public static class HeroControls
     /// <summary>Shown when a swing is refused for height.</summary>
     public const string HeightWarning = "Too high for the web: get closer to the rooftops";
 
-    public static GameObject Build(World world, PlayerMovement movement, SpiderManSwing swing, out FixedTouchField touchField, out GameObject heightText)
+    public static GameObject Build(World world, PlayerMovement movement, WebSwing swing, out FixedTouchField touchField, out GameObject heightText)
     {
         var canvasObj = world.CreateObject(CanvasName);
         var canvas = canvasObj.AddComponent<Canvas>();

@@ -54,7 +54,7 @@ public sealed class HeroPoser : Behaviour
     private float _extraPitch;
     private Rigidbody? _rb;
     private PlayerMovement? _movement;
-    private SpiderManSwing? _swing;
+    private WebSwing? _swing;
     private WallRun? _wall;
 
     private enum J
@@ -66,7 +66,7 @@ public sealed class HeroPoser : Behaviour
     {
         _animator = GetComponent<Animator>();
         _movement = Transform.Parent?.GameObject.GetComponent<PlayerMovement>();
-        _swing = Transform.Parent?.GameObject.GetComponent<SpiderManSwing>();
+        _swing = Transform.Parent?.GameObject.GetComponent<WebSwing>();
         _wall = Transform.Parent?.GameObject.GetComponent<WallRun>();
         _rb = Transform.Parent?.GameObject.GetComponent<Rigidbody>();
         if (_movement is not null)

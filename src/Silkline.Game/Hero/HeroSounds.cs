@@ -31,7 +31,7 @@ public sealed class HeroSounds : Behaviour
     private AudioSource? _wind;
     private Rigidbody? _rb;
     private PlayerMovement? _movement;
-    private SpiderManSwing? _swing;
+    private WebSwing? _swing;
     private float _stride;
     private int _step;
     private bool _wasAirborne;
@@ -61,7 +61,7 @@ public sealed class HeroSounds : Behaviour
         _player.SetClip(WebRelease, AudioSynth.WebRelease(), SoundMix.WebRelease);
         _rb = GetComponent<Rigidbody>();
         _movement = GetComponent<PlayerMovement>();
-        _swing = GetComponent<SpiderManSwing>();
+        _swing = GetComponent<WebSwing>();
 
         // The wind has a source of its own: one-shots on the body's source must never cut it.
         var windObject = GameObject.CreateChild("WindSound");

@@ -113,7 +113,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
     private UnitState? _state;
     private Rigidbody? _rb;
     private PlayerMovement? _movement;
-    private SpiderManSwing? _swing;
+    private WebSwing? _swing;
     private WallRun? _wall;
     private HealthSystem? _health;
     private GlobalAudioPlayer? _sfx;
@@ -151,7 +151,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         _state = GetComponent<UnitState>();
         _rb = GetComponent<Rigidbody>();
         _movement = GetComponent<PlayerMovement>();
-        _swing = GetComponent<SpiderManSwing>();
+        _swing = GetComponent<WebSwing>();
         _wall = GetComponent<WallRun>();
         _health = GetComponent<HealthSystem>();
         _sfx = GetComponent<GlobalAudioPlayer>();

@@ -42,7 +42,7 @@ public sealed class PlayerManager : Behaviour
     [OptionalReference("Taken from the hero at creation.")]
     public PlayerCombat? playerCombat;
     [OptionalReference("Taken from the hero at creation.")]
-    public SpiderManSwing? swingScript;
+    public WebSwing? swingScript;
     [OptionalReference("Taken from the hero at creation.")]
     public WallRun? wallScript;
     [OptionalReference("Taken from the hero at creation.")]
@@ -73,7 +73,7 @@ public sealed class PlayerManager : Behaviour
         playerCamera = cam.IsAlive() ? cam.GetComponent<OrbitMovement>() : playerCamera;
         playerMovement = GetComponent<PlayerMovement>();
         playerCombat = GetComponent<PlayerCombat>();
-        swingScript = GetComponent<SpiderManSwing>();
+        swingScript = GetComponent<WebSwing>();
         wallScript = GetComponent<WallRun>();
         healthSystem = GetComponent<HealthSystem>();
         currentPlayer = GameConstants.SelectedPlayer;

@@ -52,7 +52,7 @@ public sealed class PlayerMovement : Behaviour
     public bool JumpNextFixedUpdate;
     public float jumpDownwardsForce = 0.3f;
     public Transform? cameraTransform;
-    public SpiderManSwing? SwingScript;
+    public WebSwing? SwingScript;
     public WallRun? wallRun;
     public bool isJumpButtonHeld;
     public float jumpHoldTime;
@@ -106,7 +106,7 @@ public sealed class PlayerMovement : Behaviour
 
         var cam = GameManager.Of(World)?.Player_Camera;
         cameraTransform = cam.IsAlive() ? cam.Transform : cameraTransform;
-        SwingScript ??= GetComponent<SpiderManSwing>();
+        SwingScript ??= GetComponent<WebSwing>();
         wallRun ??= GetComponent<WallRun>();
     }
 

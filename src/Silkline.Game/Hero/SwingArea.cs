@@ -28,7 +28,7 @@ public sealed class SwingArea : Behaviour
     public bool hasTriggeredLowestPoint;
 
     /// <summary>The hero's swing, ended here when the amplitude runs out (found on <see cref="spidey"/> when unset).</summary>
-    public SpiderManSwing? swing;
+    public WebSwing? swing;
 
     /// <summary>Raised with the new amplitude at each shrink, before a swing that ran out ends.</summary>
     public event Action<float>? AmplitudeShrunk;
@@ -173,7 +173,7 @@ public sealed class SwingArea : Behaviour
 
     private void EndHeroSwing()
     {
-        swing ??= spidey?.GameObject.GetComponent<SpiderManSwing>();
+        swing ??= spidey?.GameObject.GetComponent<WebSwing>();
         if (swing.IsAlive())
         {
             swing!.EndSwing(true);

@@ -30,7 +30,7 @@ public sealed class WallRun : Behaviour
     public Transform? spiderBody;
     public Animator? animator;
     public OrbitMovement? playerCamera;
-    public SpiderManSwing? swingScript;
+    public WebSwing? swingScript;
     public Rigidbody? rb;
     public PlayerMovement? playerMovement;
     public Vector3 wallNormal;
@@ -48,7 +48,7 @@ public sealed class WallRun : Behaviour
     protected override void Awake()
     {
         _state = GetComponent<UnitState>();
-        swingScript ??= GetComponent<SpiderManSwing>();
+        swingScript ??= GetComponent<WebSwing>();
         rb ??= GetComponent<Rigidbody>();
         playerMovement ??= GetComponent<PlayerMovement>();
     }

@@ -45,7 +45,7 @@ public static class LaunchScene
     /// The services every scene relies on: the ads manager and the rating prompt, marked to survive loads. The
     /// launch scene makes them; a run started at another scene makes them before loading it, so its ad moments work too.
     /// </summary>
-    public static AdmobAdsManager BuildServices(World world)
+    public static PrimeAdsManager BuildServices(World world)
     {
         // Built as a whole before any of it wakes, as a scene is, so the manager wakes with its units set.
         using var building = world.SuspendActivation();
@@ -56,15 +56,15 @@ public static class LaunchScene
         return ads;
     }
 
-    private static AdmobAdsManager Ads(World world)
+    private static PrimeAdsManager Ads(World world)
     {
         var obj = world.CreateObject("AdsManager");
         world.DontDestroyOnLoad(obj);
-        var manager = obj.AddComponent<AdmobAdsManager>();
+        var manager = obj.AddComponent<PrimeAdsManager>();
         manager.banner1 = AdPosition.BottomLeft;
         manager.banner2 = AdPosition.BottomRight;
-        manager.AndroidAdmob_ID = Units("live");
-        manager.TestAdmob_ID = Units("test");
+        manager.LivePrime_ID = Units("live");
+        manager.TestPrime_ID = Units("test");
         obj.AddComponent<AppOpenAdController>().adUnitId = "silkline-live-app-open";
 
         var networks = (Primary: AdNetwork.Of(world), Fallback: NimbusAds.Of(world));
@@ -87,12 +87,12 @@ public static class LaunchScene
         return manager;
     }
 
-    private static ADMobID Units(string kind) => new()
+    private static PrimeAdID Units(string kind) => new()
     {
         NimbusId = $"silkline-{kind}-game",
         Nimbus_Interstitial_ID = $"silkline-{kind}-fallback-interstitial",
         Nimbus_RewardedVideo = $"silkline-{kind}-fallback-rewarded",
-        AdmobAPPID = $"silkline-{kind}-app",
+        PrimeAPPID = $"silkline-{kind}-app",
         Intersitial = $"silkline-{kind}-interstitial",
         SmallBanner_1 = [$"silkline-{kind}-banner-left-1", $"silkline-{kind}-banner-left-2"],
         SmallBanner_2 = [$"silkline-{kind}-banner-right-1", $"silkline-{kind}-banner-right-2"],

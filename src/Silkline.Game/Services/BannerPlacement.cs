@@ -11,11 +11,11 @@ public sealed class BannerPlacement : Behaviour
     public (int X, int Y)? banner1At;
     public (int X, int Y)? banner2At;
 
-    private AdmobAdsManager? _manager;
+    private PrimeAdsManager? _manager;
 
     protected override void Awake()
     {
-        _manager = Handler.Of(World) as AdmobAdsManager;
+        _manager = Handler.Of(World) as PrimeAdsManager;
         if (_manager is null)
         {
             return;

@@ -67,7 +67,7 @@ public sealed class DesktopHabitsTests
     {
         using var f = new GameplayFixture(tutorialSeen: false);
         f.Run(1.8f);
-        var swing = f.World.FindObjectOfType<Game.Hero.SpiderManSwing>()!;
+        var swing = f.World.FindObjectOfType<Game.Hero.WebSwing>()!;
         Assert.True(swing.isSwinging);
 
         // Enter is the answer key only; Space is the answer and the swing key at once (the tutorial teaches it).

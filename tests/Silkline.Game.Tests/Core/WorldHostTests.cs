@@ -56,7 +56,7 @@ public sealed class WorldHostTests
         host.Boot();
         host.World.Step(1f / 60f);
 
-        Assert.Same(host.Ads, Assert.Single(host.World.FindObjectsOfType<Silkline.Game.Services.AdmobAdsManager>()));
+        Assert.Same(host.Ads, Assert.Single(host.World.FindObjectsOfType<Silkline.Game.Services.PrimeAdsManager>()));
         Assert.NotNull(host.World.Find("RateUs"));
         Assert.Equal(scene, host.World.Scenes.ActiveScene.Name);
     }

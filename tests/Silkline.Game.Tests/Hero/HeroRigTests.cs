@@ -24,7 +24,7 @@ public sealed class HeroRigTests
         Assert.NotNull(hero.GetComponent<Rigidbody>());
         Assert.NotNull(hero.GetComponent<CapsuleCollider>());
         var movement = hero.GetComponent<PlayerMovement>()!;
-        var swing = hero.GetComponent<SpiderManSwing>()!;
+        var swing = hero.GetComponent<WebSwing>()!;
         var wall = hero.GetComponent<WallRun>()!;
         Assert.NotNull(movement.animator);
         Assert.NotNull(movement.cameraTransform);

@@ -17,7 +17,7 @@ public sealed class SwingArcTests
         ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
         var rig = HeroRig.Build(world, new Vector3(0f, 30f, 0f));
         world.Step(2, 1f / 60f);
-        var swing = rig.Hero.GetComponent<SpiderManSwing>()!;
+        var swing = rig.Hero.GetComponent<WebSwing>()!;
         swing.StartSwingFunction();
 
         var highest = float.MinValue;

@@ -134,7 +134,7 @@ public sealed class AdsManagerTests
         Assert.Contains("No internet connection. Cannot load ad.", run.LogTexts);
 
         run.Host.Device.IsNetworkReachable = true;
-        run.Run(AdmobAdsManager.NetworkRetrySeconds + 1f);
+        run.Run(PrimeAdsManager.NetworkRetrySeconds + 1f);
         Assert.Equal(LoadingStatus.Loaded, run.Manager.smallBannerleftStatus);
         Assert.Equal(LoadingStatus.Loaded, run.Manager.smallBanneRightstatus);
         Assert.Equal(LoadingStatus.Loaded, run.Manager.Mediumstatus);

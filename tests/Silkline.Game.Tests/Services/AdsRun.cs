@@ -26,7 +26,7 @@ internal sealed class AdsRun : IDisposable
 
     public PreferenceStore Store => Host.Store;
 
-    public AdmobAdsManager Manager => Host.Ads!;
+    public PrimeAdsManager Manager => Host.Ads!;
 
     public AdNetwork Primary => AdNetwork.Of(World);
 

@@ -16,7 +16,7 @@ internal static class GameplayMissionData
     /// <summary>What the pick-up civilians say.</summary>
     private static readonly string[] DeliveryLines =
     [
-        "Hey Spidey! These pizzas are getting cold. Drop them to the people waving around the block!",
+        "Hey there! These pizzas are getting cold. Drop them to the people waving around the block!",
         "Lunch rush! Take these burgers to the hungry folks nearby, quick!",
         "Big order today! Hand a box to each customer who waves at you.",
     ];

@@ -36,7 +36,7 @@ public static class GameplayScene
 
         var hero = GameplayWorld.BuildHero(world, spawn, out var heroCamera, out var heroCanvas, out var swingButton);
         gm.spiderSwingButton = swingButton;
-        gm.Cars.WindEffect = hero.GetComponent<Hero.SpiderManSwing>()?.WindEffect;
+        gm.Cars.WindEffect = hero.GetComponent<Hero.WebSwing>()?.WindEffect;
         gm.Player = hero.Transform;
         gm.Cars.Player_Camera = heroCamera;
         gm.Cars.Player_Canvas = heroCanvas;

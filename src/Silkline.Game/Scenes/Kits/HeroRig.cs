@@ -50,7 +50,7 @@ public sealed class HeroRig
 
     public PlayerMovement Movement => Hero.GetComponent<PlayerMovement>()!;
 
-    public SpiderManSwing Swing => Hero.GetComponent<SpiderManSwing>()!;
+    public WebSwing Swing => Hero.GetComponent<WebSwing>()!;
 
     public WallRun Wall => Hero.GetComponent<WallRun>()!;
 
@@ -92,7 +92,7 @@ public sealed class HeroRig
         movement.AllowDepthJumping = true;
         movement.AirMaxSpeed = 6f;
         movement.AirAcceleration = 5f;
-        var swing = hero.AddComponent<SpiderManSwing>();
+        var swing = hero.AddComponent<WebSwing>();
         var web = hero.AddComponent<LineRenderer>();
         web.Color = new Color(0.94f, 0.95f, 0.98f);
         web.Width = 0.035f;
@@ -237,7 +237,7 @@ public sealed class HeroRig
             movement.animator = animator;
         }
 
-        if (hero.GetComponent<SpiderManSwing>() is { } swing)
+        if (hero.GetComponent<WebSwing>() is { } swing)
         {
             swing.animator = animator?.animator;
             swing.webPoint = t.FindDeep("RopePoint");

@@ -12,7 +12,7 @@ namespace Silkline.Game.Hero;
 /// anchor's pendulum, keeps the hero on the bob, draws the web from the hand to the anchor and launches the hero
 /// forward and up at the end. No swing starts with the body at <see cref="MaxSwingHeight"/> or above.
 /// </summary>
-public sealed class SpiderManSwing : Behaviour
+public sealed class WebSwing : HeroAbility
 {
     /// <summary>The body must be below this height to start a swing.</summary>
     public const float MaxSwingHeight = 300f;

@@ -1,7 +1,7 @@
 namespace Silkline.Game.Services;
 
 /// <summary>The ad unit identifiers of one configuration (the scene fills them; the game carries none of its own).</summary>
-public sealed class ADMobID
+public sealed class PrimeAdID
 {
     /// <summary>The fallback network's game identifier.</summary>
     public string NimbusId = string.Empty;
@@ -9,7 +9,7 @@ public sealed class ADMobID
     public string Nimbus_RewardedVideo = string.Empty;
 
     /// <summary>The primary network's application identifier; kept for the build configuration, never read.</summary>
-    public string AdmobAPPID = string.Empty;
+    public string PrimeAPPID = string.Empty;
     public string Intersitial = string.Empty;
 
     /// <summary>Units of the left banner, in the order they are tried.</summary>

@@ -14,7 +14,7 @@ namespace Silkline.Game.Services;
 /// is back (a run started offline would otherwise have no banners at all), and a fallback interstitial starting
 /// does not throw away a fallback rewarded video that is still loaded.
 /// </summary>
-public sealed class AdmobAdsManager : Handler, INimbusAdsListener
+public sealed class PrimeAdsManager : Handler, INimbusAdsListener
 {
     /// <summary>Real seconds between two looks at the network while loads wait for it.</summary>
     public const float NetworkRetrySeconds = 3f;
@@ -32,10 +32,10 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
     /// <summary>Where the open screen wants small banner 1 instead of <see cref="banner1"/> (a <see cref="BannerPlacement"/>); null for none.</summary>
     public (int X, int Y)? banner1At;
     public (int X, int Y)? banner2At;
-    public ADMobID AndroidAdmob_ID = new();
-    public ADMobID TestAdmob_ID = new();
-    public ADMobID ADMOB_ID = new();
-    public bool isAdmobInitialized;
+    public PrimeAdID LivePrime_ID = new();
+    public PrimeAdID TestPrime_ID = new();
+    public PrimeAdID PRIME_ID = new();
+    public bool isPrimeInitialized;
 
     [OptionalReference("Found lazily, once the version check has started.")]
     public VersionManager? version;
@@ -67,7 +67,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
     protected override void OnAwake()
     {
         World.DontDestroyOnLoad(GameObject);
-        ADMOB_ID = EnableTestModeAds ? TestAdmob_ID : AndroidAdmob_ID;
+        PRIME_ID = EnableTestModeAds ? TestPrime_ID : LivePrime_ID;
     }
 
     protected override void Start()
@@ -75,7 +75,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
         Primary.RaiseAdEventsOnMainThread = true;
         Primary.Initialize(() =>
         {
-            isAdmobInitialized = true;
+            isPrimeInitialized = true;
             Load_SmallBanner2();
             LoadMediumBanner();
             Load_SmallBanner1();
@@ -83,8 +83,8 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
             LoadRewardedVideo();
             LoadRewardedInterstitial();
         });
-        Fallback.RewardedPlacements.Add(ADMOB_ID.Nimbus_RewardedVideo);
-        Fallback.Initialize(ADMOB_ID.NimbusId, EnableTestModeAds, this);
+        Fallback.RewardedPlacements.Add(PRIME_ID.Nimbus_RewardedVideo);
+        Fallback.Initialize(PRIME_ID.NimbusId, EnableTestModeAds, this);
         if (AppOpen is { } appOpen)
         {
             appOpen.HideBanners += Hide_SmallBanner1Event;
@@ -98,7 +98,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
     protected override void Update() => RetryWhenTheNetworkIsBack();
 
     /// <summary>Initialises the fallback network again (kept for scenes that bind it).</summary>
-    public void InitializeAds() => Fallback.Initialize(ADMOB_ID.NimbusId, EnableTestModeAds, this);
+    public void InitializeAds() => Fallback.Initialize(PRIME_ID.NimbusId, EnableTestModeAds, this);
 
     // Before every full-screen show: an app-open ad may follow it only when the remote switch allows.
     private void AppOpenFlagRule()
@@ -131,7 +131,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
         }
 
         _networkLook = 0f;
-        if (!HasNetwork || !isAdmobInitialized)
+        if (!HasNetwork || !isPrimeInitialized)
         {
             return;
         }
@@ -178,7 +178,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
             DestroySmallBanner1();
         }
 
-        SmallBanner_L1 = new BannerView(World, Unit(ADMOB_ID.SmallBanner_1, SmallBanner_L1_Index), AdSize.Banner, banner1);
+        SmallBanner_L1 = new BannerView(World, Unit(PRIME_ID.SmallBanner_1, SmallBanner_L1_Index), AdSize.Banner, banner1);
         BindSmallBanner1();
     }
 
@@ -203,7 +203,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
             Log.Info("Left Banner view failed to load an ad with error : " + error);
             smallBannerleftStatus = LoadingStatus.NoInventory;
             isSmallBannerLoadedFirst = false;
-            if (SmallBanner_L1_Index < ADMOB_ID.SmallBanner_1.Count - 1)
+            if (SmallBanner_L1_Index < PRIME_ID.SmallBanner_1.Count - 1)
             {
                 SmallBanner_L1_Index++;
                 Load_SmallBanner1();
@@ -217,7 +217,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
 
     public override void Show_SmallBanner1()
     {
-        if (!AdsOn || !isAdmobInitialized || SmallBanner_L1 is null)
+        if (!AdsOn || !isPrimeInitialized || SmallBanner_L1 is null)
         {
             return;
         }
@@ -266,7 +266,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
             DestroySmallBanner2();
         }
 
-        SmallBanner_R2 = new BannerView(World, Unit(ADMOB_ID.SmallBanner_2, SmallBanner_R2_Index), AdSize.Banner, banner2);
+        SmallBanner_R2 = new BannerView(World, Unit(PRIME_ID.SmallBanner_2, SmallBanner_R2_Index), AdSize.Banner, banner2);
         BindSmallBanner2();
     }
 
@@ -291,7 +291,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
             Log.Error("Right Banner view failed to load an ad with error : " + error);
             smallBanneRightstatus = LoadingStatus.NoInventory;
             isSmallBannerLoadedSecond = false;
-            if (SmallBanner_R2_Index < ADMOB_ID.SmallBanner_2.Count - 1)
+            if (SmallBanner_R2_Index < PRIME_ID.SmallBanner_2.Count - 1)
             {
                 SmallBanner_R2_Index++;
                 Load_SmallBanner2();
@@ -305,7 +305,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
 
     public override void Show_SmallBanner2()
     {
-        if (!AdsOn || !isAdmobInitialized || SmallBanner_R2 is null)
+        if (!AdsOn || !isPrimeInitialized || SmallBanner_R2 is null)
         {
             return;
         }
@@ -346,7 +346,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
             DestroyMediumBanner();
         }
 
-        MediumBannerView = new BannerView(World, Unit(ADMOB_ID.MediumBanner, MedianBannerIndex), AdSize.MediumRectangle, AdPosition.BottomLeft);
+        MediumBannerView = new BannerView(World, Unit(PRIME_ID.MediumBanner, MedianBannerIndex), AdSize.MediumRectangle, AdPosition.BottomLeft);
         BindMediumBannerEvents();
     }
 
@@ -371,7 +371,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
             Log.Error("Banner view failed to load an ad with error : " + error);
             Mediumstatus = LoadingStatus.NoInventory;
             isMediumBannerLoaded = false;
-            if (MedianBannerIndex < ADMOB_ID.MediumBanner.Count - 1)
+            if (MedianBannerIndex < PRIME_ID.MediumBanner.Count - 1)
             {
                 MedianBannerIndex++;
                 LoadMediumBanner();
@@ -385,7 +385,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
 
     public override void ShowMediumBanner(AdPosition pos)
     {
-        if (!AdsOn || !isAdmobInitialized || MediumBannerView is null)
+        if (!AdsOn || !isPrimeInitialized || MediumBannerView is null)
         {
             return;
         }
@@ -414,7 +414,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
         }
 
         Log.Info("Loading interstitial ad.");
-        FullScreenAd.Load(World, AdFormat.Interstitial, ADMOB_ID.Intersitial, (ad, error) =>
+        FullScreenAd.Load(World, AdFormat.Interstitial, PRIME_ID.Intersitial, (ad, error) =>
         {
             if (error is not null)
             {
@@ -466,7 +466,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
         }
 
         AppOpenFlagRule();
-        Fallback.Show(ADMOB_ID.Nimbus_Interstitial_ID, this);
+        Fallback.Show(PRIME_ID.Nimbus_Interstitial_ID, this);
     }
 
     // ----- Rewarded video -----
@@ -478,7 +478,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
         }
 
         Log.Info("Loading rewarded ad.");
-        FullScreenAd.Load(World, AdFormat.Rewarded, ADMOB_ID.RewardedVideo, (ad, error) =>
+        FullScreenAd.Load(World, AdFormat.Rewarded, PRIME_ID.RewardedVideo, (ad, error) =>
         {
             if (error is not null)
             {
@@ -547,7 +547,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
         }
 
         Log.Info("Loading rewarded interstitial ad.");
-        FullScreenAd.Load(World, AdFormat.RewardedInterstitial, ADMOB_ID.RewardedInt, (ad, error) =>
+        FullScreenAd.Load(World, AdFormat.RewardedInterstitial, PRIME_ID.RewardedInt, (ad, error) =>
         {
             if (error is not null)
             {
@@ -611,7 +611,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
         if (NimbusRewardID == 1)
         {
             AppOpenFlagRule();
-            Fallback.Show(ADMOB_ID.Nimbus_RewardedVideo, this);
+            Fallback.Show(PRIME_ID.Nimbus_RewardedVideo, this);
             return;
         }
 
@@ -621,8 +621,8 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
     // ----- Fallback network listener -----
     public void OnInitializationComplete()
     {
-        Fallback.Load(ADMOB_ID.Nimbus_RewardedVideo, this);
-        Fallback.Load(ADMOB_ID.Nimbus_Interstitial_ID, this);
+        Fallback.Load(PRIME_ID.Nimbus_RewardedVideo, this);
+        Fallback.Load(PRIME_ID.Nimbus_Interstitial_ID, this);
     }
 
     public void OnInitializationFailed(NimbusAdsError error, string message) =>
@@ -630,7 +630,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
 
     public void OnNimbusAdsAdLoaded(string placementId)
     {
-        if (placementId == ADMOB_ID.Nimbus_RewardedVideo && placementId != ADMOB_ID.Nimbus_Interstitial_ID)
+        if (placementId == PRIME_ID.Nimbus_RewardedVideo && placementId != PRIME_ID.Nimbus_Interstitial_ID)
         {
             NimbusRewardID = 1;
         }
@@ -645,7 +645,7 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
     public void OnNimbusAdsShowStart(string placementId)
     {
         // Only the rewarded video itself being shown uses it up; an interstitial starting leaves it ready.
-        if (placementId == ADMOB_ID.Nimbus_RewardedVideo)
+        if (placementId == PRIME_ID.Nimbus_RewardedVideo)
         {
             NimbusRewardID = 0;
         }
@@ -657,18 +657,18 @@ public sealed class AdmobAdsManager : Handler, INimbusAdsListener
 
     public void OnNimbusAdsShowComplete(string placementId, NimbusAdsShowCompletionState state)
     {
-        if (placementId == ADMOB_ID.Nimbus_Interstitial_ID)
+        if (placementId == PRIME_ID.Nimbus_Interstitial_ID)
         {
-            Fallback.Load(ADMOB_ID.Nimbus_Interstitial_ID, this);
+            Fallback.Load(PRIME_ID.Nimbus_Interstitial_ID, this);
             Log.Info("Ad_completed");
             LoadInterstitialAd();
         }
-        else if (placementId == ADMOB_ID.Nimbus_RewardedVideo && state == NimbusAdsShowCompletionState.COMPLETED)
+        else if (placementId == PRIME_ID.Nimbus_RewardedVideo && state == NimbusAdsShowCompletionState.COMPLETED)
         {
             Log.Info("Nimbus Ads Rewarded Ad Completed");
             NotifyReward?.Invoke();
             Log.Info("Ad_completed");
-            Fallback.Load(ADMOB_ID.Nimbus_RewardedVideo, this);
+            Fallback.Load(PRIME_ID.Nimbus_RewardedVideo, this);
         }
     }
 
