@@ -4,8 +4,8 @@ using Silkline.Engine;
 using Silkline.Game;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Systems.Minimap;
 using Silkline.Game.Scenes.Gameplay;
+using Silkline.Packages.Systems.Minimap;
 
 namespace Silkline.Benchmarks;
 

@@ -4,10 +4,10 @@ using Silkline.Engine;
 using Silkline.Game;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Gameplay;
 using Silkline.Game.Vehicles;
 using Silkline.Packages.Systems.Traffic;
 using Silkline.Packages.Systems.Vehicles;
-using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Benchmarks;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Silkline.Engine;
-using Silkline.Game;
 using Silkline.Engine.UI;
+using Silkline.Game;
 using Silkline.Game.Scenes;
 using Silkline.Game.Scenes.Gameplay;
 

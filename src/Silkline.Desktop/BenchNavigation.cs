@@ -3,9 +3,9 @@ using Silkline.Engine;
 using Silkline.Game.City;
 using Silkline.Game.Dev;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Gameplay;
 using Silkline.Packages.Systems.HudMarkers;
 using Silkline.Packages.Systems.Minimap;
-using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Desktop;
 

@@ -9,14 +9,14 @@ using Silkline.Engine;
 using Silkline.Game;
 using Silkline.Game.Cameras;
 using Silkline.Game.Characters;
+using Silkline.Game.City;
 using Silkline.Game.Controls;
 using Silkline.Game.Dev;
-using Silkline.Game.Missions;
-using Silkline.Game.City;
-using Silkline.Game.Scenes;
 using Silkline.Game.Gameplay;
-using Silkline.Packages.Systems.Traffic;
+using Silkline.Game.Missions;
+using Silkline.Game.Scenes;
 using Silkline.Game.Scenes.Gameplay;
+using Silkline.Packages.Systems.Traffic;
 
 // The bench measures the host's real time: that is its job.
 #pragma warning disable RS0030

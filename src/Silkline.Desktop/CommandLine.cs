@@ -92,169 +92,169 @@ internal static class CommandLine
                     options = flag == "--help" ? options with { Help = true } : options with { Bench = true };
                     continue;
                 case "--scene":
-                {
-                    var v = Value();
-                    options = options with { Scene = v };
-                    if (error is null && v.Trim().Length == 0)
                     {
-                        error = "--scene needs a scene name";
-                    }
+                        var v = Value();
+                        options = options with { Scene = v };
+                        if (error is null && v.Trim().Length == 0)
+                        {
+                            error = "--scene needs a scene name";
+                        }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case "--data-dir":
-                {
-                    var v = Value();
-                    options = options with { DataDir = v };
-                    if (error is null && v.Trim().Length == 0)
                     {
-                        error = "--data-dir needs a folder";
-                    }
+                        var v = Value();
+                        options = options with { DataDir = v };
+                        if (error is null && v.Trim().Length == 0)
+                        {
+                            error = "--data-dir needs a folder";
+                        }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case "--screenshot":
-                {
-                    var v = Value();
-                    options = options with { Screenshot = v };
-                    if (error is null && v.Trim().Length == 0)
                     {
-                        error = "--screenshot needs a file name";
-                    }
+                        var v = Value();
+                        options = options with { Screenshot = v };
+                        if (error is null && v.Trim().Length == 0)
+                        {
+                            error = "--screenshot needs a file name";
+                        }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case "--frames":
-                {
-                    var v = Value();
-                    if (error is null)
                     {
-                        if (TryInt(v, out var n) && n >= 1)
+                        var v = Value();
+                        if (error is null)
                         {
-                            options = options with { Frames = n };
+                            if (TryInt(v, out var n) && n >= 1)
+                            {
+                                options = options with { Frames = n };
+                            }
+                            else
+                            {
+                                error = $"--frames needs a whole number of at least 1, not '{LogText.Value(v)}'";
+                            }
                         }
-                        else
-                        {
-                            error = $"--frames needs a whole number of at least 1, not '{LogText.Value(v)}'";
-                        }
-                    }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case "--seed":
-                {
-                    var v = Value();
-                    if (error is null)
                     {
-                        if (TryInt(v, out var n))
+                        var v = Value();
+                        if (error is null)
                         {
-                            options = options with { Seed = n };
+                            if (TryInt(v, out var n))
+                            {
+                                options = options with { Seed = n };
+                            }
+                            else
+                            {
+                                error = $"--seed needs a whole number, not '{LogText.Value(v)}'";
+                            }
                         }
-                        else
-                        {
-                            error = $"--seed needs a whole number, not '{LogText.Value(v)}'";
-                        }
-                    }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case "--fps":
-                {
-                    var v = Value();
-                    if (error is null)
                     {
-                        if (TryInt(v, out var n) && n is >= 0 and <= 1000)
+                        var v = Value();
+                        if (error is null)
                         {
-                            options = options with { Fps = n };
+                            if (TryInt(v, out var n) && n is >= 0 and <= 1000)
+                            {
+                                options = options with { Fps = n };
+                            }
+                            else
+                            {
+                                error = $"--fps needs a whole number from 0 to 1000, not '{LogText.Value(v)}'";
+                            }
                         }
-                        else
-                        {
-                            error = $"--fps needs a whole number from 0 to 1000, not '{LogText.Value(v)}'";
-                        }
-                    }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case "--first-offer":
-                {
-                    var v = Value();
-                    if (error is null)
                     {
-                        if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 0f and < 3600f)
+                        var v = Value();
+                        if (error is null)
                         {
-                            options = options with { FirstOffer = seconds };
+                            if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 0f and < 3600f)
+                            {
+                                options = options with { FirstOffer = seconds };
+                            }
+                            else
+                            {
+                                error = $"--first-offer needs a number of seconds from 0 to 3600, not '{LogText.Value(v)}'";
+                            }
                         }
-                        else
-                        {
-                            error = $"--first-offer needs a number of seconds from 0 to 3600, not '{LogText.Value(v)}'";
-                        }
-                    }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case "--demo":
-                {
-                    var v = Value();
-                    if (error is null)
                     {
-                        if (DemoCatalog.Find(v) is not null)
+                        var v = Value();
+                        if (error is null)
                         {
-                            options = options with { Demo = v };
+                            if (DemoCatalog.Find(v) is not null)
+                            {
+                                options = options with { Demo = v };
+                            }
+                            else
+                            {
+                                error = $"--demo needs one of {string.Join(", ", DemoCatalog.Names)}, not '{LogText.Value(v)}'";
+                            }
                         }
-                        else
-                        {
-                            error = $"--demo needs one of {string.Join(", ", DemoCatalog.Names)}, not '{LogText.Value(v)}'";
-                        }
-                    }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case "--start":
-                {
-                    var v = Value();
-                    if (error is null)
                     {
-                        var parts = v.Split(',');
-                        if (parts.Length == 2
-                            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x) && MathF.Abs(x) < 100000f
-                            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z) && float.IsFinite(z) && MathF.Abs(z) < 100000f)
+                        var v = Value();
+                        if (error is null)
                         {
-                            options = options with { Start = new System.Numerics.Vector2(x, z) };
+                            var parts = v.Split(',');
+                            if (parts.Length == 2
+                                && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x) && MathF.Abs(x) < 100000f
+                                && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z) && float.IsFinite(z) && MathF.Abs(z) < 100000f)
+                            {
+                                options = options with { Start = new System.Numerics.Vector2(x, z) };
+                            }
+                            else
+                            {
+                                error = $"--start needs two numbers X,Z, not '{LogText.Value(v)}'";
+                            }
                         }
-                        else
-                        {
-                            error = $"--start needs two numbers X,Z, not '{LogText.Value(v)}'";
-                        }
-                    }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case "--camera":
-                {
-                    var v = Value();
-                    if (error is null)
                     {
-                        if (TryPose(v, out var pose))
+                        var v = Value();
+                        if (error is null)
                         {
-                            options = options with { Camera = pose };
+                            if (TryPose(v, out var pose))
+                            {
+                                options = options with { Camera = pose };
+                            }
+                            else
+                            {
+                                error = $"--camera needs five numbers X,Y,Z,YAW,PITCH, not '{LogText.Value(v)}'";
+                            }
                         }
-                        else
-                        {
-                            error = $"--camera needs five numbers X,Y,Z,YAW,PITCH, not '{LogText.Value(v)}'";
-                        }
-                    }
 
-                    break;
-                }
+                        break;
+                    }
 
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown option {LogText.Value(flag)}" : $"unexpected argument '{LogText.Value(arg)}'");

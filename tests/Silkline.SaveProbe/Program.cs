@@ -47,15 +47,15 @@ switch (purchase)
         };
         break;
     case "property":
-    {
-        var gm = Gameplay();
-        act = () =>
         {
-            gm.buyProperty = world.FindObjectsOfType<BuyProperty>().Single(p => p.PropertyName == SaveProbe.Property);
-            gm.BuyPropertyBtn();
-        };
-        break;
-    }
+            var gm = Gameplay();
+            act = () =>
+            {
+                gm.buyProperty = world.FindObjectsOfType<BuyProperty>().Single(p => p.PropertyName == SaveProbe.Property);
+                gm.BuyPropertyBtn();
+            };
+            break;
+        }
 
     case "claim":
         world.Scenes.LoadSceneImmediately(MainMenuScene.Name);
@@ -64,28 +64,28 @@ switch (purchase)
         break;
     case "taxi":
     case "mission":
-    {
-        var gm = Gameplay();
-        act = () =>
         {
-            gm.currentMissionType = purchase == "taxi" ? MissionType.Taxi : MissionType.Delivery;
-            gm.StartMission();
-            gm.currentMissionReward = SaveProbe.Reward;
-            if (purchase == "taxi")
+            var gm = Gameplay();
+            act = () =>
             {
-                gm.DropOffParticle!.SetActive(true);
-                gm.DropOffParticle.GetComponent<DropOffPassanger>()!.WaitForPassenger();
-            }
-            else
-            {
-                gm.totalPizzaDelivery = 1;
-                gm.DeliveryMissionCheck();
-            }
+                gm.currentMissionType = purchase == "taxi" ? MissionType.Taxi : MissionType.Delivery;
+                gm.StartMission();
+                gm.currentMissionReward = SaveProbe.Reward;
+                if (purchase == "taxi")
+                {
+                    gm.DropOffParticle!.SetActive(true);
+                    gm.DropOffParticle.GetComponent<DropOffPassanger>()!.WaitForPassenger();
+                }
+                else
+                {
+                    gm.totalPizzaDelivery = 1;
+                    gm.DeliveryMissionCheck();
+                }
 
-            world.Step(100, Dt);
-        };
-        break;
-    }
+                world.Step(100, Dt);
+            };
+            break;
+        }
 
     default:
         Console.Error.WriteLine($"unknown purchase '{purchase}'");

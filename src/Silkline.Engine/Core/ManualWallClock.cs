@@ -2,7 +2,7 @@ namespace Silkline.Engine;
 
 /// <summary>
 /// A wall clock that moves only when told to: the time source of headless worlds, so a test of a daily reward or a
-/// time stamp says which day it is instead of depending on when it runs. The executable uses <see cref="TimeProvider.System"/>.
+/// time stamp says which day it is instead of depending on when it runs. The executable uses the system clock.
 /// </summary>
 public sealed class ManualWallClock : TimeProvider
 {

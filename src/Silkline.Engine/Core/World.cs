@@ -128,7 +128,7 @@ public sealed partial class World : IDisposable
     /// <summary>Destroys an object (and its children) at the end of this frame, or after a delay in scaled seconds.</summary>
     public void Destroy(GameObject? obj, float delay = 0f)
     {
-        if (!obj.IsAlive() || obj!.DestroyQueued)
+        if (!obj.IsAlive() || obj.DestroyQueued)
         {
             return;
         }

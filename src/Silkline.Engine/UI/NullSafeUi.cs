@@ -41,7 +41,7 @@ public static class NullSafeUi
     /// <summary>Enables or disables the canvas component of a canvas object (its drawing and input).</summary>
     public static void SetCanvasEnabled(this GameObject? canvasObject, bool enabled)
     {
-        var canvas = canvasObject.IsAlive() ? canvasObject!.GetComponent<Canvas>() : null;
+        var canvas = canvasObject.IsAlive() ? canvasObject.GetComponent<Canvas>() : null;
         if (canvas.IsAlive())
         {
             canvas!.Enabled = enabled;

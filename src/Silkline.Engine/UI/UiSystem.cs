@@ -38,7 +38,7 @@ public sealed class UiSystem
     public float DragThreshold { get; set; } = 8f;
 
     /// <summary>The focused input field, or null.</summary>
-    public InputField? Focused => _focus.IsAlive() && _focus!.IsActiveAndEnabled ? _focus : null;
+    public InputField? Focused => _focus.IsAlive() && _focus.IsActiveAndEnabled ? _focus : null;
 
     /// <summary>True while an input field takes the keyboard (the host may hold back key bindings meanwhile).</summary>
     public bool WantsTextInput => Focused is not null;
@@ -127,7 +127,7 @@ public sealed class UiSystem
         }
 
         var hit = UpdateHover(p);
-        if (_focus.IsAlive() && (hit is null || !hit.Transform.IsChildOf(_focus!.Transform)))
+        if (_focus.IsAlive() && (hit is null || !hit.Transform.IsChildOf(_focus.Transform)))
         {
             SetFocus(null);
         }

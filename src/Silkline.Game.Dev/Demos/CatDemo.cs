@@ -37,7 +37,7 @@ public sealed class CatDemo : Behaviour
             gm.OpenWorldPopupTimer = MathF.Min(gm.OpenWorldPopupTimer, GameManager.NextOfferDelay);
         }
 
-        if (gm.PhoneCallPopUp.IsAlive() && gm.PhoneCallPopUp!.ActiveSelf)
+        if (gm.PhoneCallPopUp.IsAlive() && gm.PhoneCallPopUp.ActiveSelf)
         {
             gm.DeclineChallange();
         }

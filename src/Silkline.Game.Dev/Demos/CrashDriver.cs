@@ -42,7 +42,7 @@ public sealed class CrashDriver : Behaviour
         }
 
         // The swing tutorial is closed as a player would, and so is any ad once its close button shows.
-        if (gm.swingTutotialPanel.IsAlive() && gm.swingTutotialPanel!.ActiveSelf)
+        if (gm.swingTutotialPanel.IsAlive() && gm.swingTutotialPanel.ActiveSelf)
         {
             gm.SwingTutorialBtn();
         }
@@ -206,7 +206,7 @@ public sealed class CrashDriver : Behaviour
         }
 
         _hub ??= World.FindObjectOfType<InputManager>();
-        if (gm.CarEnterBtn.IsAlive() && gm.CarEnterBtn!.ActiveInHierarchy)
+        if (gm.CarEnterBtn.IsAlive() && gm.CarEnterBtn.ActiveInHierarchy)
         {
             // At the prompt: let go of the stick and press its DRIVE button.
             _hub?.OnTouchScreenJoystickEvent(Vector2.Zero);

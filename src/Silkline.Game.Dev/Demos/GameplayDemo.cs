@@ -46,13 +46,13 @@ public sealed class GameplayDemo : Behaviour
             gm.popUpShow = true; // no calls in the middle of the run-up
             PlaceForCamera(gm);
         }
-        else if (gm.PhoneCallPopUp.IsAlive() && gm.PhoneCallPopUp!.ActiveSelf)
+        else if (gm.PhoneCallPopUp.IsAlive() && gm.PhoneCallPopUp.ActiveSelf)
         {
             gm.AcceptChallange();
         }
 
         // The "Speed Captured" panel is read for a few seconds, then continued.
-        if (gm.HighspeedCheckPanel.IsAlive() && gm.HighspeedCheckPanel!.ActiveSelf)
+        if (gm.HighspeedCheckPanel.IsAlive() && gm.HighspeedCheckPanel.ActiveSelf)
         {
             if (_paidAt < 0)
             {
@@ -95,7 +95,7 @@ public sealed class GameplayDemo : Behaviour
             ads.CloseShowing();
         }
 
-        if (gm.swingTutotialPanel.IsAlive() && gm.swingTutotialPanel!.ActiveSelf)
+        if (gm.swingTutotialPanel.IsAlive() && gm.swingTutotialPanel.ActiveSelf)
         {
             gm.SwingTutorialBtn();
         }
@@ -144,7 +144,7 @@ public sealed class GameplayDemo : Behaviour
             "police" => "Police",
             _ => string.Empty,
         };
-        var from = gm.Player.IsAlive() ? gm.Player!.Position : Vector3.Zero;
+        var from = gm.Player.IsAlive() ? gm.Player.Position : Vector3.Zero;
         Dummy_Car? pick = null;
         foreach (var car in World.FindObjectsOfType<Dummy_Car>())
         {

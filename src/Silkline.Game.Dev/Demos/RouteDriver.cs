@@ -74,7 +74,7 @@ public sealed class RouteDriver : Behaviour
         {
             aim = chase!.Position;
         }
-        else if (route.IsAlive() && route!.IsShowing && route.Route.Count >= 2)
+        else if (route.IsAlive() && route.IsShowing && route.Route.Count >= 2)
         {
             aim = route.Route[^1];
             for (var i = 1; i < route.Route.Count; i++)

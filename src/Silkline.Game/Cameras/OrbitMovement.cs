@@ -228,15 +228,15 @@ public sealed class OrbitMovement : Behaviour
 
     private bool Hopping()
     {
-        if (!_movement.IsAlive() || !ReferenceEquals(_movement!.Transform, target))
+        if (!_movement.IsAlive() || !ReferenceEquals(_movement.Transform, target))
         {
             _movement = target?.GameObject.GetComponent<PlayerMovement>();
         }
 
         var m = _movement;
         return m is not null && m.jumpInProgress
-            && !(m.SwingScript.IsAlive() && (m.SwingScript!.isSwinging || m.SwingScript.IsStarting))
-            && !(m.wallRun.IsAlive() && m.wallRun!.isWallWalking);
+            && !(m.SwingScript.IsAlive() && (m.SwingScript.isSwinging || m.SwingScript.IsStarting))
+            && !(m.wallRun.IsAlive() && m.wallRun.isWallWalking);
     }
 
     private void SeeThroughTrees(Vector3 hero)

@@ -410,67 +410,67 @@ public static class CityGenerator
         switch (block.District)
         {
             case CityDistrict.Downtown:
-            {
-                var height = Snap(60f + ((float)Math.Pow(rng.NextDouble(), 1.3) * 130f));
-                var colour = GlassColours[rng.Next(GlassColours.Length)];
-                var small = Math.Min(foot.Width, foot.Depth);
-                if (height > 80f && small >= 20f)
                 {
-                    var podium = Snap(12f + (rng.Next(3) * 4f));
-                    tiers.Add(new BuildingTier(foot, 0f, podium));
-                    var inset = 2f + (rng.Next(2) * 2f);
-                    var shaft = foot.Shrink(inset);
-                    var shaftTop = Snap(height * (0.7f + ((float)rng.NextDouble() * 0.15f)));
-                    tiers.Add(new BuildingTier(shaft, podium, shaftTop));
-                    tiers.Add(new BuildingTier(shaft.Shrink(Math.Min(4f, (Math.Min(shaft.Width, shaft.Depth) * 0.5f) - 3f)), shaftTop, height));
-                }
-                else
-                {
-                    tiers.Add(new BuildingTier(foot, 0f, height));
-                }
+                    var height = Snap(60f + ((float)Math.Pow(rng.NextDouble(), 1.3) * 130f));
+                    var colour = GlassColours[rng.Next(GlassColours.Length)];
+                    var small = Math.Min(foot.Width, foot.Depth);
+                    if (height > 80f && small >= 20f)
+                    {
+                        var podium = Snap(12f + (rng.Next(3) * 4f));
+                        tiers.Add(new BuildingTier(foot, 0f, podium));
+                        var inset = 2f + (rng.Next(2) * 2f);
+                        var shaft = foot.Shrink(inset);
+                        var shaftTop = Snap(height * (0.7f + ((float)rng.NextDouble() * 0.15f)));
+                        tiers.Add(new BuildingTier(shaft, podium, shaftTop));
+                        tiers.Add(new BuildingTier(shaft.Shrink(Math.Min(4f, (Math.Min(shaft.Width, shaft.Depth) * 0.5f) - 3f)), shaftTop, height));
+                    }
+                    else
+                    {
+                        tiers.Add(new BuildingTier(foot, 0f, height));
+                    }
 
-                // Some older towers downtown are stone, stepping back in three tiers as they rise.
-                if (tiers.Count == 3 && rng.NextDouble() < 0.3)
-                {
-                    var stone = StoneColours[rng.Next(StoneColours.Length)];
-                    return new CityBuilding(id, block.Id, foot, tiers, block.District, BuildingStyle.Stone, stone, Layers.Building);
-                }
+                    // Some older towers downtown are stone, stepping back in three tiers as they rise.
+                    if (tiers.Count == 3 && rng.NextDouble() < 0.3)
+                    {
+                        var stone = StoneColours[rng.Next(StoneColours.Length)];
+                        return new CityBuilding(id, block.Id, foot, tiers, block.District, BuildingStyle.Stone, stone, Layers.Building);
+                    }
 
-                return new CityBuilding(id, block.Id, foot, tiers, block.District, BuildingStyle.Glass, colour, Layers.Building);
-            }
+                    return new CityBuilding(id, block.Id, foot, tiers, block.District, BuildingStyle.Glass, colour, Layers.Building);
+                }
 
             case CityDistrict.Harbour:
-            {
-                if (rng.NextDouble() < 0.25)
                 {
-                    tiers.Add(new BuildingTier(foot, 0f, Snap(16f + (rng.Next(4) * 4f))));
-                    return new CityBuilding(id, block.Id, foot, tiers, block.District, BuildingStyle.Brick, BrickColours[rng.Next(BrickColours.Length)], Layers.Building);
-                }
+                    if (rng.NextDouble() < 0.25)
+                    {
+                        tiers.Add(new BuildingTier(foot, 0f, Snap(16f + (rng.Next(4) * 4f))));
+                        return new CityBuilding(id, block.Id, foot, tiers, block.District, BuildingStyle.Brick, BrickColours[rng.Next(BrickColours.Length)], Layers.Building);
+                    }
 
-                tiers.Add(new BuildingTier(foot, 0f, 12f + (rng.Next(2) * 6f)));
-                return new CityBuilding(id, block.Id, foot, tiers, block.District, BuildingStyle.Warehouse, WarehouseColours[rng.Next(WarehouseColours.Length)], Layers.Wall);
-            }
+                    tiers.Add(new BuildingTier(foot, 0f, 12f + (rng.Next(2) * 6f)));
+                    return new CityBuilding(id, block.Id, foot, tiers, block.District, BuildingStyle.Warehouse, WarehouseColours[rng.Next(WarehouseColours.Length)], Layers.Wall);
+                }
 
             default:
-            {
-                var shop = onEdge && Math.Min(foot.Width, foot.Depth) <= 14f && rng.NextDouble() < 0.5;
-                var height = shop ? 8f + (rng.Next(2) * 4f) : Snap(16f + ((float)rng.NextDouble() * 36f));
-                var stone = rng.NextDouble() < 0.45;
-                var colour = stone ? StoneColours[rng.Next(StoneColours.Length)] : BrickColours[rng.Next(BrickColours.Length)];
-                if (!shop && height >= 28f && Math.Min(foot.Width, foot.Depth) >= 14f && rng.NextDouble() < 0.35)
                 {
-                    var top = height - 8f;
-                    tiers.Add(new BuildingTier(foot, 0f, top));
-                    tiers.Add(new BuildingTier(foot.Shrink(2f), top, height));
-                }
-                else
-                {
-                    tiers.Add(new BuildingTier(foot, 0f, height));
-                }
+                    var shop = onEdge && Math.Min(foot.Width, foot.Depth) <= 14f && rng.NextDouble() < 0.5;
+                    var height = shop ? 8f + (rng.Next(2) * 4f) : Snap(16f + ((float)rng.NextDouble() * 36f));
+                    var stone = rng.NextDouble() < 0.45;
+                    var colour = stone ? StoneColours[rng.Next(StoneColours.Length)] : BrickColours[rng.Next(BrickColours.Length)];
+                    if (!shop && height >= 28f && Math.Min(foot.Width, foot.Depth) >= 14f && rng.NextDouble() < 0.35)
+                    {
+                        var top = height - 8f;
+                        tiers.Add(new BuildingTier(foot, 0f, top));
+                        tiers.Add(new BuildingTier(foot.Shrink(2f), top, height));
+                    }
+                    else
+                    {
+                        tiers.Add(new BuildingTier(foot, 0f, height));
+                    }
 
-                var layer = rng.NextDouble() < 0.15 ? Layers.Wall : Layers.Building;
-                return new CityBuilding(id, block.Id, foot, tiers, block.District, stone ? BuildingStyle.Stone : BuildingStyle.Brick, colour, layer);
-            }
+                    var layer = rng.NextDouble() < 0.15 ? Layers.Wall : Layers.Building;
+                    return new CityBuilding(id, block.Id, foot, tiers, block.District, stone ? BuildingStyle.Stone : BuildingStyle.Brick, colour, layer);
+                }
         }
     }
 

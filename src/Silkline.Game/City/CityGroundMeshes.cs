@@ -137,29 +137,29 @@ internal static class CityGroundMeshes
         switch (block.Use)
         {
             case CityBlockUse.Park:
-            {
-                m.Floor(block.Inner, y, Grass);
-                var c = block.Inner.Center;
-                m.Floor(new CityRect(c.X - 2f, block.Inner.MinZ, c.X + 2f, block.Inner.MaxZ), y + 0.05f, ParkPath);
-                m.Floor(new CityRect(block.Inner.MinX, c.Y - 2f, block.Inner.MaxX, c.Y + 2f), y + 0.06f, ParkPath);
-                break;
-            }
-
-            case CityBlockUse.Plaza:
-            {
-                var r = block.Inner;
-                var i = 0;
-                for (var x = r.MinX; x < r.MaxX - 0.1f; x += 8f)
                 {
-                    var k = i++;
-                    for (var z = r.MinZ; z < r.MaxZ - 0.1f; z += 8f)
-                    {
-                        m.Floor(new CityRect(x, z, MathF.Min(x + 8f, r.MaxX), MathF.Min(z + 8f, r.MaxZ)), y, (k++ & 1) == 0 ? PlazaA : PlazaB);
-                    }
+                    m.Floor(block.Inner, y, Grass);
+                    var c = block.Inner.Center;
+                    m.Floor(new CityRect(c.X - 2f, block.Inner.MinZ, c.X + 2f, block.Inner.MaxZ), y + 0.05f, ParkPath);
+                    m.Floor(new CityRect(block.Inner.MinX, c.Y - 2f, block.Inner.MaxX, c.Y + 2f), y + 0.06f, ParkPath);
+                    break;
                 }
 
-                break;
-            }
+            case CityBlockUse.Plaza:
+                {
+                    var r = block.Inner;
+                    var i = 0;
+                    for (var x = r.MinX; x < r.MaxX - 0.1f; x += 8f)
+                    {
+                        var k = i++;
+                        for (var z = r.MinZ; z < r.MaxZ - 0.1f; z += 8f)
+                        {
+                            m.Floor(new CityRect(x, z, MathF.Min(x + 8f, r.MaxX), MathF.Min(z + 8f, r.MaxZ)), y, (k++ & 1) == 0 ? PlazaA : PlazaB);
+                        }
+                    }
+
+                    break;
+                }
 
             case CityBlockUse.Stadium:
                 m.Floor(block.Inner, y, Paving);

@@ -55,49 +55,49 @@ internal static class CityPropMeshes
         switch (p.Kind)
         {
             case CityPropKind.Tree:
-            {
-                var leaves = Leaves[(int)(MathF.Abs(pos.X * 7.3f + pos.Z * 3.1f) % Leaves.Length)];
-                var baseY = TreeBase(p);
-                m.Walls(CityRect.FromCenter(pos.X, pos.Z, 0.36f * s, 0.36f * s), baseY, baseY + (3.2f * s), Trunk);
-                m.Blob(new Vector3(pos.X, baseY + (CanopyHeight * s), pos.Z), new Vector3(CanopyRadius, CanopyRadius, CanopyRadius) * s, leaves);
-                break;
-            }
+                {
+                    var leaves = Leaves[(int)(MathF.Abs(pos.X * 7.3f + pos.Z * 3.1f) % Leaves.Length)];
+                    var baseY = TreeBase(p);
+                    m.Walls(CityRect.FromCenter(pos.X, pos.Z, 0.36f * s, 0.36f * s), baseY, baseY + (3.2f * s), Trunk);
+                    m.Blob(new Vector3(pos.X, baseY + (CanopyHeight * s), pos.Z), new Vector3(CanopyRadius, CanopyRadius, CanopyRadius) * s, leaves);
+                    break;
+                }
 
             case CityPropKind.Lamp:
-            {
-                var f = Facing(p.Yaw);
-                var baseY = pos.Y;
-                m.Walls(CityRect.FromCenter(pos.X, pos.Z, 0.18f, 0.18f), baseY, baseY + 5.5f, DarkMetal);
-                var head = pos + (f * 0.6f);
-                m.Box(new Vector3(MathF.Min(pos.X, head.X) - 0.15f, baseY + 5.25f, MathF.Min(pos.Z, head.Z) - 0.15f), new Vector3(MathF.Max(pos.X, head.X) + 0.15f, baseY + 5.5f, MathF.Max(pos.Z, head.Z) + 0.15f), LampGlow, DarkMetal);
-                break;
-            }
+                {
+                    var f = Facing(p.Yaw);
+                    var baseY = pos.Y;
+                    m.Walls(CityRect.FromCenter(pos.X, pos.Z, 0.18f, 0.18f), baseY, baseY + 5.5f, DarkMetal);
+                    var head = pos + (f * 0.6f);
+                    m.Box(new Vector3(MathF.Min(pos.X, head.X) - 0.15f, baseY + 5.25f, MathF.Min(pos.Z, head.Z) - 0.15f), new Vector3(MathF.Max(pos.X, head.X) + 0.15f, baseY + 5.5f, MathF.Max(pos.Z, head.Z) + 0.15f), LampGlow, DarkMetal);
+                    break;
+                }
 
             case CityPropKind.Bench:
-            {
-                var f = Facing(p.Yaw);
-                var side = new Vector3(f.Z, 0, -f.X);
-                var baseY = pos.Y <= 0.01f ? CityGenerator.PavementHeight : pos.Y;
-                var seat = new Vector3(pos.X, baseY + 0.45f, pos.Z);
-                m.Beam(seat - (side * 0.9f), seat + (side * 0.9f), 0.45f, Wood);
-                var back = seat + new Vector3(0, 0.35f, 0) - (f * 0.22f);
-                m.Beam(back - (side * 0.9f), back + (side * 0.9f), 0.12f, Wood);
-                m.Box(new Vector3(pos.X - 0.1f, baseY, pos.Z - 0.1f) - (side * 0.75f), new Vector3(pos.X + 0.1f, baseY + 0.3f, pos.Z + 0.1f) - (side * 0.75f), DarkMetal);
-                m.Box(new Vector3(pos.X - 0.1f, baseY, pos.Z - 0.1f) + (side * 0.75f), new Vector3(pos.X + 0.1f, baseY + 0.3f, pos.Z + 0.1f) + (side * 0.75f), DarkMetal);
-                break;
-            }
+                {
+                    var f = Facing(p.Yaw);
+                    var side = new Vector3(f.Z, 0, -f.X);
+                    var baseY = pos.Y <= 0.01f ? CityGenerator.PavementHeight : pos.Y;
+                    var seat = new Vector3(pos.X, baseY + 0.45f, pos.Z);
+                    m.Beam(seat - (side * 0.9f), seat + (side * 0.9f), 0.45f, Wood);
+                    var back = seat + new Vector3(0, 0.35f, 0) - (f * 0.22f);
+                    m.Beam(back - (side * 0.9f), back + (side * 0.9f), 0.12f, Wood);
+                    m.Box(new Vector3(pos.X - 0.1f, baseY, pos.Z - 0.1f) - (side * 0.75f), new Vector3(pos.X + 0.1f, baseY + 0.3f, pos.Z + 0.1f) - (side * 0.75f), DarkMetal);
+                    m.Box(new Vector3(pos.X - 0.1f, baseY, pos.Z - 0.1f) + (side * 0.75f), new Vector3(pos.X + 0.1f, baseY + 0.3f, pos.Z + 0.1f) + (side * 0.75f), DarkMetal);
+                    break;
+                }
 
             case CityPropKind.Fountain:
-            {
-                var r = 4f * s;
-                var y = CityGenerator.PavementHeight;
-                var stone = BridgeStone;
-                m.Cylinder(pos with { Y = y }, r, 0.6f, 12, stone, FountainWater);
-                m.Cylinder(pos with { Y = y }, 0.6f * s, 2.2f * s, 8, stone);
-                m.Cylinder(pos with { Y = y + (2.2f * s) }, 1.5f * s, 0.3f, 10, stone, FountainWater);
-                m.Blob(pos with { Y = y + (2.9f * s) }, new Vector3(0.5f, 0.8f, 0.5f) * s, FountainWater);
-                break;
-            }
+                {
+                    var r = 4f * s;
+                    var y = CityGenerator.PavementHeight;
+                    var stone = BridgeStone;
+                    m.Cylinder(pos with { Y = y }, r, 0.6f, 12, stone, FountainWater);
+                    m.Cylinder(pos with { Y = y }, 0.6f * s, 2.2f * s, 8, stone);
+                    m.Cylinder(pos with { Y = y + (2.2f * s) }, 1.5f * s, 0.3f, 10, stone, FountainWater);
+                    m.Blob(pos with { Y = y + (2.9f * s) }, new Vector3(0.5f, 0.8f, 0.5f) * s, FountainWater);
+                    break;
+                }
         }
     }
 

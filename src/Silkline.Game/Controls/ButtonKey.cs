@@ -14,7 +14,7 @@ public sealed class ButtonKey : Behaviour
 
     protected override void Update()
     {
-        if (Time.TimeScale <= 0f || !World.Input.WasPressed(action) || !button.IsAlive() || !button!.IsActiveAndEnabled || !button.IsInteractable())
+        if (Time.TimeScale <= 0f || !World.Input.WasPressed(action) || !button.IsAlive() || !button.IsActiveAndEnabled || !button.IsInteractable())
         {
             return;
         }

@@ -63,5 +63,5 @@ public sealed class PanelKeys : Behaviour
         return true;
     }
 
-    private static bool Pressable(Button? b) => b.IsAlive() && b!.IsActiveAndEnabled && b.GameObject.ActiveInHierarchy && b.IsInteractable();
+    private static bool Pressable(Button? b) => b.IsAlive() && b.IsActiveAndEnabled && b.GameObject.ActiveInHierarchy && b.IsInteractable();
 }

@@ -32,7 +32,7 @@ public abstract class BarScreen : Behaviour
     /// <summary>Fill at which the mid-way step runs; above 1 for none.</summary>
     protected virtual float MidwayThreshold => 0.75f;
 
-    public float Fill => fillBar.IsAlive() ? fillBar!.FillAmount : 0f;
+    public float Fill => fillBar.IsAlive() ? fillBar.FillAmount : 0f;
 
     protected Handler? Facade => Handler.Of(World);
 

@@ -23,12 +23,12 @@ public sealed class DialogueCard : Behaviour
     protected override void OnEnable()
     {
         _shownFor = 0f;
-        _line = text.IsAlive() ? text!.Value : string.Empty;
+        _line = text.IsAlive() ? text.Value : string.Empty;
     }
 
     protected override void Update()
     {
-        var line = text.IsAlive() ? text!.Value : string.Empty;
+        var line = text.IsAlive() ? text.Value : string.Empty;
         if (line != _line)
         {
             _line = line;

@@ -48,7 +48,7 @@ public sealed class SettingsScreen : Behaviour
 
     private (int Row, Device Device)? _waiting;
 
-    public bool IsOpen => panel.IsAlive() && panel!.ActiveSelf;
+    public bool IsOpen => panel.IsAlive() && panel.ActiveSelf;
 
     /// <summary>True while a key or button is awaited.</summary>
     public bool Waiting => _waiting is not null;

@@ -19,9 +19,9 @@ public sealed class SoundManager : WorldSingleton<SoundManager>
     public AudioClip? menuClip;
     public AudioClip? gameplayClip;
 
-    public bool MusicOn => MusicSource.IsAlive() && MusicSource!.Enabled && MusicSource.GameObject.ActiveInHierarchy;
+    public bool MusicOn => MusicSource.IsAlive() && MusicSource.Enabled && MusicSource.GameObject.ActiveInHierarchy;
 
-    public bool SoundOn => SoundSource.IsAlive() && SoundSource!.Enabled && SoundSource.GameObject.ActiveInHierarchy;
+    public bool SoundOn => SoundSource.IsAlive() && SoundSource.Enabled && SoundSource.GameObject.ActiveInHierarchy;
 
     /// <summary>Raised when a toggle flips, so the buttons that show the state can follow.</summary>
     public event Action? Changed;

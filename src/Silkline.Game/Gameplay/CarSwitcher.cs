@@ -93,13 +93,13 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
     public Player_Car? LiveCar => Current_PlayerCar.IsAlive() ? Current_PlayerCar : null;
 
     /// <summary>On foot exactly when the hero is active.</summary>
-    public bool IsOnFoot => Hub.Player.IsAlive() && Hub.Player!.GameObject.ActiveSelf;
+    public bool IsOnFoot => Hub.Player.IsAlive() && Hub.Player.GameObject.ActiveSelf;
 
     /// <summary>The repair pop-up is open (its routine runs or waits for continue).</summary>
-    public bool RepairPending => CarHealthRecoveryPopUp.IsAlive() && CarHealthRecoveryPopUp!.ActiveSelf;
+    public bool RepairPending => CarHealthRecoveryPopUp.IsAlive() && CarHealthRecoveryPopUp.ActiveSelf;
 
     /// <summary>The refuel pop-up is open.</summary>
-    public bool RefuelPending => CarFuelPopUp.IsAlive() && CarFuelPopUp!.ActiveSelf;
+    public bool RefuelPending => CarFuelPopUp.IsAlive() && CarFuelPopUp.ActiveSelf;
 
     /// <summary>Camera range and traffic density by the machine's memory.</summary>
     public void OptimizingThings()
@@ -107,8 +107,8 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
         var memory = World.Services.Get<DeviceInfo>()?.TotalMemoryMb ?? 8192;
         var tier = QualityTier.ForMemory(memory);
         // The cameras are reached through their colour effects.
-        SetFarClip(Player_Camera_ColorEffect.IsAlive() ? Player_Camera_ColorEffect!.GameObject : Player_Camera, tier.FarClip);
-        SetFarClip(Vexa_Camera_ColorEffect.IsAlive() ? Vexa_Camera_ColorEffect!.GameObject : Vexa_Camera, tier.FarClip);
+        SetFarClip(Player_Camera_ColorEffect.IsAlive() ? Player_Camera_ColorEffect.GameObject : Player_Camera, tier.FarClip);
+        SetFarClip(Vexa_Camera_ColorEffect.IsAlive() ? Vexa_Camera_ColorEffect.GameObject : Vexa_Camera, tier.FarClip);
         if (Traffic_Spawner.IsAlive())
         {
             Traffic_Spawner!.maxActiveVehicles = tier.MaxTraffic;
@@ -218,7 +218,7 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
     /// <summary>A fight arena reached by car: the hero is put out of it when the car camera shows he drives.</summary>
     public void ForceOutOfCar()
     {
-        if (Vexa_Camera.IsAlive() && Vexa_Camera!.ActiveInHierarchy)
+        if (Vexa_Camera.IsAlive() && Vexa_Camera.ActiveInHierarchy)
         {
             ForcedExitCar();
         }
@@ -235,7 +235,7 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
         var car = LiveCar;
         if (car is not null && Hub.Player.IsAlive())
         {
-            var spot = car.Character_SpawnPos.IsAlive() ? car.Character_SpawnPos! : car.Transform;
+            var spot = car.Character_SpawnPos.IsAlive() ? car.Character_SpawnPos : car.Transform;
             var yaw = MathX.ToEuler(spot.Rotation).Y;
             var body = Hub.Player!.GetComponent<Rigidbody>();
             if (body.IsAlive())
@@ -347,7 +347,7 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
     /// <summary>Puts the car back on its wheels, 3 units up; the button rests for 3 seconds after.</summary>
     public void Car_ResetBtn()
     {
-        if (CarResetBtn.IsAlive() && !CarResetBtn!.Interactable)
+        if (CarResetBtn.IsAlive() && !CarResetBtn.Interactable)
         {
             return;
         }
@@ -446,7 +446,7 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
     /// <summary>Shows the way to the property that unlocks the car.</summary>
     public void LockedCarGetBtn()
     {
-        if (lockedCar.IsAlive() && lockedCar!.Location.IsAlive())
+        if (lockedCar.IsAlive() && lockedCar.Location.IsAlive())
         {
             Map.ShowGpsRoute(lockedCar.Location!);
         }
@@ -479,7 +479,7 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
             return;
         }
 
-        if (Hub.Player.IsAlive() && Hub.Player!.GameObject.ActiveInHierarchy)
+        if (Hub.Player.IsAlive() && Hub.Player.GameObject.ActiveInHierarchy)
         {
             Player_Camera.SetActiveIfAlive(true);
             Player_Canvas.SetActiveIfAlive(true);
@@ -507,7 +507,7 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
         while (t < timeToFill)
         {
             // Full speed while the bar fills, unless the player paused: the pause holds until resumed.
-            if (!Hub.PausePanel.IsAlive() || !Hub.PausePanel!.ActiveSelf)
+            if (!Hub.PausePanel.IsAlive() || !Hub.PausePanel.ActiveSelf)
             {
                 Time.TimeScale = 1f;
             }

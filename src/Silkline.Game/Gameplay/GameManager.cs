@@ -136,7 +136,7 @@ public sealed partial class GameManager : WorldSingleton<GameManager>
     }
 
     // The swing tutorial holds the game like a panel: an ad or a call over it would start things behind it.
-    internal bool TutorialShowing => swingTutotialPanel.IsAlive() && swingTutotialPanel!.ActiveSelf;
+    internal bool TutorialShowing => swingTutotialPanel.IsAlive() && swingTutotialPanel.ActiveSelf;
 
     private void UpdateAdCountdown(float dt)
     {
@@ -175,7 +175,7 @@ public sealed partial class GameManager : WorldSingleton<GameManager>
     /// <summary>Hides the ad overlay and gives the countdown 10 more seconds, if the overlay shows.</summary>
     public void PushAdBack()
     {
-        if (TimerCanvas.IsAlive() && TimerCanvas!.ActiveSelf)
+        if (TimerCanvas.IsAlive() && TimerCanvas.ActiveSelf)
         {
             TimerCanvas.SetActive(false);
             AdTimer += AdPushBack;
@@ -283,7 +283,7 @@ public sealed partial class GameManager : WorldSingleton<GameManager>
 
     internal HeroGameplayLink? FindHero()
     {
-        var root = Player.IsAlive() ? Player!.GameObject : World.FindWithTag("Player");
+        var root = Player.IsAlive() ? Player.GameObject : World.FindWithTag("Player");
         return root?.GetComponentInChildren<HeroGameplayLink>(true);
     }
 

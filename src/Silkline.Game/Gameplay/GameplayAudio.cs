@@ -56,7 +56,7 @@ public sealed class GameplayAudio : Behaviour
 
         _coins = coins;
         var phone = catalogue?.PhoneCallPopUp;
-        var ringing = phone.IsAlive() && phone!.ActiveInHierarchy && Time.TimeScale > 0f;
+        var ringing = phone.IsAlive() && phone.ActiveInHierarchy && Time.TimeScale > 0f;
         if (ringing && _ring is { IsPlaying: false })
         {
             _ring.Play();

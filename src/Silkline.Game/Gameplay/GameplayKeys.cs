@@ -15,7 +15,7 @@ internal sealed class GameplayKeys : Behaviour
         }
 
         var gm = manager!;
-        if (gm.PausePanel.IsAlive() && gm.PausePanel!.ActiveSelf)
+        if (gm.PausePanel.IsAlive() && gm.PausePanel.ActiveSelf)
         {
             gm.Resume();
         }

@@ -155,7 +155,7 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
 
         // Walking into a mission is the player's answer: a call still ringing is dropped, or it would later be
         // accepted or declined (with its ad) on top of the running mission.
-        if (Catalogue.PhoneCallPopUp.IsAlive() && Catalogue.PhoneCallPopUp!.ActiveSelf)
+        if (Catalogue.PhoneCallPopUp.IsAlive() && Catalogue.PhoneCallPopUp.ActiveSelf)
         {
             Catalogue.PhoneCallPopUp.SetActive(false);
             Catalogue.popUpShow = false;

@@ -85,7 +85,7 @@ public sealed class PickUpAndChase : WorldSingleton<PickUpAndChase>
     }
 
     /// <summary>The player is in a car (the hero's object is inactive).</summary>
-    private bool IsDriving => !Hub.Player.IsAlive() || !Hub.Player!.GameObject.ActiveSelf;
+    private bool IsDriving => !Hub.Player.IsAlive() || !Hub.Player.GameObject.ActiveSelf;
 
     /// <summary>Chooses and marks the pick-up spot of a taxi or ambulance run and starts its clock.</summary>
     public void SetPickUpSpot()
@@ -156,7 +156,7 @@ public sealed class PickUpAndChase : WorldSingleton<PickUpAndChase>
 
         EnemyArrestBarObject.SetActiveIfAlive(true);
         Runner.StartMissionTimer(Random.Range(300, 360));
-        var templates = Cars.Traffic_Spawner.IsAlive() ? Cars.Traffic_Spawner!.trafficVehicles : null;
+        var templates = Cars.Traffic_Spawner.IsAlive() ? Cars.Traffic_Spawner.trafficVehicles : null;
         if (DropOffSpawnPoints.Count == 0 || templates is null || templates.Count == 0)
         {
             FailUnplayable(DropOffSpawnPoints.Count == 0 ? "there are no spots for the target" : "there are no traffic cars to chase");

@@ -127,7 +127,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
 
     public UNITSTATE State => _state?.currentState ?? UNITSTATE.IDLE;
 
-    private bool Grounded => _movement.IsAlive() ? _movement!.IsGrounded() : isGrounded;
+    private bool Grounded => _movement.IsAlive() ? _movement.IsGrounded() : isGrounded;
 
     private Vector3 Position => _rb is not null && _rb.IsActiveAndEnabled ? _rb.Position : Transform.Position;
 
@@ -209,7 +209,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
             FindEnemy();
         }
 
-        if (targetEnemy.IsAlive() && targetEnemy!.GameObject.ActiveInHierarchy)
+        if (targetEnemy.IsAlive() && targetEnemy.GameObject.ActiveInHierarchy)
         {
             if (_moveInput != Vector2.Zero)
             {
@@ -254,7 +254,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
             return;
         }
 
-        if ((_swing.IsAlive() && _swing!.isSwinging) || (_wall.IsAlive() && _wall!.isWallWalking))
+        if ((_swing.IsAlive() && _swing.isSwinging) || (_wall.IsAlive() && _wall.isWallWalking))
         {
             return;
         }
@@ -465,7 +465,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
         CancelInvoke();
         CameraShake.ShakePlayerCamera(World, 0.1f);
         var attacker = d.inflictor;
-        var facing = attacker.IsAlive() && Faces(attacker!.Transform.Position);
+        var facing = attacker.IsAlive() && Faces(attacker.Transform.Position);
         if (State == UNITSTATE.DEFEND && (facing || blockAttacksFromBehind))
         {
             animator?.ShowDefendEffect();

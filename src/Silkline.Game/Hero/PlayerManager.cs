@@ -110,9 +110,9 @@ public sealed class PlayerManager : Behaviour
         }
 
         var e = Players[index];
-        var camObject = playerCamera.IsAlive() ? playerCamera!.GameObject : null;
+        var camObject = playerCamera.IsAlive() ? playerCamera.GameObject : null;
         camObject?.SetActive(false);
-        var wrapper = e.Animator.IsAlive() ? e.Animator!.GetComponent<UnitAnimator>() : null;
+        var wrapper = e.Animator.IsAlive() ? e.Animator.GetComponent<UnitAnimator>() : null;
         if (wrapper is not null)
         {
             wrapper.animator = e.Animator;
@@ -138,7 +138,7 @@ public sealed class PlayerManager : Behaviour
         if (wallScript.IsAlive())
         {
             wallScript!.WallCheckRay = e.HeadRay;
-            wallScript.spiderBody = e.Mesh.IsAlive() ? e.Mesh!.Transform : null;
+            wallScript.spiderBody = e.Mesh.IsAlive() ? e.Mesh.Transform : null;
             wallScript.animator = e.Animator;
         }
 

@@ -75,9 +75,9 @@ public sealed class PlayerMovement : Behaviour
 
     private UNITSTATE State => playerState?.currentState ?? UNITSTATE.IDLE;
 
-    private bool WallWalking => wallRun.IsAlive() && wallRun!.isWallWalking;
+    private bool WallWalking => wallRun.IsAlive() && wallRun.isWallWalking;
 
-    private bool Swinging => SwingScript.IsAlive() && SwingScript!.isSwinging;
+    private bool Swinging => SwingScript.IsAlive() && SwingScript.isSwinging;
 
     private bool CanAct => MovementStates.Contains(State) && !isDead;
 
@@ -332,7 +332,7 @@ public sealed class PlayerMovement : Behaviour
     {
         var body = rb!;
         var v = body.Velocity;
-        var swingEnd = SwingScript.IsAlive() && SwingScript!.SwingEnd;
+        var swingEnd = SwingScript.IsAlive() && SwingScript.SwingEnd;
         if (v.Y < 0.1f && State != UNITSTATE.KNOCKDOWN && !swingEnd && !WallWalking)
         {
             animator?.SetBool("Falling", true);

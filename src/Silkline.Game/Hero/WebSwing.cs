@@ -74,7 +74,7 @@ public sealed class WebSwing : HeroAbility
             return;
         }
 
-        var height = animator.IsAlive() ? animator!.Transform.Position.Y : Transform.Position.Y;
+        var height = animator.IsAlive() ? animator.Transform.Position.Y : Transform.Position.Y;
         if (height < MaxSwingHeight)
         {
             StartSwingFunction();
@@ -259,7 +259,7 @@ public sealed class WebSwing : HeroAbility
             return;
         }
 
-        var hand = webPoint.IsAlive() ? webPoint!.Position : Transform.Position + new Vector3(0f, 1.4f, 0f);
+        var hand = webPoint.IsAlive() ? webPoint.Position : Transform.Position + new Vector3(0f, 1.4f, 0f);
         lineRenderer.SetPosition(0, hand);
         if (isSwinging)
         {
@@ -286,7 +286,7 @@ public sealed class WebSwing : HeroAbility
         return Transform.EulerAngles.Y;
     }
 
-    private Vector3 CameraForward() => playerCamera.IsAlive() ? playerCamera!.Transform.Forward : Transform.Forward;
+    private Vector3 CameraForward() => playerCamera.IsAlive() ? playerCamera.Transform.Forward : Transform.Forward;
 
     private void FaceYaw(float yaw)
     {

@@ -97,7 +97,7 @@ public sealed class ActiveRandomNPC : Behaviour
             return;
         }
 
-        var pedestrian = spawnedCharacter.IsAlive() ? spawnedCharacter!.Transform : null;
+        var pedestrian = spawnedCharacter.IsAlive() ? spawnedCharacter.Transform : null;
         if (pedestrian is not null)
         {
             var look = car - pedestrian.Position;
@@ -141,7 +141,7 @@ public sealed class ActiveRandomNPC : Behaviour
     {
         Particle.SetActiveIfAlive(false);
         isCarArrived = true;
-        if (characterAnimator.IsAlive() && characterAnimator!.HasState("Walk"))
+        if (characterAnimator.IsAlive() && characterAnimator.HasState("Walk"))
         {
             characterAnimator.Play("Walk");
         }

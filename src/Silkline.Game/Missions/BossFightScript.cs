@@ -103,7 +103,7 @@ public sealed class BossFightScript : Behaviour
     /// <summary>The hero was revived: the boss fights again.</summary>
     public void EnableAIChecks()
     {
-        if (spawnedBoss.IsAlive() && !spawnedBoss!.isDead)
+        if (spawnedBoss.IsAlive() && !spawnedBoss.isDead)
         {
             spawnedBoss.enableAI = true;
         }

@@ -64,7 +64,7 @@ public sealed class BuyProperty : Behaviour
         gm.NotEnoughCoinsPanel.SetActiveIfAlive(false);
         gm.anyPanelActive = true;
         gm.buyProperty = this;
-        if (gm.gpsRoute.IsAlive() && ReferenceEquals(gm.gpsRoute!.destinationPoint, Transform))
+        if (gm.gpsRoute.IsAlive() && ReferenceEquals(gm.gpsRoute.destinationPoint, Transform))
         {
             gm.HideGpsRoute();
             gm.popUpShow = false;
@@ -119,7 +119,7 @@ public sealed class BuyProperty : Behaviour
             return;
         }
 
-        if (gm.Player.IsAlive() && gm.Player!.GameObject.ActiveInHierarchy)
+        if (gm.Player.IsAlive() && gm.Player.GameObject.ActiveInHierarchy)
         {
             gm.Player_Camera.SetActiveIfAlive(true);
             gm.Player_Canvas.SetActiveIfAlive(true);

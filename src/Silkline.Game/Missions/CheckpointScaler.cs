@@ -65,12 +65,12 @@ public sealed class CheckpointScaler : Behaviour
             return;
         }
 
-        if (gm.Vexa_Camera.IsAlive() && gm.Vexa_Camera!.ActiveInHierarchy)
+        if (gm.Vexa_Camera.IsAlive() && gm.Vexa_Camera.ActiveInHierarchy)
         {
             target = gm.Vexa_Camera.Transform;
         }
 
-        if (gm.Player.IsAlive() && gm.Player!.GameObject.ActiveInHierarchy)
+        if (gm.Player.IsAlive() && gm.Player.GameObject.ActiveInHierarchy)
         {
             target = gm.Player;
         }

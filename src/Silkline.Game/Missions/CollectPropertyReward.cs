@@ -20,7 +20,7 @@ public sealed class CollectPropertyReward : Behaviour
     public int currentRewardAmount;
     public bool isCollected;
 
-    private string Key => SavedKeys.PropertyReward(propertyParent.IsAlive() ? propertyParent!.PropertyName : string.Empty);
+    private string Key => SavedKeys.PropertyReward(propertyParent.IsAlive() ? propertyParent.PropertyName : string.Empty);
 
     private SaveData Save => GameManager.Of(World)?.Save ?? SaveData.Of(World);
 

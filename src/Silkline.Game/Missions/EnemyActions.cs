@@ -379,7 +379,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         }
 
         PlaySfx(d.hitSFX);
-        var inflictorY = d.inflictor.IsAlive() ? d.inflictor!.Transform.Position.Y : Position.Y;
+        var inflictorY = d.inflictor.IsAlive() ? d.inflictor.Transform.Position.Y : Position.Y;
         animator?.ShowHitEffect(new Vector3(Position.X, inflictorY + d.collHeight, Position.Z));
         CameraShake.ShakePlayerCamera(World, 0.1f);
         Health?.SubstractHealth(d.damage);
@@ -401,7 +401,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         {
             animator?.SetTrigger(Random.Range(1, 3) == 1 ? "Hit1" : "Hit2");
             SetState(UNITSTATE.HIT);
-            LookAtTarget(d.inflictor.IsAlive() ? d.inflictor!.Transform : null, instant: true);
+            LookAtTarget(d.inflictor.IsAlive() ? d.inflictor.Transform : null, instant: true);
             animator?.AddForce(-KnockbackForce);
             if (enemyTactic != ENEMYTACTIC.ENGAGE)
             {
@@ -502,7 +502,7 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         if (!ReferenceEquals(_targetMovementOf, target))
         {
             _targetMovementOf = target;
-            _targetMovement = target.IsAlive() ? target!.GameObject.GetComponent<PlayerMovement>() : null;
+            _targetMovement = target.IsAlive() ? target.GameObject.GetComponent<PlayerMovement>() : null;
         }
 
         return _targetMovement;

@@ -21,7 +21,7 @@ public sealed class FloatingLabel : Behaviour
     {
         var gm = GameManager.Of(World);
         var camera = gm?.Player_Camera?.GetComponent<Camera>();
-        if (!label.IsAlive() || !camera.IsAlive() || !camera!.GameObject.ActiveInHierarchy)
+        if (!label.IsAlive() || !camera.IsAlive() || !camera.GameObject.ActiveInHierarchy)
         {
             Show(false);
             return;
@@ -53,7 +53,7 @@ public sealed class FloatingLabel : Behaviour
     private static bool OverMap(GameManager gm, Vector2 centre, Vector2 size, float w, float h)
     {
         var map = gm.MiniMapCam?.MapCamera;
-        if (!map.IsAlive() || !map!.IsActiveAndEnabled)
+        if (!map.IsAlive() || !map.IsActiveAndEnabled)
         {
             return false;
         }
@@ -66,7 +66,7 @@ public sealed class FloatingLabel : Behaviour
 
     private void Show(bool on)
     {
-        if (label.IsAlive() && label!.GameObject.ActiveSelf != on)
+        if (label.IsAlive() && label.GameObject.ActiveSelf != on)
         {
             label.GameObject.SetActive(on);
         }

@@ -27,7 +27,7 @@ public sealed class RandonAITarget : Behaviour
 
     protected override void Update()
     {
-        if (enemyAI.IsAlive() && enemyAI!.target.IsAlive() && System.Numerics.Vector3.Distance(Transform.Position, enemyAI.target!.Position) <= targetReachThreshold)
+        if (enemyAI.IsAlive() && enemyAI.target.IsAlive() && System.Numerics.Vector3.Distance(Transform.Position, enemyAI.target.Position) <= targetReachThreshold)
         {
             GetRandomTarget();
         }
@@ -35,7 +35,7 @@ public sealed class RandonAITarget : Behaviour
 
     public void GetRandomTarget()
     {
-        if (!enemyAI.IsAlive() || !enemyAI!.target.IsAlive())
+        if (!enemyAI.IsAlive() || !enemyAI.target.IsAlive())
         {
             Log.Error("EnemyAI or its target is not assigned.");
             return;

@@ -1,12 +1,12 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
+using Silkline.Game.Scenes.Gameplay;
+using Silkline.Game.Scenes.Kits;
 using Silkline.Game.Services;
 using static Silkline.Engine.UI.UiKit;
 using static Silkline.Game.Scenes.MenuKit;
 using Slide = Silkline.Game.Frontend.ButtonSlideAnimation.SlideFrom;
-using Silkline.Game.Scenes.Gameplay;
-using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Scenes;
 

@@ -1,9 +1,9 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
+using Silkline.Game.Scenes.Kits;
 using static Silkline.Engine.UI.UiKit;
 using static Silkline.Game.Scenes.MenuKit;
-using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Scenes;
 

@@ -114,7 +114,7 @@ public sealed class PrimeAdsManager : Handler, INimbusAdsListener
             version = World.FindObjectOfType<VersionManager>();
         }
 
-        appOpen.skipNext = !(version.IsAlive() && version!.appOpenCheck);
+        appOpen.skipNext = !(version.IsAlive() && version.appOpenCheck);
     }
 
     private void RetryWhenTheNetworkIsBack()

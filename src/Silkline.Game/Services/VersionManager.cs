@@ -69,7 +69,7 @@ public sealed class VersionManager : Behaviour
             return;
         }
 
-        if (updateDialogueBox.IsAlive() && updateDialogueBox!.ActiveInHierarchy)
+        if (updateDialogueBox.IsAlive() && updateDialogueBox.ActiveInHierarchy)
         {
             return;
         }

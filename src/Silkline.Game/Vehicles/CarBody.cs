@@ -77,14 +77,14 @@ public static class CarBody
                 break;
             case CarStyle.Police:
             case CarStyle.Ambulance:
-            {
-                var bar = body.CreateChild("LightBar", new Vector3(0f, roofTop + 0.08f, style == CarStyle.Ambulance ? cabinZ + (cabinLen * 0.4f) : cabinZ));
-                BodyParts.Glow(bar, "LightA", PrimitiveShape.Box, new Vector3(-0.3f, 0f, 0f), new Vector3(0.55f, 0.16f, 0.28f), new Color(0.1f, 0.3f, 1f));
-                BodyParts.Glow(bar, "LightB", PrimitiveShape.Box, new Vector3(0.3f, 0f, 0f), new Vector3(0.55f, 0.16f, 0.28f), new Color(1f, 0.1f, 0.1f));
-                var stripe = style == CarStyle.Police ? new Color(0.95f, 0.95f, 0.95f) : new Color(0.85f, 0.1f, 0.1f);
-                BodyParts.Part(body, "Stripe", PrimitiveShape.Box, new Vector3(0f, floor + (bodyH * 0.45f), 0f), new Vector3(width + 0.02f, 0.16f, length * 0.92f), stripe);
-                break;
-            }
+                {
+                    var bar = body.CreateChild("LightBar", new Vector3(0f, roofTop + 0.08f, style == CarStyle.Ambulance ? cabinZ + (cabinLen * 0.4f) : cabinZ));
+                    BodyParts.Glow(bar, "LightA", PrimitiveShape.Box, new Vector3(-0.3f, 0f, 0f), new Vector3(0.55f, 0.16f, 0.28f), new Color(0.1f, 0.3f, 1f));
+                    BodyParts.Glow(bar, "LightB", PrimitiveShape.Box, new Vector3(0.3f, 0f, 0f), new Vector3(0.55f, 0.16f, 0.28f), new Color(1f, 0.1f, 0.1f));
+                    var stripe = style == CarStyle.Police ? new Color(0.95f, 0.95f, 0.95f) : new Color(0.85f, 0.1f, 0.1f);
+                    BodyParts.Part(body, "Stripe", PrimitiveShape.Box, new Vector3(0f, floor + (bodyH * 0.45f), 0f), new Vector3(width + 0.02f, 0.16f, length * 0.92f), stripe);
+                    break;
+                }
         }
 
         body.AddComponent<CarBodyPoser>().wheelRadius = wheelR;

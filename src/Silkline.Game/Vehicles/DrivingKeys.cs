@@ -35,7 +35,7 @@ public sealed class DrivingKeys : Behaviour
         var input = World.Input;
         if (gm!.IsOnFoot)
         {
-            if (input.WasPressed(InputActions.Interact) && gm.CarEnterBtn.IsAlive() && gm.CarEnterBtn!.ActiveInHierarchy && gm.triggeredCar.IsAlive())
+            if (input.WasPressed(InputActions.Interact) && gm.CarEnterBtn.IsAlive() && gm.CarEnterBtn.ActiveInHierarchy && gm.triggeredCar.IsAlive())
             {
                 gm.CarEnterFunction();
             }
@@ -43,7 +43,7 @@ public sealed class DrivingKeys : Behaviour
             return;
         }
 
-        if (!gm.Vexa_Canvas.IsAlive() || !gm.Vexa_Canvas!.ActiveInHierarchy)
+        if (!gm.Vexa_Canvas.IsAlive() || !gm.Vexa_Canvas.ActiveInHierarchy)
         {
             return;
         }
@@ -54,7 +54,7 @@ public sealed class DrivingKeys : Behaviour
         Hold(left, false, MathF.Max(0f, -steer));
         Hold(right, false, MathF.Max(0f, steer));
         Hold(handbrake, input.IsDown(InputActions.Handbrake), 0f);
-        if (input.WasPressed(InputActions.Nos) && nos.IsAlive() && nos!.IsActiveAndEnabled)
+        if (input.WasPressed(InputActions.Nos) && nos.IsAlive() && nos.IsActiveAndEnabled)
         {
             nos.Press();
         }
@@ -64,11 +64,11 @@ public sealed class DrivingKeys : Behaviour
             carCamera!.lookInput += input.Axis(InputActions.LookX);
         }
 
-        if (input.WasPressed(InputActions.Interact) && gm.CarExitBtn.IsAlive() && gm.CarExitBtn!.ActiveSelf)
+        if (input.WasPressed(InputActions.Interact) && gm.CarExitBtn.IsAlive() && gm.CarExitBtn.ActiveSelf)
         {
             gm.CarExitFunction();
         }
-        else if (input.WasPressed(InputActions.SwitchCar) && gm.CarSwitchBtn.IsAlive() && gm.CarSwitchBtn!.ActiveSelf)
+        else if (input.WasPressed(InputActions.SwitchCar) && gm.CarSwitchBtn.IsAlive() && gm.CarSwitchBtn.ActiveSelf)
         {
             gm.CarSwitchFunction();
         }
@@ -83,7 +83,7 @@ public sealed class DrivingKeys : Behaviour
             gm.SirenOnOff(!car.SirenOn);
         }
 
-        if (input.WasPressed(InputActions.JumpRamp) && jumpPlatforms.IsAlive() && jumpPlatforms!.jumpButton.IsAlive() && jumpPlatforms.jumpButton!.Interactable)
+        if (input.WasPressed(InputActions.JumpRamp) && jumpPlatforms.IsAlive() && jumpPlatforms.jumpButton.IsAlive() && jumpPlatforms.jumpButton.Interactable)
         {
             jumpPlatforms.ActivateJumpPlatform();
         }

@@ -33,7 +33,7 @@ public sealed class LockedCarCheck : Behaviour
 
     protected override void Update()
     {
-        if (Unlocked && lockedCar.IsAlive() && !lockedCar!.Enabled)
+        if (Unlocked && lockedCar.IsAlive() && !lockedCar.Enabled)
         {
             lockedCar.Enabled = true;
         }

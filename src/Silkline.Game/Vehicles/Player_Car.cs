@@ -130,7 +130,7 @@ public sealed class Player_Car : Behaviour
     {
         var gm = _gameManager;
         var controller = carController;
-        gm?.CarExitBtn.SetActiveIfAlive(!controller.IsAlive() || controller!.IsGrounded);
+        gm?.CarExitBtn.SetActiveIfAlive(!controller.IsAlive() || controller.IsGrounded);
         if (!controller.IsAlive())
         {
             return;
@@ -171,13 +171,13 @@ public sealed class Player_Car : Behaviour
                 DriftOff();
             }
 
-            if (cameraComponent.IsAlive() && cameraComponent!.TPSDistance > Tps_Distance)
+            if (cameraComponent.IsAlive() && cameraComponent.TPSDistance > Tps_Distance)
             {
                 cameraComponent.TPSDistance = Ease(cameraComponent.TPSDistance, Tps_Distance, dt);
             }
         }
 
-        if (VehicleSettings.Of(World).behaviorSelectedIndex == 1 && isDrifting && cameraComponent.IsAlive() && cameraComponent!.TPSDistance < targetCameraDistance)
+        if (VehicleSettings.Of(World).behaviorSelectedIndex == 1 && isDrifting && cameraComponent.IsAlive() && cameraComponent.TPSDistance < targetCameraDistance)
         {
             cameraComponent.TPSDistance = Ease(cameraComponent.TPSDistance, targetCameraDistance, dt);
         }
@@ -310,7 +310,7 @@ public sealed class Player_Car : Behaviour
     /// <summary>The drift camera's pull-back on its own (the frame update does the same step).</summary>
     public void AdjustCameraDistance()
     {
-        if (isDrifting && cameraComponent.IsAlive() && cameraComponent!.TPSDistance < targetCameraDistance)
+        if (isDrifting && cameraComponent.IsAlive() && cameraComponent.TPSDistance < targetCameraDistance)
         {
             cameraComponent.TPSDistance = Ease(cameraComponent.TPSDistance, targetCameraDistance, Time.DeltaTime);
         }
@@ -374,7 +374,7 @@ public sealed class Player_Car : Behaviour
     }
 
     /// <summary>The siren is sounding (police cars and ambulances).</summary>
-    public bool SirenOn => SirenAnim.IsAlive() && SirenAnim!.GetBool("Siren");
+    public bool SirenOn => SirenAnim.IsAlive() && SirenAnim.GetBool("Siren");
 
     /// <summary>Taking over a mission car brings its kind of offer; an ordinary car puts the next offer off.</summary>
     public void CheckMissionCar()

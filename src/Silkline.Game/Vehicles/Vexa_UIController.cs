@@ -110,7 +110,7 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
 
     public void HandleInput()
     {
-        if (button.IsAlive() && !button!.Interactable)
+        if (button.IsAlive() && !button.Interactable)
         {
             input = 0f;
             isPressing = false;

@@ -2,8 +2,8 @@ using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Platform.Analytics;
 using Silkline.Game.Scenes.Gameplay;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Tests.Core;
 

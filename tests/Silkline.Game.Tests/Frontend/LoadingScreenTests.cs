@@ -3,8 +3,8 @@ using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
 using Silkline.Game.Scenes;
-using Silkline.Game.Tests.Gameplay;
 using Silkline.Game.Scenes.Gameplay;
+using Silkline.Game.Tests.Gameplay;
 
 namespace Silkline.Game.Tests.Frontend;
 

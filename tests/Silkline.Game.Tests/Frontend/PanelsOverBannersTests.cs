@@ -1,8 +1,8 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Platform.Ads;
 using Silkline.Game.Scenes.Gameplay;
+using Silkline.Packages.Platform.Ads;
 
 namespace Silkline.Game.Tests.Frontend;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Silkline.Engine;
 using Silkline.Engine.Storage;
-using Silkline.Game.Hero;
 using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
+using Silkline.Game.Hero;
 using Silkline.Game.Scenes;
 using Silkline.Game.Scenes.Gameplay;
 

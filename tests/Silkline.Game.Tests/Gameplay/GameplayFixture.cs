@@ -3,8 +3,8 @@ using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
-using Silkline.Packages.Platform.Analytics;
 using Silkline.Game.Scenes.Gameplay;
+using Silkline.Packages.Platform.Analytics;
 
 namespace Silkline.Game.Tests.Gameplay;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Hero;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Gameplay;
 using Silkline.Game.Tests.Gameplay;
 using Silkline.Game.Tests.Vehicles;
-using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Game.Tests.Hero;
 

@@ -1,9 +1,9 @@
 using Silkline.Engine;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Scenes;
+using Silkline.Game.Scenes.Gameplay;
 using Silkline.Packages.Platform.Ads;
 using Silkline.Packages.Platform.Consent;
-using Silkline.Game.Scenes.Gameplay;
 
 namespace Silkline.Game.Tests.Services;
 

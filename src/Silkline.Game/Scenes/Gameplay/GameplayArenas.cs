@@ -3,8 +3,8 @@ using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Characters;
 using Silkline.Game.Missions;
-using Silkline.Packages.Systems.HudMarkers;
 using Silkline.Game.Scenes.Kits;
+using Silkline.Packages.Systems.HudMarkers;
 
 namespace Silkline.Game.Scenes.Gameplay;
 

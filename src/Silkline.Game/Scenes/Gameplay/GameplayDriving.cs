@@ -5,9 +5,9 @@ using Silkline.Game.Characters;
 using Silkline.Game.Core;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
+using Silkline.Game.Scenes.Kits;
 using Silkline.Packages.Systems.HudMarkers;
 using static Silkline.Engine.UI.UiKit;
-using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Scenes.Gameplay;
 

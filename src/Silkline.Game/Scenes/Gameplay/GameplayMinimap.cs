@@ -1,9 +1,9 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
+using Silkline.Game.Scenes.Kits;
 using Silkline.Packages.Systems.Minimap;
 using static Silkline.Engine.UI.UiKit;
-using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Scenes.Gameplay;
 

@@ -5,9 +5,9 @@ using Silkline.Engine.UI;
 using Silkline.Game.City;
 using Silkline.Game.Core;
 using Silkline.Game.Missions;
+using Silkline.Game.Scenes.Kits;
 using Silkline.Game.Vehicles;
 using static Silkline.Engine.UI.UiKit;
-using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Scenes.Gameplay;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
+using Silkline.Game.Scenes.Kits;
 using Silkline.Packages.Systems.HudMarkers;
 using Silkline.Packages.Systems.Traffic;
-using Silkline.Game.Scenes.Kits;
 
 namespace Silkline.Game.Scenes.Gameplay;
 

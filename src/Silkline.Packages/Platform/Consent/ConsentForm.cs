@@ -15,7 +15,7 @@ public sealed class ConsentForm : Behaviour
     private GameObject? _dialog;
     private Action<FormError?>? _dismissed;
 
-    public bool IsShowing => _dialog.IsAlive() && _dialog!.ActiveSelf;
+    public bool IsShowing => _dialog.IsAlive() && _dialog.ActiveSelf;
 
     public static void Load(World world, Action<ConsentForm?, FormError?> done)
     {

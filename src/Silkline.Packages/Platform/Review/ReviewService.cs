@@ -24,7 +24,7 @@ public sealed class ReviewService : Behaviour
     /// <summary>On: every request answers with an error (tests of the silent failure).</summary>
     public bool FailRequests { get; set; }
 
-    public bool IsShowing => _panel.IsAlive() && _panel!.ActiveSelf;
+    public bool IsShowing => _panel.IsAlive() && _panel.ActiveSelf;
 
     /// <summary>The world's review service, made on first use on an object that survives scene loads.</summary>
     public static ReviewService Of(World world)

@@ -30,7 +30,7 @@ public sealed class HudMarker : Behaviour
     /// <summary>Off screen: the way to turn, degrees anticlockwise from straight up on the screen.</summary>
     public float EdgeAngle { get; internal set; }
 
-    public Vector3 TargetPosition => target.IsAlive() ? target!.Position : Transform.Position;
+    public Vector3 TargetPosition => target.IsAlive() ? target.Position : Transform.Position;
 
     protected override void OnEnable() => HudMarkerSystem.Find(World)?.Register(this);
 

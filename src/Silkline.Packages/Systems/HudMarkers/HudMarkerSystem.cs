@@ -101,7 +101,7 @@ public sealed class HudMarkerSystem : Behaviour
         }
 
         var shown = 0;
-        if (playerCamera.IsAlive() && playerCamera!.IsActiveAndEnabled)
+        if (playerCamera.IsAlive() && playerCamera.IsActiveAndEnabled)
         {
             var w = World.Ui.ScreenWidth;
             var h = World.Ui.ScreenHeight;
@@ -128,7 +128,7 @@ public sealed class HudMarkerSystem : Behaviour
     private void Place(HudMarker m, float w, float h)
     {
         var world = m.TargetPosition;
-        m.Distance = player.IsAlive() ? Vector3.Distance(player!.Position, world) : 0f;
+        m.Distance = player.IsAlive() ? Vector3.Distance(player.Position, world) : 0f;
         var s = playerCamera!.WorldToScreenPoint(world, w, h);
         var inFront = s.Z > 0f;
         var p = new Vector2(s.X, s.Y);
@@ -164,7 +164,7 @@ public sealed class HudMarkerSystem : Behaviour
     // The rectangle edge markers are held on, in screen pixels (y up).
     private (float Left, float Right, float Bottom, float Top) Edges(float w, float h)
     {
-        var scale = canvas.IsAlive() ? Math.Max(1e-4f, canvas!.Scale) : 1f;
+        var scale = canvas.IsAlive() ? Math.Max(1e-4f, canvas.Scale) : 1f;
         var left = Math.Min(w * 0.5f, edgeMargin + (insetLeft * scale));
         var right = Math.Max(w * 0.5f, w - edgeMargin - (insetRight * scale));
         var bottom = Math.Min(h * 0.5f, edgeMargin + (insetBottom * scale));

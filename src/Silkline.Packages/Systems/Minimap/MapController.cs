@@ -51,7 +51,7 @@ public sealed class MapController : Behaviour
     /// <summary>A tap on the screen at a pixel (origin bottom-left); ignored outside the map.</summary>
     public void TapAt(Vector2 screenPoint)
     {
-        if (minimap.IsAlive() && minimap!.ScreenToGround(screenPoint, World.Ui.ScreenWidth, World.Ui.ScreenHeight) is { } p)
+        if (minimap.IsAlive() && minimap.ScreenToGround(screenPoint, World.Ui.ScreenWidth, World.Ui.ScreenHeight) is { } p)
         {
             MarkDestination(p);
         }

@@ -78,7 +78,7 @@ public sealed class MinimapRenderer : Behaviour
         }
 
         var ray = _camera.ScreenPointToRay(screenPoint, screenWidth, screenHeight);
-        var groundY = target.IsAlive() ? target!.Position.Y : 0f;
+        var groundY = target.IsAlive() ? target.Position.Y : 0f;
         if (MathF.Abs(ray.Direction.Y) < 1e-5f)
         {
             return null;

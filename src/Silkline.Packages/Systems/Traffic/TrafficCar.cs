@@ -255,7 +255,7 @@ public sealed class TrafficCar : Behaviour
     private void Place(Vector3 position, Vector3 heading)
     {
         var rotation = heading.LengthSquared() > 0f ? MathX.LookRotation(heading, MathX.Up) : Transform.Rotation;
-        if (_rigid.IsAlive() && _rigid!.IsKinematic && _rigid.IsActiveAndEnabled)
+        if (_rigid.IsAlive() && _rigid.IsKinematic && _rigid.IsActiveAndEnabled)
         {
             _rigid.MovePosition(position);
             _rigid.MoveRotation(rotation);

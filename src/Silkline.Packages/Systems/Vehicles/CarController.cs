@@ -68,7 +68,7 @@ public sealed class CarController : Behaviour
     private float _steer;
 
     /// <summary>Signed speed along the car's forward, km/h.</summary>
-    public float speed => _rigid.IsAlive() ? Vector3.Dot(_rigid!.Velocity, Transform.Forward) * 3.6f : 0f;
+    public float speed => _rigid.IsAlive() ? Vector3.Dot(_rigid.Velocity, Transform.Forward) * 3.6f : 0f;
 
     public Rigidbody? Rigid => _rigid;
 
@@ -101,7 +101,7 @@ public sealed class CarController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!_rigid.IsAlive() || _rigid!.IsKinematic)
+        if (!_rigid.IsAlive() || _rigid.IsKinematic)
         {
             return;
         }

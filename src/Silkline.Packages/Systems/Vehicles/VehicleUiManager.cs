@@ -29,7 +29,7 @@ public sealed class VehicleUiManager : Behaviour
         }
 
         var dt = Time.DeltaTime;
-        var boosting = car.IsAlive() && car!.Boosting;
+        var boosting = car.IsAlive() && car.Boosting;
         NOSGauge!.FillAmount += boosting ? -nosDrainRate * dt : nosRefillRate * dt;
         if (car.IsAlive())
         {
