@@ -68,7 +68,7 @@ internal static class BenchRunner
             {
                 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
                 renderer.Load(assets);
-                ui.Load(assets);
+                ui.Load(assets, world.Log);
 
                 // The gameplay scene as a player meets it, without the tutorial, an ad or a call breaking in.
                 host.Store.SetInt(SavedKeys.SwingTutorial, 1);

@@ -191,7 +191,7 @@ internal static class GameHost
 
             var assets = Path.Combine(AppContext.BaseDirectory, "assets");
             renderer.Load(assets);
-            ui.Load(assets);
+            ui.Load(assets, world.Log);
             var sounds = Path.Combine(assets, "sounds");
             if (Directory.Exists(sounds))
             {

@@ -23,6 +23,7 @@ internal sealed class UiLayer : IDisposable
     private readonly List<UiDrawItem> _items = new();
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private string _assets = string.Empty;
+    private Logger _log = new();
     private Font _regular;
     private Font _bold;
     private bool _regularLoaded;
@@ -36,10 +37,11 @@ internal sealed class UiLayer : IDisposable
     /// </summary>
     public void ListenForClicks() => _rawClicks ??= RawButtonPresses.Open();
 
-    /// <summary>Loads the UI font from the assets folder (falls back to the built-in font).</summary>
-    public void Load(string assetsDirectory)
+    /// <summary>Loads the UI font from the assets folder (falls back to the built-in font); what is missing goes to <paramref name="log"/>.</summary>
+    public void Load(string assetsDirectory, Logger log)
     {
         _assets = assetsDirectory;
+        _log = log;
         var codepoints = new int[224 + 1];
         for (var i = 0; i < 224; i++)
         {
@@ -51,9 +53,7 @@ internal sealed class UiLayer : IDisposable
         _boldLoaded = TryLoadFont(Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf"), codepoints, out _bold);
         if (!_regularLoaded)
         {
-#pragma warning disable RS0030 // Fonts load before any world exists: the process log
-            Logger.Default.Warning($"UI font not found or unreadable under '{Path.Combine(assetsDirectory, "fonts")}'; using the built-in font (no accents).");
-#pragma warning restore RS0030
+            _log.Warning($"UI font not found or unreadable under '{Path.Combine(assetsDirectory, "fonts")}'; using the built-in font (no accents).");
             _regular = Raylib.GetFontDefault();
         }
 
@@ -451,9 +451,7 @@ internal sealed class UiLayer : IDisposable
 
             if (tex is null)
             {
-#pragma warning disable RS0030 // The UI layer is shared by every world it draws: the process log
-                Logger.Default.Warning($"UI picture '{file}' could not be loaded; drawing a plain rectangle.");
-#pragma warning restore RS0030
+                _log.Warning($"UI picture '{file}' could not be loaded; drawing a plain rectangle.");
             }
 
             _textures[path] = tex;
