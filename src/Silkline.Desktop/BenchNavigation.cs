@@ -41,9 +41,10 @@ internal sealed class BenchNavigation
             own.GameObject.SetActive(false);
         }
 
-        foreach (var own in world.FindObjectsOfType<HudMarkerSystem>())
+        // The world holds one marker system: the bench measures the scene's own, with its markers set aside.
+        foreach (var own in world.FindObjectsOfType<HudMarker>())
         {
-            own.GameObject.SetActive(false);
+            own.Enabled = false;
         }
 
         foreach (var own in world.FindObjectsOfType<RouteDrawer>())
@@ -61,7 +62,7 @@ internal sealed class BenchNavigation
         route.destinationPoint = goal.Transform;
         route.ShowRoute();
 
-        var markers = world.CreateObject("BenchMarkers").AddComponent<HudMarkerSystem>();
+        var markers = HudMarkerSystem.Of(world) ?? world.CreateObject("BenchMarkers").AddComponent<HudMarkerSystem>();
         markers.SetPlayer(camera, camera.Transform);
         var objects = new List<GameObject> { map.GameObject, city.GameObject, route.GameObject, goal, markers.GameObject };
         for (var i = 0; i < 6; i++)

@@ -90,7 +90,7 @@ public sealed class WorldHost : IDisposable
         if (scene is not null)
         {
             World.Scenes.LoadSceneImmediately(scene);
-            Ads ??= World.FindObjectOfType<PrimeAdsManager>();
+            Ads ??= Handler.Of(World) as PrimeAdsManager;
         }
     }
 

@@ -456,7 +456,7 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
         Hub.anyPanelActive = false;
         Desk.MapHighlightPanel.SetActiveIfAlive(true);
         Time.TimeScale = 1f;
-        MapController.Find(World)?.HideDestinationMark();
+        MapController.Of(World)?.HideDestinationMark();
     }
 
     /// <summary>Closes the locked-car panel without buying (its close button).</summary>
@@ -569,7 +569,7 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
             Map.gpsRoute!.startPoint = cam;
         }
 
-        var markers = hudMarkers.IsAlive() ? hudMarkers : HudMarkerSystem.Find(World);
+        var markers = hudMarkers.IsAlive() ? hudMarkers : HudMarkerSystem.Of(World);
         markers?.SetPlayer(markerCamera ?? cameraObject.GetComponentInChildren<Camera>(true), cam);
     }
 

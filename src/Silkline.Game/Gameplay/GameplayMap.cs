@@ -39,7 +39,7 @@ public sealed class GameplayMap : WorldSingleton<GameplayMap>
             gpsRoute!.HideRoute();
         }
 
-        MapController.Find(World)?.HideDestinationMark();
+        MapController.Of(World)?.HideDestinationMark();
     }
 
     /// <summary>A free destination may be set on the full-screen map only while no offer is out and no mission runs.</summary>
@@ -47,7 +47,7 @@ public sealed class GameplayMap : WorldSingleton<GameplayMap>
 
     protected override void Start()
     {
-        _map = MapController.Find(World);
+        _map = MapController.Of(World);
         if (_map is null)
         {
             return;

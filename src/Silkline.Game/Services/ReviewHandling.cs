@@ -36,7 +36,7 @@ public sealed class ReviewHandling : Behaviour
         StartCoroutine(HideAfterAMoment());
         Hand.SetActiveIfAlive(false);
         GiveBackTheGame();
-        if (AppOpenAdController.Find(World) is { } appOpen)
+        if (AppOpenAdController.Of(World) is { } appOpen)
         {
             appOpen.skipNext = true;
         }

@@ -115,7 +115,7 @@ public sealed class Player_Car : Behaviour
         targetCameraDistance = Tps_Distance + 2f;
 
         // The driving canvas's reader and NOS gauge drive this car now.
-        if (MobileInputReader.Find(World) is { } reader)
+        if (MobileInputReader.Of(World) is { } reader)
         {
             reader.car = carController;
         }

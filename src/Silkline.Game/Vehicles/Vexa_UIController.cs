@@ -194,7 +194,7 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
 
     public void DeactivateNOS()
     {
-        if (MobileInputReader.Find(World) is null)
+        if (MobileInputReader.Of(World) is null)
         {
             return;
         }

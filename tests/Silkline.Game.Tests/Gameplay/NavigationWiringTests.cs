@@ -34,7 +34,7 @@ public sealed class NavigationWiringTests
     {
         using var f = new GameplayFixture();
         var gm = f.Gm;
-        var map = MapController.Find(f.World)!;
+        var map = MapController.Of(f.World)!;
         f.Click("MinimapBtn");
         Assert.True(map.IsOpen);
         Assert.True(gm.MiniMapCam!.IsFullScreen);

@@ -192,6 +192,6 @@ public sealed class AdsManagerTests
         version.appOpenCheck = appOpenCheck;
         run.Run(0.1f);
         run.Manager.ShowInterstitialAd();
-        Assert.Equal(skip, AppOpenAdController.Find(run.World)!.skipNext);
+        Assert.Equal(skip, AppOpenAdController.Of(run.World)!.skipNext);
     }
 }

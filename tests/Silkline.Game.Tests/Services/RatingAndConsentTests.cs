@@ -24,7 +24,7 @@ public sealed class RatingAndConsentTests
         Assert.Equal(filled, run.World.FindObjectsOfType<ReviewHandling>()[0].AllStars.Count(s => s.ActiveSelf));
         Assert.Equal(1f, run.World.Time.TimeScale);
         Assert.Equal(1f, run.World.Audio.ListenerVolume);
-        Assert.True(AppOpenAdController.Find(run.World)!.skipNext);
+        Assert.True(AppOpenAdController.Of(run.World)!.skipNext);
         Assert.Equal(review, ReviewService.Of(run.World).IsShowing);
         Assert.Contains("RateUs_Star" + filled, run.Host.Events!.Events);
         run.Run(0.6f);

@@ -10,7 +10,7 @@ namespace Silkline.Packages.Platform.Ads;
 /// clears <see cref="skipNext"/>; set, nothing shows that time. Otherwise a good ad shows between
 /// <see cref="HideBanners"/> and <see cref="ShowBanners"/>, and the next one loads.
 /// </summary>
-public sealed class AppOpenAdController : Behaviour
+public sealed class AppOpenAdController : WorldSingleton<AppOpenAdController>
 {
     public string adUnitId = "app-open";
     public string removeAdsKey = "RemoveAds";
@@ -26,9 +26,6 @@ public sealed class AppOpenAdController : Behaviour
     public event Action? HideBanners;
 
     public event Action? ShowBanners;
-
-    /// <summary>The live controller, or null.</summary>
-    public static AppOpenAdController? Find(World world) => world.FindObjectOfType<AppOpenAdController>();
 
     public bool IsAdAvailable => _ad is not null && _ad.CanShowAd() && (World.Time.UnscaledTime - _loadedAt) < validHours * 3600.0;
 

@@ -32,7 +32,7 @@ public sealed class HudMarker : Behaviour
 
     public Vector3 TargetPosition => target.IsAlive() ? target.Position : Transform.Position;
 
-    protected override void OnEnable() => HudMarkerSystem.Find(World)?.Register(this);
+    protected override void OnEnable() => HudMarkerSystem.Of(World)?.Register(this);
 
-    protected override void OnDisable() => HudMarkerSystem.Find(World)?.Unregister(this);
+    protected override void OnDisable() => HudMarkerSystem.Of(World)?.Unregister(this);
 }

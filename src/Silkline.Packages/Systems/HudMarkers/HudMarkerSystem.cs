@@ -12,7 +12,7 @@ namespace Silkline.Packages.Systems.HudMarkers;
 /// with an arrow pointing the way. The game hands it the live camera and player when the hero gets in or out of a
 /// car. The drawn widgets are pooled, so a steady set of markers allocates nothing.
 /// </summary>
-public sealed class HudMarkerSystem : Behaviour
+public sealed class HudMarkerSystem : WorldSingleton<HudMarkerSystem>
 {
     public Camera? playerCamera;
     public Transform? player;
@@ -55,8 +55,6 @@ public sealed class HudMarkerSystem : Behaviour
 
     public IReadOnlyList<HudMarker> Markers => _markers;
 
-    public static HudMarkerSystem? Find(World world) => world.FindObjectOfType<HudMarkerSystem>();
-
     public void SetPlayer(Camera? camera, Transform? playerTransform)
     {
         playerCamera = camera;
@@ -73,7 +71,7 @@ public sealed class HudMarkerSystem : Behaviour
 
     internal void Unregister(HudMarker marker) => _markers.Remove(marker);
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
         if (!canvas.IsAlive())
         {

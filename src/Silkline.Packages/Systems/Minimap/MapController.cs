@@ -9,7 +9,7 @@ namespace Silkline.Packages.Systems.Minimap;
 /// frame, when <see cref="CanPlaceDestination"/> allows it (the game says no while an offer is out or a mission
 /// runs), the destination mark goes there and <see cref="DestinationChosen"/> reports it; then the tap is forgotten.
 /// </summary>
-public sealed class MapController : Behaviour
+public sealed class MapController : WorldSingleton<MapController>
 {
     /// <summary>The mark shown where the player tapped.</summary>
     public GameObject? destinationMark;
@@ -37,9 +37,6 @@ public sealed class MapController : Behaviour
     public Func<bool>? CanPlaceDestination { get; set; }
 
     public bool IsOpen { get; private set; }
-
-    /// <summary>The world's full-screen map, or null.</summary>
-    public static MapController? Find(World world) => world.FindObjectOfType<MapController>();
 
     public void OpenMap() => SetOpen(true);
 

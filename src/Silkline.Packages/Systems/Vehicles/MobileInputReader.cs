@@ -8,7 +8,7 @@ namespace Silkline.Packages.Systems.Vehicles;
 /// written into the matching fields. Steering follows the selected <see cref="SteeringMode"/>: the left and right
 /// buttons, or <see cref="steeringWheelInput"/>, which the on-screen wheel or the tilt reader writes.
 /// </summary>
-public sealed class MobileInputReader : Behaviour
+public sealed class MobileInputReader : WorldSingleton<MobileInputReader>
 {
     [OptionalReference("Set by the car being driven.")]
     public CarController? car;
@@ -35,9 +35,6 @@ public sealed class MobileInputReader : Behaviour
 
     /// <summary>The steering wheel's or tilt's value, −1..1.</summary>
     public float steeringWheelInput;
-
-    /// <summary>The reader of the world, or null (the game skips its NOS visuals without one).</summary>
-    public static MobileInputReader? Find(World world) => world.FindObjectOfType<MobileInputReader>();
 
     /// <summary>The steer the current mode makes of the inputs.</summary>
     public float Steer(SteeringMode mode) => mode == SteeringMode.TouchScreen
