@@ -85,4 +85,21 @@ public sealed class RatingAndConsentTests
         manager.LoadConsentForm();
         Assert.False(form.IsShowing);
     }
+
+    [Theory]
+    [InlineData("Submit", 1)]
+    [InlineData("Cancel", 2)]
+    public void The_consent_dialogue_answers_the_panel_keys(string action, int stored)
+    {
+        using var run = new AdsRun(configure: w => w.CreateObject("Consent").AddComponent<GDPR_Manager>());
+        var form = run.World.FindObjectOfType<ConsentForm>()!;
+        Assert.True(form.IsShowing);
+
+        run.World.Input.SetAction(action, true);
+        run.Run(0.1f);
+        run.World.Input.SetAction(action, false);
+
+        Assert.False(form.IsShowing);
+        Assert.Equal(stored, run.Store.GetInt(ConsentInformation.AnswerKey));
+    }
 }

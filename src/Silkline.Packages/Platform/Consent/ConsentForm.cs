@@ -12,6 +12,9 @@ public sealed class ConsentForm : Behaviour
 {
     public const int SortOrder = 1200;
 
+    // Keys the dialogue's answer uses up, so nothing behind it also acts on them in the same frame.
+    private static readonly string[] Taken = [InputActions.Submit, InputActions.Cancel, InputActions.Jump, InputActions.Swing, InputActions.Pause];
+
     private GameObject? _dialog;
     private Action<FormError?>? _dismissed;
 
@@ -42,6 +45,30 @@ public sealed class ConsentForm : Behaviour
 
         _dismissed = dismissed;
         _dialog!.SetActive(true);
+    }
+
+    // The dialogue covers everything, so it answers the panel keys itself: the answer key allows, the back key refuses.
+    protected override void Update()
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+
+        var input = World.Input;
+        var allow = input.WasPressed(InputActions.Submit);
+        var refuse = input.WasPressed(InputActions.Cancel);
+        if (!allow && !refuse)
+        {
+            return;
+        }
+
+        foreach (var taken in Taken)
+        {
+            input.Consume(taken);
+        }
+
+        Answer(allow && !refuse);
     }
 
     /// <summary>The player's answer (the dialogue's two buttons).</summary>
