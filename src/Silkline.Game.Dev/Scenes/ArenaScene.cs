@@ -10,7 +10,7 @@ namespace Silkline.Game.Dev;
 
 /// <summary>
 /// A street fight to watch and to measure: the hero on the city's spawn plaza with a ring of thugs closing in
-/// ("Arena"), or face to face with the boss ("BossArena"). Nobody can lose it (every health is invulnerable), so it
+/// ("Arena", two of them throwing bricks from the outer ring), or face to face with the boss ("BossArena"). Nobody can lose it (every health is invulnerable), so it
 /// runs for as long as it is watched, and an <see cref="ArenaDemo"/> throws the hero's punches and kicks.
 /// </summary>
 public static class ArenaScene
@@ -44,7 +44,9 @@ public static class ArenaScene
             var angle = i * MathF.Tau / fighters;
             var r = i % 2 == 0 ? 3f : 4.5f;
             var at = centre + new Vector3(MathF.Sin(angle) * r, 0f, MathF.Cos(angle) * r);
-            var o = world.Instantiate(FighterTemplates.Thug(i), at, MathX.LookRotation(Vector3.Normalize(centre - at) with { Y = 0f }));
+            // Every fourth of the outer ring throws bricks from there.
+            var template = i % 4 == 3 ? FighterTemplates.Slinger(i) : FighterTemplates.Thug(i);
+            var o = world.Instantiate(template, at, MathX.LookRotation(Vector3.Normalize(centre - at) with { Y = 0f }));
             o.GetComponent<HealthSystem>()!.invulnerable = true;
             demo.fighters.Add(o.GetComponent<EnemyAI>()!);
         }

@@ -15,8 +15,12 @@ public static class CombatAnimations
     public const string Idle = "Idle";
 
     /// <summary>The controller for a body with these attacks (null entries and empty triggers are skipped).</summary>
-    /// <remarks>The hero's "Death" and "Defend" are bools held while he is down or guarding (<paramref name="hero"/>); a fighter's are triggers.</remarks>
-    public static AnimatorController Build(string name, IEnumerable<DamageObject?> attacks, float hitRecovery = 0.4f, float standUp = 1f, bool hero = false)
+    /// <remarks>
+    /// The hero's "Death" and "Defend" are bools held while he is down or guarding (<paramref name="hero"/>); a
+    /// fighter's are triggers. An attack named in <paramref name="throws"/> releases that projectile resource at its
+    /// hit time (<c>SpawnProjectile</c>) instead of checking for a hit.
+    /// </remarks>
+    public static AnimatorController Build(string name, IEnumerable<DamageObject?> attacks, float hitRecovery = 0.4f, float standUp = 1f, bool hero = false, IReadOnlyDictionary<string, string>? throws = null)
     {
         var c = new AnimatorController(name);
         c.AddState(Idle, 1f, loop: true);
@@ -35,7 +39,11 @@ public static class CombatAnimations
             c.AddParameter(d.animTrigger, AnimatorParameterType.Trigger);
             var s = c.AddState(d.animTrigger, MathF.Max(0.2f, d.duration));
             s.Tag = TagFor(d.animTrigger);
-            if (d.hitTime > 0f)
+            if (throws is not null && throws.TryGetValue(d.animTrigger, out var projectile))
+            {
+                s.AddEvent(new AnimationEvent("SpawnProjectile", d.hitTime, false) { StringParameter = projectile });
+            }
+            else if (d.hitTime > 0f)
             {
                 s.AddEventAtSeconds(d.hitTime, "Check4Hit");
             }
@@ -80,7 +88,8 @@ public static class CombatAnimations
     /// <summary>The pose an attack trigger reads as: its kind from the name, its variant from the trailing digit.</summary>
     public static string TagFor(string trigger)
     {
-        var move = trigger.Contains("JumpKick", StringComparison.Ordinal) ? CombatMove.JumpKick
+        var move = trigger.Contains("Throw", StringComparison.Ordinal) ? CombatMove.Throw
+            : trigger.Contains("JumpKick", StringComparison.Ordinal) ? CombatMove.JumpKick
             : trigger.Contains("Ground", StringComparison.Ordinal) ? CombatMove.GroundStrike
             : trigger.Contains("Smash", StringComparison.Ordinal) ? CombatMove.Smash
             : trigger.Contains("Kick", StringComparison.Ordinal) ? CombatMove.Kick

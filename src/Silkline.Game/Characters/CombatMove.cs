@@ -15,4 +15,5 @@ public enum CombatMove
     Lying,
     StandUp,
     Pickup,
+    Throw,
 }

@@ -158,6 +158,19 @@ public static class CombatPoses
                 }
 
                 break;
+            case CombatMove.Throw:
+                Stance(goal);
+                {
+                    // The right arm winds back over the shoulder, then whips through at the release.
+                    var wind = p < 0.4f ? p / 0.4f : MathF.Max(0f, 1f - ((p - 0.4f) / 0.2f));
+                    goal[ShoulderR] = new Vector3(-150f + (110f * (1f - wind)), 0f, 20f);
+                    goal[ElbowR] = new Vector3(-110f * wind, 0f, 0f);
+                    goal[ShoulderL] = new Vector3(-70f, 0f, -25f);
+                    goal[ElbowL] = new Vector3(-40f, 0f, 0f);
+                    goal[Spine] = new Vector3(-10f + (30f * (1f - wind)), -25f * wind, 0f);
+                }
+
+                break;
             case CombatMove.Pickup:
                 hipsDrop = 0.3f * MathF.Sin(p * MathF.PI);
                 goal[Spine] = new Vector3(45f * MathF.Sin(p * MathF.PI), 0f, 0f);

@@ -14,5 +14,8 @@ public readonly record struct FighterLook(Color Skin, Color Top, Color Bottom, C
 
     public static readonly FighterLook Enforcer = new(new Color(0.9f, 0.75f, 0.62f), new Color(0.18f, 0.35f, 0.22f), new Color(0.12f, 0.12f, 0.12f), new Color(0.2f, 0.2f, 0.22f), new Color(0.7f, 0.7f, 0.75f), 1.1f, false);
 
+    /// <summary>The thrower: a mustard jacket over grey, a red mask, lighter on his feet.</summary>
+    public static readonly FighterLook Slinger = new(new Color(0.72f, 0.55f, 0.42f), new Color(0.78f, 0.6f, 0.12f), new Color(0.25f, 0.25f, 0.28f), new Color(0.6f, 0.1f, 0.1f), new Color(0.2f, 0.75f, 0.85f), 0.97f, false);
+
     public static readonly FighterLook Brute = new(new Color(0.62f, 0.5f, 0.42f), new Color(0.3f, 0.08f, 0.35f), new Color(0.12f, 0.1f, 0.14f), new Color(0.75f, 0.72f, 0.2f), new Color(0.85f, 0.2f, 0.95f), 1.45f, true);
 }

@@ -9,9 +9,15 @@ namespace Silkline.Game.Characters;
 /// and it owns the body's effects: landing dust, hit sparks and the guard's flash (one small emitter each, moved to
 /// where the blow landed and burst, so a fight never creates objects), the short pushes of flinches and blocks, and
 /// the flicker of a defeated fighter. The attack animations call <see cref="Check4Hit"/> and <see cref="Ready"/>,
-/// which it passes to the fighter behaviour on the character's root. <see cref="animator"/> is the body's engine
-/// animator (taken from its own object when unset); without one the parameters are dropped.
+/// which it passes to the fighter behaviour on the character's root, and a throw's <see cref="SpawnProjectile"/>.
+/// <see cref="animator"/> is the body's engine animator (taken from its own object when unset); without one the
+/// parameters are dropped.
 /// </summary>
+/// <remarks>
+/// A hit effect is one of three bursts drawn at random (<see cref="RandomHitEffects"/>) that drifts about the spot
+/// the blow landed (<see cref="RandomMovement"/>) until its particles are gone. Thrown projectiles are kept and
+/// reused once they have landed; both keep a fight from allocating.
+/// </remarks>
 public sealed class UnitAnimator : Behaviour
 {
     /// <summary>Seconds a push lasts; its speed fades to zero over them.</summary>
@@ -29,16 +35,42 @@ public sealed class UnitAnimator : Behaviour
     public Animator? animator;
     public bool isplayer;
 
+    /// <summary>Height above a target's feet that a throw aims at.</summary>
+    public const float AimHeight = 1.1f;
+
+    /// <summary>Rise or fall per unit of flight a throw's aim allows.</summary>
+    public const float MaxAimSlope = 0.3f;
+
+    /// <summary>Seconds the variants of a hit effect last at most.</summary>
+    public const float HitEffectTime = 0.6f;
+
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Projectile> _thrown = new();
     private ParticleEmitter? _sparks;
+    private RandomHitEffects? _hitEffects;
+    private RandomMovement? _drift;
+    private ParticleEmitter? _shown;
+    private IProjectileThrower? _thrower;
+    private Transform? _spawnBone;
+    private Transform? _spawnPoint;
+    private bool _warnedProjectile;
     private ParticleEmitter? _guard;
     private IAttacker? _attacker;
     private Rigidbody? _rb;
     private Vector3 _push;
     private float _pushLeft;
 
-    /// <summary>The sparks of blows landed on this body.</summary>
+    /// <summary>The sparks of blows landed on this body (one of the hit effect's variants).</summary>
     public ParticleEmitter? Sparks => _sparks;
+
+    /// <summary>The hit effect: its variants and its drift.</summary>
+    public RandomHitEffects? HitEffects => _hitEffects;
+
+    /// <summary>A hit effect is showing.</summary>
+    public bool HitEffectShowing => _shown is not null;
+
+    /// <summary>The projectiles this body has thrown, flying or put away for the next throw.</summary>
+    public IReadOnlyList<Projectile> Thrown => _thrown;
 
     /// <summary>A push is under way.</summary>
     public bool IsPushing => _pushLeft > 0f;
@@ -50,8 +82,35 @@ public sealed class UnitAnimator : Behaviour
         isplayer = Transform.Parent?.GameObject.CompareTag("Player") ?? false;
         _rb = Transform.Parent?.GameObject.GetComponent<Rigidbody>();
         _renderers.AddRange(GameObject.GetComponentsInChildren<MeshRenderer>(true));
-        _sparks = Burst("HitSparks", new Color(1f, 0.92f, 0.55f), new Color(1f, 0.35f, 0.05f, 0f), 0.08f, 7f);
+        BuildHitEffect();
         _guard = Burst("GuardFlash", new Color(0.6f, 0.85f, 1f), new Color(0.3f, 0.5f, 1f, 0f), 0.14f, 3f);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var p in _thrown)
+        {
+            if (p.IsAlive())
+            {
+                World.Destroy(p.GameObject);
+            }
+        }
+
+        _thrown.Clear();
+    }
+
+    protected override void Update()
+    {
+        // The effect ends with its last particle; the drift stops with it.
+        if (_shown is not null && _shown.ParticleCount == 0)
+        {
+            _shown.GameObject.SetActive(false);
+            _shown = null;
+            if (_drift is not null)
+            {
+                _drift.Enabled = false;
+            }
+        }
     }
 
     public void SetBool(string name, bool value) => Engine()?.SetBool(name, value);
@@ -86,13 +145,68 @@ public sealed class UnitAnimator : Behaviour
     /// <summary>The attack's end.</summary>
     public void Ready() => Attacker()?.Ready();
 
-    /// <summary>Sparks where a blow landed on this body.</summary>
+    /// <summary>A hit effect where a blow landed on this body, drifting about that spot while it lasts.</summary>
     public void ShowHitEffect(Vector3 position)
     {
-        if (_sparks is not null)
+        if (_hitEffects is null || _drift is null)
         {
-            _sparks.Transform.Position = position;
-            _sparks.Emit(18);
+            return;
+        }
+
+        _hitEffects.Transform.Position = position;
+        _drift.centre = position;
+        _hitEffects.Enabled = true;
+        _hitEffects.Pick();
+        _shown = _hitEffects.Shown?.GetComponent<ParticleEmitter>();
+        if (_shown is null)
+        {
+            return;
+        }
+
+        _shown.Clear();
+        _shown.Emit(18);
+        _drift.Enabled = true;
+        _drift.SetRandomDirection();
+    }
+
+    /// <summary>
+    /// A throw's release (an animation event): the resource <paramref name="name"/> leaves unrotated from the
+    /// thrower's hand, or from a <see cref="ProjectileSpawnPos"/> below it, along the thrower's facing (at its target's
+    /// chest when it has one ahead), carrying the thrower's damage. A projectile of this body that has landed is reused before a new one is made.
+    /// </summary>
+    public void SpawnProjectile(string name)
+    {
+        var thrower = Thrower();
+        var from = SpawnPoint(thrower?.ProjectileBone ?? Transform);
+        var p = Reusable(name) ?? Create(name, from.Position);
+        if (p is null)
+        {
+            return;
+        }
+
+        p.direction = (Missions.DIRECTION)(thrower?.ProjectileDirection ?? currentDirection);
+        p.heading = Aim(thrower?.ProjectileTarget, from.Position);
+        if (thrower is not null)
+        {
+            p.targetTag = thrower.ProjectileTargetTag;
+            if (thrower.ProjectileDamage is { } d)
+            {
+                p.SetDamage(d);
+            }
+        }
+
+        p.Transform.Position = from.Position;
+        p.Transform.Rotation = Quaternion.Identity;
+        if (p.GetComponent<Rigidbody>() is { } rb)
+        {
+            rb.Position = from.Position;
+            rb.Rotation = Quaternion.Identity;
+        }
+
+        if (p.Launched)
+        {
+            // Landed after its last flight: it has started before, so it is launched here.
+            p.Launch();
         }
     }
 
@@ -175,10 +289,10 @@ public sealed class UnitAnimator : Behaviour
         }
     }
 
-    private ParticleEmitter Burst(string name, Color start, Color end, float size, float speed)
+    private ParticleEmitter Burst(string name, Color start, Color end, float size, float speed, Transform? parent = null)
     {
         var e = World.CreateObject(name).AddComponent<ParticleEmitter>();
-        e.GameObject.Transform.SetParent(Transform, false);
+        e.GameObject.Transform.SetParent(parent ?? Transform, false);
         e.PlayOnAwake = false;
         e.RateOverTime = 0f;
         e.MaxParticles = 64;
@@ -195,6 +309,131 @@ public sealed class UnitAnimator : Behaviour
         e.Gravity = new Vector3(0f, -9f, 0f);
         e.Drag = 3f;
         return e;
+    }
+
+    /// <summary>
+    /// At the target's chest from the hand while the target is ahead, else straight on; never steeper than
+    /// <see cref="MaxAimSlope"/>, so a throw at someone standing close still flies at him rather than up.
+    /// </summary>
+    private Vector3 Aim(Transform? target, Vector3 from)
+    {
+        var ahead = MathX.FlatNormalized(Transform.Parent?.Forward ?? Transform.Forward);
+        if (!target.IsAlive())
+        {
+            return ahead;
+        }
+
+        var to = target.Position + (MathX.Up * AimHeight) - from;
+        var flat = MathX.Flat(to);
+        var length = flat.Length();
+        if (length < 1e-3f || Vector3.Dot(flat / length, ahead) < 0.1f)
+        {
+            return ahead;
+        }
+
+        var slope = Math.Clamp(to.Y / MathF.Max(length, 0.5f), -MaxAimSlope, MaxAimSlope);
+        return Vector3.Normalize((flat / length) + (MathX.Up * slope));
+    }
+
+    private Projectile? Reusable(string name)
+    {
+        foreach (var p in _thrown)
+        {
+            if (p.IsAlive() && !p.InFlight && p.GameObject.ActiveSelf && p.Resource == name)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    private Projectile? Create(string name, Vector3 at)
+    {
+        var template = World.Resources.Load(name);
+        var o = template is null ? null : World.Instantiate(template, at, Quaternion.Identity);
+        var p = o?.GetComponent<Projectile>();
+        if (p is null)
+        {
+            if (!_warnedProjectile)
+            {
+                _warnedProjectile = true;
+                Log.Warning($"{GameObject.Name}: no projectile resource named {LogText.Value(name)}.");
+            }
+
+            return null;
+        }
+
+        p.Resource = name;
+        _thrown.Add(p);
+        return p;
+    }
+
+    private Transform SpawnPoint(Transform bone)
+    {
+        if (!ReferenceEquals(bone, _spawnBone))
+        {
+            _spawnBone = bone;
+            _spawnPoint = bone.GameObject.GetComponentInChildren<ProjectileSpawnPos>(true)?.Transform ?? bone;
+        }
+
+        return _spawnPoint ?? bone;
+    }
+
+    private IProjectileThrower? Thrower()
+    {
+        if (_thrower is Component c && c.IsAlive())
+        {
+            return _thrower;
+        }
+
+        _thrower = null;
+        var root = Transform.Parent?.GameObject;
+        if (root is null)
+        {
+            return null;
+        }
+
+        foreach (var comp in root.Components)
+        {
+            if (comp is IProjectileThrower t && comp is Behaviour { IsDestroyed: false })
+            {
+                _thrower = t;
+                break;
+            }
+        }
+
+        return _thrower;
+    }
+
+    // Three looks of a blow landing: hot sparks, white stars, a puff of dust. Local particles, so they drift with it.
+    private void BuildHitEffect()
+    {
+        var root = World.CreateObject("HitEffect");
+        root.Transform.SetParent(Transform, false);
+        _hitEffects = root.AddComponent<RandomHitEffects>();
+
+        // Woken by the first blow: a body that is never hit draws no random numbers.
+        _hitEffects.Enabled = false;
+        _drift = root.AddComponent<RandomMovement>();
+        _drift.speed = 1.2f;
+        _drift.changeDirectionInterval = 0.15f;
+        _drift.movementArea = new Vector2(0.6f, 0.6f);
+        _drift.Enabled = false;
+        _sparks = Burst("HitSparks", new Color(1f, 0.92f, 0.55f), new Color(1f, 0.35f, 0.05f, 0f), 0.08f, 7f, root.Transform);
+        var stars = Burst("HitStars", new Color(1f, 1f, 0.95f), new Color(0.6f, 0.8f, 1f, 0f), 0.13f, 3.5f, root.Transform);
+        stars.Gravity = Vector3.Zero;
+        stars.LifetimeMax = HitEffectTime;
+        var puff = Burst("HitPuff", new Color(0.85f, 0.8f, 0.7f, 0.8f), new Color(0.6f, 0.55f, 0.5f, 0f), 0.22f, 1.6f, root.Transform);
+        puff.Gravity = new Vector3(0f, 0.8f, 0f);
+        puff.SizeOverLifeEnd = 1.8f;
+        puff.LifetimeMin = 0.3f;
+        puff.LifetimeMax = HitEffectTime;
+        foreach (var e in new[] { _sparks, stars, puff })
+        {
+            e.SimulationSpace = ParticleSpace.Local;
+            _hitEffects.HitEffects.Add(e.GameObject);
+        }
     }
 
     private IAttacker? Attacker()

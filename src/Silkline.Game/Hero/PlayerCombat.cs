@@ -24,7 +24,7 @@ namespace Silkline.Game.Hero;
 /// knock-down throws him away from the attacker. Every distance and time is as tuned for the side-on original.
 /// </remarks>
 [RequireComponent(typeof(UnitState), typeof(Rigidbody))]
-public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
+public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker, IProjectileThrower
 {
     public const string Punch = "Punch";
     public const string Kick = "Kick";
@@ -126,6 +126,17 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker
     public event Action<GameObject>? Landed;
 
     public UNITSTATE State => _state?.currentState ?? UNITSTATE.IDLE;
+
+    // The hero throws from the weapon hand, at the fighters, with the weapon's damage while he holds one.
+    Transform? IProjectileThrower.ProjectileBone => weaponBone;
+
+    int IProjectileThrower.ProjectileDirection => currentDirection;
+
+    DamageObject? IProjectileThrower.ProjectileDamage => currentWeapon?.damageObject;
+
+    Transform? IProjectileThrower.ProjectileTarget => null;
+
+    string IProjectileThrower.ProjectileTargetTag => "Enemy";
 
     private bool Grounded => _movement.IsAlive() ? _movement.IsGrounded() : isGrounded;
 

@@ -18,7 +18,7 @@ namespace Silkline.Game.Missions;
 /// looks along the way the fighter walks. The delayed "ready" after an attack or a flinch is a timer of the
 /// fighter's own rather than a delayed call, so a fight runs without allocating.
 /// </remarks>
-public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacker
+public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacker, IProjectileThrower
 {
     [OptionalReference("Unset, the fighter targets the hero.")]
     public Transform? target;
@@ -103,6 +103,17 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
     public event Action<GameObject>? OnUnitDestroy;
 
     public HealthSystem? Health => _health ??= GetComponent<HealthSystem>();
+
+    // A fighter throws from the hand its body marks, at the hero, with the attack it is making.
+    Transform? IProjectileThrower.ProjectileBone => null;
+
+    int IProjectileThrower.ProjectileDirection => (int)currentDirection;
+
+    DamageObject? IProjectileThrower.ProjectileDamage => lastAttack;
+
+    Transform? IProjectileThrower.ProjectileTarget => target;
+
+    string IProjectileThrower.ProjectileTargetTag => "Player";
 
     /// <summary>Seconds until the pending "ready", or NaN when none is pending.</summary>
     public double ReadyIn => double.IsNaN(_readyAt) ? double.NaN : _readyAt - Time.Time;

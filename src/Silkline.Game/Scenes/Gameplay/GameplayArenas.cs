@@ -33,8 +33,11 @@ internal static class GameplayArenas
             var a = (i + 0.5f) / fighters * MathF.PI * 2f;
             var p = new Vector3(MathF.Sin(a) * 3.6f, 0f, MathF.Cos(a) * 3.6f);
             var yaw = MathF.Atan2(-p.X, -p.Z) * MathX.Rad2Deg;
-            arena.FakeEnemies.Add(FighterTemplates.Figure(figures, "FakeEnemy" + i, FighterTemplates.ThugLooks[(i + seed) % FighterTemplates.ThugLooks.Length], p, yaw));
-            arena.OriginalEnemyPrefabs.Add(FighterTemplates.Thug(i + seed));
+            // In a crowd of four or more the last one throws bricks.
+            var slinger = fighters >= 4 && i == fighters - 1;
+            var look = slinger ? FighterLook.Slinger : FighterTemplates.ThugLooks[(i + seed) % FighterTemplates.ThugLooks.Length];
+            arena.FakeEnemies.Add(FighterTemplates.Figure(figures, "FakeEnemy" + i, look, p, yaw));
+            arena.OriginalEnemyPrefabs.Add(slinger ? FighterTemplates.Slinger(i + seed) : FighterTemplates.Thug(i + seed));
         }
 
         arena.DomeArea = Dome(level, new Color(1f, 0.25f, 0.3f, 0.16f));

@@ -38,6 +38,14 @@ public static class CombatMoves
         Attack("EnemyKick1", 4, 0.8f, 0.36f, 1f, 0.7f, "EnemyHit", height: 0.8f),
     ];
 
+    /// <summary>The thrower's one attack: a brick thrown overarm, released at its hit time (the damage it carries).</summary>
+    public static List<DamageObject> SlingerAttacks() =>
+    [
+        Attack(SlingerThrow, 6, 0.9f, 0.4f, 0.3f, 0f, "EnemyHit", height: 1.2f),
+    ];
+
+    public const string SlingerThrow = "EnemyThrow1";
+
     /// <summary>The boss: heavy blows, one of which always knocks the hero down.</summary>
     public static List<DamageObject> BossAttacks() =>
     [

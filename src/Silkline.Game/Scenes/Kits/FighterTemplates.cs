@@ -1,6 +1,7 @@
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Characters;
+using Silkline.Game.Core;
 using Silkline.Game.Missions;
 
 namespace Silkline.Game.Scenes.Kits;
@@ -18,6 +19,59 @@ public static class FighterTemplates
         var controller = CombatAnimations.Build("Thug", attacks);
         return new Template("Thug" + variant, w => Build(w, "Thug", look, controller, attacks, 60, ai => ai.defendChance = 10f));
     }
+
+    /// <summary>The resource a thrower's throw releases.</summary>
+    public const string BrickName = "ThrownBrick";
+
+    /// <summary>
+    /// A thrower: keeps his distance and throws bricks at the hero from up to 6.5 away; the throw's animation releases
+    /// the brick from a marker in his right fist.
+    /// </summary>
+    public static Template Slinger(int variant)
+    {
+        var attacks = CombatMoves.SlingerAttacks();
+        var throws = new Dictionary<string, string>(StringComparer.Ordinal) { [CombatMoves.SlingerThrow] = BrickName };
+        var controller = CombatAnimations.Build("Slinger", attacks, throws: throws);
+        return new Template("Slinger" + variant, w =>
+        {
+            if (w.Resources.Load(BrickName) is null)
+            {
+                w.Resources.Register(Brick());
+            }
+
+            var root = Build(w, "Slinger", FighterLook.Slinger, controller, attacks, 45, ai =>
+            {
+                ai.attackRangeDistance = 6.5f;
+                ai.sightDistance = 13f;
+                ai.attackInterval = 1.7f;
+                ai.defendChance = 5f;
+            });
+            var fist = root.Transform.FindDeep("FistR");
+            fist?.GameObject.CreateChild("ProjectileSpawnPos").AddComponent<ProjectileSpawnPos>();
+            return root;
+        });
+    }
+
+    /// <summary>A brick that flies at 11 a second, hurts the first one it meets (the thrower's damage) and breaks on walls.</summary>
+    public static Template Brick() => new(BrickName, w =>
+    {
+        var root = w.CreateObject(BrickName);
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = 0.4f;
+        rb.UseGravity = false;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.26f, 0.12f, 0.14f);
+        box.IsTrigger = true;
+        var p = root.AddComponent<Projectile>();
+        p.speed = 11f;
+        p.destroyOnHit = true;
+        p.lifeTime = 2f;
+        p.blockingLayers = HeroRig.GroundLayers;
+        p.damage = new DamageObject { damage = 6, hitSFX = "EnemyHit", collHeight = 1.2f };
+        BodyParts.Part(root, "Block", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.26f, 0.12f, 0.14f), new Color(0.62f, 0.22f, 0.14f));
+        return root;
+    });
 
     /// <summary>The boss: big, tough, slower to turn, reaching farther.</summary>
     public static Template Boss()
