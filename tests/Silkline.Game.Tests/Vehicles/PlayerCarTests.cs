@@ -114,6 +114,49 @@ public sealed class PlayerCarTests
         Assert.Equal(40f, again.currentFuel, 1);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void Leaving_or_switching_while_a_bar_fills_ends_the_routine_and_closes_its_pop_up(bool wreck, bool switchCar)
+    {
+        using var f = new GameplayFixture();
+        var car = Drive(f);
+        if (wreck)
+        {
+            car.currentHealth = 2f;
+            car.ApplyDamage(5f);
+        }
+        else
+        {
+            car.currentFuel = 0f;
+            car.carRigidBody!.Velocity = car.Transform.Forward * 10f;
+        }
+
+        f.World.Step(3, GameplayFixture.Dt);
+        var popUp = wreck ? f.Gm.CarHealthRecoveryPopUp! : f.Gm.CarFuelPopUp!;
+        Assert.True(popUp.ActiveSelf);
+        Assert.True(f.Gm.anyPanelActive);
+
+        if (switchCar)
+        {
+            f.Gm.triggeredCar = f.World.FindObjectsOfType<Dummy_Car>().OrderBy(d => Vector3.Distance(d.Transform.Position, car.Transform.Position)).First();
+            f.Gm.CarSwitchFunction();
+        }
+        else
+        {
+            car.carRigidBody!.Velocity = Vector3.Zero;
+            f.Gm.CarExitFunction();
+        }
+
+        f.Run(f.Gm.timeToFill + 0.5f);
+        Assert.False(car.IsAlive());
+        Assert.False(popUp.ActiveSelf);
+        Assert.False(f.Gm.anyPanelActive);
+        Assert.False(f.Gm.RepairPending || f.Gm.RefuelPending);
+    }
+
     /// <summary>Walks nowhere: puts the player straight into the nearest parked car.</summary>
     internal static Player_Car Drive(GameplayFixture f)
     {
