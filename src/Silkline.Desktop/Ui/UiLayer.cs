@@ -96,7 +96,7 @@ internal sealed class UiLayer : IDisposable
             var seen = down || Raylib.IsMouseButtonReleased(MouseButton.Left) ? 1 : 0;
             var taps = Raylib.IsCursorOnScreen() ? Math.Max(0, clicks - seen) : 0;
             var m = Raylib.GetMousePosition();
-            ui.FeedPointer(0, new Vector2(m.X, screenHeight - m.Y), down, taps);
+            ui.QueuePointer(0, new Vector2(m.X, screenHeight - m.Y), down, taps);
         }
 
         // Editing keys are not typed characters; the focused field gets them through the same text feed.

@@ -300,6 +300,8 @@ public sealed partial class World : IDisposable
             s.BeforeUpdate();
         }
 
+        // Taps act here, where keys do: both after the physics steps, before any update reads them.
+        _ui?.PlayQueuedPointers();
         RunHook(HookMask.Update);
         DelayedCalls.RunDue();
         Routines.Resume(physicsPhase: false);

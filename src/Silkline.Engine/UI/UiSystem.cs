@@ -23,6 +23,7 @@ public sealed class UiSystem
     private readonly List<GameObject> _path = new();
     private readonly HashSet<int> _tapReleases = new();
     private readonly Dictionary<int, int> _taps = new();
+    private readonly List<PointerFeed> _queued = new();
     private bool _orderDirty = true;
     private long _sequence;
     private InputField? _focus;
@@ -69,6 +70,26 @@ public sealed class UiSystem
     public float CanvasScale(Canvas canvas) => RootCanvasOf(canvas.GameObject)?.ScaleFor(ScreenWidth, ScreenHeight) ?? 1f;
 
     public bool TryGetPointer(int pointerId, out PointerEventData data) => _pointers.TryGetValue(pointerId, out data!);
+
+    /// <summary>
+    /// The host's per-frame feed, played as <see cref="FeedPointer"/> at the frame's update point: after the physics
+    /// steps, just before the behaviours' updates, where key presses act. A tap and its key then act on the same
+    /// world (a car left by a tap is not still overlapping zones in the next physics step, as one left by a key is not).
+    /// </summary>
+    public void QueuePointer(int pointerId, Vector2 screenPosition, bool down, int taps = 0) =>
+        _queued.Add(new PointerFeed(pointerId, screenPosition, down, taps));
+
+    internal void PlayQueuedPointers()
+    {
+        // By index: a handler may queue again, and that feed is played in this pass too.
+        for (var i = 0; i < _queued.Count; i++)
+        {
+            var q = _queued[i];
+            FeedPointer(q.PointerId, q.ScreenPosition, q.Down, q.Taps);
+        }
+
+        _queued.Clear();
+    }
 
     /// <summary>
     /// Moves, presses or releases a pointer to match its state this frame (the host's per-frame feed).
@@ -235,6 +256,7 @@ public sealed class UiSystem
     /// <summary>Releases every held pointer where it is (the window lost focus).</summary>
     public void ReleaseAll()
     {
+        _queued.Clear();
         foreach (var p in _pointers.Values.ToArray())
         {
             if (p.IsPressed)
@@ -586,3 +608,5 @@ public sealed class UiSystem
         return root;
     }
 }
+
+internal readonly record struct PointerFeed(int PointerId, Vector2 ScreenPosition, bool Down, int Taps);

@@ -24,7 +24,7 @@ public sealed class OrbitMovement : Behaviour
     /// <summary>Gap kept between the camera and a wall that would hide the hero.</summary>
     public const float OcclusionOffset = 0.2f;
 
-    /// <summary>A collider narrower than this across (a post, a pole, a trunk) does not pull the camera in.</summary>
+    /// <summary>A collider narrower than this both ways across (a post, a pole, a trunk) does not pull the camera in.</summary>
     public const float ThinLimit = 1f;
 
     /// <summary>On a wall the camera stays within this many degrees of the wall's normal.</summary>
@@ -304,9 +304,10 @@ public sealed class OrbitMovement : Behaviour
         }
     }
 
+    // Narrow both ways across: a wall 0.4 thick is still a wall, however it is turned.
     private static bool IsThin(Collider collider)
     {
         var size = collider.Bounds.Size;
-        return MathF.Min(size.X, size.Z) < ThinLimit;
+        return MathF.Max(size.X, size.Z) < ThinLimit;
     }
 }

@@ -532,6 +532,10 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
     // Parks the driven car where it stands, keeping its health and fuel, and removes the drivable one.
     private void Park(Player_Car car)
     {
+        CloseRecoveryPopUps();
+
+        // Removed only at the frame's end: until then it must not burn fuel and reopen what was just closed.
+        car.Enabled = false;
         if (car.DummyCar_Prefab is { } prefab)
         {
             var parked = World.Instantiate(prefab, car.Transform.Position, car.Transform.Rotation);
@@ -544,6 +548,20 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
         }
 
         World.Destroy(car.GameObject);
+    }
+
+    // The bars' routines run on the car and end with it; their pop-ups would stay up with no continue button,
+    // holding anyPanelActive (and with it offers, ads and the arrest bar) for good. A wreck asks again on re-entry.
+    private void CloseRecoveryPopUps()
+    {
+        if (!RepairPending && !RefuelPending)
+        {
+            return;
+        }
+
+        CarHealthRecoveryPopUp.SetActiveIfAlive(false);
+        CarFuelPopUp.SetActiveIfAlive(false);
+        Hub.anyPanelActive = false;
     }
 
     // The live side's camera carries the traffic, the map, the route's start and the markers.

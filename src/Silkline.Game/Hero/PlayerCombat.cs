@@ -635,10 +635,11 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker,
         animator?.StopAll();
         yield return step;
 
-        // Face the attacker, then fly away from him.
+        // Face the attacker, then fly away from him; the facing code follows his side too.
         if (attacker.IsAlive())
         {
-            var to = attacker!.Transform.Position - Position;
+            var to = attacker.Transform.Position - Position;
+            currentDirection = to.X > 0f ? 1 : -1;
             to.Y = 0f;
             if (to.LengthSquared() > 1e-6f && _rb is not null)
             {

@@ -31,6 +31,10 @@ public sealed class DropOffCat : Behaviour
         civilianCat.SetActiveIfAlive(false);
         particle.SetActiveIfAlive(true);
         catActiveOnce = true;
+
+        // Shown by the cat station's trigger, this behaviour runs its first late update only next frame: the cat
+        // goes into the hero's arms now, in the step it leaves the ground.
+        ActivePlayerCat();
     }
 
     protected override void LateUpdate()

@@ -200,9 +200,12 @@ public abstract class EnemyActions : Behaviour, IDamagable, IUnitDeath, IAttacke
         distance = flat.Length();
         if (distance <= attackRangeDistance)
         {
-            // Sideways offset from the line the fighter faces (its own frame), against half the hit box's depth.
-            var right = Vector3.Cross(MathX.Up, MathX.FlatNormalized(Transform.Forward));
-            return MathF.Abs(Vector3.Dot(flat, right)) < hitZRange / 2f ? RANGE.ATTACKRANGE : RANGE.CLOSERANGE;
+            // Ahead of the fighter (a blow thrown forward cannot land behind it), and within half the hit box's
+            // depth of the line it faces, in its own frame.
+            var forward = MathX.FlatNormalized(Transform.Forward);
+            var right = Vector3.Cross(MathX.Up, forward);
+            var inLine = Vector3.Dot(flat, forward) > 0f && MathF.Abs(Vector3.Dot(flat, right)) < hitZRange / 2f;
+            return inLine ? RANGE.ATTACKRANGE : RANGE.CLOSERANGE;
         }
 
         return distance <= closeRangeDistance ? RANGE.CLOSERANGE

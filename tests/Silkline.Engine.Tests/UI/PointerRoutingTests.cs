@@ -288,4 +288,37 @@ public sealed class PointerRoutingTests
             Pointers.Add(e.PointerId);
         }
     }
+
+    [Fact]
+    public void A_queued_tap_acts_after_the_frames_physics_steps_and_before_its_updates_as_a_key_does()
+    {
+        using var world = new World(1);
+        var canvas = UiKit.Canvas(world, "Hud");
+        var order = new List<string>();
+        UiKit.Button(canvas.GameObject, "Go", 530f, 328f, 220f, 64f, "Go", UiKit.Accent, () => order.Add("click"));
+        world.CreateObject("Probe").AddComponent<FrameProbe>().Order = order;
+        world.Step(1, 1f / 60f);
+
+        world.Ui.QueuePointer(0, Middle, down: true);
+        world.Ui.QueuePointer(0, Middle, down: false);
+        order.Clear();
+        world.Step(1, 1f / 60f);
+        Assert.Equal(["fixed", "click", "update"], order);
+
+        // Released with nothing queued: a lost focus drops the feed it had not played.
+        world.Ui.QueuePointer(0, Middle, down: true);
+        world.Ui.ReleaseAll();
+        order.Clear();
+        world.Step(1, 1f / 60f);
+        Assert.Equal(["fixed", "update"], order);
+    }
+
+    private sealed class FrameProbe : Behaviour
+    {
+        public List<string> Order { get; set; } = [];
+
+        protected override void FixedUpdate() => Order.Add("fixed");
+
+        protected override void Update() => Order.Add("update");
+    }
 }

@@ -106,9 +106,11 @@ public sealed class OrbitMovementTests
     }
 
     [Theory]
-    [InlineData(0.3f, false)]
-    [InlineData(3f, true)]
-    public void A_thin_pole_between_camera_and_hero_leaves_the_camera_where_it_is_but_a_wall_pulls_it_in(float width, bool pulled)
+    [InlineData(0.3f, 0.3f, false)]
+    [InlineData(3f, 3f, true)]
+    [InlineData(4f, 0.4f, true)]
+    [InlineData(0.4f, 4f, true)]
+    public void A_thin_pole_between_camera_and_hero_leaves_the_camera_where_it_is_but_a_wall_pulls_it_in(float width, float depth, bool pulled)
     {
         using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
         var orbit = f.Rig.Orbit;
@@ -117,7 +119,8 @@ public sealed class OrbitMovementTests
         f.Step(2);
         var free = f.Rig.Camera.Transform.Position;
 
-        f.Box(new Vector3(0f, 3f, -3.5f), new Vector3(width, 6f, width), Layers.Obstacle);
+        // A thin wall, whichever way it is turned, is a wall: only what is narrow both ways is seen past.
+        f.Box(new Vector3(0f, 3f, -3.5f), new Vector3(width, 6f, depth), Layers.Obstacle);
         f.Step(1);
         var z = f.Rig.Camera.Transform.Position.Z;
         Assert.Equal(pulled, z > free.Z + 1f);

@@ -27,6 +27,8 @@ public sealed class EnemyFighterTests
     [InlineData(1.3f, 0.5f, RANGE.ATTACKRANGE)]
     [InlineData(1.3f, 1.2f, RANGE.CLOSERANGE)]
     [InlineData(1.9f, 0f, RANGE.CLOSERANGE)]
+    [InlineData(-1.3f, 0f, RANGE.CLOSERANGE)]
+    [InlineData(-0.3f, 0.5f, RANGE.CLOSERANGE)]
     [InlineData(3.5f, 0f, RANGE.MIDRANGE)]
     [InlineData(4.6f, 0f, RANGE.FARRANGE)]
     public void RangesAreMeasuredOnTheGroundFromTheFightersOwnFacing(float along, float across, RANGE expected)
@@ -41,6 +43,37 @@ public sealed class EnemyFighterTests
         ai.Transform.Rotation = MathX.LookRotation(facing);
         ai.rb!.Rotation = ai.Transform.Rotation;
         Assert.Equal(expected, ai.GetRangeToTarget());
+    }
+
+    [Fact]
+    public void AFighterWithTheHeroAtItsBackTurnsBeforeItStrikes()
+    {
+        using var f = new ArenaFixture();
+        var ai = f.Fighter(f.HeroPosition + new Vector3(0f, 0f, 1.2f), a =>
+        {
+            a.enableAI = false;
+            a.attackInterval = 0f;
+        });
+        f.HeroHealth.invulnerable = true;
+        f.Step(1);
+        ai.Transform.Rotation = MathX.LookRotation(new Vector3(0f, 0f, 1f));
+        ai.rb!.Rotation = ai.Transform.Rotation;
+        ai.enableAI = true;
+        ai.targetSpotted = true;
+
+        var struck = false;
+        for (var i = 0; i < 240 && !struck; i++)
+        {
+            f.Step(1);
+            if (ai.enemyState == UNITSTATE.ATTACK)
+            {
+                struck = true;
+                var to = f.HeroPosition - ai.Transform.Position;
+                Assert.True(Vector3.Dot(to with { Y = 0f }, ai.Transform.Forward) > 0f, "struck at a hero behind it");
+            }
+        }
+
+        Assert.True(struck, "never struck once turned");
     }
 
     [Fact]

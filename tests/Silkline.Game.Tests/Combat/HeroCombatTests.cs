@@ -67,6 +67,23 @@ public sealed class HeroCombatTests
         Assert.Equal(UNITSTATE.IDLE, f.HeroState.currentState);
     }
 
+    [Theory]
+    [InlineData(2f, -1, 1)]
+    [InlineData(-2f, 1, -1)]
+    [InlineData(2f, 1, 1)]
+    public void AKnockDownTurnsTheHerosDirectionTowardsTheAttackersSide(float attackerX, int before, int after)
+    {
+        using var f = new ArenaFixture();
+        var attacker = f.World.CreateObject("Attacker");
+        attacker.Transform.Position = f.HeroPosition + new Vector3(attackerX, 0f, 0.5f);
+        f.Combat.currentDirection = before;
+
+        f.Combat.Hit(Blow(attacker, knockDown: true));
+        f.Step(3);
+        Assert.Equal(UNITSTATE.KNOCKDOWN, f.HeroState.currentState);
+        Assert.Equal(after, f.Combat.currentDirection);
+    }
+
     [Fact]
     public void KnockedIntoABuildingTheHeroFallsAndGetsUpInsteadOfHangingOnItsWall()
     {

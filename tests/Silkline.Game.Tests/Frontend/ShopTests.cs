@@ -203,4 +203,25 @@ public sealed class ShopTests
         Assert.Equal(0f, turned.X, 4);
         Assert.Equal(0f, turned.Z, 4);
     }
+
+    [Fact]
+    public void ADragStartedOnAWidgetDoesNotTurnTheHero()
+    {
+        using var f = Shop();
+        var model = Manager(f).Characters[0].CharacterModel!.Transform;
+        var before = model.Rotation;
+        var ui = f.World.Ui;
+        var thumb = f.World.Find("Thumb1")!.GetComponent<Silkline.Engine.UI.RectTransform>()!.GetScreenRect(ui.ScreenWidth, ui.ScreenHeight).Center;
+        ui.PointerDown(0, thumb);
+        f.World.Step(FrontFixture.Dt);
+        for (var i = 1; i <= 4; i++)
+        {
+            ui.PointerMove(0, thumb + new System.Numerics.Vector2(i * 40f, 0f));
+            f.World.Step(FrontFixture.Dt);
+        }
+
+        ui.PointerUp(0, thumb + new System.Numerics.Vector2(160f, 0f));
+        f.World.Step(FrontFixture.Dt);
+        Assert.Equal(before, model.Rotation);
+    }
 }

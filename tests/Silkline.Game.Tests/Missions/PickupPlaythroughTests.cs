@@ -123,4 +123,26 @@ public sealed class PickupPlaythroughTests
         Assert.False(gm.OpenChestBoxBtn.ActiveSelf);
         Assert.Equal(paid, f.Coins);
     }
+
+    [Fact]
+    public void WithTheAdsFacadePresentOneChestPressPaysOnePrize()
+    {
+        using var f = new GameplayFixture(withAds: true, firstOffer: 1000f, firstAd: 1000f);
+        var gm = f.Gm;
+        var walker = new HeroWalker(f);
+        walker.Settle();
+        var health = gm.Player!.GetComponent<Silkline.Game.Characters.HealthSystem>()!;
+        health.CurrentHp = 50;
+        var chest = f.World.FindObjectOfType<ChestBox>()!;
+        Assert.True(walker.RunTo(chest.Transform.Position));
+        var coins = f.Coins;
+        var interstitials = f.Ads!.Interstitials;
+
+        f.Click("OpenChestBoxBtn");
+        f.Run(3f);
+        Assert.Contains(f.Coins - coins, ChestBox.Prizes);
+        Assert.Equal(50, health.CurrentHp);
+        Assert.Equal(interstitials, f.Ads.Interstitials);
+        Assert.Single(f.Events.Events, e => e == "Gameplay_ChestBox");
+    }
 }

@@ -108,4 +108,36 @@ public sealed class RescueCatPlaythroughTests
         Assert.True(f.Gm.isRunning);
         Assert.Equal(StartCatMission.FindText, f.Gm.missionText!.Value);
     }
+
+    [Fact]
+    public void TheCatLeavesTheGroundAndIsInTheHerosArmsInTheSameStep()
+    {
+        using var f = new GameplayFixture(firstOffer: 1000f);
+        var gm = f.Gm;
+        new HeroWalker(f).Settle();
+        var level = gm.rescueCatMissions[0].LevelObject!;
+        level.SetActive(true);
+        var cat = level.GetComponentInChildren<RescueCat>(true)!;
+        level.GetComponentInChildren<StartCatMission>()!.CatPickPoint!.SetActive(true);
+        f.World.Step(GameplayFixture.Dt);
+        Assert.True(cat.groundCat!.ActiveSelf);
+        Assert.False(gm.playerCat!.ActiveSelf);
+
+        var body = gm.Player!.GetComponent<Rigidbody>()!;
+        body.Position = cat.Transform.Position + new Vector3(0f, 0.1f, 0f);
+        for (var i = 0; i < 20 && cat.groundCat.ActiveSelf; i++)
+        {
+            f.World.Step(GameplayFixture.Dt);
+            Assert.Equal(!cat.groundCat.ActiveSelf, gm.playerCat.ActiveSelf);
+        }
+
+        Assert.False(cat.groundCat.ActiveSelf);
+
+        // A mission ended with the cat carried: the group shown anew puts nothing in the hero's arms.
+        level.SetActive(false);
+        gm.playerCat.SetActive(false);
+        level.SetActive(true);
+        f.World.Step(2, GameplayFixture.Dt);
+        Assert.False(gm.playerCat.ActiveSelf);
+    }
 }

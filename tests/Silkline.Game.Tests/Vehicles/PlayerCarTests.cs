@@ -114,6 +114,83 @@ public sealed class PlayerCarTests
         Assert.Equal(40f, again.currentFuel, 1);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void Leaving_or_switching_while_a_bar_fills_ends_the_routine_and_closes_its_pop_up(bool wreck, bool switchCar)
+    {
+        using var f = new GameplayFixture();
+        var car = Drive(f);
+        if (wreck)
+        {
+            car.currentHealth = 2f;
+            car.ApplyDamage(5f);
+        }
+        else
+        {
+            car.currentFuel = 0f;
+            car.carRigidBody!.Velocity = car.Transform.Forward * 10f;
+        }
+
+        f.World.Step(3, GameplayFixture.Dt);
+        var popUp = wreck ? f.Gm.CarHealthRecoveryPopUp! : f.Gm.CarFuelPopUp!;
+        Assert.True(popUp.ActiveSelf);
+        Assert.True(f.Gm.anyPanelActive);
+
+        if (switchCar)
+        {
+            f.Gm.triggeredCar = f.World.FindObjectsOfType<Dummy_Car>().OrderBy(d => Vector3.Distance(d.Transform.Position, car.Transform.Position)).First();
+            f.Gm.CarSwitchFunction();
+        }
+        else
+        {
+            car.carRigidBody!.Velocity = Vector3.Zero;
+            f.Gm.CarExitFunction();
+        }
+
+        f.Run(f.Gm.timeToFill + 0.5f);
+        Assert.False(car.IsAlive());
+        Assert.False(popUp.ActiveSelf);
+        Assert.False(f.Gm.anyPanelActive);
+        Assert.False(f.Gm.RepairPending || f.Gm.RefuelPending);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Out_by_the_exit_key_or_a_tap_on_EXIT_the_drive_button_offers_the_car_just_left(bool tap)
+    {
+        using var f = new GameplayFixture();
+        var car = Drive(f);
+        f.Run(1f);
+        Assert.True(f.Gm.CarExitBtn!.ActiveInHierarchy, "the car has not settled");
+        if (tap)
+        {
+            // As the desktop host feeds the mouse: once a frame, before the world steps.
+            var rect = f.Gm.CarExitBtn.GetComponent<Silkline.Engine.UI.RectTransform>()!.GetScreenRect(f.World.Ui.ScreenWidth, f.World.Ui.ScreenHeight);
+            f.World.Ui.QueuePointer(0, rect.Center, down: true);
+            f.World.Step(GameplayFixture.Dt);
+            f.World.Ui.QueuePointer(0, rect.Center, down: false);
+            f.World.Step(GameplayFixture.Dt);
+        }
+        else
+        {
+            f.World.Input.SetAction(InputActions.Interact, true);
+            f.World.Step(GameplayFixture.Dt);
+            f.World.Input.SetAction(InputActions.Interact, false);
+            f.World.Step(GameplayFixture.Dt);
+        }
+
+        f.World.Step(4, GameplayFixture.Dt);
+        Assert.True(f.Gm.IsOnFoot);
+        Assert.True(f.Gm.CarEnterBtn!.ActiveInHierarchy);
+        var parked = f.Gm.triggeredCar;
+        Assert.True(parked.IsAlive());
+        Assert.True(Vector3.Distance(parked.Transform.Position, car.Transform.Position) < 1f);
+    }
+
     /// <summary>Walks nowhere: puts the player straight into the nearest parked car.</summary>
     internal static Player_Car Drive(GameplayFixture f)
     {

@@ -72,10 +72,8 @@ internal static class GameplayHeroHud
         roster.HealthGetText = healthGet;
         roster.HealthParticleEffet = healthGet;
         roster.CashParticleEffet = gm.CoinsCollected;
-        if (gm.Desk.OpenChestBoxBtn?.GetComponent<Button>() is { } chest)
-        {
-            chest.OnClick.AddListener(roster.ChestBoxRewardBtn);
-        }
+
+        // The chest button has one handler, the chest's own (GameplayHud): a second one here paid a second prize.
     }
 
     // A round badge in the hero's suit colour with his lenses: enough to tell the heroes apart at a glance.
