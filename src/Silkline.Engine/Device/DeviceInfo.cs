@@ -47,6 +47,9 @@ public sealed class DeviceInfo
     /// <summary>Raised when the window gets the focus back after losing it (the app returning to the foreground).</summary>
     public event Action? Foreground;
 
+    /// <summary>Raised when the window loses the focus (the app going to the background).</summary>
+    public event Action? Background;
+
     /// <summary>The window has the focus; the executable reports changes with <see cref="ReportFocus"/>.</summary>
     public bool IsFocused { get; private set; } = true;
 
@@ -71,14 +74,14 @@ public sealed class DeviceInfo
     public static DeviceInfo Headless(Logger log, int totalMemoryMb, bool networkReachable) =>
         new(log, typeof(DeviceInfo).Assembly, static _ => true, totalMemoryMb) { IsNetworkReachable = networkReachable, _settingsOpen = true };
 
-    /// <summary>The window gained or lost the focus; regaining it raises <see cref="Foreground"/>.</summary>
+    /// <summary>The window gained or lost the focus; regaining it raises <see cref="Foreground"/>, losing it <see cref="Background"/>.</summary>
     public void ReportFocus(bool focused)
     {
-        var regained = focused && !IsFocused;
+        var changed = focused != IsFocused;
         IsFocused = focused;
-        if (regained)
+        if (changed)
         {
-            Foreground?.Invoke();
+            (focused ? Foreground : Background)?.Invoke();
         }
     }
 

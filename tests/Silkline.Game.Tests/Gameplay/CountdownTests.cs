@@ -79,6 +79,26 @@ public sealed class CountdownTests
     }
 
     [Fact]
+    public void LosingTheFocusPausesFreePlayAndComingBackLeavesThePanelUntilTheResume()
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        f.Host.Device.ReportFocus(false);
+        Assert.True(gm.PausePanel!.ActiveSelf);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        f.Host.Device.ReportFocus(true);
+        f.Run(1f);
+        Assert.True(gm.PausePanel.ActiveSelf);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        gm.Resume();
+
+        // Over another panel the focus loss leaves it alone, as the pause key does.
+        gm.ActiveRevivePanel();
+        f.Host.Device.ReportFocus(false);
+        Assert.False(gm.PausePanel.ActiveSelf);
+    }
+
+    [Fact]
     public void PauseFreezesTheMissionTimerAndTheLoadingBar()
     {
         using var f = new GameplayFixture();
