@@ -22,7 +22,7 @@ internal static class CommandLine
           --seed N              seed of the game's random numbers
           --camera X,Y,Z,YAW,PITCH
                                 hold the camera at this pose (degrees; for screenshots)
-          --fps N               frame-rate cap (default 60, 0 = uncapped)
+          --fps N               frame-rate cap for this run, over the setting (0 = uncapped)
           --first-offer SECONDS seconds until the first mission offer (default 60; for screenshots)
           --start X,Z           start the hero of "Gameplay" at this ground point (for screenshots)
           --demo NAME           play a scripted demo each time its scene is built (open that scene with --scene):

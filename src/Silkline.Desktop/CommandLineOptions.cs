@@ -31,6 +31,6 @@ internal sealed record CommandLineOptions
     /// <summary>A demo of the development catalogue, played in its scene.</summary>
     public string? Demo { get; init; }
 
-    /// <summary>Frame-rate cap; 0 means uncapped (to measure).</summary>
-    public int Fps { get; init; } = 60;
+    /// <summary>Frame-rate cap for this run, over the stored setting; 0 means uncapped (to measure).</summary>
+    public int? Fps { get; init; }
 }

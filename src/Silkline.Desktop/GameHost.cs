@@ -184,12 +184,12 @@ internal static class GameHost
 
             // Escape pauses the game; closing is the window's button.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(options.Fps);
 
             audio = AudioDevice.Open(log);
             host.Audio = audio.Output;
 
             var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            WindowIcon.Set(assets);
             renderer.Load(assets);
             ui.Load(assets, world.Log);
             var sounds = Path.Combine(assets, "sounds");
@@ -238,6 +238,7 @@ internal static class GameHost
 
         // The window mode follows the stored choice (F11 and the settings screen both write it).
         var fullScreen = false;
+        var window = new WindowSettings(options.Fps);
         while (true)
         {
             var closing = Raylib.WindowShouldClose() || quit();
@@ -248,6 +249,7 @@ internal static class GameHost
                 store.SetInt(FullScreenKey, fullScreen ? 0 : 1);
             }
 
+            window.Apply(store);
             if ((store.GetInt(FullScreenKey) == 1) != fullScreen)
             {
                 Raylib.ToggleBorderlessWindowed();
