@@ -29,6 +29,7 @@ internal static class CommandLine
         {DemoCatalog.UsageLines("                          ")}
           --bench               run the frame-time benchmark and print its report
                                 (with --frames N frames a pass, --screenshot its last game frame)
+          --version             print the game's version
           --help                show this text
         """;
 
@@ -83,13 +84,19 @@ internal static class CommandLine
             switch (flag)
             {
                 case "--help":
+                case "--version":
                 case "--bench":
                     if (inline is not null)
                     {
                         return Fail($"{LogText.Value(flag)} takes no value");
                     }
 
-                    options = flag == "--help" ? options with { Help = true } : options with { Bench = true };
+                    options = flag switch
+                    {
+                        "--help" => options with { Help = true },
+                        "--version" => options with { Version = true },
+                        _ => options with { Bench = true },
+                    };
                     continue;
                 case "--scene":
                     {

@@ -19,6 +19,8 @@ internal sealed record CommandLineOptions
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     /// <summary>Fixed camera pose for screenshots.</summary>
     public CameraPose? Camera { get; init; }
 

@@ -30,6 +30,9 @@ internal static class GameHost
 
     private const string Title = "Silkline";
 
+    /// <summary>The game's version, as the build set it (Directory.Build.props).</summary>
+    public static readonly string Version = DeviceInfo.VersionOf(typeof(GameHost).Assembly);
+
     /// <summary>Preference key: 1 when the player last chose full screen (F11).</summary>
     public const string FullScreenKey = SavedKeys.WindowFullScreen;
 
@@ -51,6 +54,12 @@ internal static class GameHost
             return ExitOk;
         }
 
+        if (options.Version)
+        {
+            output.WriteLine($"{Title} {Version}");
+            return ExitOk;
+        }
+
         var scene = options.Scene ?? GameScenes.DefaultScene;
         var scenes = GameScenes.Names.Concat(DevScenes.Names).ToList();
         if (!scenes.Contains(scene))
@@ -67,6 +76,9 @@ internal static class GameHost
 
 #pragma warning disable RS0030 // The executable's log writes on to the process log, the console
         var log = new Logger(Logger.Default);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var stateFolder = DataFolder.ResolveState(options.DataDir, Environment.GetEnvironmentVariable("XDG_STATE_HOME"), home);
+        LogFile.Start(log, stateFolder, $"{Title} {Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})", TimeProvider.System);
 #pragma warning restore RS0030
         if (!DisplaySetup.Ensure(log, out var screen, out var message))
         {
@@ -173,7 +185,7 @@ internal static class GameHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             ui.ListenForClicks();
-            Raylib.InitWindow(DisplaySetup.Width, DisplaySetup.Height, Title);
+            WindowCapture.OpenWindow(DisplaySetup.Width, DisplaySetup.Height, Title);
             if (!Raylib.IsWindowReady())
             {
                 error.WriteLine("Silkline: the window could not be opened (no OpenGL 3.3 driver?). Debian/Ubuntu: apt-get install libgl1 libgl1-mesa-dri.");
@@ -212,6 +224,8 @@ internal static class GameHost
             {
                 Raylib.CloseWindow();
             }
+
+            WindowCapture.Forget();
 
             DisplayLoss.Forget(store);
             store.Dispose();
@@ -293,13 +307,23 @@ internal static class GameHost
                 exit = ExitFailure;
             }
 
-            // F12: a numbered picture of this frame beside the --screenshot file (or in the working folder).
-            if (input.KeyPressed(KeyboardKey.F12))
+            // F12: a numbered picture of this frame beside the --screenshot file (or in the pictures folder).
+            var shot = input.KeyPressed(KeyboardKey.F12);
+            if (shot)
             {
-                SaveScreenshot(NextNumberedShot(options.Screenshot ?? "silkline.png", ref shots), error);
+                var path = NextNumberedShot(options.Screenshot ?? Path.Combine(PicturesFolder(), "silkline.png"), ref shots);
+                if (SaveScreenshot(path, error))
+                {
+                    world.Log.Info($"Screenshot saved: {LogText.Path(path)}");
+                }
             }
 
             Raylib.EndDrawing();
+            if (shot)
+            {
+                WindowCapture.DropLibraryShots();
+            }
+
             if (last)
             {
                 break;
@@ -323,7 +347,27 @@ internal static class GameHost
         return exit;
     }
 
-    /// <summary>Reads the frame being drawn (before it is shown) and writes it as a PNG.</summary>
+    /// <summary>The pictures folder's Silkline folder, by the user's XDG settings, read at the edge.</summary>
+    internal static string PicturesFolder()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+#pragma warning disable RS0030 // The user's folders, read at the edge
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+#pragma warning restore RS0030
+        config = !string.IsNullOrEmpty(config) && Path.IsPathFullyQualified(config) ? config : Path.Combine(home, ".config");
+        string? dirs = null;
+        try
+        {
+            dirs = RegularFile.ReadText(Path.Combine(config, "user-dirs.dirs"), 64 * 1024);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No user-dirs file: the usual ~/Pictures.
+        }
+
+        return DataFolder.ResolvePictures(dirs, home);
+    }
+
     /// <summary>
     /// The next free numbered picture beside <paramref name="baseName"/>: numbers already taken, by this run or an
     /// earlier one, are skipped, so a new run never overwrites the pictures of the last.

@@ -32,7 +32,7 @@ public sealed class DeviceInfo
         _log = log;
         _launch = launch;
         TotalMemoryMb = totalMemoryMb ?? ReadTotalMemoryMb();
-        AppVersion = ReadVersion(appAssembly ?? Assembly.GetEntryAssembly() ?? typeof(DeviceInfo).Assembly);
+        AppVersion = VersionOf(appAssembly ?? Assembly.GetEntryAssembly() ?? typeof(DeviceInfo).Assembly);
     }
 
     /// <summary>Raised by <see cref="Quit"/>; the executable closes the window and ends the run.</summary>
@@ -300,7 +300,8 @@ public sealed class DeviceInfo
         return (int)Math.Min(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), int.MaxValue);
     }
 
-    private static string ReadVersion(Assembly assembly)
+    /// <summary>An assembly's informational version without build metadata; the build sets it once for the whole game.</summary>
+    public static string VersionOf(Assembly assembly)
     {
         var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
             ?? assembly.GetName().Version?.ToString()
