@@ -34,8 +34,11 @@ mkdir -p "$stage/licenses"
 cp "$root"/licenses/* "$stage/licenses/"
 cp "$root/assets/fonts/DejaVu-LICENSE.txt" "$stage/licenses/"
 cp "$root/assets/icons/LICENSE.txt" "$stage/licenses/icon-LICENSE.txt"
-# The README's player section, cut out by its markers.
-sed -n '/<!-- players:start -->/,/<!-- players:end -->/p' "$root/README.md" | sed '1d;$d' >"$stage/README.md"
+# The README's parts for players (playing, controls), cut out by their markers.
+{
+  echo "# Silkline $version"
+  sed -n '/<!-- players:start -->/,/<!-- players:end -->/p' "$root/README.md" | grep -v '<!-- players:'
+} >"$stage/README.md"
 
 share="$stage/share"
 mkdir -p "$share/applications" "$share/metainfo"
