@@ -76,15 +76,19 @@ internal static class GameHost
 
 #pragma warning disable RS0030 // The executable's log writes on to the process log, the console
         var log = new Logger(Logger.Default);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var stateFolder = DataFolder.ResolveState(options.DataDir, Environment.GetEnvironmentVariable("XDG_STATE_HOME"), home);
-        LogFile.Start(log, stateFolder, $"{Title} {Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})", TimeProvider.System);
 #pragma warning restore RS0030
         if (!DisplaySetup.Ensure(log, out var screen, out var message))
         {
             error.WriteLine(message);
             return CommandLine.UsageExitCode;
         }
+
+        // Only once the window can open: a run that cannot show anything writes nothing to the player's folders.
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+#pragma warning disable RS0030 // The state folder the desktop names and the host's clock, read at the edge
+        var stateFolder = DataFolder.ResolveState(options.DataDir, Environment.GetEnvironmentVariable("XDG_STATE_HOME"), home);
+        LogFile.Start(log, stateFolder, $"{Title} {Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})", TimeProvider.System);
+#pragma warning restore RS0030
 
         using (screen)
         {
