@@ -144,7 +144,10 @@ public static class LaunchScene
         Label(card, "Body", 30, 80, 440, 60, "You can play on offline; ads and updates wait for a network.", 22, White).Wrap = true;
         Button(card, "RetryBtn", 30, 160, 140, 60, "RETRY", Go, check.RetryInternetCheck, 24);
         Button(card, "NetworkSettingsBtn", 180, 160, 140, 60, "SETTINGS", Sky, check.OpenNetworkSettings, 22);
-        Button(card, "InternetCloseBtn", 330, 160, 140, 60, "PLAY", Secondary, check.CloseInternetPopup, 24);
+        var close = Button(card, "InternetCloseBtn", 330, 160, 140, 60, "PLAY", Secondary, check.CloseInternetPopup, 24);
+        var keys = popup.AddComponent<Controls.PanelKeys>();
+        keys.confirm.Add(close);
+        keys.cancel = close;
         var hint = Label(card, "SettingsHint", 30, 236, 440, 70, "", 19, Muted);
         hint.Wrap = true;
         check.settingsHint = hint;

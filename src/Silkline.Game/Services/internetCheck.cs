@@ -29,7 +29,7 @@ public sealed class internetCheck : Behaviour
     [OptionalReference("Without it the popup just stays up.")]
     public Text? settingsHint;
 
-    /// <summary>Dialogues the popup never shares the screen with (besides the consent form, found as a service).</summary>
+    /// <summary>Dialogues the popup never shares the screen with, besides the consent form and every open panel with keys.</summary>
     public List<GameObject> otherDialogues = new();
 
     private bool _closed;
@@ -84,9 +84,11 @@ public sealed class internetCheck : Behaviour
         settingsHint.SetTextIfAlive(opened ? string.Empty : NoSettingsHint);
     }
 
+    // Any open panel with answer keys counts (the reward calendar, settings, a mission's result), as do the listed ones.
     private bool AnotherDialogueShows() =>
         (World.Services.Get<Packages.Platform.Consent.ConsentForm>() is { } consent && consent.IsAlive() && consent.IsShowing)
-        || otherDialogues.Exists(d => d.IsAlive() && d.ActiveInHierarchy);
+        || otherDialogues.Exists(d => d.IsAlive() && d.ActiveInHierarchy)
+        || World.FindObjectsOfType<Controls.PanelKeys>().Exists(k => !k.overPlay && k.GameObject != internetPopup);
 
     private void Connected()
     {

@@ -69,16 +69,18 @@ public sealed class LaunchTests
         Assert.Equal(SplashScene.Name, run.World.Scenes.ActiveScene.Name);
         Assert.True(run.Shows("InternetPopup"));
         Clicks.On(run.World, "InternetCloseBtn");
-        run.Run(10f);
-        Assert.False(run.Shows("InternetPopup"));
-
-        run.Host.Device.IsNetworkReachable = true;
-        run.Run(3f);
-        Assert.False(run.Shows("InternetPopup"));
-
-        // The check goes on in every scene: losing the network brings the popup back within one interval.
-        run.Host.Device.IsNetworkReachable = false;
         run.Run(3.1f);
+        Assert.False(run.Shows("InternetPopup"));
+
+        // The checks go on in every scene (called directly here: the menu's reward calendar would hold the popup back).
+        var check = run.World.FindObjectOfType<internetCheck>()!;
+        check.CheckInternetConnection();
+        Assert.False(run.Shows("InternetPopup"));
+        run.Host.Device.IsNetworkReachable = true;
+        check.CheckInternetConnection();
+        Assert.False(run.Shows("InternetPopup"));
+        run.Host.Device.IsNetworkReachable = false;
+        check.CheckInternetConnection();
         Assert.True(run.Shows("InternetPopup"));
     }
 
@@ -95,6 +97,16 @@ public sealed class LaunchTests
         Assert.True(run.Shows("ConsentDialog"));
         Clicks.On(run.World, "ConsentAllowBtn");
         run.Run(3.1f);
+        Assert.True(run.Shows("InternetPopup"));
+
+        // Any other open panel with answer keys (the reward calendar on the menu, say) puts it away until it closes.
+        var check = run.World.FindObjectOfType<internetCheck>()!;
+        var panel = run.World.CreateObject("Calendar");
+        panel.AddComponent<Silkline.Game.Controls.PanelKeys>();
+        check.CheckInternetConnection();
+        Assert.False(run.Shows("InternetPopup"));
+        panel.SetActive(false);
+        check.CheckInternetConnection();
         Assert.True(run.Shows("InternetPopup"));
     }
 
