@@ -84,7 +84,8 @@ internal static class GameHost
         }
 
         // Only once the window can open: a run that cannot show anything writes nothing to the player's folders.
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // A home that does not exist yet is still the one named (its folders are made as they are needed).
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 #pragma warning disable RS0030 // The state folder the desktop names and the host's clock, read at the edge
         var stateFolder = DataFolder.ResolveState(options.DataDir, Environment.GetEnvironmentVariable("XDG_STATE_HOME"), home);
         LogFile.Start(log, stateFolder, $"{Title} {Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})", TimeProvider.System);
@@ -96,7 +97,7 @@ internal static class GameHost
             DisplayLoss.CloseOnLoss(screen);
             try
             {
-                return RunWindow(scene, options, log, error);
+                return RunWindow(scene, options, log, stateFolder, error);
             }
             catch (Exception e)
             {
@@ -121,7 +122,7 @@ internal static class GameHost
         }
     }
 
-    private static int RunWindow(string scene, CommandLineOptions options, Logger log, TextWriter error)
+    private static int RunWindow(string scene, CommandLineOptions options, Logger log, string stateFolder, TextWriter error)
     {
         // Ctrl+C, a kill or a closed terminal (SIGHUP) ends the loop so the store closes normally. Taken first, so a
         // signal that comes while the game is still starting does the same.
@@ -189,7 +190,7 @@ internal static class GameHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             ui.ListenForClicks();
-            WindowCapture.OpenWindow(DisplaySetup.Width, DisplaySetup.Height, Title);
+            WindowCapture.OpenWindow(DisplaySetup.Width, DisplaySetup.Height, Title, Path.Combine(stateFolder, WindowCapture.FolderName));
             if (!Raylib.IsWindowReady())
             {
                 error.WriteLine("Silkline: the window could not be opened (no OpenGL 3.3 driver?). Debian/Ubuntu: apt-get install libgl1 libgl1-mesa-dri.");
@@ -354,7 +355,7 @@ internal static class GameHost
     /// <summary>The pictures folder's Silkline folder, by the user's XDG settings, read at the edge.</summary>
     internal static string PicturesFolder()
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
 #pragma warning disable RS0030 // The user's folders, read at the edge
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
 #pragma warning restore RS0030

@@ -1,27 +1,33 @@
 using Raylib_cs;
+using Silkline.Engine.Storage;
 
 namespace Silkline.Desktop.Platform;
 
 /// <summary>
 /// The window library answers F12 with a picture of its own, written into the folder that was current when the
 /// window opened. The game takes its own pictures (one per press, in the pictures folder), so the window is opened
-/// from a private empty folder and whatever the library writes there is dropped.
+/// from a folder of the game's own (in the state folder, one for every run, so a killed run leaves nothing behind)
+/// and whatever the library writes there is dropped.
 /// </summary>
 internal static class WindowCapture
 {
+    public const string FolderName = "window";
+
     private static string? _folder;
 
-    public static void OpenWindow(int width, int height, string title)
+    public static void OpenWindow(int width, int height, string title, string folder)
     {
         var current = Directory.GetCurrentDirectory();
         try
         {
-            _folder = Directory.CreateTempSubdirectory("silkline-window-").FullName;
-            Directory.SetCurrentDirectory(_folder);
+            PrivateFiles.CreateFolder(folder);
+            _folder = folder;
+            DropLibraryShots();
+            Directory.SetCurrentDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // No temp folder: the window opens as it would have, library pictures included.
+            // No folder of our own: the window opens as it would have, library pictures included.
             _folder = null;
         }
 
@@ -58,20 +64,7 @@ internal static class WindowCapture
 
     public static void Forget()
     {
-        if (_folder is null)
-        {
-            return;
-        }
-
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A temp folder left behind is the system's to clean.
-        }
-
+        DropLibraryShots();
         _folder = null;
     }
 }
