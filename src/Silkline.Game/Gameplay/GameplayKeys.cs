@@ -5,13 +5,15 @@ namespace Silkline.Game.Gameplay;
 
 /// <summary>
 /// The pause binding (Escape, the pad's Start): pauses free play, and resumes from the pause panel. Losing the
-/// window's focus pauses free play too; coming back leaves the panel up until the player resumes.
+/// window's focus pauses free play too; coming back leaves the panel up until the player resumes. Over a full-screen
+/// ad the pause waits for the ad to close, since closing it gives the game its speed back.
 /// </summary>
 internal sealed class GameplayKeys : Behaviour
 {
     public GameManager? manager;
 
     private DeviceInfo? _device;
+    private bool _pauseDue;
 
     protected override void OnEnable()
     {
@@ -33,6 +35,11 @@ internal sealed class GameplayKeys : Behaviour
 
     protected override void Update()
     {
+        if (_pauseDue)
+        {
+            PauseInBackground();
+        }
+
         if (!World.Input.WasPressed(InputActions.Pause) || !manager.IsAlive())
         {
             return;
@@ -52,7 +59,8 @@ internal sealed class GameplayKeys : Behaviour
 
     private void PauseInBackground()
     {
-        if (manager.IsAlive() && !manager.anyPanelActive && !(manager.PausePanel.IsAlive() && manager.PausePanel.ActiveSelf))
+        _pauseDue = World.Services.Get<Packages.Platform.Ads.AdRuntime>() is { } ads && ads.IsAlive() && ads.Showing is not null;
+        if (!_pauseDue && manager.IsAlive() && !manager.anyPanelActive && !(manager.PausePanel.IsAlive() && manager.PausePanel.ActiveSelf))
         {
             manager.Pause();
         }
