@@ -27,5 +27,4 @@ sed -i "s|^Exec=.*|Exec=\"$here/silkline\"|" "$data/applications/silkline.deskto
 mkdir -p "$bin"
 ln -sf "$here/silkline" "$bin/silkline"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" || true
 echo "Silkline is in your menu; from a terminal, run: silkline"
