@@ -26,5 +26,4 @@ done
 sed -i "s|^Exec=.*|Exec=\"$here/silkline\"|" "$data/applications/silkline.desktop"
 mkdir -p "$bin"
 ln -sf "$here/silkline" "$bin/silkline"
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
 echo "Silkline is in your menu; from a terminal, run: silkline"
