@@ -22,13 +22,14 @@ internal static class CommandLine
           --seed N              seed of the game's random numbers
           --camera X,Y,Z,YAW,PITCH
                                 hold the camera at this pose (degrees; for screenshots)
-          --fps N               frame-rate cap (default 60, 0 = uncapped)
+          --fps N               frame-rate cap for this run, over the setting (0 = uncapped)
           --first-offer SECONDS seconds until the first mission offer (default 60; for screenshots)
           --start X,Z           start the hero of "Gameplay" at this ground point (for screenshots)
           --demo NAME           play a scripted demo each time its scene is built (open that scene with --scene):
         {DemoCatalog.UsageLines("                          ")}
           --bench               run the frame-time benchmark and print its report
                                 (with --frames N frames a pass, --screenshot its last game frame)
+          --version             print the game's version
           --help                show this text
         """;
 
@@ -83,13 +84,19 @@ internal static class CommandLine
             switch (flag)
             {
                 case "--help":
+                case "--version":
                 case "--bench":
                     if (inline is not null)
                     {
                         return Fail($"{LogText.Value(flag)} takes no value");
                     }
 
-                    options = flag == "--help" ? options with { Help = true } : options with { Bench = true };
+                    options = flag switch
+                    {
+                        "--help" => options with { Help = true },
+                        "--version" => options with { Version = true },
+                        _ => options with { Bench = true },
+                    };
                     continue;
                 case "--scene":
                     {

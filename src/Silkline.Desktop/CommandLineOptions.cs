@@ -19,6 +19,8 @@ internal sealed record CommandLineOptions
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     /// <summary>Fixed camera pose for screenshots.</summary>
     public CameraPose? Camera { get; init; }
 
@@ -31,6 +33,6 @@ internal sealed record CommandLineOptions
     /// <summary>A demo of the development catalogue, played in its scene.</summary>
     public string? Demo { get; init; }
 
-    /// <summary>Frame-rate cap; 0 means uncapped (to measure).</summary>
-    public int Fps { get; init; } = 60;
+    /// <summary>Frame-rate cap for this run, over the stored setting; 0 means uncapped (to measure).</summary>
+    public int? Fps { get; init; }
 }

@@ -30,6 +30,9 @@ internal static class GameHost
 
     private const string Title = "Silkline";
 
+    /// <summary>The game's version, as the build set it (Directory.Build.props).</summary>
+    public static readonly string Version = DeviceInfo.VersionOf(typeof(GameHost).Assembly);
+
     /// <summary>Preference key: 1 when the player last chose full screen (F11).</summary>
     public const string FullScreenKey = SavedKeys.WindowFullScreen;
 
@@ -48,6 +51,12 @@ internal static class GameHost
         if (options.Help)
         {
             output.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        if (options.Version)
+        {
+            output.WriteLine($"{Title} {Version}");
             return ExitOk;
         }
 
@@ -74,13 +83,21 @@ internal static class GameHost
             return CommandLine.UsageExitCode;
         }
 
+        // Only once the window can open: a run that cannot show anything writes nothing to the player's folders.
+        // A home that does not exist yet is still the one named (its folders are made as they are needed).
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+#pragma warning disable RS0030 // The state folder the desktop names and the host's clock, read at the edge
+        var stateFolder = DataFolder.ResolveState(options.DataDir, Environment.GetEnvironmentVariable("XDG_STATE_HOME"), home);
+        LogFile.Start(log, stateFolder, $"{Title} {Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})", TimeProvider.System);
+#pragma warning restore RS0030
+
         using (screen)
         {
             DisplayLoss.Watch(error);
             DisplayLoss.CloseOnLoss(screen);
             try
             {
-                return RunWindow(scene, options, log, error);
+                return RunWindow(scene, options, log, stateFolder, error);
             }
             catch (Exception e)
             {
@@ -105,7 +122,7 @@ internal static class GameHost
         }
     }
 
-    private static int RunWindow(string scene, CommandLineOptions options, Logger log, TextWriter error)
+    private static int RunWindow(string scene, CommandLineOptions options, Logger log, string stateFolder, TextWriter error)
     {
         // Ctrl+C, a kill or a closed terminal (SIGHUP) ends the loop so the store closes normally. Taken first, so a
         // signal that comes while the game is still starting does the same.
@@ -173,7 +190,7 @@ internal static class GameHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             ui.ListenForClicks();
-            Raylib.InitWindow(DisplaySetup.Width, DisplaySetup.Height, Title);
+            WindowCapture.OpenWindow(DisplaySetup.Width, DisplaySetup.Height, Title, Path.Combine(stateFolder, WindowCapture.FolderName));
             if (!Raylib.IsWindowReady())
             {
                 error.WriteLine("Silkline: the window could not be opened (no OpenGL 3.3 driver?). Debian/Ubuntu: apt-get install libgl1 libgl1-mesa-dri.");
@@ -184,12 +201,12 @@ internal static class GameHost
 
             // Escape pauses the game; closing is the window's button.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(options.Fps);
 
             audio = AudioDevice.Open(log);
             host.Audio = audio.Output;
 
             var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            WindowIcon.Set(assets);
             renderer.Load(assets);
             ui.Load(assets, world.Log);
             var sounds = Path.Combine(assets, "sounds");
@@ -212,6 +229,8 @@ internal static class GameHost
             {
                 Raylib.CloseWindow();
             }
+
+            WindowCapture.Forget();
 
             DisplayLoss.Forget(store);
             store.Dispose();
@@ -238,6 +257,7 @@ internal static class GameHost
 
         // The window mode follows the stored choice (F11 and the settings screen both write it).
         var fullScreen = false;
+        var window = new WindowSettings(options.Fps);
         while (true)
         {
             var closing = Raylib.WindowShouldClose() || quit();
@@ -248,6 +268,7 @@ internal static class GameHost
                 store.SetInt(FullScreenKey, fullScreen ? 0 : 1);
             }
 
+            window.Apply(store);
             if ((store.GetInt(FullScreenKey) == 1) != fullScreen)
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -291,13 +312,23 @@ internal static class GameHost
                 exit = ExitFailure;
             }
 
-            // F12: a numbered picture of this frame beside the --screenshot file (or in the working folder).
-            if (input.KeyPressed(KeyboardKey.F12))
+            // F12: a numbered picture of this frame beside the --screenshot file (or in the pictures folder).
+            var shot = input.KeyPressed(KeyboardKey.F12);
+            if (shot)
             {
-                SaveScreenshot(NextNumberedShot(options.Screenshot ?? "silkline.png", ref shots), error);
+                var path = NextNumberedShot(options.Screenshot ?? Path.Combine(PicturesFolder(), "silkline.png"), ref shots);
+                if (SaveScreenshot(path, error))
+                {
+                    world.Log.Info($"Screenshot saved: {LogText.Path(path)}");
+                }
             }
 
             Raylib.EndDrawing();
+            if (shot)
+            {
+                WindowCapture.DropLibraryShots();
+            }
+
             if (last)
             {
                 break;
@@ -321,7 +352,27 @@ internal static class GameHost
         return exit;
     }
 
-    /// <summary>Reads the frame being drawn (before it is shown) and writes it as a PNG.</summary>
+    /// <summary>The pictures folder's Silkline folder, by the user's XDG settings, read at the edge.</summary>
+    internal static string PicturesFolder()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+#pragma warning disable RS0030 // The user's folders, read at the edge
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+#pragma warning restore RS0030
+        config = !string.IsNullOrEmpty(config) && Path.IsPathFullyQualified(config) ? config : Path.Combine(home, ".config");
+        string? dirs = null;
+        try
+        {
+            dirs = RegularFile.ReadText(Path.Combine(config, "user-dirs.dirs"), 64 * 1024);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No user-dirs file: the usual ~/Pictures.
+        }
+
+        return DataFolder.ResolvePictures(dirs, home);
+    }
+
     /// <summary>
     /// The next free numbered picture beside <paramref name="baseName"/>: numbers already taken, by this run or an
     /// earlier one, are skipped, so a new run never overwrites the pictures of the last.

@@ -20,6 +20,7 @@ public sealed class CommandLineTests
         ["--bench"] = new CommandLineOptions { Bench = true },
         ["--bench --frames 60 --screenshot b.png"] = new CommandLineOptions { Bench = true, Frames = 60, Screenshot = "b.png" },
         ["-h"] = new CommandLineOptions { Help = true },
+        ["--version"] = new CommandLineOptions { Version = true },
         ["--first-offer 2.5 --demo swing"] = new CommandLineOptions { FirstOffer = 2.5f, Demo = "swing" },
         ["--start 105,-175"] = new CommandLineOptions { Start = new Vector2(105f, -175f) },
         ["--camera -3.5,10,2,45,20"] = new CommandLineOptions { Camera = new CameraPose(new Vector3(-3.5f, 10f, 2f), 45f, 20f) },

@@ -128,6 +128,33 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(PngImage.Read(png).BrightnessSpread() > 8, "the closing frame should be a picture of the scene");
     }
 
+    [SkippableFact]
+    public void TheVersionIsPrintedAndOpensTheLogWhichGoesToTheXdgStateFolder()
+    {
+        var useXvfbRun = !GameProcess.HasDisplay;
+        Skip.If(useXvfbRun && GameProcess.FindOnPath("xvfb-run") is null, "no display and no xvfb-run to make one");
+        var version = GameProcess.Run(["--version"]);
+        Assert.True(version.ExitCode == 0, version.ToString());
+        Assert.Matches(@"^Silkline \d+\.\d+\.\d+\s*$", version.Stdout);
+
+        var environment = new Dictionary<string, string?>
+        {
+            ["HOME"] = Path.Combine(_dir, "home"),
+            ["XDG_STATE_HOME"] = Path.Combine(_dir, "state"),
+            ["XDG_DATA_HOME"] = Path.Combine(_dir, "data"),
+        };
+        for (var run = 0; run < 2; run++)
+        {
+            var game = GameProcess.Run(["--frames", "10"], environment, underXvfbRun: useXvfbRun);
+            Assert.True(game.ExitCode == 0, game.ToString());
+        }
+
+        var log = Path.Combine(_dir, "state", "silkline", "silkline.log");
+        Assert.Equal(version.Stdout.Trim(), File.ReadLines(log).First().Split(" (")[0]);
+        Assert.True(File.Exists(log + ".1"), "the last run's log is kept beside this one");
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "silkline", "prefs.db")));
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":987", "the display ':987' cannot be opened")] // set, but nobody listens: the window library would crash here

@@ -37,8 +37,30 @@ public sealed class KeyboardTests : IDisposable
         s.Poll(() => ReadInt(s.Data, Game.Dev.SandboxPanel.ClicksKey), v => v == first + 1);
     });
 
+    [SkippableFact]
+    public void F12PutsOnePictureInThePicturesFolderAndTheWindowLibraryWritesNoneOfItsOwn()
+    {
+        var home = Path.Combine(_dir, "home");
+        var pictures = Path.Combine(home, "Pictures", "Silkline");
+        var before = Directory.GetFiles(Directory.GetCurrentDirectory(), "screenshot*.png").Length;
+        InFocusedSandbox(
+            s =>
+            {
+                // Held over several frames, as a finger does: the window library's own capture would see it too.
+                s.Send("keydown", "F12", "sleep", "0.6", "keyup", "F12");
+                s.Poll(() => Directory.Exists(pictures) ? Directory.GetFiles(pictures).Length : 0, n => n >= 1);
+                Thread.Sleep(1000);
+            },
+            new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null });
+
+        Assert.Equal([Path.Combine(pictures, "silkline-01.png")], Directory.GetFiles(pictures));
+        Assert.True(PngImage.Read(Path.Combine(pictures, "silkline-01.png")).Width == 1280);
+        Assert.Equal(before, Directory.GetFiles(Directory.GetCurrentDirectory(), "screenshot*.png").Length);
+        Assert.Empty(Directory.GetFiles(Path.Combine(_dir, "data", "window")));
+    }
+
     /// <summary>Starts the Sandbox at 4 frames a second on a private screen, waits until its window has the focus, then runs the steps.</summary>
-    private void InFocusedSandbox(Action<Session> steps)
+    private void InFocusedSandbox(Action<Session> steps, Dictionary<string, string?>? environment = null)
     {
         var xdotool = GameProcess.FindOnPath("xdotool");
         var xvfb = GameProcess.FindOnPath("Xvfb");
@@ -48,7 +70,9 @@ public sealed class KeyboardTests : IDisposable
         var data = Path.Combine(_dir, "data");
 
         var stderr = new System.Text.StringBuilder();
-        using var game = GameProcess.Start(["--scene", "Sandbox", "--frames", "100000", "--fps", "4", "--data-dir", data], stderr, new Dictionary<string, string?> { ["DISPLAY"] = screen!.Display });
+        environment ??= new();
+        environment["DISPLAY"] = screen!.Display;
+        using var game = GameProcess.Start(["--scene", "Sandbox", "--frames", "100000", "--fps", "4", "--data-dir", data], stderr, environment);
         try
         {
             var s = new Session(xdotool!, screen.Display, data, stderr, game);

@@ -32,7 +32,7 @@ public sealed class DeviceInfo
         _log = log;
         _launch = launch;
         TotalMemoryMb = totalMemoryMb ?? ReadTotalMemoryMb();
-        AppVersion = ReadVersion(appAssembly ?? Assembly.GetEntryAssembly() ?? typeof(DeviceInfo).Assembly);
+        AppVersion = VersionOf(appAssembly ?? Assembly.GetEntryAssembly() ?? typeof(DeviceInfo).Assembly);
     }
 
     /// <summary>Raised by <see cref="Quit"/>; the executable closes the window and ends the run.</summary>
@@ -46,6 +46,9 @@ public sealed class DeviceInfo
 
     /// <summary>Raised when the window gets the focus back after losing it (the app returning to the foreground).</summary>
     public event Action? Foreground;
+
+    /// <summary>Raised when the window loses the focus (the app going to the background).</summary>
+    public event Action? Background;
 
     /// <summary>The window has the focus; the executable reports changes with <see cref="ReportFocus"/>.</summary>
     public bool IsFocused { get; private set; } = true;
@@ -71,14 +74,14 @@ public sealed class DeviceInfo
     public static DeviceInfo Headless(Logger log, int totalMemoryMb, bool networkReachable) =>
         new(log, typeof(DeviceInfo).Assembly, static _ => true, totalMemoryMb) { IsNetworkReachable = networkReachable, _settingsOpen = true };
 
-    /// <summary>The window gained or lost the focus; regaining it raises <see cref="Foreground"/>.</summary>
+    /// <summary>The window gained or lost the focus; regaining it raises <see cref="Foreground"/>, losing it <see cref="Background"/>.</summary>
     public void ReportFocus(bool focused)
     {
-        var regained = focused && !IsFocused;
+        var changed = focused != IsFocused;
         IsFocused = focused;
-        if (regained)
+        if (changed)
         {
-            Foreground?.Invoke();
+            (focused ? Foreground : Background)?.Invoke();
         }
     }
 
@@ -297,7 +300,8 @@ public sealed class DeviceInfo
         return (int)Math.Min(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), int.MaxValue);
     }
 
-    private static string ReadVersion(Assembly assembly)
+    /// <summary>An assembly's informational version without build metadata; the build sets it once for the whole game.</summary>
+    public static string VersionOf(Assembly assembly)
     {
         var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
             ?? assembly.GetName().Version?.ToString()

@@ -43,6 +43,12 @@ public static class SavedKeys
     /// <summary>Int flag: 1 = the frame rate is shown in a corner.</summary>
     public const string ShowFps = "showFps";
 
+    /// <summary>Int, read with a default of 60: frames per second the window is held to; 0 = no cap.</summary>
+    public const string FrameCap = "window.frameCap";
+
+    /// <summary>Int flag: 1 = frames wait for the screen's refresh (vertical sync).</summary>
+    public const string VSync = "window.vsync";
+
     public static string TestCharacter(int index) => "testcharacter" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Unlock(int index) => "unlock" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

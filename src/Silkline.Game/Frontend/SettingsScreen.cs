@@ -20,6 +20,11 @@ public sealed class SettingsScreen : Behaviour
     public const float MinSensitivity = 0.2f;
     public const float MaxSensitivity = 3f;
 
+    /// <summary>The frame caps the settings offer, in the order a click steps through them; 0 is none.</summary>
+    public static readonly ImmutableArray<int> FrameCaps = [30, 60, 120, 144, 240, 0];
+
+    public const int DefaultFrameCap = 60;
+
     /// <summary>The rows of the rebinding list, from the input table: what the player sees, and the actions (with the sign of their key) it sets.</summary>
     public static readonly ImmutableArray<Row> Rows = BuildRows();
 
@@ -36,6 +41,10 @@ public sealed class SettingsScreen : Behaviour
     public Toggle? invertToggle;
     public Toggle? fullScreenToggle;
     public Toggle? fpsToggle;
+    public Toggle? vsyncToggle;
+
+    /// <summary>The frame-cap button's text; each click moves to the next of <see cref="FrameCaps"/>.</summary>
+    public Text? frameCapText;
 
     /// <summary>Per row of <see cref="Rows"/>: its name, its key and its pad button.</summary>
     public Text[] rowLabels = [];
@@ -91,6 +100,21 @@ public sealed class SettingsScreen : Behaviour
         invertToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.InvertY, on ? 1 : 0));
         fullScreenToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.WindowFullScreen, on ? 1 : 0));
         fpsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShowFps, on ? 1 : 0));
+        vsyncToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.VSync, on ? 1 : 0));
+    }
+
+    /// <summary>The frame-cap button: the next cap of <see cref="FrameCaps"/> (a stored value not in the list goes to the first).</summary>
+    public void NextFrameCap()
+    {
+        var at = FrameCaps.IndexOf(Store.GetInt(SavedKeys.FrameCap, DefaultFrameCap));
+        Store.SetInt(SavedKeys.FrameCap, FrameCaps[(at + 1) % FrameCaps.Length]);
+        RefreshFrameCap();
+    }
+
+    private void RefreshFrameCap()
+    {
+        var cap = Store.GetInt(SavedKeys.FrameCap, DefaultFrameCap);
+        frameCapText.SetTextIfAlive(cap == 0 ? "NONE" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS");
     }
 
     public void Open()
@@ -297,6 +321,8 @@ public sealed class SettingsScreen : Behaviour
         invertToggle?.SetIsOnWithoutNotify(ControlSettings.InvertY(store));
         fullScreenToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.WindowFullScreen) == 1);
         fpsToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.ShowFps) == 1);
+        vsyncToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.VSync) == 1);
+        RefreshFrameCap();
         RefreshBindings();
     }
 

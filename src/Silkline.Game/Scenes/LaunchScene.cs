@@ -38,6 +38,12 @@ public static class LaunchScene
         check.latestVersion = latest;
         check.updateVersion = version.GameObject;
         InternetPopup(world, check);
+        check.otherDialogues.Add(version.updateDialogueBox!);
+        if (rateUsManager.Of(world) is { rateUsObject: { } rate })
+        {
+            check.otherDialogues.Add(rate);
+        }
+
         world.CreateObject("Consent").AddComponent<GDPR_Manager>();
     }
 
@@ -135,9 +141,13 @@ public static class LaunchScene
         var popup = Blocker(canvas, "InternetPopup", Dim);
         var card = CardPanel(popup, "Card", 390, 190, 500, 330, UiAnchor.Center).GameObject;
         Label(card, "Title", 0, 24, 500, 50, "NO INTERNET", 36, Stop, TextAnchor.MiddleCenter, true);
-        Label(card, "Body", 30, 80, 440, 60, "Silkline needs a connection to start. Check your network and try again.", 22, White).Wrap = true;
-        Button(card, "RetryBtn", 60, 160, 180, 60, "RETRY", Go, check.RetryInternetCheck, 26);
-        Button(card, "NetworkSettingsBtn", 260, 160, 180, 60, "SETTINGS", Sky, check.OpenNetworkSettings, 24);
+        Label(card, "Body", 30, 80, 440, 60, "You can play on offline; ads and updates wait for a network.", 22, White).Wrap = true;
+        Button(card, "RetryBtn", 30, 160, 140, 60, "RETRY", Go, check.RetryInternetCheck, 24);
+        Button(card, "NetworkSettingsBtn", 180, 160, 140, 60, "SETTINGS", Sky, check.OpenNetworkSettings, 22);
+        var close = Button(card, "InternetCloseBtn", 330, 160, 140, 60, "PLAY", Secondary, check.CloseInternetPopup, 24);
+        var keys = popup.AddComponent<Controls.PanelKeys>();
+        keys.confirm.Add(close);
+        keys.cancel = close;
         var hint = Label(card, "SettingsHint", 30, 236, 440, 70, "", 19, Muted);
         hint.Wrap = true;
         check.settingsHint = hint;

@@ -46,6 +46,9 @@ internal static class SettingsPanel
         screen.invertToggle = Toggle(page, "InvertY", 80, 210, 400, 50, "Invert look up and down", false, null, 22);
         screen.fullScreenToggle = Toggle(page, "FullScreen", 540, 210, 400, 50, "Full screen (F11)", false, null, 22);
         screen.fpsToggle = Toggle(page, "ShowFps", 80, 272, 400, 50, "Show frame rate", false, null, 22);
+        screen.vsyncToggle = Toggle(page, "VSync", 540, 272, 400, 50, "Vertical sync", false, null, 22);
+        Label(page, "FrameCapCaption", 80, 334, 300, 44, "Frame rate cap", 24, White, TextAnchor.MiddleLeft);
+        screen.frameCapText = Btn(page, "FrameCapBtn", 400, 334, 200, 44, "60", Secondary, screen.NextFrameCap, 22).GetComponentInChildren<Text>(true);
         return page;
     }
 

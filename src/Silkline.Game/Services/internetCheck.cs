@@ -7,9 +7,11 @@ namespace Silkline.Game.Services;
 
 /// <summary>
 /// Polls the network every <see cref="checkInterval"/> game seconds for the whole run (its object survives every
-/// load, so the no-internet popup can come up over any scene). Once a network is seen it switches the version
-/// check on. The popup's retry button opens the system's network settings while offline where the desktop has a
-/// known way; where it has none, the popup says where to look.
+/// load, so the no-internet popup can come up over any scene). The first check switches the version check on
+/// whether or not a network is there, so an offline start goes on to the splash through its waiting routine.
+/// The popup's retry button opens the system's network settings while offline where the desktop has a known way;
+/// where it has none, the popup says where to look. The game plays offline, so the popup can be closed: it then
+/// stays away until a network has been seen again, and it waits while another dialogue is up.
 /// </summary>
 public sealed class internetCheck : Behaviour
 {
@@ -27,6 +29,11 @@ public sealed class internetCheck : Behaviour
     [OptionalReference("Without it the popup just stays up.")]
     public Text? settingsHint;
 
+    /// <summary>Dialogues the popup never shares the screen with, besides the consent form and every open panel with keys.</summary>
+    public List<GameObject> otherDialogues = new();
+
+    private bool _closed;
+
     private bool Reachable => World.Services.Get<DeviceInfo>()?.IsNetworkReachable ?? false;
 
     protected override void Start()
@@ -41,14 +48,23 @@ public sealed class internetCheck : Behaviour
     {
         if (!Reachable)
         {
-            internetPopup.SetActiveIfAlive(true);
+            // The version manager's own routine waits for the network and still moves the launch on.
+            updateVersion.SetActiveIfAlive(true);
+            internetPopup.SetActiveIfAlive(!_closed && !AnotherDialogueShows());
             return;
         }
 
         Connected();
     }
 
-    public void ShowInternetPopup() => internetPopup.SetActiveIfAlive(true);
+    public void ShowInternetPopup() => internetPopup.SetActiveIfAlive(!AnotherDialogueShows());
+
+    /// <summary>The popup's close button: play on offline; the popup is back only after the network came and went.</summary>
+    public void CloseInternetPopup()
+    {
+        _closed = true;
+        internetPopup.SetActiveIfAlive(false);
+    }
 
     public void RetryInternetCheck()
     {
@@ -68,8 +84,15 @@ public sealed class internetCheck : Behaviour
         settingsHint.SetTextIfAlive(opened ? string.Empty : NoSettingsHint);
     }
 
+    // Any open panel with answer keys counts (the reward calendar, settings, a mission's result), as do the listed ones.
+    private bool AnotherDialogueShows() =>
+        (World.Services.Get<Packages.Platform.Consent.ConsentForm>() is { } consent && consent.IsAlive() && consent.IsShowing)
+        || otherDialogues.Exists(d => d.IsAlive() && d.ActiveInHierarchy)
+        || World.FindObjectsOfType<Controls.PanelKeys>().Exists(k => !k.overPlay && k.GameObject != internetPopup);
+
     private void Connected()
     {
+        _closed = false;
         updateVersion.SetActiveIfAlive(true);
         internetPopup.SetActiveIfAlive(false);
         if (checkInternet.IsAlive() && latestVersion.IsAlive())

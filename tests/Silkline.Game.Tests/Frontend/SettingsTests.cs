@@ -54,6 +54,25 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void VerticalSyncIsASwitchAndTheFrameCapStepsThroughItsChoicesBackToTheFirst()
+    {
+        using var f = Settings();
+        var screen = Screen(f);
+        f.Click("VSync");
+        Assert.Equal(1, f.Store.GetInt(SavedKeys.VSync));
+        Assert.Equal("60 FPS", screen.frameCapText!.Value);
+
+        var seen = new List<(int Stored, string Shown)>();
+        for (var i = 0; i < SettingsScreen.FrameCaps.Length; i++)
+        {
+            f.Click("FrameCapBtn");
+            seen.Add((f.Store.GetInt(SavedKeys.FrameCap), screen.frameCapText.Value));
+        }
+
+        Assert.Equal([(120, "120 FPS"), (144, "144 FPS"), (240, "240 FPS"), (0, "NONE"), (30, "30 FPS"), (60, "60 FPS")], seen);
+    }
+
+    [Fact]
     public void RebindingTakesTheNextKeyShowsConflictsAndResets()
     {
         using var f = Settings();

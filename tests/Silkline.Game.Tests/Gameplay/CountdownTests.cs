@@ -79,6 +79,45 @@ public sealed class CountdownTests
     }
 
     [Fact]
+    public void LosingTheFocusPausesFreePlayAndComingBackLeavesThePanelUntilTheResume()
+    {
+        using var f = new GameplayFixture();
+        var gm = f.Gm;
+        f.Host.Device.ReportFocus(false);
+        Assert.True(gm.PausePanel!.ActiveSelf);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        f.Host.Device.ReportFocus(true);
+        f.Run(1f);
+        Assert.True(gm.PausePanel.ActiveSelf);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        gm.Resume();
+
+        // Over another panel the focus loss leaves it alone, as the pause key does.
+        gm.ActiveRevivePanel();
+        f.Host.Device.ReportFocus(false);
+        Assert.False(gm.PausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void LosingTheFocusOverAFullScreenAdPausesOnceTheAdCloses()
+    {
+        using var f = new GameplayFixture(realAds: true);
+        var gm = f.Gm;
+        var ads = Silkline.Packages.Platform.Ads.AdRuntime.Of(f.World);
+        Assert.True(ads.Present(new Silkline.Packages.Platform.Ads.HouseAd("T", "L", Color.White), rewarded: false, new Silkline.Packages.Platform.Ads.AdTiming(), _ => { }));
+        f.Host.Device.ReportFocus(false);
+        f.Host.Device.ReportFocus(true);
+        f.Run(0.5f);
+        Assert.False(gm.PausePanel!.ActiveSelf);
+
+        ads.CloseShowing();
+        f.World.Step(GameplayFixture.Dt);
+        Assert.True(gm.PausePanel.ActiveSelf);
+        f.Run(1f);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void PauseFreezesTheMissionTimerAndTheLoadingBar()
     {
         using var f = new GameplayFixture();

@@ -55,35 +55,66 @@ public sealed class LaunchTests
     }
 
     [Fact]
-    public void Offline_the_popup_stays_and_retry_opens_the_network_settings_until_the_network_is_back()
+    public void Offline_the_launch_goes_on_the_popup_can_be_closed_and_comes_back_only_after_the_network_came_and_went()
     {
         using var run = new LaunchRun(null, network: false);
         run.Run(3.1f);
-        Assert.True(run.World.Find("InternetPopup")!.ActiveSelf);
+        Assert.True(run.Shows("InternetPopup"));
         Clicks.On(run.World, "RetryBtn");
         Assert.Equal(1, run.Host.Device.NetworkSettingsRequests);
-        Assert.NotNull(run.World.Find("InternetPopup"));
-        run.Run(10f);
-        Assert.Equal(LaunchScene.Name, run.World.Scenes.ActiveScene.Name);
+        Assert.True(run.Shows("InternetPopup"));
 
-        run.Host.Device.IsNetworkReachable = true;
-        run.Run(3f);
-        Assert.Null(run.World.Find("InternetPopup"));
-        Assert.True(run.World.Find("LatestVersion")!.ActiveSelf);
-        run.Run(4.5f);
+        // The version manager's waiting routine moves the launch on four seconds after the first check.
+        run.Run(4.2f);
         Assert.Equal(SplashScene.Name, run.World.Scenes.ActiveScene.Name);
-
-        // The check goes on in every scene: losing the network brings the popup back within one interval.
-        run.Host.Device.IsNetworkReachable = false;
+        Assert.True(run.Shows("InternetPopup"));
+        Clicks.On(run.World, "InternetCloseBtn");
         run.Run(3.1f);
-        Assert.NotNull(run.World.Find("InternetPopup"));
+        Assert.False(run.Shows("InternetPopup"));
+
+        // The checks go on in every scene (called directly here: the menu's reward calendar would hold the popup back).
+        var check = run.World.FindObjectOfType<internetCheck>()!;
+        check.CheckInternetConnection();
+        Assert.False(run.Shows("InternetPopup"));
+        run.Host.Device.IsNetworkReachable = true;
+        check.CheckInternetConnection();
+        Assert.False(run.Shows("InternetPopup"));
+        run.Host.Device.IsNetworkReachable = false;
+        check.CheckInternetConnection();
+        Assert.True(run.Shows("InternetPopup"));
+    }
+
+    [Fact]
+    public void Offline_the_popup_waits_while_the_consent_dialogue_is_up()
+    {
+        using var run = new LaunchRun(null, network: false, consentAnswered: false);
+        for (var t = 0f; t < 7f; t += Dt)
+        {
+            run.World.Step(Dt);
+            Assert.False(run.Shows("ConsentDialog") && run.Shows("InternetPopup"));
+        }
+
+        Assert.True(run.Shows("ConsentDialog"));
+        Clicks.On(run.World, "ConsentAllowBtn");
+        run.Run(3.1f);
+        Assert.True(run.Shows("InternetPopup"));
+
+        // Any other open panel with answer keys (the reward calendar on the menu, say) puts it away until it closes.
+        var check = run.World.FindObjectOfType<internetCheck>()!;
+        var panel = run.World.CreateObject("Calendar");
+        panel.AddComponent<Silkline.Game.Controls.PanelKeys>();
+        check.CheckInternetConnection();
+        Assert.False(run.Shows("InternetPopup"));
+        panel.SetActive(false);
+        check.CheckInternetConnection();
+        Assert.True(run.Shows("InternetPopup"));
     }
 
     private sealed class LaunchRun : IDisposable
     {
         private readonly string _folder = Directory.CreateTempSubdirectory("silkline-launch").FullName;
 
-        public LaunchRun(string? document, bool network = true)
+        public LaunchRun(string? document, bool network = true, bool consentAnswered = true)
         {
             var path = Path.Combine(_folder, "remote-config.json");
             if (document is not null)
@@ -95,7 +126,11 @@ public sealed class LaunchTests
             Host.Device.AppVersion = "1.5";
 
             // Consent answered on an earlier run, so its dialogue does not cover these screens.
-            Host.Store.SetInt(ConsentInformation.AnswerKey, 1);
+            if (consentAnswered)
+            {
+                Host.Store.SetInt(ConsentInformation.AnswerKey, 1);
+            }
+
             World.Log.Capture = true;
             World.Scenes.LoadSceneImmediately(LaunchScene.Name);
         }
@@ -103,6 +138,8 @@ public sealed class LaunchTests
         public WorldHost Host { get; }
 
         public World World => Host.World;
+
+        public bool Shows(string name) => World.Find(name) is { } shown && shown.ActiveInHierarchy;
 
         public void Run(float seconds) => World.Step((int)MathF.Round(seconds / Dt), Dt);
 

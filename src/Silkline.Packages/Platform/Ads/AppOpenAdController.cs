@@ -6,9 +6,11 @@ namespace Silkline.Packages.Platform.Ads;
 
 /// <summary>
 /// The app-open ad: loads one while ads are not removed (the store's <see cref="removeAdsKey"/> is 0) and keeps it
-/// good for <see cref="validHours"/>. Each return to the foreground (the window regaining the focus) first reads and
-/// clears <see cref="skipNext"/>; set, nothing shows that time. Otherwise a good ad shows between
-/// <see cref="HideBanners"/> and <see cref="ShowBanners"/>, and the next one loads.
+/// good for <see cref="validHours"/>. Each return to the foreground (the window regaining the focus) reads
+/// <see cref="skipNext"/> and sets it again; set, nothing shows that time. Only the ads manager clears it, before a
+/// full-screen ad the remote switch lets one follow, so an app-open ad comes at most once after such an ad, never
+/// on every focus change. A good ad shows between <see cref="HideBanners"/> and <see cref="ShowBanners"/>, and the
+/// next one loads.
 /// </summary>
 public sealed class AppOpenAdController : WorldSingleton<AppOpenAdController>
 {
@@ -16,8 +18,8 @@ public sealed class AppOpenAdController : WorldSingleton<AppOpenAdController>
     public string removeAdsKey = "RemoveAds";
     public float validHours = 4f;
 
-    /// <summary>Stay quiet on the next return to the foreground.</summary>
-    public bool skipNext;
+    /// <summary>Stay quiet on the next return to the foreground; set again by every return.</summary>
+    public bool skipNext = true;
 
     private FullScreenAd? _ad;
     private double _loadedAt;
@@ -51,7 +53,7 @@ public sealed class AppOpenAdController : WorldSingleton<AppOpenAdController>
     public void OnAppForeground()
     {
         var skip = skipNext;
-        skipNext = false;
+        skipNext = true;
         if (skip || AdsRemoved || !IsAdAvailable)
         {
             return;

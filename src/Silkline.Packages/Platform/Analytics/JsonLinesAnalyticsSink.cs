@@ -10,20 +10,27 @@ namespace Silkline.Packages.Platform.Analytics;
 /// Appends one JSON object per event ({"time":"…","event":"…"}) to a file. The file is opened for each
 /// write, so a crash never leaves a half-buffered event and another tool may read the file while the
 /// game runs. The file is created 0600 and never written through a symbolic link. After the first failed write the
-/// sink logs once and goes quiet.
+/// sink logs once and goes quiet. Past <see cref="MaxBytes"/> the file rotates (see <see cref="RotatingFile"/>).
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
     private readonly Logger _log;
     private bool _failed;
 
-    public JsonLinesAnalyticsSink(string path, Logger log)
+    /// <summary>The file's bound; past it the events move to <c>.1</c> (and the one before to <c>.2</c>).</summary>
+    public const long MaxBytes = 2 * 1024 * 1024;
+
+    public const int Keep = 2;
+
+    private readonly RotatingFile _file;
+
+    public JsonLinesAnalyticsSink(string path, Logger log, long maxBytes = MaxBytes)
     {
-        FilePath = path;
+        _file = new RotatingFile(path, maxBytes, Keep);
         _log = log;
     }
 
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
     public void Record(string name, DateTimeOffset at)
     {
@@ -42,8 +49,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
             }
 
             // A link planted in place of the file is refused: the events would land wherever it points.
-            using var file = PrivateFiles.OpenAppend(FilePath);
-            file.Write(Encoding.UTF8.GetBytes(line));
+            _file.Append(Encoding.UTF8.GetBytes(line));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

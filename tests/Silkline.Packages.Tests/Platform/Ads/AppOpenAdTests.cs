@@ -6,7 +6,7 @@ namespace Silkline.Packages.Tests.Ads;
 public sealed class AppOpenAdTests
 {
     [Fact]
-    public void A_set_skip_flag_costs_one_return_then_the_ad_shows_between_the_banner_calls_and_the_next_loads()
+    public void Only_a_cleared_skip_flag_lets_one_return_show_the_ad_between_the_banner_calls_and_the_next_loads()
     {
         using var world = new World(1);
         var controller = world.CreateObject("AppOpen").AddComponent<AppOpenAdController>();
@@ -15,16 +15,22 @@ public sealed class AppOpenAdTests
         controller.ShowBanners += () => calls.Add("show");
         controller.LoadAppOpenAd();
 
-        controller.skipNext = true;
+        // Focus changes alone never show it.
+        Assert.True(controller.skipNext);
+        controller.OnAppForeground();
         controller.OnAppForeground();
         Assert.Empty(calls);
-        Assert.False(controller.skipNext);
 
+        // Cleared (a full-screen ad the remote switch allows one after): the next return only.
+        controller.skipNext = false;
         controller.OnAppForeground();
+        Assert.True(controller.skipNext);
         Assert.Equal(["hide"], calls);
         Assert.Equal(["AppOpen:app-open"], AdNetwork.Of(world).ShownFullScreen);
         AdRuntime.Of(world).CloseShowing();
         Assert.Equal(["hide", "show"], calls);
         Assert.True(controller.IsAdAvailable);
+        controller.OnAppForeground();
+        Assert.Single(AdNetwork.Of(world).ShownFullScreen);
     }
 }

@@ -43,6 +43,23 @@ public sealed class AnalyticsServiceTests : IDisposable
     }
 
     [Fact]
+    public void TheFileRotatesAtItsBoundSoTheEventsNeverPassThreeFilesOfIt()
+    {
+        var path = Path.Combine(_dir, "analytics.jsonl");
+        var sink = new JsonLinesAnalyticsSink(path, new Logger(), maxBytes: 1000);
+        for (var i = 0; i < 200; i++)
+        {
+            sink.Record("Event_" + i, DateTimeOffset.UnixEpoch);
+        }
+
+        var files = Directory.GetFiles(_dir).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal([path, path + ".1", path + ".2"], files);
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 1000));
+        Assert.EndsWith("\"Event_199\"}", File.ReadAllLines(path)[^1], StringComparison.Ordinal);
+        Assert.All(files.SelectMany(File.ReadAllLines), l => JsonDocument.Parse(l).Dispose());
+    }
+
+    [Fact]
     public void AnUnwritableFileIsLoggedOnceAndTheGameGoesOn()
     {
         Directory.CreateDirectory(_dir);
