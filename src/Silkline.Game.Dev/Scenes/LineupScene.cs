@@ -35,7 +35,7 @@ public static class LineupScene
         FighterLook[] looks = [.. FighterTemplates.ThugLooks, FighterLook.Brute];
         for (var i = 0; i < looks.Length; i++)
         {
-            FighterTemplates.Figure(fighters, "Fighter" + i, looks[i], new Vector3((i - ((looks.Length - 1) / 2f)) * 1.3f, 0f, -1.5f), 180f);
+            FighterTemplates.Figure(fighters, "Fighter" + i, looks[i], new Vector3((i - ((looks.Length - 1) / 2f)) * 1.5f, 0f, 0.5f), 180f);
         }
 
         var camera = world.CreateObject("Main Camera");
