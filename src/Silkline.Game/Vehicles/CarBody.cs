@@ -36,7 +36,7 @@ public static class CarBody
         const float wheelR = 0.34f;
         var body = parent.CreateChild(name);
         var shell = BodyParts.Part(body, "Body", PrimitiveShape.Mesh, Vector3.Zero, Vector3.One, Color.White);
-        shell.Mesh = CarBodyMesh.For(style, paint);
+        shell.Mesh = CarBodyMesh.For(parent.World, style, paint);
         shell.BlobShadow = true;
         shell.BlobShadowRadius = length * 0.55f;
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.City;
@@ -9,7 +8,7 @@ namespace Silkline.Game.Vehicles;
 /// The shell of a car body as one merged mesh, facing +Z with the ground at y = 0: a lower body whose sides follow
 /// the bonnet's and the boot's slopes and are cut round the wheel arches, a glasshouse narrowing to the roof with
 /// tinted windows inside painted pillars, bumpers, grille, mirrors, self-lit head and tail lights, and the livery
-/// (taxi chequers, police and ambulance bands, taxi sign). One mesh per shape and paint, shared by every car.
+/// (taxi chequers, police and ambulance bands, taxi sign). One mesh per shape and paint, shared by every car of a world.
 /// </summary>
 public static class CarBodyMesh
 {
@@ -21,8 +20,6 @@ public static class CarBodyMesh
     private static readonly Color Well = new(0.04f, 0.04f, 0.05f);
     private static readonly Color HeadLight = new(1f, 0.97f, 0.85f);
     private static readonly Color TailLight = new(0.9f, 0.08f, 0.06f);
-
-    private static readonly ConcurrentDictionary<(CarStyle, Color32), Mesh> Meshes = new();
 
     /// <summary>The side profile and the cabin of one body type.</summary>
     /// <param name="Top">The lower body's top line as (z, y), rear to front.</param>
@@ -40,8 +37,8 @@ public static class CarBodyMesh
         return (s.Length, s.Width, s.RoofY);
     }
 
-    public static Mesh For(CarStyle style, Color paint) =>
-        Meshes.GetOrAdd((style, paint.ToColor32()), key => Build(key.Item1, paint));
+    /// <summary>The world's shell for a style and paint, built the first time it is asked for.</summary>
+    public static Mesh For(World world, CarStyle style, Color paint) => world.Services.GetOrAdd<Shells>().For(style, paint);
 
     /// <summary>The body type a livery is painted on.</summary>
     public static CarStyle ShapeOf(CarStyle style) => style switch
@@ -294,6 +291,24 @@ public static class CarBodyMesh
                     m.Quad(new(sx * hw, b - cell, a), new(sx * hw, b, a), new(sx * hw, b, a + cell), new(sx * hw, b - cell, a + cell), new Vector3(sx, 0f, 0f), dark);
                 }
             }
+        }
+    }
+
+    /// <summary>The shells a world has built, so every car of one style and paint shares one upload.</summary>
+    private sealed class Shells
+    {
+        private readonly Dictionary<(CarStyle, Color32), Mesh> _meshes = new();
+
+        public Mesh For(CarStyle style, Color paint)
+        {
+            var key = (style, paint.ToColor32());
+            if (!_meshes.TryGetValue(key, out var mesh))
+            {
+                mesh = Build(style, paint);
+                _meshes[key] = mesh;
+            }
+
+            return mesh;
         }
     }
 }

@@ -13,8 +13,9 @@ public sealed class CarBodyMeshTests
     public void A_shell_fills_its_physics_frame_lights_both_ends_and_leaves_the_wheels_open_at_the_sides(CarStyle style)
     {
         var paint = new Color(0.2f, 0.5f, 0.3f);
-        var mesh = CarBodyMesh.For(style, paint);
-        Assert.Same(mesh, CarBodyMesh.For(style, paint));
+        using var world = new World(1);
+        var mesh = CarBodyMesh.For(world, style, paint);
+        Assert.Same(mesh, CarBodyMesh.For(world, style, paint));
 
         var frame = CarModels.FrameOf(style);
         Assert.InRange(mesh.BoundsMax.Z - mesh.BoundsMin.Z, frame.Length, frame.Length + 0.2f);
