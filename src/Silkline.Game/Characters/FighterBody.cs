@@ -5,8 +5,9 @@ using Silkline.Game.Core;
 namespace Silkline.Game.Characters;
 
 /// <summary>
-/// A mission fighter's figure from primitives, feet at the origin and facing +Z: broad shoulders, a hood and mask
-/// (or, for a boss, a horned helmet, shoulder plates and a chest plate), wrapped fists, with the joints
+/// A mission fighter's figure from primitives, feet at the origin and facing +Z: broad hunched shoulders and a
+/// thug's outfit (hood and bandana, vest and beanie, or jacket, cap and shades, always some of the gang's red on the
+/// head), taped fists and sneakers, or for a boss a horned helmet, shoulder plates and a chest plate; with the joints
 /// <see cref="FighterPoser"/> moves (<see cref="CombatPoses.Joints"/>), the animator with
 /// <paramref name="controller"/>, the animator wrapper and a blob shadow.
 /// </summary>

@@ -103,7 +103,7 @@ public readonly record struct PedestrianLook(Color Skin, Color Hair, Color Top, 
             return all[(int)((g >> shift) % (uint)all.Length)];
         }
 
-        return new PedestrianLook(Pick(Skins, h, 2), Pick(Hairs, h, 6), Pick(Tops, h, 10), Pick(Bottoms, h, 14), Pick(Shoeses, g, 24), 0.9f + (((h >> 24) & 15) * 0.014f))
+        return new PedestrianLook(Pick(Skins, h, 2), Pick(Hairs, h, 6), Pick(Tops, g, 8), Pick(Bottoms, g, 28), Pick(Shoeses, g, 24), 0.9f + (((h >> 24) & 15) * 0.014f))
         {
             Build = Of<Frame>(2),
             Clothes = Of<Outfit>(6),
