@@ -27,5 +27,6 @@ public static class DevScenes
         yield return (ArenaScene.Name, ArenaScene.Build);
         yield return (ArenaScene.BossName, ArenaScene.BuildBoss);
         yield return (RosterScene.Name, RosterScene.Build);
+        yield return (LineupScene.Name, LineupScene.Build);
     }
 }

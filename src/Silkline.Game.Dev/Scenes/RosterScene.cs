@@ -20,8 +20,7 @@ public static class RosterScene
             var hero = world.CreateObject(look.Name);
             hero.Layer = Layers.Player;
             hero.Transform.SetPositionAndRotation(centre + new Vector3((i - ((roster.Length - 1) / 2f)) * gap, 0f, 0f), MathX.Euler(0f, 180f, 0f));
-            var body = HeroBody.Build(hero, "HeroBody" + look.Name);
-            look.Apply(body);
+            var body = HeroBody.Build(hero, look, "HeroBody" + look.Name);
             body.GetComponentInChildren<MeshRenderer>()!.BlobShadow = true;
             body.GetComponent<Animator>()?.SetBool("isGrounded", true);
         }

@@ -6,41 +6,39 @@ using Silkline.Game.Core;
 namespace Silkline.Game.Hero;
 
 /// <summary>
-/// The hero's figure from primitives, with its feet at the object's origin: jointed limbs for the poser and the
-/// named points the shared behaviours use (<c>HeadRay</c>, <c>RopePoint</c>, <c>WeaponBone</c>) and the carried
-/// props (<c>DeliveryBag</c>, <c>Cat</c>, hidden).
+/// The hero's figure from primitives in one roster look, with its feet at the object's origin: a suit under armour
+/// plates, a helmet, and the silk thread (self-lit) from the right wrist, where the web leaves, over the shoulder
+/// and along the torso; jointed limbs for the poser, the named points the shared behaviours use (<c>HeadRay</c>,
+/// <c>RopePoint</c>, <c>WeaponBone</c>) and the carried props (<c>DeliveryBag</c>, <c>Cat</c>, hidden).
 /// </summary>
 public static class HeroBody
 {
-    public static readonly Color Suit = new(0.78f, 0.08f, 0.12f);
-    public static readonly Color SuitDark = new(0.45f, 0.04f, 0.07f);
-    public static readonly Color Blue = new(0.10f, 0.20f, 0.62f);
-    public static readonly Color Eye = new(0.96f, 0.97f, 1f);
+    // Thickness of the thread and how far it stands off the surface it runs over.
+    private const float Line = 0.016f;
+    private const float Lift = 0.008f;
 
-    /// <summary>The web pattern's lines and the lens rims.</summary>
-    public static readonly Color Seam = new(0.08f, 0.02f, 0.03f);
+    /// <summary>Builds the first roster hero's body.</summary>
+    public static GameObject Build(GameObject parent, string name = "HeroBody") => Build(parent, HeroLook.Crimson, name);
 
-    // Thickness of a pattern line and how far it stands off the surface it is drawn on.
-    private const float Line = 0.012f;
-    private const float Lift = 0.006f;
-
-    /// <summary>Builds the body under <paramref name="parent"/> and returns it (it carries the animator wrapper and the poser).</summary>
-    public static GameObject Build(GameObject parent, string name = "HeroBody")
+    /// <summary>Builds the body under <paramref name="parent"/> in <paramref name="look"/> and returns it (it carries the animator wrapper, the poser and the thread colour).</summary>
+    public static GameObject Build(GameObject parent, HeroLook look, string name = "HeroBody")
     {
         var body = parent.CreateChild(name);
+        body.Transform.LocalScale = new Vector3(look.Scale);
         var hips = Joint(body, "Hips", new Vector3(0f, 0.95f, 0f));
-        Part(hips, "Pelvis", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.34f, 0.2f, 0.2f), Blue).BlobShadow = true;
+        Part(hips, "Pelvis", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.33f, 0.2f, 0.2f), look.Suit).BlobShadow = true;
         var spine = Joint(hips, "Spine", new Vector3(0f, 0.1f, 0f));
-        Torso(spine);
+        Torso(spine, look);
         var neck = Joint(spine, "Neck", new Vector3(0f, 0.46f, 0f));
-        Part(neck, "NeckPart", PrimitiveShape.Capsule, new Vector3(0f, 0.04f, 0f), new Vector3(0.12f, 0.1f, 0.12f), Suit);
+        Part(neck, "NeckPart", PrimitiveShape.Capsule, new Vector3(0f, 0.04f, 0f), new Vector3(0.12f, 0.1f, 0.12f), look.Suit);
         var head = Joint(neck, "Head", new Vector3(0f, 0.16f, 0f));
-        Mask(head);
+        Helmet(head, look);
 
-        Arm(spine, "L", -1f);
-        var rightHand = Arm(spine, "R", 1f);
-        Leg(hips, "L", -1f);
-        Leg(hips, "R", 1f);
+        Arm(spine, "L", -1f, look);
+        var rightHand = Arm(spine, "R", 1f, look);
+        Leg(hips, "L", -1f, look);
+        Leg(hips, "R", 1f, look);
+        Extra(spine, neck, look);
 
         var rope = rightHand.CreateChild("RopePoint", new Vector3(0f, -0.06f, 0f));
         var weapon = rightHand.CreateChild("WeaponBone", new Vector3(0f, -0.05f, 0.03f));
@@ -61,133 +59,188 @@ public static class HeroBody
         body.AddComponent<Animator>();
         body.AddComponent<UnitAnimator>();
         body.AddComponent<HeroPoser>();
+        body.AddComponent<SilkThread>().color = look.Thread;
         return body;
     }
 
-    // Red front and back with the web drawn on them, blue sides, a black spider on the chest.
-    private static void Torso(GameObject spine)
+    // A suit torso with a chest plate, a back plate and a collar; the thread's path over it is the hero's motif.
+    private static void Torso(GameObject spine, HeroLook look)
     {
         const float w = 0.4f, h = 0.42f, d = 0.24f, y = 0.24f;
-        Part(spine, "Chest", PrimitiveShape.Box, new Vector3(0f, y, 0f), new Vector3(w, h, d), Suit);
-        Part(spine, "SideL", PrimitiveShape.Box, new Vector3(-w / 2f, y - 0.03f, 0f), new Vector3(0.03f, h - 0.1f, d + 0.01f), Blue);
-        Part(spine, "SideR", PrimitiveShape.Box, new Vector3(w / 2f, y - 0.03f, 0f), new Vector3(0.03f, h - 0.1f, d + 0.01f), Blue);
-        Part(spine, "Belt", PrimitiveShape.Box, new Vector3(0f, 0.03f, 0f), new Vector3(0.36f, 0.06f, 0.22f), SuitDark);
-        foreach (var side in new[] { 1f, -1f })
-        {
-            var face = side * ((d / 2f) + Lift);
-            var tag = side > 0f ? "Front" : "Back";
-            WebPattern(spine, tag, new Vector3(0f, y + 0.06f, face), (w / 2f) - 0.01f, (h / 2f) - 0.06f - 0.01f, (h / 2f) + 0.06f - 0.01f);
-        }
-
-        var spider = spine.CreateChild("Emblem", new Vector3(0f, y + 0.06f, (d / 2f) + (2f * Lift)));
-        Part(spider, "EmblemBody", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.05f, 0.09f, 0.012f), Seam);
-        for (var i = 0; i < 4; i++)
-        {
-            var a = (i - 1.5f) * 28f;
-            Part(spider, $"EmblemLegL{i}", PrimitiveShape.Box, new Vector3(-0.045f, a * -0.0012f, 0f), new Vector3(0.07f, 0.008f, 0.006f), Seam, Quaternion.CreateFromAxisAngle(MathX.Forward, -a * MathX.Deg2Rad));
-            Part(spider, $"EmblemLegR{i}", PrimitiveShape.Box, new Vector3(0.045f, a * -0.0012f, 0f), new Vector3(0.07f, 0.008f, 0.006f), Seam, Quaternion.CreateFromAxisAngle(MathX.Forward, a * MathX.Deg2Rad));
-        }
-    }
-
-    // Rays from the centre out to the edges of a face, joined by two rings of short threads: a web drawn in
-    // lines over the red, clipped to the face (half width, room above and below the centre).
-    private static void WebPattern(GameObject parent, string tag, Vector3 centre, float halfWidth, float up, float down)
-    {
-        const int rays = 12;
-        Span<Vector2> dirs = stackalloc Vector2[rays];
-        Span<float> reach = stackalloc float[rays];
-        for (var i = 0; i < rays; i++)
-        {
-            var a = ((i * 30f) + 15f) * MathX.Deg2Rad;
-            var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
-            var toSide = halfWidth / MathF.Max(MathF.Abs(dir.X), 1e-3f);
-            var toEdge = (dir.Y > 0f ? up : down) / MathF.Max(MathF.Abs(dir.Y), 1e-3f);
-            dirs[i] = dir;
-            reach[i] = MathF.Min(toSide, toEdge);
-            var mid = dir * (reach[i] / 2f);
-            Part(parent, $"Web{tag}Ray{i}", PrimitiveShape.Box, centre + new Vector3(mid.X, mid.Y, 0f), new Vector3(Line, reach[i], Line), Seam, Quaternion.CreateFromAxisAngle(MathX.Forward, -a));
-        }
-
-        foreach (var radius in new[] { 0.07f, 0.14f })
-        {
-            for (var i = 0; i < rays; i++)
-            {
-                var j = (i + 1) % rays;
-                if (radius > reach[i] || radius > reach[j])
-                {
-                    continue;
-                }
-
-                var p = dirs[i] * radius;
-                var q = dirs[j] * radius;
-                var mid = (p + q) / 2f;
-                var along = q - p;
-                var spin = MathF.Atan2(along.Y, along.X);
-                Part(parent, $"Web{tag}Thread{radius:0.00}-{i}", PrimitiveShape.Box, centre + new Vector3(mid.X, mid.Y - 0.01f, 0f), new Vector3(along.Length() + Line, Line, Line), Seam, Quaternion.CreateFromAxisAngle(MathX.Forward, spin));
-            }
-        }
-    }
-
-    // A full mask: meridians and rings of the web over the red, and two large white lenses in dark rims.
-    private static void Mask(GameObject head)
-    {
-        var size = new Vector3(0.27f, 0.31f, 0.28f);
-        Part(head, "Skull", PrimitiveShape.Sphere, Vector3.Zero, size, Suit);
-        for (var i = 0; i < 4; i++)
-        {
-            var yaw = i * 45f * MathX.Deg2Rad;
-            Part(head, $"MaskMeridian{i}", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(size.X + 0.008f, size.Y + 0.008f, Line), Seam, Quaternion.CreateFromAxisAngle(MathX.Up, yaw));
-        }
-
-        foreach (var (level, tag) in new[] { (0.045f, "Upper"), (-0.06f, "Lower") })
-        {
-            // A ring is a flat disc just wider than the skull's cross-section at its height.
-            var k = MathF.Sqrt(1f - (4f * level * level / (size.Y * size.Y)));
-            Part(head, "MaskRing" + tag, PrimitiveShape.Sphere, new Vector3(0f, level, 0f), new Vector3((size.X * k) + 0.008f, Line, (size.Z * k) + 0.008f), Seam);
-        }
-
+        Part(spine, "Chest", PrimitiveShape.Box, new Vector3(0f, y, 0f), new Vector3(w, h, d), look.Suit);
+        Part(spine, "Waist", PrimitiveShape.Box, new Vector3(0f, y - 0.14f, 0f), new Vector3(w - 0.06f, 0.16f, d + 0.01f), look.Suit);
         foreach (var sign in new[] { -1f, 1f })
         {
-            var tag = sign < 0f ? "L" : "R";
-            var tilt = Quaternion.CreateFromAxisAngle(MathX.Forward, sign * 28f * MathX.Deg2Rad);
-            Part(head, "EyeRim" + tag, PrimitiveShape.Sphere, new Vector3(sign * 0.062f, 0.02f, 0.118f), new Vector3(0.105f, 0.078f, 0.04f), Seam, tilt);
-            Part(head, "Eye" + tag, PrimitiveShape.Sphere, new Vector3(sign * 0.062f, 0.02f, 0.126f), new Vector3(0.088f, 0.062f, 0.035f), Eye, tilt);
+            // Two plates over the chest, turned a little outwards, leave a channel down the middle.
+            Part(spine, sign < 0f ? "ChestPlateL" : "ChestPlateR", PrimitiveShape.Box, new Vector3(sign * 0.095f, y + 0.09f, (d / 2f) + 0.01f), new Vector3(0.17f, 0.16f, 0.04f), look.Armour, MathX.Euler(6f, sign * 12f, sign * 4f));
+        }
+
+        Part(spine, "BackPlate", PrimitiveShape.Box, new Vector3(0f, y + 0.1f, -(d / 2f) - 0.01f), new Vector3(w - 0.12f, 0.2f, 0.03f), look.Armour, MathX.Euler(-6f, 0f, 0f));
+        Part(spine, "Collar", PrimitiveShape.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.22f, 0.025f, 0.2f), look.Armour);
+        Part(spine, "Belt", PrimitiveShape.Box, new Vector3(0f, 0.03f, 0f), new Vector3(0.36f, 0.06f, 0.23f), look.Trim);
+
+        // Every thread starts at the right shoulder, where the arm's thread arrives.
+        var shoulder = new Vector3(0.2f, 0.43f, 0f);
+        var front = (d / 2f) + 0.03f;
+        var back = -(d / 2f) - 0.03f;
+        switch (look.Extra)
+        {
+            case HeroLook.Detail.Pauldrons:
+                Thread(spine, "ThreadBack", shoulder with { Z = back + 0.005f }, new Vector3(0f, 0.34f, back), look.Thread);
+                Thread(spine, "ThreadSpine", new Vector3(0f, 0.34f, back), new Vector3(0f, 0.02f, -(d / 2f) - Lift - 0.005f), look.Thread);
+                break;
+            case HeroLook.Detail.Scarf:
+                Thread(spine, "ThreadSash", shoulder with { Z = front }, new Vector3(-0.15f, 0.08f, (d / 2f) + Lift), look.Thread);
+                Thread(spine, "ThreadHip", new Vector3(-0.15f, 0.08f, (d / 2f) + Lift), new Vector3(-0.17f, 0f, (d / 2f) + Lift), look.Thread);
+                break;
+            case HeroLook.Detail.Fins:
+                Thread(spine, "ThreadNeck", shoulder with { Z = -0.02f }, new Vector3(0f, 0.5f, -0.08f), look.Thread);
+                Thread(spine, "ThreadChest", new Vector3(0.14f, 0.4f, front), new Vector3(0.02f, 0.2f, front), look.Thread);
+                break;
+            case HeroLook.Detail.Cape:
+                Thread(spine, "ThreadYoke", shoulder with { Z = front }, new Vector3(-0.2f, 0.43f, front), look.Thread);
+                break;
         }
     }
 
-    private static GameObject Arm(GameObject spine, string side, float sign)
+    // A rounded helmet in armour, a dark faceplate, and the hero's own visor.
+    private static void Helmet(GameObject head, HeroLook look)
+    {
+        var size = new Vector3(0.27f, 0.31f, 0.28f);
+        Part(head, "Skull", PrimitiveShape.Sphere, Vector3.Zero, size, look.Armour);
+        Part(head, "Faceplate", PrimitiveShape.Sphere, FaceCentre, new Vector3(2f * FaceRadius), look.Trim);
+        switch (look.Helmet)
+        {
+            case HeroLook.Face.WideVisor:
+                Glow(head, "Visor", PrimitiveShape.Box, OnFace(0f, 0.02f, -0.018f), new Vector3(0.21f, 0.05f, 0.05f), look.Visor);
+                Part(head, "Brow", PrimitiveShape.Box, OnFace(0f, 0.06f, -0.025f), new Vector3(0.2f, 0.022f, 0.05f), look.Armour);
+                break;
+            case HeroLook.Face.TwinSlits:
+                foreach (var sign in new[] { -1f, 1f })
+                {
+                    Glow(head, sign < 0f ? "SlitL" : "SlitR", PrimitiveShape.Box, OnFace(sign * 0.045f, 0.025f, -0.004f), new Vector3(0.06f, 0.013f, 0.02f), look.Visor, MathX.Euler(0f, sign * 25f, sign * -10f));
+                }
+
+                Part(head, "Ridge", PrimitiveShape.Box, OnFace(0f, -0.01f, -0.004f), new Vector3(0.02f, 0.1f, 0.02f), look.Armour);
+                break;
+            case HeroLook.Face.Crest:
+                Part(head, "Crest", PrimitiveShape.Box, new Vector3(0f, 0.12f, -0.01f), new Vector3(0.035f, 0.09f, 0.3f), look.Armour, MathX.Euler(-8f, 0f, 0f));
+                Glow(head, "CrestLine", PrimitiveShape.Box, new Vector3(0f, 0.168f, -0.018f), new Vector3(0.02f, 0.012f, 0.28f), look.Thread, MathX.Euler(-8f, 0f, 0f));
+                Glow(head, "LensL", PrimitiveShape.Sphere, OnFace(-0.03f, 0.025f, 0f), new Vector3(0.042f), look.Visor);
+                Glow(head, "LensR", PrimitiveShape.Sphere, OnFace(0.03f, 0.025f, 0f), new Vector3(0.042f), look.Visor);
+                Glow(head, "LensOuterL", PrimitiveShape.Sphere, OnFace(-0.068f, 0.045f, 0f), new Vector3(0.026f), look.Visor);
+                Glow(head, "LensOuterR", PrimitiveShape.Sphere, OnFace(0.068f, 0.045f, 0f), new Vector3(0.026f), look.Visor);
+                break;
+            case HeroLook.Face.Grille:
+                for (var i = 0; i < 3; i++)
+                {
+                    var y = 0.045f - (i * 0.032f);
+                    Glow(head, "Bar" + i, PrimitiveShape.Box, OnFace(0f, y, -0.02f), new Vector3(0.15f - (i * 0.035f), 0.014f, 0.05f), look.Visor);
+                }
+
+                foreach (var sign in new[] { -1f, 1f })
+                {
+                    Part(head, sign < 0f ? "FinL" : "FinR", PrimitiveShape.Box, new Vector3(sign * 0.135f, 0.05f, -0.04f), new Vector3(0.02f, 0.06f, 0.16f), look.Armour, MathX.Euler(-20f, 0f, 0f));
+                }
+
+                break;
+        }
+    }
+
+    private static readonly Vector3 FaceCentre = new(0f, -0.02f, 0.055f);
+    private const float FaceRadius = 0.1f;
+
+    // A point on the faceplate's front at (x, y) of the head, pushed out by dz.
+    private static Vector3 OnFace(float x, float y, float dz)
+    {
+        var dx = x - FaceCentre.X;
+        var dy = y - FaceCentre.Y;
+        var k = MathF.Sqrt(MathF.Max(0f, (FaceRadius * FaceRadius) - (dx * dx) - (dy * dy)));
+        return new Vector3(x, y, FaceCentre.Z + k + dz);
+    }
+
+    private static GameObject Arm(GameObject spine, string side, float sign, HeroLook look)
     {
         var shoulder = Joint(spine, "Shoulder" + side, new Vector3(0.25f * sign, 0.4f, 0f));
-        Part(shoulder, "ShoulderCap" + side, PrimitiveShape.Sphere, new Vector3(0f, -0.02f, 0f), new Vector3(0.14f, 0.12f, 0.14f), Suit);
-        Part(shoulder, "UpperArm" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.17f, 0.11f), Suit);
-        Part(shoulder, "ArmStripe" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.113f, 0.15f, Line), Seam, Quaternion.CreateFromAxisAngle(MathX.Up, 90f * MathX.Deg2Rad));
+        var pad = look.Extra == HeroLook.Detail.Pauldrons ? new Vector3(0.2f, 0.14f, 0.2f) : new Vector3(0.15f, 0.12f, 0.15f);
+        Part(shoulder, "ShoulderCap" + side, PrimitiveShape.Sphere, new Vector3(sign * 0.01f, 0f, 0f), pad, look.Armour);
+        Part(shoulder, "UpperArm" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.17f, 0.11f), look.Suit);
         var elbow = Joint(shoulder, "Elbow" + side, new Vector3(0f, -0.3f, 0f));
-        Part(elbow, "Forearm" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.12f, 0f), new Vector3(0.1f, 0.13f, 0.1f), Blue);
-        Part(elbow, "Cuff" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.24f, 0f), new Vector3(0.115f, 0.05f, 0.115f), SuitDark);
+        Part(elbow, "Forearm" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.12f, 0f), new Vector3(0.1f, 0.13f, 0.1f), look.Suit);
+        Part(elbow, "Bracer" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.16f, 0f), new Vector3(0.115f, 0.08f, 0.115f), look.Armour);
+        if (look.Extra == HeroLook.Detail.Fins)
+        {
+            Part(elbow, "Fin" + side, PrimitiveShape.Box, new Vector3(sign * 0.065f, -0.1f, -0.02f), new Vector3(0.015f, 0.16f, 0.06f), look.Armour, MathX.Euler(0f, 0f, sign * 10f));
+        }
+
         var hand = Joint(elbow, "Hand" + side, new Vector3(0f, -0.28f, 0f));
-        Part(hand, "Glove" + side, PrimitiveShape.Box, new Vector3(0f, -0.02f, 0.005f), new Vector3(0.1f, 0.12f, 0.07f), Suit);
-        Part(hand, "Thumb" + side, PrimitiveShape.Capsule, new Vector3(-sign * 0.05f, -0.01f, 0.03f), new Vector3(0.035f, 0.05f, 0.035f), Suit, Quaternion.CreateFromAxisAngle(MathX.Forward, sign * 35f * MathX.Deg2Rad));
-        Part(hand, "Fingers" + side, PrimitiveShape.Box, new Vector3(0f, -0.1f, 0.012f), new Vector3(0.095f, 0.06f, 0.06f), Suit);
+        Part(hand, "Glove" + side, PrimitiveShape.Box, new Vector3(0f, -0.02f, 0.005f), new Vector3(0.1f, 0.12f, 0.07f), look.Trim);
+        Part(hand, "Thumb" + side, PrimitiveShape.Capsule, new Vector3(-sign * 0.05f, -0.01f, 0.03f), new Vector3(0.035f, 0.05f, 0.035f), look.Trim, Quaternion.CreateFromAxisAngle(MathX.Forward, sign * 35f * MathX.Deg2Rad));
+        Part(hand, "Fingers" + side, PrimitiveShape.Box, new Vector3(0f, -0.1f, 0.012f), new Vector3(0.095f, 0.06f, 0.06f), look.Trim);
+        if (sign > 0f)
+        {
+            // The web leaves from the right wrist; the thread runs from there up the back of the arm.
+            Glow(elbow, "Spinneret", PrimitiveShape.Cylinder, new Vector3(0f, -0.235f, 0f), new Vector3(0.125f, 0.012f, 0.125f), look.Thread);
+            Thread(elbow, "ThreadForearm", new Vector3(0.058f + Lift, -0.23f, 0f), new Vector3(0.05f + Lift, 0f, 0f), look.Thread);
+            Thread(shoulder, "ThreadUpperArm", new Vector3(0.05f + Lift, -0.3f, 0f), new Vector3(0.055f + Lift, -0.06f, 0f), look.Thread);
+            Thread(shoulder, "ThreadShoulder", new Vector3(0.055f + Lift, -0.06f, 0f), new Vector3(-0.05f, 0.06f, 0f), look.Thread);
+        }
+
         return hand;
     }
 
-    private static void Leg(GameObject hips, string side, float sign)
+    private static void Leg(GameObject hips, string side, float sign, HeroLook look)
     {
         var hip = Joint(hips, "Hip" + side, new Vector3(0.1f * sign, -0.04f, 0f));
-        Part(hip, "Thigh" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.15f, 0.23f, 0.15f), Blue);
+        Part(hip, "Thigh" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.15f, 0.23f, 0.15f), look.Suit);
         var knee = Joint(hip, "Knee" + side, new Vector3(0f, -0.42f, 0f));
-        Part(knee, "Shin" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.12f, 0f), new Vector3(0.13f, 0.14f, 0.13f), Blue);
-
-        // Boots: red from mid-shin down, with a dark cuff and sole.
-        Part(knee, "BootShaft" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.3f, 0f), new Vector3(0.14f, 0.16f, 0.14f), Suit);
-        Part(knee, "BootCuff" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.035f, 0.15f), SuitDark);
+        Part(knee, "KneePad" + side, PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.04f), new Vector3(0.12f, 0.11f, 0.1f), look.Armour);
+        Part(knee, "Shin" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.12f, 0f), new Vector3(0.13f, 0.14f, 0.13f), look.Suit);
+        Part(knee, "ShinGuard" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.15f, 0.045f), new Vector3(0.11f, 0.1f, 0.07f), look.Armour);
+        Part(knee, "BootShaft" + side, PrimitiveShape.Capsule, new Vector3(0f, -0.31f, 0f), new Vector3(0.14f, 0.14f, 0.14f), look.Trim);
         var ankle = Joint(knee, "Ankle" + side, new Vector3(0f, -0.42f, 0f));
-        Part(ankle, "Boot" + side, PrimitiveShape.Box, new Vector3(0f, -0.025f, 0.05f), new Vector3(0.13f, 0.09f, 0.27f), Suit);
-        Part(ankle, "Sole" + side, PrimitiveShape.Box, new Vector3(0f, -0.07f, 0.05f), new Vector3(0.135f, 0.02f, 0.275f), Seam);
+        Part(ankle, "Boot" + side, PrimitiveShape.Box, new Vector3(0f, -0.025f, 0.05f), new Vector3(0.13f, 0.09f, 0.27f), look.Trim);
+        Part(ankle, "Sole" + side, PrimitiveShape.Box, new Vector3(0f, -0.07f, 0.05f), new Vector3(0.135f, 0.02f, 0.275f), look.Armour);
+    }
+
+    // The detail that sets the silhouette apart.
+    private static void Extra(GameObject spine, GameObject neck, HeroLook look)
+    {
+        switch (look.Extra)
+        {
+            case HeroLook.Detail.Scarf:
+                Part(neck, "Scarf", PrimitiveShape.Cylinder, new Vector3(0f, 0.0f, 0f), new Vector3(0.2f, 0.05f, 0.19f), look.Armour);
+                Part(spine, "ScarfTail", PrimitiveShape.Box, new Vector3(0.06f, 0.36f, -0.15f), new Vector3(0.08f, 0.2f, 0.02f), look.Armour, MathX.Euler(-12f, 0f, -10f));
+                break;
+            case HeroLook.Detail.Cape:
+                Part(spine, "Cape", PrimitiveShape.Box, new Vector3(0f, 0.12f, -0.17f), new Vector3(0.44f, 0.62f, 0.025f), look.Armour, MathX.Euler(-8f, 0f, 0f));
+                Glow(spine, "CapeHem", PrimitiveShape.Box, new Vector3(0f, -0.19f, -0.13f), new Vector3(0.44f, 0.02f, 0.03f), look.Thread, MathX.Euler(-8f, 0f, 0f));
+                break;
+        }
+    }
+
+    // A straight stretch of thread between two points of a joint's space.
+    private static void Thread(GameObject parent, string name, Vector3 from, Vector3 to, Color color)
+    {
+        var along = to - from;
+        var length = along.Length();
+        var dir = along / length;
+        var axis = Vector3.Cross(MathX.Up, dir);
+        var turn = axis.LengthSquared() < 1e-8f
+            ? (dir.Y > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(MathX.Forward, MathF.PI))
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dir.Y, -1f, 1f)));
+        Glow(parent, name, PrimitiveShape.Box, (from + to) / 2f, new Vector3(Line, length + Line, Line), color, turn);
     }
 
     private static GameObject Joint(GameObject parent, string name, Vector3 localPosition) => BodyParts.Joint(parent, name, localPosition);
 
     private static MeshRenderer Part(GameObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Color color, Quaternion? rotation = null) =>
         BodyParts.Part(parent, name, shape, localPosition, size, color, rotation);
+
+    private static MeshRenderer Glow(GameObject parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Color color, Quaternion? rotation = null)
+    {
+        var part = BodyParts.Part(parent, name, shape, localPosition, size, color, rotation);
+        part.Unlit = true;
+        return part;
+    }
 }

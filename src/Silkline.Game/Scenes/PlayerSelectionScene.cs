@@ -5,6 +5,7 @@ using Silkline.Engine.UI;
 using Silkline.Game.Characters;
 using Silkline.Game.Frontend;
 using Silkline.Game.Hero;
+using Silkline.Game.Scenes.Kits;
 using Silkline.Game.Services;
 using static Silkline.Engine.UI.UiKit;
 using static Silkline.Game.Scenes.MenuKit;
@@ -78,7 +79,7 @@ public static class PlayerSelectionScene
             var ring = Image(canvas, "Selected" + i, x - 7, 602, Thumb + 14, Thumb + 14, Gold, Sprite.Rounded(22f), UiAnchor.Bottom);
             ring.RaycastTarget = false;
             // The shop clicks for a thumbnail itself (only when it changes the hero).
-            var thumb = Button(canvas, "Thumb" + i, x, 609, Thumb, Thumb, string.Empty, look.Second, () => shop.OnClickCharacter(index), 20, UiAnchor.Bottom).GameObject;
+            var thumb = Button(canvas, "Thumb" + i, x, 609, Thumb, Thumb, string.Empty, look.Suit, () => shop.OnClickCharacter(index), 20, UiAnchor.Bottom).GameObject;
             thumb.GetComponent<Image>()!.Sprite = Sprite.Rounded(18f);
             Portrait(thumb, look);
             var price = i < Prices.Length ? Prices[i] : Prices[^1];
@@ -96,16 +97,8 @@ public static class PlayerSelectionScene
         shop.CurrentPlayer = GameConstants.SelectedPlayer;
     }
 
-    // The hero's mask on its thumbnail.
-    private static void Portrait(GameObject thumb, HeroLook look)
-    {
-        var face = Image(thumb, "Face", 14, 10, Thumb - 28, Thumb - 20, look.Suit, Sprite.Circle);
-        face.RaycastTarget = false;
-        var eyeW = (Thumb - 28) * 0.28f;
-        var eyeH = (Thumb - 20) * 0.17f;
-        Image(face.GameObject, "EyeL", ((Thumb - 28) * 0.2f) - 2f, (Thumb - 20) * 0.36f, eyeW, eyeH, look.Lenses, Sprite.Circle).RaycastTarget = false;
-        Image(face.GameObject, "EyeR", ((Thumb - 28) * 0.8f) - eyeW + 2f, (Thumb - 20) * 0.36f, eyeW, eyeH, look.Lenses, Sprite.Circle).RaycastTarget = false;
-    }
+    // The hero's helmet on its thumbnail.
+    private static void Portrait(GameObject thumb, HeroLook look) => HeroPortrait.Build(thumb, "Face", 10, 10, Thumb - 20, look);
 
     // A round stage under a warm key light and a cool rim, in front of a dark wall.
     private static void Stage(World world, out GameObject[] figures)
@@ -141,8 +134,7 @@ public static class PlayerSelectionScene
         {
             // The drag turns a turntable under the figure: standing, the figure's poser keeps its own rotation upright.
             var turntable = stage.CreateChild("Hero" + i);
-            var body = HeroBody.Build(turntable, "Figure");
-            roster[i].Apply(body);
+            var body = HeroBody.Build(turntable, roster[i], "Figure");
 
             // Standing on the stage: the figure takes its idle pose.
             var animator = body.GetComponent<Animator>()!;

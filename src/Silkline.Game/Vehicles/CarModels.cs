@@ -29,6 +29,7 @@ public static class CarModels
             CarStyle.Hatchback => (3.9f, 1.75f, 1.46f),
             CarStyle.Van or CarStyle.Ambulance => (5.0f, 2.0f, 2.14f),
             CarStyle.Sports => (4.3f, 1.9f, 1.19f),
+            CarStyle.Pickup => (5.0f, 1.95f, 1.75f),
             _ => (4.5f, 1.8f, 1.47f),
         };
         return new CarFrame(length, width, height, length - 1.7f, width - 0.24f, WheelRadius, Mass);

@@ -10,4 +10,7 @@ public enum CarStyle
     Police,
     Ambulance,
     Sports,
+
+    /// <summary>A cab and an open load bed.</summary>
+    Pickup,
 }

@@ -3,6 +3,7 @@ using Silkline.Engine.UI;
 using Silkline.Game.Characters;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Hero;
+using Silkline.Game.Scenes.Kits;
 using static Silkline.Engine.UI.UiKit;
 
 namespace Silkline.Game.Scenes.Gameplay;
@@ -76,12 +77,7 @@ internal static class GameplayHeroHud
         // The chest button has one handler, the chest's own (GameplayHud): a second one here paid a second prize.
     }
 
-    // A round badge in the hero's suit colour with his lenses: enough to tell the heroes apart at a glance.
-    private static GameObject Portrait(GameObject parent, string name, float x, float y, float size, HeroLook look)
-    {
-        var face = Circle(parent, name, x, y, size, look.Suit).GameObject;
-        Circle(face, "EyeL", size * 0.18f, size * 0.3f, size * 0.28f, look.Lenses);
-        Circle(face, "EyeR", size * 0.54f, size * 0.3f, size * 0.28f, look.Lenses);
-        return face;
-    }
+    // The hero's helmet as a badge: enough to tell the heroes apart at a glance.
+    private static GameObject Portrait(GameObject parent, string name, float x, float y, float size, HeroLook look) =>
+        HeroPortrait.Build(parent, name, x, y, size, look);
 }

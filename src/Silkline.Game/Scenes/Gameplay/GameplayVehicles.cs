@@ -29,7 +29,7 @@ internal static class GameplayVehicles
         CarStyle.Van, CarStyle.Sedan, CarStyle.Sports, CarStyle.Hatchback,
     ];
 
-    private static readonly CarStyle[] TrafficStyles = [CarStyle.Sedan, CarStyle.Hatchback, CarStyle.Van, CarStyle.Taxi, CarStyle.Sedan, CarStyle.Sports];
+    private static readonly CarStyle[] TrafficStyles = [CarStyle.Sedan, CarStyle.Hatchback, CarStyle.Van, CarStyle.Taxi, CarStyle.Pickup, CarStyle.Sports];
 
     public static void Build(World world, GameManager gm, GameplayPlaces places)
     {

@@ -94,7 +94,8 @@ public sealed class HeroRig
         movement.AirAcceleration = 5f;
         var swing = hero.AddComponent<WebSwing>();
         var web = hero.AddComponent<LineRenderer>();
-        web.Color = new Color(0.94f, 0.95f, 0.98f);
+        // Each body's SilkThread tints the web when the roster shows it.
+        web.Color = HeroLook.Roster[0].Thread;
         web.Width = 0.035f;
 
         // A thread, the same on screen however close to the camera it passes.
@@ -125,8 +126,7 @@ public sealed class HeroRig
         for (var i = 0; i < players.Length; i++)
         {
             var look = HeroLook.Roster[i];
-            var b = HeroBody.Build(hero, i == 0 ? "HeroBody" : "HeroBody" + look.Name);
-            look.Apply(b);
+            var b = HeroBody.Build(hero, look, i == 0 ? "HeroBody" : "HeroBody" + look.Name);
             b.GetComponent<Animator>()!.Controller = controller;
             b.GetComponent<UnitAnimator>()!.animator = b.GetComponent<Animator>();
             players[i] = References(b, look);
