@@ -149,7 +149,7 @@ internal sealed unsafe class LitShader : IDisposable
             if (style == 2) { colW = 4.0; }
             else if (style == 3) { floorH = 6.0; colW = 6.0; chance = 0.02; nightChance = 0.2; }
             else if (style == 5) { colW = 3.0; }
-            if ((style == 2 || style == 5) && fragPos.y < 4.0) { colW = 4.0; floorH = 4.0; row = ATLAS_SHOP_ROW; chance = 0.3; nightChance = 0.85; }
+            if ((style == 2 || style == 5) && fragPos.y < 4.0) { colW = 4.0; floorH = 4.0; row = ATLAS_SHOP_ROW; chance = 0.1; nightChance = 0.85; }
             vec2 c = vec2(u / colW, fragPos.y / floorH);
             vec2 cell = floor(c);
             float h = hash(vec3(cell, plane));
