@@ -181,20 +181,22 @@ public static class CityFacades
             Rect(t, x, 4 + ((6 - h) / 2), x + 3, 4 + ((6 - h) / 2) + h, new Color32(240, 236, 220, Paint));
         }
 
-        for (var y = 12; y < 20; y++)
+        // Deeper awnings on some fronts, the window below them shorter.
+        var awningBottom = 20 + (v / 2 * 4);
+        for (var y = 12; y < awningBottom; y++)
         {
             for (var x = 0; x < T; x++)
             {
                 var stripe = (x / 6) % 2 == 0;
-                var shade = y == 19 ? 0.6f : 1f;
+                var shade = y == awningBottom - 1 ? 0.6f : 1f;
                 var c = stripe ? awning : new Color32(235, 230, 220, Paint);
                 t.Set(x, y, new Color32((byte)(c.R * shade), (byte)(c.G * shade), (byte)(c.B * shade), Paint));
             }
         }
 
         var door = v % 2 == 0;
-        Rect(t, 4, 22, door ? 44 : 60, 58, new Color32(170, 160, 140, Glass));
-        Rect(t, 3, 21, door ? 45 : 61, 22, new Color32(50, 50, 54, Paint));
+        Rect(t, 4, awningBottom + 2, door ? 44 : 60, 58, new Color32(170, 160, 140, Glass));
+        Rect(t, 3, awningBottom + 1, door ? 45 : 61, awningBottom + 2, new Color32(50, 50, 54, Paint));
         if (door)
         {
             Rect(t, 48, 24, 60, 60, new Color32(60, 44, 34, Paint));

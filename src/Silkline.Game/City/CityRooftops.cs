@@ -62,7 +62,11 @@ public static class CityRooftops
         {
             var ux = f.MinX + 1.5f + (Next(ref seed) * MathF.Max(0f, f.Width - 4.5f));
             var uz = f.MinZ + 1.5f + (Next(ref seed) * MathF.Max(0f, f.Depth - 4.5f));
-            list.Add(new(RoofFeatureKind.Vent, new Vector3(ux, roofY, uz), new Vector3(ux + 1.6f, roofY + 1.3f, uz + 1.2f)));
+            var vent = new RoofFeature(RoofFeatureKind.Vent, new Vector3(ux, roofY, uz), new Vector3(ux + 1.6f, roofY + 1.3f, uz + 1.2f));
+            if (!list.Exists(o => Overlaps(o, vent)))
+            {
+                list.Add(vent);
+            }
         }
 
         var mx = cx - ox;
@@ -76,7 +80,17 @@ public static class CityRooftops
         }
         else if (Next(ref seed) < 0.45f && f.Width > 10f && f.Depth > 10f)
         {
-            list.Add(new(RoofFeatureKind.WaterTank, new Vector3(mx - 1.6f, roofY, mz - 1.6f), new Vector3(mx + 1.6f, roofY + 4.5f, mz + 1.6f)));
+            // Where the housing is in the way, the tank stands on its roof.
+            var tank = new RoofFeature(RoofFeatureKind.WaterTank, new Vector3(mx - 1.6f, roofY, mz - 1.6f), new Vector3(mx + 1.6f, roofY + 4.5f, mz + 1.6f));
+            var under = list.FindIndex(o => Overlaps(o, tank));
+            if (under >= 0)
+            {
+                var lift = list[under].Max.Y - roofY;
+                list.RemoveAll(o => o.Kind == RoofFeatureKind.Vent && Overlaps(o, tank));
+                tank = tank with { Min = tank.Min + new Vector3(0f, lift, 0f), Max = tank.Max + new Vector3(0f, lift, 0f) };
+            }
+
+            list.Add(tank);
         }
         else if (f.Width > 8f && f.Depth > 8f)
         {
@@ -95,6 +109,9 @@ public static class CityRooftops
 
         return list;
     }
+
+    private static bool Overlaps(RoofFeature a, RoofFeature b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
 
     private static float Next(ref uint state)
     {
