@@ -37,6 +37,13 @@ public static class DayClock
     /// <summary>The hour (0 to 24) a number of hours lands on, wrapping round midnight.</summary>
     public static float Wrap(float hour) => ((hour % 24f) + 24f) % 24f;
 
+    /// <summary>An hour as the clock shows it: 14.5 is "14:30".</summary>
+    public static string Format(float hour)
+    {
+        var minutes = (int)MathF.Round(Wrap(hour) * 60f) % (24 * 60);
+        return (minutes / 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" + (minutes % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Where the sun stands at <paramref name="hour"/>: the direction towards it.</summary>
     public static Vector3 TowardsSun(float hour, out float elevationDegrees)
     {

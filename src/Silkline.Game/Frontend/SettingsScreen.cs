@@ -36,6 +36,8 @@ public sealed class SettingsScreen : Behaviour
     public Toggle? invertToggle;
     public Toggle? fullScreenToggle;
     public Toggle? fpsToggle;
+    public Toggle? dayToggle;
+    public SettingSlider? hourSlider;
 
     /// <summary>Per row of <see cref="Rows"/>: its name, its key and its pad button.</summary>
     public Text[] rowLabels = [];
@@ -91,6 +93,16 @@ public sealed class SettingsScreen : Behaviour
         invertToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.InvertY, on ? 1 : 0));
         fullScreenToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.WindowFullScreen, on ? 1 : 0));
         fpsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShowFps, on ? 1 : 0));
+        dayToggle?.OnValueChanged.AddListener(on => City.DaySettings.Set(World, Store, on ? hourSlider?.Value ?? City.DayClock.StartHour : null));
+        if (hourSlider is not null)
+        {
+            // Moving the hour shows it at once and holds the day there.
+            hourSlider.Changed += v =>
+            {
+                City.DaySettings.Set(World, Store, v);
+                dayToggle?.SetIsOnWithoutNotify(true);
+            };
+        }
     }
 
     public void Open()
@@ -297,6 +309,9 @@ public sealed class SettingsScreen : Behaviour
         invertToggle?.SetIsOnWithoutNotify(ControlSettings.InvertY(store));
         fullScreenToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.WindowFullScreen) == 1);
         fpsToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.ShowFps) == 1);
+        var stopped = City.DaySettings.StoppedHour(store);
+        dayToggle?.SetIsOnWithoutNotify(stopped is not null);
+        hourSlider?.SetValueWithoutNotify(stopped ?? World.FindObjectOfType<City.DayCycle>()?.hour ?? City.DayClock.StartHour);
         RefreshBindings();
     }
 

@@ -46,6 +46,9 @@ internal static class SettingsPanel
         screen.invertToggle = Toggle(page, "InvertY", 80, 210, 400, 50, "Invert look up and down", false, null, 22);
         screen.fullScreenToggle = Toggle(page, "FullScreen", 540, 210, 400, 50, "Full screen (F11)", false, null, 22);
         screen.fpsToggle = Toggle(page, "ShowFps", 80, 272, 400, 50, "Show frame rate", false, null, 22);
+        screen.dayToggle = Toggle(page, "StopDay", 540, 272, 400, 50, "Stop the day at this hour", false, null, 22);
+        screen.hourSlider = Slider(page, "Hour", 334, "Hour of the day", 0f, 24f, false);
+        screen.hourSlider.format = City.DayClock.Format;
         return page;
     }
 
