@@ -14,6 +14,7 @@ internal sealed class GpuCache : IDisposable
 {
     // Frames a mesh or a pose may go undrawn before it is freed.
     private const int StaleFrames = 240;
+    private const int GlTextureMinFilter = 0x2801;
 
     private readonly Dictionary<EngineMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, RenderPose> _poses = new(ReferenceEqualityComparer.Instance);
@@ -65,7 +66,10 @@ internal sealed class GpuCache : IDisposable
             }
 
             Raylib.GenTextureMipmaps(ref _atlasTexture);
-            Raylib.SetTextureFilter(_atlasTexture, TextureFilter.Trilinear);
+
+            // One mip level per pixel, sampled bilinearly: blending two levels costs a software rasteriser dearly.
+            Raylib.SetTextureFilter(_atlasTexture, TextureFilter.Bilinear);
+            Rlgl.TextureParameters(_atlasTexture.Id, GlTextureMinFilter, (int)TextureFilters.LinearMipNearest);
             Raylib.SetTextureWrap(_atlasTexture, TextureWrap.Clamp);
             _atlas = atlas;
         }

@@ -155,14 +155,16 @@ internal sealed unsafe class LitShader : IDisposable
             float h = hash(vec3(cell, plane));
             float column = row == ATLAS_SHOP_ROW ? floor(fract(h * 5.31) * ATLAS_COLS) : float(variant);
             vec2 f = fract(c);
-            vec2 scale = vec2(1.0 / ATLAS_COLS, -1.0 / ATLAS_ROWS);
             vec2 uv = (vec2(column, row + 1.0) + vec2(f.x, -f.y) * (1.0 - 1.0 / ATLAS_TILE) + vec2(0.5, -0.5) / ATLAS_TILE) / vec2(ATLAS_COLS, ATLAS_ROWS);
-            vec4 t = textureGrad(texture0, uv, dFdx(c) * scale, dFdy(c) * scale);
+            // The level of detail from the cell's own footprint on screen: continuous across bays, and cheaper for a
+            // software rasteriser than letting it work out gradients itself.
+            vec2 fw = fwidth(c);
+            float lod = log2(max(max(fw.x, fw.y) * ATLAS_TILE, 1.0));
+            vec4 t = textureLod(texture0, uv, lod);
             glassW = smoothstep(0.80, 0.93, t.a);
             paintW = smoothstep(0.28, 0.45, t.a) * (1.0 - glassW);
             paint = t.rgb;
             tint = t.rgb * 1.55;
-            vec2 fw = fwidth(c);
             float far = smoothstep(0.25, 0.6, max(fw.x, fw.y));
             float want = mix(chance, nightChance, night);
             lit = h < want ? 1.0 : 0.0;

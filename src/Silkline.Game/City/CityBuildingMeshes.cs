@@ -49,7 +49,7 @@ internal static class CityBuildingMeshes
             var isTop = tier == top;
 
             // Darker where the wall meets the pavement and under the ledge or parapet above it.
-            m.ShadedWalls(tier.Footprint, tier.Bottom, tier.Top, wall, tier.Bottom < 1f ? 0.6f : 0.8f, 0.82f);
+            m.ShadedWalls(tier.Footprint, tier.Bottom, tier.Top, wall, tier.Bottom < 1f ? 0.6f : 1f, 0.82f);
             if (!isTop || warehouse)
             {
                 // A ledge where the tier steps back (or under the gable).
@@ -111,13 +111,11 @@ internal static class CityBuildingMeshes
             switch (r.Kind)
             {
                 case RoofFeatureKind.Housing:
-                    m.ShadedWalls(new CityRect(r.Min.X, r.Min.Z, r.Max.X, r.Max.Z), r.Min.Y, r.Max.Y, CityMeshBuilder.Pack(b.Color * 0.9f), 0.7f, 0.92f);
+                    m.ShadedWalls(new CityRect(r.Min.X, r.Min.Z, r.Max.X, r.Max.Z), r.Min.Y, r.Max.Y, CityMeshBuilder.Pack(b.Color * 0.9f), 0.7f, 1f);
                     m.Floor(new CityRect(r.Min.X, r.Min.Z, r.Max.X, r.Max.Z), r.Max.Y, RoofLight);
-                    m.Box(new CityRect(r.Min.X - 0.15f, r.Min.Z - 0.15f, r.Max.X + 0.15f, r.Max.Z + 0.15f), r.Max.Y - 0.25f, r.Max.Y + 0.1f, trim, RoofLight);
                     break;
                 case RoofFeatureKind.Vent:
                     detail.Box(r.Min, r.Max, Metal, RoofLight);
-                    detail.Box(new Vector3(r.Min.X + 0.3f, r.Max.Y, r.Min.Z + 0.2f), new Vector3(r.Min.X + 1.0f, r.Max.Y + 0.15f, r.Max.Z - 0.2f), DarkMetal);
                     break;
                 case RoofFeatureKind.WaterTank:
                     {
@@ -132,18 +130,15 @@ internal static class CityBuildingMeshes
                         }
 
                         detail.Cylinder(new Vector3(tx, r.Min.Y + 1.5f, tz), 1.6f, 3f, 8, Wood, DarkMetal);
-                        detail.Cylinder(new Vector3(tx, r.Min.Y + 1.5f + 1.0f, tz), 1.65f, 0.12f, 8, DarkMetal);
-                        detail.Cylinder(new Vector3(tx, r.Min.Y + 1.5f + 2.1f, tz), 1.65f, 0.12f, 8, DarkMetal);
                         break;
                     }
 
                 case RoofFeatureKind.Antenna:
                     detail.Box(r.Min, r.Max, Metal);
                     detail.Box(new Vector3(r.Min.X - 0.15f, r.Max.Y, r.Min.Z - 0.15f), new Vector3(r.Max.X + 0.15f, r.Max.Y + 0.6f, r.Max.Z + 0.15f), RedGlow);
-                    detail.Beam(new Vector3((r.Min.X + r.Max.X) * 0.5f, r.Min.Y + ((r.Max.Y - r.Min.Y) * 0.7f), r.Min.Z), new Vector3((r.Min.X + r.Max.X) * 0.5f, r.Min.Y + ((r.Max.Y - r.Min.Y) * 0.7f), r.Min.Z - 1.2f), 0.08f, Metal);
                     break;
                 default:
-                    detail.Cylinder(r.Min with { X = (r.Min.X + r.Max.X) * 0.5f, Z = (r.Min.Z + r.Max.Z) * 0.5f }, 0.2f, r.Max.Y - r.Min.Y, 6, DarkMetal);
+                    detail.Box(r.Min, r.Max, DarkMetal);
                     break;
             }
         }

@@ -60,12 +60,8 @@ internal static class CityGroundMeshes
         var lane = CityGenerator.LaneWidth;
         if (road.AlongX)
         {
-            for (var x = a.MinX; x < a.MaxX - 0.01f; x += 6f)
-            {
-                var x1 = MathF.Min(x + 6f, a.MaxX);
-                m.Floor(new CityRect(x, c.Y - 0.25f, x1, c.Y - 0.1f), y, Worn(CentreLine, x, c.Y));
-                m.Floor(new CityRect(x, c.Y + 0.1f, x1, c.Y + 0.25f), y, Worn(CentreLine, x, c.Y + 1f));
-            }
+            m.Floor(new CityRect(a.MinX, c.Y - 0.25f, a.MaxX, c.Y - 0.1f), y, Worn(CentreLine, a.MinX, c.Y));
+            m.Floor(new CityRect(a.MinX, c.Y + 0.1f, a.MaxX, c.Y + 0.25f), y, Worn(CentreLine, a.MinX, c.Y + 1f));
 
             for (var x = a.MinX + 4f; x + 3f <= a.MaxX - 4f; x += 8f)
             {
@@ -81,12 +77,8 @@ internal static class CityGroundMeshes
         }
         else
         {
-            for (var z = a.MinZ; z < a.MaxZ - 0.01f; z += 6f)
-            {
-                var z1 = MathF.Min(z + 6f, a.MaxZ);
-                m.Floor(new CityRect(c.X - 0.25f, z, c.X - 0.1f, z1), y, Worn(CentreLine, c.X, z));
-                m.Floor(new CityRect(c.X + 0.1f, z, c.X + 0.25f, z1), y, Worn(CentreLine, c.X + 1f, z));
-            }
+            m.Floor(new CityRect(c.X - 0.25f, a.MinZ, c.X - 0.1f, a.MaxZ), y, Worn(CentreLine, c.X, a.MinZ));
+            m.Floor(new CityRect(c.X + 0.1f, a.MinZ, c.X + 0.25f, a.MaxZ), y, Worn(CentreLine, c.X + 1f, a.MinZ));
 
             for (var z = a.MinZ + 4f; z + 3f <= a.MaxZ - 4f; z += 8f)
             {

@@ -90,8 +90,9 @@ public sealed class CityMeshBuilder
     {
         const float FootBand = 2.2f;
         const float EaveBand = 1.2f;
-        var footTop = MathF.Min(top, bottom + FootBand);
-        var eaveBottom = MathF.Max(footTop, top - EaveBand);
+        // A band that would not darken anything is left out: fewer triangles.
+        var footTop = foot < 0.999f ? MathF.Min(top, bottom + FootBand) : bottom;
+        var eaveBottom = eave < 0.999f ? MathF.Max(footTop, top - EaveBand) : top;
         var k = inward ? -1f : 1f;
         var dark = Shade(color, foot);
         var under = Shade(color, eave);
@@ -103,7 +104,11 @@ public sealed class CityMeshBuilder
         void Side(Vector3 p, Vector3 q, Vector3 n)
         {
             Vector3 At(Vector3 v, float y) => v with { Y = y };
-            Quad(At(p, bottom), At(q, bottom), At(q, footTop), At(p, footTop), n, dark, dark, color, color);
+            if (footTop > bottom)
+            {
+                Quad(At(p, bottom), At(q, bottom), At(q, footTop), At(p, footTop), n, dark, dark, color, color);
+            }
+
             if (eaveBottom > footTop)
             {
                 Quad(At(p, footTop), At(q, footTop), At(q, eaveBottom), At(p, eaveBottom), n, color);

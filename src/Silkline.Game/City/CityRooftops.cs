@@ -99,7 +99,7 @@ public static class CityRooftops
         }
 
         // Chimney pipes along one edge.
-        var pipes = (int)(Next(ref seed) * 4f);
+        var pipes = (int)(Next(ref seed) * 3f);
         for (var k = 0; k < pipes; k++)
         {
             var px = f.MinX + 1f + (Next(ref seed) * MathF.Max(0f, f.Width - 2f));
