@@ -81,8 +81,9 @@ internal static class SkyPass
     /// </summary>
     public static void DrawDetail(RenderSettings s, SkyDetail detail, Vector3 eye, in Matrix4x4 viewProjection, int x0, int top, int w, int h, DrawRecorder? recorder)
     {
-        var light = Math.Clamp((s.Ambient.R + s.Ambient.G + s.Ambient.B) / 1.5f, 0.15f, 1f);
-        var cloud = (EngineColor.Lerp(s.SkyTop, EngineColor.Lerp(s.SkyHorizon, new EngineColor(1f, 1f, 1f), 0.6f), 0.3f + (0.6f * light)) * (0.5f + (0.5f * light))).ToColor32();
+        // How light the sky is: clouds stand out by day and only just show at night.
+        var light = Math.Clamp((s.SkyTop.R + s.SkyTop.G + s.SkyTop.B) / 1.3f, 0.05f, 1f);
+        var cloud = (EngineColor.Lerp(s.SkyTop, EngineColor.Lerp(s.SkyHorizon, new EngineColor(1f, 1f, 1f), 0.6f), 0.15f + (0.75f * light)) * (0.6f + (0.4f * light))).ToColor32();
         var puff = new RlColor(cloud.R, cloud.G, cloud.B, (byte)120);
         foreach (var (az, el, radius) in detail.Clouds)
         {
