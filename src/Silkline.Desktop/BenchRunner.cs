@@ -184,7 +184,7 @@ internal static class BenchRunner
                     {
                         clock.Restart();
                         Raylib.BeginDrawing();
-                        bare.Draw(recorder, lit: pass == 0, sky);
+                        bare.Draw(recorder, lit: pass == 0, sky, renderer.FacadeTexture);
                         hud.Replay();
                         if (pass == 0 && i == WarmupFrames + frames - 1)
                         {
@@ -507,8 +507,18 @@ internal static class BenchRunner
             _seeThrough.Shader = _seeThroughShader.Shader;
         }
 
-        public void Draw(DrawRecorder recorder, bool lit, Raylib_cs.Color sky)
+        public void Draw(DrawRecorder recorder, bool lit, Raylib_cs.Color sky, Texture2D? facades)
         {
+            // The lit parts sample the same facade atlas the game drew them with.
+            if (facades is { } atlas)
+            {
+                _lit.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas;
+                _seeThrough.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas;
+            }
+
+            _shader.SetFacades(facades is not null);
+            _seeThroughShader.SetFacades(facades is not null);
+
             Raylib.ClearBackground(sky);
             for (var v = 0; v < recorder.Views.Count; v++)
             {

@@ -24,6 +24,7 @@ internal static class CommandLine
                                 hold the camera at this pose (degrees; for screenshots)
           --fps N               frame-rate cap for this run, over the setting (0 = uncapped)
           --first-offer SECONDS seconds until the first mission offer (default 60; for screenshots)
+          --hour H              stop the city's day at hour H (0 to 24; for screenshots and --bench)
           --start X,Z           start the hero of "Gameplay" at this ground point (for screenshots)
           --demo NAME           play a scripted demo each time its scene is built (open that scene with --scene):
         {DemoCatalog.UsageLines("                          ")}
@@ -182,6 +183,24 @@ internal static class CommandLine
                             else
                             {
                                 error = $"--fps needs a whole number from 0 to 1000, not '{LogText.Value(v)}'";
+                            }
+                        }
+
+                        break;
+                    }
+
+                case "--hour":
+                    {
+                        var v = Value();
+                        if (error is null)
+                        {
+                            if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var hour) && hour is >= 0f and <= 24f)
+                            {
+                                options = options with { Hour = hour };
+                            }
+                            else
+                            {
+                                error = $"--hour needs an hour from 0 to 24, not '{LogText.Value(v)}'";
                             }
                         }
 

@@ -30,6 +30,9 @@ internal sealed record CommandLineOptions
     /// <summary>Seconds until the first mission offer in the gameplay scene.</summary>
     public float? FirstOffer { get; init; }
 
+    /// <summary>The hour the city's day stands still at (for screenshots and the benchmark); null lets it pass.</summary>
+    public float? Hour { get; init; }
+
     /// <summary>A demo of the development catalogue, played in its scene.</summary>
     public string? Demo { get; init; }
 

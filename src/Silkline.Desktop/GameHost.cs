@@ -110,7 +110,7 @@ internal static class GameHost
 
     /// <summary>What a run was asked for on the command line, as the game reads it.</summary>
     internal static LaunchOptions LaunchOf(CommandLineOptions options) =>
-        new() { FirstOfferSeconds = options.FirstOffer, HeroStart = options.Start };
+        new() { FirstOfferSeconds = options.FirstOffer, HeroStart = options.Start, Hour = options.Hour };
 
     /// <summary>What the executable adds to the game's world: the development scenes, and the demo asked for.</summary>
     internal static void AddDevelopment(World world, CommandLineOptions options)

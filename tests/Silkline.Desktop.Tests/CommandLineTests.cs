@@ -22,6 +22,8 @@ public sealed class CommandLineTests
         ["-h"] = new CommandLineOptions { Help = true },
         ["--version"] = new CommandLineOptions { Version = true },
         ["--first-offer 2.5 --demo swing"] = new CommandLineOptions { FirstOffer = 2.5f, Demo = "swing" },
+        ["--hour 21.5"] = new CommandLineOptions { Hour = 21.5f },
+        ["--bench --hour 0"] = new CommandLineOptions { Bench = true, Hour = 0f },
         ["--start 105,-175"] = new CommandLineOptions { Start = new Vector2(105f, -175f) },
         ["--camera -3.5,10,2,45,20"] = new CommandLineOptions { Camera = new CameraPose(new Vector3(-3.5f, 10f, 2f), 45f, 20f) },
     };
@@ -61,6 +63,8 @@ public sealed class CommandLineTests
     [InlineData("--camera needs five numbers X,Y,Z,YAW,PITCH, not '1,2,3,NaN,0'", "--camera", "1,2,3,NaN,0")]
     [InlineData("--start needs two numbers X,Z, not '1'", "--start", "1")]
     [InlineData("--first-offer needs a number of seconds from 0 to 3600, not '-1'", "--first-offer=-1")]
+    [InlineData("--hour needs an hour from 0 to 24, not '25'", "--hour", "25")]
+    [InlineData("--hour needs an hour from 0 to 24, not 'noon'", "--hour=noon")]
     [InlineData("--demo needs one of run, walk, swing, launch, controls, wallrun, closeup, fall, taxi, ambulance, police, speedcam, crash, pedestrians, cat, not 'fly'", "--demo", "fly")]
     [InlineData("--frames is given more than once", "--frames", "2", "--frames=3")]
     [InlineData("--bench takes no value", "--bench=yes")]
@@ -103,7 +107,7 @@ public sealed class CommandLineTests
     // Escape, bell, CR/LF and a direction override, then far more text than a terminal line holds.
     private const string Hostile = "\u001b]0;owned\u0007\r\n[Error] forged\u202E";
 
-    public static TheoryData<string> ValuedFlags => new() { "--demo", "--first-offer", "--frames", "--seed", "--fps", "--start", "--camera" };
+    public static TheoryData<string> ValuedFlags => new() { "--demo", "--first-offer", "--hour", "--frames", "--seed", "--fps", "--start", "--camera" };
 
     [Theory]
     [MemberData(nameof(ValuedFlags))]

@@ -143,11 +143,12 @@ public sealed class FaultTests : IDisposable
         var socket = "/tmp/.X11-unix/X" + screen.Display.TrimStart(':');
         using var server = Process.GetProcessById(screen.ProcessId);
         Assert.True(File.Exists(socket));
+        var made = File.GetLastWriteTimeUtc(socket);
 
         screen.Dispose();
 
         Assert.True(server.HasExited);
-        Assert.False(File.Exists(socket), "the socket is removed");
+        Assert.True(GoneOrAnothers(socket, made), "the socket is removed");
     }
 
     [SkippableFact]
@@ -164,6 +165,8 @@ public sealed class FaultTests : IDisposable
             var number = System.Text.RegularExpressions.Regex.Match(Text(stderr), "running on the virtual screen :(\\d+)").Groups[1].Value;
             var server = ChildNamed(game.Id, "Xvfb");
             Assert.True(server is not null, Text(stderr));
+            var socket = $"/tmp/.X11-unix/X{number}";
+            var made = File.GetLastWriteTimeUtc(socket);
 
             _ = NativeMethods.Kill(server.Value, 9);
 
@@ -172,8 +175,8 @@ public sealed class FaultTests : IDisposable
             Assert.True(game.ExitCode != 0, Text(stderr));
             Assert.Contains($"Silkline: the display ':{number}' went away", Text(stderr));
             Assert.DoesNotContain("X connection", Text(stderr));
-            Assert.False(File.Exists($"/tmp/.X11-unix/X{number}"), "the dead server's socket is removed");
-            Assert.False(File.Exists($"/tmp/.X{number}-lock"), "and its lock file");
+            Assert.True(GoneOrAnothers(socket, made), "the dead server's socket is removed");
+            Assert.True(LockGoneOrAnothers($"/tmp/.X{number}-lock", server.Value), "and its lock file");
             Assert.False(File.Exists(Path.Combine(data, "prefs.db-wal")), "the saves are closed");
         }
         finally
@@ -195,14 +198,33 @@ public sealed class FaultTests : IDisposable
         var deadNumber = dead.Display.TrimStart(':');
         _ = NativeMethods.Kill(dead.ProcessId, 9);
         dead.Dispose();
-        Assert.True(File.Exists($"/tmp/.X11-unix/X{deadNumber}"), "a server killed outright leaves its socket");
+        var stale = $"/tmp/.X11-unix/X{deadNumber}";
+        Assert.True(File.Exists(stale), "a server killed outright leaves its socket");
+        var made = File.GetLastWriteTimeUtc(stale);
 
         var run = GameProcess.Run(["--scene", "Sandbox", "--frames", "3", "--data-dir", Path.Combine(_dir, "data")], new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.False(File.Exists($"/tmp/.X11-unix/X{deadNumber}"), "the stale socket is removed");
-        Assert.False(File.Exists($"/tmp/.X{deadNumber}-lock"), "with its lock file");
+        Assert.True(GoneOrAnothers(stale, made), "the stale socket is removed");
+        Assert.True(LockGoneOrAnothers($"/tmp/.X{deadNumber}-lock", dead.ProcessId), "with its lock file");
         Assert.True(File.Exists("/tmp/.X11-unix/X" + live.Display.TrimStart(':')), "a server that answers keeps its socket");
+    }
+
+    // Other tests start virtual screens at the same time, and one may take a freed display number at once:
+    // a socket made since, or a lock naming another server, is theirs.
+    private static bool GoneOrAnothers(string socket, DateTime made) =>
+        !File.Exists(socket) || File.GetLastWriteTimeUtc(socket) > made;
+
+    private static bool LockGoneOrAnothers(string lockFile, int pid)
+    {
+        try
+        {
+            return !File.Exists(lockFile) || File.ReadAllText(lockFile).Trim() != pid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private static string Text(System.Text.StringBuilder sb)

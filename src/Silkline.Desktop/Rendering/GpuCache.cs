@@ -14,6 +14,7 @@ internal sealed class GpuCache : IDisposable
 {
     // Frames a mesh or a pose may go undrawn before it is freed.
     private const int StaleFrames = 240;
+    private const int GlTextureMinFilter = 0x2801;
 
     private readonly Dictionary<EngineMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, RenderPose> _poses = new(ReferenceEqualityComparer.Instance);
@@ -21,6 +22,8 @@ internal sealed class GpuCache : IDisposable
     private readonly GpuMesh?[] _primitives = new GpuMesh?[5];
     private readonly RenderTexture2D[] _softTargets = new RenderTexture2D[3];
     private int _poseRoom;
+    private SurfaceAtlas? _atlas;
+    private Texture2D _atlasTexture;
 
     /// <summary>The soft disc blob shadows are drawn with.</summary>
     public GpuMesh? Disc { get; private set; }
@@ -43,6 +46,35 @@ internal sealed class GpuCache : IDisposable
         Puff = Raylib.LoadTextureFromImage(puff);
         Raylib.UnloadImage(puff);
         Raylib.SetTextureFilter(Puff, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The facade atlas on the GPU, uploaded once per atlas (mipmapped, so far walls average calmly); null for none.</summary>
+    public unsafe Texture2D? Facades(SurfaceAtlas? atlas)
+    {
+        if (atlas is null)
+        {
+            return null;
+        }
+
+        if (!ReferenceEquals(atlas, _atlas))
+        {
+            FreeAtlas();
+            fixed (Silkline.Engine.Color32* p = atlas.Pixels)
+            {
+                var image = new Image { Data = p, Width = SurfaceAtlas.Width, Height = SurfaceAtlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                _atlasTexture = Raylib.LoadTextureFromImage(image);
+            }
+
+            Raylib.GenTextureMipmaps(ref _atlasTexture);
+
+            // One mip level per pixel, sampled bilinearly: blending two levels costs a software rasteriser dearly.
+            Raylib.SetTextureFilter(_atlasTexture, TextureFilter.Bilinear);
+            Rlgl.TextureParameters(_atlasTexture.Id, GlTextureMinFilter, (int)TextureFilters.LinearMipNearest);
+            Raylib.SetTextureWrap(_atlasTexture, TextureWrap.Clamp);
+            _atlas = atlas;
+        }
+
+        return _atlasTexture;
     }
 
     /// <summary>The renderer's mesh on the GPU, uploaded now if it is new or changed; null when it has none.</summary>
@@ -170,6 +202,7 @@ internal sealed class GpuCache : IDisposable
 
     public void Dispose()
     {
+        FreeAtlas();
         foreach (var g in _uploaded.Values)
         {
             g.Dispose();
@@ -191,6 +224,15 @@ internal sealed class GpuCache : IDisposable
             {
                 Raylib.UnloadRenderTexture(t);
             }
+        }
+    }
+
+    private void FreeAtlas()
+    {
+        if (_atlas is not null)
+        {
+            Raylib.UnloadTexture(_atlasTexture);
+            _atlas = null;
         }
     }
 }

@@ -52,6 +52,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int mode;
+        uniform sampler2D texture0;
+        uniform int facadeAtlas;
         out vec4 finalColor;
         #ifdef SEE_THROUGH
         uniform vec4 seeCentre[8];
@@ -132,6 +134,50 @@ internal sealed unsafe class LitShader : IDisposable
             return inside;
         }
 
+        // Windows from the facade atlas: one tile per bay and floor, a variant per building (shop fronts per bay).
+        // Returns the wall's share; paint and glass come out with their shares, and whether the pane is lit.
+        vec3 atlasFacade(int style, int variant, vec3 n, float night, out vec3 paint, out float paintW, out float glassW, out vec3 tint, out float lit, out float pick)
+        {
+            bool alongZ = abs(n.x) > abs(n.z);
+            float u = alongZ ? fragPos.z : fragPos.x;
+            float plane = floor(n.x * 3.0 + n.z * 7.0 + 0.5);
+            float floorH = 4.0;
+            float colW = 2.0;
+            float chance = 0.05;
+            float nightChance = 0.42;
+            float row = float(style - 1);
+            if (style == 2) { colW = 4.0; }
+            else if (style == 3) { floorH = 6.0; colW = 6.0; chance = 0.02; nightChance = 0.2; }
+            else if (style == 5) { colW = 3.0; }
+            if ((style == 2 || style == 5) && fragPos.y < 4.0) { colW = 4.0; floorH = 4.0; row = ATLAS_SHOP_ROW; chance = 0.1; nightChance = 0.85; }
+            vec2 c = vec2(u / colW, fragPos.y / floorH);
+            vec2 cell = floor(c);
+            float h = hash(vec3(cell, plane));
+            float column = row == ATLAS_SHOP_ROW ? floor(fract(h * 5.31) * ATLAS_COLS) : float(variant);
+            vec2 f = fract(c);
+            vec2 uv = (vec2(column, row + 1.0) + vec2(f.x, -f.y) * (1.0 - 1.0 / ATLAS_TILE) + vec2(0.5, -0.5) / ATLAS_TILE) / vec2(ATLAS_COLS, ATLAS_ROWS);
+            // The level of detail from the cell's own footprint on screen: continuous across bays, and cheaper for a
+            // software rasteriser than letting it work out gradients itself.
+            vec2 fw = fwidth(c);
+            float lod = log2(max(max(fw.x, fw.y) * ATLAS_TILE, 1.0));
+            vec4 t = textureLod(texture0, uv, lod);
+            glassW = smoothstep(0.80, 0.93, t.a);
+            paintW = smoothstep(0.28, 0.45, t.a) * (1.0 - glassW);
+            paint = t.rgb;
+            tint = t.rgb * 1.55;
+            float far = smoothstep(0.25, 0.6, max(fw.x, fw.y));
+            float want = mix(chance, nightChance, night);
+            lit = h < want ? 1.0 : 0.0;
+            pick = fract(h * 7.13);
+            if (far > 0.0)
+            {
+                // Far off, whole groups of windows light together, so the lit ones stay put instead of sparkling.
+                float hg = hash(vec3(floor(cell * 0.25), plane + 17.0));
+                lit = mix(lit, hg < want ? 0.8 : 0.0, far);
+            }
+            return t.rgb * 2.0;
+        }
+
         void main()
         {
         #ifdef SEE_THROUGH
@@ -184,7 +230,41 @@ internal sealed unsafe class LitShader : IDisposable
                 rim *= rim;
                 rim *= rim;
                 col += skyAmbient * rim * 0.08;
-                if (code >= 128 && code < 255 && code != FOLIAGE && abs(n.y) < 0.5)
+                float night = 1.0 - clamp(max(sunColor.r, max(sunColor.g, sunColor.b)) * 2.5, 0.0, 1.0);
+                int style = 255 - code;
+                int variant = -1;
+                if (style >= FIRST_VARIANT && style < FIRST_VARIANT + 8 * int(ATLAS_COLS))
+                {
+                    variant = (style - FIRST_VARIANT) / 8;
+                    style = (style - FIRST_VARIANT) - variant * 8 + 1;
+                }
+                if (facadeAtlas == 1 && code >= 128 && code < 255 && code != FOLIAGE && abs(n.y) < 0.5 && style >= 1 && style <= 5)
+                {
+                    if (variant < 0)
+                    {
+                        variant = int(hash(floor(fragPos / 32.0)) * (ATLAS_COLS - 0.01));
+                    }
+                    vec3 paint;
+                    float paintW;
+                    float glassW;
+                    vec3 tint;
+                    float lit;
+                    float pick;
+                    vec3 detail = atlasFacade(style, variant, n, night, paint, paintW, glassW, tint, lit, pick);
+                    vec3 light = ambient + sunColor * ndl;
+                    float fres = 1.0 - max(dot(n, v), 0.0);
+                    fres *= fres;
+                    vec3 glass = mix(vec3(0.17, 0.23, 0.31), vec3(0.58, 0.70, 0.84), 0.2 + 0.6 * fres) * tint;
+                    if (style == 1) { glass = mix(glass, albedo, 0.3); }
+                    glass *= (0.75 + 0.35 * ndl) * (1.0 - 0.85 * night);
+                    // Blinds: some panes darker than others; most lit rooms warm, some cool.
+                    glass *= 0.82 + 0.36 * pick;
+                    float warm = step(0.25, pick);
+                    vec3 lamp = mix(vec3(0.92, 0.94, 1.0), vec3(1.0, 0.86, 0.6), warm) * (0.8 + 0.4 * night);
+                    vec3 pane = mix(glass, lamp, lit);
+                    col = col * detail * (1.0 - paintW - glassW) + paint * light * paintW + pane * glassW;
+                }
+                else if (code >= 128 && code < 255 && code != FOLIAGE && abs(n.y) < 0.5)
                 {
                     float lit;
                     vec3 glass;
@@ -213,7 +293,7 @@ internal sealed unsafe class LitShader : IDisposable
                 }
                 else if (code < 128)
                 {
-                    col = mix(col, albedo * 1.1, 1.0 - float(code) / 127.0);
+                    col = mix(col, albedo * (1.1 + 0.5 * night), 1.0 - float(code) / 127.0);
                 }
             }
             finalColor = vec4(mix(col, fogColor, fog), colDiffuse.a);
@@ -228,6 +308,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _mode;
+    private readonly int _facadeAtlas;
     private readonly int _seeCentre;
     private readonly int _seeExtent;
     private readonly int _seeCount;
@@ -237,7 +318,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(bool seeThrough = false)
     {
-        var header = $"#version 330\n#define FOLIAGE {Silkline.Engine.SurfaceAlpha.Facade(Silkline.Engine.SurfaceAlpha.Foliage)}\n" + (seeThrough ? "#define SEE_THROUGH\n" : string.Empty);
+        var header = $"#version 330\n#define FOLIAGE {Silkline.Engine.SurfaceAlpha.Facade(Silkline.Engine.SurfaceAlpha.Foliage)}\n"
+            + $"#define FIRST_VARIANT {Silkline.Engine.SurfaceAlpha.FirstVariantFacade}\n#define ATLAS_COLS {Silkline.Engine.SurfaceAtlas.Columns}.0\n"
+            + $"#define ATLAS_ROWS {Silkline.Engine.SurfaceAtlas.Rows}.0\n#define ATLAS_SHOP_ROW {Silkline.Engine.SurfaceAtlas.ShopRow}.0\n#define ATLAS_TILE {Silkline.Engine.SurfaceAtlas.Tile}.0\n"
+            + (seeThrough ? "#define SEE_THROUGH\n" : string.Empty);
         Shader = Raylib.LoadShaderFromMemory(VertexSource, header + FragmentSource);
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -247,6 +331,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _mode = Raylib.GetShaderLocation(Shader, "mode");
+        _facadeAtlas = Raylib.GetShaderLocation(Shader, "facadeAtlas");
         _seeCentre = Raylib.GetShaderLocation(Shader, "seeCentre");
         _seeExtent = Raylib.GetShaderLocation(Shader, "seeExtent");
         _seeCount = Raylib.GetShaderLocation(Shader, "seeCount");
@@ -269,6 +354,9 @@ internal sealed unsafe class LitShader : IDisposable
         _currentMode = -1;
         SetMode(ModeLit);
     }
+
+    /// <summary>Whether the bound texture is the facade atlas (walls with a facade style then sample it).</summary>
+    public void SetFacades(bool atlas) => Set(_facadeAtlas, atlas ? 1 : 0, ShaderUniformDataType.Int);
 
     public void SetMode(int mode)
     {

@@ -20,6 +20,8 @@ internal sealed unsafe class MeshPass : IDisposable
     private LitShader? _seeThroughShader;
     private Material _material;
     private int _seeCount;
+    private bool _facades;
+    private Texture2D _plainTexture;
     private int _mode;
     private DrawRecorder? _recorder;
     private float[] _groundY = new float[64];
@@ -45,7 +47,18 @@ internal sealed unsafe class MeshPass : IDisposable
         _seeThroughShader = new LitShader(seeThrough: true);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _plainTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
+
+    /// <summary>The facade atlas every mesh is drawn with from now on, or none (walls keep their drawn windows).</summary>
+    public void SetFacades(Texture2D? atlas)
+    {
+        _facades = atlas is not null;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas ?? _plainTexture;
+    }
+
+    /// <summary>The texture meshes are drawn with (the bare replay of the benchmark uses it too).</summary>
+    public Texture2D? FacadeTexture => _facades ? _material.Maps[(int)MaterialMapIndex.Albedo].Texture : null;
 
     /// <summary>Starts a frame: counts from nothing and notes the draws in <paramref name="recorder"/>, when set.</summary>
     public void BeginFrame(DrawRecorder? recorder)
@@ -64,12 +77,14 @@ internal sealed unsafe class MeshPass : IDisposable
     public void BeginView(RenderSettings settings, bool whole, in DrawRecorder.View view)
     {
         _shader!.SetFrame(view.TowardsSun, view.SunColor, view.SkyAmbient, view.GroundAmbient, view.Eye, view.FogColor, view.FogRange);
+        _shader.SetFacades(_facades);
         _recorder?.BeginView(view);
         _mode = LitShader.ModeLit;
         _seeCount = whole ? 0 : CollectSeeThrough(settings);
         if (_seeCount > 0)
         {
             _seeThroughShader!.SetFrame(view.TowardsSun, view.SunColor, view.SkyAmbient, view.GroundAmbient, view.Eye, view.FogColor, view.FogRange);
+            _seeThroughShader.SetFacades(_facades);
             _seeThroughShader.SetSeeThrough(_seeBoxes.AsSpan(0, _seeCount));
             _recorder?.SeeThrough(_seeBoxes.AsSpan(0, _seeCount));
         }

@@ -36,6 +36,9 @@ internal sealed class Renderer3D : IDisposable
     public int DrawnTriangles => _meshes.DrawnTriangles;
 
     /// <summary>Parts skipped by the frustum test in the last frame.</summary>
+    /// <summary>The facade atlas the last view's meshes were drawn with, if any.</summary>
+    public Raylib_cs.Texture2D? FacadeTexture => _meshes.FacadeTexture;
+
     public int CulledParts => _gather.CulledParts + _meshes.CulledParts;
 
     /// <summary>Compiles shaders and builds the shape meshes (after the window exists).</summary>
@@ -195,6 +198,11 @@ internal sealed class Renderer3D : IDisposable
             {
                 SkyPass.DrawSun(position - (sun.Transform.Forward * 1000f), sun.Color, viewProjection, x0, top, pw, ph, Recorder);
             }
+
+            if (settings.SkyDetail is { } detail)
+            {
+                SkyPass.DrawDetail(settings, detail, position, viewProjection, x0, top, pw, ph, Recorder);
+            }
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -211,6 +219,7 @@ internal sealed class Renderer3D : IDisposable
         var skyAmbient = Vector3.Lerp(ambient, RenderColors.ToVec(settings.SkyTop), 0.25f) * 1.1f;
         var groundAmbient = ambient * 0.75f;
         var lighting = new DrawRecorder.View(x0, y0, pw, ph, targetWidth, targetHeight, projection, view, sunDir, sunColor, skyAmbient, groundAmbient, _view.Eye, RenderColors.ToVec(settings.FogColor), new Vector2(fogStart, fogEnd));
+        _meshes.SetFacades(_cache.Facades(settings.Facades));
         _meshes.BeginView(settings, camera.Orthographic, lighting);
 
         _meshes.DrawOpaque(_gather.SortNearToFar(position));

@@ -47,8 +47,6 @@ internal static class SkyPass
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-
-        static RlColor Opaque(EngineColor c) => RenderColors.ToRl(c.WithAlpha(1f));
     }
 
     /// <summary>A soft glow and a bright disc where the sun is, behind everything else.</summary>
@@ -75,6 +73,83 @@ internal static class SkyPass
         Raylib.DrawCircle((int)x, (int)y, h * 0.028f, disc);
         recorder?.Add(new DrawRecorder.Fill(DrawRecorder.FillKind.Glow, (int)x, (int)y, h * 0.28f, 0f, glow, edge));
         recorder?.Add(new DrawRecorder.Fill(DrawRecorder.FillKind.Disc, (int)x, (int)y, h * 0.028f, 0f, disc, disc));
+    }
+
+    /// <summary>
+    /// Clouds, then a far skyline standing on the horizon in the haze's colour: a few flat shapes, placed by direction
+    /// so they turn with the view but never come nearer. The towers are opaque and drawn without blending.
+    /// </summary>
+    public static void DrawDetail(RenderSettings s, SkyDetail detail, Vector3 eye, in Matrix4x4 viewProjection, int x0, int top, int w, int h, DrawRecorder? recorder)
+    {
+        // How light the sky is: clouds stand out by day and only just show at night.
+        var light = Math.Clamp((s.SkyTop.R + s.SkyTop.G + s.SkyTop.B) / 1.3f, 0.05f, 1f);
+        var cloud = (EngineColor.Lerp(s.SkyTop, EngineColor.Lerp(s.SkyHorizon, new EngineColor(1f, 1f, 1f), 0.6f), 0.15f + (0.75f * light)) * (0.6f + (0.4f * light))).ToColor32();
+        var puff = new RlColor(cloud.R, cloud.G, cloud.B, (byte)120);
+        foreach (var (az, el, radius) in detail.Clouds)
+        {
+            if (Project(eye, az, el, viewProjection, x0, top, w, h, out var cx, out var cy)
+                && Project(eye, az, el + radius, viewProjection, x0, top, w, h, out _, out var ry))
+            {
+                var r = MathF.Abs(cy - ry);
+                if (cx + (r * 1.6f) < x0 || cx - (r * 1.6f) > x0 + w || cy + r < top || cy - r > top + h || r < 1f)
+                {
+                    continue;
+                }
+
+                // A puff is a wide soft-bottomed blob: two overlapping discs.
+                Raylib.DrawEllipse((int)cx, (int)cy, r * 1.6f, r * 0.75f, puff);
+                recorder?.Add(new DrawRecorder.Fill(DrawRecorder.FillKind.Disc, (int)cx, (int)cy, r * 1.1f, 0f, puff, puff));
+            }
+        }
+
+        var tower = Opaque(EngineColor.Lerp(EngineColor.Lerp(s.FogColor, s.SkyHorizon, 0.3f) * 0.8f, s.SkyTop, 0.12f));
+        // Seen from high up the haze lies below the horizon: the towers reach down into it.
+        var foot = -(MathF.Atan2(MathF.Max(0f, eye.Y) + 5f, MathF.Max(100f, s.FogEnd)) * MathX.Rad2Deg) - 1f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var (az, half, height) in detail.Skyline)
+        {
+            if (!Project(eye, az - half, foot, viewProjection, x0, top, w, h, out var ax, out var ay)
+                || !Project(eye, az + half, height, viewProjection, x0, top, w, h, out var bx, out var by))
+            {
+                continue;
+            }
+
+            var left = (int)MathF.Min(ax, bx);
+            var right = (int)MathF.Max(ax, bx);
+            var upper = (int)MathF.Min(ay, by);
+            var lower = (int)MathF.Max(ay, by);
+            if (right < x0 || left > x0 + w || right - left > w)
+            {
+                continue;
+            }
+
+            Raylib.DrawRectangle(left, upper, Math.Max(1, right - left), Math.Max(1, lower - upper), tower);
+            recorder?.Add(new DrawRecorder.Fill(DrawRecorder.FillKind.Gradient, left, upper, Math.Max(1, right - left), Math.Max(1, lower - upper), tower, tower));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private static RlColor Opaque(EngineColor c) => RenderColors.ToRl(c.WithAlpha(1f));
+
+    // Where a direction (degrees of azimuth and elevation) lands on the view; false behind the eye.
+    private static bool Project(Vector3 eye, float azimuth, float elevation, in Matrix4x4 viewProjection, int x0, int top, int w, int h, out float x, out float y)
+    {
+        var a = azimuth * MathX.Deg2Rad;
+        var e = elevation * MathX.Deg2Rad;
+        var dir = new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(a) * MathF.Cos(e));
+        var clip = Vector4.Transform(new Vector4(RenderSpace.ToRender(eye + (dir * 1000f)), 1f), viewProjection);
+        if (clip.W <= 1e-3f)
+        {
+            x = y = 0f;
+            return false;
+        }
+
+        x = x0 + (((clip.X / clip.W) + 1f) * 0.5f * w);
+        y = top + ((1f - (clip.Y / clip.W)) * 0.5f * h);
+        return true;
     }
 
     private static void Gradient(int x, int y, int w, int h, RlColor top, RlColor bottom, DrawRecorder? recorder)

@@ -173,30 +173,42 @@ public static class AudioSynth
     /// Eight seconds of a city by day, looping without a seam: a low rumble of distant traffic that swells and
     /// ebbs, a far horn, and birds chirping now and then.
     /// </summary>
-    public static AudioClip CityAmbience()
+    public static AudioClip CityAmbience(bool birds = true)
     {
         var lp = 0f;
         var lp2 = 0f;
-        (float At, float Pitch)[] birds = [(0.7f, 3900f), (0.85f, 4300f), (2.9f, 3500f), (3.05f, 3700f), (3.2f, 3600f), (5.4f, 4600f), (6.6f, 4100f), (6.75f, 4400f)];
-        return Loop("CityAmbience", 8f, (t, n) =>
+        (float At, float Pitch)[] chirps = birds ? BirdCalls : [];
+        return Loop(birds ? "CityAmbience" : "CityHum", 8f, (t, n) =>
         {
             lp += (n - lp) * 0.03f;
             lp2 += (lp - lp2) * 0.05f;
             var swell = 0.8f + (0.2f * MathF.Sin(t * MathF.PI / 4f));
             var rumble = lp2 * 2.6f * swell;
             var horn = t is > 4.2f and < 4.55f ? (MathF.Sin(t * 2f * MathF.PI * 330f) + (0.5f * MathF.Sin(t * 2f * MathF.PI * 415f))) * 0.05f * MathF.Sin((t - 4.2f) / 0.35f * MathF.PI) : 0f;
-            var chirp = 0f;
-            foreach (var (at, pitch) in birds)
-            {
-                var local = t - at;
-                if (local is > 0f and < 0.09f)
-                {
-                    chirp += MathF.Sin(local * 2f * MathF.PI * (pitch + (local * 9000f))) * MathF.Sin(local / 0.09f * MathF.PI) * 0.12f;
-                }
-            }
-
-            return rumble + horn + chirp;
+            return rumble + horn + Chirps(chirps, t, 0.12f);
         });
+    }
+
+    /// <summary>Eight seconds of birdsong alone, looping: what the day adds to the city's hum.</summary>
+    public static AudioClip Birds() => Loop("Birds", 8f, (t, n) => Chirps(BirdCalls, t, 0.5f) + Chirps(LaterCalls, t, 0.35f));
+
+    private static readonly (float At, float Pitch)[] BirdCalls = [(0.7f, 3900f), (0.85f, 4300f), (2.9f, 3500f), (3.05f, 3700f), (3.2f, 3600f), (5.4f, 4600f), (6.6f, 4100f), (6.75f, 4400f)];
+
+    private static readonly (float At, float Pitch)[] LaterCalls = [(1.6f, 2900f), (1.75f, 3100f), (4.8f, 5200f), (7.3f, 3300f)];
+
+    private static float Chirps((float At, float Pitch)[] calls, float t, float loudness)
+    {
+        var chirp = 0f;
+        foreach (var (at, pitch) in calls)
+        {
+            var local = t - at;
+            if (local is > 0f and < 0.09f)
+            {
+                chirp += MathF.Sin(local * 2f * MathF.PI * (pitch + (local * 9000f))) * MathF.Sin(local / 0.09f * MathF.PI) * loudness;
+            }
+        }
+
+        return chirp;
     }
 
     /// <summary>The loudest sample of a clip, 0 to 1.</summary>

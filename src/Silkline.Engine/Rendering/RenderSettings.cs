@@ -17,6 +17,12 @@ public sealed class RenderSettings
 
     public float FogEnd { get; set; } = 480f;
 
+    /// <summary>The facade textures walls with a facade style are drawn with; none keeps them plain.</summary>
+    public SurfaceAtlas? Facades { get; set; }
+
+    /// <summary>The far skyline and the clouds; none draws the gradient alone.</summary>
+    public SkyDetail? SkyDetail { get; set; }
+
     /// <summary>The renderer honours at most this many <see cref="SeeThrough"/> volumes (the first ones).</summary>
     public const int MaxSeeThrough = 8;
 

@@ -32,6 +32,13 @@ public static class SurfaceAlpha
 
     public static byte Facade(int style) => (byte)(255 - Math.Clamp(style, 1, 127));
 
+    /// <summary>First code of a facade style with a chosen variant of its texture: 41 + style - 1 + 8 * variant.</summary>
+    public const int FirstVariantFacade = 41;
+
+    /// <summary>A facade style drawn with variant <paramref name="variant"/> (0 to <see cref="SurfaceAtlas.Columns"/> - 1) of its texture.</summary>
+    public static byte Facade(int style, int variant) =>
+        Facade(FirstVariantFacade + Math.Clamp(style, 1, 8) - 1 + (8 * Math.Clamp(variant, 0, SurfaceAtlas.Columns - 1)));
+
     /// <summary>A self-lit surface: 1 shows the colour fully unlit (lamps, signs), 0 almost plain.</summary>
     public static byte Glow(float amount) => (byte)Math.Clamp((int)MathF.Round((1f - Math.Clamp(amount, 0f, 1f)) * 127f), 0, 127);
 }

@@ -21,6 +21,8 @@ public static class CityBuilder
     public static GameObject Build(World world, CityLayout layout)
     {
         var root = world.CreateObject("City");
+        world.RenderSettings.Facades = CityFacades.Generate(layout.Seed);
+        world.RenderSettings.SkyDetail = CitySky.Generate(layout.Seed);
 
         // The order of drawing is the order within each chunk's mesh: ground first, bridges over the water last.
         var chunks = new CityChunks();

@@ -36,9 +36,10 @@ internal static class CityBuildingMeshes
             BuildingStyle.Warehouse => SurfaceAlpha.WarehouseFacade,
             _ => SurfaceAlpha.RibbonFacade,
         };
-        var wall = CityMeshBuilder.Pack(b.Color, SurfaceAlpha.Facade(facade));
+        // One window grid per block, so a street reads as a row of different buildings.
+        var variant = (int)(((uint)(b.BlockId + 1) * 2654435761u) >> 16) % SurfaceAtlas.Columns;
+        var wall = CityMeshBuilder.Pack(b.Color, SurfaceAlpha.Facade(facade, variant));
         var trim = CityMeshBuilder.Pack(b.Color * 0.8f);
-        var seed = (uint)((b.Id * 2654435761u) ^ 0x9E3779B9u);
         var top = b.Tiers[^1];
         var f = top.Footprint;
         var roofY = top.Top + 0.7f;
@@ -46,7 +47,9 @@ internal static class CityBuildingMeshes
         foreach (var tier in b.Tiers)
         {
             var isTop = tier == top;
-            m.Walls(tier.Footprint, tier.Bottom, tier.Top, wall);
+
+            // Darker where the wall meets the pavement and under the ledge or parapet above it.
+            m.ShadedWalls(tier.Footprint, tier.Bottom, tier.Top, wall, tier.Bottom < 1f ? 0.6f : 1f, 0.82f);
             if (!isTop || warehouse)
             {
                 // A ledge where the tier steps back (or under the gable).
@@ -58,7 +61,7 @@ internal static class CityBuildingMeshes
                 var outer = tier.Footprint.Shrink(-0.25f);
                 var inner = tier.Footprint.Shrink(0.35f);
                 m.Walls(outer, tier.Top - 0.5f, roofY + 0.5f, trim);
-                m.Walls(inner, tier.Top, roofY + 0.5f, trim, inward: true);
+                m.ShadedWalls(inner, tier.Top, roofY + 0.5f, trim, 0.7f, 1f, inward: true);
                 m.Frame(outer, inner, roofY + 0.5f, trim);
                 m.Floor(inner, tier.Top, Roof);
             }
@@ -91,59 +94,53 @@ internal static class CityBuildingMeshes
             return;
         }
 
-        var cx = f.Center.X;
-        var cz = f.Center.Y;
         if (b.Style == BuildingStyle.Hospital)
         {
             DrawHospitalMarks(m, b, roofY);
             return;
         }
 
-        // Stair and lift housing, plant, and a water tank or a mast.
-        var hw = MathF.Min(3f, (f.Width * 0.5f) - 1.5f);
-        var hd = MathF.Min(2.5f, (f.Depth * 0.5f) - 1.5f);
-        var ox = ((Next(ref seed) * 2f) - 1f) * MathF.Max(0f, (f.Width * 0.5f) - hw - 2f) * 0.6f;
-        var oz = ((Next(ref seed) * 2f) - 1f) * MathF.Max(0f, (f.Depth * 0.5f) - hd - 2f) * 0.6f;
-        if (hw > 0.8f && hd > 0.8f)
+        // Stair and lift housing, plant, a water tank or a mast, pipes: the same boxes the colliders use.
+        if (b.Style == BuildingStyle.Glass && b.SpireHeight > 0f)
         {
-            m.Box(new Vector3(cx + ox - hw, roofY, cz + oz - hd), new Vector3(cx + ox + hw, roofY + 3f, cz + oz + hd), CityMeshBuilder.Pack(b.Color * 0.9f), RoofLight);
+            DrawSpire(m, f, roofY, b.SpireHeight, trim);
         }
 
-        var units = 1 + (int)(Next(ref seed) * 2f);
-        for (var k = 0; k < units; k++)
+        foreach (var r in CityRooftops.For(b))
         {
-            var ux = f.MinX + 1.5f + (Next(ref seed) * MathF.Max(0f, f.Width - 4.5f));
-            var uz = f.MinZ + 1.5f + (Next(ref seed) * MathF.Max(0f, f.Depth - 4.5f));
-            detail.Box(new Vector3(ux, roofY, uz), new Vector3(ux + 1.6f, roofY + 1.3f, uz + 1.2f), Metal, RoofLight);
-        }
+            switch (r.Kind)
+            {
+                case RoofFeatureKind.Housing:
+                    m.ShadedWalls(new CityRect(r.Min.X, r.Min.Z, r.Max.X, r.Max.Z), r.Min.Y, r.Max.Y, CityMeshBuilder.Pack(b.Color * 0.9f), 0.7f, 1f);
+                    m.Floor(new CityRect(r.Min.X, r.Min.Z, r.Max.X, r.Max.Z), r.Max.Y, RoofLight);
+                    break;
+                case RoofFeatureKind.Vent:
+                    detail.Box(r.Min, r.Max, Metal, RoofLight);
+                    break;
+                case RoofFeatureKind.WaterTank:
+                    {
+                        var tx = (r.Min.X + r.Max.X) * 0.5f;
+                        var tz = (r.Min.Z + r.Max.Z) * 0.5f;
+                        for (var lx = -1; lx <= 1; lx += 2)
+                        {
+                            for (var lz = -1; lz <= 1; lz += 2)
+                            {
+                                detail.Walls(new CityRect(tx + (lx * 1.1f) - 0.1f, tz + (lz * 1.1f) - 0.1f, tx + (lx * 1.1f) + 0.1f, tz + (lz * 1.1f) + 0.1f), r.Min.Y, r.Min.Y + 1.5f, DarkMetal);
+                            }
+                        }
 
-        if (b.Style == BuildingStyle.Glass)
-        {
-            if (b.SpireHeight > 0f)
-            {
-                DrawSpire(m, f, roofY, b.SpireHeight, trim);
-            }
-            else if (Next(ref seed) < 0.5f)
-            {
-                var mx = cx - ox;
-                var mz = cz - oz;
-                detail.Box(new Vector3(mx - 0.15f, roofY, mz - 0.15f), new Vector3(mx + 0.15f, roofY + 10f, mz + 0.15f), Metal);
-                detail.Box(new Vector3(mx - 0.3f, roofY + 10f, mz - 0.3f), new Vector3(mx + 0.3f, roofY + 10.6f, mz + 0.3f), RedGlow);
-            }
-        }
-        else if (Next(ref seed) < 0.45f && f.Width > 10f && f.Depth > 10f)
-        {
-            var tx = cx - ox;
-            var tz = cz - oz;
-            for (var lx = -1; lx <= 1; lx += 2)
-            {
-                for (var lz = -1; lz <= 1; lz += 2)
-                {
-                    detail.Walls(new CityRect(tx + (lx * 1.1f) - 0.1f, tz + (lz * 1.1f) - 0.1f, tx + (lx * 1.1f) + 0.1f, tz + (lz * 1.1f) + 0.1f), roofY, roofY + 1.5f, DarkMetal);
-                }
-            }
+                        detail.Cylinder(new Vector3(tx, r.Min.Y + 1.5f, tz), 1.6f, 3f, 8, Wood, DarkMetal);
+                        break;
+                    }
 
-            detail.Cylinder(new Vector3(tx, roofY + 1.5f, tz), 1.6f, 3f, 8, Wood, DarkMetal);
+                case RoofFeatureKind.Antenna:
+                    detail.Box(r.Min, r.Max, Metal);
+                    detail.Box(new Vector3(r.Min.X - 0.15f, r.Max.Y, r.Min.Z - 0.15f), new Vector3(r.Max.X + 0.15f, r.Max.Y + 0.6f, r.Max.Z + 0.15f), RedGlow);
+                    break;
+                default:
+                    detail.Box(r.Min, r.Max, DarkMetal);
+                    break;
+            }
         }
     }
 
@@ -153,7 +150,7 @@ internal static class CityBuildingMeshes
         var k = (int)MathF.Abs((f.MinX * 13.1f) + (f.MinZ * 7.7f));
         var wall = CityMeshBuilder.Pack(HouseWalls[k % HouseWalls.Length], SurfaceAlpha.Facade(SurfaceAlpha.StoneFacade));
         var roof = HouseRoofs[k % HouseRoofs.Length];
-        m.Walls(f, 0f, house.Top, wall);
+        m.ShadedWalls(f, 0f, house.Top, wall, 0.62f, 0.78f);
         var eave = f.Shrink(-0.4f);
         var ridge = 2.6f;
         var top = house.Top;
@@ -253,13 +250,5 @@ internal static class CityBuildingMeshes
             m.Box(new Vector3(x - 0.5f, 0f, z - 0.5f), new Vector3(x + 0.5f, h + 18f, z + 0.5f), Metal);
             m.Box(new Vector3(x - 2f, h + 18f, z - 2f), new Vector3(x + 2f, h + 20f, z + 2f), LampGlow);
         }
-    }
-
-    private static float Next(ref uint state)
-    {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state & 0xFFFFFF) / (float)0x1000000;
     }
 }

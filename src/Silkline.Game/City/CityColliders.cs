@@ -5,7 +5,7 @@ namespace Silkline.Game.City;
 
 /// <summary>
 /// Box colliders for the ground (with the pavements' kerbs and the bridge decks), the houses and the buildings on
-/// their layers, and the river's water volume: a trigger on <see cref="Layers.Water"/>.
+/// their layers (with the housing, plant and tanks on their roofs), and the river's water volume: a trigger on <see cref="Layers.Water"/>.
 /// </summary>
 internal static class CityColliders
 {
@@ -73,6 +73,15 @@ internal static class CityColliders
                 // Roofs are walked on at the tier's top (warehouse gables aside).
                 var top = tier.Top + (building.Style == BuildingStyle.Warehouse ? 0.7f : 0f);
                 Box(o, new Vector3(tier.Footprint.MinX, tier.Bottom, tier.Footprint.MinZ), new Vector3(tier.Footprint.MaxX, top, tier.Footprint.MaxZ));
+            }
+
+            // Housing, plant and tanks on the roof are ledges to land on.
+            foreach (var r in CityRooftops.For(building))
+            {
+                if (r.Solid)
+                {
+                    Box(o, r.Min, r.Max);
+                }
             }
         }
     }

@@ -51,7 +51,7 @@ internal static class CityGroundMeshes
         var a = road.Area;
         if (!road.IsBridge)
         {
-            ground.Floor(a, 0f, Asphalt);
+            ShadedRoad(ground, a, road.AlongX);
         }
 
         // Markings sit a few centimetres up: depth precision far from the camera is coarse.
@@ -60,12 +60,13 @@ internal static class CityGroundMeshes
         var lane = CityGenerator.LaneWidth;
         if (road.AlongX)
         {
-            m.Floor(new CityRect(a.MinX, c.Y - 0.25f, a.MaxX, c.Y - 0.1f), y, CentreLine);
-            m.Floor(new CityRect(a.MinX, c.Y + 0.1f, a.MaxX, c.Y + 0.25f), y, CentreLine);
+            m.Floor(new CityRect(a.MinX, c.Y - 0.25f, a.MaxX, c.Y - 0.1f), y, Worn(CentreLine, a.MinX, c.Y));
+            m.Floor(new CityRect(a.MinX, c.Y + 0.1f, a.MaxX, c.Y + 0.25f), y, Worn(CentreLine, a.MinX, c.Y + 1f));
+
             for (var x = a.MinX + 4f; x + 3f <= a.MaxX - 4f; x += 8f)
             {
-                m.Floor(new CityRect(x, c.Y - lane - 0.08f, x + 3f, c.Y - lane + 0.08f), y, Marking);
-                m.Floor(new CityRect(x, c.Y + lane - 0.08f, x + 3f, c.Y + lane + 0.08f), y, Marking);
+                m.Floor(new CityRect(x, c.Y - lane - 0.08f, x + 3f, c.Y - lane + 0.08f), y, Worn(Marking, x, c.Y - lane));
+                m.Floor(new CityRect(x, c.Y + lane - 0.08f, x + 3f, c.Y + lane + 0.08f), y, Worn(Marking, x, c.Y + lane));
             }
 
             if (!road.IsBridge)
@@ -76,12 +77,13 @@ internal static class CityGroundMeshes
         }
         else
         {
-            m.Floor(new CityRect(c.X - 0.25f, a.MinZ, c.X - 0.1f, a.MaxZ), y, CentreLine);
-            m.Floor(new CityRect(c.X + 0.1f, a.MinZ, c.X + 0.25f, a.MaxZ), y, CentreLine);
+            m.Floor(new CityRect(c.X - 0.25f, a.MinZ, c.X - 0.1f, a.MaxZ), y, Worn(CentreLine, c.X, a.MinZ));
+            m.Floor(new CityRect(c.X + 0.1f, a.MinZ, c.X + 0.25f, a.MaxZ), y, Worn(CentreLine, c.X + 1f, a.MinZ));
+
             for (var z = a.MinZ + 4f; z + 3f <= a.MaxZ - 4f; z += 8f)
             {
-                m.Floor(new CityRect(c.X - lane - 0.08f, z, c.X - lane + 0.08f, z + 3f), y, Marking);
-                m.Floor(new CityRect(c.X + lane - 0.08f, z, c.X + lane + 0.08f, z + 3f), y, Marking);
+                m.Floor(new CityRect(c.X - lane - 0.08f, z, c.X - lane + 0.08f, z + 3f), y, Worn(Marking, c.X - lane, z));
+                m.Floor(new CityRect(c.X + lane - 0.08f, z, c.X + lane + 0.08f, z + 3f), y, Worn(Marking, c.X + lane, z));
             }
 
             if (!road.IsBridge)
@@ -92,6 +94,45 @@ internal static class CityGroundMeshes
         }
     }
 
+    /// <summary>
+    /// Paint worn by tyres: each piece of a marking faded towards the asphalt by its own amount (from where it lies,
+    /// so the same city always wears the same way).
+    /// </summary>
+    internal static Color32 Worn(Color32 paint, float x, float z)
+    {
+        var h = (uint)((int)MathF.Floor(x * 2f) * 73856093) ^ (uint)((int)MathF.Floor(z * 2f) * 19349663);
+        h ^= h >> 13;
+        h *= 0x5bd1e995u;
+        h ^= h >> 15;
+        var wear = (h & 0xFFFF) / 65535f * 0.5f;
+        return new Color32(Mix(paint.R, Asphalt.R), Mix(paint.G, Asphalt.G), Mix(paint.B, Asphalt.B), paint.A);
+
+        byte Mix(byte p, byte a) => (byte)(p + ((a - p) * wear));
+    }
+
+    /// <summary>The road surface, darker in the gutters along both kerbs where grime and shade gather.</summary>
+    private static void ShadedRoad(CityMeshBuilder m, CityRect a, bool alongX)
+    {
+        const float Gutter = 0.9f;
+        var dark = CityMeshBuilder.Shade(Asphalt, 0.72f);
+        if (alongX)
+        {
+            Strip(new CityRect(a.MinX, a.MinZ, a.MaxX, a.MinZ + Gutter), dark, dark, Asphalt, Asphalt);
+            m.Floor(new CityRect(a.MinX, a.MinZ + Gutter, a.MaxX, a.MaxZ - Gutter), 0f, Asphalt);
+            Strip(new CityRect(a.MinX, a.MaxZ - Gutter, a.MaxX, a.MaxZ), Asphalt, Asphalt, dark, dark);
+        }
+        else
+        {
+            Strip(new CityRect(a.MinX, a.MinZ, a.MinX + Gutter, a.MaxZ), dark, Asphalt, Asphalt, dark);
+            m.Floor(new CityRect(a.MinX + Gutter, a.MinZ, a.MaxX - Gutter, a.MaxZ), 0f, Asphalt);
+            Strip(new CityRect(a.MaxX - Gutter, a.MinZ, a.MaxX, a.MaxZ), Asphalt, dark, dark, Asphalt);
+        }
+
+        // Corners in order: (minX, minZ), (maxX, minZ), (maxX, maxZ), (minX, maxZ).
+        void Strip(CityRect r, Color32 c0, Color32 c1, Color32 c2, Color32 c3) =>
+            m.Quad(new(r.MinX, 0f, r.MinZ), new(r.MaxX, 0f, r.MinZ), new(r.MaxX, 0f, r.MaxZ), new(r.MinX, 0f, r.MaxZ), Vector3.UnitY, c0, c1, c2, c3);
+    }
+
     /// <summary>Stripes across the road: along X roads get stripes stacked in z.</summary>
     private static void Zebra(CityMeshBuilder m, CityRect r, bool stripesAlongX, float y)
     {
@@ -99,14 +140,14 @@ internal static class CityGroundMeshes
         {
             for (var z = r.MinZ; z + 0.6f <= r.MaxZ; z += 1.2f)
             {
-                m.Floor(new CityRect(r.MinX, z, r.MaxX, z + 0.6f), y, Marking);
+                m.Floor(new CityRect(r.MinX, z, r.MaxX, z + 0.6f), y, Worn(Marking, r.MinX, z));
             }
         }
         else
         {
             for (var x = r.MinX; x + 0.6f <= r.MaxX; x += 1.2f)
             {
-                m.Floor(new CityRect(x, r.MinZ, x + 0.6f, r.MaxZ), y, Marking);
+                m.Floor(new CityRect(x, r.MinZ, x + 0.6f, r.MaxZ), y, Worn(Marking, x, r.MinZ));
             }
         }
     }
@@ -134,6 +175,10 @@ internal static class CityGroundMeshes
 
         m.Box(block.Area, 0f, h, Kerb, Paving);
         var y = h + 0.05f;
+
+        // Kerbstones along the edge, lighter than the paving and worn.
+        var edge = block.Area.Shrink(0.35f);
+        m.Frame(block.Area, edge, h + 0.01f, Worn(Kerb, block.Area.MinX, block.Area.MinZ));
         switch (block.Use)
         {
             case CityBlockUse.Park:

@@ -3,10 +3,13 @@ using Silkline.Engine;
 
 namespace Silkline.Game.City;
 
-/// <summary>The city's day: a warm sun from the south-west, a blue sky and a haze that swallows the far clip plane.</summary>
+/// <summary>
+/// The city's light: a sun that crosses the sky through the day (<see cref="DayCycle"/>), a sky, haze and ambient that
+/// follow it, and a haze that swallows the far clip plane.
+/// </summary>
 public static class CityLighting
 {
-    /// <summary>Sets the sky, ambient and fog, and adds the sun; returns the sun's object.</summary>
+    /// <summary>Sets the sky, ambient and fog, and adds the sun with its day cycle; returns the sun's object.</summary>
     public static GameObject ApplyDay(World world)
     {
         var s = world.RenderSettings;
@@ -23,6 +26,7 @@ public static class CityLighting
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.95f, 0.85f);
         light.Intensity = 1.0f;
+        sun.AddComponent<DayCycle>();
         return sun;
     }
 }

@@ -68,6 +68,59 @@ public sealed class CityMeshBuilder
         }
     }
 
+    /// <summary>A flat quad with a colour per corner (baked shade: darker where light is hemmed in).</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color32 ca, Color32 cb, Color32 cc, Color32 cd)
+    {
+        var i = _vertices.Count;
+        Quad(a, b, c, d, normal, ca);
+        _colors[i + 1] = cb;
+        _colors[i + 2] = cc;
+        _colors[i + 3] = cd;
+    }
+
+    /// <summary>A colour darkened by <paramref name="shade"/> (1 keeps it), its surface code kept.</summary>
+    public static Color32 Shade(Color32 c, float shade) =>
+        new((byte)(c.R * shade), (byte)(c.G * shade), (byte)(c.B * shade), c.A);
+
+    /// <summary>
+    /// The four walls of a rectangle with ambient occlusion baked in: a band darkening towards the foot
+    /// (<paramref name="foot"/> the shade there) and one darkening towards the top under a ledge or an eave.
+    /// </summary>
+    public void ShadedWalls(CityRect r, float bottom, float top, Color32 color, float foot, float eave, bool inward = false)
+    {
+        const float FootBand = 2.2f;
+        const float EaveBand = 1.2f;
+        // A band that would not darken anything is left out: fewer triangles.
+        var footTop = foot < 0.999f ? MathF.Min(top, bottom + FootBand) : bottom;
+        var eaveBottom = eave < 0.999f ? MathF.Max(footTop, top - EaveBand) : top;
+        var k = inward ? -1f : 1f;
+        var dark = Shade(color, foot);
+        var under = Shade(color, eave);
+        Side(new(r.MinX, 0, r.MinZ), new(r.MaxX, 0, r.MinZ), -Vector3.UnitZ * k);
+        Side(new(r.MinX, 0, r.MaxZ), new(r.MaxX, 0, r.MaxZ), Vector3.UnitZ * k);
+        Side(new(r.MinX, 0, r.MinZ), new(r.MinX, 0, r.MaxZ), -Vector3.UnitX * k);
+        Side(new(r.MaxX, 0, r.MinZ), new(r.MaxX, 0, r.MaxZ), Vector3.UnitX * k);
+
+        void Side(Vector3 p, Vector3 q, Vector3 n)
+        {
+            Vector3 At(Vector3 v, float y) => v with { Y = y };
+            if (footTop > bottom)
+            {
+                Quad(At(p, bottom), At(q, bottom), At(q, footTop), At(p, footTop), n, dark, dark, color, color);
+            }
+
+            if (eaveBottom > footTop)
+            {
+                Quad(At(p, footTop), At(q, footTop), At(q, eaveBottom), At(p, eaveBottom), n, color);
+            }
+
+            if (top > eaveBottom)
+            {
+                Quad(At(p, eaveBottom), At(q, eaveBottom), At(q, top), At(p, top), n, color, color, under, under);
+            }
+        }
+    }
+
     /// <summary>A horizontal rectangle at height <paramref name="y"/> facing up.</summary>
     public void Floor(CityRect r, float y, Color32 color) =>
         Quad(new(r.MinX, y, r.MinZ), new(r.MaxX, y, r.MinZ), new(r.MaxX, y, r.MaxZ), new(r.MinX, y, r.MaxZ), Vector3.UnitY, color);

@@ -14,6 +14,9 @@ public sealed record LaunchOptions
     /// <summary>Ground point (x, z) where the gameplay scene's hero starts; null keeps the city's spawn.</summary>
     public System.Numerics.Vector2? HeroStart { get; init; }
 
+    /// <summary>The hour (0 to 24) the city's day stands still at for this run; null lets it pass.</summary>
+    public float? Hour { get; init; }
+
     /// <summary>The options of this world's run, or the defaults when its host set none.</summary>
     public static LaunchOptions Of(World world) => world.Services.Get<LaunchOptions>() ?? new LaunchOptions();
 }

@@ -49,6 +49,9 @@ public static class SavedKeys
     /// <summary>Int flag: 1 = frames wait for the screen's refresh (vertical sync).</summary>
     public const string VSync = "window.vsync";
 
+    /// <summary>Float: the hour (0 to 24) the city's day is stopped at; below 0, or missing, the day passes.</summary>
+    public const string DayStoppedHour = "day.stoppedHour";
+
     public static string TestCharacter(int index) => "testcharacter" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Unlock(int index) => "unlock" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -8,6 +8,7 @@ namespace Silkline.Game;
 public static class SoundMix
 {
     public const float Ambience = 0.15f;
+    public const float Birds = 0.025f;
     public const float Wind = 0.2f;
     public const float Step = 0.15f;
     public const float Landing = 0.3f;

@@ -15,6 +15,9 @@ public sealed class SettingSlider : Behaviour, IPointerDownHandler, IDragHandler
     /// <summary>How the value is written beside the track: as a percentage or with two decimals and an "x".</summary>
     public bool percent = true;
 
+    /// <summary>Writes the value its own way when set (an hour of the day as 14:30).</summary>
+    public Func<float, string>? format;
+
     private float _value;
 
     /// <summary>Raised when the player moves the slider (not when the screen sets it).</summary>
@@ -27,7 +30,7 @@ public sealed class SettingSlider : Behaviour, IPointerDownHandler, IDragHandler
         _value = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
         var t = max > min ? (_value - min) / (max - min) : 0f;
         fill.SetFillIfAlive(t);
-        valueText.SetTextIfAlive(percent
+        valueText.SetTextIfAlive(format is not null ? format(_value) : percent
             ? MathF.Round(t * 100f).ToString("0", CultureInfo.InvariantCulture) + "%"
             : _value.ToString("0.00", CultureInfo.InvariantCulture) + "x");
     }

@@ -46,6 +46,9 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>The frame-cap button's text; each click moves to the next of <see cref="FrameCaps"/>.</summary>
     public Text? frameCapText;
 
+    public Toggle? dayToggle;
+    public SettingSlider? hourSlider;
+
     /// <summary>Per row of <see cref="Rows"/>: its name, its key and its pad button.</summary>
     public Text[] rowLabels = [];
     public Text[] keyLabels = [];
@@ -101,6 +104,16 @@ public sealed class SettingsScreen : Behaviour
         fullScreenToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.WindowFullScreen, on ? 1 : 0));
         fpsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShowFps, on ? 1 : 0));
         vsyncToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.VSync, on ? 1 : 0));
+        dayToggle?.OnValueChanged.AddListener(on => City.DaySettings.Set(World, Store, on ? hourSlider?.Value ?? City.DayClock.StartHour : null));
+        if (hourSlider is not null)
+        {
+            // Moving the hour shows it at once and holds the day there.
+            hourSlider.Changed += v =>
+            {
+                City.DaySettings.Set(World, Store, v);
+                dayToggle?.SetIsOnWithoutNotify(true);
+            };
+        }
     }
 
     /// <summary>The frame-cap button: the next cap of <see cref="FrameCaps"/> (a stored value not in the list goes to the first).</summary>
@@ -323,6 +336,9 @@ public sealed class SettingsScreen : Behaviour
         fpsToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.ShowFps) == 1);
         vsyncToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.VSync) == 1);
         RefreshFrameCap();
+        var stopped = City.DaySettings.StoppedHour(store);
+        dayToggle?.SetIsOnWithoutNotify(stopped is not null);
+        hourSlider?.SetValueWithoutNotify(stopped ?? World.FindObjectOfType<City.DayCycle>()?.hour ?? City.DayClock.StartHour);
         RefreshBindings();
     }
 

@@ -5,8 +5,8 @@ using Silkline.Engine.UI;
 namespace Silkline.Game.Gameplay;
 
 /// <summary>
-/// The sounds of the gameplay scene that belong to no character: the city's ambience on a loop (distant traffic,
-/// birds by day), the phone's ring while a call waits, the chime when the coin balance grows, and a click for
+/// The sounds of the gameplay scene that belong to no character: the city's hum on a loop (distant traffic), birds
+/// while the day is light, the phone's ring while a call waits, the chime when the coin balance grows, and a click for
 /// every button pressed (by the mouse or by a panel key) unless the sound toggle is off. Loudness comes from
 /// <see cref="SoundMix"/>.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class GameplayAudio : Behaviour
     private readonly AudioClip _click = AudioSynth.Click();
     private readonly AudioClip _chime = AudioSynth.CoinChime();
     private AudioSource? _ambience;
+    private AudioSource? _birds;
+    private City.DayCycle? _day;
     private AudioSource? _ring;
     private AudioSource? _effects;
     private int _coins = -1;
@@ -31,7 +33,8 @@ public sealed class GameplayAudio : Behaviour
 
     protected override void Awake()
     {
-        _ambience = Source("Ambience", AudioSynth.CityAmbience(), SoundMix.Ambience, loop: true);
+        _ambience = Source("Ambience", AudioSynth.CityAmbience(birds: false), SoundMix.Ambience, loop: true);
+        _birds = Source("Birds", AudioSynth.Birds(), SoundMix.Birds, loop: true);
         _ring = Source("PhoneRing", AudioSynth.PhoneRing(), SoundMix.PhoneRing, loop: true);
         _effects = Source("Effects", null, 1f, loop: false);
     }
@@ -39,6 +42,7 @@ public sealed class GameplayAudio : Behaviour
     protected override void Start()
     {
         _ambience?.Play();
+        _day = World.FindObjectOfType<City.DayCycle>();
         foreach (var button in World.FindObjectsOfType<Button>(includeInactive: true))
         {
             button.OnClick.AddListener(Click);
@@ -55,6 +59,7 @@ public sealed class GameplayAudio : Behaviour
         }
 
         _coins = coins;
+        UpdateBirds();
         var phone = catalogue?.PhoneCallPopUp;
         var ringing = phone.IsAlive() && phone.ActiveInHierarchy && Time.TimeScale > 0f;
         if (ringing && _ring is { IsPlaying: false })
@@ -64,6 +69,28 @@ public sealed class GameplayAudio : Behaviour
         else if (!ringing && _ring is { IsPlaying: true })
         {
             _ring.Stop();
+        }
+    }
+
+    /// <summary>How loud the birds sing now (tests read it).</summary>
+    public float BirdVolume => _birds is { IsPlaying: true } ? _birds.Volume : 0f;
+
+    private void UpdateBirds()
+    {
+        if (_birds is null)
+        {
+            return;
+        }
+
+        var song = _day.IsAlive() ? City.DayCycle.BirdSong(_day.Current.Daylight) : 1f;
+        _birds.Volume = SoundMix.Birds * song;
+        if (song > 0f && !_birds.IsPlaying)
+        {
+            _birds.Play();
+        }
+        else if (song <= 0f && _birds.IsPlaying)
+        {
+            _birds.Stop();
         }
     }
 

@@ -41,14 +41,17 @@ internal static class SettingsPanel
     {
         var page = Node(card, "GeneralPage", 0, 150, W, 420);
         screen.musicSlider = Slider(page, "Music", 0, "Music volume", 0f, 1f, true);
-        screen.effectsSlider = Slider(page, "Effects", 64, "Effects volume", 0f, 1f, true);
-        screen.sensitivitySlider = Slider(page, "Sensitivity", 128, "Mouse sensitivity", SettingsScreen.MinSensitivity, SettingsScreen.MaxSensitivity, false);
-        screen.invertToggle = Toggle(page, "InvertY", 80, 210, 400, 50, "Invert look up and down", false, null, 22);
-        screen.fullScreenToggle = Toggle(page, "FullScreen", 540, 210, 400, 50, "Full screen (F11)", false, null, 22);
-        screen.fpsToggle = Toggle(page, "ShowFps", 80, 272, 400, 50, "Show frame rate", false, null, 22);
-        screen.vsyncToggle = Toggle(page, "VSync", 540, 272, 400, 50, "Vertical sync", false, null, 22);
-        Label(page, "FrameCapCaption", 80, 334, 300, 44, "Frame rate cap", 24, White, TextAnchor.MiddleLeft);
-        screen.frameCapText = Btn(page, "FrameCapBtn", 400, 334, 200, 44, "60", Secondary, screen.NextFrameCap, 22).GetComponentInChildren<Text>(true);
+        screen.effectsSlider = Slider(page, "Effects", 56, "Effects volume", 0f, 1f, true);
+        screen.sensitivitySlider = Slider(page, "Sensitivity", 112, "Mouse sensitivity", SettingsScreen.MinSensitivity, SettingsScreen.MaxSensitivity, false);
+        screen.hourSlider = Slider(page, "Hour", 168, "Hour of the day", 0f, 24f, false);
+        screen.hourSlider.format = City.DayClock.Format;
+        screen.invertToggle = Toggle(page, "InvertY", 80, 230, 400, 50, "Invert look up and down", false, null, 22);
+        screen.fullScreenToggle = Toggle(page, "FullScreen", 540, 230, 400, 50, "Full screen (F11)", false, null, 22);
+        screen.fpsToggle = Toggle(page, "ShowFps", 80, 286, 400, 50, "Show frame rate", false, null, 22);
+        screen.vsyncToggle = Toggle(page, "VSync", 540, 286, 400, 50, "Vertical sync", false, null, 22);
+        screen.dayToggle = Toggle(page, "StopDay", 80, 342, 400, 50, "Stop the day at this hour", false, null, 22);
+        Label(page, "FrameCapCaption", 540, 345, 220, 44, "Frame rate cap", 24, White, TextAnchor.MiddleLeft);
+        screen.frameCapText = Btn(page, "FrameCapBtn", 760, 345, 170, 44, "60", Secondary, screen.NextFrameCap, 22).GetComponentInChildren<Text>(true);
         return page;
     }
 

@@ -12,7 +12,8 @@ public sealed class SoundTests
 {
     private static readonly (AudioClip Clip, float Volume)[] EverythingAtOnce =
     [
-        (AudioSynth.CityAmbience(), SoundMix.Ambience),
+        (AudioSynth.CityAmbience(birds: false), SoundMix.Ambience),
+        (AudioSynth.Birds(), SoundMix.Birds),
         (AudioSynth.WindLoop(), SoundMix.Wind),
         (AudioSynth.Landing(), SoundMix.Landing),
         (AudioSynth.Footstep(0), SoundMix.Step),
@@ -39,7 +40,8 @@ public sealed class SoundTests
 
     [Theory]
     [InlineData("WindLoop")]
-    [InlineData("CityAmbience")]
+    [InlineData("CityHum")]
+    [InlineData("Birds")]
     [InlineData("PhoneRing")]
     public void Loops_end_where_they_begin(string name)
     {

@@ -73,6 +73,28 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void TheDayStopsAtTheHourChosenAndPassesAgainWhenReleased()
+    {
+        using var f = Settings();
+        var screen = Screen(f);
+        Assert.Null(Silkline.Game.City.DaySettings.StoppedHour(f.Store));
+
+        // Three quarters along the hour track: 18:00.
+        var track = screen.hourSlider!.GetComponent<Silkline.Engine.UI.RectTransform>()!.GetScreenRect(1280, 720);
+        var at = new System.Numerics.Vector2(track.X + (track.Width * 0.75f), track.Center.Y);
+        f.World.Ui.PointerDown(0, at);
+        f.World.Ui.PointerUp(0, at);
+        Assert.Equal(18f, Silkline.Game.City.DaySettings.StoppedHour(f.Store)!.Value, 1);
+        Assert.Equal("18:00", screen.hourSlider.valueText!.Value);
+        Assert.True(screen.dayToggle!.IsOn);
+
+        f.Click("StopDay");
+        Assert.Null(Silkline.Game.City.DaySettings.StoppedHour(f.Store));
+        f.Click("StopDay");
+        Assert.Equal(18f, Silkline.Game.City.DaySettings.StoppedHour(f.Store)!.Value, 1);
+    }
+
+    [Fact]
     public void RebindingTakesTheNextKeyShowsConflictsAndResets()
     {
         using var f = Settings();
