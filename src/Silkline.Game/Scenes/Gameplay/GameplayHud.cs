@@ -58,6 +58,17 @@ internal static class GameplayHud
         mission.SetActive(false);
         runner.missionTextObject = mission;
 
+        // Where the mission text goes, while no mission runs: when the phone rings next.
+        var nextCall = CardPanel(hud, "NextCall", 400, 98, 480, 44, UiAnchor.Top).GameObject;
+        var line = hud.AddComponent<NextCallLine>();
+        line.catalogue = gm.Catalogue;
+        line.runner = runner;
+        line.manager = gm;
+        line.card = nextCall;
+        line.text = Label(nextCall, "Text", 16, 0, 448, 44, "", 20, White);
+        line.text.BestFit = true;
+        nextCall.SetActive(false);
+
         runner.PizzaCounterParent = ItemCounter(hud, "PizzaCounter", new Color(1f, 0.55f, 0.15f), runner.PizzaObjects, runner.FilledPizzaObjects);
         runner.BurgerCounterParent = ItemCounter(hud, "BurgerCounter", new Color(0.85f, 0.55f, 0.25f), runner.BurgerObjects, runner.FilledBurgerObjects);
 
