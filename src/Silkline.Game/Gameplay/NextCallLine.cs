@@ -6,7 +6,7 @@ using Silkline.Game.Frontend;
 namespace Silkline.Game.Gameplay;
 
 /// <summary>
-/// The HUD line that tells a player calls come and when: "Your phone rings with jobs — next in 0:45" before the
+/// The HUD line that tells a player calls come and when: "Your phone rings with jobs - next in 0:45" before the
 /// first call of the visit, "Next call in 0:05" after. It shows while the offer countdown runs and nothing else
 /// holds the top of the screen; without it a new player never learns the phone is how missions start.
 /// </summary>
@@ -54,6 +54,6 @@ public sealed class NextCallLine : Behaviour
     public static string Line(int seconds, bool called)
     {
         var clock = (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-        return called ? "Next call in " + clock : "Your phone rings with jobs \u2014 next in " + clock;
+        return called ? "Next call in " + clock : "Your phone rings with jobs - next in " + clock;
     }
 }

@@ -14,9 +14,9 @@ internal sealed class GameplayFixture : IDisposable
     /// <summary>A frame length that adds up exactly in binary floating point.</summary>
     public const float Dt = 0.0625f;
 
-    public GameplayFixture(bool withAds = false, float firstOffer = 60f, float firstAd = 80f, int memoryMb = 8192, bool tutorialSeen = true, Action<PreferenceStore>? seed = null, bool generatedCity = false, bool realAds = false)
+    public GameplayFixture(bool withAds = false, float firstOffer = 60f, float firstAd = 80f, int memoryMb = 8192, bool tutorialSeen = true, Action<PreferenceStore>? seed = null, bool generatedCity = false, bool realAds = false, int citySeed = 1234)
     {
-        Host = new WorldHost(new HostSetup { Seed = 1234, MemoryMb = memoryMb });
+        Host = new WorldHost(new HostSetup { Seed = citySeed, MemoryMb = memoryMb });
         World.Log.Capture = true;
         if (tutorialSeen)
         {

@@ -134,7 +134,7 @@ public sealed class OfferFlowTests
         var gm = f.Gm;
         var line = f.World.FindObjectsOfType<Silkline.Engine.UI.Text>().Single(t => t.GameObject.Name == "Text" && t.Transform.Parent!.GameObject.Name == "NextCall");
         f.Run(0.5f);
-        Assert.Equal("Your phone rings with jobs \u2014 next in 0:45", line.Value);
+        Assert.Equal("Your phone rings with jobs - next in 0:45", line.Value);
 
         var titles = new List<string>();
         for (var call = 0; call < 5; call++)
