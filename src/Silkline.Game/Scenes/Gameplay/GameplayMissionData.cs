@@ -116,7 +116,7 @@ internal static class GameplayMissionData
         level.Transform.Position = position;
         MissionProps.Zone(level, "StartZone", position, 4f);
         // The arena's own marker leads there on the screen's edge; a second one here would show the distance twice.
-        MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(kind).MarkerColour, beacon: true, radius: 2f, hud: false);
+        MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(kind).MarkerColour, beacon: true, radius: 2f, hud: false, shape: MissionKinds.Of(kind).MapIcon);
         return level;
     }
 
@@ -126,7 +126,7 @@ internal static class GameplayMissionData
         level.Transform.Position = position;
         var giver = MissionProps.Civilian(level, "PickUpCivilian", position, 40 + n);
         var zone = MissionProps.Zone(level, "StartZone", position, 4f);
-        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.Delivery).MarkerColour, beacon: true, radius: 2f);
+        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.Delivery).MarkerColour, beacon: true, radius: 2f, shape: MissionKinds.Of(MissionType.Delivery).MapIcon);
 
         // One civilian more than the order: any of them may take a delivery.
         var drops = level.CreateChild("DropPoints");
@@ -159,7 +159,7 @@ internal static class GameplayMissionData
         // As tall as the beam and wide enough to reach the wall the owner stands by (about 3.5 m off the
         // sidewalk spots): a hero climbing that wall or swinging through the beam is at the owner too.
         var zone = MissionProps.Zone(level, "StartZone", position, 8f, MissionProps.BeaconHeight);
-        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.RescueCat).MarkerColour, beacon: true, radius: 2f);
+        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.RescueCat).MarkerColour, beacon: true, radius: 2f, shape: MissionKinds.Of(MissionType.RescueCat).MapIcon);
 
         // The owner takes the cat back where they asked for help.
         var back = level.CreateChild("ReturnPoint");

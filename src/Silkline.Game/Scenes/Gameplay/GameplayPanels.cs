@@ -281,10 +281,9 @@ internal static class GameplayPanels
         var countdown = Label(b, "TimerText", 0, 164, 344, 22, "8 seconds", 20, Gold);
 
         // What the countdown ends in, and how to answer before it does.
-        var then = Label(b, "TimerHint", 12, 186, 320, 18, "", 14, Muted);
+        var then = Label(b, "TimerHint", 12, 186, 320, 18, "when it runs out, the call is taken", 14, Muted);
         then.BestFit = true;
         then.MinFontSize = 10f;
-        Prompt(then, "then the call is taken  -  {Submit} accepts, {Cancel} declines", "then the call is taken  -  Y accepts, {Cancel} declines", "then the call is taken");
         var decline = Button(b, "DeclineBtn", 36, 208, 128, 54, "DECLINE", Stop, catalogue.DeclineChallange, 20);
         var accept = Button(b, "AcceptBtn", 180, 208, 128, 54, "ACCEPT", Go, catalogue.AcceptChallange, 20);
         MenuKit.Keys(root, accept, decline).overPlay = true;
