@@ -76,7 +76,7 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
         // (zones 1 and 2) go to the two spots nearest the start that keep clear of each other and of the fights.
         chosen.Sort((a, b) => Vector3.Distance(a, spawn).CompareTo(Vector3.Distance(b, spawn)));
         var near = layout.SpawnSpots.Select(s => s.Position)
-            .Where(p => Vector3.Distance(p, spawn) is > 35f and < FirstEntryReach && arenas.Take(2).All(a => Vector3.Distance(a, p) > 30f))
+            .Where(p => p.Y < 1f && Vector3.Distance(p, spawn) is > 35f and < FirstEntryReach && arenas.Take(2).All(a => Vector3.Distance(a, p) > 30f))
             .OrderBy(p => Vector3.Distance(p, spawn)).ToList();
         for (var zone = 1; zone <= 2 && zone < chosen.Count; zone++)
         {
