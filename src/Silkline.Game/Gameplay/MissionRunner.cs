@@ -90,6 +90,15 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
 
     // Set by the first end of a mission (complete or fail) and cleared when the next one starts: a kill, a delivery or
     // a timeout in the seconds before the result shows must not end it a second time, pay again or advance a counter twice.
+    /// <summary>How long a new stage is announced before its clock runs.</summary>
+    public const float StageSeconds = 2f;
+
+    // Seconds the clock of a new stage still waits while the stage is announced.
+    private float _stageHold;
+
+    /// <summary>Raised when a running mission starts a new stage (its text and clock are set by then).</summary>
+    public event Action? StageChanged;
+
     private bool _levelEnding;
 
     // A mission's counters, counted before its reward is paid, wait for it: the file takes both in one commit.
@@ -126,10 +135,18 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
 
     public void StartMission()
     {
+        // Started again while it runs (an arena entered after the call): a new stage, announced before its clock runs.
+        var newStage = isRunning && isLevelStarted && !_levelEnding;
         _levelEnding = false;
         if (!Kind.Start(this))
         {
             return;
+        }
+
+        if (newStage)
+        {
+            _stageHold = StageSeconds;
+            StageChanged?.Invoke();
         }
 
         // Walked into a placed mission while the phone rang: the call goes, it would otherwise offer a second
@@ -306,6 +323,13 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
     {
         if (!isRunning || !isLevelStarted)
         {
+            return;
+        }
+
+        if (_stageHold > 0f)
+        {
+            _stageHold -= dt;
+            UpdateTimerDisplay();
             return;
         }
 

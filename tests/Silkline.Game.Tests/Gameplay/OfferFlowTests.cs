@@ -152,6 +152,30 @@ public sealed class OfferFlowTests
     }
 
     [Fact]
+    public void ANewStageOfARunningMissionIsAnnouncedWhileItsClockWaits()
+    {
+        using var f = new GameplayFixture(firstOffer: 1f);
+        var gm = f.Gm;
+        f.Run(1.1f);
+        f.Click("AcceptBtn");
+        f.Run(6f);
+        Assert.True(gm.isRunning);
+        var banner = f.World.FindObjectsOfType<Silkline.Engine.UI.Text>(includeInactive: true).Single(t => t.GameObject.Name == "Text" && t.Transform.Parent!.GameObject.Name == "StageBanner");
+
+        // The arena is reached: its own line replaces the call's, and a fresh clock starts after the announcement.
+        gm.StartSavedMission(MissionType.SaveCivilians);
+        gm.missionText!.Value = "Save the civilian: defeat the thugs";
+        var clock = gm.elapsedTime;
+        f.Run(MissionRunner.StageSeconds - 0.3f);
+        Assert.True(banner.GameObject.ActiveInHierarchy);
+        Assert.Equal("Save the civilian: defeat the thugs", banner.Value);
+        Assert.Equal(clock, gm.elapsedTime);
+        f.Run(1.5f);
+        Assert.False(banner.GameObject.ActiveInHierarchy);
+        Assert.True(gm.elapsedTime < clock);
+    }
+
+    [Fact]
     public void TheCallsCountdownStandsStillWhileAPanelCoversIt()
     {
         using var f = new GameplayFixture(firstOffer: 1f);

@@ -69,6 +69,16 @@ internal static class GameplayHud
         line.text.BestFit = true;
         nextCall.SetActive(false);
 
+        // A running mission's new stage, named in the middle of the screen while its clock waits.
+        var stage = CardPanel(hud, "StageBanner", 340, 250, 600, 110, UiAnchor.Center).GameObject;
+        Label(stage, "Caption", 0, 10, 600, 26, "NEW GOAL", 18, Gold, TextAnchor.MiddleCenter, true);
+        var banner = hud.AddComponent<StageBanner>();
+        banner.runner = runner;
+        banner.card = stage;
+        banner.text = Label(stage, "Text", 20, 38, 560, 60, "", 28, White, TextAnchor.MiddleCenter, true);
+        banner.text.BestFit = true;
+        stage.SetActive(false);
+
         runner.PizzaCounterParent = ItemCounter(hud, "PizzaCounter", new Color(1f, 0.55f, 0.15f), runner.PizzaObjects, runner.FilledPizzaObjects);
         runner.BurgerCounterParent = ItemCounter(hud, "BurgerCounter", new Color(0.85f, 0.55f, 0.25f), runner.BurgerObjects, runner.FilledBurgerObjects);
 
