@@ -28,6 +28,8 @@ public sealed class FirstMinutesDemo : Behaviour
     private bool _bought;
     private bool _resultSeen;
     private float _nextPunch;
+    private float _stuck;
+    private Vector3 _last;
 
     protected override void Update()
     {
@@ -235,8 +237,9 @@ public sealed class FirstMinutesDemo : Behaviour
             _goal = to;
             _leg = 0;
             _route.Clear();
+            // Near, or with nothing between, straight there (a tree trunk is walked round); far behind blocks, by road.
             var lift = new Vector3(0f, 1f, 0f);
-            if (!World.Physics.Linecast(at + lift, to + lift, out _) || !World.Navigation.Roads.FindRoute(at, to, _route))
+            if (Flat(to - at) < 80f || !World.Physics.Linecast(at + lift, to + lift, out _) || !World.Navigation.Roads.FindRoute(at, to, _route))
             {
                 _route.Clear();
             }
@@ -249,8 +252,21 @@ public sealed class FirstMinutesDemo : Behaviour
             _leg++;
         }
 
+        // Held against something for a second: step aside for a moment.
+        _stuck = Flat(at - _last) < 0.02f ? _stuck + dt : 0f;
+        _last = at;
+        var stick = HeroStick.Toward(gm.Player_Camera!.Transform, at, _route[_leg]);
+        if (_stuck > 1f)
+        {
+            stick = new Vector2(-stick.Y, stick.X) + (stick * 0.3f);
+            if (_stuck > 2f)
+            {
+                _stuck = 0f;
+            }
+        }
+
         _hub!.OnTouchScreenInputEvent("Run", BUTTONSTATE.PRESS);
-        _hub.OnTouchScreenJoystickEvent(HeroStick.Toward(gm.Player_Camera!.Transform, at, _route[_leg]));
+        _hub.OnTouchScreenJoystickEvent(stick);
     }
 
     private void Stand()

@@ -158,7 +158,7 @@ public static class LaunchScene
         var review = card.AddComponent<ReviewHandling>();
         review.ReviewPannel = prompt;
         Label(card, "Title", 0, 22, 540, 50, "ENJOYING SILKLINE?", 36, Gold, TextAnchor.MiddleCenter, true);
-        Label(card, "Body", 30, 76, 480, 40, "Tap a star to rate the game.", 22, White);
+        Label(card, "Body", 30, 76, 480, 40, "Pick a star to rate the game.", 22, White);
         for (var i = 0; i < 5; i++)
         {
             var stars = i + 1;
@@ -174,7 +174,7 @@ public static class LaunchScene
             review.AllStars.Add(filled);
         }
 
-        var hand = Label(card, "Hand", 0, 212, 540, 30, "^  tap here  ^", 18, Muted).GameObject;
+        var hand = Label(card, "Hand", 0, 212, 540, 30, "^  pick one  ^", 18, Muted).GameObject;
         review.Hand = hand;
         Button(card, "LetterBtn", 170, 268, 200, 52, "NO, THANKS", Secondary, review.LetterClick, 20);
         var reviewObject = card.CreateChild("InAppReview");
