@@ -116,6 +116,7 @@ public sealed partial class GameManager : WorldSingleton<GameManager>
         if (!_onTrial)
         {
             GameConstants.OwnedPlayer = GameConstants.SelectedPlayer;
+            Save.SetInt(SavedKeys.LastHero, GameConstants.SelectedPlayer);
         }
 
         SoundManager.Of(World)?.playGamePlayMusic();

@@ -53,6 +53,7 @@ public static class LaunchScene
         RatePrompt(world);
         ReviewService.Of(world).StorePage = StorePage;
         ConsentInformation.Of(world).PassStoredAnswer();
+        RestoreLastHero(world.Services.Get<Engine.Storage.PreferenceStore>());
         return ads;
     }
 
@@ -85,6 +86,16 @@ public static class LaunchScene
         panel.SetActive(false);
         manager.Loading = panel;
         return manager;
+    }
+
+    // A new run starts with the hero the player last took out, as long as it is still his own.
+    private static void RestoreLastHero(Engine.Storage.PreferenceStore? store)
+    {
+        var hero = store?.GetInt(SavedKeys.LastHero) ?? 0;
+        if (hero > 0 && store!.GetInt(SavedKeys.Unlock(hero)) == 1)
+        {
+            GameConstants.SelectedPlayer = hero;
+        }
     }
 
     private static PrimeAdID Units(string kind) => new()
