@@ -128,7 +128,12 @@ internal static class GameplayHud
         gm.DialoguePanel = dialogue;
 
         // Bottom centre, between the joystick and the fight buttons.
-        var chest = Button(hud, "OpenChestBoxBtn", 520, 560, 200, 64, "OPEN CHEST", Gold, desk.OpenChestBox, anchor: UiAnchor.Bottom).GameObject;
+        var chestButton = Button(hud, "OpenChestBoxBtn", 520, 560, 200, 64, "OPEN CHEST", Gold, desk.OpenChestBox, anchor: UiAnchor.Bottom);
+        var chestKey = chestButton.GameObject.AddComponent<Controls.ButtonKey>();
+        chestKey.button = chestButton;
+        chestKey.action = InputActions.Interact;
+        Controls.DevicePrompt.Attach(chestButton.GetComponentInChildren<Text>(true)!, "OPEN CHEST  {Interact}", "OPEN CHEST  {Interact}", "OPEN CHEST").text!.BestFit = true;
+        var chest = chestButton.GameObject;
         chest.SetActive(false);
         desk.OpenChestBoxBtn = chest;
         GameplayHeroHud.Build(hud, gm);
