@@ -60,7 +60,7 @@ public sealed class CommandLineTests
     [InlineData("--camera needs five numbers X,Y,Z,YAW,PITCH, not '1,2,3,NaN,0'", "--camera", "1,2,3,NaN,0")]
     [InlineData("--start needs two numbers X,Z, not '1'", "--start", "1")]
     [InlineData("--first-offer needs a number of seconds from 0 to 3600, not '-1'", "--first-offer=-1")]
-    [InlineData("--demo needs one of run, walk, swing, launch, controls, wallrun, closeup, fall, taxi, ambulance, police, speedcam, crash, pedestrians, cat, not 'fly'", "--demo", "fly")]
+    [InlineData("--demo needs one of run, walk, swing, launch, controls, wallrun, closeup, fall, taxi, ambulance, police, speedcam, crash, pedestrians, cat, firstminutes, not 'fly'", "--demo", "fly")]
     [InlineData("--frames is given more than once", "--frames", "2", "--frames=3")]
     [InlineData("--bench takes no value", "--bench=yes")]
     [InlineData("--bench does not use --data-dir", "--bench", "--data-dir", "/tmp/saves")]
