@@ -61,9 +61,9 @@ public sealed class FirstMinutesDemo : Behaviour
         if (gm.PhoneCallPopUp is { ActiveSelf: true })
         {
             Stand();
-            if (_since > 2f && _wins < 3)
+            if (_since > 2f)
             {
-                Click("AcceptBtn");
+                Click(_wins < 3 ? "AcceptBtn" : "DeclineBtn");
             }
 
             return;
@@ -88,6 +88,17 @@ public sealed class FirstMinutesDemo : Behaviour
         }
 
         _resultSeen = false;
+        if (gm.LevelFailPanel is { ActiveSelf: true })
+        {
+            Stand();
+            if (_since > 3f)
+            {
+                Click("ContinueBtn");
+            }
+
+            return;
+        }
+
         if (gm.BuyPropertyPanel is { ActiveSelf: true })
         {
             Stand();
