@@ -440,8 +440,18 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
     public void Reward2X()
     {
         Time.TimeScale = 1f;
-        Hub.Save.AddCoins(currentMissionReward);
+        var coins = Hub.Save.AddCoins(currentMissionReward);
         Hub.UpdateCoinsText();
+
+        // The result card says what the counter says: the doubled reward and the balance it made.
+        var kind = Kind;
+        var panels = kind.Panels(this);
+        panels.Reward.SetTextIfAlive((currentMissionReward * 2).ToString(CultureInfo.InvariantCulture));
+        if (kind.Tally is null)
+        {
+            panels.Tally.SetTextIfAlive(coins.ToString(CultureInfo.InvariantCulture));
+        }
+
         Reward2XBtns.SetActiveIfAlive(false);
         CongratsPanel.SetActiveIfAlive(true);
         Invoke(ActiveNextBtn, 2f);
