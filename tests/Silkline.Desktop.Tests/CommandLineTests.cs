@@ -65,7 +65,7 @@ public sealed class CommandLineTests
     [InlineData("--first-offer needs a number of seconds from 0 to 3600, not '-1'", "--first-offer=-1")]
     [InlineData("--hour needs an hour from 0 to 24, not '25'", "--hour", "25")]
     [InlineData("--hour needs an hour from 0 to 24, not 'noon'", "--hour=noon")]
-    [InlineData("--demo needs one of run, walk, swing, launch, controls, wallrun, closeup, fall, taxi, ambulance, police, speedcam, crash, pedestrians, cat, not 'fly'", "--demo", "fly")]
+    [InlineData("--demo needs one of run, walk, swing, launch, controls, wallrun, closeup, fall, taxi, ambulance, police, speedcam, crash, pedestrians, cat, firstminutes, not 'fly'", "--demo", "fly")]
     [InlineData("--frames is given more than once", "--frames", "2", "--frames=3")]
     [InlineData("--bench takes no value", "--bench=yes")]
     [InlineData("--bench does not use --data-dir", "--bench", "--data-dir", "/tmp/saves")]

@@ -30,6 +30,7 @@ public static class DemoCatalog
         Crash("crash", atPedestrians: false, "the nearest car rams a wall until it smokes and the repair pop-up shows"),
         Crash("pedestrians", atPedestrians: true, "the nearest car drives at the people on the pavements"),
         new("cat", GameplayScene.Name, AttachCat, "the calls are turned down and the hero runs the lost-cat mission on foot"),
+        new("firstminutes", GameplayScene.Name, AttachFirstMinutes, "a new player's first minutes: three calls answered and won, then the start plaza's kiosk bought"),
     ];
 
     public static IEnumerable<string> Names => All.Select(d => d.Name);
@@ -105,6 +106,14 @@ public static class DemoCatalog
         var crash = world.CreateObject("CrashDemo").AddComponent<CrashDriver>();
         crash.manager = gm;
         crash.atPedestrians = atPedestrians;
+    }
+
+    private static void AttachFirstMinutes(World world)
+    {
+        if (world.FindObjectOfType<GameManager>() is { } gm)
+        {
+            world.CreateObject("FirstMinutesDemo").AddComponent<FirstMinutesDemo>().manager = gm;
+        }
     }
 
     private static void AttachCat(World world)

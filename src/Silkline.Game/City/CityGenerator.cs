@@ -739,6 +739,14 @@ public static class CityGenerator
             layout.Props.RemoveAll(p => lot.Contains(p.Position.X, p.Position.Z));
         }
 
+        if (open.FirstOrDefault(b => b.Use == CityBlockUse.Plaza) is { } plaza)
+        {
+            var i = plaza.Inner;
+            layout.StarterLot = new CitySpot(new Vector3(i.MinX + 9f, PavementHeight, i.MinZ + 2f), 180f);
+            var lot = PropertyFootprint(i);
+            layout.Props.RemoveAll(p => lot.Contains(p.Position.X, p.Position.Z));
+        }
+
         foreach (var b in open.Take(4))
         {
             var c = b.Inner.Center;

@@ -61,6 +61,9 @@ public sealed class CityLayout
     /// <summary>Lots of buyable properties: the for-sale sign stands at the spot, facing the pavement.</summary>
     public List<CitySpot> PropertyLots { get; } = new();
 
+    /// <summary>A small lot in the start plaza's corner: the first thing a new player can buy, a short walk away.</summary>
+    public CitySpot? StarterLot { get; set; }
+
     /// <summary>Lines of coin pick-ups, along pavements and across rooftops (each point is where a coin floats).</summary>
     public List<IReadOnlyList<Vector3>> CoinTrails { get; } = new();
 

@@ -4,6 +4,9 @@ namespace Silkline.Game;
 public static class SavedKeys
 {
     public const string Coins = "coins";
+
+    /// <summary>The roster index of the last hero of his own the player took into the city (a trial hero never).</summary>
+    public const string LastHero = "LastHero";
     public const string SaveCivilian = "savecivilian";
     public const string Delivery = "delivery";
     public const string RescueCat = "RescueCat";

@@ -361,6 +361,15 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
         var yaw = MathX.ToEuler(car.Transform.Rotation).Y;
         var rb = car.carRigidBody;
         var at = car.Transform.Position + new Vector3(0f, 3f, 0f);
+
+        // Back on the nearest lane, heading its way: a car wedged in a block or on a roof is freed every time.
+        var roads = World.Navigation.Roads;
+        if (roads.LaneCount > 0 && roads.NearestLane(car.Transform.Position, out var onRoad, out _) is var lane and >= 0)
+        {
+            at = onRoad + new Vector3(0f, 1.5f, 0f);
+            var along = roads.GetLane(lane).Direction;
+            yaw = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
+        }
         if (rb.IsAlive())
         {
             rb!.Position = at;

@@ -116,6 +116,7 @@ public sealed partial class GameManager : WorldSingleton<GameManager>
         if (!_onTrial)
         {
             GameConstants.OwnedPlayer = GameConstants.SelectedPlayer;
+            Save.SetInt(SavedKeys.LastHero, GameConstants.SelectedPlayer);
         }
 
         SoundManager.Of(World)?.playGamePlayMusic();
@@ -146,6 +147,16 @@ public sealed partial class GameManager : WorldSingleton<GameManager>
         }
 
         AdTimer -= dt;
+
+        // The overlay announces an ad only when one will come: while the networks would not fill (capped, nothing
+        // loaded) the countdown waits at its announcement point instead of counting down to nothing.
+        if (AdTimer < 5f && !(Handler.Of(World)?.InterstitialWillFill() ?? true))
+        {
+            AdTimer = 5f;
+            TimerCanvas.SetActiveIfAlive(false);
+            return;
+        }
+
         if (AdTimer < 5f)
         {
             TimerCanvas.SetActiveIfAlive(true);
@@ -163,7 +174,12 @@ public sealed partial class GameManager : WorldSingleton<GameManager>
     /// <summary>An interstitial moment, and the automatic one is pushed to at least 10 s away.</summary>
     public void ShowInt()
     {
-        Handler.Of(World)?.showWaitInterstitial(null);
+        // No waiting panel for an ad the networks will not show: the player would wait for nothing.
+        if (Handler.Of(World) is { } handler && handler.InterstitialWillFill())
+        {
+            handler.showWaitInterstitial(null);
+        }
+
         if (AdTimer <= 10f)
         {
             AdTimer += AdPushBack;

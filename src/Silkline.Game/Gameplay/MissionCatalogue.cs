@@ -35,6 +35,9 @@ public sealed class MissionCatalogue : WorldSingleton<MissionCatalogue>
     public GameObject? LoadingPanel;
     public GameObject? CameraCapturesObject;
 
+    // The kind the last call offered: while nothing else has chosen one since, the next call offers the next kind.
+    private MissionType? _lastOffered;
+
     /// <summary>Raised when the offer countdown has placed the next missions; the scene rings the phone here.</summary>
     public event Action? OfferDue;
 
@@ -49,6 +52,48 @@ public sealed class MissionCatalogue : WorldSingleton<MissionCatalogue>
                 (list.Count == 0 ? null : list[Runner.NextIndex(kind)].LevelObject).SetActiveIfAlive(true);
             }
         }
+    }
+
+    /// <summary>
+    /// Picks the kind the next call offers. At the wheel of a mission car it is that car's kind. Otherwise the
+    /// on-foot kinds take turns (civilians, delivery, the cat, the boss), so a new player's first calls show him
+    /// every kind, and the offered kind's entry is placed if the draw left it out. A kind set by the game since the
+    /// last call (a mission car's check, a start zone) is kept.
+    /// </summary>
+    public void ChooseOfferKind()
+    {
+        if (!Cars.IsOnFoot && Cars.LiveCar is { } car && MissionKinds.ForCar(car) is { } carKind)
+        {
+            Runner.currentMissionType = carKind.Type;
+        }
+        else if (Runner.currentMissionType == _lastOffered)
+        {
+            Runner.currentMissionType = NextOnFootKind(Runner.currentMissionType);
+        }
+
+        var kind = Runner.Kind;
+        if (kind.Entries is { } entries && entries(this) is { Count: > 0 } list)
+        {
+            list[Runner.NextIndex(kind)].LevelObject.SetActiveIfAlive(true);
+        }
+
+        _lastOffered = kind.Type;
+    }
+
+    private static MissionType NextOnFootKind(MissionType after)
+    {
+        var all = MissionKinds.All;
+        var at = all.IndexOf(MissionKinds.Of(after));
+        for (var step = 1; step <= all.Length; step++)
+        {
+            var kind = all[(at + step) % all.Length];
+            if (kind.Entries is not null && kind.OfferTitle is not null)
+            {
+                return kind.Type;
+            }
+        }
+
+        return after;
     }
 
     public void ShowPopUp()

@@ -22,6 +22,12 @@ public sealed class MissionKind
     /// <summary>The colour of its start marker: the beam, the map icon and the HUD marker.</summary>
     public Color MarkerColour { get; init; } = PlainColour;
 
+    /// <summary>The outline of its icon on the maps.</summary>
+    public MapIconShape MapIcon { get; init; }
+
+    /// <summary>Its line in the full map's legend; null for kinds without a map icon.</summary>
+    public string? MapLegend { get; init; }
+
     /// <summary>The saved index of its next catalogue entry; null for kinds without a list.</summary>
     public string? Counter { get; init; }
 

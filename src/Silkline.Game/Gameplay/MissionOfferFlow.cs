@@ -49,6 +49,7 @@ public sealed class MissionOfferFlow : Behaviour
     {
         if (catalogue.IsAlive())
         {
+            catalogue.ChooseOfferKind();
             catalogue.ShowPopUp();
         }
     }

@@ -90,6 +90,15 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
 
     // Set by the first end of a mission (complete or fail) and cleared when the next one starts: a kill, a delivery or
     // a timeout in the seconds before the result shows must not end it a second time, pay again or advance a counter twice.
+    /// <summary>How long a new stage is announced before its clock runs.</summary>
+    public const float StageSeconds = 2f;
+
+    // Seconds the clock of a new stage still waits while the stage is announced.
+    private float _stageHold;
+
+    /// <summary>Raised when a running mission starts a new stage (its text and clock are set by then).</summary>
+    public event Action? StageChanged;
+
     private bool _levelEnding;
 
     // A mission's counters, counted before its reward is paid, wait for it: the file takes both in one commit.
@@ -126,10 +135,18 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
 
     public void StartMission()
     {
+        // Started again while it runs (an arena entered after the call): a new stage, announced before its clock runs.
+        var newStage = isRunning && isLevelStarted && !_levelEnding;
         _levelEnding = false;
         if (!Kind.Start(this))
         {
             return;
+        }
+
+        if (newStage)
+        {
+            _stageHold = StageSeconds;
+            StageChanged?.Invoke();
         }
 
         // Walked into a placed mission while the phone rang: the call goes, it would otherwise offer a second
@@ -309,6 +326,13 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
             return;
         }
 
+        if (_stageHold > 0f)
+        {
+            _stageHold -= dt;
+            UpdateTimerDisplay();
+            return;
+        }
+
         elapsedTime -= dt;
         UpdateTimerDisplay();
         timerText.SetColorIfAlive(elapsedTime > 20f ? new Color(1, 1, 1, 1) : new Color(1, 0, 0, 1));
@@ -416,8 +440,18 @@ public sealed class MissionRunner : WorldSingleton<MissionRunner>
     public void Reward2X()
     {
         Time.TimeScale = 1f;
-        Hub.Save.AddCoins(currentMissionReward);
+        var coins = Hub.Save.AddCoins(currentMissionReward);
         Hub.UpdateCoinsText();
+
+        // The result card says what the counter says: the doubled reward and the balance it made.
+        var kind = Kind;
+        var panels = kind.Panels(this);
+        panels.Reward.SetTextIfAlive((currentMissionReward * 2).ToString(CultureInfo.InvariantCulture));
+        if (kind.Tally is null)
+        {
+            panels.Tally.SetTextIfAlive(coins.ToString(CultureInfo.InvariantCulture));
+        }
+
         Reward2XBtns.SetActiveIfAlive(false);
         CongratsPanel.SetActiveIfAlive(true);
         Invoke(ActiveNextBtn, 2f);

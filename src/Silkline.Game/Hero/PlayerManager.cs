@@ -260,7 +260,11 @@ public sealed class PlayerManager : Behaviour
 
             Characters[i].SetActiveIfAlive(true);
             yield return new WaitSeconds(PreviewSeconds);
-            Characters[i].SetActiveIfAlive(false);
+
+            // A press on the card's button keeps its hero up until the release, so the click tries that hero.
+            var shown = Characters[i];
+            yield return new WaitUntil(() => !(shown.IsAlive() && shown.GetComponentInChildren<Engine.UI.Button>() is { IsPressed: true }));
+            shown.SetActiveIfAlive(false);
         }
     }
 }

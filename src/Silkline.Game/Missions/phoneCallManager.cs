@@ -2,12 +2,16 @@ using System.Globalization;
 using Silkline.Engine;
 using Silkline.Engine.UI;
 using Silkline.Game.Gameplay;
+using Silkline.Game.Services;
+using Silkline.Packages.Platform.Ads;
 
 namespace Silkline.Game.Missions;
 
 /// <summary>
 /// The incoming-call popup: names the offered kind and accepts the offer by itself after 8 seconds of
-/// scaled time. It lives on the popup, so hiding the popup (accept or decline) stops the countdown.
+/// scaled time. It lives on the popup, so hiding the popup (accept or decline) stops the countdown; it also
+/// stands still while anything covers the popup (a panel, the ad waiting panel, a full-screen ad), so a call is
+/// never taken for a player who could not see it.
 /// </summary>
 public sealed class phoneCallManager : WorldSingleton<phoneCallManager>
 {
@@ -50,7 +54,7 @@ public sealed class phoneCallManager : WorldSingleton<phoneCallManager>
 
     protected override void Update()
     {
-        if (flag)
+        if (flag || Covered)
         {
             return;
         }
@@ -65,6 +69,11 @@ public sealed class phoneCallManager : WorldSingleton<phoneCallManager>
         value = (int)count;
         timerText.SetTextIfAlive(value.ToString(CultureInfo.InvariantCulture) + " seconds");
     }
+
+    private bool Covered =>
+        GameManager.Of(World) is { anyPanelActive: true }
+        || Handler.Of(World)?.Loading is { ActiveSelf: true }
+        || World.Services.Get<AdRuntime>()?.Showing is not null;
 
     private static string Seconds(float seconds) => seconds.ToString(CultureInfo.InvariantCulture) + " seconds";
 }

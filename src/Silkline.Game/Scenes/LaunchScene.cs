@@ -59,6 +59,7 @@ public static class LaunchScene
         RatePrompt(world);
         ReviewService.Of(world).StorePage = StorePage;
         ConsentInformation.Of(world).PassStoredAnswer();
+        RestoreLastHero(world.Services.Get<Engine.Storage.PreferenceStore>());
         return ads;
     }
 
@@ -91,6 +92,16 @@ public static class LaunchScene
         panel.SetActive(false);
         manager.Loading = panel;
         return manager;
+    }
+
+    // A new run starts with the hero the player last took out, as long as it is still his own.
+    private static void RestoreLastHero(Engine.Storage.PreferenceStore? store)
+    {
+        var hero = store?.GetInt(SavedKeys.LastHero) ?? 0;
+        if (hero > 0 && store!.GetInt(SavedKeys.Unlock(hero)) == 1)
+        {
+            GameConstants.SelectedPlayer = hero;
+        }
     }
 
     private static PrimeAdID Units(string kind) => new()
@@ -168,7 +179,7 @@ public static class LaunchScene
         var review = card.AddComponent<ReviewHandling>();
         review.ReviewPannel = prompt;
         Label(card, "Title", 0, 22, 540, 50, "ENJOYING SILKLINE?", 36, Gold, TextAnchor.MiddleCenter, true);
-        Label(card, "Body", 30, 76, 480, 40, "Tap a star to rate the game.", 22, White);
+        Label(card, "Body", 30, 76, 480, 40, "Pick a star to rate the game.", 22, White);
         for (var i = 0; i < 5; i++)
         {
             var stars = i + 1;
@@ -184,7 +195,7 @@ public static class LaunchScene
             review.AllStars.Add(filled);
         }
 
-        var hand = Label(card, "Hand", 0, 212, 540, 30, "^  tap here  ^", 18, Muted).GameObject;
+        var hand = Label(card, "Hand", 0, 212, 540, 30, "^  pick one  ^", 18, Muted).GameObject;
         review.Hand = hand;
         Button(card, "LetterBtn", 170, 268, 200, 52, "NO, THANKS", Secondary, review.LetterClick, 20);
         var reviewObject = card.CreateChild("InAppReview");

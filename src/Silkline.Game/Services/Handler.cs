@@ -57,6 +57,12 @@ public abstract class Handler : WorldSingleton<Handler>
 
     public abstract void ShowInterstitialAd();
 
+    /// <summary>
+    /// True when an interstitial asked for now would be shown (one is ready and no frequency cap holds it), so an
+    /// announcement of one is never a promise the networks break.
+    /// </summary>
+    public virtual bool InterstitialWillFill() => true;
+
     public abstract void ShowRewardedInterstitialAd(RewardUserDelegate rewardAfterAd);
 
     public abstract void showRewardedVideoAD(RewardUserDelegate rewardAfterAd);

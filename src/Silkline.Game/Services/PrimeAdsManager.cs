@@ -455,6 +455,9 @@ public sealed class PrimeAdsManager : Handler, INimbusAdsListener
         ad.OnAdFullScreenContentFailed += e => Log.Error("Interstitial ad failed to open full screen content with error : " + e);
     }
 
+    public override bool InterstitialWillFill() =>
+        !AdPacing.Of(World).InterstitialCapped && ((InterstitialAD?.CanShowAd() ?? false) || Fallback.IsLoaded(PRIME_ID.Nimbus_Interstitial_ID));
+
     public override void ShowInterstitialAd()
     {
         if (InterstitialAD is not null && InterstitialAD.CanShowAd())

@@ -398,6 +398,13 @@ public sealed class Player_Car : Behaviour
         {
             gm.OpenWorldPopupTimer = 10f;
         }
+        else if (IsMissionCar && gm.popUpShow && !gm.isLevelStarted && gm.PhoneCallPopUp is { ActiveSelf: true } && gm.missionCatalogue is { } calls)
+        {
+            // The call ringing as he gets in becomes this car's call, not a job on foot he would take at the wheel.
+            gm.PhoneCallPopUp.SetActive(false);
+            calls.ChooseOfferKind();
+            calls.ShowPopUp();
+        }
     }
 
     public void SetEngineAudio(bool on) => engineAudio.SetActiveIfAlive(on);

@@ -193,6 +193,21 @@ public sealed class DesktopHabitsTests
         Assert.True(dog.isFetchingBall);
     }
 
+    [Fact]
+    public void The_chest_opens_from_the_key_that_uses_things_too()
+    {
+        using var f = new GameplayFixture(withAds: true);
+        var gm = f.Gm;
+        var chest = f.World.FindObjectOfType<Silkline.Game.Missions.ChestBox>()!;
+        gm.Player!.Position = chest.Transform.Position;
+        f.Run(0.5f);
+        Assert.True(gm.OpenChestBoxBtn!.ActiveSelf);
+        Press(f, InputActions.Interact);
+        Assert.False(gm.OpenChestBoxBtn.ActiveSelf);
+        f.Run(2.1f);
+        Assert.Contains("Gameplay_ChestBox", f.Events.Events);
+    }
+
     private static void Press(GameplayFixture f, params string[] actions)
     {
         foreach (var a in actions)

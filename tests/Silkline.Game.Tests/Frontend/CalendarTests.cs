@@ -154,7 +154,7 @@ public sealed class CalendarTests
         f.Run(2.1f);
         Assert.False(calendar.congratesPanel.ActiveSelf);
         Assert.True(calendar.reward2XPanel.ActiveSelf);
-        Assert.Equal("100 CASH", calendar.reward2XCashText!.Value);
+        Assert.Equal("100 COINS", calendar.reward2XCashText!.Value);
 
         f.Click("DoubleBtn");
         Assert.Equal(200, f.Coins);

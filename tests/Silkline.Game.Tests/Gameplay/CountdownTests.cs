@@ -25,6 +25,26 @@ public sealed class CountdownTests
         Assert.Equal(80f, gm.AdTimer);
     }
 
+    [Fact]
+    public void TheAdOverlayWaitsAtItsAnnouncementWhileNoInterstitialWouldFillAndNoWaitingPanelOpensForOne()
+    {
+        using var f = new GameplayFixture(withAds: true);
+        var gm = f.Gm;
+        f.Ads!.WillFill = false;
+        gm.AdTimer = 5.2f;
+        f.Run(30f);
+        Assert.False(gm.TimerCanvas!.ActiveSelf);
+        Assert.Equal(5f, gm.AdTimer);
+        gm.ShowInt();
+        Assert.Equal(0, f.Ads.Interstitials);
+
+        f.Ads.WillFill = true;
+        f.Run(10.5f);
+        Assert.True(gm.TimerCanvas.ActiveSelf);
+        f.Run(5f);
+        Assert.Equal(1, f.Ads.Interstitials);
+    }
+
     [Theory]
     [InlineData(12f, 12f)]
     [InlineData(10f, 20f)]

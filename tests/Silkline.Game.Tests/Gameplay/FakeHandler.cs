@@ -13,6 +13,11 @@ internal sealed class FakeHandler : Handler
     /// <summary>False: the player leaves every rewarded ad early, so no reward callback runs.</summary>
     public bool GrantRewards { get; set; } = true;
 
+    /// <summary>Whether the networks behind it would fill an interstitial now.</summary>
+    public bool WillFill { get; set; } = true;
+
+    public override bool InterstitialWillFill() => WillFill;
+
     public override bool IsSmallFirstBannerReady() => true;
 
     public override void Load_SmallBanner1() => Calls.Add(nameof(Load_SmallBanner1));

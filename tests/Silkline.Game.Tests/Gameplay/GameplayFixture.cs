@@ -14,9 +14,17 @@ internal sealed class GameplayFixture : IDisposable
     /// <summary>A frame length that adds up exactly in binary floating point.</summary>
     public const float Dt = 0.0625f;
 
-    public GameplayFixture(bool withAds = false, float firstOffer = 60f, float firstAd = 80f, int memoryMb = 8192, bool tutorialSeen = true, Action<PreferenceStore>? seed = null, bool generatedCity = false, bool realAds = false)
+    public GameplayFixture(bool withAds = false, float firstOffer = 60f, float firstAd = 80f, int memoryMb = 8192, bool tutorialSeen = true, Action<PreferenceStore>? seed = null, bool generatedCity = false, bool realAds = false, int citySeed = 1234, string? dataFolder = null)
     {
-        Host = new WorldHost(new HostSetup { Seed = 1234, MemoryMb = memoryMb });
+        // A data folder makes the store persistent there and the ads paced as the desktop runs them.
+        _ownStore = dataFolder is null ? null : PreferenceStore.Open(Path.Combine(dataFolder, DataFolder.PreferenceFileName), new Logger());
+        Host = new WorldHost(new HostSetup
+        {
+            Seed = citySeed,
+            MemoryMb = memoryMb,
+            Store = _ownStore,
+            AdSimulationPath = dataFolder is null ? null : Path.Combine(dataFolder, Packages.Platform.Ads.AdSimulationFile.FileName),
+        });
         World.Log.Capture = true;
         if (tutorialSeen)
         {
@@ -42,6 +50,8 @@ internal sealed class GameplayFixture : IDisposable
         World.Step(Dt);
     }
 
+    private readonly PreferenceStore? _ownStore;
+
     public WorldHost Host { get; }
 
     public World World => Host.World;
@@ -62,5 +72,9 @@ internal sealed class GameplayFixture : IDisposable
     /// <summary>Presses and releases the mouse on the centre of a widget, as the player would.</summary>
     public void Click(string objectName) => Clicks.On(World, objectName);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _ownStore?.Dispose();
+    }
 }

@@ -159,6 +159,24 @@ public sealed class MissionEndTests
     }
 
     [Fact]
+    public void AfterTheDoublingVideoTheResultCardShowsTheBalanceTheCounterShows()
+    {
+        using var f = new GameplayFixture(withAds: true, seed: s => s.SetInt(SavedKeys.Coins, 40));
+        var gm = f.Gm;
+        gm.currentMissionType = MissionType.RescueCat;
+        gm.StartMission();
+        var reward = gm.currentMissionReward;
+        gm.LevelCompleteFunction();
+        f.Run(2.1f);
+        Assert.Equal(gm.CoinsText!.Value, gm.TotalReward!.Value);
+
+        f.Click("Reward2XBtn");
+        Assert.Equal((40 + (2 * reward)).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.CoinsText.Value);
+        Assert.Equal(gm.CoinsText.Value, gm.TotalReward.Value);
+        Assert.Equal((2 * reward).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.LevelReward!.Value);
+    }
+
+    [Fact]
     public void WithoutAnAdFacadeTheDoublingPaysNothingButTheResultCanStillBeClosed()
     {
         using var f = new GameplayFixture();

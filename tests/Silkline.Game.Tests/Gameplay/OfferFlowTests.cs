@@ -1,3 +1,4 @@
+using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 
 namespace Silkline.Game.Tests.Gameplay;
@@ -119,10 +120,73 @@ public sealed class OfferFlowTests
         Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.Of(f.World)!.challengeName!.Value);
         Assert.Equal(1, gm.randomMission);
 
+        // Every on-foot kind has a title of its own now that the phone offers them all.
         gm.DeclineChallange();
         gm.currentMissionType = MissionType.RescueCat;
         f.Run(5.1f);
-        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.Of(f.World)!.challengeName!.Value);
+        Assert.Equal("RESCUE THE LOST CAT", phoneCallManager.Of(f.World)!.challengeName!.Value);
+    }
+
+    [Fact]
+    public void UnansweredCallsOfferEveryOnFootKindInTurnAndTheHudSaysWhenTheNextComes()
+    {
+        using var f = new GameplayFixture(firstOffer: 45f);
+        var gm = f.Gm;
+        var line = f.World.FindObjectsOfType<Silkline.Engine.UI.Text>().Single(t => t.GameObject.Name == "Text" && t.Transform.Parent!.GameObject.Name == "NextCall");
+        f.Run(0.5f);
+        Assert.Equal("Your phone rings with jobs - next in 0:45", line.Value);
+
+        var titles = new List<string>();
+        for (var call = 0; call < 5; call++)
+        {
+            f.Run(gm.OpenWorldPopupTimer + 0.1f);
+            Assert.True(gm.PhoneCallPopUp!.ActiveSelf);
+            titles.Add(phoneCallManager.Of(f.World)!.challengeName!.Value);
+            Assert.True(MissionKinds.Of(gm.currentMissionType).Entries!.Invoke(gm.Catalogue)[gm.randomMission].LevelObject!.ActiveSelf);
+            f.Click("DeclineBtn");
+            f.Run(0.5f);
+        }
+
+        Assert.Equal(["SAVE INNOCENT CIVILIANS", "Spidey\u2019s Pizza Run", "RESCUE THE LOST CAT", "DEFEAT THE BOSS", "SAVE INNOCENT CIVILIANS"], titles);
+        Assert.Equal("Next call in 0:05", line.Value);
+    }
+
+    [Fact]
+    public void ANewStageOfARunningMissionIsAnnouncedWhileItsClockWaits()
+    {
+        using var f = new GameplayFixture(firstOffer: 1f);
+        var gm = f.Gm;
+        f.Run(1.1f);
+        f.Click("AcceptBtn");
+        f.Run(6f);
+        Assert.True(gm.isRunning);
+        var banner = f.World.FindObjectsOfType<Silkline.Engine.UI.Text>(includeInactive: true).Single(t => t.GameObject.Name == "Text" && t.Transform.Parent!.GameObject.Name == "StageBanner");
+
+        // The arena is reached: its own line replaces the call's, and a fresh clock starts after the announcement.
+        gm.StartSavedMission(MissionType.SaveCivilians);
+        gm.missionText!.Value = "Save the civilian: defeat the thugs";
+        var clock = gm.elapsedTime;
+        f.Run(MissionRunner.StageSeconds - 0.3f);
+        Assert.True(banner.GameObject.ActiveInHierarchy);
+        Assert.Equal("Save the civilian: defeat the thugs", banner.Value);
+        Assert.Equal(clock, gm.elapsedTime);
+        f.Run(1.5f);
+        Assert.False(banner.GameObject.ActiveInHierarchy);
+        Assert.True(gm.elapsedTime < clock);
+    }
+
+    [Fact]
+    public void TheCallsCountdownStandsStillWhileAPanelCoversIt()
+    {
+        using var f = new GameplayFixture(firstOffer: 1f);
+        var gm = f.Gm;
+        f.Run(1.1f);
+        var phone = phoneCallManager.Of(f.World)!;
+        var left = phone.count;
+        gm.anyPanelActive = true;
+        f.Run(20f);
+        Assert.Equal(left, phone.count);
+        Assert.True(gm.PhoneCallPopUp!.ActiveSelf);
     }
 
     [Fact]

@@ -12,6 +12,22 @@ namespace Silkline.Game.Tests.Missions;
 public sealed class TaxiPlaythroughTests
 {
     [Fact]
+    public void A_call_ringing_as_he_gets_into_the_taxi_becomes_the_taxis_call()
+    {
+        using var f = new GameplayFixture(generatedCity: true, firstOffer: 1f);
+        var gm = f.Gm;
+        f.Run(1.2f);
+        Assert.True(gm.PhoneCallPopUp!.ActiveSelf);
+        Assert.Equal("SAVE INNOCENT CIVILIANS", phoneCallManager.Of(f.World)!.challengeName!.Value);
+
+        Driving.Enter(f, CarStyle.Taxi);
+        f.Run(0.2f);
+        Assert.True(gm.PhoneCallPopUp.ActiveSelf);
+        Assert.Equal(MissionType.Taxi, gm.currentMissionType);
+        Assert.Equal("TURBO TAXI CHALLANGE", phoneCallManager.Of(f.World)!.challengeName!.Value);
+    }
+
+    [Fact]
     public void ATaxiCallIsDrivenAlongTheRouteToTheWavingPassengerAndOnToTheDropOffAndPaid()
     {
         using var f = new GameplayFixture(generatedCity: true, firstOffer: 600f);

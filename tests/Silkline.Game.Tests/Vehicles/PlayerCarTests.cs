@@ -94,6 +94,23 @@ public sealed class PlayerCarTests
     }
 
     [Fact]
+    public void Reset_puts_a_car_wedged_in_a_block_back_on_the_nearest_lane()
+    {
+        using var f = new GameplayFixture(generatedCity: true);
+        var car = Missions.Driving.Enter(f, CarStyle.Taxi);
+        var block = f.World.Navigation.Roads;
+        var inside = car.Transform.Position + new Vector3(25f, 0f, 25f);
+        car.carRigidBody!.Position = inside;
+        f.Run(0.1f);
+        f.Gm.Car_ResetBtn();
+        f.Run(2f);
+        block.NearestLane(car.Transform.Position, out var onRoad, out _);
+        var off = car.Transform.Position - onRoad;
+        Assert.True(new System.Numerics.Vector2(off.X, off.Z).Length() < 3f, $"{off.Length():0.0} m off the lane");
+        Assert.InRange(car.Transform.Position.Y, -0.5f, 2f);
+    }
+
+    [Fact]
     public void Health_and_fuel_ride_through_leaving_and_entering_again()
     {
         using var f = new GameplayFixture();

@@ -58,6 +58,27 @@ internal static class GameplayHud
         mission.SetActive(false);
         runner.missionTextObject = mission;
 
+        // Where the mission text goes, while no mission runs: when the phone rings next.
+        var nextCall = CardPanel(hud, "NextCall", 400, 98, 480, 44, UiAnchor.Top).GameObject;
+        var line = hud.AddComponent<NextCallLine>();
+        line.catalogue = gm.Catalogue;
+        line.runner = runner;
+        line.manager = gm;
+        line.card = nextCall;
+        line.text = Label(nextCall, "Text", 16, 0, 448, 44, "", 20, White);
+        line.text.BestFit = true;
+        nextCall.SetActive(false);
+
+        // A running mission's new stage, named in the middle of the screen while its clock waits.
+        var stage = CardPanel(hud, "StageBanner", 340, 250, 600, 110, UiAnchor.Center).GameObject;
+        Label(stage, "Caption", 0, 10, 600, 26, "NEW GOAL", 18, Gold, TextAnchor.MiddleCenter, true);
+        var banner = hud.AddComponent<StageBanner>();
+        banner.runner = runner;
+        banner.card = stage;
+        banner.text = Label(stage, "Text", 20, 38, 560, 60, "", 28, White, TextAnchor.MiddleCenter, true);
+        banner.text.BestFit = true;
+        stage.SetActive(false);
+
         runner.PizzaCounterParent = ItemCounter(hud, "PizzaCounter", new Color(1f, 0.55f, 0.15f), runner.PizzaObjects, runner.FilledPizzaObjects);
         runner.BurgerCounterParent = ItemCounter(hud, "BurgerCounter", new Color(0.85f, 0.55f, 0.25f), runner.BurgerObjects, runner.FilledBurgerObjects);
 
@@ -107,7 +128,12 @@ internal static class GameplayHud
         gm.DialoguePanel = dialogue;
 
         // Bottom centre, between the joystick and the fight buttons.
-        var chest = Button(hud, "OpenChestBoxBtn", 520, 560, 200, 64, "OPEN CHEST", Gold, desk.OpenChestBox, anchor: UiAnchor.Bottom).GameObject;
+        var chestButton = Button(hud, "OpenChestBoxBtn", 520, 560, 200, 64, "OPEN CHEST", Gold, desk.OpenChestBox, anchor: UiAnchor.Bottom);
+        var chestKey = chestButton.GameObject.AddComponent<Controls.ButtonKey>();
+        chestKey.button = chestButton;
+        chestKey.action = InputActions.Interact;
+        Controls.DevicePrompt.Attach(chestButton.GetComponentInChildren<Text>(true)!, "OPEN CHEST  {Interact}", "OPEN CHEST  {Interact}", "OPEN CHEST").text!.BestFit = true;
+        var chest = chestButton.GameObject;
         chest.SetActive(false);
         desk.OpenChestBoxBtn = chest;
         GameplayHeroHud.Build(hud, gm);

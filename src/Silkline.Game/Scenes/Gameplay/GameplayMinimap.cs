@@ -49,6 +49,48 @@ public static class GameplayMinimap
         return drawer;
     }
 
+    /// <summary>What the full map's icons mean: one row per mission kind with an icon, then the player and the destination.</summary>
+    private static void Legend(GameObject full)
+    {
+        var kinds = MissionKinds.All.Where(k => k.MapLegend is not null).ToList();
+        const float row = 30f;
+        var card = CardPanel(full, "FullMapLegend", 24, RefHeight - 24 - (((kinds.Count + 2) * row) + 48), 220, ((kinds.Count + 2) * row) + 48, UiAnchor.BottomLeft).GameObject;
+        Label(card, "Caption", 16, 8, 200, 26, "MAP KEY", 16, Muted, TextAnchor.MiddleLeft, true);
+        var y = 38f;
+        foreach (var kind in kinds)
+        {
+            LegendIcon(card, kind.Type.ToString(), 20, y + 5, kind.MapIcon, kind.MarkerColour);
+            Label(card, "Legend" + kind.Type, 52, y, 160, row, kind.MapLegend!, 18, White, TextAnchor.MiddleLeft);
+            y += row;
+        }
+
+        Image(card, "LegendYouIcon", 22, y + 4, 16, 20, Gold, Sprite.Triangle).RaycastTarget = false;
+        Label(card, "LegendYou", 52, y, 160, row, "You", 18, White, TextAnchor.MiddleLeft);
+        y += row;
+        LegendIcon(card, "Destination", 20, y + 5, MapIconShape.Disc, Gold);
+        Label(card, "LegendDestination", 52, y, 160, row, "Your destination", 18, White, TextAnchor.MiddleLeft);
+    }
+
+    private static void LegendIcon(GameObject card, string name, float x, float y, MapIconShape shape, Color color)
+    {
+        var (w, h, sprite) = shape switch
+        {
+            MapIconShape.Disc => (20f, 20f, Sprite.Circle),
+            MapIconShape.Cross => (22f, 8f, Sprite.Rectangle),
+            _ => (16f, 16f, Sprite.Rectangle),
+        };
+        var icon = Image(card, "LegendIcon" + name, x + ((20f - w) / 2f), y + ((20f - h) / 2f), w, h, color, sprite);
+        icon.RaycastTarget = false;
+        if (shape == MapIconShape.Diamond)
+        {
+            icon.Transform.LocalRotation = MathX.Euler(0f, 0f, 45f);
+        }
+        else if (shape == MapIconShape.Cross)
+        {
+            Image(card, "LegendIconBar" + name, x + 7f, y - 1f, 8f, 22f, color, sprite).RaycastTarget = false;
+        }
+    }
+
     public static void Build(World world, GameManager gm, Transform follow)
     {
         var map = Camera(world, follow);
@@ -88,7 +130,9 @@ public static class GameplayMinimap
         var bigArrow = Image(full, "FullMapArrow", (RefWidth / 2f) - 14f, (RefHeight / 2f) - 17f, 28, 34, Gold, Sprite.Triangle, UiAnchor.Center);
         bigArrow.RaycastTarget = false;
         var hint = CardPanel(full, "FullMapHint", 390, 24, 500, 52, UiAnchor.Top).GameObject;
-        Label(hint, "Text", 0, 0, 500, 52, "TAP THE MAP TO SET A DESTINATION", 20, White, TextAnchor.MiddleCenter, true);
+        var hintText = Label(hint, "Text", 0, 0, 500, 52, "CLICK THE MAP TO SET A DESTINATION", 20, White, TextAnchor.MiddleCenter, true);
+        Controls.DevicePrompt.Attach(hintText, "CLICK THE MAP TO SET A DESTINATION", "CLICK THE MAP TO SET A DESTINATION", "TAP THE MAP TO SET A DESTINATION");
+        Legend(full);
         full.SetActive(false);
 
         var mark = MissionProps.TargetMarker(world.CreateObject("MapDestination"), "Mark", default, Gold, radius: 2.5f);

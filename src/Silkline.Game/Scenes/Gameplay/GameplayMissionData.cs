@@ -44,6 +44,8 @@ internal static class GameplayMissionData
         catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 2", Spot(7)), Timer = 180f, RewardMoney = 800 });
         catalogue.bossFightMissions.Add(new GameManager.BossFight { LevelObject = Boss(root, "BossFight 3", Spot(11)), Timer = 210f, RewardMoney = 1000 });
 
+        AddTheRunThere(world, places.Spawn, catalogue);
+
         Vector3 Spot(int index) => places.MissionSpots[index % places.MissionSpots.Count];
 
         GameManager.FoodDelivery Delivery(GameObject parent, string name, Vector3 at, GameManager.FoodDelivery e, int n)
@@ -57,6 +59,37 @@ internal static class GameplayMissionData
             e.LevelObject = CatLevel(parent, name, at, n, places, taken);
             return e;
         }
+    }
+
+    /// <summary>The hero's running speed the clocks are set for (a new player runs; he does not swing yet).</summary>
+    public const float RunSpeed = 6f;
+
+    /// <summary>
+    /// A call starts the clock where the player stands, so each entry's time is the work at the zone (the listed
+    /// time) plus the run there from the start along the roads, rounded up to ten seconds.
+    /// </summary>
+    private static void AddTheRunThere(World world, Vector3 from, MissionCatalogue catalogue)
+    {
+        var route = new List<Vector3>();
+        IEnumerable<GameManager.MissionEntry> all = [.. catalogue.saveCivilians, .. catalogue.deliveryMissions, .. catalogue.rescueCatMissions, .. catalogue.bossFightMissions];
+        foreach (var e in all)
+        {
+            if (e.LevelObject?.Transform.Find("StartZone") is { } zone && world.Navigation.Roads.FindRoute(from, zone.Position, route))
+            {
+                e.Timer = MathF.Ceiling((e.Timer + (RouteLength(route) / RunSpeed)) / 10f) * 10f;
+            }
+        }
+    }
+
+    public static float RouteLength(IReadOnlyList<Vector3> route)
+    {
+        var length = 0f;
+        for (var i = 1; i < route.Count; i++)
+        {
+            length += Vector3.Distance(route[i - 1], route[i]);
+        }
+
+        return length;
     }
 
     private static GameObject Civilians(GameObject root, string name, Vector3 position, int fighters, bool machine, int seed)
@@ -83,7 +116,7 @@ internal static class GameplayMissionData
         level.Transform.Position = position;
         MissionProps.Zone(level, "StartZone", position, 4f);
         // The arena's own marker leads there on the screen's edge; a second one here would show the distance twice.
-        MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(kind).MarkerColour, beacon: true, radius: 2f, hud: false);
+        MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(kind).MarkerColour, beacon: true, radius: 2f, hud: false, shape: MissionKinds.Of(kind).MapIcon);
         return level;
     }
 
@@ -93,7 +126,7 @@ internal static class GameplayMissionData
         level.Transform.Position = position;
         var giver = MissionProps.Civilian(level, "PickUpCivilian", position, 40 + n);
         var zone = MissionProps.Zone(level, "StartZone", position, 4f);
-        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.Delivery).MarkerColour, beacon: true, radius: 2f);
+        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.Delivery).MarkerColour, beacon: true, radius: 2f, shape: MissionKinds.Of(MissionType.Delivery).MapIcon);
 
         // One civilian more than the order: any of them may take a delivery.
         var drops = level.CreateChild("DropPoints");
@@ -126,7 +159,7 @@ internal static class GameplayMissionData
         // As tall as the beam and wide enough to reach the wall the owner stands by (about 3.5 m off the
         // sidewalk spots): a hero climbing that wall or swinging through the beam is at the owner too.
         var zone = MissionProps.Zone(level, "StartZone", position, 8f, MissionProps.BeaconHeight);
-        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.RescueCat).MarkerColour, beacon: true, radius: 2f);
+        var marker = MissionProps.TargetMarker(level, "StartMarker", position, MissionKinds.Of(MissionType.RescueCat).MarkerColour, beacon: true, radius: 2f, shape: MissionKinds.Of(MissionType.RescueCat).MapIcon);
 
         // The owner takes the cat back where they asked for help.
         var back = level.CreateChild("ReturnPoint");

@@ -275,9 +275,15 @@ internal static class GameplayPanels
         caption.MinFontSize = 10f;
         Prompt(caption, "INCOMING CALL  -  {Submit} ACCEPTS, {Cancel} DECLINES", "INCOMING CALL  -  Y ACCEPTS, {Cancel} DECLINES", "INCOMING CALL");
         // Narrower than the card: bold text is wider than the measure, and a long title should wrap, not touch the rim.
-        var title = Label(b, "ChallengeName", 32, 114, 280, 66, "SAVE INNOCENT CIVILIANS", 26, White, TextAnchor.MiddleCenter, true);
+        var title = Label(b, "ChallengeName", 32, 114, 280, 52, "SAVE INNOCENT CIVILIANS", 24, White, TextAnchor.MiddleCenter, true);
         title.Wrap = true;
-        var countdown = Label(b, "TimerText", 0, 180, 344, 24, "8 seconds", 20, Gold);
+        title.BestFit = true;
+        var countdown = Label(b, "TimerText", 0, 164, 344, 22, "8 seconds", 20, Gold);
+
+        // What the countdown ends in, and how to answer before it does.
+        var then = Label(b, "TimerHint", 12, 186, 320, 18, "when it runs out, the call is taken", 14, Muted);
+        then.BestFit = true;
+        then.MinFontSize = 10f;
         var decline = Button(b, "DeclineBtn", 36, 208, 128, 54, "DECLINE", Stop, catalogue.DeclineChallange, 20);
         var accept = Button(b, "AcceptBtn", 180, 208, 128, 54, "ACCEPT", Go, catalogue.AcceptChallange, 20);
         MenuKit.Keys(root, accept, decline).overPlay = true;

@@ -25,6 +25,9 @@ internal static class GameplayPickups
         ("SunsetVilla", 5000, false),
     ];
 
+    /// <summary>The start plaza's kiosk: priced so the first mission's pay and the first day's reward buy it.</summary>
+    public static readonly (string Name, int Price, bool Car) Starter = ("CornerKiosk", 300, false);
+
     public static readonly Color CoinGold = new(1f, 0.8f, 0.15f);
 
     public static void Build(World world, GameplayPlaces places)
@@ -34,6 +37,11 @@ internal static class GameplayPickups
         for (var i = 0; i < places.Properties.Count && i < Properties.Length; i++)
         {
             Property(root, labels, places.Properties[i], Properties[i]);
+        }
+
+        if (places.StarterProperty is { } starter)
+        {
+            Property(root, labels, starter, Starter);
         }
 
         var coins = root.CreateChild("Coins");

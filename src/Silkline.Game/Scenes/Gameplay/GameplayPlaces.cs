@@ -14,6 +14,12 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
     /// <summary>Lots of the buyable properties (the first guards a locked car).</summary>
     public IReadOnlyList<CitySpot> Properties { get; init; } = [];
 
+    /// <summary>The cheap lot beside the start, or null in a city without one.</summary>
+    public CitySpot? StarterProperty { get; init; }
+
+    /// <summary>How far from the start the first entry of each on-foot list stands, at most.</summary>
+    public const float FirstEntryReach = 120f;
+
     public IReadOnlyList<IReadOnlyList<Vector3>> CoinTrails { get; init; } = [];
 
     public IReadOnlyList<Vector3> Chests { get; init; } = [];
@@ -40,7 +46,22 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
 
         // The fights go to the plazas and parks, nearest first; the other zones keep clear of them.
         var arenas = layout.ArenaSpots.Select(s => s.Position).Where(p => Vector3.Distance(p, spawn) is > 25f and < 320f)
-            .OrderBy(p => Vector3.Distance(p, spawn)).Take(ArenaZones.Length).ToList();
+            .OrderBy(p => Vector3.Distance(p, spawn)).ToList();
+
+        // The first boss fights where the first civilians do, on the start plaza's far side, when no other open
+        // ground is near: a new player should find both first fights a short run away.
+        if (arenas.Count > 0 && (arenas.Count < 2 || Vector3.Distance(arenas[1], spawn) > FirstEntryReach)
+            && layout.Blocks.FirstOrDefault(b => b.Use == CityBlockUse.Plaza) is { } plaza)
+        {
+            var c = plaza.Inner.Center;
+            arenas.Insert(1, new Vector3(c.X + (plaza.Inner.Width * 0.28f), 0f, c.Y + (plaza.Inner.Depth * 0.25f)));
+        }
+
+        if (arenas.Count > ArenaZones.Length)
+        {
+            arenas.RemoveRange(ArenaZones.Length, arenas.Count - ArenaZones.Length);
+        }
+
         var candidates = layout.SpawnSpots.Select(s => s.Position)
             .Where(p => Vector3.Distance(p, spawn) is > 25f and < 260f && arenas.All(a => Vector3.Distance(a, p) > 24f)).ToList();
         var chosen = new List<Vector3>();
@@ -51,8 +72,21 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
             candidates.Remove(best);
         }
 
-        // Nearest first, so the early entries of each list are the easy walks.
+        // Nearest first, so the early entries of each list are the easy walks; the first delivery and the first cat
+        // (zones 1 and 2) go to the two spots nearest the start that keep clear of each other and of the fights.
         chosen.Sort((a, b) => Vector3.Distance(a, spawn).CompareTo(Vector3.Distance(b, spawn)));
+        var near = layout.SpawnSpots.Select(s => s.Position)
+            .Where(p => p.Y < 1f && Vector3.Distance(p, spawn) is > 35f and < FirstEntryReach && arenas.Take(2).All(a => Vector3.Distance(a, p) > 30f))
+            .OrderBy(p => Vector3.Distance(p, spawn)).ToList();
+        for (var zone = 1; zone <= 2 && zone < chosen.Count; zone++)
+        {
+            var pick = near.FirstOrDefault(p => Vector3.Distance(p, spawn) > 60f && (zone == 1 || Vector3.Distance(p, chosen[1]) > 40f));
+            if (pick != default && Vector3.Distance(chosen[zone], spawn) > FirstEntryReach)
+            {
+                chosen[zone] = pick;
+            }
+        }
+
         var fallback = FlatGrid();
         while (chosen.Count < ZoneCount)
         {
@@ -64,17 +98,29 @@ internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> Miss
             chosen[ArenaZones[i]] = arenas[i];
         }
 
+        // Each list's later entries lie further out than its earlier ones (list k holds zones k, k + 4, k + 8).
+        for (var k = 0; k < 4; k++)
+        {
+            var zones = new[] { k, k + 4, k + 8 }.Where(z => z < chosen.Count).ToArray();
+            var spots = zones.Select(z => chosen[z]).OrderBy(p => Vector3.Distance(p, spawn)).ToArray();
+            for (var i = 0; i < zones.Length; i++)
+            {
+                chosen[zones[i]] = spots[i];
+            }
+        }
+
         var parking = layout.ParkingSpots.Select(s => s.Position).ToList();
         var pickUps = parking.Where((_, i) => i % 2 == 0).Take(8).ToList();
         var dropOffs = parking.Where((_, i) => i % 2 == 1).Take(8).ToList();
         // Parked cars go on the kerbside spots nearest the start.
-        var near = layout.ParkingSpots.Where(s => Vector3.Distance(s.Position, spawn) > 12f).OrderBy(s => Vector3.DistanceSquared(s.Position, spawn)).ToList();
+        var parked = layout.ParkingSpots.Where(s => Vector3.Distance(s.Position, spawn) > 12f).OrderBy(s => Vector3.DistanceSquared(s.Position, spawn)).ToList();
         // Patients are handed over at the kerb in front of the hospital's door: an ambulance cannot drive onto the pavement.
         var hospital = layout.ParkingSpots.Count == 0 ? layout.HospitalEntrance.Position
             : layout.ParkingSpots.MinBy(p => Vector3.DistanceSquared(p.Position, layout.HospitalEntrance.Position)).Position;
-        return new GameplayPlaces(spawn, chosen, pickUps, dropOffs, hospital, layout.SpawnSpots.Select(s => s.Position).ToList(), near)
+        return new GameplayPlaces(spawn, chosen, pickUps, dropOffs, hospital, layout.SpawnSpots.Select(s => s.Position).ToList(), parked)
         {
             Properties = layout.PropertyLots,
+            StarterProperty = layout.StarterLot,
             CoinTrails = layout.CoinTrails,
             Chests = layout.ChestSpots,
             SpeedCameras = RoadSlots(layout, spawn, 60f, 3, 150f),

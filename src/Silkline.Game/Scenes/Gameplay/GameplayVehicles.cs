@@ -167,6 +167,13 @@ internal static class GameplayVehicles
         jumps.jumpPlatformPrefab = JumpRamp(world);
         keys.jumpPlatforms = jumps;
 
+        // The driving pad steps aside while keys or a pad drive, as the on-foot controls do; the car's bars stay.
+        var fade = canvas.AddComponent<OnScreenControlsFade>();
+        foreach (var control in new[] { keys.left.GameObject, keys.right.GameObject, wheel, keys.gas.GameObject, keys.brake.GameObject, keys.handbrake.GameObject, keys.nos.GameObject, jump.GameObject })
+        {
+            fade.controls.Add(control.AddComponent<CanvasGroup>());
+        }
+
         // Drift points at the top, below a mission's text and the ramp's warning and above the car.
         var drift = CardPanel(canvas, "DriftPointsObject", 540, 232, 200, 80, UiAnchor.Top).GameObject;
         cars.DriftName = Label(drift, "DriftName", 0, 4, 200, 36, "Drift", 28, White, TextAnchor.MiddleCenter, true);

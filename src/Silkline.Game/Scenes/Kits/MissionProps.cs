@@ -2,6 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Characters;
 using Silkline.Game.Core;
+using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using Silkline.Packages.Systems.HudMarkers;
 
@@ -37,7 +38,7 @@ internal static class MissionProps
     /// The marker of a target: a glowing ring with rising sparks on the ground, a spinning diamond above it that the
     /// HUD markers track, and, for a mission's start, a beam seen from afar and an icon on the map view.
     /// </summary>
-    public static GameObject TargetMarker(GameObject parent, string name, Vector3 worldPosition, Color color, bool beacon = false, float radius = 1.6f, bool hud = true)
+    public static GameObject TargetMarker(GameObject parent, string name, Vector3 worldPosition, Color color, bool beacon = false, float radius = 1.6f, bool hud = true, MapIconShape shape = MapIconShape.Disc)
     {
         var marker = parent.CreateChild(name);
         marker.Transform.Position = worldPosition;
@@ -83,22 +84,44 @@ internal static class MissionProps
             beamShape.Color = color.WithAlpha(0.45f);
             beamShape.Unlit = true;
 
-            MapIcon(marker, color);
+            MapIcon(marker, color, shape: shape);
         }
 
         return marker;
     }
 
     /// <summary>A disc high above its parent that only the minimap sees.</summary>
-    public static GameObject MapIcon(GameObject parent, Color color, float size = 9f)
+    public static GameObject MapIcon(GameObject parent, Color color, float size = 9f, MapIconShape shape = MapIconShape.Disc)
     {
         var icon = parent.CreateChild("MapIcon", new Vector3(0f, City.CityMap.Height + 10f, 0f));
         icon.Layer = Layers.MinimapIcon;
         icon.Transform.LocalScale = new Vector3(size, 0.2f, size);
         var iconShape = icon.AddComponent<MeshRenderer>();
-        iconShape.Shape = PrimitiveShape.Cylinder;
+        iconShape.Shape = shape == MapIconShape.Disc ? PrimitiveShape.Cylinder : PrimitiveShape.Box;
         iconShape.Color = color;
         iconShape.Unlit = true;
+        switch (shape)
+        {
+            case MapIconShape.Square:
+                icon.Transform.LocalScale = new Vector3(size * 0.85f, 0.2f, size * 0.85f);
+                break;
+            case MapIconShape.Diamond:
+                icon.Transform.LocalScale = new Vector3(size * 0.75f, 0.2f, size * 0.75f);
+                icon.Transform.LocalRotation = MathX.Euler(0f, 45f, 0f);
+                break;
+            case MapIconShape.Cross:
+                // Two bars, as the full map's legend draws it.
+                icon.Transform.LocalScale = new Vector3(size * 1.2f, 0.2f, size * 0.4f);
+                var bar = icon.CreateChild("Bar");
+                bar.Layer = Layers.MinimapIcon;
+                bar.Transform.LocalScale = new Vector3(1f / 3f, 1f, 3f);
+                var barShape = bar.AddComponent<MeshRenderer>();
+                barShape.Shape = PrimitiveShape.Box;
+                barShape.Color = color;
+                barShape.Unlit = true;
+                break;
+        }
+
         return icon;
     }
 

@@ -55,6 +55,8 @@ public sealed class AdNetwork
 
     internal AdRuntime Runtime => AdRuntime.Of(_world);
 
+    internal AdPacing Pacing => AdPacing.Of(_world);
+
     public static AdNetwork Of(World world)
     {
         var network = world.Services.Get<AdNetwork>();

@@ -34,6 +34,7 @@ public sealed class AdRuntime : Behaviour
     private AdPresentation? _showing;
     private float _savedScale = 1f;
     private bool _savedPaused;
+    private bool _savedCapture;
 
     /// <summary>The full-screen ad up now, or null.</summary>
     public AdPresentation? Showing => _showing;
@@ -86,6 +87,7 @@ public sealed class AdRuntime : Behaviour
         _screen!.SetActive(true);
         _savedScale = Time.TimeScale;
         _savedPaused = World.Audio.Paused;
+        _savedCapture = World.Input.PointerCaptured;
         Time.TimeScale = 0f;
         World.Audio.Paused = true;
         return true;
@@ -108,12 +110,21 @@ public sealed class AdRuntime : Behaviour
         }
 
         World.Audio.Paused = _savedPaused;
+
+        // The mouse the player was looking around with comes back to him; the game lets it go again if it must.
+        World.Input.PointerCaptured |= _savedCapture;
+        AdPacing.Of(World).FullScreenClosed();
         showing.Closed(showing.WatchedToEnd);
     }
 
     protected override void Update()
     {
         RunDue();
+        if (_showing is null)
+        {
+            AdPacing.Of(World).Tick(Time.UnscaledDeltaTime);
+        }
+
         if (_showing is { } s)
         {
             s.Elapsed += Time.UnscaledDeltaTime;

@@ -9,7 +9,9 @@ namespace Silkline.Packages.Platform.Ads;
 /// in the data folder such as
 /// <c>{"primary": {"fill": true, "loadDelay": 0.4, "units": {"silkline-live-rewarded": {"fill": false}}},
 /// "fallback": {"units": {"silkline-live-fallback-rewarded": {"error": "Timed out."}}}}</c>.
-/// A missing file changes nothing; a malformed one is logged and changes nothing.
+/// A host with a data folder paces the networks as <see cref="AdPacingRules.Player"/> says; the file's
+/// <c>"pacing": {"firstAfter": 600, "gap": 180}</c> (seconds) tunes that and <c>"pacing": false</c> turns it off.
+/// A missing file changes nothing else; a malformed one is logged and changes nothing.
 /// </summary>
 public sealed class AdSimulationFile
 {
@@ -22,7 +24,14 @@ public sealed class AdSimulationFile
     /// <summary>Applies the file to both networks of the world; true when it was read.</summary>
     public bool Apply(World world)
     {
-        if (string.IsNullOrEmpty(Path) || !File.Exists(Path))
+        if (string.IsNullOrEmpty(Path))
+        {
+            return false;
+        }
+
+        var pacing = AdPacing.Of(world);
+        pacing.Rules = AdPacingRules.Player;
+        if (!File.Exists(Path))
         {
             return false;
         }
@@ -42,6 +51,11 @@ public sealed class AdSimulationFile
             {
                 fallback.Defaults = Read(f, fallback.Defaults);
                 ForUnits(f, fallback.Defaults, fallback.SetPlacement);
+            }
+
+            if (doc.RootElement.TryGetProperty("pacing", out var paced))
+            {
+                pacing.Rules = ReadPacing(paced, pacing.Rules);
             }
 
             world.Log.Info($"Ad simulation settings read from '{LogText.Path(Path)}'.");
@@ -66,6 +80,17 @@ public sealed class AdSimulationFile
             set(unit.Name, Read(unit.Value, defaults));
         }
     }
+
+    private static AdPacingRules ReadPacing(JsonElement e, AdPacingRules basis) => e.ValueKind switch
+    {
+        JsonValueKind.False => AdPacingRules.None,
+        JsonValueKind.Object => basis with
+        {
+            FirstAfter = e.TryGetProperty("firstAfter", out var first) ? Math.Max(0f, first.GetSingle()) : basis.FirstAfter,
+            Gap = e.TryGetProperty("gap", out var gap) ? Math.Max(0f, gap.GetSingle()) : basis.Gap,
+        },
+        _ => basis,
+    };
 
     private static AdUnitSettings Read(JsonElement e, AdUnitSettings basis) => basis with
     {

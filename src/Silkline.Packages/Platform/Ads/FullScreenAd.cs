@@ -53,7 +53,8 @@ public sealed class FullScreenAd
         network.Answer(adUnitId, error => done(error is null ? new FullScreenAd(network, format, adUnitId) : null, error));
     }
 
-    public bool CanShowAd() => !_shown && !IsDestroyed;
+    /// <summary>Ready to show: not shown yet, not destroyed and, for a kind nobody asked for, not held by the frequency cap.</summary>
+    public bool CanShowAd() => !_shown && !IsDestroyed && (IsRewarded || !_network.Pacing.InterstitialCapped);
 
     /// <summary>Shows the ad; a rewarded kind calls <paramref name="onReward"/> if it was watched to its end.</summary>
     public void Show(Action<AdReward>? onReward = null)

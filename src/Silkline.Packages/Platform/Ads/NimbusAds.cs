@@ -105,9 +105,15 @@ public sealed class NimbusAds
             return;
         }
 
+        var rewarded = RewardedPlacements.Contains(placementId);
+        if (!rewarded && AdPacing.Of(_world).InterstitialCapped)
+        {
+            listener.OnNimbusAdsShowFailure(placementId, NimbusAdsError.NotReady, "Frequency cap reached.");
+            return;
+        }
+
         var ads = HouseAds.Count > 0 ? HouseAds : AdNetwork.DefaultHouseAds;
         var creative = ads[_nextAd++ % ads.Count];
-        var rewarded = RewardedPlacements.Contains(placementId);
         var runtime = AdRuntime.Of(_world);
         var presented = runtime.Present(creative, rewarded, Timing, watched =>
             listener.OnNimbusAdsShowComplete(placementId, watched ? NimbusAdsShowCompletionState.COMPLETED : NimbusAdsShowCompletionState.SKIPPED));

@@ -130,11 +130,6 @@ public sealed class HudMarkerSystem : WorldSingleton<HudMarkerSystem>
         var s = playerCamera!.WorldToScreenPoint(world, w, h);
         var inFront = s.Z > 0f;
         var p = new Vector2(s.X, s.Y);
-        if (!inFront)
-        {
-            p = new Vector2(w - p.X, h - p.Y); // behind: mirror so the marker points the right way round
-        }
-
         m.OnScreen = inFront && p.X >= 0f && p.X <= w && p.Y >= 0f && p.Y <= h;
         if (m.OnScreen)
         {
@@ -143,19 +138,25 @@ public sealed class HudMarkerSystem : WorldSingleton<HudMarkerSystem>
             return;
         }
 
-        // Off screen: slide along the line from the centre towards the target until it meets the margin.
         var centre = new Vector2(w * 0.5f, h * 0.5f);
-        var dir = p - centre;
-        if (!inFront && dir.LengthSquared() < 1f)
+        var (left, right, bottom, top) = Edges(w, h);
+        if (!inFront)
         {
-            dir = new Vector2(0f, -1f);
+            // Behind: always on the bottom edge, on the side the target lies, with the arrow pointing back and
+            // down. Mirrored, a target behind and below the camera would land on the top edge as if it were ahead.
+            var side = Math.Clamp(s.X - centre.X, -(centre.X - left), right - centre.X);
+            m.ScreenPosition = new Vector2(centre.X + side, bottom);
+            var back = new Vector2(side * 0.35f, -(centre.Y - bottom));
+            m.EdgeAngle = (MathF.Atan2(back.Y, back.X) * MathX.Rad2Deg) - 90f;
+            return;
         }
 
-        var (left, right, bottom, top) = Edges(w, h);
+        // Off screen ahead: slide along the line from the centre towards the target until it meets the margin.
+        var dir = p - centre;
         var halfW = Math.Max(1f, dir.X >= 0f ? right - centre.X : centre.X - left);
         var halfH = Math.Max(1f, dir.Y >= 0f ? top - centre.Y : centre.Y - bottom);
         var k = Math.Min(halfW / Math.Max(1e-4f, MathF.Abs(dir.X)), halfH / Math.Max(1e-4f, MathF.Abs(dir.Y)));
-        m.ScreenPosition = inFront && k >= 1f ? new Vector2(Math.Clamp(p.X, left, right), Math.Clamp(p.Y, bottom, top)) : centre + (dir * k);
+        m.ScreenPosition = k >= 1f ? new Vector2(Math.Clamp(p.X, left, right), Math.Clamp(p.Y, bottom, top)) : centre + (dir * k);
         m.EdgeAngle = (MathF.Atan2(dir.Y, dir.X) * MathX.Rad2Deg) - 90f;
     }
 

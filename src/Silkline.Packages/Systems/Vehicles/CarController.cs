@@ -58,6 +58,9 @@ public sealed class CarController : Behaviour
     public float brakeInput;
     public float steerInput;
     public float handbrakeInput;
+
+    /// <summary>How fast a car left without pedals slows (m/s²): engine braking and the road, so it comes to rest.</summary>
+    public float coastDeceleration = 1.6f;
     public float nosInput;
 
     /// <summary>Whether the NOS gauge holds anything; the UI manager keeps it up to date.</summary>
@@ -244,6 +247,10 @@ public sealed class CarController : Behaviour
             else
             {
                 lon -= vLong * load * 0.0015f;
+                if (throttle <= 0f && brake <= 0f)
+                {
+                    lon -= MathF.Sign(vLong) * Math.Min(MathF.Abs(vLong) / dt, coastDeceleration) * share;
+                }
             }
 
             // The friction circle: together the two forces cannot exceed the grip.

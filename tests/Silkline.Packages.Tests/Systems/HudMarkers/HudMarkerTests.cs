@@ -46,6 +46,36 @@ public sealed class HudMarkerTests
         Assert.DoesNotContain(system.canvas.Transform.Children, c => c.GameObject.ActiveSelf);
     }
 
+    // A camera a little above the ground looking ahead; the targets lie behind it, low, high, to either side.
+    [Theory]
+    [InlineData(0f, -2f, -20f)]
+    [InlineData(0f, 8f, -20f)]
+    [InlineData(15f, -2f, -5f)]
+    [InlineData(-15f, 3f, -5f)]
+    [InlineData(-3f, -2f, -60f)]
+    public void A_target_behind_the_camera_sits_on_the_bottom_edge_with_the_arrow_pointing_back_and_its_distance_falls_on_the_way(float x, float y, float z)
+    {
+        using var world = new World(1);
+        world.Ui.SetScreenSize(1280, 720);
+        var cam = world.CreateObject("Camera").AddComponent<Camera>();
+        var system = world.CreateObject("Markers").AddComponent<HudMarkerSystem>();
+        system.SetPlayer(cam, cam.Transform);
+        var target = new Vector3(x, y, z);
+        var behind = Marker(world, target);
+        world.Step(1, 1f / 60f);
+
+        Assert.False(behind.OnScreen);
+        Assert.Equal(system.edgeMargin, behind.ScreenPosition.Y, 2);
+        Assert.Equal(Math.Sign(x), Math.Sign(MathF.Round(behind.ScreenPosition.X - 640f)));
+        var a = (behind.EdgeAngle + 90f) * MathX.Deg2Rad;
+        Assert.True(MathF.Sin(a) < -0.5f, $"the arrow points at {behind.EdgeAngle} degrees, not back");
+
+        var before = behind.Distance;
+        cam.Transform.Position = Vector3.Lerp(Vector3.Zero, target, 0.3f) with { Y = 0f };
+        world.Step(1, 1f / 60f);
+        Assert.True(behind.Distance < before);
+    }
+
     [Fact]
     public void Markers_held_at_the_edge_keep_out_of_the_insets_and_apart()
     {

@@ -27,6 +27,21 @@ public sealed class CarControllerTests
     }
 
     [Fact]
+    public void A_car_left_without_pedals_comes_to_rest()
+    {
+        using var world = FlatWorld();
+        var car = Car(world, new Vector3(0f, 0.6f, -400f));
+        car.maxspeed = 120f;
+        car.throttleInput = 1f;
+        world.Step(60 * 8, Dt);
+        Assert.True(car.speed > 60f);
+
+        car.throttleInput = 0f;
+        world.Step(60 * 20, Dt);
+        Assert.True(MathF.Abs(car.speed) < 1f, $"still rolling at {car.speed} km/h");
+    }
+
+    [Fact]
     public void Full_lock_at_speed_turns_the_car_without_rolling_it_over()
     {
         using var world = FlatWorld();
