@@ -27,6 +27,8 @@ public static class CityBuilder
         CityGroundMeshes.DrawStreets(chunks, layout);
         CityBuildingMeshes.Draw(chunks, layout);
         CityPropMeshes.Draw(chunks, layout);
+        var kerbCars = CityKerbCars.Place(layout);
+        CityKerbCars.Draw(chunks, kerbCars);
         CityGroundMeshes.DrawBridges(chunks, layout);
 
         var meshes = root.CreateChild("Meshes");
@@ -42,6 +44,7 @@ public static class CityBuilder
         }
 
         CityColliders.Build(root, layout);
+        CityKerbCars.Colliders(root.Transform.Find("Colliders")?.GameObject ?? root, kerbCars);
         var roadNodes = CityNavigation.Build(world.Navigation, layout);
         CitySignals.Build(root, layout, roadNodes);
         CityWalkways.Build(world, layout);

@@ -29,6 +29,11 @@ internal static class GameplayVehicles
         CarStyle.Van, CarStyle.Sedan, CarStyle.Sports, CarStyle.Hatchback,
     ];
 
+    /// <summary>Traffic cars per car of the memory row (30 on a machine with more than 4 GB), and the crowd on foot.</summary>
+    public const int TrafficDensity = 3;
+
+    public const int Pedestrians = 60;
+
     private static readonly CarStyle[] TrafficStyles = [CarStyle.Sedan, CarStyle.Hatchback, CarStyle.Van, CarStyle.Taxi, CarStyle.Sedan, CarStyle.Sports];
 
     public static void Build(World world, GameManager gm, GameplayPlaces places)
@@ -59,6 +64,8 @@ internal static class GameplayVehicles
     {
         var cars = gm.Cars;
         var spawner = cars.Traffic_Spawner!;
+        cars.trafficDensity = TrafficDensity;
+        spawner.maxActiveVehicles = 10 * TrafficDensity;
         spawner.vehicleParent = cars.TrafficParent?.Transform;
         spawner.stopLineDistance = (City.CityGenerator.RoadWidth * 0.5f) + City.CityGenerator.StopLineSetback + 2.5f;
         spawner.junctionHalfSize = City.CityGenerator.RoadWidth * 0.5f;
@@ -73,6 +80,7 @@ internal static class GameplayVehicles
         world.Physics.IgnoreLayerCollision(Layers.Pedestrian, Layers.Player);
         var people = spawner.GameObject.AddComponent<PedestrianSpawner>();
         people.pedestrianParent = cars.TrafficParent?.Transform;
+        people.maxPedestrians = Pedestrians;
         for (var i = 0; i < 8; i++)
         {
             var variant = i;

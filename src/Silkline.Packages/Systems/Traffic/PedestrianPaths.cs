@@ -11,8 +11,12 @@ public sealed class PedestrianPaths
 {
     private readonly List<Vector3> _points = new();
     private readonly List<List<(int To, bool Crossing)>> _links = new();
+    private readonly List<int> _busy = new();
 
     public int PointCount => _points.Count;
+
+    /// <summary>Points where people gather: kerbs at crossings, plazas. Spawners put more of the crowd there.</summary>
+    public IReadOnlyList<int> BusyPoints => _busy;
 
     public static PedestrianPaths Of(World world) => world.Services.GetOrAdd<PedestrianPaths>();
 
@@ -20,6 +24,7 @@ public sealed class PedestrianPaths
     {
         _points.Clear();
         _links.Clear();
+        _busy.Clear();
     }
 
     public int AddPoint(Vector3 position)
@@ -31,6 +36,15 @@ public sealed class PedestrianPaths
 
     public Vector3 GetPoint(int point) => _points[point];
 
+    /// <summary>Marks a point as one where people gather (crossings mark their ends themselves).</summary>
+    public void MarkBusy(int point)
+    {
+        if (point >= 0 && point < _points.Count && !_busy.Contains(point))
+        {
+            _busy.Add(point);
+        }
+    }
+
     /// <summary>A walkway both ways between two points; a crossing runs over a road.</summary>
     public void Link(int a, int b, bool crossing = false)
     {
@@ -41,6 +55,11 @@ public sealed class PedestrianPaths
 
         _links[a].Add((b, crossing));
         _links[b].Add((a, crossing));
+        if (crossing)
+        {
+            MarkBusy(a);
+            MarkBusy(b);
+        }
     }
 
     public IReadOnlyList<(int To, bool Crossing)> LinksOf(int point) => _links[point];

@@ -7,7 +7,8 @@ namespace Silkline.Packages.Systems.Traffic;
 /// Keeps up to <see cref="maxPedestrians"/> people walking the <see cref="PedestrianPaths"/> around its own
 /// position (it rides with the traffic spawner under the live camera): one new walker per frame on a path point
 /// between <see cref="minSpawnDistance"/> and <see cref="spawnRadius"/> away; walkers beyond
-/// <see cref="despawnRadius"/> go back to the pool.
+/// <see cref="despawnRadius"/> go back to the pool. A share of the crowd, <see cref="busyShare"/>, starts at the
+/// <see cref="PedestrianPaths.BusyPoints"/> (crossings, plazas), a little apart, so people stand in groups there.
 /// </summary>
 public sealed class PedestrianSpawner : Behaviour
 {
@@ -17,6 +18,12 @@ public sealed class PedestrianSpawner : Behaviour
     public float minSpawnDistance = 25f;
     public float spawnRadius = 90f;
     public float despawnRadius = 120f;
+
+    /// <summary>Of new walkers, the share placed at busy points.</summary>
+    public float busyShare = 0.5f;
+
+    /// <summary>How far from its point a new walker may stand, metres (a group, not a queue on one spot).</summary>
+    public float scatter = 1.2f;
 
     [OptionalReference("Unset, walkers go under the world's root.")]
     public Transform? pedestrianParent;
@@ -56,10 +63,16 @@ public sealed class PedestrianSpawner : Behaviour
             return;
         }
 
+        var busy = paths.BusyPoints;
         for (var attempt = 0; attempt < 4; attempt++)
         {
-            var point = Random.Range(0, paths.PointCount);
+            var point = busy.Count > 0 && Random.Value < busyShare ? busy[Random.Range(0, busy.Count)] : Random.Range(0, paths.PointCount);
             var at = paths.GetPoint(point);
+            if (scatter > 0f)
+            {
+                at += new Vector3((Random.Value * 2f) - 1f, 0f, (Random.Value * 2f) - 1f) * scatter;
+            }
+
             var d = Vector3.Distance(at, centre);
             if (d < minSpawnDistance || d > spawnRadius)
             {
