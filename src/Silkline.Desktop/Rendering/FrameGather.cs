@@ -79,7 +79,7 @@ internal sealed class FrameGather
                 continue;
             }
 
-            (mr.Color.A < 0.999f ? _transparent : _opaque).Add(d);
+            (mr.SeeThrough ? _transparent : _opaque).Add(d);
             if (mr.BlobShadow)
             {
                 _shadowCasters.Add(mr);
@@ -187,7 +187,7 @@ internal sealed class FrameGather
 
         var gpu = pose.Gpu!;
         gpu.LastUsedFrame = _frame;
-        if (gpu.Parts.Length == 0 || !_view.Visible(pose.Min, pose.Max, r.CullDistance))
+        if (gpu.Parts.Length == 0 || !_view.Visible(pose.Min, pose.Max, r.CullDistance) || !_view.ShowsDetail(r.Lod, pose.Min, pose.Max))
         {
             CulledParts += gpu.Parts.Length;
             return false;

@@ -7,7 +7,7 @@ namespace Silkline.Game.City;
 /// Cars parked nose to tail along most kerbs. Hundreds of them are seen at once, so they are not cars at all: a few
 /// boxes each merged into the chunk meshes (no draw call of their own) and a box collider each, so the hero stands on
 /// them and a car hits them. They leave the ends of each road clear (stop lines and crossings) and its middle, where
-/// the kerbside spot of the missions' pick-ups, drop-offs and the player's cars is. Their own seeded stream, so the
+/// the kerbside spot of the missions' pick-ups, drop-offs and the player's cars is, and the half ahead of that spot. Their own seeded stream, so the
 /// rest of the city does not change with them.
 /// </summary>
 internal static class CityKerbCars
@@ -17,6 +17,9 @@ internal static class CityKerbCars
 
     /// <summary>Of the bays, the share with a car in it.</summary>
     public const float Occupancy = 0.72f;
+
+    /// <summary>Kept clear either side of a road's middle, metres: room to pull in at its kerbside spot and out again.</summary>
+    public const float ClearMiddle = 15f;
 
     private const float Length = 4.3f;
     private const float Width = 1.75f;
@@ -35,12 +38,12 @@ internal static class CityKerbCars
     private static readonly Color32 Glass = CityMeshBuilder.Pack(new Color(0.12f, 0.15f, 0.19f));
     private static readonly Color32 Tyres = CityMeshBuilder.Pack(new Color(0.07f, 0.07f, 0.08f));
 
-    /// <summary>Each parked car: its footprint on the road and its paint.</summary>
+    /// <summary>Each parked car: its footprint on the road and its paint. The ends stay clear for cars turning wide.</summary>
     public static List<(CityRect Footprint, bool AlongX, int Paint)> Place(CityLayout layout)
     {
         var rng = new Random(layout.Seed ^ 0x6b3b);
         var cars = new List<(CityRect, bool, int)>();
-        var clearEnd = CityGenerator.StopLineSetback + 4f;
+        var clearEnd = CityGenerator.StopLineSetback + 10f;
         foreach (var road in layout.Roads)
         {
             if (road.IsBridge)
@@ -55,12 +58,15 @@ internal static class CityKerbCars
             var kerb = (CityGenerator.RoadWidth * 0.5f) - FromKerb - (Width * 0.5f);
             for (var side = -1; side <= 1; side += 2)
             {
+                // The kerbside spot in the middle faces along its side's traffic; a car leaving it drives on along the
+                // kerb, so the half ahead of it stays clear and the bays behind it fill.
+                var ahead = road.AlongX ? side > 0 ? -1f : 1f : side > 0 ? 1f : -1f;
                 for (var at = start + clearEnd + (Bay * 0.5f); at <= end - clearEnd - (Bay * 0.5f); at += Bay)
                 {
                     // Dice first, so a bay's car does not depend on whether its neighbour was skipped.
                     var roll = rng.NextSingle();
                     var paint = rng.Next(Paints.Length);
-                    if (MathF.Abs(at - middle) < Bay || roll > Occupancy)
+                    if (MathF.Abs(at - middle) < ClearMiddle || (at - middle) * ahead > 0f || roll > Occupancy)
                     {
                         continue;
                     }

@@ -6,6 +6,7 @@ using Silkline.Game.Characters;
 using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
+using Silkline.Game.Scenes.Kits;
 using Silkline.Game.Vehicles;
 using Silkline.Packages.Systems.Traffic;
 using Silkline.Packages.Systems.Vehicles;
@@ -33,6 +34,14 @@ internal static class GameplayVehicles
     public const int TrafficDensity = 3;
 
     public const int Pedestrians = 60;
+
+    // Far away, fewer parts: a person under 26 pixels tall keeps its eight biggest, a car under 24 its seven.
+    private const float PersonHeight = 1.8f;
+    private const float PersonDetailPixels = 26f;
+    private const int PersonKeptParts = 8;
+    private const float CarHeight = 1.5f;
+    private const float CarDetailPixels = 24f;
+    private const int CarKeptParts = 7;
 
     private static readonly CarStyle[] TrafficStyles = [CarStyle.Sedan, CarStyle.Hatchback, CarStyle.Van, CarStyle.Taxi, CarStyle.Sedan, CarStyle.Sports];
 
@@ -71,7 +80,9 @@ internal static class GameplayVehicles
         spawner.junctionHalfSize = City.CityGenerator.RoadWidth * 0.5f;
         for (var i = 0; i < TrafficStyles.Length; i++)
         {
-            spawner.trafficVehicles.Add(CarModels.Traffic(TrafficStyles[i], CarBody.PaintFor(TrafficStyles[i], 11 + (i * 7))));
+            var style = TrafficStyles[i];
+            var paint = CarBody.PaintFor(style, 11 + (i * 7));
+            spawner.trafficVehicles.Add(new Template("Traffic " + style, w => DetailLevels.Mark(CarModels.BuildTraffic(w, style, paint), CarHeight, CarDetailPixels, CarKeptParts)));
         }
 
         // A walker is a kinematic capsule: solid, it would stop a car dead like a post and shove the hero about.
@@ -100,6 +111,7 @@ internal static class GameplayVehicles
         capsule.Radius = 0.3f;
         capsule.Height = 1.8f;
         PedestrianBody.Build(person, PedestrianLook.For(variant * 13));
+        DetailLevels.Mark(person, PersonHeight, PersonDetailPixels, PersonKeptParts);
         var walker = person.AddComponent<Pedestrian>();
         walker.walkSpeed = 1.1f + ((variant % 4) * 0.15f);
         return person;

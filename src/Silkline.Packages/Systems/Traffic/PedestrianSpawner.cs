@@ -25,6 +25,9 @@ public sealed class PedestrianSpawner : Behaviour
     /// <summary>How far from its point a new walker may stand, metres (a group, not a queue on one spot).</summary>
     public float scatter = 1.2f;
 
+    /// <summary>New walkers fade in (<see cref="SpawnFade"/>) instead of popping up.</summary>
+    public bool fadeIn = true;
+
     [OptionalReference("Unset, walkers go under the world's root.")]
     public Transform? pedestrianParent;
 
@@ -80,6 +83,11 @@ public sealed class PedestrianSpawner : Behaviour
             }
 
             var obj = _pool.Take(World, pedestrians, Random.Range(0, pedestrians.Count), at, MathX.Euler(0f, Random.Range(0, 4) * 90f, 0f), pedestrianParent);
+            if (fadeIn && obj.GetComponent<SpawnFade>() is null)
+            {
+                obj.AddComponent<SpawnFade>();
+            }
+
             var walker = obj.GetComponent<Pedestrian>() ?? obj.AddComponent<Pedestrian>();
             walker.PlaceAt(point);
             _active.Add(walker);

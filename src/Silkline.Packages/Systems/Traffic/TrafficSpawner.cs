@@ -28,6 +28,9 @@ public sealed class TrafficSpawner : Behaviour
 
     public float junctionHalfSize = 8f;
 
+    /// <summary>New cars fade in (<see cref="SpawnFade"/>) instead of popping up.</summary>
+    public bool fadeIn = true;
+
     [OptionalReference("Unset, cars go under the world's root.")]
     public Transform? vehicleParent;
 
@@ -143,6 +146,10 @@ public sealed class TrafficSpawner : Behaviour
     private TrafficCar Take(int template, Vector3 at, Quaternion rotation)
     {
         var obj = _pool.Take(World, trafficVehicles, template, at, rotation, vehicleParent);
+        if (fadeIn && obj.GetComponent<SpawnFade>() is null)
+        {
+            obj.AddComponent<SpawnFade>();
+        }
         return obj.GetComponent<TrafficCar>() ?? obj.AddComponent<TrafficCar>();
     }
 }
