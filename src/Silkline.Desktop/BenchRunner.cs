@@ -351,7 +351,7 @@ internal static class BenchRunner
         stepMs = new List<double>(frames);
         var times = new double[frames];
         // The biggest fight: the arena with the most thugs.
-        var level = gm.saveCivilians.Count > 0 ? gm.saveCivilians.MaxBy(c => c.LevelObject?.GetComponentInChildren<SaveCivilians>()?.FakeEnemies.Count ?? 0)!.LevelObject : null;
+        var level = gm.saveCivilians.Count > 0 ? gm.saveCivilians.MaxBy(c => c.EnemiesToKill)!.LevelObject : null;
         var hero = gm.Player;
         if (level is null || hero is null)
         {

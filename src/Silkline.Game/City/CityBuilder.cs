@@ -17,8 +17,11 @@ public static class CityBuilder
     /// <summary>How far away street furniture, roof plant and road markings are still drawn.</summary>
     public const float DetailDistance = 170f;
 
-    /// <summary>Builds the city under a new root object "City" and returns it.</summary>
-    public static GameObject Build(World world, CityLayout layout)
+    /// <summary>
+    /// Builds the city under a new root object "City" and returns it. The kerbs of <paramref name="kerbsInUse"/>
+    /// (kerbside spots cars pull in at) are left without parked cars.
+    /// </summary>
+    public static GameObject Build(World world, CityLayout layout, IReadOnlyCollection<System.Numerics.Vector3>? kerbsInUse = null)
     {
         var root = world.CreateObject("City");
 
@@ -27,7 +30,7 @@ public static class CityBuilder
         CityGroundMeshes.DrawStreets(chunks, layout);
         CityBuildingMeshes.Draw(chunks, layout);
         CityPropMeshes.Draw(chunks, layout);
-        var kerbCars = CityKerbCars.Place(layout);
+        var kerbCars = CityKerbCars.Place(layout, kerbsInUse);
         CityKerbCars.Draw(chunks, kerbCars);
         CityGroundMeshes.DrawBridges(chunks, layout);
 

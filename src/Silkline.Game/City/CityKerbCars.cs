@@ -5,10 +5,12 @@ namespace Silkline.Game.City;
 
 /// <summary>
 /// Cars parked nose to tail along most kerbs. Hundreds of them are seen at once, so they are not cars at all: a few
-/// boxes each merged into the chunk meshes (no draw call of their own) and a box collider each, so the hero stands on
-/// them and a car hits them. They leave the ends of each road clear (stop lines and crossings) and its middle, where
-/// the kerbside spot of the missions' pick-ups, drop-offs and the player's cars is, and the half ahead of that spot. Their own seeded stream, so the
-/// rest of the city does not change with them.
+/// boxes each merged into the chunk meshes (no draw call of their own) and a box collider each on
+/// <see cref="Layers.ParkedCar"/>, so the hero stands on them and thrown walkers stop against them (the gameplay scene
+/// lets cars pass them: a car would wedge itself on a kerb full of solid cars when it cuts a corner). They leave the ends of each road clear (stop lines and crossings, cars turning wide) and
+/// its middle, where the kerbside spot is; a kerb whose spot is in use (a pick-up, a drop-off, a player's car) stays
+/// clear all along, so a car can pull in from behind and out ahead. Their own seeded stream, so the rest of the city
+/// does not change with them.
 /// </summary>
 internal static class CityKerbCars
 {
@@ -39,7 +41,7 @@ internal static class CityKerbCars
     private static readonly Color32 Tyres = CityMeshBuilder.Pack(new Color(0.07f, 0.07f, 0.08f));
 
     /// <summary>Each parked car: its footprint on the road and its paint. The ends stay clear for cars turning wide.</summary>
-    public static List<(CityRect Footprint, bool AlongX, int Paint)> Place(CityLayout layout)
+    public static List<(CityRect Footprint, bool AlongX, int Paint)> Place(CityLayout layout, IReadOnlyCollection<Vector3>? kerbsInUse = null)
     {
         var rng = new Random(layout.Seed ^ 0x6b3b);
         var cars = new List<(CityRect, bool, int)>();
@@ -58,15 +60,15 @@ internal static class CityKerbCars
             var kerb = (CityGenerator.RoadWidth * 0.5f) - FromKerb - (Width * 0.5f);
             for (var side = -1; side <= 1; side += 2)
             {
-                // The kerbside spot in the middle faces along its side's traffic; a car leaving it drives on along the
-                // kerb, so the half ahead of it stays clear and the bays behind it fill.
-                var ahead = road.AlongX ? side > 0 ? -1f : 1f : side > 0 ? 1f : -1f;
+                var spotAcross = across + (side * ((CityGenerator.RoadWidth * 0.5f) - 1.05f));
+                var spot = road.AlongX ? new Vector3(middle, 0f, spotAcross) : new Vector3(spotAcross, 0f, middle);
+                var inUse = kerbsInUse is not null && kerbsInUse.Any(k => MathX.FlatDistance(k, spot) < 3f);
                 for (var at = start + clearEnd + (Bay * 0.5f); at <= end - clearEnd - (Bay * 0.5f); at += Bay)
                 {
                     // Dice first, so a bay's car does not depend on whether its neighbour was skipped.
                     var roll = rng.NextSingle();
                     var paint = rng.Next(Paints.Length);
-                    if (MathF.Abs(at - middle) < ClearMiddle || (at - middle) * ahead > 0f || roll > Occupancy)
+                    if (inUse || MathF.Abs(at - middle) < ClearMiddle || roll > Occupancy)
                     {
                         continue;
                     }
@@ -97,11 +99,11 @@ internal static class CityKerbCars
         }
     }
 
-    /// <summary>A box collider per car on the obstacle layer, a little narrower than the car so passing traffic keeps clear.</summary>
+    /// <summary>A box collider per car, a little narrower than the car.</summary>
     public static void Colliders(GameObject root, List<(CityRect Footprint, bool AlongX, int Paint)> cars)
     {
         var holder = root.CreateChild("KerbCars");
-        holder.Layer = Layers.Obstacle;
+        holder.Layer = Layers.ParkedCar;
         foreach (var (f, alongX, _) in cars)
         {
             var c = holder.AddComponent<BoxCollider>();

@@ -89,6 +89,10 @@ internal static class GameplayVehicles
         // Cars and the hero meet walkers through the streets' own checks instead (see Pedestrian).
         world.Physics.IgnoreLayerCollision(Layers.Pedestrian, Layers.PlayerCar);
         world.Physics.IgnoreLayerCollision(Layers.Pedestrian, Layers.Player);
+
+        // The cars along the kerbs are scenery to drivers: solid, a car cutting a corner wedges itself among them.
+        world.Physics.IgnoreLayerCollision(Layers.ParkedCar, Layers.PlayerCar);
+        world.Physics.IgnoreLayerCollision(Layers.ParkedCar, Layers.Traffic);
         var people = spawner.GameObject.AddComponent<PedestrianSpawner>();
         people.pedestrianParent = cars.TrafficParent?.Transform;
         people.maxPedestrians = Pedestrians;

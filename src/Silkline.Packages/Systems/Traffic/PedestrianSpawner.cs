@@ -31,8 +31,15 @@ public sealed class PedestrianSpawner : Behaviour
     [OptionalReference("Unset, walkers go under the world's root.")]
     public Transform? pedestrianParent;
 
+    // Re-listed when the centre has moved this far: a random draw over the whole city would seldom land in the ring.
+    private const float RelistDistance = 8f;
+
     private readonly List<Pedestrian> _active = new();
     private readonly TemplatePool _pool = new();
+    private readonly List<int> _near = new();
+    private readonly List<int> _nearBusy = new();
+    private Vector3 _listedAt = new(float.MaxValue);
+    private int _listedPoints = -1;
 
     public IReadOnlyList<Pedestrian> ActivePedestrians => _active;
 
@@ -42,6 +49,8 @@ public sealed class PedestrianSpawner : Behaviour
         _active.Remove(walker);
         _pool.Forget(walker.GameObject);
     }
+
+    private GameRandom Dice => Streets.Of(World).RandomOf(World);
 
     protected override void Update()
     {
@@ -66,14 +75,20 @@ public sealed class PedestrianSpawner : Behaviour
             return;
         }
 
-        var busy = paths.BusyPoints;
-        for (var attempt = 0; attempt < 4; attempt++)
+        if (_listedPoints != paths.PointCount || MathX.FlatDistanceSquared(_listedAt, centre) > RelistDistance * RelistDistance)
         {
-            var point = busy.Count > 0 && Random.Value < busyShare ? busy[Random.Range(0, busy.Count)] : Random.Range(0, paths.PointCount);
+            paths.PointsAround(centre, minSpawnDistance, spawnRadius, _near, _nearBusy);
+            _listedAt = centre;
+            _listedPoints = paths.PointCount;
+        }
+
+        for (var attempt = 0; attempt < 4 && _near.Count > 0; attempt++)
+        {
+            var point = _nearBusy.Count > 0 && Dice.Value < busyShare ? _nearBusy[Dice.Range(0, _nearBusy.Count)] : _near[Dice.Range(0, _near.Count)];
             var at = paths.GetPoint(point);
             if (scatter > 0f)
             {
-                at += new Vector3((Random.Value * 2f) - 1f, 0f, (Random.Value * 2f) - 1f) * scatter;
+                at += new Vector3((Dice.Value * 2f) - 1f, 0f, (Dice.Value * 2f) - 1f) * scatter;
             }
 
             var d = Vector3.Distance(at, centre);
@@ -82,7 +97,7 @@ public sealed class PedestrianSpawner : Behaviour
                 continue;
             }
 
-            var obj = _pool.Take(World, pedestrians, Random.Range(0, pedestrians.Count), at, MathX.Euler(0f, Random.Range(0, 4) * 90f, 0f), pedestrianParent);
+            var obj = _pool.Take(World, pedestrians, Dice.Range(0, pedestrians.Count), at, MathX.Euler(0f, Dice.Range(0, 4) * 90f, 0f), pedestrianParent);
             if (fadeIn && obj.GetComponent<SpawnFade>() is null)
             {
                 obj.AddComponent<SpawnFade>();
