@@ -38,6 +38,12 @@ public sealed class MeshRenderer : Behaviour
     /// </summary>
     public LodBand Lod { get; set; }
 
+    /// <summary>
+    /// Never moves once built (the city's merged meshes): the renderer files it in a grid once and culls it a cell at a
+    /// time, so many of them cost little more to cull than a few.
+    /// </summary>
+    public bool Static { get; set; }
+
     /// <summary>True when something of the renderer is left to see through its colour and fade.</summary>
     public bool SeeThrough => Color.A * Fade < 0.999f;
 }
