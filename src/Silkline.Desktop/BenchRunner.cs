@@ -36,6 +36,13 @@ internal static class BenchRunner
     private const int WarmupFrames = 30;
     private const int DefaultFrames = 600;
 
+    // The streets as they were (at most 10 cars and 20 people) and as they are now.
+    private static readonly (string Name, int Cars, int Walkers)[] DensityPasses =
+    [
+        ("sparse streets", 10, 20),
+        ("dense streets", 30, 60),
+    ];
+
     /// <summary>Runs the benchmark and returns the exit code.</summary>
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
@@ -102,113 +109,142 @@ internal static class BenchRunner
                 world.Step(240, 1f / 60f);
 
                 var (cityTriangles, meshes) = CountCity(world);
-                var drawn = 0L;
-                var triangles = 0L;
-                var maxTriangles = 0;
-                var cars = 0L;
-                var walkers = 0L;
-                var split = Stopwatch.StartNew();
-                var stepMs = new List<double>(frames + WarmupFrames);
-                var drawMs = new List<double>(frames + WarmupFrames);
-                var uiMs = new List<double>(frames + WarmupFrames);
-                var swapMs = new List<double>(frames + WarmupFrames);
-                var bareCallMs = new List<double>(frames + WarmupFrames);
-                var bareSwapMs = new List<double>(frames + WarmupFrames);
-                var rendererBytes = 0L;
-                var shotSaved = true;
-                var recorder = new DrawRecorder();
-                var hud = new UiDrawRecorder();
-                renderer.Recorder = recorder;
-                ui.Recorder = hud;
-                using var bare = new BareReplay();
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles; the gameplay scene built in {buildMs:0} ms"));
                 var sky = ToRaylib(world.RenderSettings.SkyHorizon);
-                var game = new double[frames];
-                var bareLit = new double[frames];
-                var barePlain = new double[frames];
-                var clock = new Stopwatch();
-                var gamePicture = default(Image);
-                var differing = -1L;
-
-                // Each pose three times in a row: the game's frame, then exactly the parts it drew with our shader, then
-                // the same with raylib's default shader. A busy machine slows all three alike.
-                for (var i = 0; i < WarmupFrames + frames; i++)
+                var shotSaved = true;
+                // Today's density, then the dense streets, each over the same flight and each beside its bare replay.
+                foreach (var (passName, passCars, passWalkers) in DensityPasses)
                 {
-                    var pose = tour.At(i < WarmupFrames ? 0f : (i - WarmupFrames) / (float)Math.Max(1, frames - 1));
-                    var w = Raylib.GetScreenWidth();
-                    var h = Raylib.GetScreenHeight();
-                    var counted = i >= WarmupFrames;
-                    clock.Restart();
-                    split.Restart();
-                    camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
-                    world.Step(1f / 60f);
-                    stepMs.Add(split.Elapsed.TotalMilliseconds);
-                    split.Restart();
-                    Raylib.BeginDrawing();
-                    Raylib.ClearBackground(sky);
-                    var before = GC.GetAllocatedBytesForCurrentThread();
-                    renderer.Draw(world, w, h);
-                    if (counted)
+                    if (traffic is not null)
                     {
-                        rendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                        traffic.maxActiveVehicles = passCars;
                     }
 
-                    drawMs.Add(split.Elapsed.TotalMilliseconds);
-                    split.Restart();
-                    ui.Draw(world, w, h);
-                    uiMs.Add(split.Elapsed.TotalMilliseconds);
-                    if (i == WarmupFrames + frames - 1 && options.Screenshot is { } file)
+                    if (people is not null)
                     {
-                        shotSaved = GameHost.SaveScreenshot(file, error);
+                        people.maxPedestrians = passWalkers;
                     }
 
-                    // The last frame's picture, to check the bare replay draws the very same one.
-                    if (i == WarmupFrames + frames - 1)
-                    {
-                        gamePicture = Raylib.LoadImageFromScreen();
-                    }
+                    world.Step(240, 1f / 60f);
+                    var drawn = 0L;
+                    var triangles = 0L;
+                    var maxTriangles = 0;
+                    var cars = 0L;
+                    var walkers = 0L;
+                    var split = Stopwatch.StartNew();
+                    var stepMs = new List<double>(frames + WarmupFrames);
+                    var drawMs = new List<double>(frames + WarmupFrames);
+                    var uiMs = new List<double>(frames + WarmupFrames);
+                    var swapMs = new List<double>(frames + WarmupFrames);
+                    var bareCallMs = new List<double>(frames + WarmupFrames);
+                    var bareSwapMs = new List<double>(frames + WarmupFrames);
+                    var rendererBytes = 0L;
+                    var recorder = new DrawRecorder();
+                    var hud = new UiDrawRecorder();
+                    renderer.Recorder = recorder;
+                    ui.Recorder = hud;
+                    using var bare = new BareReplay();
+                    var game = new double[frames];
+                    var bareLit = new double[frames];
+                    var barePlain = new double[frames];
+                    var clock = new Stopwatch();
+                    var gamePicture = default(Image);
+                    var differing = -1L;
 
-                    split.Restart();
-                    Raylib.EndDrawing();
-                    swapMs.Add(split.Elapsed.TotalMilliseconds);
-                    if (counted)
+                    // Each pose three times in a row: the game's frame, then exactly the parts it drew with our shader, then
+                    // the same with raylib's default shader. A busy machine slows all three alike.
+                    for (var i = 0; i < WarmupFrames + frames; i++)
                     {
-                        game[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;
-                        drawn += renderer.DrawnParts;
-                        triangles += renderer.DrawnTriangles;
-                        maxTriangles = Math.Max(maxTriangles, renderer.DrawnTriangles);
-                        cars += traffic?.ActiveVehicles.Count ?? 0;
-                        walkers += people?.ActivePedestrians.Count ?? 0;
-                    }
-
-                    for (var pass = 0; pass < 2; pass++)
-                    {
+                        var pose = tour.At(i < WarmupFrames ? 0f : (i - WarmupFrames) / (float)Math.Max(1, frames - 1));
+                        var w = Raylib.GetScreenWidth();
+                        var h = Raylib.GetScreenHeight();
+                        var counted = i >= WarmupFrames;
                         clock.Restart();
-                        Raylib.BeginDrawing();
-                        bare.Draw(recorder, lit: pass == 0, sky, renderer.FacadeTexture);
-                        hud.Replay();
-                        if (pass == 0 && i == WarmupFrames + frames - 1)
-                        {
-                            differing = DifferingPixels(gamePicture, Raylib.LoadImageFromScreen());
-                            Raylib.UnloadImage(gamePicture);
-                        }
-
-                        var calls = clock.Elapsed.TotalMilliseconds;
                         split.Restart();
-                        Raylib.EndDrawing();
-                        if (pass == 0)
-                        {
-                            bareCallMs.Add(calls);
-                            bareSwapMs.Add(split.Elapsed.TotalMilliseconds);
-                        }
+                        camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
+                        world.Step(1f / 60f);
+                        stepMs.Add(split.Elapsed.TotalMilliseconds);
+                        split.Restart();
+                        Raylib.BeginDrawing();
+                        Raylib.ClearBackground(sky);
+                        var before = GC.GetAllocatedBytesForCurrentThread();
+                        renderer.Draw(world, w, h);
                         if (counted)
                         {
-                            (pass == 0 ? bareLit : barePlain)[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;
+                            rendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                        }
+
+                        drawMs.Add(split.Elapsed.TotalMilliseconds);
+                        split.Restart();
+                        ui.Draw(world, w, h);
+                        uiMs.Add(split.Elapsed.TotalMilliseconds);
+                        if (i == WarmupFrames + frames - 1 && options.Screenshot is { } file)
+                        {
+                            shotSaved = GameHost.SaveScreenshot(file, error);
+                        }
+
+                        // The last frame's picture, to check the bare replay draws the very same one.
+                        if (i == WarmupFrames + frames - 1)
+                        {
+                            gamePicture = Raylib.LoadImageFromScreen();
+                        }
+
+                        split.Restart();
+                        Raylib.EndDrawing();
+                        swapMs.Add(split.Elapsed.TotalMilliseconds);
+                        if (counted)
+                        {
+                            game[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;
+                            drawn += renderer.DrawnParts;
+                            triangles += renderer.DrawnTriangles;
+                            maxTriangles = Math.Max(maxTriangles, renderer.DrawnTriangles);
+                            cars += traffic?.ActiveVehicles.Count ?? 0;
+                            walkers += people?.ActivePedestrians.Count ?? 0;
+                        }
+
+                        for (var pass = 0; pass < 2; pass++)
+                        {
+                            clock.Restart();
+                            Raylib.BeginDrawing();
+                            bare.Draw(recorder, lit: pass == 0, sky, renderer.FacadeTexture);
+                            hud.Replay();
+                            if (pass == 0 && i == WarmupFrames + frames - 1)
+                            {
+                                differing = DifferingPixels(gamePicture, Raylib.LoadImageFromScreen());
+                                Raylib.UnloadImage(gamePicture);
+                            }
+
+                            var calls = clock.Elapsed.TotalMilliseconds;
+                            split.Restart();
+                            Raylib.EndDrawing();
+                            if (pass == 0)
+                            {
+                                bareCallMs.Add(calls);
+                                bareSwapMs.Add(split.Elapsed.TotalMilliseconds);
+                            }
+                            if (counted)
+                            {
+                                (pass == 0 ? bareLit : barePlain)[i - WarmupFrames] = clock.Elapsed.TotalMilliseconds;
+                            }
                         }
                     }
+
+                    renderer.Recorder = null;
+                    ui.Recorder = null;
+
+                    var g = Stats(game);
+                    var lit = Stats(bareLit);
+                    var plainShader = Stats(barePlain);
+                    var counts = frames;
+                    output.WriteLine(passName + ":");
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gameplay frame (hero, HUD, {cars / (double)counts:0.0} traffic cars of at most {traffic?.maxActiveVehicles ?? 0}, {walkers / (double)counts:0.0} pedestrians): median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {frames} frames ({drawn / (double)counts:0} parts and {triangles / (double)counts:N0} triangles drawn per frame, at most {maxTriangles:N0})"));
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, UI calls median {Median(uiMs):0.00} ms, GPU and swap median {Median(swapMs):0.00} ms; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same parts drawn bare (each view's clear, sky and sun, every mesh, lines and particles, the HUD's calls), each frame right after the game's: median {lit.Median:0.00} ms, p95 {lit.P95:0.00} ms with our shader (calls median {Median(bareCallMs):0.00} ms, GPU and swap {Median(bareSwapMs):0.00} ms); median {plainShader.Median:0.00} ms, p95 {plainShader.P95:0.00} ms with raylib's default shader"));
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the last bare frame differs from the game's in {differing:N0} of {DisplaySetup.Width * DisplaySetup.Height:N0} pixels"));
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / same-parts bare median: {g.Median / lit.Median:0.00} (what the engine adds: world step, culling, the UI's layout)"));
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same-parts bare, our shader / raylib's default shader median: {lit.Median / plainShader.Median:0.00} (what the lighting costs)"));
                 }
 
-                renderer.Recorder = null;
-                ui.Recorder = null;
 
                 // The same flight again, every third frame each: no navigation; the minimap (the city's map drawn once
                 // from its layout), its GPS route and six HUD markers; and the same with the map camera drawing the city
@@ -279,21 +315,10 @@ internal static class BenchRunner
 
                 var fight = MeasureArena(world, gm, camera, renderer, ui, frames, sky, out var fighters, out var fightStepBytes, out var fightStep, out var fightParts);
 
-                var g = Stats(game);
-                var lit = Stats(bareLit);
-                var plainShader = Stats(barePlain);
-                var counts = frames;
                 // Measure keeps the frames after the warm-up (a multiple of three), so index % 3 is the frame's mode.
                 var without = Stats(mapped.Where((_, i) => i % 3 == 0).ToArray());
                 var with = Stats(mapped.Where((_, i) => i % 3 == 1).ToArray());
                 var withCity = Stats(mapped.Where((_, i) => i % 3 == 2).ToArray());
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"city seed {seed}: {meshes} meshes, {cityTriangles:N0} triangles; the gameplay scene built in {buildMs:0} ms"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gameplay frame (hero, HUD, {cars / (double)counts:0.0} traffic cars of at most {traffic?.maxActiveVehicles ?? 0}, {walkers / (double)counts:0.0} pedestrians): median {g.Median:0.00} ms, p95 {g.P95:0.00} ms over {frames} frames ({drawn / (double)counts:0} parts and {triangles / (double)counts:N0} triangles drawn per frame, at most {maxTriangles:N0})"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of which world step median {Median(stepMs):0.00} ms, renderer calls median {Median(drawMs):0.00} ms, UI calls median {Median(uiMs):0.00} ms, GPU and swap median {Median(swapMs):0.00} ms; the renderer allocated {rendererBytes / (double)frames:0} bytes per frame after the warm-up"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same parts drawn bare (each view's clear, sky and sun, every mesh, lines and particles, the HUD's calls), each frame right after the game's: median {lit.Median:0.00} ms, p95 {lit.P95:0.00} ms with our shader (calls median {Median(bareCallMs):0.00} ms, GPU and swap {Median(bareSwapMs):0.00} ms); median {plainShader.Median:0.00} ms, p95 {plainShader.P95:0.00} ms with raylib's default shader"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the last bare frame differs from the game's in {differing:N0} of {DisplaySetup.Width * DisplaySetup.Height:N0} pixels"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / same-parts bare median: {g.Median / lit.Median:0.00} (what the engine adds: world step, culling, the UI's layout)"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"same-parts bare, our shader / raylib's default shader median: {lit.Median / plainShader.Median:0.00} (what the lighting costs)"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minimap (map from the layout), GPS route and 6 HUD markers, every third frame: median {with.Median:0.00} ms with them, {without.Median:0.00} ms without (+{with.Median - without.Median:0.00} ms), p95 {with.P95:0.00} / {without.P95:0.00} ms; the route was planned {plans} times"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the same with the map camera drawing the city itself: median {withCity.Median:0.00} ms (+{withCity.Median - without.Median:0.00} ms), p95 {withCity.P95:0.00} ms"));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with about {particles} particles in view the renderer and UI allocated {mappedBytes / (double)frames:0} bytes per frame, the world step with the route and markers {stepBytes / (double)frames:0} bytes per frame"));
@@ -315,7 +340,7 @@ internal static class BenchRunner
     }
 
     /// <summary>
-    /// The first civilians arena as a player meets it: the hero walks in, the thugs replace the figures and the fight
+    /// The biggest civilians arena as a player meets it: the hero walks in, the thugs replace the figures and the fight
     /// goes on under the follow camera, the hero's blows thrown by an <see cref="ArenaDemo"/>. Nobody can lose it.
     /// </summary>
     private static double[] MeasureArena(World world, GameManager gm, Camera camera, Renderer3D renderer, UiLayer ui, int frames, Raylib_cs.Color sky, out int fighters, out long stepBytes, out List<double> stepMs, out double parts)
@@ -325,7 +350,8 @@ internal static class BenchRunner
         parts = 0;
         stepMs = new List<double>(frames);
         var times = new double[frames];
-        var level = gm.saveCivilians.Count > 0 ? gm.saveCivilians[0].LevelObject : null;
+        // The biggest fight: the arena with the most thugs.
+        var level = gm.saveCivilians.Count > 0 ? gm.saveCivilians.MaxBy(c => c.EnemiesToKill)!.LevelObject : null;
         var hero = gm.Player;
         if (level is null || hero is null)
         {

@@ -24,6 +24,10 @@ internal sealed class FrameGather
     private readonly List<ParticleEmitter> _enabledEmitters = new();
     private readonly List<Camera> _enabledCameras = new();
     private readonly List<Light> _enabledLights = new();
+    private readonly List<Drawable> _enabledStatic = new();
+    private readonly StaticGrid _grid = new();
+    private readonly Func<Drawable, bool> _posed;
+    private long _staticSignature;
     private World? _collectedWorld;
     private int _collectedVersion;
     private int _collectedObjects = -1;
@@ -36,6 +40,7 @@ internal sealed class FrameGather
     {
         _cache = cache;
         _view = view;
+        _posed = Posed;
     }
 
     /// <summary>The frame's enabled cameras, lowest depth first.</summary>
@@ -63,6 +68,21 @@ internal sealed class FrameGather
             CollectEnabled(world);
         }
 
+        if (!_grid.IsFor(_staticSignature))
+        {
+            _grid.Rebuild(_enabledStatic, _staticSignature, _posed);
+        }
+
+        // Static renderers in squares no view sees are still in use: their poses and meshes stay.
+        foreach (var d in _grid.All)
+        {
+            d.Pose.LastUsedFrame = frame;
+            if (d.Pose.Gpu is { } gpu)
+            {
+                gpu.LastUsedFrame = frame;
+            }
+        }
+
         _opaque.Clear();
         _transparent.Clear();
         _shadowCasters.Clear();
@@ -79,7 +99,7 @@ internal sealed class FrameGather
                 continue;
             }
 
-            (mr.Color.A < 0.999f ? _transparent : _opaque).Add(d);
+            (mr.SeeThrough ? _transparent : _opaque).Add(d);
             if (mr.BlobShadow)
             {
                 _shadowCasters.Add(mr);
@@ -130,7 +150,7 @@ internal sealed class FrameGather
     /// </summary>
     public ReadOnlySpan<Drawable> SortNearToFar(Vector3 eye)
     {
-        var count = _opaque.Count;
+        var count = _opaque.Count + _grid.All.Count;
         if (_sortKeys.Length < count)
         {
             _sortKeys = new float[count * 2];
@@ -138,7 +158,7 @@ internal sealed class FrameGather
         }
 
         var n = 0;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < _opaque.Count; i++)
         {
             var d = _opaque[i];
             if (!Shows(d.Renderer, d.Pose))
@@ -149,6 +169,31 @@ internal sealed class FrameGather
             _sortKeys[n] = Vector3.DistanceSquared(d.Pose.Centre, eye);
             _sortItems[n] = d;
             n++;
+        }
+
+        // The static ones a square at a time: a square out of view costs one box test for all of its renderers.
+        foreach (var cell in _grid.Cells)
+        {
+            if (cell.Items.Count == 0)
+            {
+                continue;
+            }
+
+            if (!_view.MayShow(cell.Min, cell.Max))
+            {
+                CulledParts += cell.Parts;
+                continue;
+            }
+
+            foreach (var d in cell.Items)
+            {
+                if (d.Renderer.IsActiveAndEnabled && Shows(d.Renderer, d.Pose))
+                {
+                    _sortKeys[n] = Vector3.DistanceSquared(d.Pose.Centre, eye);
+                    _sortItems[n] = d;
+                    n++;
+                }
+            }
         }
 
         Array.Sort(_sortKeys, _sortItems, 0, n);
@@ -187,7 +232,7 @@ internal sealed class FrameGather
 
         var gpu = pose.Gpu!;
         gpu.LastUsedFrame = _frame;
-        if (gpu.Parts.Length == 0 || !_view.Visible(pose.Min, pose.Max, r.CullDistance))
+        if (gpu.Parts.Length == 0 || !_view.Visible(pose.Min, pose.Max, r.CullDistance) || !_view.ShowsDetail(r.Lod, pose.Min, pose.Max))
         {
             CulledParts += gpu.Parts.Length;
             return false;
@@ -205,6 +250,8 @@ internal sealed class FrameGather
         _enabledEmitters.Clear();
         _enabledCameras.Clear();
         _enabledLights.Clear();
+        _enabledStatic.Clear();
+        var signature = 0L;
         // Something was enabled, disabled or destroyed: walkers and cars that went free their poses for the new ones.
         _cache.FreePoses(destroyedOnly: true, _frame);
         var objects = world.Objects;
@@ -222,6 +269,10 @@ internal sealed class FrameGather
             {
                 switch (comps[k])
                 {
+                    case MeshRenderer mr when mr.IsActiveAndEnabled && mr.Static && !mr.SeeThrough:
+                        _enabledStatic.Add(new Drawable(mr, _cache.PoseOf(mr)));
+                        signature += System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mr);
+                        break;
                     case MeshRenderer mr when mr.IsActiveAndEnabled:
                         _enabledMeshes.Add(new Drawable(mr, _cache.PoseOf(mr)));
                         break;
@@ -241,6 +292,24 @@ internal sealed class FrameGather
             }
         }
 
-        _cache.ReservePoses(_enabledMeshes.Count);
+        _staticSignature = (signature * 31) + _enabledStatic.Count;
+        _cache.ReservePoses(_enabledMeshes.Count + _enabledStatic.Count);
+    }
+
+    // The pose of a static renderer worked out (its mesh uploaded) for filing; false when it has nothing to draw.
+    private bool Posed(Drawable d)
+    {
+        var (r, pose) = d;
+        if (!pose.IsCurrent(r))
+        {
+            if (_cache.Upload(r) is not { } uploaded)
+            {
+                return false;
+            }
+
+            pose.Update(r, uploaded);
+        }
+
+        return pose.Gpu is { Parts.Length: > 0 };
     }
 }

@@ -215,7 +215,8 @@ internal sealed unsafe class MeshPass : IDisposable
 
     private void DrawRenderer(MeshRenderer r, GpuMesh gpu, in Matrix4x4 model)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderColors.ToRl(r.Color);
+        var colour = r.Color;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RenderColors.ToRl(r.Fade < 1f ? colour with { A = colour.A * Math.Clamp(r.Fade, 0f, 1f) } : colour);
         var gl = RenderSpace.ToGl(model);
         var cull = r.CullDistance;
 
@@ -237,7 +238,7 @@ internal sealed unsafe class MeshPass : IDisposable
             }
 
             Raylib.DrawMesh(part.Mesh, _material, gl);
-            _recorder?.Add(new DrawRecorder.Part(part.Mesh, gl, _material.Maps[(int)MaterialMapIndex.Albedo].Color, _mode, r.Color.A < 0.999f, seeThrough));
+            _recorder?.Add(new DrawRecorder.Part(part.Mesh, gl, _material.Maps[(int)MaterialMapIndex.Albedo].Color, _mode, r.SeeThrough, seeThrough));
             if (seeThrough)
             {
                 _material.Shader = _shader!.Shader;

@@ -72,6 +72,16 @@ internal sealed class RenderView
         return !tiny && distance <= _fogEnd && (cull <= 0f || distance <= cull) && _frustum.IntersectsBox(min, max);
     }
 
+    /// <summary>True when some of the box is in the frustum and nearer than the end of the fog (a group's test).</summary>
+    public bool MayShow(Vector3 min, Vector3 max) => DistanceToBox(Eye, min, max) <= _fogEnd && _frustum.IntersectsBox(min, max);
+
+    /// <summary>Pixels of the view's height that <paramref name="size"/> metres span at <paramref name="distance"/>.</summary>
+    public float PixelsAt(float size, float distance) => size / Math.Max(1e-6f, (distance * _unitsPerPixelPerDepth) + _unitsPerPixel);
+
+    /// <summary>True when the renderer's level of detail is the one for its size on screen at the box's distance.</summary>
+    public bool ShowsDetail(LodBand lod, Vector3 min, Vector3 max) =>
+        !lod.IsSet || lod.Shows(PixelsAt(lod.Height, DistanceToBox(Eye, min, max)));
+
     /// <summary>Half the width, in world units, of a line that many pixels wide at the point's depth.</summary>
     public float HalfWidthAt(Vector3 point, float pixels) =>
         pixels * 0.5f * (_unitsPerPixel + (Vector3.Dot(point - Eye, Forward) * _unitsPerPixelPerDepth));

@@ -22,6 +22,9 @@ internal sealed class UiLayer : IDisposable
 
     private readonly List<UiDrawItem> _items = new();
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private const int MaxLaidTexts = 2048;
+
+    private readonly Dictionary<Text, TextLines> _laid = new();
     private string _assets = string.Empty;
     private Logger _log = new();
     private Font _regular;
@@ -426,9 +429,21 @@ internal sealed class UiLayer : IDisposable
         Recorder?.Add(new(UiDrawRecorder.Kind.Texture, dest, origin, F0: degrees, Color: color, Texture: texture, Source: source));
     }
 
-    private void Text(Font font, string line, Vector2 position, float size, float spacing, RlColor color)
+    private static unsafe float Measure(Font font, byte[] utf8, float size, float spacing)
     {
-        Raylib.DrawTextEx(font, line, position, size, spacing, color);
+        fixed (byte* p = utf8)
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+        }
+    }
+
+    private unsafe void Text(Font font, string line, byte[] utf8, Vector2 position, float size, float spacing, RlColor color)
+    {
+        fixed (byte* p = utf8)
+        {
+            Raylib.DrawTextEx(font, (sbyte*)p, position, size, spacing, color);
+        }
+
         Recorder?.Add(new(UiDrawRecorder.Kind.Text, A: position, F0: size, F1: spacing, Color: color, Font: font, Text: line));
     }
 
@@ -471,8 +486,21 @@ internal sealed class UiLayer : IDisposable
         // Layout in reference units (what TextMeasure speaks), drawing in pixels.
         var boxW = r.Width / scale;
         var boxH = r.Height / scale;
-        var size = TextLayout.FittedSize(text, boxW, boxH);
-        var lines = TextLayout.BreakLines(text.Value, size, boxW, text.Wrap, text.Bold);
+        if (!_laid.TryGetValue(text, out var laid))
+        {
+            // Texts of unloaded scenes are dropped now and then, not tracked one by one.
+            if (_laid.Count >= MaxLaidTexts)
+            {
+                _laid.Clear();
+            }
+
+            laid = new TextLines();
+            _laid.Add(text, laid);
+        }
+
+        laid.Update(text, boxW, boxH);
+        var size = laid.Size;
+        var lines = laid.Lines;
         var font = text.Bold ? _bold : _regular;
         var px = size * scale;
         var lineH = px * TextMeasure.LineSpacing;
@@ -491,9 +519,17 @@ internal sealed class UiLayer : IDisposable
         var effect = ToRl(text.EffectColor, alpha);
         var spacing = Spacing(px);
         var lastEnd = new Vector2(col switch { 0 => r.X, 1 => r.X + (r.Width / 2f), _ => r.X + r.Width }, y);
-        foreach (var line in lines)
+        var measured = laid.WidthsAt(px);
+        for (var li = 0; li < lines.Count; li++)
         {
-            var w = Raylib.MeasureTextEx(font, line, px, spacing).X;
+            var line = lines[li];
+            var utf8 = laid.Utf8[li];
+            if (!measured)
+            {
+                laid.Widths.Add(Measure(font, utf8, px, spacing));
+            }
+
+            var w = laid.Widths[li];
             var x = col switch
             {
                 0 => r.X,
@@ -506,7 +542,7 @@ internal sealed class UiLayer : IDisposable
                 if (text.Shadow)
                 {
                     var o = MathF.Max(1f, px / 16f);
-                    Text(font, line, pos + new Vector2(o, o), px, spacing, effect);
+                    Text(font, line, utf8, pos + new Vector2(o, o), px, spacing, effect);
                 }
 
                 if (text.Outline)
@@ -518,13 +554,13 @@ internal sealed class UiLayer : IDisposable
                         {
                             if (dx != 0 || dy != 0)
                             {
-                                Text(font, line, pos + new Vector2(dx * o, dy * o), px, spacing, effect);
+                                Text(font, line, utf8, pos + new Vector2(dx * o, dy * o), px, spacing, effect);
                             }
                         }
                     }
                 }
 
-                Text(font, line, pos, px, spacing, color);
+                Text(font, line, utf8, pos, px, spacing, color);
             }
 
             lastEnd = new Vector2(pos.X + w, pos.Y);

@@ -22,6 +22,9 @@ public static class Layers
     public const int Traffic = 16;
     public const int Pedestrian = 17;
     public const int Obstacle = 18;
+
+    /// <summary>The cars parked along the kerbs: stood on by the hero, passed by cars.</summary>
+    public const int ParkedCar = 19;
     public const int NoCarDamage = 30;
 
     /// <summary>Icons only the map view draws (the follow and car cameras leave this layer out).</summary>
@@ -88,6 +91,7 @@ public static class Layers
         n[Traffic] = "Traffic";
         n[Pedestrian] = "Pedestrian";
         n[Obstacle] = "Obstacle";
+        n[ParkedCar] = "ParkedCar";
         n[NoCarDamage] = "NoCarDamage";
         n[MinimapIcon] = "MinimapIcon";
         return n;

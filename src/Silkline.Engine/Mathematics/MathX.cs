@@ -252,4 +252,6 @@ public static class MathX
 
     /// <summary>The distance from <paramref name="a"/> to <paramref name="b"/> on the ground plane, heights ignored.</summary>
     public static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    public static float FlatDistanceSquared(Vector3 a, Vector3 b) => Vector2.DistanceSquared(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }

@@ -28,4 +28,22 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Beyond this distance from the camera the renderer skips it (small details); 0 draws at any distance.</summary>
     public float CullDistance { get; set; }
+
+    /// <summary>How much of the renderer shows, 0 to 1, on top of its colour's alpha (fading in as it appears).</summary>
+    public float Fade { get; set; } = 1f;
+
+    /// <summary>
+    /// The screen sizes this renderer is drawn at, judged by a body's height rather than its own bounds, so the detail
+    /// parts of a figure go together as it gets small; the default draws at any size.
+    /// </summary>
+    public LodBand Lod { get; set; }
+
+    /// <summary>
+    /// Never moves once built (the city's merged meshes): the renderer files it in a grid once and culls it a cell at a
+    /// time, so many of them cost little more to cull than a few.
+    /// </summary>
+    public bool Static { get; set; }
+
+    /// <summary>True when something of the renderer is left to see through its colour and fade.</summary>
+    public bool SeeThrough => Color.A * Fade < 0.999f;
 }

@@ -17,8 +17,12 @@ public static class CityBuilder
     /// <summary>How far away street furniture, roof plant and road markings are still drawn.</summary>
     public const float DetailDistance = 170f;
 
-    /// <summary>Builds the city under a new root object "City" and returns it.</summary>
-    public static GameObject Build(World world, CityLayout layout)
+    /// <summary>
+    /// Builds the city under a new root object "City" and returns it. The kerbs of <paramref name="kerbsInUse"/>
+    /// (kerbside spots cars pull in at) are left without parked cars, and so is the kerb beside each point of
+    /// <paramref name="clearOf"/> (where the hero walks in from the road).
+    /// </summary>
+    public static GameObject Build(World world, CityLayout layout, IReadOnlyCollection<System.Numerics.Vector3>? kerbsInUse = null, IReadOnlyCollection<System.Numerics.Vector3>? clearOf = null)
     {
         var root = world.CreateObject("City");
         world.RenderSettings.Facades = CityFacades.Generate(layout.Seed);
@@ -29,6 +33,8 @@ public static class CityBuilder
         CityGroundMeshes.DrawStreets(chunks, layout);
         CityBuildingMeshes.Draw(chunks, layout);
         CityPropMeshes.Draw(chunks, layout);
+        var kerbCars = CityKerbCars.Place(layout, kerbsInUse, clearOf);
+        CityKerbCars.Draw(chunks, kerbCars);
         CityGroundMeshes.DrawBridges(chunks, layout);
 
         var meshes = root.CreateChild("Meshes");
@@ -44,6 +50,7 @@ public static class CityBuilder
         }
 
         CityColliders.Build(root, layout);
+        CityKerbCars.Colliders(root.Transform.Find("Colliders")?.GameObject ?? root, kerbCars);
         var roadNodes = CityNavigation.Build(world.Navigation, layout);
         CitySignals.Build(root, layout, roadNodes);
         CityWalkways.Build(world, layout);

@@ -40,6 +40,7 @@ internal sealed class CityChunks
             r.Shape = PrimitiveShape.Mesh;
             r.Mesh = b.ToMesh(chunk.Name);
             r.CullDistance = cullDistance;
+            r.Static = true;
         }
     }
 

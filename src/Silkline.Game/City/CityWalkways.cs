@@ -46,6 +46,11 @@ internal static class CityWalkways
             }
 
             corners[(b.Column, b.Row)] = [ids[0], ids[2], ids[4], ids[6]];
+            if (b.Use == CityBlockUse.Plaza)
+            {
+                Plaza(paths, a, h, ids);
+            }
+
         }
 
         foreach (var ((col, row), c) in corners)
@@ -63,6 +68,24 @@ internal static class CityWalkways
                 paths.Link(c[3], north[0], crossing: true);
                 paths.Link(c[2], north[1], crossing: true);
             }
+        }
+    }
+
+    // Across the open square: from the middle of each side to a ring round its centre, where people gather.
+    private static void Plaza(PedestrianPaths paths, CityRect a, float h, int[] ring)
+    {
+        var c = new Vector3(a.Center.X, h, a.Center.Y);
+        var r = MathF.Min(a.Width, a.Depth) * 0.22f;
+        int[] inner =
+        [
+            paths.AddPoint(c + new Vector3(0f, 0f, -r)), paths.AddPoint(c + new Vector3(r, 0f, 0f)),
+            paths.AddPoint(c + new Vector3(0f, 0f, r)), paths.AddPoint(c + new Vector3(-r, 0f, 0f)),
+        ];
+        for (var i = 0; i < inner.Length; i++)
+        {
+            paths.Link(inner[i], inner[(i + 1) % inner.Length]);
+            paths.Link(ring[1 + (i * 2)], inner[i]);
+            paths.MarkBusy(inner[i]);
         }
     }
 }

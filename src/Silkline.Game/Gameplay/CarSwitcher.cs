@@ -101,6 +101,9 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
     /// <summary>The refuel pop-up is open.</summary>
     public bool RefuelPending => CarFuelPopUp.IsAlive() && CarFuelPopUp.ActiveSelf;
 
+    /// <summary>Traffic cars per car of the memory row: the rows were sized for a phone, a desktop drives more.</summary>
+    public int trafficDensity = 1;
+
     /// <summary>Camera range and traffic density by the machine's memory.</summary>
     public void OptimizingThings()
     {
@@ -111,7 +114,7 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
         SetFarClip(Vexa_Camera_ColorEffect.IsAlive() ? Vexa_Camera_ColorEffect.GameObject : Vexa_Camera, tier.FarClip);
         if (Traffic_Spawner.IsAlive())
         {
-            Traffic_Spawner!.maxActiveVehicles = tier.MaxTraffic;
+            Traffic_Spawner.maxActiveVehicles = tier.MaxTraffic * Math.Max(1, trafficDensity);
         }
 
         Hub.LogEvent(tier.EventName);

@@ -132,7 +132,7 @@ public static class CarModels
         return zone;
     }
 
-    private static GameObject BuildTraffic(World world, CarStyle style, Color paint)
+    internal static GameObject BuildTraffic(World world, CarStyle style, Color paint)
     {
         var frame = FrameOf(style);
         var car = world.CreateObject("Traffic " + style);

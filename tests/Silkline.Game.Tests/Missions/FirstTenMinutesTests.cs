@@ -157,6 +157,8 @@ public sealed class FirstTenMinutesTests(ITestOutputHelper output) : IDisposable
         hub.OnTouchScreenInputEvent("Run", BUTTONSTATE.PRESS);
         var leg = 0;
         var start = Played;
+        var checkedAt = Played;
+        var checkedFrom = walker.Position;
         while (Played - start < maxSeconds && !arrived())
         {
             var target = route[Math.Min(leg, route.Count - 1)];
@@ -169,8 +171,20 @@ public sealed class FirstTenMinutesTests(ITestOutputHelper output) : IDisposable
             }
 
             hub.OnTouchScreenJoystickEvent(HeroStick.Toward(_f.Gm.Player_Camera!.Transform, walker.Position, target));
+
+            // Held up by something low (a parked car at the kerb), he jumps, as a player would.
+            var stuck = Played - checkedAt > 1f && Vector3.Distance(checkedFrom, walker.Position) < 0.3f;
+            if (Played - checkedAt > 1f)
+            {
+                checkedAt = Played;
+                checkedFrom = walker.Position;
+            }
+
+            _f.World.Input.SetAction(InputActions.Jump, stuck);
             Step();
         }
+
+        _f.World.Input.SetAction(InputActions.Jump, false);
 
         hub.OnTouchScreenJoystickEvent(Vector2.Zero);
         hub.OnTouchScreenInputEvent("Run", BUTTONSTATE.RELEASE);

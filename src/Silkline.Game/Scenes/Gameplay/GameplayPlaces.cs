@@ -11,6 +11,9 @@ namespace Silkline.Game.Scenes.Gameplay;
 /// </summary>
 internal sealed record GameplayPlaces(Vector3 Spawn, IReadOnlyList<Vector3> MissionSpots, IReadOnlyList<Vector3> PickUps, IReadOnlyList<Vector3> DropOffs, Vector3 Hospital, IReadOnlyList<Vector3> Walkable, IReadOnlyList<CitySpot> Parking)
 {
+    /// <summary>The kerbside spots a car pulls in at or out of (pick-ups, drop-offs, the hospital, the parked cars): no parked cars line their kerbs.</summary>
+    public List<Vector3> KerbsInUse() => [.. PickUps, .. DropOffs, Hospital, .. Parking.Take(GameplayVehicles.ParkedCars).Select(p => p.Position)];
+
     /// <summary>Lots of the buyable properties (the first guards a locked car).</summary>
     public IReadOnlyList<CitySpot> Properties { get; init; } = [];
 

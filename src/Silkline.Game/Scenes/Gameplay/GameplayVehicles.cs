@@ -6,6 +6,7 @@ using Silkline.Game.Characters;
 using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
+using Silkline.Game.Scenes.Kits;
 using Silkline.Game.Vehicles;
 using Silkline.Packages.Systems.Traffic;
 using Silkline.Packages.Systems.Vehicles;
@@ -28,6 +29,19 @@ internal static class GameplayVehicles
         CarStyle.Sports, CarStyle.Taxi, CarStyle.Sedan, CarStyle.Police, CarStyle.Hatchback, CarStyle.Ambulance,
         CarStyle.Van, CarStyle.Sedan, CarStyle.Sports, CarStyle.Hatchback,
     ];
+
+    /// <summary>Traffic cars per car of the memory row (30 on a machine with more than 4 GB), and the crowd on foot.</summary>
+    public const int TrafficDensity = 3;
+
+    public const int Pedestrians = 60;
+
+    // Far away, fewer parts: a person under 26 pixels tall keeps its eight biggest, a car under 24 its seven.
+    private const float PersonHeight = 1.8f;
+    private const float PersonDetailPixels = 26f;
+    private const int PersonKeptParts = 8;
+    private const float CarHeight = 1.5f;
+    private const float CarDetailPixels = 24f;
+    private const int CarKeptParts = 7;
 
     private static readonly CarStyle[] TrafficStyles = [CarStyle.Sedan, CarStyle.Hatchback, CarStyle.Van, CarStyle.Taxi, CarStyle.Pickup, CarStyle.Sports];
 
@@ -59,20 +73,29 @@ internal static class GameplayVehicles
     {
         var cars = gm.Cars;
         var spawner = cars.Traffic_Spawner!;
+        cars.trafficDensity = TrafficDensity;
+        spawner.maxActiveVehicles = 10 * TrafficDensity;
         spawner.vehicleParent = cars.TrafficParent?.Transform;
         spawner.stopLineDistance = (City.CityGenerator.RoadWidth * 0.5f) + City.CityGenerator.StopLineSetback + 2.5f;
         spawner.junctionHalfSize = City.CityGenerator.RoadWidth * 0.5f;
         for (var i = 0; i < TrafficStyles.Length; i++)
         {
-            spawner.trafficVehicles.Add(CarModels.Traffic(TrafficStyles[i], CarBody.PaintFor(TrafficStyles[i], 11 + (i * 7))));
+            var style = TrafficStyles[i];
+            var paint = CarBody.PaintFor(style, 11 + (i * 7));
+            spawner.trafficVehicles.Add(new Template("Traffic " + style, w => DetailLevels.Mark(CarModels.BuildTraffic(w, style, paint), CarHeight, CarDetailPixels, CarKeptParts)));
         }
 
         // A walker is a kinematic capsule: solid, it would stop a car dead like a post and shove the hero about.
         // Cars and the hero meet walkers through the streets' own checks instead (see Pedestrian).
         world.Physics.IgnoreLayerCollision(Layers.Pedestrian, Layers.PlayerCar);
         world.Physics.IgnoreLayerCollision(Layers.Pedestrian, Layers.Player);
+
+        // The cars along the kerbs are scenery to drivers: solid, a car cutting a corner wedges itself among them.
+        world.Physics.IgnoreLayerCollision(Layers.ParkedCar, Layers.PlayerCar);
+        world.Physics.IgnoreLayerCollision(Layers.ParkedCar, Layers.Traffic);
         var people = spawner.GameObject.AddComponent<PedestrianSpawner>();
         people.pedestrianParent = cars.TrafficParent?.Transform;
+        people.maxPedestrians = Pedestrians;
         for (var i = 0; i < 8; i++)
         {
             var variant = i;
@@ -92,6 +115,7 @@ internal static class GameplayVehicles
         capsule.Radius = 0.3f;
         capsule.Height = 1.8f;
         PedestrianBody.Build(person, PedestrianLook.For(variant * 13));
+        DetailLevels.Mark(person, PersonHeight, PersonDetailPixels, PersonKeptParts);
         var walker = person.AddComponent<Pedestrian>();
         walker.walkSpeed = 1.1f + ((variant % 4) * 0.15f);
         return person;

@@ -18,9 +18,10 @@ internal static class GameplayWorld
         if (generatedCity)
         {
             var layout = CityGenerator.Generate(world.Random.Seed ?? CityGenerator.DefaultSeed);
-            CityBuilder.Build(world, layout);
+            var places = GameplayPlaces.FromCity(layout);
+            CityBuilder.Build(world, layout, places.KerbsInUse(), places.MissionSpots);
             CityMap.Build(world, layout);
-            return GameplayPlaces.FromCity(layout);
+            return places;
         }
 
         FlatCity(world);

@@ -17,7 +17,7 @@ namespace Silkline.Game.Scenes.Kits;
 public sealed class HeroRig
 {
     /// <summary>Layers the hero stands on and bumps into.</summary>
-    public static readonly int GroundLayers = Layers.Mask(Layers.Default, Layers.Ground, Layers.Building, Layers.Wall, Layers.OutsideWall, Layers.Obstacle);
+    public static readonly int GroundLayers = Layers.Mask(Layers.Default, Layers.Ground, Layers.Building, Layers.Wall, Layers.OutsideWall, Layers.Obstacle, Layers.ParkedCar);
 
     /// <summary>Layers that can hide the hero from the camera.</summary>
     public static readonly int OcclusionLayers = Layers.Mask(Layers.Building, Layers.Wall, Layers.OutsideWall, Layers.Obstacle);

@@ -6,7 +6,8 @@ namespace Silkline.Packages.Systems.Traffic;
 /// <summary>
 /// A person walking the city's <see cref="PedestrianPaths"/>: from point to point along the walkways, picking a
 /// random way on at each (rarely straight back). Before a crossing it waits at the kerb until no car is on the
-/// crossing or coming at it. Sets the animator's "Speed" so the body walks in step. The object's position is its feet.
+/// crossing or coming at it. At a busy point (a crossing's kerb, a plaza) it may stand a while, so people gather
+/// there. Sets the animator's "Speed" so the body walks in step. The object's position is its feet.
 /// <para>It minds the <see cref="Streets"/>: a car that would reach it within <see cref="lookAhead"/> seconds makes
 /// it jump aside when there is time to get clear; a car that strikes it at <see cref="knockSpeed"/> or more flings it
 /// along the hit, and it lies a while, gets up and walks on (a slower one only shoves it out of the way). Beside a
@@ -51,10 +52,18 @@ public sealed class Pedestrian : Behaviour
     public float mass = 70f;
 
     /// <summary>What a flung walker stops against in the air.</summary>
-    public int wallLayers = (1 << Layers.Building) | (1 << Layers.Wall) | (1 << Layers.OutsideWall) | (1 << Layers.Obstacle);
+    public int wallLayers = (1 << Layers.Building) | (1 << Layers.Wall) | (1 << Layers.OutsideWall) | (1 << Layers.Obstacle) | (1 << Layers.ParkedCar);
 
     /// <summary>What a flung walker lands on.</summary>
     public int groundLayers = (1 << Layers.Ground) | (1 << Layers.Default);
+
+    /// <summary>Of the walkers reaching a busy point (a crossing's kerb, a plaza), the share that stop there a while.</summary>
+    public float lingerChance = 0.6f;
+
+    /// <summary>Seconds a lingering walker stands, at least and at most.</summary>
+    public float lingerMin = 3f;
+
+    public float lingerMax = 12f;
 
     [OptionalReference("Unset, the walker's speed is not shown.")]
     public Animator? animator;
@@ -79,6 +88,7 @@ public sealed class Pedestrian : Behaviour
     private Vector3 _dodgeTo;
     private float _ground;
     private bool _carAlongside;
+    private float _linger;
     private Streets? _streets;
 
     /// <summary>Waiting at the kerb for the crossing to clear.</summary>
@@ -112,11 +122,14 @@ public sealed class Pedestrian : Behaviour
     public void PlaceAt(int point)
     {
         _from = point;
+        _linger = PedestrianPaths.Of(World).IsBusy(point) && Dice.Value < lingerChance ? lingerMin + (Dice.Value * Math.Max(0f, lingerMax - lingerMin)) : 0f;
         _to = -1;
         _crossing = false;
         WaitingToCross = false;
         State = PedestrianState.Walking;
     }
+
+    private GameRandom Dice => Streets.Of(World).RandomOf(World);
 
     protected override void Awake() => animator ??= GetComponentInChildren<Animator>();
 
@@ -204,6 +217,15 @@ public sealed class Pedestrian : Behaviour
             _from = paths.Nearest(feet);
         }
 
+        if (_linger > 0f)
+        {
+            // Standing about where people gather; still out of the hero's way.
+            _linger -= Time.DeltaTime;
+            KeepClear(streets, Vector3.Zero, ref feet);
+            SetSpeed(0f);
+            return;
+        }
+
         if (_to < 0)
         {
             ChooseNext(paths);
@@ -236,6 +258,11 @@ public sealed class Pedestrian : Behaviour
             Transform.Position = target;
             _from = _to;
             _to = -1;
+            if (!_crossing && paths.IsBusy(_from) && Dice.Value < lingerChance)
+            {
+                _linger = lingerMin + (Dice.Value * Math.Max(0f, lingerMax - lingerMin));
+            }
+
             _crossing = false;
         }
         else
@@ -483,10 +510,10 @@ public sealed class Pedestrian : Behaviour
             return;
         }
 
-        var pick = links[Random.Range(0, links.Count)];
+        var pick = links[Dice.Range(0, links.Count)];
         if (links.Count > 1 && pick.To == _lastFrom)
         {
-            pick = links[Random.Range(0, links.Count)];
+            pick = links[Dice.Range(0, links.Count)];
         }
 
         _lastFrom = _from;

@@ -21,6 +21,7 @@ public sealed class Streets
     private int _personCount;
     private long _carFrame = -1;
     private long _personFrame = -1;
+    private GameRandom? _random;
 
     public IReadOnlyList<CarFootprint> Cars => _cars;
 
@@ -30,6 +31,13 @@ public sealed class Streets
     public IReadOnlyList<WalkerFootprint> Walkers => _walkers;
 
     public static Streets Of(World world) => world.Services.GetOrAdd<Streets>();
+
+    /// <summary>
+    /// The crowd's own random numbers (where cars and people appear, which way they go, how long they stand): its
+    /// draws do not shift the rest of the game's, so how busy the streets are does not change where a mission's car
+    /// is placed. Seeded from the world's seed.
+    /// </summary>
+    public GameRandom RandomOf(World world) => _random ??= new GameRandom(world.Random.Seed is { } seed ? seed ^ 0x5743 : null);
 
     /// <summary>The cars where they are this frame: flat forward and velocity.</summary>
     internal ReadOnlySpan<CarSighting> CarsNow(Clock time)

@@ -97,6 +97,8 @@ public sealed class TrafficCar : Behaviour
         _speed = 0f;
     }
 
+    private GameRandom Dice => Streets.Of(World).RandomOf(World);
+
     protected override void Awake() => _rigid = GetComponent<Rigidbody>();
 
     protected override void FixedUpdate()
@@ -271,7 +273,7 @@ public sealed class TrafficCar : Behaviour
         var links = roads.GetLinks(lane);
         if (links.Count > 0)
         {
-            return links[Random.Range(0, links.Count)].To;
+            return links[Dice.Range(0, links.Count)].To;
         }
 
         // Without links: any way on but straight back.
@@ -288,10 +290,10 @@ public sealed class TrafficCar : Behaviour
 
         if (choices == 0)
         {
-            return next.Count > 0 ? next[Random.Range(0, next.Count)] : -1;
+            return next.Count > 0 ? next[Dice.Range(0, next.Count)] : -1;
         }
 
-        var pick = Random.Range(0, choices);
+        var pick = Dice.Range(0, choices);
         foreach (var n in next)
         {
             if (roads.GetLane(n).To != l.From && pick-- == 0)

@@ -28,17 +28,28 @@ public sealed class TrafficSpawner : Behaviour
 
     public float junctionHalfSize = 8f;
 
+    /// <summary>New cars fade in (<see cref="SpawnFade"/>) instead of popping up.</summary>
+    public bool fadeIn = true;
+
     [OptionalReference("Unset, cars go under the world's root.")]
     public Transform? vehicleParent;
 
+    // Re-listed when the centre has moved this far: a random lane of the whole city would seldom pass the ring.
+    private const float RelistDistance = 8f;
+
     private readonly List<TrafficCar> _active = new();
     private readonly TemplatePool _pool = new();
+    private readonly List<int> _nearLanes = new();
+    private Vector3 _listedAt = new(float.MaxValue);
+    private int _listedLanes = -1;
 
     /// <summary>The cars this spawner drives now.</summary>
     public IReadOnlyList<TrafficCar> ActiveVehicles => _active;
 
     /// <summary>Cars waiting in the pool.</summary>
     public int PooledCount => _pool.IdleCount;
+
+    private GameRandom Dice => Streets.Of(World).RandomOf(World);
 
     protected override void Update()
     {
@@ -98,17 +109,22 @@ public sealed class TrafficSpawner : Behaviour
             return;
         }
 
-        // A few random tries per frame: a lane point in the ring around the spawner, clear of junctions and cars.
-        for (var attempt = 0; attempt < 4; attempt++)
+        if (_listedLanes != roads.LaneCount || MathX.FlatDistanceSquared(_listedAt, centre) > RelistDistance * RelistDistance)
         {
-            var lane = roads.GetLane(Random.Range(0, roads.LaneCount));
+            ListLanes(roads, centre);
+        }
+
+        // A few random tries per frame: a lane point in the ring around the spawner, clear of junctions and cars.
+        for (var attempt = 0; attempt < 4 && _nearLanes.Count > 0; attempt++)
+        {
+            var lane = roads.GetLane(_nearLanes[Dice.Range(0, _nearLanes.Count)]);
             var usable = lane.Length - stopLineDistance - junctionHalfSize;
             if (usable <= 0f)
             {
                 continue;
             }
 
-            var along = junctionHalfSize + (Random.Value * usable);
+            var along = junctionHalfSize + (Dice.Value * usable);
             var at = lane.PointAt(along / lane.Length);
             var d = Vector3.Distance(at, centre);
             if (d < minSpawnDistance || d > spawnRadius || Crowded(at))
@@ -116,13 +132,36 @@ public sealed class TrafficSpawner : Behaviour
                 continue;
             }
 
-            var template = Random.Range(0, trafficVehicles.Count);
+            var template = Dice.Range(0, trafficVehicles.Count);
             var car = Take(template, at, MathX.LookRotation(lane.Direction));
             car.stopLineDistance = stopLineDistance;
             car.junctionHalfSize = junctionHalfSize;
             car.PlaceOnLane(lane.Id, along);
             _active.Add(car);
             return;
+        }
+    }
+
+    // The lanes that pass through the ring: some point of them lies between the two radii.
+    private void ListLanes(RoadGraph roads, Vector3 centre)
+    {
+        _nearLanes.Clear();
+        _listedAt = centre;
+        _listedLanes = roads.LaneCount;
+        for (var i = 0; i < roads.LaneCount; i++)
+        {
+            var lane = roads.GetLane(i);
+            var a = lane.Start;
+            var b = lane.End;
+            var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+            var ac = new Vector2(centre.X - a.X, centre.Z - a.Z);
+            var t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(ac, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            var nearest = Vector2.Distance(ac, ab * t);
+            var farthest = MathF.Max(ac.Length(), Vector2.Distance(ac, ab));
+            if (nearest <= spawnRadius && farthest >= minSpawnDistance)
+            {
+                _nearLanes.Add(i);
+            }
         }
     }
 
@@ -143,6 +182,10 @@ public sealed class TrafficSpawner : Behaviour
     private TrafficCar Take(int template, Vector3 at, Quaternion rotation)
     {
         var obj = _pool.Take(World, trafficVehicles, template, at, rotation, vehicleParent);
+        if (fadeIn && obj.GetComponent<SpawnFade>() is null)
+        {
+            obj.AddComponent<SpawnFade>();
+        }
         return obj.GetComponent<TrafficCar>() ?? obj.AddComponent<TrafficCar>();
     }
 }

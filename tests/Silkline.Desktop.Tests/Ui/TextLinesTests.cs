@@ -1,0 +1,39 @@
+using Silkline.Desktop.Ui;
+using Silkline.Engine;
+using Silkline.Engine.UI;
+
+namespace Silkline.Desktop.Tests.Ui;
+
+public sealed class TextLinesTests
+{
+    [Fact]
+    public void A_text_is_laid_out_again_only_when_its_string_box_or_style_changes()
+    {
+        using var world = new World(1);
+        var text = world.CreateObject("Label").AddComponent<Text>();
+        text.Value = "COINS 120";
+        text.Wrap = true;
+        var laid = new TextLines();
+        laid.Update(text, 200f, 40f);
+        var first = laid.Lines;
+        Assert.Equal(["COINS 120"], first);
+        Assert.Equal("COINS 120\0"u8.ToArray(), laid.Utf8[0]);
+
+        // The same words in a new string, the same box: nothing is made again.
+        text.Value = string.Concat("COINS ", "120");
+        laid.Update(text, 200f, 40f);
+        Assert.Same(first, laid.Lines);
+
+        foreach (var change in new Action[] { () => text.Value = "COINS 125", () => text.Bold = true, () => text.FontSize = 30f })
+        {
+            var before = laid.Lines;
+            change();
+            laid.Update(text, 200f, 40f);
+            Assert.NotSame(before, laid.Lines);
+        }
+
+        var last = laid.Lines;
+        laid.Update(text, 120f, 40f);
+        Assert.NotSame(last, laid.Lines);
+    }
+}
