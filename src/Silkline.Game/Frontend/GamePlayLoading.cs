@@ -37,7 +37,8 @@ public sealed class GamePlayLoading : BarScreen
             gm.PushAdBack();
         }
 
-        adIsLoading.SetActiveIfAlive(true);
+        // Announced only when the network will fill it: a promise of an ad that never comes is a false one.
+        adIsLoading.SetActiveIfAlive(facade?.InterstitialWillFill() ?? true);
         ResetBar();
     }
 

@@ -26,7 +26,8 @@ public sealed class fakeLoadingScreen : BarScreen
             facade.Hide_SmallBanner1Event();
         }
 
-        adIsLoading.SetActiveIfAlive(SaveData.Of(World).AdShowMore == 5);
+        // Announced only when the network will fill it: a promise of an ad that never comes is a false one.
+        adIsLoading.SetActiveIfAlive(SaveData.Of(World).AdShowMore == 5 && (facade?.InterstitialWillFill() ?? true));
     }
 
     protected override void MidwayStep()

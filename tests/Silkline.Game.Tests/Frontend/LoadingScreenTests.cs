@@ -43,6 +43,21 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
+    public void AnInterstitialTheNetworkWillNotFillIsNotAnnounced()
+    {
+        using var run = new FrontRun(withAds: true, s =>
+        {
+            s.SetInt(SavedKeys.AdShowMore, 5);
+            s.SetString(SavedKeys.FakeScene, MainMenuScene.Name);
+        });
+        run.Ads.WillFill = false;
+        run.World.Scenes.LoadSceneImmediately(FakeLoadingScene.Name);
+        run.World.Step(Dt);
+
+        Assert.False(run.World.FindObjectOfType<fakeLoadingScreen>()!.adIsLoading!.ActiveSelf);
+    }
+
+    [Fact]
     public void OneLongFrameRunsTheMidwayStepAndReads100AndTheEndStepComesTheFrameAfter()
     {
         using var run = new FrontRun(withAds: true, s => s.SetString(SavedKeys.FakeScene, MainMenuScene.Name));

@@ -137,6 +137,20 @@ public sealed class CountdownTests
         Assert.Equal(0f, f.World.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheMissionLoadingPanelAnnouncesAnAdOnlyWhenOneWillCome(bool willFill)
+    {
+        using var f = new GameplayFixture(withAds: true);
+        f.Ads!.WillFill = willFill;
+        f.Gm.AcceptChallange();
+        f.Run(0.5f);
+
+        var loading = f.Gm.LoadingPanel!.GetComponent<Silkline.Game.Frontend.GamePlayLoading>()!;
+        Assert.Equal(willFill, loading.adIsLoading!.ActiveSelf);
+    }
+
     [Fact]
     public void PauseFreezesTheMissionTimerAndTheLoadingBar()
     {
