@@ -28,8 +28,14 @@ public static class SavedKeys
     /// <summary>Int flag: 1 = moving the mouse or stick up looks down.</summary>
     public const string InvertY = "invertY";
 
-    /// <summary>Int flag: 1 = the on-screen joystick and buttons stay on while keys or a pad are used.</summary>
+    /// <summary>
+    /// Int flag: 1 = mouse or touch controls: the on-screen joystick and buttons stay on while keys or a pad are
+    /// used, and a plain click never captures the mouse pointer.
+    /// </summary>
     public const string OnScreenControlsAlwaysOn = "onScreenControlsAlwaysOn";
+
+    /// <summary>Int flag: 1 once the player has answered how they play (asked on the first main menu).</summary>
+    public const string ControlsChosen = "controlsChosen";
 
     /// <summary>Float 0 to 1, read with a default of 1: the music volume.</summary>
     public const string MusicVolume = "musicVolume";

@@ -37,6 +37,9 @@ public sealed class SettingsScreen : Behaviour
     public Toggle? fullScreenToggle;
     public Toggle? fpsToggle;
 
+    /// <summary>Mouse or touch controls: the on-screen controls stay and a click never locks the pointer.</summary>
+    public Toggle? mouseOnlyToggle;
+
     /// <summary>Per row of <see cref="Rows"/>: its name, its key and its pad button.</summary>
     public Text[] rowLabels = [];
     public Text[] keyLabels = [];
@@ -91,6 +94,7 @@ public sealed class SettingsScreen : Behaviour
         invertToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.InvertY, on ? 1 : 0));
         fullScreenToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.WindowFullScreen, on ? 1 : 0));
         fpsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShowFps, on ? 1 : 0));
+        mouseOnlyToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.OnScreenControlsAlwaysOn, on ? 1 : 0));
     }
 
     public void Open()
@@ -297,6 +301,7 @@ public sealed class SettingsScreen : Behaviour
         invertToggle?.SetIsOnWithoutNotify(ControlSettings.InvertY(store));
         fullScreenToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.WindowFullScreen) == 1);
         fpsToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.ShowFps) == 1);
+        mouseOnlyToggle?.SetIsOnWithoutNotify(ControlSettings.MouseOnly(store));
         RefreshBindings();
     }
 

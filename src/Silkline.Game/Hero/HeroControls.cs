@@ -102,6 +102,12 @@ public static class HeroControls
         hintText.Shadow = true;
         hintText.Alignment = TextAnchor.MiddleCenter;
         hintText.Color = new Color(1f, 1f, 1f, 0.85f);
+        hintPrompt.onScreen = "CONTROLS";
+
+        // A button too, so one pointer opens the card; it also keeps a click here from locking the mouse.
+        hintText.RaycastTarget = true;
+        var hintButton = hint.AddComponent<Button>();
+        hintButton.TargetGraphic = hintText;
 
         // Below the health bar in the top-left corner, not under its end.
         var card = Child(canvasObj, "ControlsCard");
@@ -126,6 +132,8 @@ public static class HeroControls
         var overlay = canvasObj.AddComponent<HeroControlsOverlay>();
         overlay.panel = card;
         overlay.body = linesText;
+        hintButton.OnClick.AddListener(overlay.Toggle);
+        UiKit.Button(card, "CloseControlsBtn", 652, 12, 52, 52, "X", UiKit.Secondary, overlay.Toggle, 24);
         return canvasObj;
     }
 

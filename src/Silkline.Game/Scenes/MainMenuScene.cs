@@ -58,7 +58,10 @@ public static class MainMenuScene
         SoundToggle(canvas, "MusicBtn", 24, 636, 180, 60, music: true, menu.MusicOnOff, 22, UiAnchor.BottomLeft);
         SoundToggle(canvas, "SoundBtn", 216, 636, 180, 60, music: false, menu.SoundOnOff, 22, UiAnchor.BottomLeft);
         Btn(canvas, "RateUsBtn", 408, 636, 180, 60, "RATE US", Secondary, () => rateUsManager.Of(world)?.activeRateUs(), 22, UiAnchor.BottomLeft);
-        Btn(canvas, "QuitBtn", 1100, 636, 156, 60, "QUIT", Stop, menu.exitGame, 24, UiAnchor.BottomRight);
+        GameObject? quitQuestion = null;
+        Btn(canvas, "QuitBtn", 1100, 636, 156, 60, "QUIT", Stop, () => quitQuestion?.SetActive(true), 24, UiAnchor.BottomRight);
+
+        ControlsQuestion(canvas);
 
         // The panels over the menu come last, so they draw over its buttons and take their clicks.
         modes = ModeSelectionPanel.Build(canvas);
@@ -70,6 +73,7 @@ public static class MainMenuScene
         menu.CongratsPanel = congrats;
 
         menu.PlayerProfilePanel = ProfilePanel.Build(canvas, menu);
+        quitQuestion = QuitQuestion(canvas, menu.exitGame);
     }
 
     /// <summary>Into the gameplay scene through the loading scene.</summary>
@@ -77,6 +81,17 @@ public static class MainMenuScene
     {
         SaveData.Of(world).FakeScene = GameplayScene.Name;
         world.Scenes.LoadScene(FakeLoadingScene.Name);
+    }
+
+    // Between the menu's buttons and the bottom row, clear of the bottom banner: the menu works before it is answered.
+    private static void ControlsQuestion(GameObject canvas)
+    {
+        var choice = canvas.AddComponent<ControlsChoice>();
+        var card = CardPanel(canvas, "ControlsQuestion", 270, 522, 740, 100, UiAnchor.Center).GameObject;
+        Label(card, "Question", 20, 6, 700, 36, "HOW WILL YOU PLAY? (CHANGE IT LATER IN SETTINGS)", 20, White, TextAnchor.MiddleCenter, true);
+        Btn(card, "KeysAndMouseBtn", 30, 44, 330, 46, "KEYBOARD AND MOUSE", Secondary, () => choice.Choose(mouseOnly: false), 20);
+        Btn(card, "MouseOnlyBtn", 380, 44, 330, 46, "MOUSE OR TOUCH ONLY", Secondary, () => choice.Choose(mouseOnly: true), 20);
+        choice.card = card;
     }
 
     // Top left: the chosen mask, the name and a way to change both.

@@ -46,6 +46,7 @@ internal static class SettingsPanel
         screen.invertToggle = Toggle(page, "InvertY", 80, 210, 400, 50, "Invert look up and down", false, null, 22);
         screen.fullScreenToggle = Toggle(page, "FullScreen", 540, 210, 400, 50, "Full screen (F11)", false, null, 22);
         screen.fpsToggle = Toggle(page, "ShowFps", 80, 272, 400, 50, "Show frame rate", false, null, 22);
+        screen.mouseOnlyToggle = Toggle(page, "MouseOnly", 80, 334, 860, 50, "Mouse or touch controls (on-screen controls stay, no mouse lock)", false, null, 22);
         return page;
     }
 

@@ -88,7 +88,9 @@ internal static class GameplayPanels
         }, 26);
         MenuKit.SoundToggle(card, "MusicBtn", 90, 414, 140, 50, music: true, gm.MusicOnOff, 22);
         MenuKit.SoundToggle(card, "SoundBtn", 250, 414, 140, 50, music: false, gm.SoundOnOff, 22);
-        Button(card, "QuitBtn", 90, 476, 300, 56, "QUIT GAME", Stop, () => canvas.World.Services.Get<DeviceInfo>()?.Quit(), 24);
+        GameObject? quitQuestion = null;
+        Button(card, "QuitBtn", 90, 476, 300, 56, "QUIT GAME", Stop, () => quitQuestion?.SetActive(true), 24);
+        quitQuestion = MenuKit.QuitQuestion(canvas, () => canvas.World.Services.Get<DeviceInfo>()?.Quit());
         return root;
     }
 
