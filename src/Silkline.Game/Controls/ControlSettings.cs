@@ -28,7 +28,7 @@ public static class ControlSettings
 
     /// <summary>
     /// Mouse or touch controls: one pointer plays, so the on-screen controls stay shown, a click never locks the
-    /// pointer and RUN stays on once clicked. The same stored flag as <see cref="OnScreenControlsAlwaysOn"/>.
+    /// pointer and a stick let go at the rim stays on. The same stored flag as <see cref="OnScreenControlsAlwaysOn"/>.
     /// </summary>
     public static bool MouseOnly(PreferenceStore? store) => OnScreenControlsAlwaysOn(store);
 }
