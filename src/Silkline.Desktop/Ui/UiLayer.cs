@@ -471,7 +471,7 @@ internal sealed class UiLayer : IDisposable
         // Layout in reference units (what TextMeasure speaks), drawing in pixels.
         var boxW = r.Width / scale;
         var boxH = r.Height / scale;
-        var size = TextLayout.FittedSize(text, boxW, boxH);
+        var size = TextLayout.FittedSize(text, boxW, boxH, text.World.Ui.TextScale);
         var lines = TextLayout.BreakLines(text.Value, size, boxW, text.Wrap, text.Bold);
         var font = text.Bold ? _bold : _regular;
         var px = size * scale;

@@ -37,6 +37,30 @@ public static class SavedKeys
     /// <summary>Int flag: 1 once the player has answered how they play (asked on the first main menu).</summary>
     public const string ControlsChosen = "controlsChosen";
 
+    /// <summary>Float, 0 = the default of 1: the text size, 0.8 to 1.5.</summary>
+    public const string TextSize = "textSize";
+
+    /// <summary>Float 0 to 1: the share of the camera shake kept, read with a default of 1.</summary>
+    public const string CameraShake = "cameraShake";
+
+    /// <summary>Int flag: 1 = no motion blur (the speed blur of the car's nitro).</summary>
+    public const string NoMotionBlur = "noMotionBlur";
+
+    /// <summary>Int flag: 1 = the camera follows the hero's hops without lag.</summary>
+    public const string NoHopLag = "noHopLag";
+
+    /// <summary>Int flag: 1 = markers that differ by shape as well as colour (minimap, HUD markers, beams).</summary>
+    public const string ShapedMarkers = "shapedMarkers";
+
+    /// <summary>Int flag: 1 = a caption line names the sound cues that carry meaning.</summary>
+    public const string Captions = "captions";
+
+    /// <summary>Int flag per action: 1 = a press turns the action on and the next turns it off, instead of holding it.</summary>
+    public static string ToggleOf(string action) => "toggle." + action;
+
+    /// <summary>Float, 0 = the default: the gamepad sticks' dead zone, 0.05 to 0.5.</summary>
+    public const string PadDeadZone = "padDeadZone";
+
     /// <summary>Float 0 to 1, read with a default of 1: the music volume.</summary>
     public const string MusicVolume = "musicVolume";
 

@@ -27,6 +27,11 @@ public sealed class SettingsScreen : Behaviour
     public GameObject? generalPage;
     public GameObject? controlsPage;
 
+    /// <summary>Comfort and accessibility: text size, motion, captions, markers, hold or toggle, dead zone.</summary>
+    public GameObject? comfortPage;
+    public Image? comfortTab;
+    public SettingSlider? textSizeSlider;
+
     /// <summary>The page tabs; the open page's is lit.</summary>
     public Image? generalTab;
     public Image? controlsTab;
@@ -91,6 +96,15 @@ public sealed class SettingsScreen : Behaviour
             sensitivitySlider.Changed += v => Store.SetFloat(SavedKeys.LookSensitivity, v);
         }
 
+        if (textSizeSlider is not null)
+        {
+            textSizeSlider.Changed += v =>
+            {
+                Store.SetFloat(SavedKeys.TextSize, v);
+                ComfortSettings.ApplyTextScale(World, Store);
+            };
+        }
+
         invertToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.InvertY, on ? 1 : 0));
         fullScreenToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.WindowFullScreen, on ? 1 : 0));
         fpsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShowFps, on ? 1 : 0));
@@ -115,17 +129,33 @@ public sealed class SettingsScreen : Behaviour
         StopWaiting();
         generalPage.SetActiveIfAlive(true);
         controlsPage.SetActiveIfAlive(false);
+        comfortPage.SetActiveIfAlive(false);
         generalTab.SetColorIfAlive(UiKit.Accent);
         controlsTab.SetColorIfAlive(UiKit.Secondary);
+        comfortTab.SetColorIfAlive(UiKit.Secondary);
     }
 
     public void ShowControls()
     {
         generalPage.SetActiveIfAlive(false);
         controlsPage.SetActiveIfAlive(true);
+        comfortPage.SetActiveIfAlive(false);
         generalTab.SetColorIfAlive(UiKit.Secondary);
         controlsTab.SetColorIfAlive(UiKit.Accent);
+        comfortTab.SetColorIfAlive(UiKit.Secondary);
         RefreshBindings();
+    }
+
+    public void ShowComfort()
+    {
+        StopWaiting();
+        RefreshBindings();
+        generalPage.SetActiveIfAlive(false);
+        controlsPage.SetActiveIfAlive(false);
+        comfortPage.SetActiveIfAlive(true);
+        generalTab.SetColorIfAlive(UiKit.Secondary);
+        controlsTab.SetColorIfAlive(UiKit.Secondary);
+        comfortTab.SetColorIfAlive(UiKit.Accent);
     }
 
     /// <summary>Waits for the next key (or pad button) for row <paramref name="row"/>.</summary>
@@ -302,6 +332,7 @@ public sealed class SettingsScreen : Behaviour
         fullScreenToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.WindowFullScreen) == 1);
         fpsToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.ShowFps) == 1);
         mouseOnlyToggle?.SetIsOnWithoutNotify(ControlSettings.MouseOnly(store));
+        textSizeSlider?.SetValueWithoutNotify(ComfortSettings.TextScale(store));
         RefreshBindings();
     }
 

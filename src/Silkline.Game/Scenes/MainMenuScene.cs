@@ -38,7 +38,7 @@ public static class MainMenuScene
         ProfileCard(canvas, menu);
         CoinsCard(canvas, menu);
 
-        var title = Label(canvas, "Title", 0, 120, RefWidth, 120, "SILKLINE", 100, White, TextAnchor.MiddleCenter, true, UiAnchor.Center);
+        var title = Label(canvas, "Title", 0, 120, RefWidth, 110, "SILKLINE", 100, White, TextAnchor.MiddleCenter, true, UiAnchor.Center);
         var titleSlide = MenuKit.Slide(title.GameObject, Slide.Top);
         Label(canvas, "Tagline", 0, 232, RefWidth, 40, "THE CITY NEEDS A HERO", 26, Muted, anchor: UiAnchor.Center);
 
@@ -117,7 +117,7 @@ public static class MainMenuScene
         var root = Node(canvas, "Coins", 856, 22, 400, 92, UiAnchor.TopRight);
         menu.CoinsText = CoinCard(root, "CoinsCard", 0, 0, 270, 92, UiAnchor.TopLeft);
         var video = Btn(root, "Reward500Btn", 282, 10, 118, 72, string.Empty, Gold, menu.Reward500_Btn).GameObject;
-        Label(video, "Amount", 0, 8, 118, 34, "+500", 28, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
+        Label(video, "Amount", 0, 6, 118, 34, "+500", 28, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
         Label(video, "Caption", 0, 40, 118, 22, "WATCH AD", 14, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
     }
 }

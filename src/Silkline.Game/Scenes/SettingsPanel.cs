@@ -23,11 +23,13 @@ internal static class SettingsPanel
         var screen = canvas.AddComponent<SettingsScreen>();
         screen.panel = root;
         Title(card, "SETTINGS", White, W);
-        screen.generalTab = Btn(card, "GeneralTab", 300, 84, 190, 46, "GENERAL", Secondary, screen.ShowGeneral, 22).GetComponent<Image>();
-        screen.controlsTab = Btn(card, "ControlsTab", 510, 84, 190, 46, "CONTROLS", Secondary, screen.ShowControls, 22).GetComponent<Image>();
+        screen.generalTab = Btn(card, "GeneralTab", 195, 84, 190, 46, "GENERAL", Secondary, screen.ShowGeneral, 22).GetComponent<Image>();
+        screen.controlsTab = Btn(card, "ControlsTab", 405, 84, 190, 46, "CONTROLS", Secondary, screen.ShowControls, 22).GetComponent<Image>();
+        screen.comfortTab = Btn(card, "ComfortTab", 615, 84, 190, 46, "COMFORT", Secondary, screen.ShowComfort, 22).GetComponent<Image>();
 
         screen.generalPage = General(card, screen);
         screen.controlsPage = Controls(card, screen);
+        screen.comfortPage = Comfort(card, screen);
 
         var done = Btn(card, "DoneBtn", 640, 556, 220, 48, "DONE", Go, screen.Close, 24);
         var keys = root.AddComponent<PanelKeys>();
@@ -47,6 +49,17 @@ internal static class SettingsPanel
         screen.fullScreenToggle = Toggle(page, "FullScreen", 540, 210, 400, 50, "Full screen (F11)", false, null, 22);
         screen.fpsToggle = Toggle(page, "ShowFps", 80, 272, 400, 50, "Show frame rate", false, null, 22);
         screen.mouseOnlyToggle = Toggle(page, "MouseOnly", 80, 334, 860, 50, "Mouse or touch controls (on-screen controls stay, no mouse lock)", false, null, 22);
+        return page;
+    }
+
+    // Comfort and accessibility: text size, motion, captions, markers, hold or toggle, the pad's dead zone.
+    private static GameObject Comfort(GameObject card, SettingsScreen screen)
+    {
+        var page = Node(card, "ComfortPage", 0, 150, W, 420);
+        screen.textSizeSlider = Slider(page, "TextSize", 0, "Text size", Engine.UI.UiSystem.MinTextScale, Engine.UI.UiSystem.MaxTextScale, true);
+        screen.textSizeSlider.valueIsPercent = true;
+        screen.textSizeSlider.step = 0.05f;
+        page.SetActive(false);
         return page;
     }
 

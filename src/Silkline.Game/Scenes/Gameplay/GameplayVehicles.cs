@@ -137,6 +137,7 @@ internal static class GameplayVehicles
         keys.nos.count = 3;
         keys.nos.nosFiller = ui;
         keys.nos.Counter = Label(keys.nos.GameObject, "Counter", 78, 4, 38, 30, "3", 20, Gold, TextAnchor.MiddleCenter, true);
+        BelowCounter(keys.nos.GameObject, 34, 120, 100);
         reader.nos = keys.nos;
         Label(canvas, "NosCaption", 1000, 378, 120, 20, "NOS", 14, Muted, TextAnchor.MiddleLeft, false, UiAnchor.BottomRight);
         ui.NOSGauge = Bar(canvas, "NOSGauge", 1000, 402, 120, 16, Sky, 1f);
@@ -163,6 +164,7 @@ internal static class GameplayVehicles
         var jumps = canvas.AddComponent<JumpPlatformManager>();
         jumps.jumpButton = jump;
         jumps.jumpCounterText = Label(jump.GameObject, "Counter", 84, 2, 34, 26, "3", 18, White, TextAnchor.MiddleCenter, true);
+        BelowCounter(jump.GameObject, 28, 120, 84);
         jumps.warningText = Label(canvas, "JumpWarning", 390, 180, 500, 40, string.Empty, 22, Gold, TextAnchor.MiddleCenter, true, UiAnchor.Top);
         jumps.jumpPlatformPrefab = JumpRamp(world);
         keys.jumpPlatforms = jumps;
@@ -184,6 +186,16 @@ internal static class GameplayVehicles
         var control = image.GameObject.AddComponent<Vexa_UIController>();
         control.button = button;
         return control;
+    }
+
+    // The label under the corner counter, so a larger text size grows it beside the count, not over it.
+    private static void BelowCounter(GameObject button, float top, float w, float h)
+    {
+        var label = button.Transform.Find("Label")?.GameObject.GetComponent<RectTransform>();
+        if (label is not null)
+        {
+            Place(label, 0, top - 6f, w, h - top + 6f);
+        }
     }
 
     private static void Hint(GameObject button, string keyboard, string gamepad, string onScreen)
