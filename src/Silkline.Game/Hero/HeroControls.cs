@@ -100,6 +100,7 @@ public static class HeroControls
         hintPrompt.gamepad = "{Controls}  Controls";
         hintText.FontSize = 20f;
         hintText.Shadow = true;
+        hintText.Outline = true;
         hintText.Alignment = TextAnchor.MiddleCenter;
         hintText.Color = new Color(1f, 1f, 1f, 0.85f);
         hintPrompt.onScreen = "CONTROLS";
@@ -151,6 +152,9 @@ public static class HeroControls
         t.FontSize = fontSize;
         t.Bold = true;
         t.Color = Color.White;
+
+        // Over the city, not over a panel of its own: the outline keeps it readable on a bright wall.
+        t.Outline = true;
         var button = obj.AddComponent<UIButton>();
         button.graphic = image;
         return button;

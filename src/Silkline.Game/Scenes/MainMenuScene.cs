@@ -40,7 +40,7 @@ public static class MainMenuScene
 
         var title = Label(canvas, "Title", 0, 120, RefWidth, 110, "SILKLINE", 100, White, TextAnchor.MiddleCenter, true, UiAnchor.Center);
         var titleSlide = MenuKit.Slide(title.GameObject, Slide.Top);
-        Label(canvas, "Tagline", 0, 232, RefWidth, 40, "THE CITY NEEDS A HERO", 26, Muted, anchor: UiAnchor.Center);
+        Label(canvas, "Tagline", 0, 232, RefWidth, 40, "THE CITY NEEDS A HERO", 26, Muted, anchor: UiAnchor.Center).Outline = true;
 
         GameObject? modes = null;
         var play = Btn(canvas, "PlayBtn", 465, 310, 350, 96, "PLAY", Accent, () => modes?.SetActive(true), 46, UiAnchor.Center);

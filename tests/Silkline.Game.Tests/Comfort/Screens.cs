@@ -15,14 +15,14 @@ internal static class Screens
     /// <summary>The five window shapes every layout check runs at.</summary>
     public static readonly (int W, int H)[] Shapes = [(1280, 720), (1920, 1080), (1024, 768), (2560, 1080), (800, 600)];
 
-    public static readonly string[] Names = ["menu", "settings", "comfort", "city", "driving", "map", "pause", "loading"];
+    public static readonly string[] Names = ["splash", "menu", "calendar", "settings", "comfort", "quit", "heroes", "city", "tutorial", "driving", "map", "pause", "loading"];
 
     /// <summary>Builds one named screen; the returned object owns the world.</summary>
     public static IDisposable Open(string name, out World world)
     {
-        if (name is "city" or "driving" or "map" or "pause")
+        if (name is "city" or "tutorial" or "driving" or "map" or "pause")
         {
-            var g = new GameplayFixture();
+            var g = new GameplayFixture(tutorialSeen: name != "tutorial");
             world = g.World;
             switch (name)
             {
@@ -43,13 +43,22 @@ internal static class Screens
 
         var f = new FrontFixture(s =>
         {
-            s.SetInt(SavedKeys.Day(0), 1);
-            s.SetString(SavedKeys.LastClaimed, ManualWallClock.DefaultStart.ToString("O", CultureInfo.InvariantCulture));
+            if (name != "calendar")
+            {
+                s.SetInt(SavedKeys.Day(0), 1);
+                s.SetString(SavedKeys.LastClaimed, ManualWallClock.DefaultStart.ToString("O", CultureInfo.InvariantCulture));
+            }
+
             s.SetInt(SavedKeys.ControlsChosen, name == "menu" ? 0 : 1);
         });
         world = f.World;
-        f.Load(name == "loading" ? FakeLoadingScene.Name : MainMenuScene.Name);
+        f.Load(name switch { "splash" => SplashScene.Name, "loading" => FakeLoadingScene.Name, "heroes" => PlayerSelectionScene.Name, _ => MainMenuScene.Name });
         f.Run(1.5f);
+        if (name == "quit")
+        {
+            f.Click("QuitBtn");
+        }
+
         if (name is "settings" or "comfort")
         {
             f.Click("SettingsBtn");
