@@ -19,6 +19,9 @@ public static class InputActions
     public const string Run = "Run";
     public const string Punch = "Punch";
     public const string Kick = "Kick";
+
+    /// <summary>Guards against blows while held (or, set to toggle, until pressed again).</summary>
+    public const string Block = "Defend";
     public const string Interact = "Interact";
     public const string Accelerate = "Accelerate";
     public const string Brake = "Brake";
@@ -81,6 +84,7 @@ public static class InputActions
         new(Run, "Key:LeftShift,Pad:RB", InputKind.Hold, InputUse.OnFoot) { Rows = [("Run", 1f)], Card = RunLine, OnScreen = "RUN" },
         new(Punch, "Key:J,Pad:X,Mouse:Left", InputKind.Press, InputUse.OnFoot) { Rows = [("Punch", 1f)], Card = "Punch" },
         new(Kick, "Key:K,Pad:B,Mouse:Right", InputKind.Press, InputUse.OnFoot) { Rows = [("Kick", 1f)], Card = "Kick" },
+        new(Block, "Key:G,PadAxis:LT", InputKind.Hold, InputUse.OnFoot) { Rows = [("Block", 1f)], Card = "Block" },
         new(Interact, "Key:F,Pad:Y", InputKind.Press, InputUse.Both) { Rows = [("Enter or leave a car", 1f)], Card = "Enter or leave a car" },
         new(ThrowBall, "Key:B,Pad:LB", InputKind.Press, InputUse.OnFoot) { Rows = [("Throw the dog's ball", 1f)], Card = "Throw the ball for the dog" },
         new(Accelerate, "Key:W,Key:Up,PadAxis:RT", InputKind.Hold, InputUse.InCar) { Rows = [(ForwardRow, 1f)], Card = MoveLine },

@@ -9,6 +9,8 @@ public sealed class InputState
     private readonly HashSet<string> _down = new(StringComparer.Ordinal);
     private readonly HashSet<string> _previous = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _toggled = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _raw = new(StringComparer.Ordinal);
 
     /// <summary>Text typed this frame (for input fields).</summary>
     public string TypedText { get; set; } = string.Empty;
@@ -36,8 +38,42 @@ public sealed class InputState
 
     public float Axis(string axis) => _axes.GetValueOrDefault(axis);
 
+    /// <summary>
+    /// Reads <paramref name="action"/> as a toggle (each press turns it on or off) instead of held, for a player who
+    /// cannot hold a key; switching back to held lets it go.
+    /// </summary>
+    public void SetToggled(string action, bool toggled)
+    {
+        if (toggled)
+        {
+            _toggled.Add(action);
+        }
+        else if (_toggled.Remove(action))
+        {
+            _down.Remove(action);
+            _raw.Remove(action);
+        }
+    }
+
+    public bool IsToggled(string action) => _toggled.Contains(action);
+
     public void SetAction(string action, bool down)
     {
+        if (_toggled.Contains(action))
+        {
+            // The platform reports the key as it is; the press, not the hold, flips the action.
+            if (down && _raw.Add(action) && !_down.Remove(action))
+            {
+                _down.Add(action);
+            }
+            else if (!down)
+            {
+                _raw.Remove(action);
+            }
+
+            return;
+        }
+
         if (down)
         {
             _down.Add(action);
@@ -54,7 +90,11 @@ public sealed class InputState
     public void Consume(string action) => _previous.Add(action);
 
     /// <summary>Forgets every held action (focus lost).</summary>
-    public void ReleaseAll() => _down.Clear();
+    public void ReleaseAll()
+    {
+        _down.Clear();
+        _raw.Clear();
+    }
 
     internal void EndFrame()
     {

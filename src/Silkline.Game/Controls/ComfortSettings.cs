@@ -16,6 +16,31 @@ public static class ComfortSettings
         return v <= 0f || !float.IsFinite(v) ? 1f : Math.Clamp(v, Engine.UI.UiSystem.MinTextScale, Engine.UI.UiSystem.MaxTextScale);
     }
 
+    /// <summary>The actions that can be held or toggled, as the settings screen lists them.</summary>
+    public static readonly (string Action, string Label)[] HoldOrToggle =
+    [
+        (InputActions.Run, "Run"), (InputActions.Swing, "Swing"), (InputActions.Block, "Block"), (InputActions.Handbrake, "Handbrake"), (InputActions.Nos, "Nitro"),
+    ];
+
+    /// <summary>
+    /// True when a press turns <paramref name="action"/> on and the next turns it off. Nitro reads toggled unless
+    /// set (a tap has always started a boost that runs while the gauge lasts); set to hold, it boosts while held.
+    /// </summary>
+    public static bool IsToggle(PreferenceStore? store, string action) =>
+        (store?.GetInt(SavedKeys.ToggleOf(action), action == InputActions.Nos ? 1 : 0) ?? (action == InputActions.Nos ? 1 : 0)) == 1;
+
+    /// <summary>Hands the stored hold-or-toggle choices to the world's input (nitro's is read by its button).</summary>
+    public static void ApplyHoldOrToggle(World world, PreferenceStore? store)
+    {
+        foreach (var (action, _) in HoldOrToggle)
+        {
+            if (action != InputActions.Nos)
+            {
+                world.Input.SetToggled(action, IsToggle(store, action));
+            }
+        }
+    }
+
     /// <summary>Puts the stored text size on the world's UI.</summary>
     public static void ApplyTextScale(World world, PreferenceStore? store) => world.Ui.TextScale = TextScale(store);
 }

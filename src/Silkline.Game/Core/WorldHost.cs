@@ -45,6 +45,7 @@ public sealed class WorldHost : IDisposable
         World.Audio.MusicVolume = Store.GetFloat(SavedKeys.MusicVolume, 1f);
         World.Audio.EffectsVolume = Store.GetFloat(SavedKeys.SoundVolume, 1f);
         Controls.ComfortSettings.ApplyTextScale(World, Store);
+        Controls.ComfortSettings.ApplyHoldOrToggle(World, Store);
         GameScenes.Register(World);
     }
 

@@ -32,6 +32,9 @@ public sealed class SettingsScreen : Behaviour
     public Image? comfortTab;
     public SettingSlider? textSizeSlider;
 
+    /// <summary>Per entry of <see cref="ComfortSettings.HoldOrToggle"/>: on = a press switches it on and off.</summary>
+    public Toggle[] toggleActionToggles = [];
+
     /// <summary>The page tabs; the open page's is lit.</summary>
     public Image? generalTab;
     public Image? controlsTab;
@@ -103,6 +106,16 @@ public sealed class SettingsScreen : Behaviour
                 Store.SetFloat(SavedKeys.TextSize, v);
                 ComfortSettings.ApplyTextScale(World, Store);
             };
+        }
+
+        for (var i = 0; i < toggleActionToggles.Length && i < ComfortSettings.HoldOrToggle.Length; i++)
+        {
+            var action = ComfortSettings.HoldOrToggle[i].Action;
+            toggleActionToggles[i].OnValueChanged.AddListener(on =>
+            {
+                Store.SetInt(SavedKeys.ToggleOf(action), on ? 1 : 0);
+                ComfortSettings.ApplyHoldOrToggle(World, Store);
+            });
         }
 
         invertToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.InvertY, on ? 1 : 0));
@@ -333,6 +346,11 @@ public sealed class SettingsScreen : Behaviour
         fpsToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.ShowFps) == 1);
         mouseOnlyToggle?.SetIsOnWithoutNotify(ControlSettings.MouseOnly(store));
         textSizeSlider?.SetValueWithoutNotify(ComfortSettings.TextScale(store));
+        for (var i = 0; i < toggleActionToggles.Length && i < ComfortSettings.HoldOrToggle.Length; i++)
+        {
+            toggleActionToggles[i].SetIsOnWithoutNotify(ComfortSettings.IsToggle(store, ComfortSettings.HoldOrToggle[i].Action));
+        }
+
         RefreshBindings();
     }
 

@@ -14,7 +14,7 @@ internal static class SettingsPanel
     // Clear of the small banners at the top and bottom centre.
     private const float H = 608f;
     // Every row, the conflict line and RESET DEFAULTS fit the page above the DONE row.
-    private const float RowH = 24f;
+    private const float RowH = 22f;
 
     public static SettingsScreen Build(World world, int sortOrder)
     {
@@ -59,6 +59,14 @@ internal static class SettingsPanel
         screen.textSizeSlider = Slider(page, "TextSize", 0, "Text size", Engine.UI.UiSystem.MinTextScale, Engine.UI.UiSystem.MaxTextScale, true);
         screen.textSizeSlider.valueIsPercent = true;
         screen.textSizeSlider.step = 0.05f;
+
+        Label(page, "ToggleCaption", 80, 296, 860, 30, "Press to switch on and off (not hold):", 22, White, TextAnchor.MiddleLeft);
+        var acts = ComfortSettings.HoldOrToggle;
+        screen.toggleActionToggles = new Toggle[acts.Length];
+        for (var i = 0; i < acts.Length; i++)
+        {
+            screen.toggleActionToggles[i] = Toggle(page, "Toggle" + acts[i].Action, 80 + (i * 176), 330, 168, 44, acts[i].Label, false, null, 20);
+        }
         page.SetActive(false);
         return page;
     }
