@@ -16,6 +16,22 @@ public static class ComfortSettings
         return v <= 0f || !float.IsFinite(v) ? 1f : Math.Clamp(v, Engine.UI.UiSystem.MinTextScale, Engine.UI.UiSystem.MaxTextScale);
     }
 
+    /// <summary>The share of each camera jolt kept, 0 to 1 (1 unless chosen).</summary>
+    public static float ShakeScale(PreferenceStore? store)
+    {
+        var v = store?.GetFloat(SavedKeys.CameraShake, 1f) ?? 1f;
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+    }
+
+    /// <summary>True when the nitro's speed blur is off.</summary>
+    public static bool NoMotionBlur(PreferenceStore? store) => (store?.GetInt(SavedKeys.NoMotionBlur) ?? 0) == 1;
+
+    /// <summary>True when the camera follows a hop's height at once instead of lagging behind it.</summary>
+    public static bool NoHopLag(PreferenceStore? store) => (store?.GetInt(SavedKeys.NoHopLag) ?? 0) == 1;
+
+    /// <summary>True when markers differ by shape as well as colour.</summary>
+    public static bool ShapedMarkers(PreferenceStore? store) => (store?.GetInt(SavedKeys.ShapedMarkers) ?? 0) == 1;
+
     /// <summary>The actions that can be held or toggled, as the settings screen lists them.</summary>
     public static readonly (string Action, string Label)[] HoldOrToggle =
     [

@@ -35,6 +35,12 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>Per entry of <see cref="ComfortSettings.HoldOrToggle"/>: on = a press switches it on and off.</summary>
     public Toggle[] toggleActionToggles = [];
 
+    /// <summary>Motion: the share of camera shake kept, no speed blur, no lag after hops; markers with shapes.</summary>
+    public SettingSlider? shakeSlider;
+    public Toggle? noBlurToggle;
+    public Toggle? noHopLagToggle;
+    public Toggle? shapedMarkersToggle;
+
     /// <summary>The page tabs; the open page's is lit.</summary>
     public Image? generalTab;
     public Image? controlsTab;
@@ -118,6 +124,14 @@ public sealed class SettingsScreen : Behaviour
             });
         }
 
+        if (shakeSlider is not null)
+        {
+            shakeSlider.Changed += v => Store.SetFloat(SavedKeys.CameraShake, v);
+        }
+
+        noBlurToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.NoMotionBlur, on ? 1 : 0));
+        noHopLagToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.NoHopLag, on ? 1 : 0));
+        shapedMarkersToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShapedMarkers, on ? 1 : 0));
         invertToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.InvertY, on ? 1 : 0));
         fullScreenToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.WindowFullScreen, on ? 1 : 0));
         fpsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShowFps, on ? 1 : 0));
@@ -346,6 +360,10 @@ public sealed class SettingsScreen : Behaviour
         fpsToggle?.SetIsOnWithoutNotify(store.GetInt(SavedKeys.ShowFps) == 1);
         mouseOnlyToggle?.SetIsOnWithoutNotify(ControlSettings.MouseOnly(store));
         textSizeSlider?.SetValueWithoutNotify(ComfortSettings.TextScale(store));
+        shakeSlider?.SetValueWithoutNotify(ComfortSettings.ShakeScale(store));
+        noBlurToggle?.SetIsOnWithoutNotify(ComfortSettings.NoMotionBlur(store));
+        noHopLagToggle?.SetIsOnWithoutNotify(ComfortSettings.NoHopLag(store));
+        shapedMarkersToggle?.SetIsOnWithoutNotify(ComfortSettings.ShapedMarkers(store));
         for (var i = 0; i < toggleActionToggles.Length && i < ComfortSettings.HoldOrToggle.Length; i++)
         {
             toggleActionToggles[i].SetIsOnWithoutNotify(ComfortSettings.IsToggle(store, ComfortSettings.HoldOrToggle[i].Action));

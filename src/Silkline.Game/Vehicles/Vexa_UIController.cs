@@ -202,7 +202,7 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
 
         if (gm?.BlurEffect is { } blur && blur.IsAlive())
         {
-            blur.Enabled = true;
+            blur.Enabled = !ComfortSettings.NoMotionBlur(World.Services.Get<PreferenceStore>());
         }
 
         gm?.LiveCar?.ActiveNosParticles(true);

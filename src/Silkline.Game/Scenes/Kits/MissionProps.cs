@@ -2,6 +2,7 @@ using System.Numerics;
 using Silkline.Engine;
 using Silkline.Game.Characters;
 using Silkline.Game.Core;
+using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
 using Silkline.Packages.Systems.HudMarkers;
 
@@ -69,9 +70,13 @@ internal static class MissionProps
         arrow.AddComponent<MarkerBob>();
         var gem = BodyParts.Glow(arrow, "Gem", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.42f), color);
         gem.Transform.LocalRotation = MathX.Euler(45f, 0f, 45f);
+        var shaped = marker.AddComponent<ShapedMarker>();
+        shaped.color = color;
         if (hud)
         {
-            arrow.AddComponent<HudMarker>().color = color;
+            var hudMarker = arrow.AddComponent<HudMarker>();
+            hudMarker.color = color;
+            shaped.hud = hudMarker;
         }
 
         if (beacon)
@@ -82,6 +87,7 @@ internal static class MissionProps
             beamShape.Shape = PrimitiveShape.Cylinder;
             beamShape.Color = color.WithAlpha(0.45f);
             beamShape.Unlit = true;
+            shaped.beam = beamShape;
 
             MapIcon(marker, color);
         }
@@ -99,6 +105,10 @@ internal static class MissionProps
         iconShape.Shape = PrimitiveShape.Cylinder;
         iconShape.Color = color;
         iconShape.Unlit = true;
+        var shaped = icon.AddComponent<ShapedMarker>();
+        shaped.color = color;
+        shaped.mapIcon = iconShape;
+        shaped.hud = parent.GetComponent<HudMarker>();
         return icon;
     }
 
