@@ -41,6 +41,9 @@ public sealed class SettingsScreen : Behaviour
     public Toggle? noHopLagToggle;
     public Toggle? shapedMarkersToggle;
 
+    /// <summary>A caption line for the sound cues that carry meaning.</summary>
+    public Toggle? captionsToggle;
+
     /// <summary>The page tabs; the open page's is lit.</summary>
     public Image? generalTab;
     public Image? controlsTab;
@@ -132,6 +135,7 @@ public sealed class SettingsScreen : Behaviour
         noBlurToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.NoMotionBlur, on ? 1 : 0));
         noHopLagToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.NoHopLag, on ? 1 : 0));
         shapedMarkersToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShapedMarkers, on ? 1 : 0));
+        captionsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.Captions, on ? 1 : 0));
         invertToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.InvertY, on ? 1 : 0));
         fullScreenToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.WindowFullScreen, on ? 1 : 0));
         fpsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShowFps, on ? 1 : 0));
@@ -364,6 +368,7 @@ public sealed class SettingsScreen : Behaviour
         noBlurToggle?.SetIsOnWithoutNotify(ComfortSettings.NoMotionBlur(store));
         noHopLagToggle?.SetIsOnWithoutNotify(ComfortSettings.NoHopLag(store));
         shapedMarkersToggle?.SetIsOnWithoutNotify(ComfortSettings.ShapedMarkers(store));
+        captionsToggle?.SetIsOnWithoutNotify(ComfortSettings.Captions(store));
         for (var i = 0; i < toggleActionToggles.Length && i < ComfortSettings.HoldOrToggle.Length; i++)
         {
             toggleActionToggles[i].SetIsOnWithoutNotify(ComfortSettings.IsToggle(store, ComfortSettings.HoldOrToggle[i].Action));

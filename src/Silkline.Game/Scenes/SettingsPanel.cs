@@ -63,6 +63,7 @@ internal static class SettingsPanel
         screen.noBlurToggle = Toggle(page, "NoMotionBlur", 80, 184, 400, 46, "No speed blur", false, null, 22);
         screen.noHopLagToggle = Toggle(page, "NoHopLag", 540, 184, 400, 46, "Camera keeps up with hops", false, null, 22);
         screen.shapedMarkersToggle = Toggle(page, "ShapedMarkers", 80, 240, 400, 46, "Markers with shapes", false, null, 22);
+        screen.captionsToggle = Toggle(page, "Captions", 540, 240, 400, 46, "Captions for sound cues", false, null, 22);
 
         Label(page, "ToggleCaption", 80, 296, 860, 30, "Press to switch on and off (not hold):", 22, White, TextAnchor.MiddleLeft);
         var acts = ComfortSettings.HoldOrToggle;
