@@ -29,6 +29,9 @@ public static class ComfortSettings
     /// <summary>True when the camera follows a hop's height at once instead of lagging behind it.</summary>
     public static bool NoHopLag(PreferenceStore? store) => (store?.GetInt(SavedKeys.NoHopLag) ?? 0) == 1;
 
+    /// <summary>True when the car drives forward by itself unless braking (steer and brake only).</summary>
+    public static bool AutoThrottle(PreferenceStore? store) => (store?.GetInt(SavedKeys.AutoThrottle) ?? 0) == 1;
+
     /// <summary>True when a caption line names the sound cues that carry meaning.</summary>
     public static bool Captions(PreferenceStore? store) => (store?.GetInt(SavedKeys.Captions) ?? 0) == 1;
 

@@ -52,6 +52,9 @@ public static class SavedKeys
     /// <summary>Int flag: 1 = markers that differ by shape as well as colour (minimap, HUD markers, beams).</summary>
     public const string ShapedMarkers = "shapedMarkers";
 
+    /// <summary>Int flag: 1 = the car drives forward by itself unless braking.</summary>
+    public const string AutoThrottle = "autoThrottle";
+
     /// <summary>Int flag: 1 = a caption line names the sound cues that carry meaning.</summary>
     public const string Captions = "captions";
 

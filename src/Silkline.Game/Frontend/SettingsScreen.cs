@@ -44,6 +44,9 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>A caption line for the sound cues that carry meaning.</summary>
     public Toggle? captionsToggle;
 
+    /// <summary>Driving with one pointer: the car goes forward by itself unless braking.</summary>
+    public Toggle? autoThrottleToggle;
+
     /// <summary>The page tabs; the open page's is lit.</summary>
     public Image? generalTab;
     public Image? controlsTab;
@@ -62,6 +65,9 @@ public sealed class SettingsScreen : Behaviour
     public Text[] keyLabels = [];
     public Text[] padLabels = [];
     public Text? conflictText;
+
+    /// <summary>Shown while a key is awaited: gives up the wait (what Esc does) for a player without keys.</summary>
+    public GameObject? cancelWaitButton;
 
     /// <summary>The panel's answer and back keys, held while a key is awaited (Esc must not close the screen then).</summary>
     public PanelKeys? keys;
@@ -136,6 +142,7 @@ public sealed class SettingsScreen : Behaviour
         noHopLagToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.NoHopLag, on ? 1 : 0));
         shapedMarkersToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShapedMarkers, on ? 1 : 0));
         captionsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.Captions, on ? 1 : 0));
+        autoThrottleToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.AutoThrottle, on ? 1 : 0));
         invertToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.InvertY, on ? 1 : 0));
         fullScreenToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.WindowFullScreen, on ? 1 : 0));
         fpsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShowFps, on ? 1 : 0));
@@ -209,6 +216,15 @@ public sealed class SettingsScreen : Behaviour
         {
             keys.Enabled = false;
         }
+
+        cancelWaitButton.SetActiveIfAlive(true);
+    }
+
+    /// <summary>Gives up waiting for a key, keeping the binding as it was.</summary>
+    public void CancelRebind()
+    {
+        StopWaiting();
+        RefreshBindings();
     }
 
     /// <summary>Binds row <paramref name="row"/> to <paramref name="control"/> (text such as "Key:J"); false for bad text.</summary>
@@ -334,6 +350,7 @@ public sealed class SettingsScreen : Behaviour
     private void StopWaiting()
     {
         _waiting = null;
+        cancelWaitButton.SetActiveIfAlive(false);
         if (keys is not null)
         {
             keys.Enabled = true;
@@ -369,6 +386,7 @@ public sealed class SettingsScreen : Behaviour
         noHopLagToggle?.SetIsOnWithoutNotify(ComfortSettings.NoHopLag(store));
         shapedMarkersToggle?.SetIsOnWithoutNotify(ComfortSettings.ShapedMarkers(store));
         captionsToggle?.SetIsOnWithoutNotify(ComfortSettings.Captions(store));
+        autoThrottleToggle?.SetIsOnWithoutNotify(ComfortSettings.AutoThrottle(store));
         for (var i = 0; i < toggleActionToggles.Length && i < ComfortSettings.HoldOrToggle.Length; i++)
         {
             toggleActionToggles[i].SetIsOnWithoutNotify(ComfortSettings.IsToggle(store, ComfortSettings.HoldOrToggle[i].Action));

@@ -80,6 +80,30 @@ public sealed class mainMenu : WorldSingleton<mainMenu>
         Show(MenuIcons, value, true);
         Show(SelectedImage, value, true);
         Save.SetInt(SavedKeys.PlayerIcon, value);
+        ShowHeroMask();
+    }
+
+    /// <summary>
+    /// The menu's mask wears the chosen hero's colours (suit and lenses), so the menu shows who will play; the
+    /// profile panel keeps the icons as they are.
+    /// </summary>
+    public void ShowHeroMask()
+    {
+        var roster = Hero.HeroLook.Roster;
+        var look = roster[Math.Clamp(GameConstants.SelectedPlayer, 0, roster.Length - 1)];
+        foreach (var icon in MenuIcons)
+        {
+            if (!icon.IsAlive())
+            {
+                continue;
+            }
+
+            icon.GetComponent<Image>().SetColorIfAlive(look.Suit);
+            foreach (var eye in new[] { "EyeL", "EyeR" })
+            {
+                icon.Transform.Find(eye)?.Find("White")?.GameObject.GetComponent<Image>().SetColorIfAlive(look.Lenses);
+            }
+        }
     }
 
     public void UpdatePlayerName()

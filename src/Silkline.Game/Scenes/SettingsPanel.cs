@@ -59,18 +59,19 @@ internal static class SettingsPanel
         screen.textSizeSlider = Slider(page, "TextSize", 0, "Text size", Engine.UI.UiSystem.MinTextScale, Engine.UI.UiSystem.MaxTextScale, true);
         screen.textSizeSlider.valueIsPercent = true;
         screen.textSizeSlider.step = 0.05f;
-        screen.shakeSlider = Slider(page, "Shake", 64, "Camera shake", 0f, 1f, true);
-        screen.noBlurToggle = Toggle(page, "NoMotionBlur", 80, 184, 400, 46, "No speed blur", false, null, 22);
-        screen.noHopLagToggle = Toggle(page, "NoHopLag", 540, 184, 400, 46, "Camera keeps up with hops", false, null, 22);
-        screen.shapedMarkersToggle = Toggle(page, "ShapedMarkers", 80, 240, 400, 46, "Markers with shapes", false, null, 22);
-        screen.captionsToggle = Toggle(page, "Captions", 540, 240, 400, 46, "Captions for sound cues", false, null, 22);
+        screen.shakeSlider = Slider(page, "Shake", 56, "Camera shake", 0f, 1f, true);
+        screen.noBlurToggle = Toggle(page, "NoMotionBlur", 80, 176, 400, 44, "No speed blur", false, null, 22);
+        screen.noHopLagToggle = Toggle(page, "NoHopLag", 540, 176, 400, 44, "Camera keeps up with hops", false, null, 22);
+        screen.shapedMarkersToggle = Toggle(page, "ShapedMarkers", 80, 228, 400, 44, "Markers with shapes", false, null, 22);
+        screen.autoThrottleToggle = Toggle(page, "AutoThrottle", 80, 280, 400, 44, "Car drives itself (steer, brake)", false, null, 22);
+        screen.captionsToggle = Toggle(page, "Captions", 540, 228, 400, 44, "Captions for sound cues", false, null, 22);
 
-        Label(page, "ToggleCaption", 80, 296, 860, 30, "Press to switch on and off (not hold):", 22, White, TextAnchor.MiddleLeft);
+        Label(page, "ToggleCaption", 80, 328, 860, 30, "Press to switch on and off (not hold):", 22, White, TextAnchor.MiddleLeft);
         var acts = ComfortSettings.HoldOrToggle;
         screen.toggleActionToggles = new Toggle[acts.Length];
         for (var i = 0; i < acts.Length; i++)
         {
-            screen.toggleActionToggles[i] = Toggle(page, "Toggle" + acts[i].Action, 80 + (i * 176), 330, 168, 44, acts[i].Label, false, null, 20);
+            screen.toggleActionToggles[i] = Toggle(page, "Toggle" + acts[i].Action, 80 + (i * 176), 360, 168, 40, acts[i].Label, false, null, 20);
         }
         page.SetActive(false);
         return page;
@@ -120,6 +121,10 @@ internal static class SettingsPanel
         conflict.BestFit = true;
         screen.conflictText = conflict;
         Btn(page, "ResetBtn", 140, 422, 260, 48, "RESET DEFAULTS", Secondary, screen.ResetDefaults, 22);
+
+        // The way out of a wait for a key without one: a pointer alone can give up too.
+        screen.cancelWaitButton = Btn(page, "CancelWaitBtn", 420, 422, 200, 48, "CANCEL", Stop, screen.CancelRebind, 22).GameObject;
+        screen.cancelWaitButton.SetActive(false);
         page.SetActive(false);
         return page;
     }
