@@ -196,11 +196,18 @@ public sealed class SettingsScreen : Behaviour
         comfortTab.SetColorIfAlive(UiKit.Accent);
     }
 
-    /// <summary>Waits for the next key (or pad button) for row <paramref name="row"/>.</summary>
+    /// <summary>Waits for the next key (or pad button) for row <paramref name="row"/>; a stick row's pad cell swaps the stick instead.</summary>
     public void BeginRebind(int row, bool pad)
     {
-        if (row < 0 || row >= Rows.Length || (pad && Rows[row].IsAxis))
+        if (row < 0 || row >= Rows.Length)
         {
+            return;
+        }
+
+        if (pad && Rows[row].IsAxis)
+        {
+            StopWaiting();
+            SwapStick(row);
             return;
         }
 
@@ -270,6 +277,47 @@ public sealed class SettingsScreen : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Moves the actions of stick row <paramref name="row"/> to the other stick (left to right and back), for moving
+    /// and looking with the sticks the other way round; every direction of the axis goes with it.
+    /// </summary>
+    public void SwapStick(int row)
+    {
+        if (row < 0 || row >= Rows.Length || !Rows[row].IsAxis)
+        {
+            return;
+        }
+
+        // The whole stick moves: every axis row read the same way (moving, or looking) goes with it.
+        var bindings = Bindings;
+        var kind = InputActions.Find(Rows[row].Entries[0].Action)!.Kind;
+        var group = Rows.Where(r => r.IsAxis && InputActions.Find(r.Entries[0].Action)!.Kind == kind).SelectMany(r => r.Entries).Select(e => e.Action).Distinct();
+        foreach (var action in group)
+        {
+            var swapped = bindings.ControlsOf(action).Select(c => c.Device == Device.PadAxis ? c with { Name = OtherStick(c.Name) } : c);
+            bindings.Set(action, string.Join(',', swapped), out _);
+        }
+
+        RefreshBindings();
+    }
+
+    /// <summary>Puts the actions of one row back to their defaults.</summary>
+    public void ResetRow(int row)
+    {
+        if (row < 0 || row >= Rows.Length)
+        {
+            return;
+        }
+
+        StopWaiting();
+        foreach (var (action, _) in Rows[row].Entries)
+        {
+            Bindings.Reset(action);
+        }
+
+        RefreshBindings();
+    }
+
     public void ResetDefaults()
     {
         StopWaiting();
@@ -285,7 +333,11 @@ public sealed class SettingsScreen : Behaviour
         RefreshBindings();
     }
 
-    /// <summary>The pairs of rows that share a control while both can be used, as "J: Punch and Kick".</summary>
+    /// <summary>
+    /// The pairs of rows that share a control while both can be used, as "J: Punch and Kick". Each control is
+    /// compared with when its own action can be used, so a row that merges a hero and a car action (moving forward
+    /// and the accelerator) clashes only where that control is used.
+    /// </summary>
     public List<(int A, int B, string Control)> Conflicts()
     {
         var found = new List<(int, int, string)>();
@@ -299,9 +351,9 @@ public sealed class SettingsScreen : Behaviour
                     continue;
                 }
 
-                foreach (var c in sets[a])
+                foreach (var (c, when) in sets[a])
                 {
-                    if (sets[b].Contains(c))
+                    if (sets[b].TryGetValue(c, out var other) && (when & other) != 0)
                     {
                         found.Add((a, b, ControlNames.All([c])));
                     }
@@ -414,7 +466,12 @@ public sealed class SettingsScreen : Behaviour
             if (i < padLabels.Length)
             {
                 var pad = controls.FirstOrDefault(c => c.Device == Device.Pad && c.Sign == sign);
-                padLabels[i].SetTextIfAlive(row.IsAxis ? "Left stick" : pad == default ? "-" : ControlNames.All([pad]));
+                if (pad == default)
+                {
+                    pad = controls.FirstOrDefault(c => c.Device == Device.PadAxis && (row.IsAxis || c.Sign == sign));
+                }
+
+                padLabels[i].SetTextIfAlive(row.IsAxis ? StickName(pad) : pad == default ? "-" : ControlNames.All([pad]));
             }
 
             if (i < rowLabels.Length)
@@ -428,23 +485,31 @@ public sealed class SettingsScreen : Behaviour
             : string.Join("   ", conflicts.Take(3).Select(c => $"{c.Control} is used by {Rows[c.A].Label} and {Rows[c.B].Label}.")));
     }
 
-    private HashSet<Control> ControlsOfRow(Row row)
+    private Dictionary<Control, InputUse> ControlsOfRow(Row row)
     {
-        var set = new HashSet<Control>();
+        var set = new Dictionary<Control, InputUse>();
         foreach (var (action, sign) in row.Entries)
         {
+            var when = InputActions.Find(action)?.When ?? InputUse.Both;
             foreach (var c in Bindings.ControlsOf(action))
             {
-                if (c.Device is Device.Key or Device.Pad && c.Sign == sign)
+                if (c.Device is Device.Key or Device.Pad or Device.PadAxis && c.Sign == sign)
                 {
                     // Compared by the control itself: the sign only says which way an axis goes.
-                    set.Add(c with { Sign = 1f });
+                    var key = c with { Sign = 1f };
+                    set[key] = set.GetValueOrDefault(key) | when;
                 }
             }
         }
 
         return set;
     }
+
+    private static string OtherStick(string name) =>
+        name.StartsWith("Left", StringComparison.Ordinal) ? "Right" + name[4..] : name.StartsWith("Right", StringComparison.Ordinal) ? "Left" + name[5..] : name;
+
+    private static string StickName(Control c) =>
+        c == default ? "-" : c.Name.StartsWith("Right", StringComparison.Ordinal) ? "Right stick" : c.Name.StartsWith("Left", StringComparison.Ordinal) ? "Left stick" : ControlNames.All([c]);
 
     // A row sits where its first action is in the table and can be used whenever any of its actions can.
     private static ImmutableArray<Row> BuildRows()

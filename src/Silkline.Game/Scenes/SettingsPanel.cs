@@ -14,7 +14,7 @@ internal static class SettingsPanel
     // Clear of the small banners at the top and bottom centre.
     private const float H = 608f;
     // Every row, the conflict line and RESET DEFAULTS fit the page above the DONE row.
-    private const float RowH = 22f;
+    private const float RowH = 26f;
 
     public static SettingsScreen Build(World world, int sortOrder)
     {
@@ -92,32 +92,44 @@ internal static class SettingsPanel
         return slider;
     }
 
+    private static float ColumnX(int column) => column == 0 ? 20f : 510f;
+
     private static GameObject Controls(GameObject card, SettingsScreen screen)
     {
         var page = Node(card, "ControlsPage", 0, 134, W, 450);
-        Label(page, "Hint", 0, 0, W, 24, "Click a key or button, then press the new one. Esc gives up.", 18, Muted);
-        Label(page, "ActionHead", 70, 28, 380, 26, "ACTION", 16, Muted, TextAnchor.MiddleLeft, true);
-        Label(page, "KeyHead", 470, 28, 220, 26, "KEYBOARD", 16, Muted, TextAnchor.MiddleCenter, true);
-        Label(page, "PadHead", 710, 28, 220, 26, "GAMEPAD", 16, Muted, TextAnchor.MiddleCenter, true);
+        Label(page, "Hint", 0, 0, W, 24, "Click a key or button, then press the new one (Esc or CANCEL gives up). A stick cell swaps the sticks.", 18, Muted);
+        // Two columns of rows, each row with its key, its pad control and its own reset.
         var rows = SettingsScreen.Rows;
+        var perColumn = (rows.Length + 1) / 2;
+        for (var c = 0; c < 2; c++)
+        {
+            var x = ColumnX(c);
+            Label(page, "ActionHead" + c, x, 26, 180, 24, "ACTION", 15, Muted, TextAnchor.MiddleLeft, true);
+            Label(page, "KeyHead" + c, x + 184, 26, 110, 24, "KEYBOARD", 15, Muted, TextAnchor.MiddleCenter, true);
+            Label(page, "PadHead" + c, x + 298, 26, 110, 24, "GAMEPAD", 15, Muted, TextAnchor.MiddleCenter, true);
+        }
+
         var names = new Text[rows.Length];
         var keys = new Text[rows.Length];
         var pads = new Text[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
             var row = i;
-            var y = 58 + (i * RowH);
-            names[i] = Label(page, "Row" + i, 70, y, 380, RowH - 2, rows[i].Label, 20, White, TextAnchor.MiddleLeft);
-            keys[i] = Btn(page, "KeyBtn" + i, 470, y, 220, RowH - 3, "-", Secondary, () => screen.BeginRebind(row, pad: false), 18).GetComponentInChildren<Text>(true)!;
-            var pad = Btn(page, "PadBtn" + i, 710, y, 220, RowH - 3, "-", Secondary, () => screen.BeginRebind(row, pad: true), 18);
-            pad.Interactable = !rows[i].IsAxis;
+            var x = ColumnX(i / perColumn);
+            var y = 52 + (i % perColumn * RowH);
+            names[i] = Label(page, "Row" + i, x, y, 180, RowH - 2, rows[i].Label, 17, White, TextAnchor.MiddleLeft);
+            names[i].BestFit = true;
+            keys[i] = Btn(page, "KeyBtn" + i, x + 184, y, 110, RowH - 3, "-", Secondary, () => screen.BeginRebind(row, pad: false), 16).GetComponentInChildren<Text>(true)!;
+            var pad = Btn(page, "PadBtn" + i, x + 298, y, 110, RowH - 3, "-", Secondary, () => screen.BeginRebind(row, pad: true), 16);
             pads[i] = pad.GetComponentInChildren<Text>(true)!;
+            pads[i].BestFit = true;
+            Btn(page, "ResetRow" + i, x + 412, y, 64, RowH - 3, "RESET", Secondary, () => screen.ResetRow(row), 12);
         }
 
         screen.rowLabels = names;
         screen.keyLabels = keys;
         screen.padLabels = pads;
-        var conflict = Label(page, "Conflicts", 40, 58 + (rows.Length * RowH) + 1, W - 80, 24, string.Empty, 18, Stop);
+        var conflict = Label(page, "Conflicts", 40, 52 + (perColumn * RowH) + 1, W - 80, 24, string.Empty, 18, new Color(1f, 0.5f, 0.5f));
         conflict.BestFit = true;
         screen.conflictText = conflict;
         Btn(page, "ResetBtn", 140, 422, 260, 48, "RESET DEFAULTS", Secondary, screen.ResetDefaults, 22);
