@@ -198,9 +198,16 @@ internal static class GameHost
                 world.Audio.LoadFolder(sounds);
             }
 
+            // Any pad: the bundled mappings, then the player's own file in the settings folder.
+            var pads = GamepadMappings.Load(Path.Combine(assets, "gamepad", GamepadMappings.FileName), Path.Combine(folder, GamepadMappings.FileName), log);
+            if (pads.Count > 0)
+            {
+                Raylib.SetGamepadMappings(pads.Mappings);
+            }
+
             host.Boot(scene);
 
-            var input = new DesktopInput(bindings);
+            var input = new DesktopInput(bindings) { PadFacesByName = pads.Faces };
             return Loop(world, options, input, audio, renderer, ui, store, device, () => quit, error);
         }
         finally

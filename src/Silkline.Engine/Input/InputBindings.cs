@@ -72,6 +72,9 @@ public sealed class InputBindings
     /// <summary>Look speed of a stick held fully over, in mouse pixels per second.</summary>
     public float StickLookSpeed { get; set; } = 900f;
 
+    /// <summary>How the connected pad marks its face buttons, for prompts (the platform sets it when it knows the pad).</summary>
+    public PadFaces Faces { get; set; }
+
     /// <summary>Every bound action and axis, in table order.</summary>
     public IReadOnlyList<string> Actions => _order;
 

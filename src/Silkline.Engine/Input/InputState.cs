@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _toggled = new(StringComparer.Ordinal);
     private readonly HashSet<string> _raw = new(StringComparer.Ordinal);
+    private float _padDeadZone = DefaultPadDeadZone;
 
     /// <summary>Text typed this frame (for input fields).</summary>
     public string TypedText { get; set; } = string.Empty;
@@ -20,6 +21,20 @@ public sealed class InputState
     /// rebinding screen waits for. Set by the platform, cleared at the end of the frame.
     /// </summary>
     public string PressedControl { get; set; } = string.Empty;
+
+    /// <summary>
+    /// A stick reads 0 below this deflection (0.05 to 0.5), so a worn stick resting off centre does not creep. The
+    /// game sets it from the player's setting; the platform applies it.
+    /// </summary>
+    public float PadDeadZone
+    {
+        get => _padDeadZone;
+        set => _padDeadZone = float.IsFinite(value) ? Math.Clamp(value, MinPadDeadZone, MaxPadDeadZone) : DefaultPadDeadZone;
+    }
+
+    public const float DefaultPadDeadZone = 0.15f;
+    public const float MinPadDeadZone = 0.05f;
+    public const float MaxPadDeadZone = 0.5f;
 
     /// <summary>The device the player used last (the platform reports keys and pads, the on-screen controls report themselves).</summary>
     public InputDevice LastDevice { get; set; }

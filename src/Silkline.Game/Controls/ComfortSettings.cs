@@ -63,6 +63,24 @@ public static class ComfortSettings
         }
     }
 
+    /// <summary>The sticks' dead zone (0.15 unless chosen).</summary>
+    public static float PadDeadZone(PreferenceStore? store)
+    {
+        var v = store?.GetFloat(SavedKeys.PadDeadZone) ?? 0f;
+        return v <= 0f || !float.IsFinite(v) ? InputState.DefaultPadDeadZone : Math.Clamp(v, InputState.MinPadDeadZone, InputState.MaxPadDeadZone);
+    }
+
+    /// <summary>The face-button naming chosen: null to follow the connected pad.</summary>
+    public static PadFaces? PadFacesChoice(PreferenceStore? store) => (store?.GetInt(SavedKeys.PadFaces) ?? 0) switch
+    {
+        1 => PadFaces.Letters,
+        2 => PadFaces.Shapes,
+        _ => null,
+    };
+
+    /// <summary>Puts the stored dead zone on the world's input.</summary>
+    public static void ApplyPad(World world, PreferenceStore? store) => world.Input.PadDeadZone = PadDeadZone(store);
+
     /// <summary>Puts the stored text size on the world's UI.</summary>
     public static void ApplyTextScale(World world, PreferenceStore? store) => world.Ui.TextScale = TextScale(store);
 }

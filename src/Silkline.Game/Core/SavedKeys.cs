@@ -61,6 +61,9 @@ public static class SavedKeys
     /// <summary>Int flag per action: 1 = a press turns the action on and the next turns it off, instead of holding it.</summary>
     public static string ToggleOf(string action) => "toggle." + action;
 
+    /// <summary>Int: how pad prompts name the face buttons: 0 = as the connected pad is known, 1 = letters, 2 = shapes.</summary>
+    public const string PadFaces = "padFaces";
+
     /// <summary>Float, 0 = the default: the gamepad sticks' dead zone, 0.05 to 0.5.</summary>
     public const string PadDeadZone = "padDeadZone";
 

@@ -46,6 +46,7 @@ public sealed class WorldHost : IDisposable
         World.Audio.EffectsVolume = Store.GetFloat(SavedKeys.SoundVolume, 1f);
         Controls.ComfortSettings.ApplyTextScale(World, Store);
         Controls.ComfortSettings.ApplyHoldOrToggle(World, Store);
+        Controls.ComfortSettings.ApplyPad(World, Store);
         GameScenes.Register(World);
     }
 

@@ -44,6 +44,10 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>A caption line for the sound cues that carry meaning.</summary>
     public Toggle? captionsToggle;
 
+    /// <summary>The sticks' dead zone, and how pad prompts name the face buttons (as the pad is known, letters, shapes).</summary>
+    public SettingSlider? deadZoneSlider;
+    public Text? padFacesLabel;
+
     /// <summary>Driving with one pointer: the car goes forward by itself unless braking.</summary>
     public Toggle? autoThrottleToggle;
 
@@ -138,6 +142,15 @@ public sealed class SettingsScreen : Behaviour
             shakeSlider.Changed += v => Store.SetFloat(SavedKeys.CameraShake, v);
         }
 
+        if (deadZoneSlider is not null)
+        {
+            deadZoneSlider.Changed += v =>
+            {
+                Store.SetFloat(SavedKeys.PadDeadZone, v);
+                ComfortSettings.ApplyPad(World, Store);
+            };
+        }
+
         noBlurToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.NoMotionBlur, on ? 1 : 0));
         noHopLagToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.NoHopLag, on ? 1 : 0));
         shapedMarkersToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShapedMarkers, on ? 1 : 0));
@@ -226,6 +239,25 @@ public sealed class SettingsScreen : Behaviour
 
         cancelWaitButton.SetActiveIfAlive(true);
     }
+
+    /// <summary>Steps the pad's face-button names on: as the pad is known, letters, shapes.</summary>
+    public void CyclePadFaces()
+    {
+        Store.SetInt(SavedKeys.PadFaces, (Store.GetInt(SavedKeys.PadFaces) + 1) % 3);
+        if (ComfortSettings.PadFacesChoice(Store) is { } faces)
+        {
+            Bindings.Faces = faces;
+        }
+
+        ShowPadFaces();
+    }
+
+    private void ShowPadFaces() => padFacesLabel.SetTextIfAlive("Pad buttons: " + (ComfortSettings.PadFacesChoice(Store) switch
+    {
+        PadFaces.Letters => "letters",
+        PadFaces.Shapes => "shapes",
+        _ => "as the pad",
+    }));
 
     /// <summary>Gives up waiting for a key, keeping the binding as it was.</summary>
     public void CancelRebind()
@@ -439,6 +471,8 @@ public sealed class SettingsScreen : Behaviour
         shapedMarkersToggle?.SetIsOnWithoutNotify(ComfortSettings.ShapedMarkers(store));
         captionsToggle?.SetIsOnWithoutNotify(ComfortSettings.Captions(store));
         autoThrottleToggle?.SetIsOnWithoutNotify(ComfortSettings.AutoThrottle(store));
+        deadZoneSlider?.SetValueWithoutNotify(ComfortSettings.PadDeadZone(store));
+        ShowPadFaces();
         for (var i = 0; i < toggleActionToggles.Length && i < ComfortSettings.HoldOrToggle.Length; i++)
         {
             toggleActionToggles[i].SetIsOnWithoutNotify(ComfortSettings.IsToggle(store, ComfortSettings.HoldOrToggle[i].Action));
@@ -471,7 +505,7 @@ public sealed class SettingsScreen : Behaviour
                     pad = controls.FirstOrDefault(c => c.Device == Device.PadAxis && (row.IsAxis || c.Sign == sign));
                 }
 
-                padLabels[i].SetTextIfAlive(row.IsAxis ? StickName(pad) : pad == default ? "-" : ControlNames.All([pad]));
+                padLabels[i].SetTextIfAlive(row.IsAxis ? StickName(pad) : pad == default ? "-" : ControlNames.All([pad], bindings.Faces));
             }
 
             if (i < rowLabels.Length)

@@ -60,6 +60,10 @@ internal static class SettingsPanel
         screen.textSizeSlider.valueIsPercent = true;
         screen.textSizeSlider.step = 0.05f;
         screen.shakeSlider = Slider(page, "Shake", 56, "Camera shake", 0f, 1f, true);
+        screen.deadZoneSlider = Slider(page, "DeadZone", 112, "Stick dead zone", Engine.InputState.MinPadDeadZone, Engine.InputState.MaxPadDeadZone, true);
+        screen.deadZoneSlider.valueIsPercent = true;
+        screen.deadZoneSlider.step = 0.01f;
+        screen.padFacesLabel = Btn(page, "PadFacesBtn", 540, 280, 400, 44, "Pad buttons: as the pad", Secondary, screen.CyclePadFaces, 20).GetComponentInChildren<Text>(true);
         screen.noBlurToggle = Toggle(page, "NoMotionBlur", 80, 176, 400, 44, "No speed blur", false, null, 22);
         screen.noHopLagToggle = Toggle(page, "NoHopLag", 540, 176, 400, 44, "Camera keeps up with hops", false, null, 22);
         screen.shapedMarkersToggle = Toggle(page, "ShapedMarkers", 80, 228, 400, 44, "Markers with shapes", false, null, 22);

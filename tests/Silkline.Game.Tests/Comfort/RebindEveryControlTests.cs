@@ -73,4 +73,24 @@ public sealed class RebindEveryControlTests
         bindings.Feed(input, c => c.Device == Device.Key && c.Name == "I" ? 1f : 0f, 0.1f);
         Assert.Equal(bindings.StickLookSpeed * 0.1f, input.Axis(InputActions.LookY), 2);
     }
+
+    [Fact]
+    public void The_dead_zone_slider_is_stored_and_reaches_the_input_and_the_pad_faces_name_the_prompts()
+    {
+        using var owner = Screens.Open("comfort", out var world);
+        var f = (FrontFixture)owner;
+        var screen = world.FindObjectOfType<SettingsScreen>()!;
+        var track = screen.deadZoneSlider!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect(1280f, 720f);
+        world.Ui.PointerDown(0, new System.Numerics.Vector2(track.XMax - 1f, track.Center.Y));
+        world.Ui.PointerUp(0, new System.Numerics.Vector2(track.XMax - 1f, track.Center.Y));
+        Assert.Equal(InputState.MaxPadDeadZone, f.Store.GetFloat(SavedKeys.PadDeadZone), 2);
+        Assert.Equal(InputState.MaxPadDeadZone, world.Input.PadDeadZone, 2);
+
+        Assert.Equal("A", Game.Controls.ControlNames.Of(InputActions.Jump, InputDevice.Gamepad, screen.Bindings));
+        f.Click("PadFacesBtn");
+        f.Click("PadFacesBtn");
+        Assert.Equal(2, f.Store.GetInt(SavedKeys.PadFaces));
+        Assert.Equal("Cross", Game.Controls.ControlNames.Of(InputActions.Jump, InputDevice.Gamepad, screen.Bindings));
+        Assert.Equal("Pad buttons: shapes", world.Find("PadFacesBtn")!.GetComponentInChildren<Engine.UI.Text>()!.Value);
+    }
 }
