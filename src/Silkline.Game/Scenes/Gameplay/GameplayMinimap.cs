@@ -89,6 +89,7 @@ public static class GameplayMinimap
         bigArrow.RaycastTarget = false;
         var hint = CardPanel(full, "FullMapHint", 390, 24, 500, 52, UiAnchor.Top).GameObject;
         Label(hint, "Text", 0, 0, 500, 52, "TAP THE MAP TO SET A DESTINATION", 20, White, TextAnchor.MiddleCenter, true);
+        full.AddComponent<CoversLowerCanvases>();
         full.SetActive(false);
 
         var mark = MissionProps.TargetMarker(world.CreateObject("MapDestination"), "Mark", default, Gold, radius: 2.5f);

@@ -283,6 +283,7 @@ internal static class GameplayPanels
         var decline = Button(b, "DeclineBtn", 36, 208, 128, 54, "DECLINE", Stop, catalogue.DeclineChallange, 20);
         var accept = Button(b, "AcceptBtn", 180, 208, 128, 54, "ACCEPT", Go, catalogue.AcceptChallange, 20);
         MenuKit.Keys(root, accept, decline).overPlay = true;
+        root.AddComponent<MinimapStepsAside>().manager = gm;
         var phone = root.AddComponent<phoneCallManager>();
         phone.challengeName = title;
         phone.timerText = countdown;
