@@ -15,7 +15,7 @@ internal static class Screens
     /// <summary>The five window shapes every layout check runs at.</summary>
     public static readonly (int W, int H)[] Shapes = [(1280, 720), (1920, 1080), (1024, 768), (2560, 1080), (800, 600)];
 
-    public static readonly string[] Names = ["splash", "menu", "calendar", "settings", "comfort", "quit", "heroes", "city", "tutorial", "driving", "map", "pause", "loading"];
+    public static readonly string[] Names = ["splash", "menu", "modes", "calendar", "claimed", "settings", "comfort", "quit", "heroes", "city", "tutorial", "driving", "map", "pause", "loading"];
 
     /// <summary>Builds one named screen; the returned object owns the world.</summary>
     public static IDisposable Open(string name, out World world)
@@ -43,7 +43,7 @@ internal static class Screens
 
         var f = new FrontFixture(s =>
         {
-            if (name != "calendar")
+            if (name is not ("calendar" or "claimed"))
             {
                 s.SetInt(SavedKeys.Day(0), 1);
                 s.SetString(SavedKeys.LastClaimed, ManualWallClock.DefaultStart.ToString("O", CultureInfo.InvariantCulture));
@@ -54,9 +54,18 @@ internal static class Screens
         world = f.World;
         f.Load(name switch { "splash" => SplashScene.Name, "loading" => FakeLoadingScene.Name, "heroes" => PlayerSelectionScene.Name, _ => MainMenuScene.Name });
         f.Run(1.5f);
-        if (name == "quit")
+        switch (name)
         {
-            f.Click("QuitBtn");
+            case "quit":
+                f.Click("QuitBtn");
+                break;
+            case "modes":
+                f.Click("PlayBtn");
+                f.Run(1.5f);
+                break;
+            case "claimed":
+                f.Click("ClaimBtn");
+                break;
         }
 
         if (name is "settings" or "comfort")
