@@ -84,3 +84,23 @@ public sealed class MinimapStepsAside : Behaviour
         (_frame, _camera) = (null, null);
     }
 }
+
+/// <summary>On the hero try cards: shown only on foot; at the wheel they would sit on the road ahead and cannot be used.</summary>
+public sealed class OnFootOnly : Behaviour
+{
+    public CanvasGroup? group;
+    public GameManager? manager;
+
+    protected override void Update()
+    {
+        if (group is null || !manager.IsAlive())
+        {
+            return;
+        }
+
+        var onFoot = manager.IsOnFoot;
+        group.Alpha = onFoot ? 1f : 0f;
+        group.Interactable = onFoot;
+        group.BlocksRaycasts = onFoot;
+    }
+}

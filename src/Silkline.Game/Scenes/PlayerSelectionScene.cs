@@ -57,7 +57,8 @@ public static class PlayerSelectionScene
         shop.TestCharacterBtn = test;
         shop.NextBtn = Btn(canvas, "NextBtn", 490, 508, 300, 68, "NEXT", Go, shop.goToNextScene, 30, UiAnchor.Bottom).GameObject;
 
-        var congrats = Panel(canvas, "CongratulationPanel", 390, 136, 500, 66, new Color(0.20f, 0.82f, 0.42f, 0.95f), 33f, UiAnchor.Top).GameObject;
+        // Over the name for a moment, not over the hero below it.
+        var congrats = Panel(canvas, "CongratulationPanel", 390, 60, 500, 66, Go.WithAlpha(0.95f), 33f, UiAnchor.Top).GameObject;
         Label(congrats, "Text", 0, 0, 500, 66, "HERO UNLOCKED!", 30, White, TextAnchor.MiddleCenter, true);
         congrats.SetActive(false);
         shop.CongratulationPanel = congrats;

@@ -75,4 +75,22 @@ public sealed class ScreenSharingTests
         f.Gm.PhoneCallPopUp.SetActive(false);
         Assert.True(map.frame.GameObject.ActiveSelf && map.MapCamera!.Enabled);
     }
+
+    [Fact]
+    public void The_hero_try_card_shows_on_foot_and_stays_off_the_road_at_the_wheel()
+    {
+        using var f = new GameplayFixture();
+        bool Drawn()
+        {
+            var items = new List<UiDrawItem>();
+            f.World.Ui.BuildDrawList(items);
+            return items.Any(i => i.Graphic.GameObject.Name == "TryBtn" && i.Alpha > 0.05f);
+        }
+
+        f.World.Step(GameplayFixture.Dt);
+        Assert.True(Drawn());
+        Missions.Driving.Enter(f, Game.Vehicles.CarStyle.Sedan);
+        f.World.Step(GameplayFixture.Dt);
+        Assert.False(Drawn());
+    }
 }
