@@ -215,9 +215,16 @@ internal static class GameHost
                 world.Audio.LoadFolder(sounds);
             }
 
+            // Any pad: the bundled mappings, then the player's own file in the settings folder.
+            var pads = GamepadMappings.Load(Path.Combine(assets, "gamepad", GamepadMappings.FileName), Path.Combine(folder, GamepadMappings.FileName), log);
+            if (pads.Count > 0)
+            {
+                Raylib.SetGamepadMappings(pads.Mappings);
+            }
+
             host.Boot(scene);
 
-            var input = new DesktopInput(bindings);
+            var input = new DesktopInput(bindings) { PadFacesByName = pads.Faces };
             return Loop(world, options, input, audio, renderer, ui, store, device, () => quit, error);
         }
         finally
@@ -238,12 +245,15 @@ internal static class GameHost
     }
 
     // In the top-left corner, above the HUD's coin card and clear of the banners and the prompts along the bottom.
-    private static void DrawFps()
+    // A quarter of the way along the top edge: clear of the coin box in the corner and the mission timer at the
+    // centre at any window shape.
+    private static void DrawFps(int screenWidth)
     {
         var text = Raylib.GetFPS().ToString(CultureInfo.InvariantCulture) + " FPS";
         var width = Raylib.MeasureText(text, 14);
-        Raylib.DrawRectangle(2, 2, width + 10, 18, new Raylib_cs.Color(0, 0, 0, 150));
-        Raylib.DrawText(text, 7, 4, 14, new Raylib_cs.Color(120, 255, 140, 255));
+        var x = screenWidth / 4;
+        Raylib.DrawRectangle(x, 2, width + 10, 18, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawText(text, x + 5, 4, 14, new Raylib_cs.Color(120, 255, 140, 255));
     }
 
     private static int Loop(World world, CommandLineOptions options, DesktopInput input, AudioDevice audio, Renderer3D renderer, UiLayer ui, PreferenceStore store, DeviceInfo device, Func<bool> quit, TextWriter error)
@@ -293,7 +303,7 @@ internal static class GameHost
             ui.Draw(world, w, h);
             if (store.GetInt(SavedKeys.ShowFps) == 1)
             {
-                DrawFps();
+                DrawFps(w);
             }
 
             frame++;

@@ -7,8 +7,9 @@ namespace Silkline.Desktop.Input;
 /// <summary>Reads the keyboard, mouse and first gamepad through the window library and feeds the bindings.</summary>
 internal sealed class DesktopInput
 {
-    // Worn sticks rest a little off centre; below this they read 0 so the hero does not creep.
-    private const float StickDeadZone = 0.15f;
+    // Worn sticks rest a little off centre; below the player's dead zone they read 0 so the hero does not creep.
+    private float _deadZone = InputState.DefaultPadDeadZone;
+    private string _padName = string.Empty;
 
     private static readonly string[] DigitNames = ["Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine"];
 
@@ -62,12 +63,35 @@ internal sealed class DesktopInput
         return map;
     }
 
+    /// <summary>How the pads named in the mapping files mark their face buttons.</summary>
+    public IReadOnlyDictionary<string, PadFaces> PadFacesByName { get; init; } = new Dictionary<string, PadFaces>();
+
+    /// <summary>A stick's reading with the dead zone: 0 inside it.</summary>
+    public static float Stick(float v, float deadZone) => MathF.Abs(v) < deadZone ? 0f : v;
+
+    /// <summary>The face marks for a pad: the player's choice, else the mapping file's word for it, else letters.</summary>
+    public static PadFaces FacesFor(string padName, IReadOnlyDictionary<string, PadFaces> known, PadFaces? chosen) =>
+        chosen ?? (known.TryGetValue(padName, out var f) ? f : PadFaces.Letters);
+
     /// <summary>True when the key went down since the last frame (after <see cref="Feed"/>), even if already up again.</summary>
     public bool KeyPressed(KeyboardKey key) => _tapped.Contains(key) || Raylib.IsKeyPressed(key);
 
     /// <summary>Sets this frame's actions and axes from the devices.</summary>
     public void Feed(World world, float realDeltaTime)
     {
+        _deadZone = world.Input.PadDeadZone;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            // Looked up when a pad comes (its name is the mapping's), and again when the player changes the choice.
+            var name = _padName.Length == 0 ? Raylib.GetGamepadName_(0) ?? string.Empty : _padName;
+            _padName = name.Length == 0 ? " " : name;
+            _bindings.Faces = FacesFor(name, PadFacesByName, Game.Controls.ComfortSettings.PadFacesChoice(world.Services.Get<Engine.Storage.PreferenceStore>()));
+        }
+        else
+        {
+            _padName = string.Empty;
+        }
+
         var focused = Raylib.IsWindowFocused();
         if (!focused)
         {
@@ -177,7 +201,7 @@ internal sealed class DesktopInput
         }
     }
 
-    private static bool PadUsed()
+    private bool PadUsed()
     {
         if (Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown)
         {
@@ -245,7 +269,7 @@ internal sealed class DesktopInput
 
     private static float Bool(bool down) => down ? 1f : 0f;
 
-    private static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+    private float Stick(float v) => Stick(v, _deadZone);
 
     private static MouseButton? MouseButtonOf(string name) => name switch
     {
@@ -313,7 +337,7 @@ internal sealed class DesktopInput
         };
     }
 
-    private static float ReadPadAxis(string name) => name switch
+    private float ReadPadAxis(string name) => name switch
     {
         "LeftX" => Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)),
 

@@ -19,6 +19,7 @@ internal sealed class TextLines
     private float _fontSize;
     private bool _bestFit;
     private float _widthPx = -1f;
+    private float _scale = 1f;
 
     public float Size { get; private set; }
 
@@ -33,10 +34,10 @@ internal sealed class TextLines
     public float WidthsPx => _widthPx;
 
     /// <summary>Lays the text out for the box (reference units) unless it already is.</summary>
-    public void Update(Text text, float boxW, float boxH)
+    public void Update(Text text, float boxW, float boxH, float scale = 1f)
     {
         if (string.Equals(text.Value, _value, StringComparison.Ordinal) && boxW == _boxW && boxH == _boxH && text.Wrap == _wrap && text.Bold == _bold
-            && text.MinFontSize == _minSize && text.FontSize == _fontSize && text.BestFit == _bestFit)
+            && text.MinFontSize == _minSize && text.FontSize == _fontSize && text.BestFit == _bestFit && scale == _scale)
         {
             return;
         }
@@ -49,7 +50,8 @@ internal sealed class TextLines
         _minSize = text.MinFontSize;
         _fontSize = text.FontSize;
         _bestFit = text.BestFit;
-        Size = TextLayout.FittedSize(text, boxW, boxH);
+        _scale = scale;
+        Size = TextLayout.FittedSize(text, boxW, boxH, scale);
         Lines = TextLayout.BreakLines(text.Value, Size, boxW, text.Wrap, text.Bold);
         Utf8.Clear();
         foreach (var line in Lines)

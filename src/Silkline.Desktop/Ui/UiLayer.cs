@@ -498,7 +498,7 @@ internal sealed class UiLayer : IDisposable
             _laid.Add(text, laid);
         }
 
-        laid.Update(text, boxW, boxH);
+        laid.Update(text, boxW, boxH, text.World.Ui.TextScale);
         var size = laid.Size;
         var lines = laid.Lines;
         var font = text.Bold ? _bold : _regular;

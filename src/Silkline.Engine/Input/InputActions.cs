@@ -19,6 +19,9 @@ public static class InputActions
     public const string Run = "Run";
     public const string Punch = "Punch";
     public const string Kick = "Kick";
+
+    /// <summary>Guards against blows while held (or, set to toggle, until pressed again).</summary>
+    public const string Block = "Defend";
     public const string Interact = "Interact";
     public const string Accelerate = "Accelerate";
     public const string Brake = "Brake";
@@ -73,14 +76,15 @@ public static class InputActions
     [
         new(MoveY, "Key:W,Key:Up,-Key:S,-Key:Down,PadAxis:LeftY", InputKind.Axis, InputUse.OnFoot) { Rows = [(ForwardRow, 1f), (BackRow, -1f)], Card = MoveLine },
         new(MoveX, "Key:D,Key:Right,-Key:A,-Key:Left,PadAxis:LeftX", InputKind.Axis, InputUse.OnFoot) { Rows = [(LeftRow, -1f), (RightRow, 1f)], Card = MoveLine },
-        new(LookX, "MouseAxis:DragX,PadAxis:RightX", InputKind.Delta, InputUse.Both) { Card = LookLine },
-        new(LookY, "-MouseAxis:DragY,PadAxis:RightY", InputKind.Delta, InputUse.Both) { Card = LookLine },
+        new(LookX, "MouseAxis:DragX,PadAxis:RightX", InputKind.Delta, InputUse.Both) { Rows = [("Look left", -1f), ("Look right", 1f)], Card = LookLine },
+        new(LookY, "-MouseAxis:DragY,PadAxis:RightY", InputKind.Delta, InputUse.Both) { Rows = [("Look up", 1f), ("Look down", -1f)], Card = LookLine },
         new(Zoom, "MouseAxis:Wheel", InputKind.Delta, InputUse.Both) { Card = "Zoom" },
         new(Jump, "Key:Space,Pad:A", InputKind.Press, InputUse.OnFoot) { Rows = [(JumpRow, 1f)], Card = JumpLine, OnScreen = "JUMP" },
         new(Swing, "Key:Space,Pad:A", InputKind.Hold, InputUse.OnFoot) { Rows = [(JumpRow, 1f)], Card = JumpLine, OnScreen = "WEB" },
         new(Run, "Key:LeftShift,Pad:RB", InputKind.Hold, InputUse.OnFoot) { Rows = [("Run", 1f)], Card = RunLine, OnScreen = "RUN" },
         new(Punch, "Key:J,Pad:X,Mouse:Left", InputKind.Press, InputUse.OnFoot) { Rows = [("Punch", 1f)], Card = "Punch" },
         new(Kick, "Key:K,Pad:B,Mouse:Right", InputKind.Press, InputUse.OnFoot) { Rows = [("Kick", 1f)], Card = "Kick" },
+        new(Block, "Key:G,PadAxis:LT", InputKind.Hold, InputUse.OnFoot) { Rows = [("Block", 1f)], Card = "Block" },
         new(Interact, "Key:F,Pad:Y", InputKind.Press, InputUse.Both) { Rows = [("Enter or leave a car", 1f)], Card = "Enter or leave a car" },
         new(ThrowBall, "Key:B,Pad:LB", InputKind.Press, InputUse.OnFoot) { Rows = [("Throw the dog's ball", 1f)], Card = "Throw the ball for the dog" },
         new(Accelerate, "Key:W,Key:Up,PadAxis:RT", InputKind.Hold, InputUse.InCar) { Rows = [(ForwardRow, 1f)], Card = MoveLine },
@@ -89,13 +93,13 @@ public static class InputActions
         new(SteerRight, "Key:D,Key:Right,PadAxis:LeftX", InputKind.Hold, InputUse.InCar) { Rows = [(RightRow, 1f)], Card = MoveLine },
         new(Nos, "Key:N,Key:LeftShift,Pad:RB", InputKind.Press, InputUse.InCar) { Rows = [("Nitro", 1f)], Card = RunLine },
         new(Handbrake, "Key:Space,Pad:A", InputKind.Hold, InputUse.InCar) { Rows = [("Handbrake", 1f)], Card = JumpLine },
-        new(ResetCar, "Key:R,Pad:DpadDown", InputKind.Press, InputUse.InCar),
-        new(Siren, "Key:H,Pad:DpadUp", InputKind.Toggle, InputUse.InCar),
-        new(SwitchCar, "Key:T,Pad:DpadRight", InputKind.Press, InputUse.InCar),
-        new(JumpRamp, "Key:Q,Pad:DpadLeft", InputKind.Press, InputUse.InCar),
+        new(ResetCar, "Key:R,Pad:DpadDown", InputKind.Press, InputUse.InCar) { Rows = [("Car back on its wheels", 1f)] },
+        new(Siren, "Key:H,Pad:DpadUp", InputKind.Toggle, InputUse.InCar) { Rows = [("Siren", 1f)] },
+        new(SwitchCar, "Key:T,Pad:DpadRight", InputKind.Press, InputUse.InCar) { Rows = [("Switch to the car alongside", 1f)] },
+        new(JumpRamp, "Key:Q,Pad:DpadLeft", InputKind.Press, InputUse.InCar) { Rows = [("Drop a jump ramp", 1f)] },
         new(Pause, "Key:Escape,Pad:Start", InputKind.Toggle, InputUse.Both) { Rows = [("Pause", 1f)], Card = PauseLine },
-        new(Cancel, "Key:Escape,Pad:B", InputKind.Press, InputUse.Both) { Card = PauseLine },
-        new(Submit, "Key:Enter,Key:Space,Pad:A,Pad:Y", InputKind.Press, InputUse.Both) { Card = "Answer a panel" },
+        new(Cancel, "Key:Escape,Pad:B", InputKind.Press, InputUse.Menu) { Rows = [("Close or decline a panel", 1f)], Card = PauseLine },
+        new(Submit, "Key:Enter,Key:Space,Pad:A,Pad:Y", InputKind.Press, InputUse.Menu) { Rows = [("Answer a panel", 1f)], Card = "Answer a panel" },
         new(Controls, "Key:F1,Pad:Back", InputKind.Toggle, InputUse.Both) { Rows = [("Controls card", 1f)], Card = "This card" },
     ];
 

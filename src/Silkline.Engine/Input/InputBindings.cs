@@ -18,7 +18,7 @@ namespace Silkline.Engine;
 /// <see cref="Feed"/>. An action is down when any of its controls reads more than 0.5 (a trigger may rest at
 /// 0.5 before it is first moved); an axis is the sum of its
 /// controls, clamped to [-1, 1] for the move axes. The look axes are deltas in mouse pixels this frame (positive
-/// right and up); a stick held fully over counts as <see cref="StickLookSpeed"/> pixels per second.</para>
+/// right and up); a stick or key held fully over counts as <see cref="StickLookSpeed"/> pixels per second.</para>
 /// <para>Bindings are stored in the preference store under <c>binding.&lt;Action&gt;</c>. A missing key uses the
 /// default; a malformed one logs why and uses the default, so a hand-edited store can never leave the player
 /// without controls.</para>
@@ -71,6 +71,9 @@ public sealed class InputBindings
 
     /// <summary>Look speed of a stick held fully over, in mouse pixels per second.</summary>
     public float StickLookSpeed { get; set; } = 900f;
+
+    /// <summary>How the connected pad marks its face buttons, for prompts (the platform sets it when it knows the pad).</summary>
+    public PadFaces Faces { get; set; }
 
     /// <summary>Every bound action and axis, in table order.</summary>
     public IReadOnlyList<string> Actions => _order;
@@ -231,7 +234,8 @@ public sealed class InputBindings
                 foreach (var c in controls)
                 {
                     var v = c.Sign * read(c);
-                    sum += look && c.Device == Device.PadAxis ? v * StickLookSpeed * realDeltaTime : v;
+                    // A stick or a key held over turns the view at a steady speed; the mouse by its own motion.
+                    sum += look && c.Device is Device.PadAxis or Device.Key ? v * StickLookSpeed * realDeltaTime : v;
                 }
 
                 input.SetAxis(action, InputActions.Find(action)!.Kind == InputKind.Delta ? sum : Math.Clamp(sum, -1f, 1f));

@@ -9,6 +9,9 @@ public sealed class InputState
     private readonly HashSet<string> _down = new(StringComparer.Ordinal);
     private readonly HashSet<string> _previous = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _toggled = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _raw = new(StringComparer.Ordinal);
+    private float _padDeadZone = DefaultPadDeadZone;
 
     /// <summary>Text typed this frame (for input fields).</summary>
     public string TypedText { get; set; } = string.Empty;
@@ -18,6 +21,20 @@ public sealed class InputState
     /// rebinding screen waits for. Set by the platform, cleared at the end of the frame.
     /// </summary>
     public string PressedControl { get; set; } = string.Empty;
+
+    /// <summary>
+    /// A stick reads 0 below this deflection (0.05 to 0.5), so a worn stick resting off centre does not creep. The
+    /// game sets it from the player's setting; the platform applies it.
+    /// </summary>
+    public float PadDeadZone
+    {
+        get => _padDeadZone;
+        set => _padDeadZone = float.IsFinite(value) ? Math.Clamp(value, MinPadDeadZone, MaxPadDeadZone) : DefaultPadDeadZone;
+    }
+
+    public const float DefaultPadDeadZone = 0.15f;
+    public const float MinPadDeadZone = 0.05f;
+    public const float MaxPadDeadZone = 0.5f;
 
     /// <summary>The device the player used last (the platform reports keys and pads, the on-screen controls report themselves).</summary>
     public InputDevice LastDevice { get; set; }
@@ -36,8 +53,42 @@ public sealed class InputState
 
     public float Axis(string axis) => _axes.GetValueOrDefault(axis);
 
+    /// <summary>
+    /// Reads <paramref name="action"/> as a toggle (each press turns it on or off) instead of held, for a player who
+    /// cannot hold a key; switching back to held lets it go.
+    /// </summary>
+    public void SetToggled(string action, bool toggled)
+    {
+        if (toggled)
+        {
+            _toggled.Add(action);
+        }
+        else if (_toggled.Remove(action))
+        {
+            _down.Remove(action);
+            _raw.Remove(action);
+        }
+    }
+
+    public bool IsToggled(string action) => _toggled.Contains(action);
+
     public void SetAction(string action, bool down)
     {
+        if (_toggled.Contains(action))
+        {
+            // The platform reports the key as it is; the press, not the hold, flips the action.
+            if (down && _raw.Add(action) && !_down.Remove(action))
+            {
+                _down.Add(action);
+            }
+            else if (!down)
+            {
+                _raw.Remove(action);
+            }
+
+            return;
+        }
+
         if (down)
         {
             _down.Add(action);
@@ -54,7 +105,11 @@ public sealed class InputState
     public void Consume(string action) => _previous.Add(action);
 
     /// <summary>Forgets every held action (focus lost).</summary>
-    public void ReleaseAll() => _down.Clear();
+    public void ReleaseAll()
+    {
+        _down.Clear();
+        _raw.Clear();
+    }
 
     internal void EndFrame()
     {

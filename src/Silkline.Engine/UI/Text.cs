@@ -38,6 +38,9 @@ public sealed class Text : Graphic
 
     public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.75f);
 
+    /// <summary>The last size worked out by <see cref="TextLayout.FittedSize"/> and what it was worked out for.</summary>
+    internal ((string Value, float FontSize, float BoxW, float BoxH, float Scale, bool BestFit, bool Wrap, bool Bold, float Min) Key, float Size)? FitCache { get; set; }
+
     /// <summary>Width and height of the text at its font size, one line per '\n' (no wrapping).</summary>
     public System.Numerics.Vector2 PreferredSize
     {

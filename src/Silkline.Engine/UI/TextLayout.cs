@@ -36,33 +36,55 @@ public static class TextLayout
         return lines;
     }
 
-    /// <summary>The font size a text is drawn at in a box: its own, or with best fit the largest (down to its minimum) that fits.</summary>
-    public static float FittedSize(Text text, float boxWidth, float boxHeight)
+    /// <summary>
+    /// The font size a text is drawn at in a box under the player's text size <paramref name="textScale"/>: its own
+    /// size times the scale, or with best fit the largest (down to its minimum) that fits. A text grown past its own
+    /// size shrinks back toward it where its box has no room, so a larger setting never spills it over a neighbour.
+    /// </summary>
+    public static float FittedSize(Text text, float boxWidth, float boxHeight, float textScale = 1f)
     {
-        var size = text.FontSize;
-        if (!text.BestFit)
+        var size = text.FontSize * textScale;
+        if (!text.BestFit && textScale <= 1f)
         {
             return size;
         }
 
-        var min = Math.Min(text.MinFontSize, size);
-        while (size > min)
+        // Measured once per change of text, box or scale: the steady frame stays free of allocations.
+        var key = (text.Value, text.FontSize, boxWidth, boxHeight, textScale, text.BestFit, text.Wrap, text.Bold, text.MinFontSize);
+        if (text.FitCache is { } cached && cached.Key == key)
         {
-            var lines = BreakLines(text.Value, size, boxWidth, text.Wrap, text.Bold);
-            var w = 0f;
-            foreach (var l in lines)
-            {
-                w = Math.Max(w, TextMeasure.Measure(l, size, text.Bold).X);
-            }
+            return cached.Size;
+        }
 
-            if (w <= boxWidth && lines.Count * size * TextMeasure.LineSpacing <= boxHeight + 0.5f)
-            {
-                break;
-            }
+        float min;
+        if (text.BestFit)
+        {
+            min = Math.Min(text.MinFontSize, size);
+        }
+        else
+        {
+            min = text.FontSize;
+        }
 
+        while (size > min && !Fits(text, size, boxWidth, boxHeight))
+        {
             size = Math.Max(min, size - 1f);
         }
 
+        text.FitCache = (key, size);
         return size;
+    }
+
+    /// <summary>True when the text at <paramref name="size"/> (broken into lines as drawn) fits the box.</summary>
+    public static bool Fits(Text text, float size, float boxWidth, float boxHeight)
+    {
+        var lines = BreakLines(text.Value, size, boxWidth, text.Wrap, text.Bold);
+        var w = 0f;
+        foreach (var l in lines)
+        {
+            w = Math.Max(w, TextMeasure.Measure(l, size, text.Bold).X);
+        }
+
+        return w <= boxWidth + 0.5f && lines.Count * size * TextMeasure.LineSpacing <= boxHeight + 0.5f;
     }
 }

@@ -24,12 +24,16 @@ public static class UiKit
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Accent = new(0.98f, 0.22f, 0.30f);
     public static readonly Color Gold = new(1f, 0.80f, 0.18f);
-    public static readonly Color Go = new(0.20f, 0.82f, 0.42f);
+    // Go and Sky are deep enough for white text at 4.5:1.
+    public static readonly Color Go = new(0.10f, 0.52f, 0.27f);
     public static readonly Color Stop = new(0.92f, 0.24f, 0.24f);
-    public static readonly Color Sky = new(0.22f, 0.62f, 1f);
+    public static readonly Color Sky = new(0.10f, 0.42f, 0.82f);
     public static readonly Color Muted = new(0.75f, 0.78f, 0.86f);
     public static readonly Color White = new(1f, 1f, 1f);
     public static readonly Color Secondary = new(0.3f, 0.32f, 0.42f);
+
+    /// <summary>Dark text for light faces (gold, amber) where white would not stand out.</summary>
+    public static readonly Color Ink = new(0.10f, 0.07f, 0.02f);
 
     /// <summary>A root object with a canvas filling the window.</summary>
     public static Canvas Canvas(World world, string name, int sortOrder = 0, Transform? parent = null)
@@ -120,10 +124,29 @@ public static class UiKit
 
         if (text.Length > 0)
         {
-            Label(img.GameObject, "Label", 0, 0, w, h, text, fontSize, White, TextAnchor.MiddleCenter, true);
+            Label(img.GameObject, "Label", 0, 0, w, h, text, fontSize, LabelOn(color, fontSize, true), TextAnchor.MiddleCenter, true);
         }
 
         return button;
+    }
+
+    /// <summary>
+    /// White, or <see cref="Ink"/> when white would not reach 4.5:1 on <paramref name="face"/> (3:1 for large text:
+    /// 24 units, or 19 bold).
+    /// </summary>
+    public static Color LabelOn(Color face, float fontSize, bool bold)
+    {
+        var need = fontSize >= 24f || (bold && fontSize >= 19f) ? 3f : 4.5f;
+        return ContrastRatio(White, face with { A = 1f }) >= need ? White : Ink;
+    }
+
+    /// <summary>The contrast ratio of two opaque colours, 1 to 21, from their relative luminance.</summary>
+    public static float ContrastRatio(Color a, Color b)
+    {
+        static float Lin(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        static float L(Color c) => (0.2126f * Lin(c.R)) + (0.7152f * Lin(c.G)) + (0.0722f * Lin(c.B));
+        var (la, lb) = (L(a), L(b));
+        return (Math.Max(la, lb) + 0.05f) / (Math.Min(la, lb) + 0.05f);
     }
 
     /// <summary>A horizontal bar: a dark track and a bright fill (returned) whose fill amount is the progress.</summary>

@@ -27,6 +27,7 @@ public sealed class UiSystem
     private bool _orderDirty = true;
     private long _sequence;
     private InputField? _focus;
+    private float _textScale = 1f;
 
     internal UiSystem(World world) => _world = world;
 
@@ -34,6 +35,19 @@ public sealed class UiSystem
     public float ScreenWidth { get; private set; } = Canvas.DefaultReferenceResolution.X;
 
     public float ScreenHeight { get; private set; } = Canvas.DefaultReferenceResolution.Y;
+
+    /// <summary>
+    /// The player's text size, 0.8 to 1.5: every text draws at its size times this (see
+    /// <see cref="TextLayout.FittedSize"/>).
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, MinTextScale, MaxTextScale) : 1f;
+    }
+
+    public const float MinTextScale = 0.8f;
+    public const float MaxTextScale = 1.5f;
 
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 8f;

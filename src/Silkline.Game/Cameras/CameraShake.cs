@@ -31,6 +31,8 @@ public sealed class CameraShake : Behaviour
 
     public void Shake(float amount)
     {
+        // The player's camera shake setting keeps this share of every jolt (none at 0).
+        amount *= Controls.ComfortSettings.ShakeScale(World.Services.Get<Engine.Storage.PreferenceStore>());
         // A stronger jolt replaces a weaker one; a weaker one never cuts a strong one short.
         if (amount >= Current)
         {

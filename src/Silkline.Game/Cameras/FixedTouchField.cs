@@ -1,6 +1,8 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
+using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 
 namespace Silkline.Game.Cameras;
@@ -81,9 +83,12 @@ public sealed class FixedTouchField : WorldSingleton<FixedTouchField>, IPointerD
         }
     }
 
-    /// <summary>Capturing makes sense only while the hero is played: not paused, no panel up, the controls on.</summary>
+    /// <summary>
+    /// Capturing makes sense only while the hero is played with keys and mouse: not paused, no panel up, the controls
+    /// on, and not in mouse or touch mode (there the one pointer must stay free for the on-screen controls).
+    /// </summary>
     public bool CaptureAllowed =>
-        Time.TimeScale > 0f && IsActiveAndEnabled && (_canvas is null || _canvas.Enabled) && GameManager.Of(World) is not { anyPanelActive: true };
+        Time.TimeScale > 0f && IsActiveAndEnabled && !ControlSettings.MouseOnly(World.Services.Get<PreferenceStore>()) && (_canvas is null || _canvas.Enabled) && GameManager.Of(World) is not { anyPanelActive: true };
 
     public void OnDrag(PointerEventData eventData)
     {

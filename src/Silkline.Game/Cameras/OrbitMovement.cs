@@ -219,7 +219,7 @@ public sealed class OrbitMovement : Behaviour
             _hasFollow = true;
         }
 
-        var hopping = Hopping();
+        var hopping = Hopping() && !Controls.ComfortSettings.NoHopLag(World.Services.Get<Engine.Storage.PreferenceStore>());
         var rate = !hopping ? TightFollowRate : hero.Y > _followY ? heightRiseRate : heightDropRate;
         _followY += (hero.Y - _followY) * Math.Clamp(dt * rate, 0f, 1f);
         _followY = Math.Clamp(_followY, hero.Y - MaxRiseLag, hero.Y + MaxDropLag);

@@ -30,7 +30,7 @@ public static class ControlNames
                 : c.Device is InputBindings.Device.Key or InputBindings.Device.Mouse or InputBindings.Device.MouseAxis;
             if (fits)
             {
-                return Friendly(c);
+                return Friendly(c, bindings?.Faces ?? PadFaces.Letters);
             }
         }
 
@@ -66,13 +66,13 @@ public static class ControlNames
     }
 
     /// <summary>Every control of an action, readable and without repeats ("W A S D / arrow keys / Pad left stick").</summary>
-    public static string All(IEnumerable<InputBindings.Control> controls)
+    public static string All(IEnumerable<InputBindings.Control> controls, PadFaces faces = PadFaces.Letters)
     {
         var keys = new List<string>();
         var others = new List<string>();
         foreach (var c in controls)
         {
-            var label = Friendly(c);
+            var label = Friendly(c, faces);
             var list = c.Device == InputBindings.Device.Key ? keys : others;
             if (c.Device != InputBindings.Device.Key)
             {
@@ -117,8 +117,19 @@ public static class ControlNames
         return text is not null && InputBindings.TryParse(text, out var controls, out _) ? controls : [];
     }
 
-    private static string Friendly(InputBindings.Control c) => c.Device switch
+    /// <summary>A face button's mark: its letter, or the shape a pad with shapes prints in that place.</summary>
+    public static string FaceName(string button, PadFaces faces) => faces == PadFaces.Letters ? button : button switch
     {
+        "A" => "Cross",
+        "B" => "Circle",
+        "X" => "Square",
+        "Y" => "Triangle",
+        _ => button,
+    };
+
+    private static string Friendly(InputBindings.Control c, PadFaces faces = PadFaces.Letters) => c.Device switch
+    {
+        InputBindings.Device.Pad => FaceName(c.Name, faces),
         InputBindings.Device.Key => c.Name switch
         {
             "Escape" => "Esc",

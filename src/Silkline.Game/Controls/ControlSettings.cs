@@ -25,4 +25,10 @@ public static class ControlSettings
 
     /// <summary>True when the on-screen joystick and buttons stay visible while keys or a pad are used.</summary>
     public static bool OnScreenControlsAlwaysOn(PreferenceStore? store) => (store?.GetInt(SavedKeys.OnScreenControlsAlwaysOn) ?? 0) == 1;
+
+    /// <summary>
+    /// Mouse or touch controls: one pointer plays, so the on-screen controls stay shown, a click never locks the
+    /// pointer and a stick let go at the rim stays on. The same stored flag as <see cref="OnScreenControlsAlwaysOn"/>.
+    /// </summary>
+    public static bool MouseOnly(PreferenceStore? store) => OnScreenControlsAlwaysOn(store);
 }

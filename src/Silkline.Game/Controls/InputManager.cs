@@ -43,7 +43,11 @@ public sealed class InputManager : WorldSingleton<InputManager>
 
     public void OnTouchScreenInputEvent(string action, BUTTONSTATE state) => InputEvents.Of(World).RaiseInput(action, state);
 
-    protected override void Start() => inputType = INPUTTYPE.TOUCHSCREEN;
+    protected override void Start()
+    {
+        inputType = INPUTTYPE.TOUCHSCREEN;
+        ComfortSettings.ApplyHoldOrToggle(World, World.Services.Get<Silkline.Engine.Storage.PreferenceStore>());
+    }
 
     protected override void OnDisable() => _lastDeviceMove = Vector2.Zero;
 
@@ -81,7 +85,8 @@ public sealed class InputManager : WorldSingleton<InputManager>
             FindSwing()?.SpiderSwing();
         }
 
-        if (input.WasReleased(InputActions.Jump))
+        // Swing set to toggle: the key stays "held" after a tap, so the hop turns into a swing as a hold would.
+        if (input.WasReleased(InputActions.Jump) && !(input.IsToggled(InputActions.Swing) && input.IsDown(InputActions.Swing)))
         {
             FindMovement()?.ReleaseJumpBtn();
         }

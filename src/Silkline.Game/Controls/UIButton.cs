@@ -24,6 +24,13 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>A pointer holds this button.</summary>
     public bool IsHeld { get; private set; }
 
+    /// <summary>Left on by a tap: its action is set to toggle, and the next tap turns it off.</summary>
+    public bool Latched { get; private set; }
+
+    private bool _unlatching;
+
+    private bool Toggles => actionDown.Length > 0 && actionDown == actionUp && ComfortSettings.IsToggle(World.Services.Get<Silkline.Engine.Storage.PreferenceStore>(), actionDown);
+
     protected override void Awake() => graphic ??= GetComponent<Graphic>();
 
     protected override void Update()
@@ -38,6 +45,12 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         if (IsHeld)
         {
+            Up();
+        }
+
+        if (Latched)
+        {
+            Down();
             Up();
         }
     }
@@ -58,6 +71,20 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
             graphic.Tint = new Color(0.7f, 0.7f, 0.7f, 1f);
         }
 
+        if (Latched)
+        {
+            // The tap that ends a toggled action: it is let go now, and its own release does nothing more.
+            Latched = false;
+            _unlatching = true;
+            if (inputmanager.IsAlive())
+            {
+                inputmanager.OnTouchScreenInputEvent(actionUp, BUTTONSTATE.RELEASE);
+            }
+
+            Released?.Invoke();
+            return;
+        }
+
         if (actionDown.Length > 0 && inputmanager.IsAlive())
         {
             inputmanager!.OnTouchScreenInputEvent(actionDown, BUTTONSTATE.PRESS);
@@ -69,6 +96,20 @@ public sealed class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void Up()
     {
         IsHeld = false;
+        if (_unlatching)
+        {
+            _unlatching = false;
+            graphic?.Tint = Color.White;
+            return;
+        }
+
+        if (Toggles)
+        {
+            // Stays on, drawn pressed, until the next tap.
+            Latched = true;
+            return;
+        }
+
         if (graphic is not null)
         {
             graphic.Tint = Color.White;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
 
 namespace Silkline.Game.Controls;
@@ -7,7 +8,9 @@ namespace Silkline.Game.Controls;
 /// <summary>
 /// The on-screen movement stick. The knob follows the pointer inside a circle of <see cref="radius"/>; each move
 /// reports the offset's direction (never its length: half a push moves as fast as a full one). Released, the knob
-/// glides back to the centre and reports zero.
+/// glides back to the centre and reports zero. With mouse or touch controls a release with the knob at the rim
+/// leaves it there (<see cref="Locked"/>): the hero keeps going while the one pointer swings, fights or looks, and
+/// the next press on the stick takes it back.
 /// </summary>
 public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -18,11 +21,17 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
     public RectTransform? parentRect;
     public InputManager? inputmanager;
 
+    // Released this near the rim (as a share of the radius), the stick stays on in mouse or touch mode.
+    private const float LockAt = 0.9f;
+
     private bool _pressed;
     private bool _showingDevice;
 
     /// <summary>Some joystick of the world is held by a pointer (the camera then ignores mouse drags).</summary>
     public static bool AnyHeld(World world) => InputEvents.Of(world).AnyJoystickHeld;
+
+    /// <summary>Left pushed by a release at the rim; it goes on reporting its direction until pressed again.</summary>
+    public bool Locked { get; private set; }
 
     /// <summary>The knob offset over <see cref="radius"/>, normalised on or beyond the circle.</summary>
     public Vector2 Coordinates
@@ -63,13 +72,23 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
             InputEvents.Of(World).JoystickPressed();
         }
 
+        Locked = false;
         MoveKnob(eventData.Position);
         returnToStartPos = false;
     }
 
     public void OnDrag(PointerEventData eventData) => MoveKnob(eventData.Position);
 
-    public void OnPointerUp(PointerEventData eventData) => Release();
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        var atRim = handle is not null && handle.AnchoredPosition.Length() >= radius * LockAt;
+        Release();
+        if (atRim && ControlSettings.MouseOnly(World.Services.Get<PreferenceStore>()))
+        {
+            Locked = true;
+            returnToStartPos = false;
+        }
+    }
 
     public void DeactivateBtn() => Release();
 
@@ -105,6 +124,14 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
 
         if (!_pressed && ShowDeviceMove())
         {
+            Locked = false;
+            return;
+        }
+
+        if (Locked)
+        {
+            // Re-sent every frame, so the locked direction follows the camera as it turns.
+            InputManager.RaiseDirection(World, InputManager.Normalise(handle.AnchoredPosition), false);
             return;
         }
 
@@ -150,6 +177,7 @@ public sealed class UIJoystick : Behaviour, IPointerDownHandler, IDragHandler, I
 
     private void Release()
     {
+        Locked = false;
         if (_pressed)
         {
             _pressed = false;

@@ -31,8 +31,44 @@ public static class SavedKeys
     /// <summary>Int flag: 1 = moving the mouse or stick up looks down.</summary>
     public const string InvertY = "invertY";
 
-    /// <summary>Int flag: 1 = the on-screen joystick and buttons stay on while keys or a pad are used.</summary>
+    /// <summary>
+    /// Int flag: 1 = mouse or touch controls: the on-screen joystick and buttons stay on while keys or a pad are
+    /// used, and a plain click never captures the mouse pointer.
+    /// </summary>
     public const string OnScreenControlsAlwaysOn = "onScreenControlsAlwaysOn";
+
+    /// <summary>Int flag: 1 once the player has answered how they play (asked on the first main menu).</summary>
+    public const string ControlsChosen = "controlsChosen";
+
+    /// <summary>Float, 0 = the default of 1: the text size, 0.8 to 1.5.</summary>
+    public const string TextSize = "textSize";
+
+    /// <summary>Float 0 to 1: the share of the camera shake kept, read with a default of 1.</summary>
+    public const string CameraShake = "cameraShake";
+
+    /// <summary>Int flag: 1 = no motion blur (the speed blur of the car's nitro).</summary>
+    public const string NoMotionBlur = "noMotionBlur";
+
+    /// <summary>Int flag: 1 = the camera follows the hero's hops without lag.</summary>
+    public const string NoHopLag = "noHopLag";
+
+    /// <summary>Int flag: 1 = markers that differ by shape as well as colour (minimap, HUD markers, beams).</summary>
+    public const string ShapedMarkers = "shapedMarkers";
+
+    /// <summary>Int flag: 1 = the car drives forward by itself unless braking.</summary>
+    public const string AutoThrottle = "autoThrottle";
+
+    /// <summary>Int flag: 1 = a caption line names the sound cues that carry meaning.</summary>
+    public const string Captions = "captions";
+
+    /// <summary>Int flag per action: 1 = a press turns the action on and the next turns it off, instead of holding it.</summary>
+    public static string ToggleOf(string action) => "toggle." + action;
+
+    /// <summary>Int: how pad prompts name the face buttons: 0 = as the connected pad is known, 1 = letters, 2 = shapes.</summary>
+    public const string PadFaces = "padFaces";
+
+    /// <summary>Float, 0 = the default: the gamepad sticks' dead zone, 0.05 to 0.5.</summary>
+    public const string PadDeadZone = "padDeadZone";
 
     /// <summary>Float 0 to 1, read with a default of 1: the music volume.</summary>
     public const string MusicVolume = "musicVolume";

@@ -44,6 +44,9 @@ public sealed class WorldHost : IDisposable
         Audio = setup.Audio ?? new NullAudioOutput();
         World.Audio.MusicVolume = Store.GetFloat(SavedKeys.MusicVolume, 1f);
         World.Audio.EffectsVolume = Store.GetFloat(SavedKeys.SoundVolume, 1f);
+        Controls.ComfortSettings.ApplyTextScale(World, Store);
+        Controls.ComfortSettings.ApplyHoldOrToggle(World, Store);
+        Controls.ComfortSettings.ApplyPad(World, Store);
         GameScenes.Register(World);
     }
 

@@ -18,6 +18,12 @@ public sealed class SettingSlider : Behaviour, IPointerDownHandler, IDragHandler
     /// <summary>Writes the value its own way when set (an hour of the day as 14:30).</summary>
     public Func<float, string>? format;
 
+    /// <summary>With <see cref="percent"/>: writes the value itself as a percentage (a size of 1.2 reads 120%), not its place on the track.</summary>
+    public bool valueIsPercent;
+
+    /// <summary>Values snap to this step (0: no snapping).</summary>
+    public float step;
+
     private float _value;
 
     /// <summary>Raised when the player moves the slider (not when the screen sets it).</summary>
@@ -28,10 +34,15 @@ public sealed class SettingSlider : Behaviour, IPointerDownHandler, IDragHandler
     public void SetValueWithoutNotify(float value)
     {
         _value = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
+        if (step > 0f)
+        {
+            _value = Math.Clamp(min + (MathF.Round((_value - min) / step) * step), min, max);
+        }
+
         var t = max > min ? (_value - min) / (max - min) : 0f;
         fill.SetFillIfAlive(t);
         valueText.SetTextIfAlive(format is not null ? format(_value) : percent
-            ? MathF.Round(t * 100f).ToString("0", CultureInfo.InvariantCulture) + "%"
+            ? MathF.Round((valueIsPercent ? _value : t) * 100f).ToString("0", CultureInfo.InvariantCulture) + "%"
             : _value.ToString("0.00", CultureInfo.InvariantCulture) + "x");
     }
 

@@ -32,6 +32,30 @@ public sealed class SettingsScreen : Behaviour
     public GameObject? generalPage;
     public GameObject? controlsPage;
 
+    /// <summary>Comfort and accessibility: text size, motion, captions, markers, hold or toggle, dead zone.</summary>
+    public GameObject? comfortPage;
+    public Image? comfortTab;
+    public SettingSlider? textSizeSlider;
+
+    /// <summary>Per entry of <see cref="ComfortSettings.HoldOrToggle"/>: on = a press switches it on and off.</summary>
+    public Toggle[] toggleActionToggles = [];
+
+    /// <summary>Motion: the share of camera shake kept, no speed blur, no lag after hops; markers with shapes.</summary>
+    public SettingSlider? shakeSlider;
+    public Toggle? noBlurToggle;
+    public Toggle? noHopLagToggle;
+    public Toggle? shapedMarkersToggle;
+
+    /// <summary>A caption line for the sound cues that carry meaning.</summary>
+    public Toggle? captionsToggle;
+
+    /// <summary>The sticks' dead zone, and how pad prompts name the face buttons (as the pad is known, letters, shapes).</summary>
+    public SettingSlider? deadZoneSlider;
+    public Text? padFacesLabel;
+
+    /// <summary>Driving with one pointer: the car goes forward by itself unless braking.</summary>
+    public Toggle? autoThrottleToggle;
+
     /// <summary>The page tabs; the open page's is lit.</summary>
     public Image? generalTab;
     public Image? controlsTab;
@@ -49,11 +73,17 @@ public sealed class SettingsScreen : Behaviour
     public Toggle? dayToggle;
     public SettingSlider? hourSlider;
 
+    /// <summary>Mouse or touch controls: the on-screen controls stay and a click never locks the pointer.</summary>
+    public Toggle? mouseOnlyToggle;
+
     /// <summary>Per row of <see cref="Rows"/>: its name, its key and its pad button.</summary>
     public Text[] rowLabels = [];
     public Text[] keyLabels = [];
     public Text[] padLabels = [];
     public Text? conflictText;
+
+    /// <summary>Shown while a key is awaited: gives up the wait (what Esc does) for a player without keys.</summary>
+    public GameObject? cancelWaitButton;
 
     /// <summary>The panel's answer and back keys, held while a key is awaited (Esc must not close the screen then).</summary>
     public PanelKeys? keys;
@@ -100,6 +130,44 @@ public sealed class SettingsScreen : Behaviour
             sensitivitySlider.Changed += v => Store.SetFloat(SavedKeys.LookSensitivity, v);
         }
 
+        if (textSizeSlider is not null)
+        {
+            textSizeSlider.Changed += v =>
+            {
+                Store.SetFloat(SavedKeys.TextSize, v);
+                ComfortSettings.ApplyTextScale(World, Store);
+            };
+        }
+
+        for (var i = 0; i < toggleActionToggles.Length && i < ComfortSettings.HoldOrToggle.Length; i++)
+        {
+            var action = ComfortSettings.HoldOrToggle[i].Action;
+            toggleActionToggles[i].OnValueChanged.AddListener(on =>
+            {
+                Store.SetInt(SavedKeys.ToggleOf(action), on ? 1 : 0);
+                ComfortSettings.ApplyHoldOrToggle(World, Store);
+            });
+        }
+
+        if (shakeSlider is not null)
+        {
+            shakeSlider.Changed += v => Store.SetFloat(SavedKeys.CameraShake, v);
+        }
+
+        if (deadZoneSlider is not null)
+        {
+            deadZoneSlider.Changed += v =>
+            {
+                Store.SetFloat(SavedKeys.PadDeadZone, v);
+                ComfortSettings.ApplyPad(World, Store);
+            };
+        }
+
+        noBlurToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.NoMotionBlur, on ? 1 : 0));
+        noHopLagToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.NoHopLag, on ? 1 : 0));
+        shapedMarkersToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShapedMarkers, on ? 1 : 0));
+        captionsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.Captions, on ? 1 : 0));
+        autoThrottleToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.AutoThrottle, on ? 1 : 0));
         invertToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.InvertY, on ? 1 : 0));
         fullScreenToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.WindowFullScreen, on ? 1 : 0));
         fpsToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.ShowFps, on ? 1 : 0));
@@ -114,6 +182,7 @@ public sealed class SettingsScreen : Behaviour
                 dayToggle?.SetIsOnWithoutNotify(true);
             };
         }
+        mouseOnlyToggle?.OnValueChanged.AddListener(on => Store.SetInt(SavedKeys.OnScreenControlsAlwaysOn, on ? 1 : 0));
     }
 
     /// <summary>The frame-cap button: the next cap of <see cref="FrameCaps"/> (a stored value not in the list goes to the first).</summary>
@@ -148,24 +217,47 @@ public sealed class SettingsScreen : Behaviour
         StopWaiting();
         generalPage.SetActiveIfAlive(true);
         controlsPage.SetActiveIfAlive(false);
+        comfortPage.SetActiveIfAlive(false);
         generalTab.SetColorIfAlive(UiKit.Accent);
         controlsTab.SetColorIfAlive(UiKit.Secondary);
+        comfortTab.SetColorIfAlive(UiKit.Secondary);
     }
 
     public void ShowControls()
     {
         generalPage.SetActiveIfAlive(false);
         controlsPage.SetActiveIfAlive(true);
+        comfortPage.SetActiveIfAlive(false);
         generalTab.SetColorIfAlive(UiKit.Secondary);
         controlsTab.SetColorIfAlive(UiKit.Accent);
+        comfortTab.SetColorIfAlive(UiKit.Secondary);
         RefreshBindings();
     }
 
-    /// <summary>Waits for the next key (or pad button) for row <paramref name="row"/>.</summary>
+    public void ShowComfort()
+    {
+        StopWaiting();
+        RefreshBindings();
+        generalPage.SetActiveIfAlive(false);
+        controlsPage.SetActiveIfAlive(false);
+        comfortPage.SetActiveIfAlive(true);
+        generalTab.SetColorIfAlive(UiKit.Secondary);
+        controlsTab.SetColorIfAlive(UiKit.Secondary);
+        comfortTab.SetColorIfAlive(UiKit.Accent);
+    }
+
+    /// <summary>Waits for the next key (or pad button) for row <paramref name="row"/>; a stick row's pad cell swaps the stick instead.</summary>
     public void BeginRebind(int row, bool pad)
     {
-        if (row < 0 || row >= Rows.Length || (pad && Rows[row].IsAxis))
+        if (row < 0 || row >= Rows.Length)
         {
+            return;
+        }
+
+        if (pad && Rows[row].IsAxis)
+        {
+            StopWaiting();
+            SwapStick(row);
             return;
         }
 
@@ -181,6 +273,34 @@ public sealed class SettingsScreen : Behaviour
         {
             keys.Enabled = false;
         }
+
+        cancelWaitButton.SetActiveIfAlive(true);
+    }
+
+    /// <summary>Steps the pad's face-button names on: as the pad is known, letters, shapes.</summary>
+    public void CyclePadFaces()
+    {
+        Store.SetInt(SavedKeys.PadFaces, (Store.GetInt(SavedKeys.PadFaces) + 1) % 3);
+        if (ComfortSettings.PadFacesChoice(Store) is { } faces)
+        {
+            Bindings.Faces = faces;
+        }
+
+        ShowPadFaces();
+    }
+
+    private void ShowPadFaces() => padFacesLabel.SetTextIfAlive("Pad buttons: " + (ComfortSettings.PadFacesChoice(Store) switch
+    {
+        PadFaces.Letters => "letters",
+        PadFaces.Shapes => "shapes",
+        _ => "as the pad",
+    }));
+
+    /// <summary>Gives up waiting for a key, keeping the binding as it was.</summary>
+    public void CancelRebind()
+    {
+        StopWaiting();
+        RefreshBindings();
     }
 
     /// <summary>Binds row <paramref name="row"/> to <paramref name="control"/> (text such as "Key:J"); false for bad text.</summary>
@@ -226,6 +346,47 @@ public sealed class SettingsScreen : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Moves the actions of stick row <paramref name="row"/> to the other stick (left to right and back), for moving
+    /// and looking with the sticks the other way round; every direction of the axis goes with it.
+    /// </summary>
+    public void SwapStick(int row)
+    {
+        if (row < 0 || row >= Rows.Length || !Rows[row].IsAxis)
+        {
+            return;
+        }
+
+        // The whole stick moves: every axis row read the same way (moving, or looking) goes with it.
+        var bindings = Bindings;
+        var kind = InputActions.Find(Rows[row].Entries[0].Action)!.Kind;
+        var group = Rows.Where(r => r.IsAxis && InputActions.Find(r.Entries[0].Action)!.Kind == kind).SelectMany(r => r.Entries).Select(e => e.Action).Distinct();
+        foreach (var action in group)
+        {
+            var swapped = bindings.ControlsOf(action).Select(c => c.Device == Device.PadAxis ? c with { Name = OtherStick(c.Name) } : c);
+            bindings.Set(action, string.Join(',', swapped), out _);
+        }
+
+        RefreshBindings();
+    }
+
+    /// <summary>Puts the actions of one row back to their defaults.</summary>
+    public void ResetRow(int row)
+    {
+        if (row < 0 || row >= Rows.Length)
+        {
+            return;
+        }
+
+        StopWaiting();
+        foreach (var (action, _) in Rows[row].Entries)
+        {
+            Bindings.Reset(action);
+        }
+
+        RefreshBindings();
+    }
+
     public void ResetDefaults()
     {
         StopWaiting();
@@ -241,7 +402,11 @@ public sealed class SettingsScreen : Behaviour
         RefreshBindings();
     }
 
-    /// <summary>The pairs of rows that share a control while both can be used, as "J: Punch and Kick".</summary>
+    /// <summary>
+    /// The pairs of rows that share a control while both can be used, as "J: Punch and Kick". Each control is
+    /// compared with when its own action can be used, so a row that merges a hero and a car action (moving forward
+    /// and the accelerator) clashes only where that control is used.
+    /// </summary>
     public List<(int A, int B, string Control)> Conflicts()
     {
         var found = new List<(int, int, string)>();
@@ -255,9 +420,9 @@ public sealed class SettingsScreen : Behaviour
                     continue;
                 }
 
-                foreach (var c in sets[a])
+                foreach (var (c, when) in sets[a])
                 {
-                    if (sets[b].Contains(c))
+                    if (sets[b].TryGetValue(c, out var other) && (when & other) != 0)
                     {
                         found.Add((a, b, ControlNames.All([c])));
                     }
@@ -306,6 +471,7 @@ public sealed class SettingsScreen : Behaviour
     private void StopWaiting()
     {
         _waiting = null;
+        cancelWaitButton.SetActiveIfAlive(false);
         if (keys is not null)
         {
             keys.Enabled = true;
@@ -339,6 +505,21 @@ public sealed class SettingsScreen : Behaviour
         var stopped = City.DaySettings.StoppedHour(store);
         dayToggle?.SetIsOnWithoutNotify(stopped is not null);
         hourSlider?.SetValueWithoutNotify(stopped ?? World.FindObjectOfType<City.DayCycle>()?.hour ?? City.DayClock.StartHour);
+        mouseOnlyToggle?.SetIsOnWithoutNotify(ControlSettings.MouseOnly(store));
+        textSizeSlider?.SetValueWithoutNotify(ComfortSettings.TextScale(store));
+        shakeSlider?.SetValueWithoutNotify(ComfortSettings.ShakeScale(store));
+        noBlurToggle?.SetIsOnWithoutNotify(ComfortSettings.NoMotionBlur(store));
+        noHopLagToggle?.SetIsOnWithoutNotify(ComfortSettings.NoHopLag(store));
+        shapedMarkersToggle?.SetIsOnWithoutNotify(ComfortSettings.ShapedMarkers(store));
+        captionsToggle?.SetIsOnWithoutNotify(ComfortSettings.Captions(store));
+        autoThrottleToggle?.SetIsOnWithoutNotify(ComfortSettings.AutoThrottle(store));
+        deadZoneSlider?.SetValueWithoutNotify(ComfortSettings.PadDeadZone(store));
+        ShowPadFaces();
+        for (var i = 0; i < toggleActionToggles.Length && i < ComfortSettings.HoldOrToggle.Length; i++)
+        {
+            toggleActionToggles[i].SetIsOnWithoutNotify(ComfortSettings.IsToggle(store, ComfortSettings.HoldOrToggle[i].Action));
+        }
+
         RefreshBindings();
     }
 
@@ -361,7 +542,12 @@ public sealed class SettingsScreen : Behaviour
             if (i < padLabels.Length)
             {
                 var pad = controls.FirstOrDefault(c => c.Device == Device.Pad && c.Sign == sign);
-                padLabels[i].SetTextIfAlive(row.IsAxis ? "Left stick" : pad == default ? "-" : ControlNames.All([pad]));
+                if (pad == default)
+                {
+                    pad = controls.FirstOrDefault(c => c.Device == Device.PadAxis && (row.IsAxis || c.Sign == sign));
+                }
+
+                padLabels[i].SetTextIfAlive(row.IsAxis ? StickName(pad) : pad == default ? "-" : ControlNames.All([pad], bindings.Faces));
             }
 
             if (i < rowLabels.Length)
@@ -375,23 +561,31 @@ public sealed class SettingsScreen : Behaviour
             : string.Join("   ", conflicts.Take(3).Select(c => $"{c.Control} is used by {Rows[c.A].Label} and {Rows[c.B].Label}.")));
     }
 
-    private HashSet<Control> ControlsOfRow(Row row)
+    private Dictionary<Control, InputUse> ControlsOfRow(Row row)
     {
-        var set = new HashSet<Control>();
+        var set = new Dictionary<Control, InputUse>();
         foreach (var (action, sign) in row.Entries)
         {
+            var when = InputActions.Find(action)?.When ?? InputUse.Both;
             foreach (var c in Bindings.ControlsOf(action))
             {
-                if (c.Device is Device.Key or Device.Pad && c.Sign == sign)
+                if (c.Device is Device.Key or Device.Pad or Device.PadAxis && c.Sign == sign)
                 {
                     // Compared by the control itself: the sign only says which way an axis goes.
-                    set.Add(c with { Sign = 1f });
+                    var key = c with { Sign = 1f };
+                    set[key] = set.GetValueOrDefault(key) | when;
                 }
             }
         }
 
         return set;
     }
+
+    private static string OtherStick(string name) =>
+        name.StartsWith("Left", StringComparison.Ordinal) ? "Right" + name[4..] : name.StartsWith("Right", StringComparison.Ordinal) ? "Left" + name[5..] : name;
+
+    private static string StickName(Control c) =>
+        c == default ? "-" : c.Name.StartsWith("Right", StringComparison.Ordinal) ? "Right stick" : c.Name.StartsWith("Left", StringComparison.Ordinal) ? "Left stick" : ControlNames.All([c]);
 
     // A row sits where its first action is in the table and can be used whenever any of its actions can.
     private static ImmutableArray<Row> BuildRows()

@@ -80,6 +80,38 @@ public sealed class mainMenu : WorldSingleton<mainMenu>
         Show(MenuIcons, value, true);
         Show(SelectedImage, value, true);
         Save.SetInt(SavedKeys.PlayerIcon, value);
+        ShowHeroMask();
+    }
+
+    /// <summary>
+    /// The menu's mask wears the chosen hero's colours (suit and lenses), so the menu shows who will play; the
+    /// profile panel keeps the icons as they are.
+    /// </summary>
+    public void ShowHeroMask()
+    {
+        var roster = Hero.HeroLook.Roster;
+        var look = roster[Math.Clamp(GameConstants.SelectedPlayer, 0, roster.Length - 1)];
+        foreach (var icon in MenuIcons)
+        {
+            if (!icon.IsAlive())
+            {
+                continue;
+            }
+
+            // The badge keeps its face and takes the chosen hero's colours, part by part.
+            icon.GetComponent<Image>().SetColorIfAlive(look.Armour);
+            foreach (var part in icon.Transform.Children)
+            {
+                var color = part.GameObject.Name switch
+                {
+                    "Faceplate" => look.Trim,
+                    "Thread" or "CrestLine" => look.Thread,
+                    "Crest" => look.Armour,
+                    _ => look.Visor,
+                };
+                part.GameObject.GetComponent<Image>().SetColorIfAlive(color);
+            }
+        }
     }
 
     public void UpdatePlayerName()

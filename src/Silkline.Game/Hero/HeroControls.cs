@@ -100,8 +100,15 @@ public static class HeroControls
         hintPrompt.gamepad = "{Controls}  Controls";
         hintText.FontSize = 20f;
         hintText.Shadow = true;
+        hintText.Outline = true;
         hintText.Alignment = TextAnchor.MiddleCenter;
         hintText.Color = new Color(1f, 1f, 1f, 0.85f);
+        hintPrompt.onScreen = "CONTROLS";
+
+        // A button too, so one pointer opens the card; it also keeps a click here from locking the mouse.
+        hintText.RaycastTarget = true;
+        var hintButton = hint.AddComponent<Button>();
+        hintButton.TargetGraphic = hintText;
 
         // Below the health bar in the top-left corner, not under its end.
         var card = Child(canvasObj, "ControlsCard");
@@ -126,6 +133,8 @@ public static class HeroControls
         var overlay = canvasObj.AddComponent<HeroControlsOverlay>();
         overlay.panel = card;
         overlay.body = linesText;
+        hintButton.OnClick.AddListener(overlay.Toggle);
+        UiKit.Button(card, "CloseControlsBtn", 652, 12, 52, 52, "X", UiKit.Secondary, overlay.Toggle, 24);
         return canvasObj;
     }
 
@@ -143,6 +152,9 @@ public static class HeroControls
         t.FontSize = fontSize;
         t.Bold = true;
         t.Color = Color.White;
+
+        // Over the city, not over a panel of its own: the outline keeps it readable on a bright wall.
+        t.Outline = true;
         var button = obj.AddComponent<UIButton>();
         button.graphic = image;
         return button;

@@ -379,6 +379,7 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker,
     /// <summary>Starts one attack: its animation, its state, and the end of it after its duration.</summary>
     public void DoAttack(DamageObject d, UNITSTATE state, string input)
     {
+        FaceNearestAhead();
         attackBtn = true;
         animator?.SetTrigger(d.animTrigger);
         _state?.SetState(state);
@@ -684,6 +685,41 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker,
         _state?.SetState(UNITSTATE.STANDUP);
         yield return new WaitSeconds(KnockdownStandUpTime);
         _state?.SetState(UNITSTATE.IDLE);
+    }
+
+    /// <summary>
+    /// A blow turns the hero at once to the nearest fighter within reach in the half ahead of him, so one pointer
+    /// (or a stick pushed roughly) can fight without steering each punch; a fighter behind is left to the block.
+    /// </summary>
+    private void FaceNearestAhead()
+    {
+        World.Physics.OverlapSphere(Position, detectRange, _found, 1 << EnemyLayer, QueryTriggerInteraction.Ignore);
+        var forward = Horizontal(Transform.Forward);
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var c in _found)
+        {
+            var to = Horizontal(c.Transform.Position - Position);
+            var dist = to.Length();
+            if (dist > 1e-3f && dist < bestDistance && Vector3.Dot(to, forward) > 0f)
+            {
+                bestDistance = dist;
+                best = to / dist;
+            }
+        }
+
+        if (best is not { } d)
+        {
+            return;
+        }
+
+        var turn = MathX.LookRotation(d);
+        if (_rb is not null && _rb.IsActiveAndEnabled)
+        {
+            _rb.Rotation = turn;
+        }
+
+        Transform.Rotation = turn;
     }
 
     /// <summary>The nearest fighter within reach becomes the one to approach (the first found wins ties).</summary>

@@ -79,7 +79,7 @@ internal static class DailyRewardPanel
         timer.nextDayText = Label(card, "NextDay", 0, 346, W, 36, string.Empty, 26, White, TextAnchor.MiddleCenter, true);
         Label(card, "Hint", 0, 382, W, 26, "A new reward every 24 hours. Come back each day for bigger prizes.", 18, Muted);
 
-        var congrats = Panel(card, "CongratsPanel", (W - 520) / 2f, 412, 520, 52, new Color(0.20f, 0.82f, 0.42f, 0.95f), 35f).GameObject;
+        var congrats = Panel(card, "CongratsPanel", (W - 520) / 2f, 412, 520, 52, Go.WithAlpha(0.95f), 35f).GameObject;
         Label(congrats, "Text", 0, 0, 520, 52, "CONGRATULATIONS!", 30, White, TextAnchor.MiddleCenter, true);
         congrats.SetActive(false);
         timer.congratesPanel = congrats;

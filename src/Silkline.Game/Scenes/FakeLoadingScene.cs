@@ -15,7 +15,7 @@ public static class FakeLoadingScene
         SplashBackdrop.Build(world, "LoadingCamera");
         var canvas = Canvas(world, "LoadingCanvas", 0).GameObject;
         Blocker(canvas, "Backdrop", new Color(0.04f, 0.05f, 0.09f, 0.92f));
-        Label(canvas, "Title", 0, 250, RefWidth, 80, "LOADING", 64, White, TextAnchor.MiddleCenter, true);
+        Label(canvas, "Title", 0, 250, RefWidth, 78, "LOADING", 64, White, TextAnchor.MiddleCenter, true);
         Label(canvas, "Tip", 0, 330, RefWidth, 40, "Tip: swing from tall buildings to cross the city fast.", 24, Muted);
         var screen = canvas.CreateChild("Loader").AddComponent<fakeLoadingScreen>();
         screen.fillBar = Bar(canvas, "FillBar", 340, 420, 600, 26, Accent);

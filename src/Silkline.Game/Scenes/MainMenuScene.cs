@@ -38,12 +38,12 @@ public static class MainMenuScene
         ProfileCard(canvas, menu);
         CoinsCard(canvas, menu);
 
-        var title = Label(canvas, "Title", 0, 120, RefWidth, 120, "SILKLINE", 100, White, TextAnchor.MiddleCenter, true, UiAnchor.Center);
+        var title = Label(canvas, "Title", 0, 120, RefWidth, 110, "SILKLINE", 100, White, TextAnchor.MiddleCenter, true, UiAnchor.Center);
         var titleSlide = MenuKit.Slide(title.GameObject, Slide.Top);
-        Label(canvas, "Tagline", 0, 232, RefWidth, 40, "THE CITY NEEDS A HERO", 26, Muted, anchor: UiAnchor.Center);
+        Label(canvas, "Tagline", 0, 232, RefWidth, 40, "THE CITY NEEDS A HERO", 26, Muted, anchor: UiAnchor.Center).Outline = true;
         if (world.Services.Get<Engine.Device.DeviceInfo>() is { } device)
         {
-            Label(canvas, "Version", 0, 272, RefWidth, 24, "VERSION " + device.AppVersion, 16, Muted, anchor: UiAnchor.Center);
+            Label(canvas, "Version", 0, 272, RefWidth, 24, "VERSION " + device.AppVersion, 16, Muted, anchor: UiAnchor.Center).Outline = true;
         }
 
         GameObject? modes = null;
@@ -62,7 +62,10 @@ public static class MainMenuScene
         SoundToggle(canvas, "MusicBtn", 24, 636, 180, 60, music: true, menu.MusicOnOff, 22, UiAnchor.BottomLeft);
         SoundToggle(canvas, "SoundBtn", 216, 636, 180, 60, music: false, menu.SoundOnOff, 22, UiAnchor.BottomLeft);
         Btn(canvas, "RateUsBtn", 408, 636, 180, 60, "RATE US", Secondary, () => rateUsManager.Of(world)?.activeRateUs(), 22, UiAnchor.BottomLeft);
-        Btn(canvas, "QuitBtn", 1100, 636, 156, 60, "QUIT", Stop, menu.exitGame, 24, UiAnchor.BottomRight);
+        GameObject? quitQuestion = null;
+        Btn(canvas, "QuitBtn", 1100, 636, 156, 60, "QUIT", Stop, () => quitQuestion?.SetActive(true), 24, UiAnchor.BottomRight);
+
+        ControlsQuestion(canvas);
 
         // The panels over the menu come last, so they draw over its buttons and take their clicks.
         modes = ModeSelectionPanel.Build(canvas);
@@ -74,6 +77,7 @@ public static class MainMenuScene
         menu.CongratsPanel = congrats;
 
         menu.PlayerProfilePanel = ProfilePanel.Build(canvas, menu);
+        quitQuestion = QuitQuestion(canvas, menu.exitGame);
     }
 
     /// <summary>Into the gameplay scene through the loading scene.</summary>
@@ -81,6 +85,17 @@ public static class MainMenuScene
     {
         SaveData.Of(world).FakeScene = GameplayScene.Name;
         world.Scenes.LoadScene(FakeLoadingScene.Name);
+    }
+
+    // Between the menu's buttons and the bottom row, clear of the bottom banner: the menu works before it is answered.
+    private static void ControlsQuestion(GameObject canvas)
+    {
+        var choice = canvas.AddComponent<ControlsChoice>();
+        var card = CardPanel(canvas, "ControlsQuestion", 270, 522, 740, 100, UiAnchor.Center).GameObject;
+        Label(card, "Question", 20, 6, 700, 36, "HOW WILL YOU PLAY? (CHANGE IT LATER IN SETTINGS)", 20, White, TextAnchor.MiddleCenter, true);
+        Btn(card, "KeysAndMouseBtn", 30, 44, 330, 46, "KEYBOARD AND MOUSE", Secondary, () => choice.Choose(mouseOnly: false), 20);
+        Btn(card, "MouseOnlyBtn", 380, 44, 330, 46, "MOUSE OR TOUCH ONLY", Secondary, () => choice.Choose(mouseOnly: true), 20);
+        choice.card = card;
     }
 
     // Top left: the chosen mask, the name and a way to change both.
@@ -106,7 +121,7 @@ public static class MainMenuScene
         var root = Node(canvas, "Coins", 856, 22, 400, 92, UiAnchor.TopRight);
         menu.CoinsText = CoinCard(root, "CoinsCard", 0, 0, 270, 92, UiAnchor.TopLeft);
         var video = Btn(root, "Reward500Btn", 282, 10, 118, 72, string.Empty, Gold, menu.Reward500_Btn).GameObject;
-        Label(video, "Amount", 0, 8, 118, 34, "+500", 28, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
+        Label(video, "Amount", 0, 6, 118, 34, "+500", 28, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
         Label(video, "Caption", 0, 40, 118, 22, "WATCH AD", 14, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
     }
 }

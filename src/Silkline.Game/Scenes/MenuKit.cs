@@ -64,6 +64,20 @@ internal static class MenuKit
     /// <summary>The one that gives a screen's panels their keys; built first, so a panel takes its keys before anything else reads them.</summary>
     public static void PanelNavigation(World world) => world.CreateObject("PanelNavigator").AddComponent<PanelNavigator>();
 
+    /// <summary>
+    /// The one question before quitting (a stray click on QUIT must not end the game): YES quits, NO or Esc goes
+    /// back. Returns the panel, inactive; the QUIT button opens it.
+    /// </summary>
+    public static GameObject QuitQuestion(GameObject canvas, Action quit)
+    {
+        var root = Modal(canvas, "QuitPanel", 520, 260, out var card);
+        Title(card, "QUIT SILKLINE?", White, 520);
+        Btn(card, "QuitYesBtn", 40, 150, 210, 64, "YES, QUIT", Stop, quit, 24);
+        var no = Btn(card, "QuitNoBtn", 270, 150, 210, 64, "NO", Secondary, () => root.SetActive(false), 24);
+        Keys(root, no, no);
+        return root;
+    }
+
     /// <summary>A round close button in a card's top-right corner.</summary>
     public static Button Close(GameObject card, float cardW, Action action) =>
         Btn(card, "CloseBtn", cardW - 70, 14, 56, 56, "X", Secondary, action, 26);

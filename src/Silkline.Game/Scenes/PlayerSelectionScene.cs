@@ -37,12 +37,13 @@ public static class PlayerSelectionScene
 
         Btn(canvas, "BackBtn", 24, 22, 150, 64, "BACK", Secondary, shop.goToMenuScene, 24);
         shop.Coins = CoinCard(canvas, "CoinsCard", 1016, 22, 240, 72, UiAnchor.TopRight);
-        Label(canvas, "Title", 0, 22, RefWidth, 40, "CHOOSE YOUR HERO", 26, Muted, TextAnchor.MiddleCenter, true, UiAnchor.Top);
+        Label(canvas, "Title", 0, 22, RefWidth, 40, "CHOOSE YOUR HERO", 26, Muted, TextAnchor.MiddleCenter, true, UiAnchor.Top).Outline = true;
         shop.heroName = Label(canvas, "HeroName", 0, 62, RefWidth, 64, string.Empty, 54, White, TextAnchor.MiddleCenter, true, UiAnchor.Top);
+        shop.heroName.Outline = true;
 
         Btn(canvas, "LeftBtn", 70, 290, 92, 92, "<", Card, shop.LeftClick, 48, UiAnchor.Left);
         Btn(canvas, "RightBtn", 1118, 290, 92, 92, ">", Card, shop.RightClick, 48, UiAnchor.Right);
-        Label(canvas, "DragHint", 0, 470, RefWidth, 26, "Drag the hero to turn him", 18, Muted, anchor: UiAnchor.Bottom);
+        Label(canvas, "DragHint", 0, 470, RefWidth, 26, "Drag the hero to turn him", 18, Muted, anchor: UiAnchor.Bottom).Outline = true;
 
         var buy = Btn(canvas, "BuyBtn", 420, 508, 220, 68, string.Empty, Gold, shop.BuyCharacter, 26, UiAnchor.Bottom).GameObject;
         var dark = new Color(0.25f, 0.16f, 0f);
@@ -57,7 +58,8 @@ public static class PlayerSelectionScene
         shop.TestCharacterBtn = test;
         shop.NextBtn = Btn(canvas, "NextBtn", 490, 508, 300, 68, "NEXT", Go, shop.goToNextScene, 30, UiAnchor.Bottom).GameObject;
 
-        var congrats = Panel(canvas, "CongratulationPanel", 390, 136, 500, 66, new Color(0.20f, 0.82f, 0.42f, 0.95f), 33f, UiAnchor.Top).GameObject;
+        // Over the name for a moment, not over the hero below it.
+        var congrats = Panel(canvas, "CongratulationPanel", 390, 60, 500, 66, Go.WithAlpha(0.95f), 33f, UiAnchor.Top).GameObject;
         Label(congrats, "Text", 0, 0, 500, 66, "HERO UNLOCKED!", 30, White, TextAnchor.MiddleCenter, true);
         congrats.SetActive(false);
         shop.CongratulationPanel = congrats;

@@ -1,4 +1,5 @@
 using Silkline.Engine;
+using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 using Silkline.Packages.Systems.Vehicles;
 
@@ -49,7 +50,11 @@ public sealed class DrivingKeys : Behaviour
         }
 
         var steer = input.Axis(InputActions.MoveX);
-        Hold(gas, input.IsDown(InputActions.Accelerate), 0f);
+        // Auto-throttle: the car drives on by itself unless the brake (key or pedal) or the handbrake is held, so
+        // one pointer only steers and brakes.
+        var braking = input.IsDown(InputActions.Brake) || input.IsDown(InputActions.Handbrake) || (brake.IsAlive() && brake.isPressing) || (handbrake.IsAlive() && handbrake.isPressing);
+        var auto = ComfortSettings.AutoThrottle(World.Services.Get<Silkline.Engine.Storage.PreferenceStore>()) && !braking;
+        Hold(gas, input.IsDown(InputActions.Accelerate) || auto, 0f);
         Hold(brake, input.IsDown(InputActions.Brake), 0f);
         Hold(left, false, MathF.Max(0f, -steer));
         Hold(right, false, MathF.Max(0f, steer));

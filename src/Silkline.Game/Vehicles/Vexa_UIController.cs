@@ -1,6 +1,8 @@
 using System.Globalization;
 using Silkline.Engine;
+using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
+using Silkline.Game.Controls;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Services;
 using Silkline.Packages.Systems.Vehicles;
@@ -28,6 +30,8 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
     [OptionalReference("Only the NOS button reads the gauge.")]
     public VehicleUiManager? nosFiller;
     public int count = 3;
+
+    private bool _pointerHeld;
     [OptionalReference("Only the NOS button shows a count.")]
     public Text? Counter;
     public bool NosCheck;
@@ -74,11 +78,13 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
     public void OnPointerDown(PointerEventData eventData)
     {
         World.Input.LastDevice = InputDevice.OnScreen;
+        _pointerHeld = true;
         Press();
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        _pointerHeld = false;
         if (!isNos)
         {
             isPressing = false;
@@ -129,6 +135,16 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
     {
         if (!NosCheck)
         {
+            return;
+        }
+
+        // Nitro set to hold: the boost ends when neither the button nor its key is held.
+        if (isPressing && !_pointerHeld && !World.Input.IsDown(InputActions.Nos) && !ComfortSettings.IsToggle(World.Services.Get<PreferenceStore>(), InputActions.Nos))
+        {
+            isPressing = false;
+            NosCheck = false;
+            countDecreased = true;
+            DeactivateNOS();
             return;
         }
 
@@ -186,7 +202,7 @@ public sealed class Vexa_UIController : Behaviour, IPointerDownHandler, IPointer
 
         if (gm?.BlurEffect is { } blur && blur.IsAlive())
         {
-            blur.Enabled = true;
+            blur.Enabled = !ComfortSettings.NoMotionBlur(World.Services.Get<PreferenceStore>());
         }
 
         gm?.LiveCar?.ActiveNosParticles(true);

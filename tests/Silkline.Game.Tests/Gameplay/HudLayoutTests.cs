@@ -12,7 +12,7 @@ public sealed class HudLayoutTests
     [
         "Coins", "CoinsCollected", "PizzaCounter", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp",
         "Dialogue", "OpenChestBoxBtn", "ControlsHint", "Joystick", "JumpButton", "SwingButton", "RunButton", "DogBtn",
-        "PunchButton", "KickButton",
+        "PunchButton", "KickButton", "CaptionLine",
     ];
 
     // At the wheel: the HUD, the phone of a mission car, the driving canvas's bars, pedals and buttons (every one that can
@@ -21,7 +21,7 @@ public sealed class HudLayoutTests
     [
         "Coins", "CoinsCollected", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp", "CarBars",
         "LeftBtn", "RightBtn", "GasBtn", "BrakeBtn", "HandbrakeBtn", "NosBtn", "NosCaption", "NOSGauge", "CarExitBtn",
-        "CarSwitchBtn", "CarResetBtn", "SirenOnBtn", "JumpBtn", "JumpWarning", "DriftPointsObject", "HealthBar", "TryHero*", "Checkpoints", "TargetSpeed",
+        "CarSwitchBtn", "CarResetBtn", "SirenOnBtn", "JumpBtn", "JumpWarning", "DriftPointsObject", "HealthBar", "TryHero*", "Checkpoints", "TargetSpeed", "CaptionLine",
     ];
 
     public static TheoryData<int, int, bool> Screens()

@@ -48,6 +48,9 @@ internal static class GameplayHeroHud
         // node, so they go away while a trial runs and a second video cannot be started over the first.
         var switchBtn = Stretch(hud, "SwitchCharacterBtn");
         roster.SwitchCharacterBtn = switchBtn;
+        var onFoot = switchBtn.AddComponent<OnFootOnly>();
+        onFoot.group = switchBtn.AddComponent<CanvasGroup>();
+        onFoot.manager = gm;
         var previews = new GameObject[roster.Players.Length];
         for (var i = 0; i < previews.Length; i++)
         {
@@ -63,11 +66,14 @@ internal static class GameplayHeroHud
         }
 
         roster.Characters = previews;
-        var effect = Label(hud, "CharacterChangeEffect", 440, 300, 400, 60, "NEW HERO!", 40, Gold, TextAnchor.MiddleCenter, true).GameObject;
-        effect.AddComponent<HideAfterSeconds>().seconds = 1.5f;
-        effect.SetActive(false);
-        roster.CharacterChangeEffect = effect;
-        var healthGet = Label(hud, "HealthGetText", 440, 360, 400, 50, "+20 HEALTH", 34, Go, TextAnchor.MiddleCenter, true).GameObject;
+        var effect = Label(hud, "CharacterChangeEffect", 440, 300, 400, 60, "NEW HERO!", 40, Gold, TextAnchor.MiddleCenter, true);
+        effect.Outline = true;
+        effect.GameObject.AddComponent<HideAfterSeconds>().seconds = 1.5f;
+        effect.GameObject.SetActive(false);
+        roster.CharacterChangeEffect = effect.GameObject;
+        var healthText = Label(hud, "HealthGetText", 440, 360, 400, 50, "+20 HEALTH", 34, Go, TextAnchor.MiddleCenter, true);
+        healthText.Outline = true;
+        var healthGet = healthText.GameObject;
         healthGet.AddComponent<HideAfterSeconds>().seconds = 2f;
         healthGet.SetActive(false);
         roster.HealthGetText = healthGet;

@@ -82,6 +82,15 @@ internal static class GameplayHud
         runner.PizzaCounterParent = ItemCounter(hud, "PizzaCounter", new Color(1f, 0.55f, 0.15f), runner.PizzaObjects, runner.FilledPizzaObjects);
         runner.BurgerCounterParent = ItemCounter(hud, "BurgerCounter", new Color(0.85f, 0.55f, 0.25f), runner.BurgerObjects, runner.FilledBurgerObjects);
 
+        // Captions: near the bottom, between the stick and the fight buttons, above the controls hint.
+        var caption = CardPanel(hud, "CaptionLine", 330, 626, 400, 32, UiAnchor.Bottom).GameObject;
+        var captions = hud.AddComponent<CaptionLine>();
+        captions.line = caption;
+        captions.text = Label(caption, "Text", 8, 0, 384, 32, string.Empty, 18, White, TextAnchor.MiddleCenter, true);
+        captions.text.BestFit = true;
+        captions.manager = gm;
+        caption.SetActive(false);
+
         // The automatic-ad countdown, beside the pause button: below it is where the phone rings.
         var adTimer = CardPanel(hud, "AdCountdown", 960, 22, 216, 64, UiAnchor.TopRight).GameObject;
         Label(adTimer, "Caption", 16, 0, 120, 64, "AD IN", 22, Muted, TextAnchor.MiddleLeft, true);

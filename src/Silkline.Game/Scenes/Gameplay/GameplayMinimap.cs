@@ -119,7 +119,7 @@ public static class GameplayMinimap
         map.playerArrow = arrow.RectTransform;
         map.frame = frame.GetComponent<RectTransform>();
         var open = Button(frame, "MinimapBtn", 0, 0, Layout.Width, Layout.Height, string.Empty, new Color(0f, 0f, 0f, 0f), null, sprite: Sprite.Rectangle);
-        Label(frame, "MapCaption", 0, Layout.Height - 26, Layout.Width, 24, "MAP", 16, White, TextAnchor.MiddleCenter, true);
+        Label(frame, "MapCaption", 0, Layout.Height - 26, Layout.Width, 24, "MAP", 16, White, TextAnchor.MiddleCenter, true).Outline = true;
 
         // The full-screen map: the same camera over the whole screen, a surface that takes the tap, and a close button.
         var full = Stretch(canvas, "FullMapPanel");
@@ -133,6 +133,7 @@ public static class GameplayMinimap
         var hintText = Label(hint, "Text", 0, 0, 500, 52, "CLICK THE MAP TO SET A DESTINATION", 20, White, TextAnchor.MiddleCenter, true);
         Controls.DevicePrompt.Attach(hintText, "CLICK THE MAP TO SET A DESTINATION", "CLICK THE MAP TO SET A DESTINATION", "TAP THE MAP TO SET A DESTINATION");
         Legend(full);
+        full.AddComponent<CoversLowerCanvases>();
         full.SetActive(false);
 
         var mark = MissionProps.TargetMarker(world.CreateObject("MapDestination"), "Mark", default, Gold, radius: 2.5f);

@@ -88,7 +88,9 @@ internal static class GameplayPanels
         }, 26);
         MenuKit.SoundToggle(card, "MusicBtn", 90, 414, 140, 50, music: true, gm.MusicOnOff, 22);
         MenuKit.SoundToggle(card, "SoundBtn", 250, 414, 140, 50, music: false, gm.SoundOnOff, 22);
-        Button(card, "QuitBtn", 90, 476, 300, 56, "QUIT GAME", Stop, () => canvas.World.Services.Get<DeviceInfo>()?.Quit(), 24);
+        GameObject? quitQuestion = null;
+        Button(card, "QuitBtn", 90, 476, 300, 56, "QUIT GAME", Stop, () => quitQuestion?.SetActive(true), 24);
+        quitQuestion = MenuKit.QuitQuestion(canvas, () => canvas.World.Services.Get<DeviceInfo>()?.Quit());
         return root;
     }
 
@@ -287,6 +289,7 @@ internal static class GameplayPanels
         var decline = Button(b, "DeclineBtn", 36, 208, 128, 54, "DECLINE", Stop, catalogue.DeclineChallange, 20);
         var accept = Button(b, "AcceptBtn", 180, 208, 128, 54, "ACCEPT", Go, catalogue.AcceptChallange, 20);
         MenuKit.Keys(root, accept, decline).overPlay = true;
+        root.AddComponent<MinimapStepsAside>().manager = gm;
         var phone = root.AddComponent<phoneCallManager>();
         phone.challengeName = title;
         phone.timerText = countdown;

@@ -95,6 +95,16 @@ public static class GameplayScene
                 markers.keepClear.Add(button.RectTransform);
             }
         }
+
+        // So are the nitro gauge, the dog's ball and the touch controls, which are no buttons of that panel.
+        string[] alsoClear = ["NOSGauge", "NosCaption", GameplayDog.ButtonName, "Joystick", "JumpButton", "SwingButton", "RunButton", "PunchButton", "KickButton"];
+        foreach (var rect in world.FindObjectsOfType<RectTransform>(includeInactive: true))
+        {
+            if (Array.IndexOf(alsoClear, rect.GameObject.Name) >= 0)
+            {
+                markers.keepClear.Add(rect);
+            }
+        }
         gm.Cars.hudMarkers = markers;
 
         var flow = managerObject.AddComponent<MissionOfferFlow>();

@@ -160,9 +160,10 @@ internal static class GameplayVehicles
         keys.nos.isNos = true;
         keys.nos.count = 3;
         keys.nos.nosFiller = ui;
-        keys.nos.Counter = Label(keys.nos.GameObject, "Counter", 78, 4, 38, 30, "3", 20, Gold, TextAnchor.MiddleCenter, true);
+        keys.nos.Counter = Label(keys.nos.GameObject, "Counter", 78, 4, 38, 30, "3", 20, White, TextAnchor.MiddleCenter, true);
+        BelowCounter(keys.nos.GameObject, 34, 120, 100);
         reader.nos = keys.nos;
-        Label(canvas, "NosCaption", 1000, 378, 120, 20, "NOS", 14, Muted, TextAnchor.MiddleLeft, false, UiAnchor.BottomRight);
+        Label(canvas, "NosCaption", 1000, 378, 120, 20, "NOS", 14, Muted, TextAnchor.MiddleLeft, false, UiAnchor.BottomRight).Outline = true;
         ui.NOSGauge = Bar(canvas, "NOSGauge", 1000, 402, 120, 16, Sky, 1f);
 
         // Car buttons two by two beside the bars, clear of the hero's try card below them, the map view and the phone of a
@@ -186,7 +187,8 @@ internal static class GameplayVehicles
         var jump = Button(canvas, "JumpBtn", 864, 490, 120, 84, "RAMP", Gold, null, 22, UiAnchor.BottomRight);
         var jumps = canvas.AddComponent<JumpPlatformManager>();
         jumps.jumpButton = jump;
-        jumps.jumpCounterText = Label(jump.GameObject, "Counter", 84, 2, 34, 26, "3", 18, White, TextAnchor.MiddleCenter, true);
+        jumps.jumpCounterText = Label(jump.GameObject, "Counter", 84, 2, 34, 26, "3", 19, Ink, TextAnchor.MiddleCenter, true);
+        BelowCounter(jump.GameObject, 28, 120, 84);
         jumps.warningText = Label(canvas, "JumpWarning", 390, 180, 500, 40, string.Empty, 22, Gold, TextAnchor.MiddleCenter, true, UiAnchor.Top);
         jumps.jumpPlatformPrefab = JumpRamp(world);
         keys.jumpPlatforms = jumps;
@@ -211,10 +213,20 @@ internal static class GameplayVehicles
     {
         var image = Panel(canvas, name, x, y, w, h, color ?? Card, 16f, anchor);
         var button = image.GameObject.AddComponent<Button>();
-        Label(image.GameObject, "Label", 0, 0, w, h, text, text.Length > 4 ? 18 : 26, White, TextAnchor.MiddleCenter, true).RaycastTarget = false;
+        Label(image.GameObject, "Label", 0, 0, w, h, text, text.Length > 4 ? 19 : 26, LabelOn(color ?? Card, 19, true), TextAnchor.MiddleCenter, true).RaycastTarget = false;
         var control = image.GameObject.AddComponent<Vexa_UIController>();
         control.button = button;
         return control;
+    }
+
+    // The label under the corner counter, so a larger text size grows it beside the count, not over it.
+    private static void BelowCounter(GameObject button, float top, float w, float h)
+    {
+        var label = button.Transform.Find("Label")?.GameObject.GetComponent<RectTransform>();
+        if (label is not null)
+        {
+            Place(label, 0, top - 6f, w, h - top + 6f);
+        }
     }
 
     private static void Hint(GameObject button, string keyboard, string gamepad, string onScreen)

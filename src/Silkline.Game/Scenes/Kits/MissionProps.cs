@@ -70,9 +70,13 @@ internal static class MissionProps
         arrow.AddComponent<MarkerBob>();
         var gem = BodyParts.Glow(arrow, "Gem", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.42f), color);
         gem.Transform.LocalRotation = MathX.Euler(45f, 0f, 45f);
+        var shaped = marker.AddComponent<ShapedMarker>();
+        shaped.color = color;
         if (hud)
         {
-            arrow.AddComponent<HudMarker>().color = color;
+            var hudMarker = arrow.AddComponent<HudMarker>();
+            hudMarker.color = color;
+            shaped.hud = hudMarker;
         }
 
         if (beacon)
@@ -83,6 +87,7 @@ internal static class MissionProps
             beamShape.Shape = PrimitiveShape.Cylinder;
             beamShape.Color = color.WithAlpha(0.45f);
             beamShape.Unlit = true;
+            shaped.beam = beamShape;
 
             MapIcon(marker, color, shape: shape);
         }
@@ -120,6 +125,14 @@ internal static class MissionProps
                 barShape.Color = color;
                 barShape.Unlit = true;
                 break;
+        }
+        // An icon with a kind's own outline already differs by shape; a plain disc takes one from the setting.
+        if (shape == MapIconShape.Disc)
+        {
+            var shaped = icon.AddComponent<ShapedMarker>();
+            shaped.color = color;
+            shaped.mapIcon = iconShape;
+            shaped.hud = parent.GetComponent<HudMarker>();
         }
 
         return icon;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Engine.UI;
 
 namespace Silkline.Packages.Systems.HudMarkers;
 
@@ -14,6 +15,12 @@ public sealed class HudMarker : Behaviour
     public Transform? target;
 
     public Color color = new(1f, 0.80f, 0.18f);
+
+    /// <summary>The icon's shape (null: a disc), its turn in degrees and its height as a share of its width.</summary>
+    [OptionalReference("Unset, the icon is a disc.")]
+    public Sprite? shape;
+    public float shapeTurn;
+    public float shapeHeight = 1f;
 
     /// <summary>Shows the metres to the target under the icon.</summary>
     public bool showDistance = true;

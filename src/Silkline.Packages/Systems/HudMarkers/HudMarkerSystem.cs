@@ -226,6 +226,9 @@ public sealed class HudMarkerSystem : WorldSingleton<HudMarkerSystem>
         var scale = Math.Max(1e-4f, canvas!.Scale);
         v.Rect.AnchoredPosition = m.ScreenPosition / scale;
         v.Icon.Color = m.color;
+        v.Icon.Sprite = m.shape ?? Sprite.Circle;
+        v.Icon.Transform.LocalRotation = MathX.Euler(0f, 0f, m.shapeTurn);
+        v.Icon.Transform.LocalScale = new Vector3(1f, m.shapeHeight, 1f);
         v.Arrow.Color = m.color;
         v.Arrow.GameObject.SetActiveIfAlive(!m.OnScreen);
         if (!m.OnScreen)

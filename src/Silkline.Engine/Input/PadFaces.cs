@@ -1,0 +1,8 @@
+namespace Silkline.Engine;
+
+/// <summary>How a gamepad's four face buttons are marked: with letters, or with shapes.</summary>
+public enum PadFaces
+{
+    Letters,
+    Shapes,
+}
