@@ -698,6 +698,9 @@ internal static class BenchRunner
                     case DrawRecorder.FillKind.Disc:
                         Raylib.DrawCircle((int)f.X, (int)f.Y, f.W, f.A);
                         break;
+                    case DrawRecorder.FillKind.Ellipse:
+                        Raylib.DrawEllipse((int)f.X, (int)f.Y, f.W, f.H, f.A);
+                        break;
                 }
             }
         }

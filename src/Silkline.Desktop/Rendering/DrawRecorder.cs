@@ -34,6 +34,9 @@ internal sealed class DrawRecorder
 
         /// <summary>A solid circle of radius W at (X, Y) in colour A.</summary>
         Disc,
+
+        /// <summary>A solid ellipse of radii W across and H up at (X, Y) in colour A.</summary>
+        Ellipse,
     }
 
     public List<View> Views { get; } = new(8);

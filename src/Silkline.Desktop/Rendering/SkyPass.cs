@@ -96,9 +96,9 @@ internal static class SkyPass
                     continue;
                 }
 
-                // A puff is a wide soft-bottomed blob: two overlapping discs.
+                // A puff is a wide, flat blob.
                 Raylib.DrawEllipse((int)cx, (int)cy, r * 1.6f, r * 0.75f, puff);
-                recorder?.Add(new DrawRecorder.Fill(DrawRecorder.FillKind.Disc, (int)cx, (int)cy, r * 1.1f, 0f, puff, puff));
+                recorder?.Add(new DrawRecorder.Fill(DrawRecorder.FillKind.Ellipse, (int)cx, (int)cy, r * 1.6f, r * 0.75f, puff, puff));
             }
         }
 
