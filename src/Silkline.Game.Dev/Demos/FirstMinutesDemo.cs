@@ -29,6 +29,7 @@ public sealed class FirstMinutesDemo : Behaviour
     private bool _resultSeen;
     private float _nextPunch;
     private float _stuck;
+    private int _aside;
     private Vector3 _last;
 
     protected override void Update()
@@ -263,18 +264,33 @@ public sealed class FirstMinutesDemo : Behaviour
             _leg++;
         }
 
-        // Held against something for a second: step aside for a moment.
-        _stuck = Flat(at - _last) < 0.02f ? _stuck + dt : 0f;
-        _last = at;
+        // Held up for a second (a parked car, a post): jump, then step aside for a moment, as a player would.
+        _stuck += dt;
         var stick = HeroStick.Toward(gm.Player_Camera!.Transform, at, _route[_leg]);
+        var jump = false;
         if (_stuck > 1f)
         {
-            stick = new Vector2(-stick.Y, stick.X) + (stick * 0.3f);
-            if (_stuck > 2f)
+            if (Flat(at - _last) > 0.5f)
             {
                 _stuck = 0f;
+                _aside = 0;
+                _last = at;
+            }
+            else
+            {
+                _aside++;
+                jump = _aside % 2 == 1;
+                _stuck = jump ? 0.6f : 0f;
+                _last = at;
             }
         }
+
+        if (_aside % 2 == 0 && _aside > 0 && _stuck < 0.6f)
+        {
+            stick = new Vector2(-stick.Y, stick.X) + (stick * 0.3f);
+        }
+
+        World.Input.SetAction(InputActions.Jump, jump);
 
         _hub!.OnTouchScreenInputEvent("Run", BUTTONSTATE.PRESS);
         _hub.OnTouchScreenJoystickEvent(stick);
