@@ -1,9 +1,9 @@
 using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.UI;
-using Silkline.Game.Core;
 using Silkline.Game.Cameras;
 using Silkline.Game.Controls;
+using Silkline.Game.Core;
 using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
