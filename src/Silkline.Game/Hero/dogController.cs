@@ -41,6 +41,9 @@ public sealed class dogController : Behaviour
     /// <summary>Seconds a fetch may take before the dog gives it up.</summary>
     public float fetchTimeout = 6f;
 
+    /// <summary>Upward part of the throw's impulse: the ball rises over the hero's head, so it is seen flying.</summary>
+    public float throwLift = 4f;
+
     /// <summary>What the dog stands on: it keeps to it while the hero climbs, swings or jumps.</summary>
     public int groundLayers = Layers.Mask(Layers.Default, Layers.Ground, Layers.Building, Layers.Wall, Layers.OutsideWall, Layers.Obstacle, Layers.ParkedCar);
 
@@ -123,7 +126,7 @@ public sealed class dogController : Behaviour
         }
 
         ball = World.Instantiate(ballPrefab, player!.Position + (player.Forward * 2f) + MathX.Up, Quaternion.Identity);
-        ball.GetComponent<Rigidbody>()?.AddForce(player.Forward * 10f, ForceMode.Impulse);
+        ball.GetComponent<Rigidbody>()?.AddForce((player.Forward * 10f) + (MathX.Up * throwLift), ForceMode.Impulse);
         isFollowingPlayer = false;
         isFetchingBall = true;
         GaveUp = false;
@@ -172,7 +175,8 @@ public sealed class dogController : Behaviour
             return;
         }
 
-        Transform.Position = MoveTowards(Transform.Position, target, fetchSpeed * Time.DeltaTime);
+        // It runs along the ground below a ball in the air and takes it once it comes down.
+        Transform.Position = MoveTowards(Transform.Position, OnGround(target), fetchSpeed * Time.DeltaTime);
         SetRun(true, false);
         if (Vector3.Distance(Transform.Position, target) < 0.5f)
         {

@@ -98,8 +98,11 @@ public sealed class DogPlaythroughTests
 
         // Every frame of its flight it is inside the picture, in front of the camera.
         var seen = 0;
+        var top = float.MinValue;
+        var head = f.Gm.Player!.Position.Y + 1.8f;
         for (var i = 0; i < 100 && dog.ball.IsAlive(); i++)
         {
+            top = MathF.Max(top, dog.ball.Transform.Position.Y);
             var p = camera.WorldToScreenPoint(dog.ball.Transform.Position);
             Assert.True(p.Z > 0f && p.X is > 0f and < 1280f && p.Y is > 0f and < 720f, $"ball off screen at {p}");
             Assert.False(dog.carriedBall!.ActiveSelf);
@@ -107,7 +110,9 @@ public sealed class DogPlaythroughTests
             f.World.Step(GameplayFixture.Dt);
         }
 
-        Assert.True(seen > 3);
+        // It rises over the hero's head and is in the air a good half second before the dog takes it.
+        Assert.True(top > head, $"the ball rose to {top:0.00}, the hero's head is at {head:0.00}");
+        Assert.True(seen * GameplayFixture.Dt > 0.6f, $"in flight for {seen} frames");
         Assert.False(dog.ball.IsAlive());
         Assert.True(dog.carriedBall!.ActiveInHierarchy);
 
