@@ -35,6 +35,9 @@ public sealed class OrbitMovement : Behaviour
 
     public const float MaxDropLag = 0.8f;
 
+    /// <summary>Height above the hero's feet the view is kept clear to.</summary>
+    public const float ChestHeight = 1.1f;
+
     public Transform? target;
     public float distance = 5f;
     public float xSpeed = 120f;
@@ -189,7 +192,9 @@ public sealed class OrbitMovement : Behaviour
         var decay = Math.Clamp(dt * smoothTime, 0f, 1f);
         velocityX = MathX.LerpUnclamped(velocityX, 0f, decay);
         velocityY = MathX.LerpUnclamped(velocityY, 0f, decay);
-        PullInFrontOfWalls(targetPosition, position);
+        // From the hero's chest, not the lagging orbit point: after a hop onto a rooftop box that point is inside the
+        // box, and a ray from inside a box never meets it.
+        PullInFrontOfWalls(target!.Position + (MathX.Up * ChestHeight), position);
         SeeThroughTrees(target!.Position);
     }
 
@@ -294,7 +299,8 @@ public sealed class OrbitMovement : Behaviour
         foreach (var hit in _hits)
         {
             // Nearest first: the first solid collider that is not the hero himself hides him.
-            if (hit.Collider.IsTrigger || hit.Collider.Transform.IsChildOf(target!) || hit.Transform.IsChildOf(target!) || IsThin(hit.Collider))
+            // A thin thing is seen past, but the camera never ends up inside one (a pillar the hero stands by).
+            if (hit.Collider.IsTrigger || hit.Collider.Transform.IsChildOf(target!) || hit.Transform.IsChildOf(target!) || (IsThin(hit.Collider) && !Around(hit.Collider, to)))
             {
                 continue;
             }
@@ -302,6 +308,13 @@ public sealed class OrbitMovement : Behaviour
             Transform.Position = hit.Point + (hit.Normal * OcclusionOffset);
             return;
         }
+    }
+
+    // The lens's own room around the camera's point: a collider within it would fill the picture.
+    private static bool Around(Collider collider, Vector3 point)
+    {
+        var b = collider.Bounds;
+        return new Bounds(b.Center, b.Extents + new Vector3(OcclusionOffset)).Contains(point);
     }
 
     // Narrow both ways across: a wall 0.4 thick is still a wall, however it is turned.

@@ -40,6 +40,8 @@ internal static class CityColliders
             }
         }
 
+        Fountains(colliders, layout);
+
         var water = colliders.CreateChild("Water");
         water.Layer = Layers.Water;
         var trigger = Box(water, new Vector3(river.MinX, CityGenerator.RiverBed, river.MinZ), new Vector3(river.MaxX, CityGenerator.WaterLevel, river.MaxZ));
@@ -83,6 +85,32 @@ internal static class CityColliders
                     Box(o, r.Min, r.Max);
                 }
             }
+        }
+    }
+
+    // The pillar and the bowl on it are solid, as they look: the hero stands on the bowl and the camera stays out of
+    // the pillar. The same numbers as the fountain's mesh.
+    private static void Fountains(GameObject colliders, CityLayout layout)
+    {
+        GameObject? holder = null;
+        foreach (var p in layout.Props)
+        {
+            if (p.Kind != CityPropKind.Fountain)
+            {
+                continue;
+            }
+
+            holder ??= colliders.CreateChild("Fountains");
+            holder.Layer = Layers.Obstacle;
+            var s = p.Scale;
+            var y = CityGenerator.PavementHeight;
+            var pillar = holder.AddComponent<CapsuleCollider>();
+            pillar.Radius = 0.6f * s;
+            pillar.Height = 2.2f * s;
+            pillar.Center = p.Position with { Y = y + (1.1f * s) };
+            var half = 1.5f * s * 0.7071f;
+            var bowl = new Vector3(p.Position.X, y + (2.2f * s), p.Position.Z);
+            Box(holder, bowl - new Vector3(half, 0f, half), bowl + new Vector3(half, 0.3f, half));
         }
     }
 

@@ -154,9 +154,14 @@ public sealed class AnimateTextOnChange : Behaviour
         }
     }
 
-    // A text that is not a number counts as 0 (a "$" in front is read past).
-    private static float Number(string s) =>
-        float.TryParse(s.TrimStart('$').Replace(",", string.Empty, StringComparison.Ordinal), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+    // A text that is not a number counts as 0; a sign in front and a word after ("+20 COINS") are read past.
+    private static float Number(string s)
+    {
+        var number = s.TrimStart('$', '+');
+        var space = number.IndexOf(' ', StringComparison.Ordinal);
+        number = (space < 0 ? number : number[..space]).Replace(",", string.Empty, StringComparison.Ordinal);
+        return float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+    }
 
     private static Color Lerp(Color a, Color b, float t) =>
         new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));

@@ -94,7 +94,7 @@ public sealed class RewardTimer : WorldSingleton<RewardTimer>
     protected override void FixedUpdate()
     {
         Check();
-        reward2XCashText.SetTextIfAlive(currentReward.ToString(CultureInfo.InvariantCulture) + " COINS");
+        reward2XCashText.SetTextIfAlive(Core.CoinText.Of(currentReward));
     }
 
     // The countdown is for the eye: once a frame, on real time, also while the calendar is closed.

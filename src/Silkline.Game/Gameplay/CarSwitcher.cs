@@ -5,6 +5,7 @@ using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.UI;
 using Silkline.Game.Cameras;
+using Silkline.Game.Core;
 using Silkline.Game.Vehicles;
 using Silkline.Packages.Systems.CameraEffects;
 using Silkline.Packages.Systems.HudMarkers;
@@ -443,7 +444,7 @@ public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
 
         Hub.anyPanelActive = true;
         Desk.buyProperty = property;
-        LockedCarPropertyPrice.SetTextIfAlive("$" + property.Price.ToString(CultureInfo.InvariantCulture));
+        LockedCarPropertyPrice.SetTextIfAlive(CoinText.Of(property.Price));
         LockedCarPropertyTitle.SetTextIfAlive("Buy " + property.PropertyName + " to unlock this car");
         if (LockedCarPropertyImage.IsAlive() && property.propertyImage is { } picture)
         {

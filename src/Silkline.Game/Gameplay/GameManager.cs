@@ -3,6 +3,7 @@ using System.Globalization;
 using Silkline.Engine;
 using Silkline.Engine.Device;
 using Silkline.Engine.UI;
+using Silkline.Game.Core;
 using Silkline.Game.Frontend;
 using Silkline.Game.Hero;
 using Silkline.Game.Services;
@@ -208,7 +209,7 @@ public sealed partial class GameManager : WorldSingleton<GameManager>
         }
 
         CoinsCollected.SetActiveIfAlive(true);
-        CoinsCollectedText.SetTextIfAlive("$" + value.ToString(CultureInfo.InvariantCulture));
+        CoinsCollectedText.SetTextIfAlive(CoinText.Gain(value));
         Save.AddCoins(value);
         Invoke(UpdateCoinsText, 1.5f);
     }

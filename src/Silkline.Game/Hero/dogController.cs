@@ -41,6 +41,17 @@ public sealed class dogController : Behaviour
     /// <summary>Seconds a fetch may take before the dog gives it up.</summary>
     public float fetchTimeout = 6f;
 
+    /// <summary>Upward part of the throw's impulse: the ball rises over the hero's head, so it is seen flying.</summary>
+    public float throwLift = 4f;
+
+    /// <summary>What the dog stands on: it keeps to it while the hero climbs, swings or jumps.</summary>
+    public int groundLayers = Layers.Mask(Layers.Default, Layers.Ground, Layers.Building, Layers.Wall, Layers.OutsideWall, Layers.Obstacle, Layers.ParkedCar);
+
+    /// <summary>The ball in the dog's mouth on the way back, shown from the pick-up until it is dropped at the hero.</summary>
+    [OptionalReference("A dog without a mouth ball brings the ball back unseen.")]
+    public GameObject? carriedBall;
+
+    private readonly List<Collider> _inside = new();
     private float _fetchTime;
 
     /// <summary>The last fetch was given up (for the HUD and tests).</summary>
@@ -58,6 +69,7 @@ public sealed class dogController : Behaviour
         }
 
         ball = null;
+        carriedBall.SetActiveIfAlive(false);
     }
 
     /// <summary>The dog button.</summary>
@@ -114,7 +126,7 @@ public sealed class dogController : Behaviour
         }
 
         ball = World.Instantiate(ballPrefab, player!.Position + (player.Forward * 2f) + MathX.Up, Quaternion.Identity);
-        ball.GetComponent<Rigidbody>()?.AddForce(player.Forward * 10f, ForceMode.Impulse);
+        ball.GetComponent<Rigidbody>()?.AddForce((player.Forward * 10f) + (MathX.Up * throwLift), ForceMode.Impulse);
         isFollowingPlayer = false;
         isFetchingBall = true;
         GaveUp = false;
@@ -125,8 +137,18 @@ public sealed class dogController : Behaviour
     {
         var p = player!;
         var target = p.Position + (p.Forward * forwardDistance) + (p.Right * distanceFromPlayer) + (p.Up * upwardDistance);
+
+        // A hero on a wall faces it: the point ahead of him is inside the building, so the dog waits behind him.
+        if (Inside(target))
+        {
+            target = p.Position - (p.Forward * forwardDistance) + (p.Right * distanceFromPlayer) + (p.Up * upwardDistance);
+        }
+
+        target = OnGround(target);
         Transform.Position += (target - Transform.Position) * Math.Clamp(followSpeed * Time.DeltaTime, 0f, 1f);
-        Transform.Rotation = p.Rotation;
+        // Level, whatever the hero's lean: on a wall he faces it, and the dog stays paws down below him.
+        var ahead = p.Forward with { Y = 0f };
+        Transform.Rotation = ahead.LengthSquared() > 1e-4f ? MathX.LookRotation(Vector3.Normalize(ahead), MathX.Up) : Transform.Rotation;
         var s = p.GameObject.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f;
         if (s < 0.1f || s >= walkSpeedThreshold)
         {
@@ -153,13 +175,15 @@ public sealed class dogController : Behaviour
             return;
         }
 
-        Transform.Position = MoveTowards(Transform.Position, target, fetchSpeed * Time.DeltaTime);
+        // It runs along the ground below a ball in the air and takes it once it comes down.
+        Transform.Position = MoveTowards(Transform.Position, OnGround(target), fetchSpeed * Time.DeltaTime);
         SetRun(true, false);
         if (Vector3.Distance(Transform.Position, target) < 0.5f)
         {
             World.Destroy(ball);
             ball = null;
             isFetchingBall = false;
+            carriedBall.SetActiveIfAlive(true);
         }
     }
 
@@ -167,6 +191,12 @@ public sealed class dogController : Behaviour
     {
         var p = player!;
         var target = p.Position + (p.Forward * forwardDistance) + (MathX.Up * upwardDistance);
+        if (Inside(target))
+        {
+            target = p.Position - (p.Forward * forwardDistance) + (MathX.Up * upwardDistance);
+        }
+
+        target = OnGround(target);
         Transform.Position = MoveTowards(Transform.Position, target, returnSpeed * Time.DeltaTime);
         // Turn about the vertical only: the hero's pivot is at his feet, below the dog's, and looking straight at
         // it would tip the dog nose-down as it runs back.
@@ -179,11 +209,31 @@ public sealed class dogController : Behaviour
         SetRun(true, false);
         if (Vector3.Distance(Transform.Position, target) < 0.1f)
         {
+            // Dropped at the hero's feet: the fetch is over and the button is back.
+            carriedBall.SetActiveIfAlive(false);
             nextBall = false;
             isFollowingPlayer = true;
             Dog_Btn.SetActiveIfAlive(true);
         }
     }
+
+    /// <summary>
+    /// A follow point brought down to what is below it, the dog's pivot its height above: the hero climbing a wall or
+    /// swinging high leaves the dog on the street, not hanging in the air beside him.
+    /// </summary>
+    private Vector3 OnGround(Vector3 target)
+    {
+        // From the dog's own height or the point's, whichever is higher, so a point on a kerb or a roof is found.
+        var from = target with { Y = MathF.Max(target.Y, Transform.Position.Y) + 0.5f };
+        if (!World.Physics.Raycast(from, -MathX.Up, out var hit, 400f, groundLayers, QueryTriggerInteraction.Ignore))
+        {
+            return target;
+        }
+
+        return target with { Y = MathF.Min(target.Y, hit.Point.Y + upwardDistance) };
+    }
+
+    private bool Inside(Vector3 point) => World.Physics.OverlapSphere(point, 0.2f, _inside, obstacleLayers, QueryTriggerInteraction.Ignore) > 0;
 
     /// <summary>A wall between the dog and the ball: running on would take it through the building.</summary>
     private bool Blocked(Vector3 target) => World.Physics.Linecast(Transform.Position, target, obstacleLayers, QueryTriggerInteraction.Ignore);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Core;
 using Silkline.Game.Gameplay;
 
 namespace Silkline.Game.Missions;
@@ -59,7 +60,7 @@ public sealed class BuyProperty : Behaviour
             return;
         }
 
-        gm.PropertyPriceText.SetTextIfAlive("$" + Price.ToString(CultureInfo.InvariantCulture));
+        gm.PropertyPriceText.SetTextIfAlive(CoinText.Of(Price));
         gm.BuyPropertyPanel.SetActiveIfAlive(true);
         gm.NotEnoughCoinsPanel.SetActiveIfAlive(false);
         gm.anyPanelActive = true;

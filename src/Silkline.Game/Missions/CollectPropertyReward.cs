@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Core;
 using Silkline.Game.Gameplay;
 
 namespace Silkline.Game.Missions;
@@ -71,5 +72,5 @@ public sealed class CollectPropertyReward : Behaviour
         ShowAmount(currentRewardAmount);
     }
 
-    private void ShowAmount(int amount) => RewardAmount.SetTextIfAlive("$" + amount.ToString(CultureInfo.InvariantCulture));
+    private void ShowAmount(int amount) => RewardAmount.SetTextIfAlive(CoinText.Of(amount));
 }

@@ -38,7 +38,7 @@ internal static class DailyRewardPanel
         var claims = new List<Button>();
 
         var balance = Node(card, "Balance", 40, 24, 220, 44);
-        Circle(balance, "CoinIcon", 0, 6, 32, Gold);
+        Coin(balance, "CoinIcon", 0, 6, 32);
         menu.dailyRewardCoinsText = Label(balance, "CoinsText", 42, 0, 178, 44, "0", 26, White, TextAnchor.MiddleLeft, true);
 
         var ready = new GameObject[RewardTimer.Days];
@@ -51,8 +51,7 @@ internal static class DailyRewardPanel
             var seventh = i == RewardTimer.Days - 1;
             var box = Panel(card, "Day" + i, x, 100, DayW, DayH, seventh ? new Color(0.35f, 0.25f, 0.05f, 0.9f) : new Color(1f, 1f, 1f, 0.07f), 16f).GameObject;
             Label(box, "DayName", 0, 10, DayW, 30, "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), 22, seventh ? Gold : Muted, TextAnchor.MiddleCenter, true);
-            Circle(box, "Coin", (DayW - 56) / 2f, 52, 56, Gold);
-            Label(box, "CoinMark", (DayW - 56) / 2f, 52, 56, 56, "$", 34, new Color(0.45f, 0.30f, 0f), TextAnchor.MiddleCenter, true);
+            Coin(box, "Coin", (DayW - 56) / 2f, 52, 56);
             Label(box, "Amount", 0, 118, DayW, 40, Rewards[i].ToString(CultureInfo.InvariantCulture), 30, White, TextAnchor.MiddleCenter, true);
 
             // The claim button lives in the ready mark, so only a ready day can be claimed.
@@ -92,10 +91,11 @@ internal static class DailyRewardPanel
     {
         var root = Modal(dim, "Reward2XPanel", 580, 360, out var card);
         Title(card, "DOUBLE IT?", Gold, 580);
-        timer.reward2XCashText = Label(card, "Reward2XCashText", 0, 92, 580, 60, "0 CASH", 44, Gold, TextAnchor.MiddleCenter, true);
+        timer.reward2XCashText = Label(card, "Reward2XCashText", 0, 92, 580, 60, Core.CoinText.Of(0), 44, Gold, TextAnchor.MiddleCenter, true);
         var balance = Node(card, "Balance", 190, 156, 200, 36);
-        Label(balance, "Caption", 0, 0, 110, 36, "BALANCE", 16, Muted, TextAnchor.MiddleRight);
-        menu.dailyReward2xCoinsText = Label(balance, "CoinsText", 120, 0, 100, 36, "0", 22, White, TextAnchor.MiddleLeft, true);
+        Label(balance, "Caption", 0, 0, 92, 36, "BALANCE", 16, Muted, TextAnchor.MiddleRight);
+        Coin(balance, "CoinIcon", 98, 5, 26);
+        menu.dailyReward2xCoinsText = Label(balance, "CoinsText", 130, 0, 90, 36, "0", 22, White, TextAnchor.MiddleLeft, true);
         var twice = Btn(card, "DoubleBtn", 90, 206, 400, 70, "WATCH AD  x2 REWARD", Gold, timer.DoubleReward, 26);
         Keys(root, twice, Btn(card, "NoThanksBtn", 190, 290, 200, 48, "NO THANKS", Secondary, timer.NotWantDoubleReward, 20));
         return root;

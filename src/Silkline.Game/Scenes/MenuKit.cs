@@ -104,13 +104,23 @@ internal static class MenuKit
         react.shakeRange = 8f;
     }
 
+    /// <summary>The coin icon every amount of money sits beside: a gold disc with a darker rim stamped in it.</summary>
+    public static GameObject Coin(GameObject parent, string name, float x, float y, float size)
+    {
+        var coin = Circle(parent, name, x, y, size, Gold).GameObject;
+        var rim = size * 0.64f;
+        Circle(coin, "CoinRim", (size - rim) / 2f, (size - rim) / 2f, rim, new Color(0.78f, 0.55f, 0.08f));
+        var face = size * 0.46f;
+        Circle(coin, "CoinFace", (size - face) / 2f, (size - face) / 2f, face, Gold);
+        return coin;
+    }
+
     /// <summary>A coin balance card: gold coin and a bold number, returned.</summary>
     public static Text CoinCard(GameObject parent, string name, float x, float y, float w, float h, UiAnchor anchor)
     {
         var card = CardPanel(parent, name, x, y, w, h, anchor).GameObject;
         var coin = h * 0.56f;
-        Circle(card, "CoinIcon", 14, (h - coin) / 2f, coin, Gold);
-        Label(card, "CoinMark", 14, (h - coin) / 2f, coin, coin, "$", coin * 0.62f, new Color(0.45f, 0.30f, 0f), TextAnchor.MiddleCenter, true);
+        Coin(card, "CoinIcon", 14, (h - coin) / 2f, coin);
         var text = Label(card, "CoinsText", coin + 26, 4, w - coin - 40, h - 8, "0", h * 0.5f, White, TextAnchor.MiddleLeft, true);
         AnimateCoins(text);
         return text;

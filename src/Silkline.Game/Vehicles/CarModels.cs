@@ -60,6 +60,7 @@ public static class CarModels
 
         Footprint(car, frame);
         var pc = car.AddComponent<Player_Car>();
+        car.AddComponent<KeepOutOfBuildings>();
         pc.DummyCar_Prefab = parked;
         pc.isTaxi = style == CarStyle.Taxi;
         pc.isPoliceCar = style == CarStyle.Police;

@@ -27,6 +27,18 @@ public sealed class Dummy_Car : Behaviour
         gm.triggeredCar = this;
     }
 
+    // Two zones overlap where cars park close: leaving one while still in the other hands the offer to this one.
+    protected override void OnTriggerStay(Collider other)
+    {
+        var gm = GameManager.Of(World);
+        if (gm is null || gm.triggeredCar.IsAlive())
+        {
+            return;
+        }
+
+        OnTriggerEnter(other);
+    }
+
     protected override void OnTriggerExit(Collider other)
     {
         var gm = GameManager.Of(World);
@@ -35,16 +47,19 @@ public sealed class Dummy_Car : Behaviour
             return;
         }
 
-        // The car leaving the zone while driving is the switch trigger's business; it keeps the enter button hidden.
+        // Another car's zone the hero is still in keeps its offer. The car leaving the zone while driving is the switch
+        // trigger's business; it keeps the enter button hidden.
+        if (gm.triggeredCar.IsAlive() && !ReferenceEquals(gm.triggeredCar, this))
+        {
+            return;
+        }
+
         if (gm.IsOnFoot)
         {
             gm.CarEnterBtn.SetActiveIfAlive(false);
         }
 
-        if (ReferenceEquals(gm.triggeredCar, this))
-        {
-            gm.triggeredCar = null;
-        }
+        gm.triggeredCar = null;
     }
 
     /// <summary>Replaces this parked car by its drivable version at the same place, with its health and fuel.</summary>

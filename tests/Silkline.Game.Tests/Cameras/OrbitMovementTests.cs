@@ -126,6 +126,38 @@ public sealed class OrbitMovementTests
         Assert.Equal(pulled, z > free.Z + 1f);
     }
 
+    [Fact]
+    public void Standing_on_a_rooftop_box_and_looking_up_the_camera_stays_out_of_the_box()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 2.05f, 0f));
+        var box = f.Box(new Vector3(0f, 1f, -1.5f), new Vector3(6f, 2f, 6f), Layers.Building).GetComponent<BoxCollider>()!;
+        var orbit = f.Rig.Orbit;
+        orbit.rotationXAxis = -15f;
+        orbit.rotationYAxis = 0f;
+        f.StepSeconds(0.5f);
+
+        var camera = f.Rig.Camera.Transform.Position;
+        Assert.False(box.Bounds.Contains(camera), $"camera inside the box at {camera}");
+        Assert.True(camera.Y > 2f, $"camera under the box top at {camera}");
+    }
+
+    [Fact]
+    public void A_thin_pole_right_where_the_camera_would_be_pulls_it_in_front()
+    {
+        using var f = new HeroFixture(new Vector3(0f, 0.05f, 0f));
+        var orbit = f.Rig.Orbit;
+        orbit.rotationXAxis = 0f;
+        orbit.rotationYAxis = 0f;
+        f.Step(2);
+        var free = f.Rig.Camera.Transform.Position;
+
+        var pole = f.Box(free with { Y = 3f }, new Vector3(0.6f, 6f, 0.6f), Layers.Obstacle).GetComponent<BoxCollider>()!;
+        f.Step(1);
+        var camera = f.Rig.Camera.Transform.Position;
+        Assert.False(pole.Bounds.Contains(camera), $"camera inside the pole at {camera}");
+        Assert.True(camera.Z > free.Z + 0.3f);
+    }
+
     [Theory]
     [InlineData(90f)]
     [InlineData(-90f)]

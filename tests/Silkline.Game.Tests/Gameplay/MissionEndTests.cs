@@ -232,7 +232,7 @@ public sealed class MissionEndTests
         Assert.False(gm.NotEnoughCoinsPanel.ActiveSelf);
         Assert.False(gm.anyPanelActive);
         Assert.True(gm.CoinsCollected!.ActiveSelf);
-        Assert.Equal("$500", gm.CoinsCollectedText!.Value);
+        Assert.Equal("+500 COINS", gm.CoinsCollectedText!.Value);
         Assert.Contains("RewardVideo_Gameplay_NotEnoughMoney_500Coins", f.Events.Events);
     }
 

@@ -20,7 +20,7 @@ public sealed class PickupPlaythroughTests
 
         Assert.True(walker.RunTo(garage.Transform.Position));
         Assert.True(gm.BuyPropertyPanel!.ActiveSelf);
-        Assert.Equal("$1000", gm.PropertyPriceText!.Value);
+        Assert.Equal("1000 COINS", gm.PropertyPriceText!.Value);
         Assert.Equal(0.5f, f.World.Time.TimeScale);
 
         // A jump into the zone does not buy: Space is the jump as well as an answer key.
@@ -62,16 +62,16 @@ public sealed class PickupPlaythroughTests
         walker.RunTo(garage.Transform.Position);
         Assert.False(gm.BuyPropertyPanel.ActiveSelf);
 
-        Assert.Equal("$10", reward.RewardAmount!.Value);
+        Assert.Equal("10 COINS", reward.RewardAmount!.Value);
         Assert.True(walker.RunTo(reward.Transform.Position));
         Assert.Equal(210, f.Coins);
-        Assert.Equal("$0", reward.RewardAmount.Value);
+        Assert.Equal("0 COINS", reward.RewardAmount.Value);
         f.Run(30f);
         walker.RunTo(reward.Transform.Position + new System.Numerics.Vector3(0f, 0f, 3f));
         walker.RunTo(reward.Transform.Position);
         Assert.Equal(210, f.Coins);
         f.Run(31f);
-        Assert.Equal("$20", reward.RewardAmount.Value);
+        Assert.Equal("20 COINS", reward.RewardAmount.Value);
         walker.RunTo(reward.Transform.Position + new System.Numerics.Vector3(0f, 0f, 3f));
         walker.RunTo(reward.Transform.Position);
         Assert.Equal(230, f.Coins);
@@ -86,7 +86,7 @@ public sealed class PickupPlaythroughTests
         });
         var owned = again.World.FindObjectsOfType<BuyProperty>().Single(p => p.PropertyName == "CityGarage");
         Assert.True(owned.ActualCars!.ActiveSelf);
-        Assert.Equal("$30", again.World.FindObjectsOfType<CollectPropertyReward>().Single(r => r.propertyParent == owned).RewardAmount!.Value);
+        Assert.Equal("30 COINS", again.World.FindObjectsOfType<CollectPropertyReward>().Single(r => r.propertyParent == owned).RewardAmount!.Value);
     }
 
     [Fact]

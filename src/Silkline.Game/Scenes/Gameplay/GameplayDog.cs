@@ -15,6 +15,10 @@ internal static class GameplayDog
 {
     public const string ButtonName = "DogBtn";
 
+    // Bigger than a real tennis ball: it is seen at a throw's length from the follow camera.
+    private const float BallSize = 0.42f;
+    private static readonly Color BallColour = new(0.8f, 1f, 0.2f);
+
 
     public static dogController Build(World world, GameObject hero, GameObject heroCanvas)
     {
@@ -34,6 +38,12 @@ internal static class GameplayDog
         dog.waterLevel = CityGenerator.WaterLevel;
         dog.ballPrefab = new Template("Ball", Ball);
 
+        // The ball it brings back, in its mouth below the snout.
+        var head = body.Transform.Find("Head");
+        var carried = BodyParts.Part((head ?? body.Transform).GameObject, "CarriedBall", PrimitiveShape.Sphere, new Vector3(0f, -0.09f, 0.25f), new Vector3(BallSize * 0.8f), BallColour);
+        carried.GameObject.SetActive(false);
+        dog.carriedBall = carried.GameObject;
+
         // Between the punch and run buttons, below the ringing phone, on the on-foot controls so it goes with them.
         var button = Button(heroCanvas, ButtonName, 970, 400, 100, 60, "BALL", new Color(0.95f, 0.75f, 0.2f, 0.9f), dog.ballThrowing, 22, UiAnchor.BottomRight);
         dog.Dog_Btn = button.GameObject;
@@ -50,8 +60,22 @@ internal static class GameplayDog
         var rb = ball.AddComponent<Rigidbody>();
         rb.Mass = 1f;
         var sphere = ball.AddComponent<SphereCollider>();
-        sphere.Radius = 0.15f;
-        BodyParts.Part(ball, "Shape", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.3f), new Color(0.75f, 0.95f, 0.2f));
+        sphere.Radius = BallSize * 0.5f;
+        BodyParts.Glow(ball, "Shape", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(BallSize), BallColour);
+
+        // A short bright streak behind it, so a ball in flight is seen against the street and the sky.
+        var trail = ball.CreateChild("Trail").AddComponent<ParticleEmitter>();
+        trail.MaxParticles = 40;
+        trail.RateOverTime = 40f;
+        trail.LifetimeMin = 0.3f;
+        trail.LifetimeMax = 0.45f;
+        trail.SpeedMin = 0f;
+        trail.SpeedMax = 0.2f;
+        trail.SizeMin = BallSize * 0.9f;
+        trail.SizeMax = BallSize;
+        trail.SizeOverLifeEnd = 0.2f;
+        trail.ColorStart = BallColour.WithAlpha(0.8f);
+        trail.ColorEnd = BallColour.WithAlpha(0f);
         return ball;
     }
 }

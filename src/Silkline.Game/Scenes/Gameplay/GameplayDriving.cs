@@ -91,7 +91,7 @@ internal static class GameplayDriving
         Panel(card, "TitleBand", 40, 10, 420, 5, Gold, 2.5f).RaycastTarget = false;
         Label(card, "Title", 0, 22, 500, 56, "SPEED CAMERA", 40, Gold, TextAnchor.MiddleCenter, true);
         runner.HighspeedCheckText = Label(card, "HighspeedCheckText", 0, 92, 500, 50, "", 30, White, TextAnchor.MiddleCenter, true);
-        Label(card, "Reward", 0, 146, 500, 40, "+" + cameraDetector.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", 28, Go, TextAnchor.MiddleCenter, true);
+        Label(card, "Reward", 0, 146, 500, 40, Core.CoinText.Gain(cameraDetector.Reward), 28, Go, TextAnchor.MiddleCenter, true);
         var go = Button(card, "SpeedCaptureContinueBtn", 110, 210, 280, 64, "CONTINUE", Go, gm.Cars.SpeedCaptureContinuebtn, 28);
         var keys = panel.AddComponent<Controls.PanelKeys>();
         keys.confirm.Add(go);

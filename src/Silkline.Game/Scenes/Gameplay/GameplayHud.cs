@@ -1,5 +1,6 @@
 using Silkline.Engine;
 using Silkline.Engine.UI;
+using Silkline.Game.Core;
 using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
@@ -21,14 +22,13 @@ internal static class GameplayHud
 
         // Coin balance, top left.
         var coins = CardPanel(hud, "Coins", 24, 22, 236, 62).GameObject;
-        Circle(coins, "CoinIcon", 12, 11, 40, Gold);
-        Label(coins, "CoinMark", 12, 11, 40, 40, "$", 26, new Color(0.45f, 0.30f, 0f), TextAnchor.MiddleCenter, true);
+        MenuKit.Coin(coins, "CoinIcon", 12, 11, 40);
         gm.CoinsText = Label(coins, "CoinsText", 62, 4, 162, 54, "0", 34, White, TextAnchor.MiddleLeft, true);
         MenuKit.AnimateCoins(gm.CoinsText);
 
         // Coins-collected popup beside the balance (the delivery counters go below it); it hides itself after a moment.
         var collected = Panel(hud, "CoinsCollected", 272, 31, 170, 44, new Color(1f, 0.80f, 0.18f, 0.92f), 22f).GameObject;
-        gm.CoinsCollectedText = Label(collected, "CoinsCollectedText", 0, 0, 170, 44, "$10", 28, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
+        gm.CoinsCollectedText = Label(collected, "CoinsCollectedText", 0, 0, 170, 44, CoinText.Gain(10), 28, new Color(0.25f, 0.16f, 0f), TextAnchor.MiddleCenter, true);
         collected.AddComponent<enableFalse>();
         collected.SetActive(false);
         gm.CoinsCollected = collected;

@@ -3,6 +3,7 @@ using Silkline.Engine.Device;
 using Silkline.Engine.UI;
 using Silkline.Game.Cameras;
 using Silkline.Game.Controls;
+using Silkline.Game.Core;
 using Silkline.Game.Frontend;
 using Silkline.Game.Gameplay;
 using Silkline.Game.Missions;
@@ -204,7 +205,7 @@ internal static class GameplayPanels
         var root = Modal(canvas, "BuyPropertyPanel", out var card, 520, 360);
         Title(card, "PROPERTY FOR SALE", Gold, 520);
         Label(card, "Caption", 0, 96, 520, 30, "PRICE", 18, Muted);
-        desk.PropertyPriceText = Label(card, "PropertyPriceText", 0, 124, 520, 70, "$0", 56, Gold, TextAnchor.MiddleCenter, true);
+        desk.PropertyPriceText = Label(card, "PropertyPriceText", 0, 124, 520, 70, CoinText.Of(0), 56, Gold, TextAnchor.MiddleCenter, true);
         var buy = Button(card, "BuyBtn", 60, 240, 220, 68, "BUY", Go, desk.BuyPropertyBtn, 30);
         MenuKit.Keys(root, buy, Button(card, "CloseBtn", 300, 240, 160, 68, "CLOSE", Secondary, desk.CloseBuyPropertyPanel, 24)).spends = true;
         return root;

@@ -74,7 +74,7 @@ internal static class GameplayPickups
         BodyParts.Part(sign, "Board", PrimitiveShape.Box, new Vector3(0f, 1.55f, 0f), new Vector3(2f, 0.9f, 0.08f), new Color(0.95f, 0.35f, 0.12f));
         BodyParts.Glow(sign, "Stripe", PrimitiveShape.Box, new Vector3(0f, 1.55f, 0.05f), new Vector3(1.6f, 0.22f, 0.01f), new Color(1f, 0.95f, 0.85f));
         MissionProps.TargetMarker(sign, "Marker", lot.Position + Forward(lot, 2.5f), GameplayPickups.CoinGold, radius: 2f, hud: false);
-        var price = Label(labels, "ForSaleLabel " + data.Name, 0, 0, 260, 40, "FOR SALE  $" + data.Price.ToString(CultureInfo.InvariantCulture), 24, GameplayPickups.CoinGold, TextAnchor.MiddleCenter, true);
+        var price = Label(labels, "ForSaleLabel " + data.Name, 0, 0, 260, 40, "FOR SALE  " + CoinText.Of(data.Price), 24, GameplayPickups.CoinGold, TextAnchor.MiddleCenter, true);
         price.Outline = true;
         price.RaycastTarget = false;
         var priceFloat = sign.AddComponent<FloatingLabel>();
@@ -124,7 +124,7 @@ internal static class GameplayPickups
         var box = zone.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.6f, 2f, 1.6f);
         box.IsTrigger = true;
-        var amount = Label(labels, "RewardAmount " + data.Name, 0, 0, 160, 44, "$10", 30, new Color(0.35f, 1f, 0.5f), TextAnchor.MiddleCenter, true);
+        var amount = Label(labels, "RewardAmount " + data.Name, 0, 0, 200, 44, CoinText.Of(10), 30, new Color(0.35f, 1f, 0.5f), TextAnchor.MiddleCenter, true);
         amount.Outline = true;
         amount.RaycastTarget = false;
         amount.GameObject.SetActive(false);
