@@ -43,7 +43,7 @@ internal sealed class DrawRecorder
 
     public List<Part> Parts { get; } = new(4096);
 
-    public List<Fill> Fills { get; } = new(64);
+    public List<Fill> Fills { get; } = new(1024);
 
     /// <summary>The vertices of the immediate batches (web lines, particle sprites), in their order.</summary>
     public List<Vertex> Vertices { get; } = new(16384);
