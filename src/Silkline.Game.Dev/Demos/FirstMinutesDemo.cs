@@ -290,7 +290,18 @@ public sealed class FirstMinutesDemo : Behaviour
             stick = new Vector2(-stick.Y, stick.X) + (stick * 0.3f);
         }
 
-        World.Input.SetAction(InputActions.Jump, jump);
+        // The on-screen jump button's own press and release (the window's keyboard feed owns the jump key).
+        if (gm.Player.GetComponent<PlayerMovement>() is { } movement)
+        {
+            if (jump)
+            {
+                movement.JumpBtn();
+            }
+            else
+            {
+                movement.ReleaseJumpBtn();
+            }
+        }
 
         _hub!.OnTouchScreenInputEvent("Run", BUTTONSTATE.PRESS);
         _hub.OnTouchScreenJoystickEvent(stick);
