@@ -5,9 +5,10 @@ namespace Silkline.Desktop.Rendering;
 
 /// <summary>
 /// What is drawn this frame, and for each camera what of it this view can show. The frame's cameras, sun,
-/// renderers, lines and emitters come from lists of enabled ones; those lists come from one pass over every object,
-/// made again only when a behaviour was enabled, disabled or destroyed since. Nothing is allocated once the lists
-/// have grown. The passes read the lists; they do not change them.
+/// renderers, lines and emitters are the enabled ones of lists that hold every one, switched on or not; those lists
+/// come from one pass over every object, made again only when an object was created or destroyed or a component
+/// added since. Cars and walkers switched on and off by their pools then cost no pass. Nothing is allocated once
+/// the lists have grown. The passes read the lists; they do not change them.
 /// </summary>
 internal sealed class FrameGather
 {
@@ -19,12 +20,12 @@ internal sealed class FrameGather
     private readonly List<LineRenderer> _lines = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<ParticleEmitter> _emitters = new();
-    private readonly List<Drawable> _enabledMeshes = new();
-    private readonly List<LineRenderer> _enabledLines = new();
-    private readonly List<ParticleEmitter> _enabledEmitters = new();
-    private readonly List<Camera> _enabledCameras = new();
-    private readonly List<Light> _enabledLights = new();
-    private readonly List<Drawable> _enabledStatic = new();
+    private readonly List<Drawable> _allMeshes = new();
+    private readonly List<LineRenderer> _allLines = new();
+    private readonly List<ParticleEmitter> _allEmitters = new();
+    private readonly List<Camera> _allCameras = new();
+    private readonly List<Light> _allLights = new();
+    private readonly List<Drawable> _allStatic = new();
     private readonly StaticGrid _grid = new();
     private readonly Func<Drawable, bool> _posed;
     private long _staticSignature;
@@ -63,14 +64,14 @@ internal sealed class FrameGather
     {
         _frame = frame;
         CulledParts = 0;
-        if (!ReferenceEquals(world, _collectedWorld) || world.BehaviourVersion != _collectedVersion || world.Objects.Count != _collectedObjects)
+        if (!ReferenceEquals(world, _collectedWorld) || world.ComponentVersion != _collectedVersion || world.Objects.Count != _collectedObjects)
         {
-            CollectEnabled(world);
+            CollectAll(world);
         }
 
         if (!_grid.IsFor(_staticSignature))
         {
-            _grid.Rebuild(_enabledStatic, _staticSignature, _posed);
+            _grid.Rebuild(_allStatic, _staticSignature, _posed);
         }
 
         // Static renderers in squares no view sees are still in use: their poses and meshes stay.
@@ -90,8 +91,8 @@ internal sealed class FrameGather
         _cameras.Clear();
         _emitters.Clear();
         sun = null;
-        // Each still checked: a list is at most a frame old, and a behaviour disabled since must not draw.
-        foreach (var d in _enabledMeshes)
+        // Each checked: the lists hold the switched-off ones too.
+        foreach (var d in _allMeshes)
         {
             var mr = d.Renderer;
             if (!mr.IsActiveAndEnabled)
@@ -106,7 +107,7 @@ internal sealed class FrameGather
             }
         }
 
-        foreach (var lr in _enabledLines)
+        foreach (var lr in _allLines)
         {
             if (lr.IsActiveAndEnabled && lr.PositionCount >= 2)
             {
@@ -114,7 +115,7 @@ internal sealed class FrameGather
             }
         }
 
-        foreach (var pe in _enabledEmitters)
+        foreach (var pe in _allEmitters)
         {
             if (pe.IsActiveAndEnabled && pe.ParticleCount > 0)
             {
@@ -122,7 +123,7 @@ internal sealed class FrameGather
             }
         }
 
-        foreach (var c in _enabledCameras)
+        foreach (var c in _allCameras)
         {
             if (c.IsActiveAndEnabled)
             {
@@ -130,7 +131,7 @@ internal sealed class FrameGather
             }
         }
 
-        foreach (var l in _enabledLights)
+        foreach (var l in _allLights)
         {
             if (l.IsActiveAndEnabled)
             {
@@ -241,18 +242,18 @@ internal sealed class FrameGather
         return true;
     }
 
-    private void CollectEnabled(World world)
+    private void CollectAll(World world)
     {
         _collectedWorld = world;
-        _collectedVersion = world.BehaviourVersion;
-        _enabledMeshes.Clear();
-        _enabledLines.Clear();
-        _enabledEmitters.Clear();
-        _enabledCameras.Clear();
-        _enabledLights.Clear();
-        _enabledStatic.Clear();
+        _collectedVersion = world.ComponentVersion;
+        _allMeshes.Clear();
+        _allLines.Clear();
+        _allEmitters.Clear();
+        _allCameras.Clear();
+        _allLights.Clear();
+        _allStatic.Clear();
         var signature = 0L;
-        // Something was enabled, disabled or destroyed: walkers and cars that went free their poses for the new ones.
+        // Something was created or destroyed: walkers and cars that went free their poses for the new ones.
         _cache.FreePoses(destroyedOnly: true, _frame);
         var objects = world.Objects;
         _collectedObjects = objects.Count;
@@ -260,7 +261,7 @@ internal sealed class FrameGather
         {
             var o = objects[i];
             var comps = o.Components;
-            if (comps.Count < 2 || !o.ActiveInHierarchy)
+            if (comps.Count < 2 || o.IsDestroyed)
             {
                 continue;
             }
@@ -269,31 +270,33 @@ internal sealed class FrameGather
             {
                 switch (comps[k])
                 {
-                    case MeshRenderer mr when mr.IsActiveAndEnabled && mr.Static && !mr.SeeThrough:
-                        _enabledStatic.Add(new Drawable(mr, _cache.PoseOf(mr)));
+                    case MeshRenderer { IsDestroyed: true }:
+                        break;
+                    case MeshRenderer mr when mr.Static && !mr.SeeThrough:
+                        _allStatic.Add(new Drawable(mr, _cache.PoseOf(mr)));
                         signature += System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mr);
                         break;
-                    case MeshRenderer mr when mr.IsActiveAndEnabled:
-                        _enabledMeshes.Add(new Drawable(mr, _cache.PoseOf(mr)));
+                    case MeshRenderer mr:
+                        _allMeshes.Add(new Drawable(mr, _cache.PoseOf(mr)));
                         break;
-                    case LineRenderer lr when lr.IsActiveAndEnabled:
-                        _enabledLines.Add(lr);
+                    case LineRenderer lr:
+                        _allLines.Add(lr);
                         break;
-                    case ParticleEmitter pe when pe.IsActiveAndEnabled:
-                        _enabledEmitters.Add(pe);
+                    case ParticleEmitter pe:
+                        _allEmitters.Add(pe);
                         break;
-                    case Camera c when c.IsActiveAndEnabled:
-                        _enabledCameras.Add(c);
+                    case Camera c:
+                        _allCameras.Add(c);
                         break;
-                    case Light l when l.IsActiveAndEnabled:
-                        _enabledLights.Add(l);
+                    case Light l:
+                        _allLights.Add(l);
                         break;
                 }
             }
         }
 
-        _staticSignature = (signature * 31) + _enabledStatic.Count;
-        _cache.ReservePoses(_enabledMeshes.Count + _enabledStatic.Count);
+        _staticSignature = (signature * 31) + _allStatic.Count;
+        _cache.ReservePoses(_allMeshes.Count + _allStatic.Count);
     }
 
     // The pose of a static renderer worked out (its mesh uploaded) for filing; false when it has nothing to draw.
