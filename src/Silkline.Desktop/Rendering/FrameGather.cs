@@ -12,6 +12,9 @@ namespace Silkline.Desktop.Rendering;
 /// </summary>
 internal sealed class FrameGather
 {
+    // Slack on a body's reach: a limb may swing a little past the widest pose seen so far.
+    private const float BodyMargin = 0.5f;
+
     private readonly GpuCache _cache;
     private readonly RenderView _view;
     private readonly List<Drawable> _opaque = new();
@@ -28,6 +31,10 @@ internal sealed class FrameGather
     private readonly List<Drawable> _allStatic = new();
     private readonly StaticGrid _grid = new();
     private readonly Func<Drawable, bool> _posed;
+    private readonly Dictionary<Transform, int> _bodyOf = new(ReferenceEqualityComparer.Instance);
+    private Body[] _bodies = new Body[256];
+    private int _bodyCount;
+    private int _viewStamp;
     private long _staticSignature;
     private World? _collectedWorld;
     private int _collectedVersion;
@@ -158,11 +165,12 @@ internal sealed class FrameGather
             _sortItems = new Drawable[count * 2];
         }
 
+        _viewStamp++;
         var n = 0;
         for (var i = 0; i < _opaque.Count; i++)
         {
             var d = _opaque[i];
-            if (!Shows(d.Renderer, d.Pose))
+            if (!Shows(d))
             {
                 continue;
             }
@@ -188,7 +196,7 @@ internal sealed class FrameGather
 
             foreach (var d in cell.Items)
             {
-                if (d.Renderer.IsActiveAndEnabled && Shows(d.Renderer, d.Pose))
+                if (d.Renderer.IsActiveAndEnabled && Shows(d))
                 {
                     _sortKeys[n] = Vector3.DistanceSquared(d.Pose.Centre, eye);
                     _sortItems[n] = d;
@@ -213,10 +221,25 @@ internal sealed class FrameGather
     /// True when something of the renderer can show in this view: it is on a layer the camera sees and its pose (its
     /// uploaded mesh, model matrix and bounds) is worked out, and the whole mesh's bounds pass the tests each part would.
     /// </summary>
-    public bool Shows(MeshRenderer r, RenderPose pose)
+    public bool Shows(in Drawable d)
     {
+        var (r, pose, body) = d;
         if (!_view.Seen(r))
         {
+            return false;
+        }
+
+        // A car or a walker out of view is dropped with one test, before any of its parts is posed; its poses and
+        // meshes still count as in use.
+        if (body >= 0 && !BodyMayShow(body))
+        {
+            pose.LastUsedFrame = _frame;
+            if (pose.Gpu is { } kept)
+            {
+                kept.LastUsedFrame = _frame;
+                CulledParts += kept.Parts.Length;
+            }
+
             return false;
         }
 
@@ -233,6 +256,11 @@ internal sealed class FrameGather
 
         var gpu = pose.Gpu!;
         gpu.LastUsedFrame = _frame;
+        if (body >= 0)
+        {
+            Grow(body, pose.Min, pose.Max);
+        }
+
         if (gpu.Parts.Length == 0 || !_view.Visible(pose.Min, pose.Max, r.CullDistance) || !_view.ShowsDetail(r.Lod, pose.Min, pose.Max))
         {
             CulledParts += gpu.Parts.Length;
@@ -253,6 +281,9 @@ internal sealed class FrameGather
         _allLights.Clear();
         _allStatic.Clear();
         var signature = 0L;
+        _bodyOf.Clear();
+        Array.Clear(_bodies, 0, _bodyCount);
+        _bodyCount = 0;
         // Something was created or destroyed: walkers and cars that went free their poses for the new ones.
         _cache.FreePoses(destroyedOnly: true, _frame);
         var objects = world.Objects;
@@ -277,7 +308,7 @@ internal sealed class FrameGather
                         signature += System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mr);
                         break;
                     case MeshRenderer mr:
-                        _allMeshes.Add(new Drawable(mr, _cache.PoseOf(mr)));
+                        _allMeshes.Add(new Drawable(mr, _cache.PoseOf(mr), BodyOf(mr.Transform)));
                         break;
                     case LineRenderer lr:
                         _allLines.Add(lr);
@@ -299,10 +330,62 @@ internal sealed class FrameGather
         _cache.ReservePoses(_allMeshes.Count + _allStatic.Count);
     }
 
+    // The body a moving renderer belongs to: the object under the root of its tree (a car under the traffic, a
+    // walker), or the root itself.
+    private int BodyOf(Transform t)
+    {
+        var root = t;
+        while (root.Parent is { } up && up.Parent is not null)
+        {
+            root = up;
+        }
+
+        if (!_bodyOf.TryGetValue(root, out var index))
+        {
+            index = _bodyCount++;
+            if (_bodies.Length < _bodyCount)
+            {
+                Array.Resize(ref _bodies, _bodyCount * 2);
+            }
+
+            _bodies[index] = new Body { Root = root };
+            _bodyOf.Add(root, index);
+        }
+
+        return index;
+    }
+
+    // Tested once per view. A body whose parts were never posed has no known size yet: its parts are tested one by one.
+    private bool BodyMayShow(int index)
+    {
+        ref var b = ref _bodies[index];
+        if (b.Stamp != _viewStamp)
+        {
+            b.Stamp = _viewStamp;
+            b.Centre = RenderSpace.ToRender(b.Root!.Position);
+            b.Shows = b.Radius <= 0f || _view.MayShowSphere(b.Centre, b.Radius + BodyMargin);
+        }
+
+        return b.Shows;
+    }
+
+    // The body's reach from its root, grown by each part's box as it is posed (limbs swing: the widest seen is kept).
+    private void Grow(int index, Vector3 min, Vector3 max)
+    {
+        ref var b = ref _bodies[index];
+        if (b.Stamp != _viewStamp)
+        {
+            BodyMayShow(index);
+        }
+
+        var far = Vector3.Max(Vector3.Abs(min - b.Centre), Vector3.Abs(max - b.Centre));
+        b.Radius = Math.Max(b.Radius, far.Length());
+    }
+
     // The pose of a static renderer worked out (its mesh uploaded) for filing; false when it has nothing to draw.
     private bool Posed(Drawable d)
     {
-        var (r, pose) = d;
+        var (r, pose, _) = d;
         if (!pose.IsCurrent(r))
         {
             if (_cache.Upload(r) is not { } uploaded)
@@ -314,5 +397,14 @@ internal sealed class FrameGather
         }
 
         return pose.Gpu is { Parts.Length: > 0 };
+    }
+
+    private struct Body
+    {
+        public Transform? Root;
+        public Vector3 Centre;
+        public float Radius;
+        public int Stamp;
+        public bool Shows;
     }
 }
