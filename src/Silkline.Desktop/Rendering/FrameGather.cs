@@ -34,6 +34,7 @@ internal sealed class FrameGather
     private readonly Dictionary<Transform, int> _bodyOf = new(ReferenceEqualityComparer.Instance);
     private Body[] _bodies = new Body[256];
     private int _bodyCount;
+    private int _bodyRoom;
     private int _viewStamp;
     private long _staticSignature;
     private World? _collectedWorld;
@@ -328,6 +329,16 @@ internal sealed class FrameGather
 
         _staticSignature = (signature * 31) + _allStatic.Count;
         _cache.ReservePoses(_allMeshes.Count + _allStatic.Count);
+
+        // Pools build new cars and walkers now and then: the body table grows ahead of them, not one at a time.
+        if (4 * _bodyCount > 3 * _bodyRoom)
+        {
+            _bodyRoom = _bodyOf.EnsureCapacity(2 * _bodyCount);
+            if (_bodies.Length < 2 * _bodyCount)
+            {
+                Array.Resize(ref _bodies, 2 * _bodyCount);
+            }
+        }
     }
 
     // The body a moving renderer belongs to: the object under the root of its tree (a car under the traffic, a
