@@ -28,13 +28,15 @@ namespace Silkline.Desktop;
 /// along a fixed flight through the city at 1280×720. Each game frame is followed by exactly what it drew (each
 /// view's clear, sky and sun, every mesh part, lines and particles, the HUD's calls), drawn again with bare raylib
 /// calls, once with our shader and once with raylib's default one, so what the engine adds and what the lighting
-/// costs show side by side in one run. Then the map view and the camera effects, each on alternate frames. Prints
+/// costs show side by side in one run. Each density pass first flies the tour once unmeasured, so the crowd and
+/// the renderer's caches are at their steady size when the measured frames start. Then the map view and the camera effects, each on alternate frames. Prints
 /// the median and 95th percentile frame time of each.
 /// </summary>
 internal static class BenchRunner
 {
     private const int WarmupFrames = 30;
     private const int DefaultFrames = 600;
+    private const int PrimeFrames = 240;
 
     // The streets as they were (at most 10 cars and 20 people) and as they are now.
     private static readonly (string Name, int Cars, int Walkers)[] DensityPasses =
@@ -126,6 +128,7 @@ internal static class BenchRunner
                     }
 
                     world.Step(240, 1f / 60f);
+                    Prime(world, camera, tour, renderer, ui, sky);
                     var drawn = 0L;
                     var triangles = 0L;
                     var maxTriangles = 0;
@@ -427,6 +430,25 @@ internal static class BenchRunner
         }
 
         return times;
+    }
+
+    /// <summary>
+    /// Flies the whole tour once, quickly and unmeasured, at the pass's density: the crowd reaches its size and the
+    /// renderer meets every mesh and renderer of the flight, so the measured frames are the steady ones.
+    /// </summary>
+    private static void Prime(World world, Camera camera, CityTour tour, Renderer3D renderer, UiLayer ui, Raylib_cs.Color sky)
+    {
+        for (var i = 0; i < PrimeFrames; i++)
+        {
+            var pose = tour.At(i / (float)(PrimeFrames - 1));
+            camera.Transform.SetPositionAndRotation(pose.Position, MathX.Euler(pose.Pitch, pose.Yaw, 0f));
+            world.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(sky);
+            renderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>Pixels where two screen pictures differ (all of them when their sizes do); frees the second.</summary>

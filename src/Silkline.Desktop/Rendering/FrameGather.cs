@@ -5,12 +5,16 @@ namespace Silkline.Desktop.Rendering;
 
 /// <summary>
 /// What is drawn this frame, and for each camera what of it this view can show. The frame's cameras, sun,
-/// renderers, lines and emitters come from lists of enabled ones; those lists come from one pass over every object,
-/// made again only when a behaviour was enabled, disabled or destroyed since. Nothing is allocated once the lists
-/// have grown. The passes read the lists; they do not change them.
+/// renderers, lines and emitters are the enabled ones of lists that hold every one, switched on or not; those lists
+/// come from one pass over every object, made again only when an object was created or destroyed or a component
+/// added since. Cars and walkers switched on and off by their pools then cost no pass. Nothing is allocated once
+/// the lists have grown. The passes read the lists; they do not change them.
 /// </summary>
 internal sealed class FrameGather
 {
+    // Slack on a body's reach: a limb may swing a little past the widest pose seen so far.
+    private const float BodyMargin = 0.5f;
+
     private readonly GpuCache _cache;
     private readonly RenderView _view;
     private readonly List<Drawable> _opaque = new();
@@ -19,14 +23,19 @@ internal sealed class FrameGather
     private readonly List<LineRenderer> _lines = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<ParticleEmitter> _emitters = new();
-    private readonly List<Drawable> _enabledMeshes = new();
-    private readonly List<LineRenderer> _enabledLines = new();
-    private readonly List<ParticleEmitter> _enabledEmitters = new();
-    private readonly List<Camera> _enabledCameras = new();
-    private readonly List<Light> _enabledLights = new();
-    private readonly List<Drawable> _enabledStatic = new();
+    private readonly List<Drawable> _allMeshes = new();
+    private readonly List<LineRenderer> _allLines = new();
+    private readonly List<ParticleEmitter> _allEmitters = new();
+    private readonly List<Camera> _allCameras = new();
+    private readonly List<Light> _allLights = new();
+    private readonly List<Drawable> _allStatic = new();
     private readonly StaticGrid _grid = new();
     private readonly Func<Drawable, bool> _posed;
+    private readonly Dictionary<Transform, int> _bodyOf = new(ReferenceEqualityComparer.Instance);
+    private Body[] _bodies = new Body[256];
+    private int _bodyCount;
+    private int _bodyRoom;
+    private int _viewStamp;
     private long _staticSignature;
     private World? _collectedWorld;
     private int _collectedVersion;
@@ -63,14 +72,14 @@ internal sealed class FrameGather
     {
         _frame = frame;
         CulledParts = 0;
-        if (!ReferenceEquals(world, _collectedWorld) || world.BehaviourVersion != _collectedVersion || world.Objects.Count != _collectedObjects)
+        if (!ReferenceEquals(world, _collectedWorld) || world.ComponentVersion != _collectedVersion || world.Objects.Count != _collectedObjects)
         {
-            CollectEnabled(world);
+            CollectAll(world);
         }
 
         if (!_grid.IsFor(_staticSignature))
         {
-            _grid.Rebuild(_enabledStatic, _staticSignature, _posed);
+            _grid.Rebuild(_allStatic, _staticSignature, _posed);
         }
 
         // Static renderers in squares no view sees are still in use: their poses and meshes stay.
@@ -90,8 +99,8 @@ internal sealed class FrameGather
         _cameras.Clear();
         _emitters.Clear();
         sun = null;
-        // Each still checked: a list is at most a frame old, and a behaviour disabled since must not draw.
-        foreach (var d in _enabledMeshes)
+        // Each checked: the lists hold the switched-off ones too.
+        foreach (var d in _allMeshes)
         {
             var mr = d.Renderer;
             if (!mr.IsActiveAndEnabled)
@@ -106,7 +115,7 @@ internal sealed class FrameGather
             }
         }
 
-        foreach (var lr in _enabledLines)
+        foreach (var lr in _allLines)
         {
             if (lr.IsActiveAndEnabled && lr.PositionCount >= 2)
             {
@@ -114,7 +123,7 @@ internal sealed class FrameGather
             }
         }
 
-        foreach (var pe in _enabledEmitters)
+        foreach (var pe in _allEmitters)
         {
             if (pe.IsActiveAndEnabled && pe.ParticleCount > 0)
             {
@@ -122,7 +131,7 @@ internal sealed class FrameGather
             }
         }
 
-        foreach (var c in _enabledCameras)
+        foreach (var c in _allCameras)
         {
             if (c.IsActiveAndEnabled)
             {
@@ -130,7 +139,7 @@ internal sealed class FrameGather
             }
         }
 
-        foreach (var l in _enabledLights)
+        foreach (var l in _allLights)
         {
             if (l.IsActiveAndEnabled)
             {
@@ -157,11 +166,12 @@ internal sealed class FrameGather
             _sortItems = new Drawable[count * 2];
         }
 
+        _viewStamp++;
         var n = 0;
         for (var i = 0; i < _opaque.Count; i++)
         {
             var d = _opaque[i];
-            if (!Shows(d.Renderer, d.Pose))
+            if (!Shows(d))
             {
                 continue;
             }
@@ -187,7 +197,7 @@ internal sealed class FrameGather
 
             foreach (var d in cell.Items)
             {
-                if (d.Renderer.IsActiveAndEnabled && Shows(d.Renderer, d.Pose))
+                if (d.Renderer.IsActiveAndEnabled && Shows(d))
                 {
                     _sortKeys[n] = Vector3.DistanceSquared(d.Pose.Centre, eye);
                     _sortItems[n] = d;
@@ -212,10 +222,25 @@ internal sealed class FrameGather
     /// True when something of the renderer can show in this view: it is on a layer the camera sees and its pose (its
     /// uploaded mesh, model matrix and bounds) is worked out, and the whole mesh's bounds pass the tests each part would.
     /// </summary>
-    public bool Shows(MeshRenderer r, RenderPose pose)
+    public bool Shows(in Drawable d)
     {
+        var (r, pose, body) = d;
         if (!_view.Seen(r))
         {
+            return false;
+        }
+
+        // A car or a walker out of view is dropped with one test, before any of its parts is posed; its poses and
+        // meshes still count as in use.
+        if (body >= 0 && !BodyMayShow(body))
+        {
+            pose.LastUsedFrame = _frame;
+            if (pose.Gpu is { } kept)
+            {
+                kept.LastUsedFrame = _frame;
+                CulledParts += kept.Parts.Length;
+            }
+
             return false;
         }
 
@@ -232,6 +257,11 @@ internal sealed class FrameGather
 
         var gpu = pose.Gpu!;
         gpu.LastUsedFrame = _frame;
+        if (body >= 0)
+        {
+            Grow(body, pose.Min, pose.Max);
+        }
+
         if (gpu.Parts.Length == 0 || !_view.Visible(pose.Min, pose.Max, r.CullDistance) || !_view.ShowsDetail(r.Lod, pose.Min, pose.Max))
         {
             CulledParts += gpu.Parts.Length;
@@ -241,18 +271,21 @@ internal sealed class FrameGather
         return true;
     }
 
-    private void CollectEnabled(World world)
+    private void CollectAll(World world)
     {
         _collectedWorld = world;
-        _collectedVersion = world.BehaviourVersion;
-        _enabledMeshes.Clear();
-        _enabledLines.Clear();
-        _enabledEmitters.Clear();
-        _enabledCameras.Clear();
-        _enabledLights.Clear();
-        _enabledStatic.Clear();
+        _collectedVersion = world.ComponentVersion;
+        _allMeshes.Clear();
+        _allLines.Clear();
+        _allEmitters.Clear();
+        _allCameras.Clear();
+        _allLights.Clear();
+        _allStatic.Clear();
         var signature = 0L;
-        // Something was enabled, disabled or destroyed: walkers and cars that went free their poses for the new ones.
+        _bodyOf.Clear();
+        Array.Clear(_bodies, 0, _bodyCount);
+        _bodyCount = 0;
+        // Something was created or destroyed: walkers and cars that went free their poses for the new ones.
         _cache.FreePoses(destroyedOnly: true, _frame);
         var objects = world.Objects;
         _collectedObjects = objects.Count;
@@ -260,7 +293,7 @@ internal sealed class FrameGather
         {
             var o = objects[i];
             var comps = o.Components;
-            if (comps.Count < 2 || !o.ActiveInHierarchy)
+            if (comps.Count < 2 || o.IsDestroyed)
             {
                 continue;
             }
@@ -269,37 +302,101 @@ internal sealed class FrameGather
             {
                 switch (comps[k])
                 {
-                    case MeshRenderer mr when mr.IsActiveAndEnabled && mr.Static && !mr.SeeThrough:
-                        _enabledStatic.Add(new Drawable(mr, _cache.PoseOf(mr)));
+                    case MeshRenderer { IsDestroyed: true }:
+                        break;
+                    case MeshRenderer mr when mr.Static && !mr.SeeThrough:
+                        _allStatic.Add(new Drawable(mr, _cache.PoseOf(mr)));
                         signature += System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mr);
                         break;
-                    case MeshRenderer mr when mr.IsActiveAndEnabled:
-                        _enabledMeshes.Add(new Drawable(mr, _cache.PoseOf(mr)));
+                    case MeshRenderer mr:
+                        _allMeshes.Add(new Drawable(mr, _cache.PoseOf(mr), BodyOf(mr.Transform)));
                         break;
-                    case LineRenderer lr when lr.IsActiveAndEnabled:
-                        _enabledLines.Add(lr);
+                    case LineRenderer lr:
+                        _allLines.Add(lr);
                         break;
-                    case ParticleEmitter pe when pe.IsActiveAndEnabled:
-                        _enabledEmitters.Add(pe);
+                    case ParticleEmitter pe:
+                        _allEmitters.Add(pe);
                         break;
-                    case Camera c when c.IsActiveAndEnabled:
-                        _enabledCameras.Add(c);
+                    case Camera c:
+                        _allCameras.Add(c);
                         break;
-                    case Light l when l.IsActiveAndEnabled:
-                        _enabledLights.Add(l);
+                    case Light l:
+                        _allLights.Add(l);
                         break;
                 }
             }
         }
 
-        _staticSignature = (signature * 31) + _enabledStatic.Count;
-        _cache.ReservePoses(_enabledMeshes.Count + _enabledStatic.Count);
+        _staticSignature = (signature * 31) + _allStatic.Count;
+        _cache.ReservePoses(_allMeshes.Count + _allStatic.Count);
+
+        // Pools build new cars and walkers now and then: the body table grows ahead of them, not one at a time.
+        if (4 * _bodyCount > 3 * _bodyRoom)
+        {
+            _bodyRoom = _bodyOf.EnsureCapacity(2 * _bodyCount);
+            if (_bodies.Length < 2 * _bodyCount)
+            {
+                Array.Resize(ref _bodies, 2 * _bodyCount);
+            }
+        }
+    }
+
+    // The body a moving renderer belongs to: the object under the root of its tree (a car under the traffic, a
+    // walker), or the root itself.
+    private int BodyOf(Transform t)
+    {
+        var root = t;
+        while (root.Parent is { } up && up.Parent is not null)
+        {
+            root = up;
+        }
+
+        if (!_bodyOf.TryGetValue(root, out var index))
+        {
+            index = _bodyCount++;
+            if (_bodies.Length < _bodyCount)
+            {
+                Array.Resize(ref _bodies, _bodyCount * 2);
+            }
+
+            _bodies[index] = new Body { Root = root };
+            _bodyOf.Add(root, index);
+        }
+
+        return index;
+    }
+
+    // Tested once per view. A body whose parts were never posed has no known size yet: its parts are tested one by one.
+    private bool BodyMayShow(int index)
+    {
+        ref var b = ref _bodies[index];
+        if (b.Stamp != _viewStamp)
+        {
+            b.Stamp = _viewStamp;
+            b.Centre = RenderSpace.ToRender(b.Root!.Position);
+            b.Shows = b.Radius <= 0f || _view.MayShowSphere(b.Centre, b.Radius + BodyMargin);
+        }
+
+        return b.Shows;
+    }
+
+    // The body's reach from its root, grown by each part's box as it is posed (limbs swing: the widest seen is kept).
+    private void Grow(int index, Vector3 min, Vector3 max)
+    {
+        ref var b = ref _bodies[index];
+        if (b.Stamp != _viewStamp)
+        {
+            BodyMayShow(index);
+        }
+
+        var far = Vector3.Max(Vector3.Abs(min - b.Centre), Vector3.Abs(max - b.Centre));
+        b.Radius = Math.Max(b.Radius, far.Length());
     }
 
     // The pose of a static renderer worked out (its mesh uploaded) for filing; false when it has nothing to draw.
     private bool Posed(Drawable d)
     {
-        var (r, pose) = d;
+        var (r, pose, _) = d;
         if (!pose.IsCurrent(r))
         {
             if (_cache.Upload(r) is not { } uploaded)
@@ -311,5 +408,14 @@ internal sealed class FrameGather
         }
 
         return pose.Gpu is { Parts.Length: > 0 };
+    }
+
+    private struct Body
+    {
+        public Transform? Root;
+        public Vector3 Centre;
+        public float Radius;
+        public int Stamp;
+        public bool Shows;
     }
 }

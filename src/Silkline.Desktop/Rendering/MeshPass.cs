@@ -126,9 +126,10 @@ internal sealed unsafe class MeshPass : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        foreach (var (r, pose) in transparent)
+        foreach (var d in transparent)
         {
-            if (gather.Shows(r, pose))
+            var (r, pose, _) = d;
+            if (gather.Shows(d))
             {
                 SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
                 DrawRenderer(r, pose.Gpu!, pose.Model);

@@ -72,6 +72,16 @@ internal sealed class RenderView
         return !tiny && distance <= _fogEnd && (cull <= 0f || distance <= cull) && _frustum.IntersectsBox(min, max);
     }
 
+    /// <summary>
+    /// False when no part inside the sphere could pass <see cref="Visible(Vector3, Vector3, float)"/>: it is out of the
+    /// frustum, beyond the end of the fog, or too small to see whole (a body's test, before its parts are posed).
+    /// </summary>
+    public bool MayShowSphere(Vector3 centre, float radius)
+    {
+        var distance = Math.Max(0f, Vector3.Distance(Eye, centre) - radius);
+        return distance <= _fogEnd && radius >= (distance * _pixelAngle) + _pixelSize && _frustum.IntersectsSphere(centre, radius);
+    }
+
     /// <summary>True when some of the box is in the frustum and nearer than the end of the fog (a group's test).</summary>
     public bool MayShow(Vector3 min, Vector3 max) => DistanceToBox(Eye, min, max) <= _fogEnd && _frustum.IntersectsBox(min, max);
 

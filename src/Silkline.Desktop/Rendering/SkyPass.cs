@@ -85,8 +85,11 @@ internal static class SkyPass
         var light = Math.Clamp((s.SkyTop.R + s.SkyTop.G + s.SkyTop.B) / 1.3f, 0.05f, 1f);
         var cloud = (EngineColor.Lerp(s.SkyTop, EngineColor.Lerp(s.SkyHorizon, new EngineColor(1f, 1f, 1f), 0.6f), 0.15f + (0.75f * light)) * (0.6f + (0.4f * light))).ToColor32();
         var puff = new RlColor(cloud.R, cloud.G, cloud.B, (byte)120);
-        foreach (var (az, el, radius) in detail.Clouds)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var clouds = detail.Clouds;
+        for (var i = 0; i < clouds.Count; i++)
         {
+            var (az, el, radius) = clouds[i];
             if (Project(eye, az, el, viewProjection, x0, top, w, h, out var cx, out var cy)
                 && Project(eye, az, el + radius, viewProjection, x0, top, w, h, out _, out var ry))
             {
@@ -107,8 +110,10 @@ internal static class SkyPass
         var foot = -(MathF.Atan2(MathF.Max(0f, eye.Y) + 5f, MathF.Max(100f, s.FogEnd)) * MathX.Rad2Deg) - 1f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (var (az, half, height) in detail.Skyline)
+        var skyline = detail.Skyline;
+        for (var i = 0; i < skyline.Count; i++)
         {
+            var (az, half, height) = skyline[i];
             if (!Project(eye, az - half, foot, viewProjection, x0, top, w, h, out var ax, out var ay)
                 || !Project(eye, az + half, height, viewProjection, x0, top, w, h, out var bx, out var by))
             {

@@ -20,6 +20,8 @@ internal sealed class TextLines
     private bool _bestFit;
     private float _widthPx = -1f;
     private float _scale = 1f;
+    private readonly List<string> _oneLine = new(1);
+    private byte[] _oneLineUtf8 = [];
 
     public float Size { get; private set; }
 
@@ -51,6 +53,14 @@ internal sealed class TextLines
         _fontSize = text.FontSize;
         _bestFit = text.BestFit;
         _scale = scale;
+        _widthPx = -1f;
+        // Text made smaller is never fitted to its box (see TextLayout.FittedSize): its size is known at once.
+        if (scale <= 1f && !text.BestFit && !text.Wrap && text.Value.AsSpan().IndexOfAny('\n', '\r') < 0)
+        {
+            SetOneLine(text.Value, text.FontSize * scale);
+            return;
+        }
+
         Size = TextLayout.FittedSize(text, boxW, boxH, scale);
         Lines = TextLayout.BreakLines(text.Value, Size, boxW, text.Wrap, text.Bold);
         Utf8.Clear();
@@ -60,8 +70,30 @@ internal sealed class TextLines
             Encoding.UTF8.GetBytes(line, bytes);
             Utf8.Add(bytes);
         }
+    }
 
-        _widthPx = -1f;
+    // A counter or a distance changes its one line every frame: the line's list and UTF-8 buffer are kept and
+    // refilled (the buffer grows only for a longer line), so a live number allocates nothing.
+    private void SetOneLine(string value, float size)
+    {
+        Size = size;
+        if (!ReferenceEquals(Lines, _oneLine))
+        {
+            Lines = _oneLine;
+        }
+
+        _oneLine.Clear();
+        _oneLine.Add(value);
+        var needed = Encoding.UTF8.GetByteCount(value) + 1;
+        if (_oneLineUtf8.Length < needed)
+        {
+            _oneLineUtf8 = new byte[Math.Max(needed, 32)];
+        }
+
+        var written = Encoding.UTF8.GetBytes(value, _oneLineUtf8);
+        _oneLineUtf8[written] = 0;
+        Utf8.Clear();
+        Utf8.Add(_oneLineUtf8);
     }
 
     /// <summary>Forgets the widths unless they were measured at <paramref name="px"/>; true when they are still good.</summary>

@@ -69,6 +69,12 @@ public sealed partial class World : IDisposable
     /// </summary>
     public int BehaviourVersion { get; private set; }
 
+    /// <summary>
+    /// Bumped whenever an object is created or destroyed or a component is added, so a system that keeps lists of
+    /// every component of a kind, switched on or not, walks the objects again only when those lists can have changed.
+    /// </summary>
+    public int ComponentVersion { get; private set; }
+
     /// <summary>Every object not yet destroyed, active or not.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -95,6 +101,7 @@ public sealed partial class World : IDisposable
     {
         var obj = new GameObject(this, name, parent?.GameObject.Scene ?? Scenes.ActiveScene);
         _objects.Add(obj);
+        ComponentVersion++;
         if (parent is not null)
         {
             obj.Transform.SetParent(parent, false);
@@ -339,6 +346,7 @@ public sealed partial class World : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
+        ComponentVersion++;
         if (c.GameObject.ActiveInHierarchy)
         {
             if (_suspend > 0)
@@ -776,6 +784,7 @@ public sealed partial class World : IDisposable
 
         obj.IsDestroyed = true;
         BehaviourVersion++;
+        ComponentVersion++;
         foreach (var c in obj.Components)
         {
             c.RunDestroy();

@@ -36,4 +36,32 @@ public sealed class TextLinesTests
         laid.Update(text, 120f, 40f);
         Assert.NotSame(last, laid.Lines);
     }
+    [Fact]
+    public void A_one_line_number_changing_every_frame_is_laid_out_without_allocating()
+    {
+        using var world = new World(1);
+        var text = world.CreateObject("Distance").AddComponent<Text>();
+        var laid = new TextLines();
+        string[] values = ["1234 m", "85 m", "Ünter 7 m", "9 m"];
+        text.Value = "0 m";
+        laid.Update(text, 200f, 40f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var v in values)
+        {
+            text.Value = v;
+            laid.Update(text, 200f, 40f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["9 m"], laid.Lines);
+        var bytes = laid.Utf8[0];
+        Assert.Equal("9 m\0"u8.ToArray(), bytes[..(Array.IndexOf(bytes, (byte)0) + 1)]);
+        Assert.Equal(text.FontSize, laid.Size);
+
+        // Two lines still break as before.
+        text.Value = "A\nB";
+        laid.Update(text, 200f, 40f);
+        Assert.Equal(["A", "B"], laid.Lines);
+    }
 }

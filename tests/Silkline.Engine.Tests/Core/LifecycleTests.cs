@@ -54,6 +54,31 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ComponentVersionMovesWhenObjectsOrComponentsComeOrGoButNotWhenTheyAreSwitched()
+    {
+        using var world = new World(1);
+        var parent = world.CreateObject("parent");
+        GameObject? child = null;
+        Recorder? r = null;
+        var changes = new (string What, Action Do, bool Moves)[]
+        {
+            ("create an object", () => child = parent.CreateChild("child"), true),
+            ("add a behaviour", () => r = child!.AddComponent(new Recorder()), true),
+            ("deactivate a parent", () => parent.SetActive(false), false),
+            ("activate it again", () => parent.SetActive(true), false),
+            ("disable the behaviour", () => r!.Enabled = false, false),
+            ("enable it", () => r!.Enabled = true, false),
+            ("destroy the object", () => { world.Destroy(child!); world.Step(0.02f); }, true),
+        };
+        foreach (var (what, change, moves) in changes)
+        {
+            var before = world.ComponentVersion;
+            change();
+            Assert.True((world.ComponentVersion != before) == moves, what);
+        }
+    }
+
+    [Fact]
     public void SceneBuildWakesBehavioursAfterTheTreeIsComplete()
     {
         using var world = new World(1);

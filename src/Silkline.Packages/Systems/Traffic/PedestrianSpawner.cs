@@ -7,7 +7,7 @@ namespace Silkline.Packages.Systems.Traffic;
 /// Keeps up to <see cref="maxPedestrians"/> people walking the <see cref="PedestrianPaths"/> around its own
 /// position (it rides with the traffic spawner under the live camera): one new walker per frame on a path point
 /// between <see cref="minSpawnDistance"/> and <see cref="spawnRadius"/> away; walkers beyond
-/// <see cref="despawnRadius"/> go back to the pool. A share of the crowd, <see cref="busyShare"/>, starts at the
+/// <see cref="despawnRadius"/> go back to the pool, distances measured along the ground. A share of the crowd, <see cref="busyShare"/>, starts at the
 /// <see cref="PedestrianPaths.BusyPoints"/> (crossings, plazas), a little apart, so people stand in groups there.
 /// </summary>
 public sealed class PedestrianSpawner : Behaviour
@@ -62,7 +62,7 @@ public sealed class PedestrianSpawner : Behaviour
             {
                 _active.RemoveAt(i);
             }
-            else if (_active.Count > maxPedestrians || Vector3.Distance(p.Transform.Position, centre) > despawnRadius)
+            else if (_active.Count > maxPedestrians || MathX.FlatDistance(p.Transform.Position, centre) > despawnRadius)
             {
                 _active.RemoveAt(i);
                 _pool.Put(p.GameObject);
@@ -91,7 +91,7 @@ public sealed class PedestrianSpawner : Behaviour
                 at += new Vector3((Dice.Value * 2f) - 1f, 0f, (Dice.Value * 2f) - 1f) * scatter;
             }
 
-            var d = Vector3.Distance(at, centre);
+            var d = MathX.FlatDistance(at, centre);
             if (d < minSpawnDistance || d > spawnRadius)
             {
                 continue;

@@ -9,7 +9,7 @@ namespace Silkline.Packages.Systems.Traffic;
 /// between <see cref="minSpawnDistance"/> and <see cref="spawnRadius"/> away, clear of junctions and other cars, and
 /// takes cars that fall farther than <see cref="despawnRadius"/> away off the road. Cars taken off are kept switched
 /// off in a pool and placed again later instead of being built anew. Lowering the maximum removes the farthest
-/// cars first.
+/// cars first. Distances are measured along the ground, so a camera high above the roofs still has its streets full.
 /// </summary>
 public sealed class TrafficSpawner : Behaviour
 {
@@ -61,7 +61,7 @@ public sealed class TrafficSpawner : Behaviour
             {
                 _active.RemoveAt(i);
             }
-            else if (!car.GameObject.ActiveSelf || Vector3.Distance(car.Transform.Position, centre) > despawnRadius)
+            else if (!car.GameObject.ActiveSelf || MathX.FlatDistance(car.Transform.Position, centre) > despawnRadius)
             {
                 Recycle(i);
             }
@@ -72,7 +72,7 @@ public sealed class TrafficSpawner : Behaviour
             var far = 0;
             for (var i = 1; i < _active.Count; i++)
             {
-                if (Vector3.DistanceSquared(_active[i].Transform.Position, centre) > Vector3.DistanceSquared(_active[far].Transform.Position, centre))
+                if (MathX.FlatDistanceSquared(_active[i].Transform.Position, centre) > MathX.FlatDistanceSquared(_active[far].Transform.Position, centre))
                 {
                     far = i;
                 }
@@ -126,7 +126,7 @@ public sealed class TrafficSpawner : Behaviour
 
             var along = junctionHalfSize + (Dice.Value * usable);
             var at = lane.PointAt(along / lane.Length);
-            var d = Vector3.Distance(at, centre);
+            var d = MathX.FlatDistance(at, centre);
             if (d < minSpawnDistance || d > spawnRadius || Crowded(at))
             {
                 continue;

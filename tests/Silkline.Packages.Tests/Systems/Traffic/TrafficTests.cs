@@ -67,4 +67,39 @@ public sealed class TrafficTests
         Assert.Equal(2, spawner.ActiveVehicles.Count);
         Assert.Equal(2, world.FindObjectsOfType<TrafficCar>().Count);
     }
+    [Fact]
+    public void Seen_from_high_above_the_street_the_cars_and_people_still_fill_to_their_maximums()
+    {
+        using var world = new World(1);
+        var roads = world.Navigation.Roads;
+        roads.AddRoad(roads.AddNode(new Vector3(-100f, 0f, 0f)), roads.AddNode(new Vector3(100f, 0f, 0f)));
+        var paths = PedestrianPaths.Of(world);
+        var previous = -1;
+        for (var x = -80f; x <= 80f; x += 4f)
+        {
+            var point = paths.AddPoint(new Vector3(x, 0f, 6f));
+            if (previous >= 0)
+            {
+                paths.Link(previous, point);
+            }
+
+            previous = point;
+        }
+
+        // Far higher than any spawn radius: only the distance along the ground counts.
+        var spawner = world.CreateObject("Spawner");
+        spawner.Transform.Position = new Vector3(0f, 250f, 0f);
+        var cars = spawner.AddComponent<TrafficSpawner>();
+        cars.minSpawnDistance = 0f;
+        cars.maxActiveVehicles = 5;
+        cars.trafficVehicles.Add(new Template("Car", w => w.CreateObject("Car")));
+        var people = spawner.AddComponent<PedestrianSpawner>();
+        people.minSpawnDistance = 0f;
+        people.maxPedestrians = 8;
+        people.pedestrians.Add(new Template("Walker", w => w.CreateObject("Walker")));
+
+        world.Step(60, 1f / 60f);
+
+        Assert.Equal((5, 8), (cars.ActiveVehicles.Count, people.ActivePedestrians.Count));
+    }
 }
