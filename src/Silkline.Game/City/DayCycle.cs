@@ -6,7 +6,7 @@ namespace Silkline.Game.City;
 /// Turns the city's day: each frame the sun (this object's light), sky, fog and ambient follow the hour, and the
 /// birds (<see cref="BirdSong"/>) sing while it is light. The hour stands still where the player stopped it, or where the run was told to.
 /// </summary>
-public sealed class DayCycle : Behaviour
+public sealed class DayCycle : WorldSingleton<DayCycle>
 {
     public float hour = DayClock.StartHour;
 
@@ -20,7 +20,7 @@ public sealed class DayCycle : Behaviour
     /// <summary>How loud the birds are (0 to 1) for an amount of daylight: from first light to dusk, none at night.</summary>
     public static float BirdSong(float daylight) => Math.Clamp((daylight - 0.4f) / 0.4f, 0f, 1f);
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
         _light = GetComponent<Light>();
         var launch = LaunchOptions.Of(World);

@@ -19,7 +19,7 @@ public static class DaySettings
     public static void Set(World world, PreferenceStore store, float? hour)
     {
         store.SetFloat(SavedKeys.DayStoppedHour, hour is { } h ? DayClock.Wrap(h) : -1f);
-        if (world.FindObjectOfType<DayCycle>() is { } cycle)
+        if (DayCycle.Of(world) is { } cycle)
         {
             cycle.stopped = hour is not null;
             if (hour is { } at)

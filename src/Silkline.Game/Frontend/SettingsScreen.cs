@@ -504,7 +504,7 @@ public sealed class SettingsScreen : Behaviour
         RefreshFrameCap();
         var stopped = City.DaySettings.StoppedHour(store);
         dayToggle?.SetIsOnWithoutNotify(stopped is not null);
-        hourSlider?.SetValueWithoutNotify(stopped ?? World.FindObjectOfType<City.DayCycle>()?.hour ?? City.DayClock.StartHour);
+        hourSlider?.SetValueWithoutNotify(stopped ?? City.DayCycle.Of(World)?.hour ?? City.DayClock.StartHour);
         mouseOnlyToggle?.SetIsOnWithoutNotify(ControlSettings.MouseOnly(store));
         textSizeSlider?.SetValueWithoutNotify(ComfortSettings.TextScale(store));
         shakeSlider?.SetValueWithoutNotify(ComfortSettings.ShakeScale(store));

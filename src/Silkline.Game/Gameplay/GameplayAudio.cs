@@ -42,7 +42,7 @@ public sealed class GameplayAudio : Behaviour
     protected override void Start()
     {
         _ambience?.Play();
-        _day = World.FindObjectOfType<City.DayCycle>();
+        _day = City.DayCycle.Of(World);
         foreach (var button in World.FindObjectsOfType<Button>(includeInactive: true))
         {
             button.OnClick.AddListener(Click);
