@@ -33,6 +33,30 @@ public sealed class SaveAndGetPlayerName : Behaviour
         message.SetTextIfAlive(string.Empty);
     }
 
+    // Words of the city and the silk line, for a name picked with the pointer alone.
+    private static readonly string[] First = ["Swift", "Quiet", "Bright", "Night", "Iron", "Amber", "Silver", "Storm", "Lucky", "Rooftop"];
+    private static readonly string[] Second = ["Weaver", "Thread", "Spindle", "Skein", "Runner", "Climber", "Glider", "Lantern", "Comet", "Sparrow"];
+
+    /// <summary>Puts a made-up name in the field (not saved until SAVE), so a player without a keyboard can have one.</summary>
+    public void SuggestName()
+    {
+        if (!input.IsAlive())
+        {
+            return;
+        }
+
+        var current = input.Value;
+        var name = current;
+        // A click always shows a new name.
+        for (var tries = 0; tries < 4 && name == current; tries++)
+        {
+            name = First[World.Random.Range(0, First.Length)] + Second[World.Random.Range(0, Second.Length)];
+        }
+
+        input.Value = name;
+        message.SetTextIfAlive("SAVE to keep it.");
+    }
+
     /// <summary>Stores the field's text unless it is blank; true when it was stored.</summary>
     public bool SaveNameData()
     {

@@ -32,7 +32,7 @@ internal static class ProfilePanel
         var saver = field.GameObject.AddComponent<SaveAndGetPlayerName>();
         saver.DataType = SaveAndGetPlayerName.NameField;
         saver.input = field;
-        saver.message = Label(card, "NameMessage", 480, 196, 220, 56, string.Empty, 20, Gold, TextAnchor.MiddleLeft);
+        saver.message = Label(card, "NameMessage", 270, 256, 430, 32, string.Empty, 20, Gold, TextAnchor.MiddleLeft);
         var save = Btn(card, "SaveNameBtn", 270, 196, 190, 56, "SAVE", Go, () =>
         {
             // Saved first, so the menu shows the new name at once.
@@ -41,6 +41,8 @@ internal static class ProfilePanel
                 menu.UpdatePlayerName();
             }
         }, 24);
+        // Without a keyboard a name is picked, not typed.
+        Btn(card, "SuggestNameBtn", 480, 196, 220, 56, "PICK ONE", Secondary, saver.SuggestName, 22);
         Keys(root, save, close);
 
         Label(card, "IconCaption", 0, 296, W, 26, "CHOOSE YOUR MASK", 18, Muted);

@@ -73,6 +73,23 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void WithThePointerAloneANameIsPickedAndSaved()
+    {
+        using var f = Menu();
+        f.Click("ProfileBtn");
+        var field = f.World.FindObjectOfType<InputField>()!;
+        f.Click("SuggestNameBtn");
+        var first = field.Value;
+        f.Click("SuggestNameBtn");
+
+        Assert.NotEqual(first, field.Value);
+        Assert.Equal(string.Empty, f.Store.GetString(SavedKeys.InputData("Name")));
+        f.Click("SaveNameBtn");
+        Assert.Equal(field.Value, f.Store.GetString(SavedKeys.InputData("Name")));
+        Assert.Equal(field.Value, mainMenu.Of(f.World)!.PlayerName!.Value);
+    }
+
+    [Fact]
     public void AStoredNameIsKeptWhenAnEmptyOneIsSaved()
     {
         using var f = Menu(s => s.SetString(SavedKeys.InputData("Name"), "Arachne"));
