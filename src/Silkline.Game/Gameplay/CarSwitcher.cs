@@ -21,22 +21,18 @@ namespace Silkline.Game.Gameplay;
 /// </summary>
 public sealed class CarSwitcher : WorldSingleton<CarSwitcher>
 {
-    // The hub and the behaviours beside it, handed in by the scene builder.
+    // The hub, handed in by the scene builder; the behaviours beside it are reached through it.
     public GameManager? manager;
-    public MissionCatalogue? catalogue;
-    public MissionRunner? runner;
-    public PropertyDesk? desk;
-    public GameplayMap? map;
 
     private GameManager Hub => manager!;
 
-    private MissionCatalogue Catalogue => catalogue!;
+    private MissionCatalogue Catalogue => Hub.Catalogue;
 
-    private MissionRunner Runner => runner!;
+    private MissionRunner Runner => Hub.Runner;
 
-    private PropertyDesk Desk => desk!;
+    private PropertyDesk Desk => Hub.Desk;
 
-    private GameplayMap Map => map!;
+    private GameplayMap Map => Hub.Map;
 
     /// <summary>Seconds the reset button stays locked after a reset.</summary>
     public const float ResetLockSeconds = 3f;

@@ -9,13 +9,14 @@ namespace Silkline.Game.Gameplay;
 /// </summary>
 public sealed class GameplayMap : WorldSingleton<GameplayMap>
 {
-    // The hub and the behaviours beside it, handed in by the scene builder.
-    public MissionCatalogue? catalogue;
-    public MissionRunner? runner;
+    // The hub, handed in by the scene builder; the behaviours beside it are reached through it.
+    public GameManager? manager;
 
-    private MissionCatalogue Catalogue => catalogue!;
+    private GameManager Hub => manager!;
 
-    private MissionRunner Runner => runner!;
+    private MissionCatalogue Catalogue => Hub.Catalogue;
+
+    private MissionRunner Runner => Hub.Runner;
 
     public RouteDrawer? gpsRoute;
 

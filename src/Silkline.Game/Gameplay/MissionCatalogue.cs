@@ -11,19 +11,16 @@ namespace Silkline.Game.Gameplay;
 /// </summary>
 public sealed class MissionCatalogue : WorldSingleton<MissionCatalogue>
 {
-    // The hub and the behaviours beside it, handed in by the scene builder.
+    // The hub, handed in by the scene builder; the behaviours beside it are reached through it.
     public GameManager? manager;
-    public MissionRunner? runner;
-    public CarSwitcher? cars;
-    public GameplayMap? map;
 
     private GameManager Hub => manager!;
 
-    private MissionRunner Runner => runner!;
+    private MissionRunner Runner => Hub.Runner;
 
-    private CarSwitcher Cars => cars!;
+    private CarSwitcher Cars => Hub.Cars;
 
-    private GameplayMap Map => map!;
+    private GameplayMap Map => Hub.Map;
 
     public List<GameManager.Civilians> saveCivilians = new();
     public List<GameManager.FoodDelivery> deliveryMissions = new();

@@ -16,22 +16,18 @@ namespace Silkline.Game.Gameplay;
 /// </summary>
 public sealed class MissionRunner : WorldSingleton<MissionRunner>
 {
-    // The hub and the behaviours beside it, handed in by the scene builder.
+    // The hub, handed in by the scene builder; the behaviours beside it are reached through it.
     public GameManager? manager;
-    public MissionCatalogue? catalogue;
-    public CarSwitcher? cars;
-    public PickUpAndChase? chase;
-    public GameplayMap? map;
 
     private GameManager Hub => manager!;
 
-    private MissionCatalogue Catalogue => catalogue!;
+    private MissionCatalogue Catalogue => Hub.Catalogue;
 
-    private CarSwitcher Cars => cars!;
+    private CarSwitcher Cars => Hub.Cars;
 
-    private PickUpAndChase Chase => chase!;
+    private PickUpAndChase Chase => Hub.Chase;
 
-    private GameplayMap Map => map!;
+    private GameplayMap Map => Hub.Map;
 
     // The offered or running mission: its kind and entry, its clock, its counters and what the HUD shows of them.
     public GameObject? playerPizzaBag;

@@ -12,19 +12,16 @@ namespace Silkline.Game.Gameplay;
 /// </summary>
 public sealed class PickUpAndChase : WorldSingleton<PickUpAndChase>
 {
-    // The hub and the behaviours beside it, handed in by the scene builder.
+    // The hub, handed in by the scene builder; the behaviours beside it are reached through it.
     public GameManager? manager;
-    public MissionRunner? runner;
-    public CarSwitcher? cars;
-    public GameplayMap? map;
 
     private GameManager Hub => manager!;
 
-    private MissionRunner Runner => runner!;
+    private MissionRunner Runner => Hub.Runner;
 
-    private CarSwitcher Cars => cars!;
+    private CarSwitcher Cars => Hub.Cars;
 
-    private GameplayMap Map => map!;
+    private GameplayMap Map => Hub.Map;
 
     /// <summary>Closer than this to the chase target, the arrest bar fills.</summary>
     public const float ArrestRange = 15f;

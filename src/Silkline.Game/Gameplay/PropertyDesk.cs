@@ -10,13 +10,12 @@ namespace Silkline.Game.Gameplay;
 /// </summary>
 public sealed class PropertyDesk : WorldSingleton<PropertyDesk>
 {
-    // The hub and the behaviours beside it, handed in by the scene builder.
+    // The hub, handed in by the scene builder; the behaviours beside it are reached through it.
     public GameManager? manager;
-    public CarSwitcher? cars;
 
     private GameManager Hub => manager!;
 
-    private CarSwitcher Cars => cars!;
+    private CarSwitcher Cars => Hub.Cars;
 
     // Properties and chests: the buy panel and the not-enough-coins offer.
     [OptionalReference("Set while playing.")]

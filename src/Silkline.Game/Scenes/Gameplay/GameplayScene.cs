@@ -117,7 +117,7 @@ public static class GameplayScene
         return gm;
     }
 
-    // The hub and the behaviours beside it, each handed the others it calls.
+    // The hub and the behaviours beside it: the hub holds each of them, and each reaches the others through it.
     private static GameManager GameManagerObject(GameObject managerObject)
     {
         var gm = managerObject.AddComponent<GameManager>();
@@ -128,12 +128,7 @@ public static class GameplayScene
         var desk = managerObject.AddComponent<PropertyDesk>();
         var map = managerObject.AddComponent<GameplayMap>();
         (gm.missionCatalogue, gm.missionRunner, gm.carSwitcher, gm.pickUpAndChase, gm.propertyDesk, gm.gameplayMap) = (catalogue, runner, cars, chase, desk, map);
-        (catalogue.manager, catalogue.runner, catalogue.cars, catalogue.map) = (gm, runner, cars, map);
-        (runner.manager, runner.catalogue, runner.cars, runner.chase, runner.map) = (gm, catalogue, cars, chase, map);
-        (cars.manager, cars.catalogue, cars.runner, cars.desk, cars.map) = (gm, catalogue, runner, desk, map);
-        (chase.manager, chase.runner, chase.cars, chase.map) = (gm, runner, cars, map);
-        (desk.manager, desk.cars) = (gm, cars);
-        (map.catalogue, map.runner) = (catalogue, runner);
+        (catalogue.manager, runner.manager, cars.manager, chase.manager, desk.manager, map.manager) = (gm, gm, gm, gm, gm, gm);
         return gm;
     }
 }

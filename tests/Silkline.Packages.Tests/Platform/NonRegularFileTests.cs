@@ -7,7 +7,7 @@ using Silkline.Packages.Platform.RemoteConfig;
 namespace Silkline.Packages.Tests;
 
 /// <summary>The data folder's files replaced by a named pipe or a link to an endless device.</summary>
-public sealed class SpecialFileTests : IDisposable
+public sealed class NonRegularFileTests : IDisposable
 {
     // A hang guard, not a speed check: a refused file is seen at once, a pipe that is waited on never answers.
     private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(30);
