@@ -536,23 +536,21 @@ internal static class BenchRunner
 
     /// <summary>
     /// Draws a recorded frame again with nothing but raylib calls: each view's clear, the sky and sun behind it,
-    /// its viewport and matrices, then every part the game drew, in its order, with our lighting shader (its
-    /// see-through variant for the parts the game drew with it) and the frame's light and fog, or with raylib's
+    /// its viewport and matrices, then every part the game drew, in its order, with the program of our lighting shader
+    /// the game drew it with and the frame's light and fog, or with raylib's
     /// default shader, then the web lines and particle sprites. No world, no culling.
     /// </summary>
     private sealed unsafe class BareReplay : IDisposable
     {
-        private readonly LitShader _shader = new();
-        private readonly LitShader _seeThroughShader = new(seeThrough: true);
+        private readonly LitShaders _shaders = new();
         private readonly (Vector3 Centre, Vector3 Extent, float Opacity)[] _boxes = new (Vector3, Vector3, float)[RenderSettings.MaxSeeThrough];
         private Material _lit = Raylib.LoadMaterialDefault();
-        private Material _seeThrough = Raylib.LoadMaterialDefault();
         private Material _plain = Raylib.LoadMaterialDefault();
 
         public BareReplay()
         {
-            _lit.Shader = _shader.Shader;
-            _seeThrough.Shader = _seeThroughShader.Shader;
+            _shaders.Warm();
+            _lit.Shader = _shaders.Use(ShaderVariant.Lit);
         }
 
         public void Draw(DrawRecorder recorder, bool lit, Raylib_cs.Color sky, Texture2D? facades)
@@ -561,11 +559,7 @@ internal static class BenchRunner
             if (facades is { } atlas)
             {
                 _lit.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas;
-                _seeThrough.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas;
             }
-
-            _shader.SetFacades(facades is not null);
-            _seeThroughShader.SetFacades(facades is not null);
 
             Raylib.ClearBackground(sky);
             for (var v = 0; v < recorder.Views.Count; v++)
@@ -586,32 +580,15 @@ internal static class BenchRunner
                 Renderer3D.Begin3D(view.Projection, view.ViewMatrix);
                 if (lit)
                 {
-                    _shader.SetFrame(view.TowardsSun, view.SunColor, view.SkyAmbient, view.GroundAmbient, view.Eye, view.FogColor, view.FogRange);
-                    if (view.SeeBoxCount > 0)
-                    {
-                        recorder.SeeBoxes.CopyTo(view.FirstSeeBox, _boxes, 0, view.SeeBoxCount);
-                        _seeThroughShader.SetFrame(view.TowardsSun, view.SunColor, view.SkyAmbient, view.GroundAmbient, view.Eye, view.FogColor, view.FogRange);
-                        _seeThroughShader.SetSeeThrough(_boxes.AsSpan(0, view.SeeBoxCount));
-                    }
+                    recorder.SeeBoxes.CopyTo(view.FirstSeeBox, _boxes, 0, view.SeeBoxCount);
+                    _shaders.BeginView(view.Light, _boxes.AsSpan(0, view.SeeBoxCount));
                 }
 
-                var mode = -1;
                 var blended = true;
                 var (first, count) = recorder.RangeOf(v);
                 for (var i = first; i < first + count; i++)
                 {
                     var part = recorder.Parts[i];
-                    var seeThrough = lit && part.SeeThrough;
-                    if (lit && part.Mode != mode)
-                    {
-                        _shader.SetMode(part.Mode);
-                        mode = part.Mode;
-                    }
-
-                    if (seeThrough)
-                    {
-                        _seeThroughShader.SetMode(part.Mode);
-                    }
 
                     if (part.Blended != blended)
                     {
@@ -630,7 +607,12 @@ internal static class BenchRunner
                         blended = part.Blended;
                     }
 
-                    var material = seeThrough ? _seeThrough : lit ? _lit : _plain;
+                    if (lit)
+                    {
+                        _lit.Shader = _shaders.Use(part.Variant);
+                    }
+
+                    var material = lit ? _lit : _plain;
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = part.Color;
                     Raylib.DrawMesh(part.Mesh, material, part.Gl);
                 }
@@ -649,12 +631,10 @@ internal static class BenchRunner
 
         public void Dispose()
         {
-            _shader.Dispose();
-            _seeThroughShader.Dispose();
+            _shaders.Dispose();
 
-            // The lit materials' shaders are ours and already gone; only their map arrays are left to free.
+            // The lit material's shader is ours and already gone; only its map array is left to free.
             Raylib.MemFree(_lit.Maps);
-            Raylib.MemFree(_seeThrough.Maps);
             Raylib.UnloadMaterial(_plain);
         }
 

@@ -121,13 +121,16 @@ internal sealed class DrawRecorder
     public readonly record struct View(
         int X, int Y, int Width, int Height, int TargetWidth, int TargetHeight, Matrix4x4 Projection, Matrix4x4 ViewMatrix,
         Vector3 TowardsSun, Vector3 SunColor, Vector3 SkyAmbient, Vector3 GroundAmbient, Vector3 Eye, Vector3 FogColor, Vector2 FogRange,
-        int First = 0, int FirstBatch = 0, int FirstFill = 0, int FillCount = 0, Color Backdrop = default, int FirstSeeBox = 0, int SeeBoxCount = 0);
+        int First = 0, int FirstBatch = 0, int FirstFill = 0, int FillCount = 0, Color Backdrop = default, int FirstSeeBox = 0, int SeeBoxCount = 0)
+    {
+        public LitFrame Light => new(TowardsSun, SunColor, SkyAmbient, GroundAmbient, Eye, FogColor, FogRange);
+    }
 
     /// <summary>
-    /// One draw call: a mesh, its model matrix as GL takes it, its colour, the shader mode, whether it blends and
-    /// whether it went through the see-through shader.
+    /// One draw call: a mesh, its model matrix as GL takes it, its colour, the program of the lighting shader it was
+    /// drawn with (a <see cref="ShaderVariant"/>) and whether it blends.
     /// </summary>
-    public readonly record struct Part(Mesh Mesh, Matrix4x4 Gl, Color Color, int Mode, bool Blended, bool SeeThrough = false);
+    public readonly record struct Part(Mesh Mesh, Matrix4x4 Gl, Color Color, int Variant, bool Blended);
 
     /// <summary>One immediate vertex: where, its texture coordinate and its colour.</summary>
     public readonly record struct Vertex(Vector3 Position, Vector2 Uv, Color Color);

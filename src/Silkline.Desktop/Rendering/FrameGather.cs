@@ -90,6 +90,11 @@ internal sealed class FrameGather
             {
                 gpu.LastUsedFrame = frame;
             }
+
+            if (d.Pose.FarGpu is { } far)
+            {
+                far.LastUsedFrame = frame;
+            }
         }
 
         _opaque.Clear();
@@ -252,11 +257,16 @@ internal sealed class FrameGather
                 return false;
             }
 
-            pose.Update(r, uploaded);
+            pose.Update(r, uploaded, _cache.Upload(r.FarMesh));
         }
 
         var gpu = pose.Gpu!;
         gpu.LastUsedFrame = _frame;
+        if (pose.FarGpu is { } far)
+        {
+            far.LastUsedFrame = _frame;
+        }
+
         if (body >= 0)
         {
             Grow(body, pose.Min, pose.Max);
@@ -404,7 +414,7 @@ internal sealed class FrameGather
                 return false;
             }
 
-            pose.Update(r, uploaded);
+            pose.Update(r, uploaded, _cache.Upload(r.FarMesh));
         }
 
         return pose.Gpu is { Parts.Length: > 0 };

@@ -85,7 +85,12 @@ internal sealed class GpuCache : IDisposable
             return _primitives[(int)r.Shape];
         }
 
-        var mesh = r.Mesh;
+        return Upload(r.Mesh);
+    }
+
+    /// <summary>The mesh on the GPU, uploaded now if it is new or changed; null when there is none to draw.</summary>
+    public GpuMesh? Upload(EngineMesh? mesh)
+    {
         if (mesh is null || mesh.Indices.Length == 0)
         {
             return null;

@@ -73,6 +73,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, tris.Length) * sizeof(ushort)));
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var surfaces = ShaderVariant.Surfaces.None;
         for (var i = 0; i < used.Length; i++)
         {
             var s = used[i];
@@ -89,6 +90,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             mesh.Colors[(i * 4) + 1] = c.G;
             mesh.Colors[(i * 4) + 2] = c.B;
             mesh.Colors[(i * 4) + 3] = c.A;
+            surfaces |= ShaderVariant.Of(c.A);
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
@@ -99,9 +101,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        return new Part(mesh, min, max);
+        return new Part(mesh, min, max, surfaces);
     }
 
-    /// <summary>One uploaded piece and its render-space bounds in the mesh's own space.</summary>
-    internal readonly record struct Part(Mesh Mesh, Vector3 Min, Vector3 Max);
+    /// <summary>One uploaded piece, its render-space bounds in the mesh's own space, and the surfaces its vertices hold.</summary>
+    internal readonly record struct Part(Mesh Mesh, Vector3 Min, Vector3 Max, ShaderVariant.Surfaces Surfaces);
 }

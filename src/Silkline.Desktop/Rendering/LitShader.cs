@@ -4,19 +4,17 @@ using Raylib_cs;
 namespace Silkline.Desktop.Rendering;
 
 /// <summary>
-/// The one lighting shader: vertex colours carry albedo, Lambert sun plus a sky/ground ambient, distance fog.
-/// The vertex alpha follows <see cref="Silkline.Engine.SurfaceAlpha"/>: plain, a window facade style, or a glow.
-/// Modes: 0 lit, 1 unlit, 2 shadow (black with the vertex alpha as coverage).
+/// One program of the lighting shader: vertex colours carry albedo, Lambert sun plus a sky/ground ambient, distance
+/// fog. The vertex alpha follows <see cref="Silkline.Engine.SurfaceAlpha"/>: plain, a window facade style, water or
+/// a glow. Each program is built for one <see cref="ShaderVariant"/>: its mode (lit, unlit, or shadow: black with the
+/// vertex alpha as coverage) and only the surfaces its meshes have. A software rasteriser runs every branch of a
+/// shader for every pixel, taken or not, so a car must not pay for the windows and water of the city.
 /// <para>The see-through variant also thins out foliage inside the frame's see-through boxes with an ordered
 /// dither. It is a program of its own because a shader that can discard loses the early depth test (a software
-/// rasteriser then shades every hidden pixel): it draws only the parts that touch a box.</para>
+/// rasteriser then shades every hidden pixel): it draws only the foliage that touches a box.</para>
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    public const int ModeLit = 0;
-    public const int ModeUnlit = 1;
-    public const int ModeShadow = 2;
-
     private const string VertexSource =
         """
         #version 330
@@ -51,9 +49,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int mode;
         uniform sampler2D texture0;
-        uniform int facadeAtlas;
         out vec4 finalColor;
         #ifdef SEE_THROUGH
         uniform vec4 seeCentre[8];
@@ -181,7 +177,7 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
         #ifdef SEE_THROUGH
-            if (mode != 2 && int(fragColor.a * 255.0 + 0.5) == FOLIAGE)
+            if (int(fragColor.a * 255.0 + 0.5) == FOLIAGE)
             {
                 float keep = 1.0;
                 for (int i = 0; i < seeCount; i++)
@@ -200,103 +196,111 @@ internal sealed unsafe class LitShader : IDisposable
             float dist = length(fragPos - viewPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog;
-            if (fog > 0.995 && mode != 2)
+        #ifdef MODE_SHADOW
+            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * fragColor.a * (1.0 - fog));
+        #else
+            if (fog > 0.995)
             {
                 // Lost in the haze: nothing else to work out.
                 finalColor = vec4(fogColor, colDiffuse.a);
                 return;
             }
-            if (mode == 2)
-            {
-                finalColor = vec4(colDiffuse.rgb, colDiffuse.a * fragColor.a * (1.0 - fog));
-                return;
-            }
             vec3 albedo = fragColor.rgb * colDiffuse.rgb;
             vec3 col;
-            if (mode == 1)
+        #ifdef MODE_UNLIT
+            col = albedo;
+        #else
+            int code = int(fragColor.a * 255.0 + 0.5);
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPos);
+            float ndl = max(dot(n, sunDir), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            col = albedo * (ambient + sunColor * ndl);
+            // A touch of sky on faces seen at a grazing angle keeps walls from looking flat.
+            float rim = 1.0 - max(dot(n, v), 0.0);
+            rim *= rim;
+            rim *= rim;
+            col += skyAmbient * rim * 0.08;
+            float night = 1.0 - clamp(max(sunColor.r, max(sunColor.g, sunColor.b)) * 2.5, 0.0, 1.0);
+            bool done = false;
+        #ifdef ATLAS
+            int style = 255 - code;
+            int variant = -1;
+            if (style >= FIRST_VARIANT && style < FIRST_VARIANT + 8 * int(ATLAS_COLS))
             {
-                col = albedo;
+                variant = (style - FIRST_VARIANT) / 8;
+                style = (style - FIRST_VARIANT) - variant * 8 + 1;
             }
-            else
+            if (code >= 128 && code < 255 && code != FOLIAGE && abs(n.y) < 0.5 && style >= 1 && style <= 5)
             {
-                int code = int(fragColor.a * 255.0 + 0.5);
-                vec3 n = normalize(fragNormal);
-                vec3 v = normalize(viewPos - fragPos);
-                float ndl = max(dot(n, sunDir), 0.0);
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                col = albedo * (ambient + sunColor * ndl);
-                // A touch of sky on faces seen at a grazing angle keeps walls from looking flat.
-                float rim = 1.0 - max(dot(n, v), 0.0);
-                rim *= rim;
-                rim *= rim;
-                col += skyAmbient * rim * 0.08;
-                float night = 1.0 - clamp(max(sunColor.r, max(sunColor.g, sunColor.b)) * 2.5, 0.0, 1.0);
-                int style = 255 - code;
-                int variant = -1;
-                if (style >= FIRST_VARIANT && style < FIRST_VARIANT + 8 * int(ATLAS_COLS))
+                if (variant < 0)
                 {
-                    variant = (style - FIRST_VARIANT) / 8;
-                    style = (style - FIRST_VARIANT) - variant * 8 + 1;
+                    variant = int(hash(floor(fragPos / 32.0)) * (ATLAS_COLS - 0.01));
                 }
-                if (facadeAtlas == 1 && code >= 128 && code < 255 && code != FOLIAGE && abs(n.y) < 0.5 && style >= 1 && style <= 5)
-                {
-                    if (variant < 0)
-                    {
-                        variant = int(hash(floor(fragPos / 32.0)) * (ATLAS_COLS - 0.01));
-                    }
-                    vec3 paint;
-                    float paintW;
-                    float glassW;
-                    vec3 tint;
-                    float lit;
-                    float pick;
-                    vec3 detail = atlasFacade(style, variant, n, night, paint, paintW, glassW, tint, lit, pick);
-                    vec3 light = ambient + sunColor * ndl;
-                    float fres = 1.0 - max(dot(n, v), 0.0);
-                    fres *= fres;
-                    vec3 glass = mix(vec3(0.17, 0.23, 0.31), vec3(0.58, 0.70, 0.84), 0.2 + 0.6 * fres) * tint;
-                    if (style == 1) { glass = mix(glass, albedo, 0.3); }
-                    glass *= (0.75 + 0.35 * ndl) * (1.0 - 0.85 * night);
-                    // Blinds: some panes darker than others; most lit rooms warm, some cool.
-                    glass *= 0.82 + 0.36 * pick;
-                    float warm = step(0.25, pick);
-                    vec3 lamp = mix(vec3(0.92, 0.94, 1.0), vec3(1.0, 0.86, 0.6), warm) * (0.8 + 0.4 * night);
-                    vec3 pane = mix(glass, lamp, lit);
-                    col = col * detail * (1.0 - paintW - glassW) + paint * light * paintW + pane * glassW;
-                }
-                else if (code >= 128 && code < 255 && code != FOLIAGE && abs(n.y) < 0.5)
-                {
-                    float lit;
-                    vec3 glass;
-                    float frame;
-                    float window = facade(255 - code, albedo, n, v, lit, glass, frame);
-                    col = mix(col, vec3(0.80, 0.77, 0.70) * (ambient + sunColor * ndl), frame);
-                    vec3 pane = mix(glass * (0.75 + 0.35 * ndl), vec3(1.0, 0.9, 0.68), lit);
-                    col = mix(col, pane, window);
-                }
-                else if (code == 245 && n.y > 0.5)
-                {
-                    // Water: slow ripples bend the normal, the sky shows more at grazing angles.
-                    vec2 q = fragPos.xz * 0.35;
-                    vec3 wn = normalize(vec3(sin(q.x + q.y * 0.7) * 0.06, 1.0, cos(q.y * 1.3 - q.x * 0.4) * 0.06));
-                    float wf = 1.0 - max(dot(wn, v), 0.0);
-                    wf = wf * wf * wf;
-                    vec3 sky = mix(skyAmbient * 1.35, vec3(0.78, 0.86, 0.95), 0.4);
-                    col = mix(albedo * (ambient + sunColor * 0.6), sky, 0.25 + 0.6 * wf);
-                    float glint = max(dot(reflect(-sunDir, wn), v), 0.0);
-                    glint *= glint;
-                    glint *= glint;
-                    glint *= glint;
-                    glint *= glint;
-                    glint *= glint;
-                    col += sunColor * glint * 0.6;
-                }
-                else if (code < 128)
-                {
-                    col = mix(col, albedo * (1.1 + 0.5 * night), 1.0 - float(code) / 127.0);
-                }
+                vec3 paint;
+                float paintW;
+                float glassW;
+                vec3 tint;
+                float lit;
+                float pick;
+                vec3 detail = atlasFacade(style, variant, n, night, paint, paintW, glassW, tint, lit, pick);
+                vec3 light = ambient + sunColor * ndl;
+                float fres = 1.0 - max(dot(n, v), 0.0);
+                fres *= fres;
+                vec3 glass = mix(vec3(0.17, 0.23, 0.31), vec3(0.58, 0.70, 0.84), 0.2 + 0.6 * fres) * tint;
+                if (style == 1) { glass = mix(glass, albedo, 0.3); }
+                glass *= (0.75 + 0.35 * ndl) * (1.0 - 0.85 * night);
+                // Blinds: some panes darker than others; most lit rooms warm, some cool.
+                glass *= 0.82 + 0.36 * pick;
+                float warm = step(0.25, pick);
+                vec3 lamp = mix(vec3(0.92, 0.94, 1.0), vec3(1.0, 0.86, 0.6), warm) * (0.8 + 0.4 * night);
+                vec3 pane = mix(glass, lamp, lit);
+                col = col * detail * (1.0 - paintW - glassW) + paint * light * paintW + pane * glassW;
+                done = true;
             }
+        #endif
+        #ifdef PROC
+            if (!done && code >= 128 && code < 255 && code != FOLIAGE && abs(n.y) < 0.5)
+            {
+                float lit;
+                vec3 glass;
+                float frame;
+                float window = facade(255 - code, albedo, n, v, lit, glass, frame);
+                col = mix(col, vec3(0.80, 0.77, 0.70) * (ambient + sunColor * ndl), frame);
+                vec3 pane = mix(glass * (0.75 + 0.35 * ndl), vec3(1.0, 0.9, 0.68), lit);
+                col = mix(col, pane, window);
+                done = true;
+            }
+        #endif
+        #ifdef WATER
+            if (!done && code == 245 && n.y > 0.5)
+            {
+                // Water: slow ripples bend the normal, the sky shows more at grazing angles.
+                vec2 q = fragPos.xz * 0.35;
+                vec3 wn = normalize(vec3(sin(q.x + q.y * 0.7) * 0.06, 1.0, cos(q.y * 1.3 - q.x * 0.4) * 0.06));
+                float wf = 1.0 - max(dot(wn, v), 0.0);
+                wf = wf * wf * wf;
+                vec3 sky = mix(skyAmbient * 1.35, vec3(0.78, 0.86, 0.95), 0.4);
+                col = mix(albedo * (ambient + sunColor * 0.6), sky, 0.25 + 0.6 * wf);
+                float glint = max(dot(reflect(-sunDir, wn), v), 0.0);
+                glint *= glint;
+                glint *= glint;
+                glint *= glint;
+                glint *= glint;
+                glint *= glint;
+                col += sunColor * glint * 0.6;
+                done = true;
+            }
+        #endif
+        #ifdef GLOW
+            if (!done && code < 128)
+            {
+                col = mix(col, albedo * (1.1 + 0.5 * night), 1.0 - float(code) / 127.0);
+            }
+        #endif
+        #endif
             finalColor = vec4(mix(col, fogColor, fog), colDiffuse.a);
+        #endif
         }
         """;
 
@@ -307,21 +311,19 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _viewPos;
     private readonly int _fogColor;
     private readonly int _fogRange;
-    private readonly int _mode;
-    private readonly int _facadeAtlas;
     private readonly int _seeCentre;
     private readonly int _seeExtent;
     private readonly int _seeCount;
     private readonly Vector4[] _centres = new Vector4[Silkline.Engine.RenderSettings.MaxSeeThrough];
     private readonly Vector3[] _extents = new Vector3[Silkline.Engine.RenderSettings.MaxSeeThrough];
-    private int _currentMode = -1;
 
-    public LitShader(bool seeThrough = false)
+    public LitShader(int variant)
     {
+        Variant = variant;
         var header = $"#version 330\n#define FOLIAGE {Silkline.Engine.SurfaceAlpha.Facade(Silkline.Engine.SurfaceAlpha.Foliage)}\n"
             + $"#define FIRST_VARIANT {Silkline.Engine.SurfaceAlpha.FirstVariantFacade}\n#define ATLAS_COLS {Silkline.Engine.SurfaceAtlas.Columns}.0\n"
             + $"#define ATLAS_ROWS {Silkline.Engine.SurfaceAtlas.Rows}.0\n#define ATLAS_SHOP_ROW {Silkline.Engine.SurfaceAtlas.ShopRow}.0\n#define ATLAS_TILE {Silkline.Engine.SurfaceAtlas.Tile}.0\n"
-            + (seeThrough ? "#define SEE_THROUGH\n" : string.Empty);
+            + ShaderVariant.Defines(variant);
         Shader = Raylib.LoadShaderFromMemory(VertexSource, header + FragmentSource);
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -330,8 +332,6 @@ internal sealed unsafe class LitShader : IDisposable
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _mode = Raylib.GetShaderLocation(Shader, "mode");
-        _facadeAtlas = Raylib.GetShaderLocation(Shader, "facadeAtlas");
         _seeCentre = Raylib.GetShaderLocation(Shader, "seeCentre");
         _seeExtent = Raylib.GetShaderLocation(Shader, "seeExtent");
         _seeCount = Raylib.GetShaderLocation(Shader, "seeCount");
@@ -339,32 +339,23 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    public int Variant { get; }
+
     /// <summary>False when the driver refused the program (raylib then falls back to its default shader).</summary>
-    public bool IsValid => _mode >= 0;
+    public bool IsValid => _fogRange >= 0;
 
-    public void SetFrame(Vector3 towardsSun, Vector3 sunColor, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>The view the frame's uniforms were last set for (see <see cref="LitShaders"/>).</summary>
+    internal int ViewStamp { get; set; } = -1;
+
+    public void SetFrame(in LitFrame frame)
     {
-        Set(_sunDir, towardsSun, ShaderUniformDataType.Vec3);
-        Set(_sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Set(_skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
-        Set(_groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
-        Set(_viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Set(_fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Set(_fogRange, fogRange, ShaderUniformDataType.Vec2);
-        _currentMode = -1;
-        SetMode(ModeLit);
-    }
-
-    /// <summary>Whether the bound texture is the facade atlas (walls with a facade style then sample it).</summary>
-    public void SetFacades(bool atlas) => Set(_facadeAtlas, atlas ? 1 : 0, ShaderUniformDataType.Int);
-
-    public void SetMode(int mode)
-    {
-        if (mode != _currentMode)
-        {
-            _currentMode = mode;
-            Set(_mode, mode, ShaderUniformDataType.Int);
-        }
+        Set(_sunDir, frame.TowardsSun, ShaderUniformDataType.Vec3);
+        Set(_sunColor, frame.SunColor, ShaderUniformDataType.Vec3);
+        Set(_skyAmbient, frame.SkyAmbient, ShaderUniformDataType.Vec3);
+        Set(_groundAmbient, frame.GroundAmbient, ShaderUniformDataType.Vec3);
+        Set(_viewPos, frame.Eye, ShaderUniformDataType.Vec3);
+        Set(_fogColor, frame.FogColor, ShaderUniformDataType.Vec3);
+        Set(_fogRange, frame.FogRange, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>The boxes (render space) of the see-through variant, and each one's opacity.</summary>

@@ -16,8 +16,7 @@ internal sealed unsafe class MeshPass : IDisposable
 
     private readonly RenderView _view;
     private readonly (Vector3 Centre, Vector3 Extent, float Opacity)[] _seeBoxes = new (Vector3, Vector3, float)[RenderSettings.MaxSeeThrough];
-    private LitShader? _shader;
-    private LitShader? _seeThroughShader;
+    private LitShaders? _shaders;
     private Material _material;
     private int _seeCount;
     private bool _facades;
@@ -29,7 +28,7 @@ internal sealed unsafe class MeshPass : IDisposable
 
     public MeshPass(RenderView view) => _view = view;
 
-    public bool IsLoaded => _shader is not null;
+    public bool IsLoaded => _shaders is not null;
 
     /// <summary>Parts drawn this frame.</summary>
     public int DrawnParts { get; private set; }
@@ -43,10 +42,10 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>Compiles the shaders and makes the material (after the window exists).</summary>
     public void Load()
     {
-        _shader = new LitShader();
-        _seeThroughShader = new LitShader(seeThrough: true);
+        _shaders = new LitShaders();
+        _shaders.Warm();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _shaders.Use(ShaderVariant.Lit);
         _plainTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
@@ -76,16 +75,12 @@ internal sealed unsafe class MeshPass : IDisposable
     /// </summary>
     public void BeginView(RenderSettings settings, bool whole, in DrawRecorder.View view)
     {
-        _shader!.SetFrame(view.TowardsSun, view.SunColor, view.SkyAmbient, view.GroundAmbient, view.Eye, view.FogColor, view.FogRange);
-        _shader.SetFacades(_facades);
         _recorder?.BeginView(view);
-        _mode = LitShader.ModeLit;
+        _mode = ShaderVariant.Lit;
         _seeCount = whole ? 0 : CollectSeeThrough(settings);
+        _shaders!.BeginView(view.Light, _seeBoxes.AsSpan(0, _seeCount));
         if (_seeCount > 0)
         {
-            _seeThroughShader!.SetFrame(view.TowardsSun, view.SunColor, view.SkyAmbient, view.GroundAmbient, view.Eye, view.FogColor, view.FogRange);
-            _seeThroughShader.SetFacades(_facades);
-            _seeThroughShader.SetSeeThrough(_seeBoxes.AsSpan(0, _seeCount));
             _recorder?.SeeThrough(_seeBoxes.AsSpan(0, _seeCount));
         }
     }
@@ -98,17 +93,17 @@ internal sealed unsafe class MeshPass : IDisposable
     {
         Rlgl.DisableColorBlend();
 
-        // Lit first, then unlit: each switch of the shader's mode is a uniform upload.
+        // Lit first, then unlit.
         for (var pass = 0; pass < 2; pass++)
         {
             var unlit = pass == 1;
-            SetMode(unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
+            _mode = unlit ? ShaderVariant.Unlit : ShaderVariant.Lit;
             for (var i = 0; i < sorted.Length; i++)
             {
                 ref readonly var d = ref sorted[i];
                 if (d.Renderer.Unlit == unlit)
                 {
-                    DrawRenderer(d.Renderer, d.Pose.Gpu!, d.Pose.Model);
+                    DrawRenderer(d.Renderer, MeshFor(d), d.Pose.Model);
                 }
             }
         }
@@ -131,8 +126,8 @@ internal sealed unsafe class MeshPass : IDisposable
             var (r, pose, _) = d;
             if (gather.Shows(d))
             {
-                SetMode(r.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit);
-                DrawRenderer(r, pose.Gpu!, pose.Model);
+                _mode = r.Unlit ? ShaderVariant.Unlit : ShaderVariant.Lit;
+                DrawRenderer(r, MeshFor(d), pose.Model);
             }
         }
 
@@ -148,7 +143,7 @@ internal sealed unsafe class MeshPass : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        SetMode(LitShader.ModeShadow);
+        _material.Shader = _shaders!.Use(ShaderVariant.Shadow);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(0, 0, 0, 150);
         var physics = world.Physics;
 
@@ -196,23 +191,25 @@ internal sealed unsafe class MeshPass : IDisposable
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre);
             var glm = RenderSpace.ToGl(m);
             Raylib.DrawMesh(disc.Parts[0].Mesh, _material, glm);
-            _recorder?.Add(new DrawRecorder.Part(disc.Parts[0].Mesh, glm, _material.Maps[(int)MaterialMapIndex.Albedo].Color, LitShader.ModeShadow, true));
+            _recorder?.Add(new DrawRecorder.Part(disc.Parts[0].Mesh, glm, _material.Maps[(int)MaterialMapIndex.Albedo].Color, ShaderVariant.Shadow, true));
         }
 
         Rlgl.EnableDepthMask();
-        SetMode(LitShader.ModeLit);
+        _mode = ShaderVariant.Lit;
     }
 
     public void Dispose()
     {
-        _shader?.Dispose();
-        _seeThroughShader?.Dispose();
+        _shaders?.Dispose();
 
         // The material's shader is ours and already gone; only its map array is left to free.
         Raylib.MemFree(_material.Maps);
-        _shader = null;
-        _seeThroughShader = null;
+        _shaders = null;
     }
+
+    // The far mesh once the whole renderer is beyond its far distance in this view.
+    private GpuMesh MeshFor(in Drawable d) =>
+        d.Pose.FarGpu is { } far && _view.IsBeyond(d.Pose.Min, d.Pose.Max, d.Renderer.FarDistance) ? far : d.Pose.Gpu!;
 
     private void DrawRenderer(MeshRenderer r, GpuMesh gpu, in Matrix4x4 model)
     {
@@ -231,29 +228,15 @@ internal sealed unsafe class MeshPass : IDisposable
                 continue;
             }
 
-            var seeThrough = _seeCount > 0 && TouchesSeeThrough(part, model);
-            if (seeThrough)
-            {
-                _seeThroughShader!.SetMode(_mode);
-                _material.Shader = _seeThroughShader.Shader;
-            }
-
+            var seeThrough = _seeCount > 0 && part.Surfaces.HasFlag(ShaderVariant.Surfaces.Foliage) && TouchesSeeThrough(part, model);
+            var variant = ShaderVariant.For(_mode, part.Surfaces, _facades, seeThrough);
+            _material.Shader = _shaders!.Use(variant);
             Raylib.DrawMesh(part.Mesh, _material, gl);
-            _recorder?.Add(new DrawRecorder.Part(part.Mesh, gl, _material.Maps[(int)MaterialMapIndex.Albedo].Color, _mode, r.SeeThrough, seeThrough));
-            if (seeThrough)
-            {
-                _material.Shader = _shader!.Shader;
-            }
+            _recorder?.Add(new DrawRecorder.Part(part.Mesh, gl, _material.Maps[(int)MaterialMapIndex.Albedo].Color, variant, r.SeeThrough));
 
             DrawnParts++;
             DrawnTriangles += part.Mesh.TriangleCount;
         }
-    }
-
-    private void SetMode(int mode)
-    {
-        _mode = mode;
-        _shader!.SetMode(mode);
     }
 
     private int CollectSeeThrough(RenderSettings settings)

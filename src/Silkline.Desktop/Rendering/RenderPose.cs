@@ -19,10 +19,15 @@ internal sealed class RenderPose
     private PrimitiveShape _shape;
     private EngineMesh? _mesh;
     private int _meshVersion;
+    private EngineMesh? _farMesh;
+    private int _farVersion;
     private Vector3 _size;
     private Vector3 _offset;
 
     public GpuMesh? Gpu { get; private set; }
+
+    /// <summary>The renderer's far mesh as uploaded, when it has one (it shares the near mesh's model and bounds).</summary>
+    public GpuMesh? FarGpu { get; private set; }
 
     public Matrix4x4 Model { get; private set; }
 
@@ -49,6 +54,11 @@ internal sealed class RenderPose
             return false;
         }
 
+        if (!ReferenceEquals(r.FarMesh, _farMesh) || (_farMesh is not null && (_farMesh.Version != _farVersion || FarGpu is null || FarGpu.IsDisposed)))
+        {
+            return false;
+        }
+
         var i = 0;
         for (var t = r.Transform; t is not null; t = t.Parent, i++)
         {
@@ -67,11 +77,13 @@ internal sealed class RenderPose
         Array.Clear(_chain);
         _depth = 0;
         _mesh = null;
+        _farMesh = null;
         Gpu = null;
+        FarGpu = null;
     }
 
-    /// <summary>Works the pose out again for <paramref name="gpu"/>, the renderer's mesh as uploaded.</summary>
-    public void Update(MeshRenderer r, GpuMesh gpu)
+    /// <summary>Works the pose out again for <paramref name="gpu"/>, the renderer's mesh as uploaded, and its far mesh.</summary>
+    public void Update(MeshRenderer r, GpuMesh gpu, GpuMesh? far = null)
     {
         var depth = 0;
         for (var t = r.Transform; t is not null; t = t.Parent)
@@ -100,6 +112,9 @@ internal sealed class RenderPose
         _size = r.Size;
         _offset = r.Offset;
         Gpu = gpu;
+        _farMesh = far is null ? null : r.FarMesh;
+        _farVersion = _farMesh?.Version ?? 0;
+        FarGpu = far;
         var model = RenderSpace.ToRender(Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix);
         Model = model;
         RenderView.TransformBox(gpu.Min, gpu.Max, model, out var min, out var max);

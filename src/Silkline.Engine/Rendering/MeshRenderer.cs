@@ -18,6 +18,14 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="PrimitiveShape.Mesh"/>.</summary>
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A simpler mesh drawn in place of <see cref="Mesh"/> while every point of the renderer's bounds is farther from
+    /// the camera than <see cref="FarDistance"/>.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarDistance { get; set; }
+
     /// <summary>Unlit shapes ignore the sun (sky dome, glowing props).</summary>
     public bool Unlit { get; set; }
 

@@ -17,6 +17,9 @@ public static class CityBuilder
     /// <summary>How far away street furniture, roof plant and road markings are still drawn.</summary>
     public const float DetailDistance = 170f;
 
+    /// <summary>Beyond this a chunk draws its far mesh: walls without the eave bands, parapets with a lid, cars as boxes.</summary>
+    public const float FarDistance = 150f;
+
     /// <summary>
     /// Builds the city under a new root object "City" and returns it. The kerbs of <paramref name="kerbsInUse"/>
     /// (kerbside spots cars pull in at) are left without parked cars, and so is the kerb beside each point of

@@ -61,9 +61,19 @@ internal static class CityBuildingMeshes
                 var outer = tier.Footprint.Shrink(-0.25f);
                 var inner = tier.Footprint.Shrink(0.35f);
                 m.Walls(outer, tier.Top - 0.5f, roofY + 0.5f, trim);
-                m.ShadedWalls(inner, tier.Top, roofY + 0.5f, trim, 0.7f, 1f, inward: true);
-                m.Frame(outer, inner, roofY + 0.5f, trim);
-                m.Floor(inner, tier.Top, Roof);
+                using (m.Only(CityMeshBuilder.Reach.Near))
+                {
+                    m.ShadedWalls(inner, tier.Top, roofY + 0.5f, trim, 0.7f, 1f, inward: true);
+                    m.Frame(outer, inner, roofY + 0.5f, trim);
+                    m.Floor(inner, tier.Top, Roof);
+                }
+
+                // Far off the parapet's inside is a few pixels: a lid with its rim over it is enough.
+                using (m.Only(CityMeshBuilder.Reach.Far))
+                {
+                    m.Frame(outer, inner, roofY + 0.5f, trim);
+                    m.Floor(inner, roofY + 0.5f, Roof);
+                }
             }
         }
 
@@ -198,12 +208,17 @@ internal static class CityBuildingMeshes
             return;
         }
 
-        // Helipad on the roof and a red cross over the door.
-        m.Floor(CityRect.FromCenter(c.X, c.Y, 12f, 12f), roofY + 0.06f, CityMeshBuilder.Pack(new Color(0.25f, 0.27f, 0.29f)));
+        // Helipad on the roof (far off, on the lid over the parapet) and a red cross over the door.
         var white = CityMeshBuilder.Pack(new Color(0.95f, 0.95f, 0.95f));
-        m.Floor(CityRect.FromCenter(c.X - 2f, c.Y, 0.8f, 5f), roofY + 0.12f, white);
-        m.Floor(CityRect.FromCenter(c.X + 2f, c.Y, 0.8f, 5f), roofY + 0.12f, white);
-        m.Floor(CityRect.FromCenter(c.X, c.Y, 4f, 0.8f), roofY + 0.12f, white);
+        foreach (var (reach, pad) in new[] { (CityMeshBuilder.Reach.Near, roofY), (CityMeshBuilder.Reach.Far, roofY + 1.2f) })
+        {
+            using var only = m.Only(reach);
+            m.Floor(CityRect.FromCenter(c.X, c.Y, 12f, 12f), pad + 0.06f, CityMeshBuilder.Pack(new Color(0.25f, 0.27f, 0.29f)));
+            m.Floor(CityRect.FromCenter(c.X - 2f, c.Y, 0.8f, 5f), pad + 0.12f, white);
+            m.Floor(CityRect.FromCenter(c.X + 2f, c.Y, 0.8f, 5f), pad + 0.12f, white);
+            m.Floor(CityRect.FromCenter(c.X, c.Y, 4f, 0.8f), pad + 0.12f, white);
+        }
+
         var z = f.MinZ - 0.2f;
         var y = b.Height - 6f;
         m.Box(new Vector3(c.X - 3f, y - 1f, z - 0.3f), new Vector3(c.X + 3f, y + 1f, z), RedGlow);

@@ -5,6 +5,7 @@ namespace Silkline.Game.City;
 /// <summary>
 /// The static look gathered into one mesh per <see cref="CityBuilder.ChunkSize"/> square (the renderer culls whole
 /// chunks), plus a second set of detail meshes that are only drawn up to <see cref="CityBuilder.DetailDistance"/>.
+/// A chunk wholly beyond <see cref="CityBuilder.FarDistance"/> draws a simpler mesh of its own instead.
 /// </summary>
 internal sealed class CityChunks
 {
@@ -40,6 +41,12 @@ internal sealed class CityChunks
             r.Shape = PrimitiveShape.Mesh;
             r.Mesh = b.ToMesh(chunk.Name);
             r.CullDistance = cullDistance;
+            if (cullDistance <= 0f && b.HasFar)
+            {
+                r.FarMesh = b.ToFarMesh(chunk.Name + " far");
+                r.FarDistance = CityBuilder.FarDistance;
+            }
+
             r.Static = true;
         }
     }

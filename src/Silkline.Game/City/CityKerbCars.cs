@@ -101,10 +101,20 @@ internal static class CityKerbCars
             var body = Paints[paint];
             var inset = 0.3f;
             var wheels = alongX ? new CityRect(f.MinX + inset, f.MinZ - 0.02f, f.MaxX - inset, f.MaxZ + 0.02f) : new CityRect(f.MinX - 0.02f, f.MinZ + inset, f.MaxX + 0.02f, f.MaxZ - inset);
-            m.Box(wheels, 0f, 0.42f, Tyres);
-            m.Box(f, 0.42f, 1.0f, body);
             var cabin = alongX ? new CityRect(f.MinX + 1.1f, f.MinZ + 0.12f, f.MaxX - 0.9f, f.MaxZ - 0.12f) : new CityRect(f.MinX + 0.12f, f.MinZ + 1.1f, f.MaxX - 0.12f, f.MaxZ - 0.9f);
-            m.Box(cabin, 1.0f, 1.45f, Glass, body);
+            using (m.Only(CityMeshBuilder.Reach.Near))
+            {
+                m.Box(wheels, 0f, 0.42f, Tyres);
+                m.Box(f, 0.42f, 1.0f, body);
+                m.Box(cabin, 1.0f, 1.45f, Glass, body);
+            }
+
+            // Far off a car is a few pixels long: its body down to the road and the cabin's top.
+            using (m.Only(CityMeshBuilder.Reach.Far))
+            {
+                m.Box(f, 0f, 1.0f, body);
+                m.Floor(cabin, 1.3f, body);
+            }
         }
     }
 

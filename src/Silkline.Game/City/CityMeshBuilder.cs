@@ -5,7 +5,8 @@ namespace Silkline.Game.City;
 
 /// <summary>
 /// Collects coloured triangles for one merged mesh. Every triangle is turned to face along the normal it is given,
-/// so callers list corners in any order.
+/// so callers list corners in any order. Each triangle belongs to the near mesh, the far one (drawn instead once the
+/// whole chunk is far off) or both: see <see cref="Only"/>.
 /// </summary>
 public sealed class CityMeshBuilder
 {
@@ -13,10 +14,33 @@ public sealed class CityMeshBuilder
     private readonly List<Vector3> _normals = new();
     private readonly List<Color32> _colors = new();
     private readonly List<int> _indices = new();
+    private readonly List<Reach> _reach = new();
+
+    /// <summary>Which of the two meshes a triangle is part of.</summary>
+    public enum Reach : byte
+    {
+        Both,
+        Near,
+        Far,
+    }
 
     public int VertexCount => _vertices.Count;
 
     public int TriangleCount => _indices.Count / 3;
+
+    /// <summary>The meshes the triangles drawn from now on go into.</summary>
+    public Reach Drawing { get; set; }
+
+    /// <summary>True when the far mesh differs from the near one.</summary>
+    public bool HasFar => _reach.Exists(r => r != Reach.Both);
+
+    /// <summary>Draws into <paramref name="reach"/> only until the returned scope ends.</summary>
+    public Scope Only(Reach reach)
+    {
+        var was = Drawing;
+        Drawing = reach;
+        return new Scope(this, was);
+    }
 
     public static Color32 Pack(Color c, byte alpha = SurfaceAlpha.Plain)
     {
@@ -41,6 +65,7 @@ public sealed class CityMeshBuilder
         _indices.Add(i);
         _indices.Add(flip ? i + 2 : i + 1);
         _indices.Add(flip ? i + 1 : i + 2);
+        _reach.Add(Drawing);
     }
 
     /// <summary>A flat quad a-b-c-d (corners in order around it).</summary>
@@ -66,6 +91,9 @@ public sealed class CityMeshBuilder
         {
             _indices.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
         }
+
+        _reach.Add(Drawing);
+        _reach.Add(Drawing);
     }
 
     /// <summary>A flat quad with a colour per corner (baked shade: darker where light is hemmed in).</summary>
@@ -104,21 +132,48 @@ public sealed class CityMeshBuilder
         void Side(Vector3 p, Vector3 q, Vector3 n)
         {
             Vector3 At(Vector3 v, float y) => v with { Y = y };
-            if (footTop > bottom)
+            var was = Drawing;
+
+            // Far off a building's wall keeps its bands, which frame the street and the roof line; a low one standing
+            // on a roof (plant, the inside of a parapet) is a few pixels and needs none.
+            var banded = bottom < 1f || top - bottom > 5f;
+            if (banded || Into(Reach.Near, was))
             {
-                Quad(At(p, bottom), At(q, bottom), At(q, footTop), At(p, footTop), n, dark, dark, color, color);
+                if (footTop > bottom)
+                {
+                    Quad(At(p, bottom), At(q, bottom), At(q, footTop), At(p, footTop), n, dark, dark, color, color);
+                }
+
+                if (eaveBottom > footTop)
+                {
+                    Quad(At(p, footTop), At(q, footTop), At(q, eaveBottom), At(p, eaveBottom), n, color);
+                }
+
+                if (top > eaveBottom)
+                {
+                    Quad(At(p, eaveBottom), At(q, eaveBottom), At(q, top), At(p, top), n, color, color, under, under);
+                }
             }
 
-            if (eaveBottom > footTop)
+            if (!banded && Into(Reach.Far, was))
             {
-                Quad(At(p, footTop), At(q, footTop), At(q, eaveBottom), At(p, eaveBottom), n, color);
+                Quad(At(p, bottom), At(q, bottom), At(q, top), At(p, top), n, color);
             }
 
-            if (top > eaveBottom)
-            {
-                Quad(At(p, eaveBottom), At(q, eaveBottom), At(q, top), At(p, top), n, color, color, under, under);
-            }
+            Drawing = was;
         }
+    }
+
+    // Draws what only the near (or far) mesh has into it, when what is being drawn goes there at all.
+    private bool Into(Reach part, Reach drawing)
+    {
+        if (drawing != Reach.Both && drawing != part)
+        {
+            return false;
+        }
+
+        Drawing = part;
+        return true;
     }
 
     /// <summary>A horizontal rectangle at height <paramref name="y"/> facing up.</summary>
@@ -229,6 +284,52 @@ public sealed class CityMeshBuilder
         }
     }
 
-    public Mesh ToMesh(string name) =>
-        new(_vertices.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray()) { Name = name };
+    public Mesh ToMesh(string name) => ToMesh(name, Reach.Far);
+
+    /// <summary>The far mesh: the triangles of both, and the far ones in place of the near ones.</summary>
+    public Mesh ToFarMesh(string name) => ToMesh(name, Reach.Near);
+
+    private Mesh ToMesh(string name, Reach leftOut)
+    {
+        if (!_reach.Contains(leftOut))
+        {
+            return new(_vertices.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray()) { Name = name };
+        }
+
+        var remap = new int[_vertices.Count];
+        Array.Fill(remap, -1);
+        var vertices = new List<Vector3>(_vertices.Count);
+        var normals = new List<Vector3>(_vertices.Count);
+        var colors = new List<Color32>(_vertices.Count);
+        var indices = new List<int>(_indices.Count);
+        for (var t = 0; t < _reach.Count; t++)
+        {
+            if (_reach[t] == leftOut)
+            {
+                continue;
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                var v = _indices[(t * 3) + k];
+                if (remap[v] < 0)
+                {
+                    remap[v] = vertices.Count;
+                    vertices.Add(_vertices[v]);
+                    normals.Add(_normals[v]);
+                    colors.Add(_colors[v]);
+                }
+
+                indices.Add(remap[v]);
+            }
+        }
+
+        return new(vertices.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray()) { Name = name };
+    }
+
+    /// <summary>Puts back the meshes drawn into before <see cref="Only"/>.</summary>
+    public readonly struct Scope(CityMeshBuilder builder, Reach was) : IDisposable
+    {
+        public void Dispose() => builder.Drawing = was;
+    }
 }

@@ -73,6 +73,59 @@ public sealed class CityLookTests
     }
 
     [Fact]
+    public void A_far_chunk_keeps_the_near_ones_walls_and_ground_with_fewer_triangles()
+    {
+        using var world = BuiltCity.Build(out _);
+        var chunks = world.Objects.SelectMany(o => o.GetComponents<MeshRenderer>()).Where(r => r.GameObject.Name.StartsWith("Chunk ", StringComparison.Ordinal)).ToList();
+
+        var far = chunks.Where(r => r.FarMesh is not null).ToList();
+        Assert.True(far.Count > chunks.Count / 4, $"{far.Count} of {chunks.Count} chunks have a far mesh");
+        long nearTris = 0;
+        long farTris = 0;
+        foreach (var r in far)
+        {
+            var near = r.Mesh!;
+            var simple = r.FarMesh!;
+            Assert.Equal(CityBuilder.FarDistance, r.FarDistance);
+            Assert.True(simple.Indices.Length < near.Indices.Length, r.GameObject.Name);
+
+            // The same block seen from afar: its outline on the ground and its height hardly change.
+            Assert.Equal(near.BoundsMin.X, simple.BoundsMin.X, 0.5f);
+            Assert.Equal(near.BoundsMax.X, simple.BoundsMax.X, 0.5f);
+            Assert.Equal(near.BoundsMin.Z, simple.BoundsMin.Z, 0.5f);
+            Assert.Equal(near.BoundsMax.Z, simple.BoundsMax.Z, 0.5f);
+            Assert.InRange(simple.BoundsMax.Y, near.BoundsMax.Y - 3f, near.BoundsMax.Y + 0.2f);
+            nearTris += near.Indices.Length / 3;
+            farTris += simple.Indices.Length / 3;
+        }
+
+        Assert.True(farTris < nearTris * 0.85, $"far {farTris} of near {nearTris} triangles");
+    }
+
+    [Fact]
+    public void The_far_mesh_swaps_a_low_roof_walls_bands_for_one_quad_and_keeps_a_tall_walls()
+    {
+        var wall = CityMeshBuilder.Pack(new Color(0.8f, 0.6f, 0.4f), SurfaceAlpha.Facade(SurfaceAlpha.BrickFacade, 2));
+        var m = new CityMeshBuilder();
+        m.ShadedWalls(new CityRect(0f, 0f, 10f, 10f), 0f, 20f, wall, 0.6f, 0.8f);
+        m.ShadedWalls(new CityRect(2f, 2f, 4f, 4f), 20f, 23f, wall, 0.7f, 1f);
+        using (m.Only(CityMeshBuilder.Reach.Far))
+        {
+            m.Floor(new CityRect(0f, 0f, 10f, 10f), 20.5f, wall);
+        }
+
+        var near = m.ToMesh("near");
+        var far = m.ToFarMesh("far");
+
+        // Near: three bands a side on the street, two on the roof; far: the street's three, the roof's one, the lid.
+        Assert.Equal((4 * 3 * 2) + (4 * 2 * 2), near.Indices.Length / 3);
+        Assert.Equal((4 * 3 * 2) + (4 * 2) + 2, far.Indices.Length / 3);
+        Assert.DoesNotContain(near.Vertices, v => v.Y == 20.5f);
+        Assert.All(Enumerable.Range(0, far.Vertices.Length).Where(i => far.Vertices[i].Y > 20f), i => Assert.Equal(wall, far.Colors[i]));
+        Assert.True(far.Indices.All(i => i < far.Vertices.Length));
+    }
+
+    [Fact]
     public void Road_markings_wear_unevenly_but_stay_paint_on_asphalt()
     {
         var worn = Enumerable.Range(0, 200).Select(i => CityGroundMeshes.Worn(CityPalette.Marking, i * 8f, 3f)).ToList();
