@@ -22,6 +22,7 @@ internal sealed unsafe class MeshPass : IDisposable
     private bool _facades;
     private Texture2D _plainTexture;
     private int _mode;
+    private uint _boundProgram;
     private DrawRecorder? _recorder;
     private float[] _groundY = new float[64];
     private long _groundFrame = -1;
@@ -108,6 +109,7 @@ internal sealed unsafe class MeshPass : IDisposable
             }
         }
 
+        EndDraws();
         Rlgl.EnableColorBlend();
     }
 
@@ -131,6 +133,7 @@ internal sealed unsafe class MeshPass : IDisposable
             }
         }
 
+        EndDraws();
         Rlgl.EnableDepthMask();
     }
 
@@ -190,10 +193,11 @@ internal sealed unsafe class MeshPass : IDisposable
 
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre);
             var glm = RenderSpace.ToGl(m);
-            Raylib.DrawMesh(disc.Parts[0].Mesh, _material, glm);
+            Submit(disc.Parts[0].Mesh, glm, _material.Shader);
             _recorder?.Add(new DrawRecorder.Part(disc.Parts[0].Mesh, glm, _material.Maps[(int)MaterialMapIndex.Albedo].Color, ShaderVariant.Shadow, true));
         }
 
+        EndDraws();
         Rlgl.EnableDepthMask();
         _mode = ShaderVariant.Lit;
     }
@@ -205,6 +209,52 @@ internal sealed unsafe class MeshPass : IDisposable
         // The material's shader is ours and already gone; only its map array is left to free.
         Raylib.MemFree(_material.Maps);
         _shaders = null;
+    }
+
+    /// <summary>
+    /// One draw of <paramref name="mesh"/> as raylib's DrawMesh makes it (the same uniforms, so the picture is the
+    /// same), without switching the program and the texture off and on again around every draw: a software driver
+    /// checks its whole state again after each switch.
+    /// </summary>
+    private void Submit(in Raylib_cs.Mesh mesh, in Matrix4x4 transform, Shader shader)
+    {
+        if (shader.Id != _boundProgram)
+        {
+            _boundProgram = shader.Id;
+            Rlgl.EnableShader(shader.Id);
+            var albedo = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(albedo.Id);
+            var unit = 0;
+            Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+
+        var c = _material.Maps[(int)MaterialMapIndex.Albedo].Color;
+        var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        var view = Rlgl.GetMatrixModelview();
+        var model = Raymath.MatrixMultiply(transform, Rlgl.GetMatrixTransform());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixModel], model);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    // Leaves the state as raylib's own draws expect it after the pass's last draw.
+    private void EndDraws()
+    {
+        if (_boundProgram == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _boundProgram = 0;
     }
 
     // The far mesh once the whole renderer is beyond its far distance in this view.
@@ -230,8 +280,7 @@ internal sealed unsafe class MeshPass : IDisposable
 
             var seeThrough = _seeCount > 0 && part.Surfaces.HasFlag(ShaderVariant.Surfaces.Foliage) && TouchesSeeThrough(part, model);
             var variant = ShaderVariant.For(_mode, part.Surfaces, _facades, seeThrough);
-            _material.Shader = _shaders!.Use(variant);
-            Raylib.DrawMesh(part.Mesh, _material, gl);
+            Submit(part.Mesh, gl, _shaders!.Use(variant));
             _recorder?.Add(new DrawRecorder.Part(part.Mesh, gl, _material.Maps[(int)MaterialMapIndex.Albedo].Color, variant, r.SeeThrough));
 
             DrawnParts++;
