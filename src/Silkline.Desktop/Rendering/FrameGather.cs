@@ -91,9 +91,12 @@ internal sealed class FrameGather
                 gpu.LastUsedFrame = frame;
             }
 
-            if (d.Pose.FarGpu is { } far)
+            for (var l = 0; l < d.Pose.FarCount; l++)
             {
-                far.LastUsedFrame = frame;
+                if (d.Pose.Far(l) is { } far)
+                {
+                    far.LastUsedFrame = frame;
+                }
             }
         }
 
@@ -257,14 +260,17 @@ internal sealed class FrameGather
                 return false;
             }
 
-            pose.Update(r, uploaded, _cache.Upload(r.FarMesh));
+            pose.Update(r, uploaded, _cache);
         }
 
         var gpu = pose.Gpu!;
         gpu.LastUsedFrame = _frame;
-        if (pose.FarGpu is { } far)
+        for (var l = 0; l < pose.FarCount; l++)
         {
-            far.LastUsedFrame = _frame;
+            if (pose.Far(l) is { } far)
+            {
+                far.LastUsedFrame = _frame;
+            }
         }
 
         if (body >= 0)
@@ -414,7 +420,7 @@ internal sealed class FrameGather
                 return false;
             }
 
-            pose.Update(r, uploaded, _cache.Upload(r.FarMesh));
+            pose.Update(r, uploaded, _cache);
         }
 
         return pose.Gpu is { Parts.Length: > 0 };

@@ -257,9 +257,9 @@ internal sealed unsafe class MeshPass : IDisposable
         _boundProgram = 0;
     }
 
-    // The far mesh once the whole renderer is beyond its far distance in this view.
+    // A far mesh once the whole renderer is beyond its distance in this view.
     private GpuMesh MeshFor(in Drawable d) =>
-        d.Pose.FarGpu is { } far && _view.IsBeyond(d.Pose.Min, d.Pose.Max, d.Renderer.FarDistance) ? far : d.Pose.Gpu!;
+        d.Pose.FarCount == 0 ? d.Pose.Gpu! : d.Pose.MeshAt(_view.DistanceTo(d.Pose.Min, d.Pose.Max));
 
     private void DrawRenderer(MeshRenderer r, GpuMesh gpu, in Matrix4x4 model)
     {

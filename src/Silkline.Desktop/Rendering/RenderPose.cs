@@ -19,15 +19,16 @@ internal sealed class RenderPose
     private PrimitiveShape _shape;
     private EngineMesh? _mesh;
     private int _meshVersion;
-    private EngineMesh? _farMesh;
-    private int _farVersion;
+    private MeshLevel[] _levels = [];
+    private int[] _levelVersions = [];
+    private GpuMesh?[] _far = [];
     private Vector3 _size;
     private Vector3 _offset;
 
     public GpuMesh? Gpu { get; private set; }
 
-    /// <summary>The renderer's far mesh as uploaded, when it has one (it shares the near mesh's model and bounds).</summary>
-    public GpuMesh? FarGpu { get; private set; }
+    /// <summary>How many far meshes the renderer has (they share the near mesh's model and bounds).</summary>
+    public int FarCount => _levels.Length;
 
     public Matrix4x4 Model { get; private set; }
 
@@ -54,9 +55,17 @@ internal sealed class RenderPose
             return false;
         }
 
-        if (!ReferenceEquals(r.FarMesh, _farMesh) || (_farMesh is not null && (_farMesh.Version != _farVersion || FarGpu is null || FarGpu.IsDisposed)))
+        if (!ReferenceEquals(r.FarLevels, _levels))
         {
             return false;
+        }
+
+        for (var l = 0; l < _levels.Length; l++)
+        {
+            if (_levels[l].Mesh.Version != _levelVersions[l] || _far[l] is not { IsDisposed: false })
+            {
+                return false;
+            }
         }
 
         var i = 0;
@@ -77,13 +86,28 @@ internal sealed class RenderPose
         Array.Clear(_chain);
         _depth = 0;
         _mesh = null;
-        _farMesh = null;
+        _levels = [];
+        Array.Clear(_far);
         Gpu = null;
-        FarGpu = null;
     }
 
-    /// <summary>Works the pose out again for <paramref name="gpu"/>, the renderer's mesh as uploaded, and its far mesh.</summary>
-    public void Update(MeshRenderer r, GpuMesh gpu, GpuMesh? far = null)
+    /// <summary>The mesh to draw for bounds <paramref name="distance"/> away: the farthest level passed, or the near one.</summary>
+    public GpuMesh MeshAt(float distance)
+    {
+        var gpu = Gpu!;
+        for (var l = 0; l < _levels.Length && distance > _levels[l].Beyond; l++)
+        {
+            gpu = _far[l] ?? gpu;
+        }
+
+        return gpu;
+    }
+
+    /// <summary>The uploaded far mesh <paramref name="level"/>, when it could be uploaded.</summary>
+    public GpuMesh? Far(int level) => _far[level];
+
+    /// <summary>Works the pose out again for <paramref name="gpu"/>, the renderer's mesh as uploaded, and its far meshes.</summary>
+    public void Update(MeshRenderer r, GpuMesh gpu, GpuCache cache)
     {
         var depth = 0;
         for (var t = r.Transform; t is not null; t = t.Parent)
@@ -112,9 +136,19 @@ internal sealed class RenderPose
         _size = r.Size;
         _offset = r.Offset;
         Gpu = gpu;
-        _farMesh = far is null ? null : r.FarMesh;
-        _farVersion = _farMesh?.Version ?? 0;
-        FarGpu = far;
+        _levels = r.FarLevels;
+        if (_far.Length < _levels.Length)
+        {
+            _far = new GpuMesh?[_levels.Length];
+            _levelVersions = new int[_levels.Length];
+        }
+
+        for (var l = 0; l < _levels.Length; l++)
+        {
+            _far[l] = cache.Upload(_levels[l].Mesh);
+            _levelVersions[l] = _levels[l].Mesh.Version;
+        }
+
         var model = RenderSpace.ToRender(Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix);
         Model = model;
         RenderView.TransformBox(gpu.Min, gpu.Max, model, out var min, out var max);

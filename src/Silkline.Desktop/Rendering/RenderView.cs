@@ -85,8 +85,8 @@ internal sealed class RenderView
     /// <summary>True when some of the box is in the frustum and nearer than the end of the fog (a group's test).</summary>
     public bool MayShow(Vector3 min, Vector3 max) => DistanceToBox(Eye, min, max) <= _fogEnd && _frustum.IntersectsBox(min, max);
 
-    /// <summary>True when every point of the box is farther from the eye than <paramref name="distance"/>.</summary>
-    public bool IsBeyond(Vector3 min, Vector3 max, float distance) => DistanceToBox(Eye, min, max) > distance;
+    /// <summary>How far the nearest point of the box is from the eye.</summary>
+    public float DistanceTo(Vector3 min, Vector3 max) => DistanceToBox(Eye, min, max);
 
     /// <summary>Pixels of the view's height that <paramref name="size"/> metres span at <paramref name="distance"/>.</summary>
     public float PixelsAt(float size, float distance) => size / Math.Max(1e-6f, (distance * _unitsPerPixelPerDepth) + _unitsPerPixel);

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Silkline.Engine;
 
+/// <summary>A simpler version of a renderer's mesh, drawn instead beyond <paramref name="Beyond"/> metres.</summary>
+public readonly record struct MeshLevel(Mesh Mesh, float Beyond);
+
 /// <summary>Draws a primitive or a mesh at its object's transform.</summary>
 public sealed class MeshRenderer : Behaviour
 {
@@ -19,12 +22,10 @@ public sealed class MeshRenderer : Behaviour
     public Mesh? Mesh { get; set; }
 
     /// <summary>
-    /// A simpler mesh drawn in place of <see cref="Mesh"/> while every point of the renderer's bounds is farther from
-    /// the camera than <see cref="FarDistance"/>.
+    /// Simpler meshes drawn in place of <see cref="Mesh"/> far off, nearest first: each while every point of the
+    /// renderer's bounds is farther from the camera than its <see cref="MeshLevel.Beyond"/>.
     /// </summary>
-    public Mesh? FarMesh { get; set; }
-
-    public float FarDistance { get; set; }
+    public MeshLevel[] FarLevels { get; set; } = [];
 
     /// <summary>Unlit shapes ignore the sun (sky dome, glowing props).</summary>
     public bool Unlit { get; set; }

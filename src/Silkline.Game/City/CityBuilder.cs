@@ -17,8 +17,11 @@ public static class CityBuilder
     /// <summary>How far away street furniture, roof plant and road markings are still drawn.</summary>
     public const float DetailDistance = 170f;
 
-    /// <summary>Beyond this a chunk draws its far mesh: walls without the eave bands, parapets with a lid, cars as boxes.</summary>
+    /// <summary>Beyond this a chunk draws its far mesh: roof plant without shade bands, parapets with a lid, cars as boxes.</summary>
     public const float FarDistance = 150f;
+
+    /// <summary>Beyond this a chunk draws its distant mesh: walls without shade bands too, a few pixels tall in the haze.</summary>
+    public const float DistantDistance = 250f;
 
     /// <summary>
     /// Builds the city under a new root object "City" and returns it. The kerbs of <paramref name="kerbsInUse"/>

@@ -69,7 +69,7 @@ internal static class CityBuildingMeshes
                 }
 
                 // Far off the parapet's inside is a few pixels: a lid with its rim over it is enough.
-                using (m.Only(CityMeshBuilder.Reach.Far))
+                using (m.Only(CityMeshBuilder.Reach.Far | CityMeshBuilder.Reach.Distant))
                 {
                     m.Frame(outer, inner, roofY + 0.5f, trim);
                     m.Floor(inner, roofY + 0.5f, Roof);
@@ -210,7 +210,7 @@ internal static class CityBuildingMeshes
 
         // Helipad on the roof (far off, on the lid over the parapet) and a red cross over the door.
         var white = CityMeshBuilder.Pack(new Color(0.95f, 0.95f, 0.95f));
-        foreach (var (reach, pad) in new[] { (CityMeshBuilder.Reach.Near, roofY), (CityMeshBuilder.Reach.Far, roofY + 1.2f) })
+        foreach (var (reach, pad) in new[] { (CityMeshBuilder.Reach.Near, roofY), (CityMeshBuilder.Reach.Far | CityMeshBuilder.Reach.Distant, roofY + 1.2f) })
         {
             using var only = m.Only(reach);
             m.Floor(CityRect.FromCenter(c.X, c.Y, 12f, 12f), pad + 0.06f, CityMeshBuilder.Pack(new Color(0.25f, 0.27f, 0.29f)));

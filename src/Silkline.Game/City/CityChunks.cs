@@ -5,7 +5,8 @@ namespace Silkline.Game.City;
 /// <summary>
 /// The static look gathered into one mesh per <see cref="CityBuilder.ChunkSize"/> square (the renderer culls whole
 /// chunks), plus a second set of detail meshes that are only drawn up to <see cref="CityBuilder.DetailDistance"/>.
-/// A chunk wholly beyond <see cref="CityBuilder.FarDistance"/> draws a simpler mesh of its own instead.
+/// A chunk wholly beyond <see cref="CityBuilder.FarDistance"/> draws a simpler mesh of its own instead, and a simpler
+/// one still beyond <see cref="CityBuilder.DistantDistance"/>.
 /// </summary>
 internal sealed class CityChunks
 {
@@ -41,14 +42,35 @@ internal sealed class CityChunks
             r.Shape = PrimitiveShape.Mesh;
             r.Mesh = b.ToMesh(chunk.Name);
             r.CullDistance = cullDistance;
-            if (cullDistance <= 0f && b.HasFar)
+            if (cullDistance <= 0f)
             {
-                r.FarMesh = b.ToFarMesh(chunk.Name + " far");
-                r.FarDistance = CityBuilder.FarDistance;
+                r.FarLevels = FarLevels(b, chunk.Name);
             }
 
             r.Static = true;
         }
+    }
+
+    // The far and distant meshes where they differ from the nearer one.
+    private static MeshLevel[] FarLevels(CityMeshBuilder b, string name)
+    {
+        const CityMeshBuilder.Reach Near = CityMeshBuilder.Reach.Near;
+        const CityMeshBuilder.Reach Far = CityMeshBuilder.Reach.Far;
+        const CityMeshBuilder.Reach Distant = CityMeshBuilder.Reach.Distant;
+        var levels = new List<MeshLevel>(2);
+        var last = Near;
+        if (b.Differ(Near, Far))
+        {
+            levels.Add(new MeshLevel(b.ToMesh(name + " far", Far), CityBuilder.FarDistance));
+            last = Far;
+        }
+
+        if (b.Differ(last, Distant))
+        {
+            levels.Add(new MeshLevel(b.ToMesh(name + " distant", Distant), CityBuilder.DistantDistance));
+        }
+
+        return [.. levels];
     }
 
     private static CityMeshBuilder In(Dictionary<(int, int), CityMeshBuilder> set, float x, float z)

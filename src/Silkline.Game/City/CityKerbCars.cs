@@ -110,7 +110,7 @@ internal static class CityKerbCars
             }
 
             // Far off a car is a few pixels long: its body down to the road and the cabin's top.
-            using (m.Only(CityMeshBuilder.Reach.Far))
+            using (m.Only(CityMeshBuilder.Reach.Far | CityMeshBuilder.Reach.Distant))
             {
                 m.Box(f, 0f, 1.0f, body);
                 m.Floor(cabin, 1.3f, body);

@@ -5,8 +5,8 @@ namespace Silkline.Game.City;
 
 /// <summary>
 /// Collects coloured triangles for one merged mesh. Every triangle is turned to face along the normal it is given,
-/// so callers list corners in any order. Each triangle belongs to the near mesh, the far one (drawn instead once the
-/// whole chunk is far off) or both: see <see cref="Only"/>.
+/// so callers list corners in any order. Each triangle belongs to some of three meshes of one chunk: the near one, the
+/// far one drawn instead once the whole chunk is far off, and the distant one beyond that (see <see cref="Only"/>).
 /// </summary>
 public sealed class CityMeshBuilder
 {
@@ -16,12 +16,15 @@ public sealed class CityMeshBuilder
     private readonly List<int> _indices = new();
     private readonly List<Reach> _reach = new();
 
-    /// <summary>Which of the two meshes a triangle is part of.</summary>
+    /// <summary>Which of the meshes a triangle is part of.</summary>
+    [Flags]
     public enum Reach : byte
     {
-        Both,
-        Near,
-        Far,
+        None = 0,
+        Near = 1,
+        Far = 2,
+        Distant = 4,
+        All = Near | Far | Distant,
     }
 
     public int VertexCount => _vertices.Count;
@@ -29,16 +32,16 @@ public sealed class CityMeshBuilder
     public int TriangleCount => _indices.Count / 3;
 
     /// <summary>The meshes the triangles drawn from now on go into.</summary>
-    public Reach Drawing { get; set; }
+    public Reach Drawing { get; set; } = Reach.All;
 
-    /// <summary>True when the far mesh differs from the near one.</summary>
-    public bool HasFar => _reach.Exists(r => r != Reach.Both);
+    /// <summary>True when the meshes of <paramref name="a"/> and <paramref name="b"/> differ.</summary>
+    public bool Differ(Reach a, Reach b) => _reach.Exists(r => (r & a) == 0 != ((r & b) == 0));
 
     /// <summary>Draws into <paramref name="reach"/> only until the returned scope ends.</summary>
     public Scope Only(Reach reach)
     {
         var was = Drawing;
-        Drawing = reach;
+        Drawing = was & reach;
         return new Scope(this, was);
     }
 
@@ -135,9 +138,9 @@ public sealed class CityMeshBuilder
             var was = Drawing;
 
             // Far off a building's wall keeps its bands, which frame the street and the roof line; a low one standing
-            // on a roof (plant, the inside of a parapet) is a few pixels and needs none.
+            // on a roof (plant, the inside of a parapet) is a few pixels and needs none. In the distance none does.
             var banded = bottom < 1f || top - bottom > 5f;
-            if (banded || Into(Reach.Near, was))
+            if (Into(banded ? Reach.Near | Reach.Far : Reach.Near, was))
             {
                 if (footTop > bottom)
                 {
@@ -155,7 +158,7 @@ public sealed class CityMeshBuilder
                 }
             }
 
-            if (!banded && Into(Reach.Far, was))
+            if (Into(banded ? Reach.Distant : Reach.Far | Reach.Distant, was))
             {
                 Quad(At(p, bottom), At(q, bottom), At(q, top), At(p, top), n, color);
             }
@@ -164,16 +167,11 @@ public sealed class CityMeshBuilder
         }
     }
 
-    // Draws what only the near (or far) mesh has into it, when what is being drawn goes there at all.
+    // Draws into those of the meshes being drawn into that are in part, when there are any.
     private bool Into(Reach part, Reach drawing)
     {
-        if (drawing != Reach.Both && drawing != part)
-        {
-            return false;
-        }
-
-        Drawing = part;
-        return true;
+        Drawing = drawing & part;
+        return Drawing != Reach.None;
     }
 
     /// <summary>A horizontal rectangle at height <paramref name="y"/> facing up.</summary>
@@ -284,14 +282,12 @@ public sealed class CityMeshBuilder
         }
     }
 
-    public Mesh ToMesh(string name) => ToMesh(name, Reach.Far);
+    public Mesh ToMesh(string name) => ToMesh(name, Reach.Near);
 
-    /// <summary>The far mesh: the triangles of both, and the far ones in place of the near ones.</summary>
-    public Mesh ToFarMesh(string name) => ToMesh(name, Reach.Near);
-
-    private Mesh ToMesh(string name, Reach leftOut)
+    /// <summary>The triangles of mesh <paramref name="level"/> (one of near, far and distant).</summary>
+    public Mesh ToMesh(string name, Reach level)
     {
-        if (!_reach.Contains(leftOut))
+        if (_reach.TrueForAll(r => (r & level) != 0))
         {
             return new(_vertices.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray()) { Name = name };
         }
@@ -304,7 +300,7 @@ public sealed class CityMeshBuilder
         var indices = new List<int>(_indices.Count);
         for (var t = 0; t < _reach.Count; t++)
         {
-            if (_reach[t] == leftOut)
+            if ((_reach[t] & level) == 0)
             {
                 continue;
             }

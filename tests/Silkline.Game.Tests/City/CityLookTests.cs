@@ -73,37 +73,44 @@ public sealed class CityLookTests
     }
 
     [Fact]
-    public void A_far_chunk_keeps_the_near_ones_walls_and_ground_with_fewer_triangles()
+    public void Far_chunks_keep_the_near_ones_outline_with_fewer_triangles_at_each_level()
     {
         using var world = BuiltCity.Build(out _);
         var chunks = world.Objects.SelectMany(o => o.GetComponents<MeshRenderer>()).Where(r => r.GameObject.Name.StartsWith("Chunk ", StringComparison.Ordinal)).ToList();
 
-        var far = chunks.Where(r => r.FarMesh is not null).ToList();
-        Assert.True(far.Count > chunks.Count / 4, $"{far.Count} of {chunks.Count} chunks have a far mesh");
+        var far = chunks.Where(r => r.FarLevels.Length > 0).ToList();
+        Assert.True(far.Count > chunks.Count / 4, $"{far.Count} of {chunks.Count} chunks have far meshes");
         long nearTris = 0;
-        long farTris = 0;
+        long lastTris = 0;
         foreach (var r in far)
         {
             var near = r.Mesh!;
-            var simple = r.FarMesh!;
-            Assert.Equal(CityBuilder.FarDistance, r.FarDistance);
-            Assert.True(simple.Indices.Length < near.Indices.Length, r.GameObject.Name);
+            var (previous, beyond) = (near, 0f);
+            foreach (var level in r.FarLevels)
+            {
+                var simple = level.Mesh;
+                Assert.True(level.Beyond > beyond, r.GameObject.Name);
+                Assert.True(simple.Indices.Length < previous.Indices.Length, $"{r.GameObject.Name}: {simple.Name}");
+                Assert.True(simple.Indices.All(i => i < simple.Vertices.Length));
 
-            // The same block seen from afar: its outline on the ground and its height hardly change.
-            Assert.Equal(near.BoundsMin.X, simple.BoundsMin.X, 0.5f);
-            Assert.Equal(near.BoundsMax.X, simple.BoundsMax.X, 0.5f);
-            Assert.Equal(near.BoundsMin.Z, simple.BoundsMin.Z, 0.5f);
-            Assert.Equal(near.BoundsMax.Z, simple.BoundsMax.Z, 0.5f);
-            Assert.InRange(simple.BoundsMax.Y, near.BoundsMax.Y - 3f, near.BoundsMax.Y + 0.2f);
+                // The same block seen from afar: its outline on the ground and its height hardly change.
+                Assert.Equal(near.BoundsMin.X, simple.BoundsMin.X, 0.5f);
+                Assert.Equal(near.BoundsMax.X, simple.BoundsMax.X, 0.5f);
+                Assert.Equal(near.BoundsMin.Z, simple.BoundsMin.Z, 0.5f);
+                Assert.Equal(near.BoundsMax.Z, simple.BoundsMax.Z, 0.5f);
+                Assert.InRange(simple.BoundsMax.Y, near.BoundsMax.Y - 3f, near.BoundsMax.Y + 0.2f);
+                (previous, beyond) = (simple, level.Beyond);
+            }
+
             nearTris += near.Indices.Length / 3;
-            farTris += simple.Indices.Length / 3;
+            lastTris += previous.Indices.Length / 3;
         }
 
-        Assert.True(farTris < nearTris * 0.85, $"far {farTris} of near {nearTris} triangles");
+        Assert.True(lastTris < nearTris * 0.7, $"distant {lastTris} of near {nearTris} triangles");
     }
 
     [Fact]
-    public void The_far_mesh_swaps_a_low_roof_walls_bands_for_one_quad_and_keeps_a_tall_walls()
+    public void Shade_bands_go_from_low_roof_walls_far_off_and_from_every_wall_in_the_distance()
     {
         var wall = CityMeshBuilder.Pack(new Color(0.8f, 0.6f, 0.4f), SurfaceAlpha.Facade(SurfaceAlpha.BrickFacade, 2));
         var m = new CityMeshBuilder();
@@ -115,14 +122,17 @@ public sealed class CityLookTests
         }
 
         var near = m.ToMesh("near");
-        var far = m.ToFarMesh("far");
+        var far = m.ToMesh("far", CityMeshBuilder.Reach.Far);
+        var distant = m.ToMesh("distant", CityMeshBuilder.Reach.Distant);
 
-        // Near: three bands a side on the street, two on the roof; far: the street's three, the roof's one, the lid.
+        // Street wall: three bands a side near and far, one quad in the distance. Roof plant: two bands near, one
+        // quad beyond. The lid is in the far mesh alone.
         Assert.Equal((4 * 3 * 2) + (4 * 2 * 2), near.Indices.Length / 3);
         Assert.Equal((4 * 3 * 2) + (4 * 2) + 2, far.Indices.Length / 3);
+        Assert.Equal((4 * 2) + (4 * 2), distant.Indices.Length / 3);
         Assert.DoesNotContain(near.Vertices, v => v.Y == 20.5f);
-        Assert.All(Enumerable.Range(0, far.Vertices.Length).Where(i => far.Vertices[i].Y > 20f), i => Assert.Equal(wall, far.Colors[i]));
-        Assert.True(far.Indices.All(i => i < far.Vertices.Length));
+        Assert.All(distant.Colors, c => Assert.Equal(wall, c));
+        Assert.True(far.Indices.All(i => i < far.Vertices.Length) && distant.Indices.All(i => i < distant.Vertices.Length));
     }
 
     [Fact]
