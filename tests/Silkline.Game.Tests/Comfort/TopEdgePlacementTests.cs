@@ -1,6 +1,6 @@
+using System.Numerics;
 using Silkline.Engine;
 using Silkline.Engine.UI;
-using System.Numerics;
 using Silkline.Game.Frontend;
 using Silkline.Game.Scenes;
 using Silkline.Game.Tests.Frontend;
