@@ -244,16 +244,12 @@ internal static class GameHost
         }
     }
 
-    // In the top-left corner, above the HUD's coin card and clear of the banners and the prompts along the bottom.
-    // A quarter of the way along the top edge: clear of the coin box in the corner and the mission timer at the
-    // centre at any window shape.
     private static void DrawFps(int screenWidth)
     {
         var text = Raylib.GetFPS().ToString(CultureInfo.InvariantCulture) + " FPS";
-        var width = Raylib.MeasureText(text, 14);
-        var x = screenWidth / 4;
-        Raylib.DrawRectangle(x, 2, width + 10, 18, new Raylib_cs.Color(0, 0, 0, 150));
-        Raylib.DrawText(text, x + 5, 4, 14, new Raylib_cs.Color(120, 255, 140, 255));
+        var (x, y, w, h) = Game.Frontend.FrameCounterPlace.Box(screenWidth, Raylib.MeasureText(text, Game.Frontend.FrameCounterPlace.FontSize));
+        Raylib.DrawRectangle(x, y, w, h, new Raylib_cs.Color(0, 0, 0, 150));
+        Raylib.DrawText(text, x + 5, y + 2, Game.Frontend.FrameCounterPlace.FontSize, new Raylib_cs.Color(120, 255, 140, 255));
     }
 
     private static int Loop(World world, CommandLineOptions options, DesktopInput input, AudioDevice audio, Renderer3D renderer, UiLayer ui, PreferenceStore store, DeviceInfo device, Func<bool> quit, TextWriter error)

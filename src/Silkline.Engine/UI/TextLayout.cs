@@ -39,7 +39,8 @@ public static class TextLayout
     /// <summary>
     /// The font size a text is drawn at in a box under the player's text size <paramref name="textScale"/>: its own
     /// size times the scale, or with best fit the largest (down to its minimum) that fits. A text grown past its own
-    /// size shrinks back toward it where its box has no room, so a larger setting never spills it over a neighbour.
+    /// size shrinks back toward it where its box (less a margin at the sides) has no room, so a larger setting never
+    /// spills it over a neighbour.
     /// </summary>
     public static float FittedSize(Text text, float boxWidth, float boxHeight, float textScale = 1f)
     {
@@ -66,7 +67,9 @@ public static class TextLayout
             min = text.FontSize;
         }
 
-        while (size > min && !Fits(text, size, boxWidth, boxHeight))
+        // Grown past its own size, a text keeps a margin at the sides: a button's label stops short of its rounded ends.
+        var margin = Math.Min(boxWidth * 0.06f, boxHeight * 0.3f);
+        while (size > min && !Fits(text, size, size > text.FontSize ? boxWidth - margin : boxWidth, boxHeight))
         {
             size = Math.Max(min, size - 1f);
         }

@@ -35,7 +35,7 @@ public sealed class ModeSelection_Manager : Behaviour
         AnalyticsService.LogEvent(World, "Mode_Selection_Open");
     }
 
-    // Closed without leaving, the menu gets its own banners back (the medium one would cover its bottom row).
+    // Closed without leaving, the menu gets its own banners back (the medium one is for this screen alone).
     protected override void OnDisable()
     {
         var facade = Handler.Of(World);

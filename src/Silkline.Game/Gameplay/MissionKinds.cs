@@ -42,7 +42,7 @@ public static class MissionKinds
             MapIcon = MapIconShape.Square,
             MapLegend = "Food delivery",
             Counter = SavedKeys.Delivery,
-            OfferTitle = "Spidey\u2019s Pizza Run",
+            OfferTitle = "HOT PIZZA RUN",
             Entries = c => c.deliveryMissions,
             PlaceChance = 0.8f,
             Start = r =>

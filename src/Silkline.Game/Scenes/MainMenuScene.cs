@@ -30,10 +30,13 @@ public static class MainMenuScene
         var menu = canvas.AddComponent<mainMenu>();
         canvas.AddComponent<ShowSmallBanners>();
 
-        // The bottom corners hold the settings row and QUIT here: one banner between them, one at the top centre.
+        // The bottom corners hold the settings row and QUIT here: one banner between them, one at the top centre. The
+        // mode selection's medium banner stands on the left edge between the profile card and MUSIC/SOUND, clear of
+        // HEROES and of the mode card.
         var placement = canvas.AddComponent<BannerPlacement>();
         placement.banner1At = (604, 670);
         placement.banner2At = (480, 0);
+        placement.mediumAt = (0, 250);
 
         ProfileCard(canvas, menu);
         CoinsCard(canvas, menu);

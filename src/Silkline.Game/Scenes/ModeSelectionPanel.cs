@@ -14,7 +14,7 @@ internal static class ModeSelectionPanel
     private const float W = 680f;
     private const float H = 470f;
 
-    // Right of centre: the medium banner of this screen sits in the bottom-left corner.
+    // Right of centre: the medium banner of this screen stands at the left edge.
     private const float ShiftX = 30f;
 
     private static readonly ImmutableArray<(string Name, string Text, Color Color)> Modes =

@@ -32,6 +32,9 @@ public sealed class PrimeAdsManager : Handler, INimbusAdsListener
     /// <summary>Where the open screen wants small banner 1 instead of <see cref="banner1"/> (a <see cref="BannerPlacement"/>); null for none.</summary>
     public (int X, int Y)? banner1At;
     public (int X, int Y)? banner2At;
+
+    /// <summary>Where the open screen wants the medium banner instead of the position it is shown at; null for none.</summary>
+    public (int X, int Y)? mediumAt;
     public PrimeAdID LivePrime_ID = new();
     public PrimeAdID TestPrime_ID = new();
     public PrimeAdID PRIME_ID = new();
@@ -393,7 +396,7 @@ public sealed class PrimeAdsManager : Handler, INimbusAdsListener
         Log.Info("Showing banner view.");
         HideMediumBannerEvent();
         MediumBannerView.Show();
-        MediumBannerView.SetPosition(pos);
+        Place(MediumBannerView, pos, mediumAt);
     }
 
     public override void HideMediumBannerEvent() => MediumBannerView?.Hide();

@@ -58,6 +58,59 @@ public sealed class PanelsOverBannersTests
         }
     }
 
+    public static TheoryData<int, int, bool> MenuShapes()
+    {
+        var data = new TheoryData<int, int, bool>();
+        foreach (var modes in new[] { false, true })
+        {
+            foreach (var (w, h) in Comfort.Screens.Shapes)
+            {
+                data.Add(w, h, modes);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuShapes))]
+    public void NoBannerOfTheMenuStandsOverAnyOfItsButtonsWithTheModesOpenOrClosed(int width, int height, bool modes)
+    {
+        using var host = new WorldHost(new HostSetup { Seed = 7 });
+        host.World.Log.Capture = true;
+        host.Boot(MainMenuScene.Name);
+        var world = host.World;
+        world.Step(60, FrontFixture.Dt);
+        world.Find("RewardCanvas")!.GetComponent<Canvas>()!.Enabled = false;
+        if (modes)
+        {
+            Clicks.On(world, "PlayBtn");
+            world.Step(24, FrontFixture.Dt);
+        }
+
+        world.Ui.SetScreenSize(width, height);
+        world.Step(FrontFixture.Dt);
+        var banners = world.Objects.Where(o => o.Name.StartsWith("Banner ", StringComparison.Ordinal) && o.ActiveInHierarchy).ToList();
+        Assert.Equal(modes, banners.Any(b => b.Name.Contains("medium", StringComparison.Ordinal)));
+        var under = new List<string>();
+        var ads = AdRuntime.Of(world).Transform;
+        var buttons = world.FindObjectsOfType<Button>().Where(b => b.GameObject.ActiveInHierarchy && !b.Transform.IsChildOf(ads) && b.GetComponentInParent<Canvas>() is { Enabled: true }).ToList();
+        Assert.Contains(buttons, b => b.Name == "MusicBtn");
+        foreach (var button in buttons)
+        {
+            var a = button.GetComponent<RectTransform>()!.GetScreenRect(width, height);
+            foreach (var banner in banners)
+            {
+                if (Comfort.Screens.Overlap(a, banner.GetComponent<RectTransform>()!.GetScreenRect(width, height), 0f))
+                {
+                    under.Add($"{button.Name} / {banner.Name}");
+                }
+            }
+        }
+
+        Assert.Empty(under);
+    }
+
     // Shows a panel and whatever hides it: its parents and a switched-off canvas above it.
     private static GameObject Open(World world, string name)
     {

@@ -16,12 +16,14 @@ public sealed class HudLayoutTests
     ];
 
     // At the wheel: the HUD, the phone of a mission car, the driving canvas's bars, pedals and buttons (every one that can
-    // show, the siren and switch buttons included) and the drift points.
+    // show, the siren and switch buttons included), the drift points and a delivery's item counter (the burger one
+    // stands at the same place).
     private static readonly string[] DrivingWidgets =
     [
         "Coins", "CoinsCollected", "PauseBtn", "AdCountdown", "Timer", "MissionText", "PhoneCallPopUp", "CarBars",
         "LeftBtn", "RightBtn", "GasBtn", "BrakeBtn", "HandbrakeBtn", "NosBtn", "NosCaption", "NOSGauge", "CarExitBtn",
         "CarSwitchBtn", "CarResetBtn", "SirenOnBtn", "JumpBtn", "JumpWarning", "DriftPointsObject", "HealthBar", "TryHero*", "Checkpoints", "TargetSpeed", "CaptionLine",
+        "PizzaCounter",
     ];
 
     public static TheoryData<int, int, bool> Screens()
@@ -113,5 +115,46 @@ public sealed class HudLayoutTests
         }
 
         Assert.Empty(under);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void MarkersHeldBehindTheHeroKeepApartAndOffTheTouchControls(int width, int height)
+    {
+        using var f = new GameplayFixture(seed: s => s.SetInt(SavedKeys.OnScreenControlsAlwaysOn, 1));
+        f.World.Ui.SetScreenSize(width, height);
+        var system = f.World.FindObjectOfType<Packages.Systems.HudMarkers.HudMarkerSystem>()!;
+        var camera = Camera.Current(f.World)!.Transform;
+
+        // Mission spots far behind, spread from left to right: all of them are held on the bottom edge.
+        var markers = new[] { -300f, -120f, 40f, 200f, 400f }.Select(x =>
+        {
+            var spot = f.World.CreateObject("Spot");
+            spot.Transform.Position = camera.Position - (camera.Forward * 400f) + (camera.Right * x);
+            return spot.AddComponent<Packages.Systems.HudMarkers.HudMarker>();
+        }).ToList();
+        f.World.Step(GameplayFixture.Dt);
+
+        var controls = new[] { "Joystick", "JumpButton", "SwingButton", "RunButton", "PunchButton", "KickButton", "DogBtn" }
+            .Select(n => (Name: n, Rect: f.World.Find(n)!.GetComponent<RectTransform>()!.GetScreenRect(width, height))).ToList();
+        var problems = new List<string>();
+        for (var i = 0; i < markers.Count; i++)
+        {
+            var at = markers[i].ScreenPosition;
+            Assert.False(markers[i].OnScreen);
+            problems.AddRange(controls.Where(c => at.X > c.Rect.XMin && at.X < c.Rect.XMax && at.Y > c.Rect.YMin && at.Y < c.Rect.YMax).Select(c => $"marker {i} at {at} on {c.Name}"));
+            for (var j = 0; j < i; j++)
+            {
+                var gap = System.Numerics.Vector2.Abs(at - markers[j].ScreenPosition);
+                if (gap.X < system.edgeSpacing.X - 0.01f && gap.Y < system.edgeSpacing.Y - 0.01f)
+                {
+                    problems.Add($"markers {j} and {i} on one spot {at}");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -117,7 +117,7 @@ public sealed class OfferFlowTests
         gm.currentMissionType = MissionType.Delivery;
         f.Run(5.1f);
         Assert.True(gm.PhoneCallPopUp.ActiveSelf);
-        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.Of(f.World)!.challengeName!.Value);
+        Assert.Equal("HOT PIZZA RUN", phoneCallManager.Of(f.World)!.challengeName!.Value);
         Assert.Equal(1, gm.randomMission);
 
         // Every on-foot kind has a title of its own now that the phone offers them all.
@@ -147,7 +147,7 @@ public sealed class OfferFlowTests
             f.Run(0.5f);
         }
 
-        Assert.Equal(["SAVE INNOCENT CIVILIANS", "Spidey\u2019s Pizza Run", "RESCUE THE LOST CAT", "DEFEAT THE BOSS", "SAVE INNOCENT CIVILIANS"], titles);
+        Assert.Equal(["SAVE INNOCENT CIVILIANS", "HOT PIZZA RUN", "RESCUE THE LOST CAT", "DEFEAT THE BOSS", "SAVE INNOCENT CIVILIANS"], titles);
         Assert.Equal("Next call in 0:05", line.Value);
     }
 

@@ -62,6 +62,30 @@ public sealed class WaterTests
         Assert.True(f.Gm.WastedPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void Fallen_in_during_a_missions_result_card_the_restart_is_the_one_thing_left_to_click()
+    {
+        using var f = new GameplayFixture();
+        var pond = Pond(f);
+        f.Gm.LevelFailPanel!.SetActive(true);
+        var cont = f.Gm.LevelFailPanel.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.Name == "ContinueBtn");
+        f.Gm.Player!.GetComponent<Rigidbody>()!.Position = pond + new Vector3(0f, 1.5f, 0f);
+        f.Run(3.5f);
+        Assert.True(f.Gm.WastedPanel!.ActiveSelf);
+
+        // Anywhere on the card, its CONTINUE's ends included, the click lands on the wasted panel.
+        var r = cont.RectTransform.GetScreenRect(f.World.Ui.ScreenWidth, f.World.Ui.ScreenHeight);
+        var card = f.Gm.LevelFailPanel.Transform.Find("Card")!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect(f.World.Ui.ScreenWidth, f.World.Ui.ScreenHeight);
+        foreach (var at in new[] { new System.Numerics.Vector2(r.XMin + 8f, r.Center.Y), new System.Numerics.Vector2(r.XMax - 8f, r.Center.Y), new System.Numerics.Vector2(card.Center.X, card.YMax - 20f) })
+        {
+            var hit = f.World.Ui.Raycast(at);
+            Assert.True(hit is not null && hit.Transform.IsChildOf(f.Gm.WastedPanel.Transform), $"the card under it still takes the click at {at} ({hit?.Name})");
+        }
+
+        f.Click("WastedRestartBtn");
+        Assert.Equal("Gameplay", f.Gm.Save.FakeScene);
+    }
+
     // A pool of water beside the start, made deadly the way the scene makes the river.
     private static Vector3 Pond(GameplayFixture f)
     {

@@ -18,7 +18,7 @@ public sealed class DeliveryPlaythroughTests
         // The phone offers the delivery; the player answers it.
         gm.currentMissionType = MissionType.Delivery;
         f.Run(1.2f);
-        Assert.Equal("Spidey\u2019s Pizza Run", phoneCallManager.Of(f.World)!.challengeName!.Value);
+        Assert.Equal("HOT PIZZA RUN", phoneCallManager.Of(f.World)!.challengeName!.Value);
         f.Click("AcceptBtn");
         f.Run(5.5f);
         Assert.True(gm.isRunning);

@@ -143,21 +143,29 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void A_screen_with_its_own_banner_places_moves_the_small_banners_while_it_is_open()
+    public void A_screen_with_its_own_banner_places_moves_the_banners_while_it_is_open()
     {
         using var run = new AdsRun();
         var screen = run.World.CreateObject("Menu");
         screen.SetActive(false);
-        screen.AddComponent<BannerPlacement>().banner1At = (604, 670);
+        var placement = screen.AddComponent<BannerPlacement>();
+        placement.banner1At = (604, 670);
+        placement.mediumAt = (0, 250);
         screen.SetActive(true);
         run.Manager.Show_SmallBanner1();
+        run.Manager.ShowMediumBanner(AdPosition.BottomLeft);
         var left = run.Primary.Banners.Single(b => b.AdUnitId == "silkline-live-banner-left-1");
+        var medium = run.Primary.Banners.Single(b => b.AdUnitId == "silkline-live-medium-1");
         Assert.Equal((604, 670), left.CustomPosition);
+        Assert.Equal((0, 250), medium.CustomPosition);
 
         run.World.Destroy(screen);
         run.Run(0.1f);
+        run.Manager.ShowMediumBanner(AdPosition.BottomLeft);
         Assert.Null(left.CustomPosition);
         Assert.Equal(AdPosition.BottomLeft, left.Position);
+        Assert.Null(medium.CustomPosition);
+        Assert.Equal(AdPosition.BottomLeft, medium.Position);
     }
 
     [Theory]

@@ -150,11 +150,13 @@ internal static class GameplayHud
 
     private static GameObject ItemCounter(GameObject hud, string name, Color color, List<GameObject> empty, List<GameObject> filled)
     {
-        var parent = CardPanel(hud, name, 24, 150, 44 + (MaxItems * 48), 60).GameObject;
+        // Below where the car's bars stand at the wheel (a delivery can be driven), left of its EXIT button and above
+        // the hero try card.
+        var parent = CardPanel(hud, name, 24, 232, 20 + (MaxItems * 44), 60).GameObject;
         for (var i = 0; i < MaxItems; i++)
         {
-            var slot = Circle(parent, "Item" + i, 22 + (i * 48), 10, 40, new Color(1f, 1f, 1f, 0.18f)).GameObject;
-            var full = Circle(slot, "Filled", 0, 0, 40, color).GameObject;
+            var slot = Circle(parent, "Item" + i, 14 + (i * 44), 12, 36, new Color(1f, 1f, 1f, 0.18f)).GameObject;
+            var full = Circle(slot, "Filled", 0, 0, 36, color).GameObject;
             full.SetActive(false);
             empty.Add(slot);
             filled.Add(full);

@@ -249,10 +249,12 @@ internal static class GameplayPanels
         return root;
     }
 
-    // After a fall into the water there is no way back into the play: the run starts over.
+    // After a fall into the water there is no way back into the play: the run starts over. It shades and takes
+    // every click over whatever card was open, so a mission's result card under it cannot be mistaken for a way on.
     private static GameObject Wasted(GameObject canvas, GameManager gm)
     {
-        var root = Banner(canvas, "WastedPanel", "WASTED", Stop);
+        var root = Banner(canvas, "WastedPanel", "SWEPT AWAY", Stop);
+        root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.85f);
         var restart = Button(root, "WastedRestartBtn", 540, 400, 200, 64, "RESTART", Sky, gm.Restart, 26);
         MenuKit.Keys(root, restart, restart);
         return root;

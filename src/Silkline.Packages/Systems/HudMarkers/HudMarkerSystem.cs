@@ -171,21 +171,49 @@ public sealed class HudMarkerSystem : WorldSingleton<HudMarkerSystem>
         return (left, right, bottom, top);
     }
 
-    // Steps a held marker along its edge until it is clear of the ones already held, so labels never pile up.
+    // Steps a held marker along its edge, nearest spot first and either way, until it is clear of the controls and
+    // of the ones already held, so labels never pile up; with its edge full, round the nearer corner along the next
+    // one. Where no such spot is left it is at least kept off the controls, which must stay readable and clickable.
     private Vector2 Spread(Vector2 at, float w, float h)
     {
         var (left, right, bottom, top) = Edges(w, h);
         var onSide = MathF.Abs(at.X - left) < 1f || MathF.Abs(at.X - right) < 1f;
-        var step = onSide ? new Vector2(0f, at.Y > h * 0.5f ? -edgeSpacing.Y : edgeSpacing.Y) : new Vector2(at.X > w * 0.5f ? -edgeSpacing.X : edgeSpacing.X, 0f);
-        for (var tries = 0; tries < 8 && Crowded(at, w, h); tries++)
+        var along = onSide ? new Vector2(0f, edgeSpacing.Y) : new Vector2(edgeSpacing.X, 0f);
+        var ownSteps = (int)MathF.Ceiling(onSide ? (top - bottom) / edgeSpacing.Y : (right - left) / edgeSpacing.X);
+        var corner = onSide ? new Vector2(at.X, at.Y > h * 0.5f ? top : bottom) : new Vector2(at.X > w * 0.5f ? right : left, at.Y);
+        var round = onSide
+            ? new Vector2(at.X > w * 0.5f ? -edgeSpacing.X : edgeSpacing.X, 0f)
+            : new Vector2(0f, at.Y > h * 0.5f ? -edgeSpacing.Y : edgeSpacing.Y);
+        var roundSteps = (int)MathF.Ceiling(onSide ? (right - left) * 0.5f / edgeSpacing.X : (top - bottom) * 0.5f / edgeSpacing.Y);
+        if (Along(at, along, ownSteps, true, true, w, h, out var p) || Along(corner, round, roundSteps, false, true, w, h, out p)
+            || Along(at, along, ownSteps, true, false, w, h, out p))
         {
-            at = new Vector2(Math.Clamp(at.X + step.X, left, right), Math.Clamp(at.Y + step.Y, bottom, top));
+            return p;
         }
 
         return at;
     }
 
-    private bool Crowded(Vector2 at, float w, float h)
+    // The nearest spot from a point along a line (both ways, or only forward) that is clear of the controls, and of
+    // the markers already held when asked.
+    private bool Along(Vector2 from, Vector2 step, int steps, bool bothWays, bool apart, float w, float h, out Vector2 found)
+    {
+        var (left, right, bottom, top) = Edges(w, h);
+        for (var i = 0; i <= (bothWays ? 2 * steps : steps); i++)
+        {
+            var k = bothWays ? ((i + 1) / 2) * (i % 2 == 1 ? 1 : -1) : i;
+            found = new Vector2(Math.Clamp(from.X + (step.X * k), left, right), Math.Clamp(from.Y + (step.Y * k), bottom, top));
+            if (!OnControl(found, w, h) && !(apart && NearHeld(found)))
+            {
+                return true;
+            }
+        }
+
+        found = from;
+        return false;
+    }
+
+    private bool NearHeld(Vector2 at)
     {
         foreach (var other in _held)
         {
@@ -195,6 +223,11 @@ public sealed class HudMarkerSystem : WorldSingleton<HudMarkerSystem>
             }
         }
 
+        return false;
+    }
+
+    private bool OnControl(Vector2 at, float w, float h)
+    {
         foreach (var control in keepClear)
         {
             if (!control.IsAlive() || !control.GameObject.ActiveInHierarchy)

@@ -109,6 +109,41 @@ public sealed class HudMarkerTests
     }
 
     [Fact]
+    public void Markers_held_behind_the_player_find_the_gaps_in_a_row_of_controls_along_the_bottom()
+    {
+        using var world = new World(1);
+        world.Ui.SetScreenSize(1280, 720);
+        var cam = world.CreateObject("Camera").AddComponent<Camera>();
+        var system = world.CreateObject("Markers").AddComponent<HudMarkerSystem>();
+        system.SetPlayer(cam, cam.Transform);
+        system.insetBottom = 80f;
+
+        // The touch controls' row: a stick on the left, three buttons on the right, a gap between them.
+        var canvas = UiKit.Canvas(world, "Controls");
+        var row = new[] { (60f, 210f), (736f, 104f), (928f, 112f), (1070f, 150f) };
+        var controls = row.Select((c, i) => UiKit.Button(canvas.GameObject, "Control" + i, c.Item1, 520f, c.Item2, 150f, string.Empty, Color.White, null)).ToList();
+        foreach (var c in controls)
+        {
+            system.keepClear.Add(c.RectTransform);
+        }
+
+        // Four targets behind, spread left and right: each is held on the bottom edge.
+        var markers = new[] { -300f, -100f, 100f, 300f }.Select(x => Marker(world, new Vector3(x, 0f, -400f))).ToArray();
+        world.Step(1, 1f / 60f);
+        foreach (var m in markers)
+        {
+            Assert.False(m.OnScreen);
+            foreach (var c in controls)
+            {
+                var r = c.RectTransform.GetScreenRect(1280f, 720f);
+                var on = m.ScreenPosition.X > r.XMin - (system.edgeSpacing.X * 0.5f) && m.ScreenPosition.X < r.XMax + (system.edgeSpacing.X * 0.5f)
+                    && m.ScreenPosition.Y > r.YMin - (system.edgeSpacing.Y * 0.5f) && m.ScreenPosition.Y < r.YMax + (system.edgeSpacing.Y * 0.5f);
+                Assert.False(on, $"marker at {m.ScreenPosition} on {c.Name} {r}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_marker_held_at_the_edge_steps_off_a_shown_control_and_may_sit_where_a_hidden_one_is()
     {
         using var world = new World(1);
