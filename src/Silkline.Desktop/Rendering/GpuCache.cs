@@ -20,6 +20,7 @@ internal sealed class GpuCache : IDisposable
     private readonly Dictionary<MeshRenderer, RenderPose> _poses = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<RenderPose> _sparePoses = new();
     private readonly GpuMesh?[] _primitives = new GpuMesh?[5];
+    private readonly GpuMesh?[] _coarse = new GpuMesh?[5];
     private readonly RenderTexture2D[] _softTargets = new RenderTexture2D[3];
     private int _poseRoom;
     private SurfaceAtlas? _atlas;
@@ -39,6 +40,9 @@ internal sealed class GpuCache : IDisposable
         _primitives[(int)PrimitiveShape.Capsule] = GpuMesh.Upload(PrimitiveMeshes.Capsule(0.5f, 10, 8));
         _primitives[(int)PrimitiveShape.Cylinder] = GpuMesh.Upload(PrimitiveMeshes.Cylinder(10));
         _primitives[(int)PrimitiveShape.Plane] = GpuMesh.Upload(PrimitiveMeshes.Plane());
+        _coarse[(int)PrimitiveShape.Sphere] = GpuMesh.Upload(PrimitiveMeshes.Sphere(7, 4));
+        _coarse[(int)PrimitiveShape.Capsule] = GpuMesh.Upload(PrimitiveMeshes.Capsule(0.5f, 6, 4));
+        _coarse[(int)PrimitiveShape.Cylinder] = GpuMesh.Upload(PrimitiveMeshes.Cylinder(6));
         Disc = GpuMesh.Upload(PrimitiveMeshes.SoftDisc());
 
         // One soft round sprite for every particle: white, so the particle's colour tints it.
@@ -76,6 +80,12 @@ internal sealed class GpuCache : IDisposable
 
         return _atlasTexture;
     }
+
+    /// <summary>
+    /// The shape with fewer sides, for a round part only a few pixels across (a far walker's head or limbs): a
+    /// software rasteriser pays for every triangle; null for the shapes that have no coarser version.
+    /// </summary>
+    public GpuMesh? Coarse(PrimitiveShape shape) => (uint)shape < (uint)_coarse.Length ? _coarse[(int)shape] : null;
 
     /// <summary>The renderer's mesh on the GPU, uploaded now if it is new or changed; null when it has none.</summary>
     public GpuMesh? Upload(MeshRenderer r)
@@ -216,7 +226,7 @@ internal sealed class GpuCache : IDisposable
         _uploaded.Clear();
         _poses.Clear();
         _sparePoses.Clear();
-        foreach (var p in _primitives)
+        foreach (var p in _primitives.Concat(_coarse))
         {
             p?.Dispose();
         }

@@ -14,7 +14,11 @@ internal sealed unsafe class MeshPass : IDisposable
     private const int ShadowMask = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Building)
         | (1 << Layers.Wall) | (1 << Layers.OutsideWall) | (1 << Layers.Obstacle);
 
+    // A round part this many pixels across or fewer is drawn with the coarser shape.
+    private const float CoarsePixels = 28f;
+
     private readonly RenderView _view;
+    private readonly GpuCache _cache;
     private readonly (Vector3 Centre, Vector3 Extent, float Opacity)[] _seeBoxes = new (Vector3, Vector3, float)[RenderSettings.MaxSeeThrough];
     private LitShaders? _shaders;
     private Material _material;
@@ -27,7 +31,11 @@ internal sealed unsafe class MeshPass : IDisposable
     private float[] _groundY = new float[64];
     private long _groundFrame = -1;
 
-    public MeshPass(RenderView view) => _view = view;
+    public MeshPass(RenderView view, GpuCache cache)
+    {
+        _view = view;
+        _cache = cache;
+    }
 
     public bool IsLoaded => _shaders is not null;
 
@@ -257,9 +265,24 @@ internal sealed unsafe class MeshPass : IDisposable
         _boundProgram = 0;
     }
 
-    // A far mesh once the whole renderer is beyond its distance in this view.
-    private GpuMesh MeshFor(in Drawable d) =>
-        d.Pose.FarCount == 0 ? d.Pose.Gpu! : d.Pose.MeshAt(_view.DistanceTo(d.Pose.Min, d.Pose.Max));
+    // A far mesh once the whole renderer is beyond its distance in this view; a coarser shape for a small round part.
+    private GpuMesh MeshFor(in Drawable d)
+    {
+        var pose = d.Pose;
+        if (pose.FarCount > 0)
+        {
+            return pose.MeshAt(_view.DistanceTo(pose.Min, pose.Max));
+        }
+
+        if (d.Renderer.Shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder
+            && _view.PixelsAt((pose.Max - pose.Min).Length(), _view.DistanceTo(pose.Min, pose.Max)) <= CoarsePixels
+            && _cache.Coarse(d.Renderer.Shape) is { } coarse)
+        {
+            return coarse;
+        }
+
+        return pose.Gpu!;
+    }
 
     private void DrawRenderer(MeshRenderer r, GpuMesh gpu, in Matrix4x4 model)
     {

@@ -23,7 +23,7 @@ internal sealed class Renderer3D : IDisposable
     public Renderer3D()
     {
         _gather = new FrameGather(_cache, _view);
-        _meshes = new MeshPass(_view);
+        _meshes = new MeshPass(_view, _cache);
     }
 
     /// <summary>When set, every frame's draw calls are noted here (the benchmark replays them bare).</summary>
