@@ -68,11 +68,17 @@ internal static class CityBuildingMeshes
                     m.Floor(inner, tier.Top, Roof);
                 }
 
-                // Far off the parapet's inside is a few pixels: a lid with its rim over it is enough.
-                using (m.Only(CityMeshBuilder.Reach.Far | CityMeshBuilder.Reach.Distant))
+                // Far off the parapet's inside is a few pixels: a lid with its rim over it is enough, and in the
+                // distance the rim is less than a pixel.
+                using (m.Only(CityMeshBuilder.Reach.Far))
                 {
                     m.Frame(outer, inner, roofY + 0.5f, trim);
                     m.Floor(inner, roofY + 0.5f, Roof);
+                }
+
+                using (m.Only(CityMeshBuilder.Reach.Distant))
+                {
+                    m.Floor(outer, roofY + 0.5f, Roof);
                 }
             }
         }

@@ -109,8 +109,9 @@ internal static class CityKerbCars
                 m.Box(cabin, 1.0f, 1.45f, Glass, body);
             }
 
-            // Far off a car is a few pixels long: its body down to the road and the cabin's top.
-            using (m.Only(CityMeshBuilder.Reach.Far | CityMeshBuilder.Reach.Distant))
+            // Far off a car is a few pixels long: its body down to the road and the cabin's top. In the distance,
+            // a few pixels low behind the kerb, it is left out.
+            using (m.Only(CityMeshBuilder.Reach.Far))
             {
                 m.Box(f, 0f, 1.0f, body);
                 m.Floor(cabin, 1.3f, body);

@@ -73,7 +73,7 @@ public sealed class CityLookTests
     }
 
     [Fact]
-    public void Far_chunks_keep_the_near_ones_outline_with_fewer_triangles_at_each_level()
+    public void Far_chunks_stay_within_the_near_ones_box_as_tall_with_fewer_triangles_at_each_level()
     {
         using var world = BuiltCity.Build(out _);
         var chunks = world.Objects.SelectMany(o => o.GetComponents<MeshRenderer>()).Where(r => r.GameObject.Name.StartsWith("Chunk ", StringComparison.Ordinal)).ToList();
@@ -93,11 +93,10 @@ public sealed class CityLookTests
                 Assert.True(simple.Indices.Length < previous.Indices.Length, $"{r.GameObject.Name}: {simple.Name}");
                 Assert.True(simple.Indices.All(i => i < simple.Vertices.Length));
 
-                // The same block seen from afar: its outline on the ground and its height hardly change.
-                Assert.Equal(near.BoundsMin.X, simple.BoundsMin.X, 0.5f);
-                Assert.Equal(near.BoundsMax.X, simple.BoundsMax.X, 0.5f);
-                Assert.Equal(near.BoundsMin.Z, simple.BoundsMin.Z, 0.5f);
-                Assert.Equal(near.BoundsMax.Z, simple.BoundsMax.Z, 0.5f);
+                // The same block seen from afar: inside the near mesh's box (the renderer culls by it), as tall.
+                var slack = new Vector3(0.01f, 0.2f, 0.01f);
+                Assert.True(Vector3.Min(simple.BoundsMin, near.BoundsMin - slack) == near.BoundsMin - slack, $"{simple.Name} {simple.BoundsMin} {near.BoundsMin}");
+                Assert.True(Vector3.Max(simple.BoundsMax, near.BoundsMax + slack) == near.BoundsMax + slack, $"{simple.Name} {simple.BoundsMax} {near.BoundsMax}");
                 Assert.InRange(simple.BoundsMax.Y, near.BoundsMax.Y - 3f, near.BoundsMax.Y + 0.2f);
                 (previous, beyond) = (simple, level.Beyond);
             }
