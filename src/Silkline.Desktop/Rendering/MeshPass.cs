@@ -15,6 +15,7 @@ internal sealed unsafe class MeshPass : IDisposable
         | (1 << Layers.Wall) | (1 << Layers.OutsideWall) | (1 << Layers.Obstacle);
 
     private readonly RenderView _view;
+    private readonly BodyBatch _bodies = new();
     private readonly (Vector3 Centre, Vector3 Extent, float Opacity)[] _seeBoxes = new (Vector3, Vector3, float)[RenderSettings.MaxSeeThrough];
     private LitShader? _shader;
     private LitShader? _seeThroughShader;
@@ -67,6 +68,7 @@ internal sealed unsafe class MeshPass : IDisposable
         DrawnParts = 0;
         DrawnTriangles = 0;
         CulledParts = 0;
+        _bodies.BeginFrame();
     }
 
     /// <summary>
@@ -79,6 +81,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _shader!.SetFrame(view.TowardsSun, view.SunColor, view.SkyAmbient, view.GroundAmbient, view.Eye, view.FogColor, view.FogRange);
         _shader.SetFacades(_facades);
         _recorder?.BeginView(view);
+        _bodies.BeginView();
         _mode = LitShader.ModeLit;
         _seeCount = whole ? 0 : CollectSeeThrough(settings);
         if (_seeCount > 0)
@@ -97,6 +100,7 @@ internal sealed unsafe class MeshPass : IDisposable
     public void DrawOpaque(ReadOnlySpan<Drawable> sorted)
     {
         Rlgl.DisableColorBlend();
+        _bodies.Gather(sorted);
 
         // Lit first, then unlit: each switch of the shader's mode is a uniform upload.
         for (var pass = 0; pass < 2; pass++)
@@ -106,7 +110,18 @@ internal sealed unsafe class MeshPass : IDisposable
             for (var i = 0; i < sorted.Length; i++)
             {
                 ref readonly var d = ref sorted[i];
-                if (d.Renderer.Unlit == unlit)
+                if (d.Renderer.Unlit != unlit)
+                {
+                    continue;
+                }
+
+                // Unlit parts are never merged, so the lit pass sees every merged body.
+                var body = _bodies.Decision(i);
+                if (body >= 0)
+                {
+                    DrawBody(body);
+                }
+                else if (body == BodyBatch.Separate)
                 {
                     DrawRenderer(d.Renderer, d.Pose.Gpu!, d.Pose.Model);
                 }
@@ -207,6 +222,7 @@ internal sealed unsafe class MeshPass : IDisposable
     {
         _shader?.Dispose();
         _seeThroughShader?.Dispose();
+        _bodies.Dispose();
 
         // The material's shader is ours and already gone; only its map array is left to free.
         Raylib.MemFree(_material.Maps);
@@ -250,6 +266,32 @@ internal sealed unsafe class MeshPass : IDisposable
         }
     }
 
+    // A body's merged parts: already in render space and in their own colours, drawn as a part of white.
+    private void DrawBody(int index)
+    {
+        var (mesh, min, max) = _bodies.Body(index);
+        var white = new RlColor((byte)255, (byte)255, (byte)255, (byte)255);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = white;
+
+        // The see-through shader leaves everything outside its boxes as the plain one draws it.
+        var seeThrough = _seeCount > 0 && TouchesSeeThrough(min, max);
+        if (seeThrough)
+        {
+            _seeThroughShader!.SetMode(_mode);
+            _material.Shader = _seeThroughShader.Shader;
+        }
+
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        _recorder?.Add(new DrawRecorder.Part(mesh, Matrix4x4.Identity, white, _mode, false, seeThrough));
+        if (seeThrough)
+        {
+            _material.Shader = _shader!.Shader;
+        }
+
+        DrawnParts++;
+        DrawnTriangles += mesh.TriangleCount;
+    }
+
     private void SetMode(int mode)
     {
         _mode = mode;
@@ -272,6 +314,11 @@ internal sealed unsafe class MeshPass : IDisposable
     private bool TouchesSeeThrough(in GpuMesh.Part part, in Matrix4x4 model)
     {
         RenderView.TransformBox(part.Min, part.Max, model, out var min, out var max);
+        return TouchesSeeThrough(min, max);
+    }
+
+    private bool TouchesSeeThrough(Vector3 min, Vector3 max)
+    {
         for (var i = 0; i < _seeCount; i++)
         {
             var (c, e, _) = _seeBoxes[i];

@@ -36,6 +36,9 @@ internal sealed class RenderPose
 
     public long LastUsedFrame { get; set; }
 
+    /// <summary>Counts the times the pose was worked out, so a merged body can tell that a part moved.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>True when nothing the pose was worked out from has changed since.</summary>
     public bool IsCurrent(MeshRenderer r)
     {
@@ -100,6 +103,7 @@ internal sealed class RenderPose
         _size = r.Size;
         _offset = r.Offset;
         Gpu = gpu;
+        Revision++;
         var model = RenderSpace.ToRender(Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix);
         Model = model;
         RenderView.TransformBox(gpu.Min, gpu.Max, model, out var min, out var max);
