@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Silkline.Engine;
 using Mesh = Raylib_cs.Mesh;
@@ -9,14 +10,14 @@ namespace Silkline.Desktop.Rendering;
 /// One draw per animated body: the plain lit parts of a walker, a fighter or a car in a view are merged on the CPU
 /// into one mesh in render space, with the renderer's colour baked into the vertex colours, and drawn once. On a
 /// software rasteriser each draw call costs far more than transforming a rig's few thousand vertices. Parts that
-/// blend, fade, glow or are alone in their body keep their own draws. Each body keeps its merged buffers for each
-/// view of a frame (a view may show it with fewer parts) and grows them only when a pose needs more room; a body
-/// whose parts kept their poses and colours is not merged again.
+/// glow, fade, are see-through or are alone in their body keep their own draws. Each body keeps its merged buffers
+/// for each of the first views of a frame (a view may show it with fewer parts) and grows them only when a pose
+/// needs more room; a body whose parts kept their poses and colours is not merged again.
 /// </summary>
 internal sealed unsafe class BodyBatch : IDisposable
 {
     /// <summary>Views of one frame that merge their bodies; later ones draw every part on its own.</summary>
-    public const int MaxViews = 4;
+    public const int MaxViews = 2;
 
     /// <summary>The drawable is drawn on its own.</summary>
     public const int Separate = -1;
@@ -34,15 +35,38 @@ internal sealed unsafe class BodyBatch : IDisposable
     private const int IndexBuffer = 6;
 
     private readonly bool _gpu;
-    private Slot?[] _slots = new Slot?[256 * MaxViews];
-    private int[] _decisions = new int[512];
+    private Slot[] _slots = [];
+    private int[] _decisions = new int[2048];
     private int[] _touched = new int[256];
     private int _touchedCount;
     private int _view;
     private int _stamp;
 
     /// <param name="gpu">False to merge on the CPU alone, with no window (the buffers are never uploaded).</param>
-    public BodyBatch(bool gpu = true) => _gpu = gpu;
+    public BodyBatch(bool gpu = true)
+    {
+        _gpu = gpu;
+        Reserve(256);
+    }
+
+    /// <summary>
+    /// Room for the bodies of the frame's gather, made when its body table grows (ahead of the pools), so a body
+    /// seen for the first time allocates nothing.
+    /// </summary>
+    public void Reserve(int bodies)
+    {
+        var old = _slots.Length;
+        if (bodies * MaxViews <= old)
+        {
+            return;
+        }
+
+        Array.Resize(ref _slots, bodies * MaxViews);
+        for (var i = old; i < _slots.Length; i++)
+        {
+            _slots[i] = new Slot();
+        }
+    }
 
     /// <summary>Starts a frame: its first view comes next.</summary>
     public void BeginFrame() => _view = -1;
@@ -64,23 +88,22 @@ internal sealed unsafe class BodyBatch : IDisposable
             _decisions = new int[sorted.Length * 2];
         }
 
+        // What each body shows in this view.
         var merging = _view >= 0 && _view < MaxViews;
         for (var i = 0; i < sorted.Length; i++)
         {
             ref readonly var d = ref sorted[i];
-            if (!merging || d.Body < 0 || !Merges(d.Renderer, d.Pose))
+            var index = (d.Body * MaxViews) + _view;
+            if (!merging || d.Body < 0 || index >= _slots.Length || !Merges(d.Renderer, d.Pose))
             {
                 _decisions[i] = Separate;
                 continue;
             }
 
-            var index = (d.Body * MaxViews) + _view;
-            var slot = SlotAt(index);
+            var slot = _slots[index];
             if (slot.Stamp != _stamp)
             {
-                slot.Stamp = _stamp;
-                slot.Pending = 0;
-                slot.Drawn = false;
+                slot.Begin(_stamp);
                 if (_touched.Length == _touchedCount)
                 {
                     Array.Resize(ref _touched, _touchedCount * 2);
@@ -93,13 +116,17 @@ internal sealed unsafe class BodyBatch : IDisposable
             _decisions[i] = index;
         }
 
+        // Which bodies merge, and which of them must be merged again.
+        var rebuilding = false;
         for (var k = 0; k < _touchedCount; k++)
         {
-            var slot = _slots[_touched[k]]!;
-            slot.Use = slot.Pending >= 2 && slot.PendingVertices <= MaxVertices;
-            if (slot.Use && !slot.IsBuilt())
+            var slot = _slots[_touched[k]];
+            slot.Use = slot.Parts >= 2 && slot.Vertices <= MaxVertices;
+            slot.Rebuild = slot.Use && !slot.IsBuilt;
+            if (slot.Rebuild)
             {
-                slot.Build(_gpu);
+                slot.BeginBuild();
+                rebuilding = true;
             }
         }
 
@@ -111,12 +138,19 @@ internal sealed unsafe class BodyBatch : IDisposable
                 continue;
             }
 
-            var slot = _slots[index]!;
+            var slot = _slots[index];
             if (!slot.Use)
             {
                 _decisions[i] = Separate;
+                continue;
             }
-            else if (slot.Drawn)
+
+            if (rebuilding && slot.Rebuild)
+            {
+                slot.Append(sorted[i]);
+            }
+
+            if (slot.Drawn)
             {
                 _decisions[i] = Merged;
             }
@@ -126,216 +160,193 @@ internal sealed unsafe class BodyBatch : IDisposable
             }
         }
 
-        // The pending lists hold renderers: let go of them until the next view.
-        for (var k = 0; k < _touchedCount; k++)
+        if (rebuilding)
         {
-            _slots[_touched[k]]!.ClearPending();
+            for (var k = 0; k < _touchedCount; k++)
+            {
+                var slot = _slots[_touched[k]];
+                if (slot.Rebuild)
+                {
+                    slot.EndBuild(_gpu);
+                }
+            }
         }
     }
 
     /// <summary>How the sorted drawable <paramref name="i"/> of the last gather is drawn.</summary>
     public int Decision(int i) => _decisions[i];
 
-    /// <summary>The merged mesh of a body to draw (its triangle count is the body's), and its render-space bounds.</summary>
+    /// <summary>The merged mesh of a body to draw (its counts are the body's), and its render-space bounds.</summary>
     public (Mesh Mesh, Vector3 Min, Vector3 Max) Body(int index)
     {
-        var slot = _slots[index]!;
+        var slot = _slots[index];
         var mesh = slot.Mesh;
-        mesh.VertexCount = slot.Vertices;
-        mesh.TriangleCount = slot.Triangles;
+        mesh.VertexCount = slot.BuiltVertices;
+        mesh.TriangleCount = slot.BuiltTriangles;
         return (mesh, slot.Min, slot.Max);
     }
 
     /// <summary>The merged body's render-space vertex positions.</summary>
-    public ReadOnlySpan<Vector3> Positions(int index) => new(_slots[index]!.Mesh.Vertices, _slots[index]!.Vertices);
+    public ReadOnlySpan<Vector3> Positions(int index) => new(_slots[index].Mesh.Vertices, _slots[index].BuiltVertices);
 
-    public ReadOnlySpan<Vector3> Normals(int index) => new(_slots[index]!.Mesh.Normals, _slots[index]!.Vertices);
+    public ReadOnlySpan<Vector3> Normals(int index) => new(_slots[index].Mesh.Normals, _slots[index].BuiltVertices);
 
-    public ReadOnlySpan<Color32> Colours(int index) => new(_slots[index]!.Mesh.Colors, _slots[index]!.Vertices);
+    public ReadOnlySpan<Color32> Colours(int index) => new(_slots[index].Mesh.Colors, _slots[index].BuiltVertices);
 
-    public ReadOnlySpan<ushort> Indices(int index) => new(_slots[index]!.Mesh.Indices, _slots[index]!.Triangles * 3);
+    public ReadOnlySpan<ushort> Indices(int index) => new(_slots[index].Mesh.Indices, _slots[index].BuiltTriangles * 3);
 
     public void Dispose()
     {
         foreach (var s in _slots)
         {
-            s?.Dispose();
+            s.Dispose();
         }
 
-        Array.Clear(_slots);
+        _slots = [];
     }
 
     /// <summary>Lit, solid and at full strength, in one piece: what the merged draw can stand in for.</summary>
     private static bool Merges(MeshRenderer r, RenderPose pose)
         => !r.Unlit && r.Fade >= 1f && r.Color.ToColor32().A == 255 && pose.Gpu is { Parts.Length: 1 };
 
-    private Slot SlotAt(int index)
-    {
-        if (_slots.Length <= index)
-        {
-            Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
-        }
-
-        return _slots[index] ??= new Slot();
-    }
-
-    // One body in one view: the parts merged last, and the parts this view shows.
+    // One body in one view: what it shows now, and what its merged buffers hold.
     private sealed class Slot : IDisposable
     {
-        private Entry[] _built = new Entry[32];
-        private int _builtCount;
-        private Entry[] _pending = new Entry[32];
+        private static readonly Color32 White = new(255, 255, 255, 255);
+
         private Mesh _mesh;
         private int _vertexRoom;
         private int _triangleRoom;
+        private ulong _signature;
+        private ulong _builtSignature;
+        private int _builtParts;
+        private int _v;
+        private int _t;
 
         public int Stamp;
-        public int Pending;
-        public int PendingVertices;
-        public bool Use;
-        public bool Drawn;
+        public int Parts;
         public int Vertices;
         public int Triangles;
+        public bool Use;
+        public bool Rebuild;
+        public bool Drawn;
+        public int BuiltVertices;
+        public int BuiltTriangles;
         public Vector3 Min;
         public Vector3 Max;
 
         public Mesh Mesh => _mesh;
 
+        /// <summary>The same parts, with the same poses and colours, as when last merged, in whatever order.</summary>
+        public bool IsBuilt => Parts == _builtParts && _signature == _builtSignature;
+
+        public void Begin(int stamp)
+        {
+            Stamp = stamp;
+            Parts = 0;
+            Vertices = 0;
+            Triangles = 0;
+            Drawn = false;
+            _signature = 0;
+        }
+
         public void Add(in Drawable d)
         {
-            if (Pending == 0)
-            {
-                PendingVertices = 0;
-            }
-
-            if (_pending.Length == Pending)
-            {
-                Array.Resize(ref _pending, Pending * 2);
-            }
-
             var pose = d.Pose;
-            _pending[Pending++] = new Entry(pose, pose.Revision, Pack(d.Renderer.Color.ToColor32()), pose.Gpu!.Parts[0].Mesh);
-            PendingVertices += pose.Gpu.Parts[0].Mesh.VertexCount;
+            var source = pose.Gpu!.Parts[0].Mesh;
+            Parts++;
+            Vertices += source.VertexCount;
+            Triangles += source.TriangleCount;
+
+            // Summed, so the near-to-far order of a body's parts, which changes as the camera moves, does not count.
+            var c = d.Renderer.Color.ToColor32();
+            var colour = c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+            _signature += Mix(((ulong)(uint)RuntimeHelpers.GetHashCode(pose) << 32) | (uint)pose.Revision) ^ Mix(colour + 0x9E3779B97F4A7C15UL);
         }
 
-        public void ClearPending() => Array.Clear(_pending, 0, Pending);
-
-        // The same parts, with the same poses and colours, as when last merged, in any order (the near-to-far order
-        // of a body's parts changes as the camera moves; the merged mesh's order does not matter).
-        public bool IsBuilt()
+        public void BeginBuild()
         {
-            if (Pending != _builtCount)
+            if (Vertices > _vertexRoom || Triangles > _triangleRoom)
             {
-                return false;
+                Grow(Vertices, Triangles);
             }
 
-            for (var i = 0; i < Pending; i++)
-            {
-                ref readonly var p = ref _pending[i];
-                var found = false;
-                for (var k = 0; k < _builtCount; k++)
-                {
-                    var j = (i + k) % _builtCount;
-                    if (ReferenceEquals(_built[j].Pose, p.Pose))
-                    {
-                        found = _built[j].Revision == p.Revision && _built[j].Colour == p.Colour;
-                        break;
-                    }
-                }
-
-                if (!found)
-                {
-                    return false;
-                }
-            }
-
-            return true;
+            _v = 0;
+            _t = 0;
+            Min = new Vector3(float.MaxValue);
+            Max = new Vector3(float.MinValue);
         }
 
-        public void Build(bool gpu)
+        // One part into the buffers: what the shader does with the model matrix and raylib's normal matrix, and the
+        // renderer's colour times the vertex colour, done here once. The vertex alpha is the surface's code, kept.
+        public void Append(in Drawable d)
         {
-            if (_built.Length < Pending)
+            var source = d.Pose.Gpu!.Parts[0].Mesh;
+            var model = d.Pose.Model;
+            var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
+            var tint = d.Renderer.Color.ToColor32();
+            var sp = (Vector3*)source.Vertices;
+            var sn = (Vector3*)source.Normals;
+            var sc = (Color32*)source.Colors;
+            var positions = (Vector3*)_mesh.Vertices + _v;
+            var normals = (Vector3*)_mesh.Normals + _v;
+            var colours = (Color32*)_mesh.Colors + _v;
+            for (var k = 0; k < source.VertexCount; k++)
             {
-                _built = new Entry[_pending.Length];
+                positions[k] = Vector3.Transform(sp[k], model);
+                normals[k] = Vector3.TransformNormal(sn[k], normalMatrix);
             }
 
-            Array.Clear(_built, 0, _builtCount);
-            Array.Copy(_pending, _built, Pending);
-            _builtCount = Pending;
-
-            var vertices = 0;
-            var triangles = 0;
-            for (var i = 0; i < Pending; i++)
+            if (tint == White)
             {
-                vertices += _pending[i].Source.VertexCount;
-                triangles += _pending[i].Source.TriangleCount;
+                new ReadOnlySpan<Color32>(sc, source.VertexCount).CopyTo(new Span<Color32>(colours, source.VertexCount));
             }
-
-            var grown = vertices > _vertexRoom || triangles > _triangleRoom;
-            if (grown)
+            else
             {
-                Grow(vertices, triangles);
-            }
-
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            var v = 0;
-            var t = 0;
-            var positions = (Vector3*)_mesh.Vertices;
-            var normals = (Vector3*)_mesh.Normals;
-            var colours = (Color32*)_mesh.Colors;
-            for (var i = 0; i < Pending; i++)
-            {
-                ref readonly var e = ref _pending[i];
-                var source = e.Source;
-                var model = e.Pose.Model;
-
-                // What the shader does with the model matrix and raylib's normal matrix, done here once.
-                var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
-                var tint = Unpack(e.Colour);
-                var sp = (Vector3*)source.Vertices;
-                var sn = (Vector3*)source.Normals;
-                var sc = (Color32*)source.Colors;
                 for (var k = 0; k < source.VertexCount; k++)
                 {
-                    var p = Vector3.Transform(sp[k], model);
-                    positions[v + k] = p;
-                    normals[v + k] = Vector3.TransformNormal(sn[k], normalMatrix);
-                    colours[v + k] = Tint(sc[k], tint);
-                    min = Vector3.Min(min, p);
-                    max = Vector3.Max(max, p);
+                    var s = sc[k];
+                    colours[k] = new Color32((byte)(((s.R * tint.R) + 127) / 255), (byte)(((s.G * tint.G) + 127) / 255), (byte)(((s.B * tint.B) + 127) / 255), s.A);
                 }
-
-                var si = source.Indices;
-                var count = source.TriangleCount * 3;
-                for (var k = 0; k < count; k++)
-                {
-                    _mesh.Indices[t + k] = (ushort)(si[k] + v);
-                }
-
-                v += source.VertexCount;
-                t += count;
             }
 
-            Vertices = v;
-            Triangles = t / 3;
-            Min = min;
-            Max = max;
+            // The part's box as its own draw was tested with.
+            Min = Vector3.Min(Min, d.Pose.Min);
+            Max = Vector3.Max(Max, d.Pose.Max);
+            var si = source.Indices;
+            var indices = _mesh.Indices + _t;
+            var count = source.TriangleCount * 3;
+            var offset = (ushort)_v;
+            for (var k = 0; k < count; k++)
+            {
+                indices[k] = (ushort)(si[k] + offset);
+            }
+
+            _v += source.VertexCount;
+            _t += count;
+        }
+
+        public void EndBuild(bool gpu)
+        {
+            BuiltVertices = _v;
+            BuiltTriangles = _t / 3;
+            _builtParts = Parts;
+            _builtSignature = _signature;
             if (!gpu)
             {
                 return;
             }
 
-            if (grown)
+            if (_mesh.VaoId == 0)
             {
                 Raylib.UploadMesh(ref _mesh, true);
             }
             else
             {
-                Raylib.UpdateMeshBuffer(_mesh, PositionBuffer, _mesh.Vertices, v * sizeof(Vector3), 0);
-                Raylib.UpdateMeshBuffer(_mesh, NormalBuffer, _mesh.Normals, v * sizeof(Vector3), 0);
-                Raylib.UpdateMeshBuffer(_mesh, ColourBuffer, _mesh.Colors, v * sizeof(Color32), 0);
-                Raylib.UpdateMeshBuffer(_mesh, IndexBuffer, _mesh.Indices, t * sizeof(ushort), 0);
+                Raylib.UpdateMeshBuffer(_mesh, PositionBuffer, _mesh.Vertices, _v * sizeof(Vector3), 0);
+                Raylib.UpdateMeshBuffer(_mesh, NormalBuffer, _mesh.Normals, _v * sizeof(Vector3), 0);
+                Raylib.UpdateMeshBuffer(_mesh, ColourBuffer, _mesh.Colors, _v * sizeof(Color32), 0);
+                Raylib.UpdateMeshBuffer(_mesh, IndexBuffer, _mesh.Indices, _t * sizeof(ushort), 0);
             }
         }
 
@@ -347,20 +358,23 @@ internal sealed unsafe class BodyBatch : IDisposable
             }
 
             _mesh = default;
+            _vertexRoom = 0;
+            _triangleRoom = 0;
         }
 
-        private static uint Pack(Color32 c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+        private static ulong Mix(ulong z)
+        {
+            z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+            z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+            return z ^ (z >> 31);
+        }
 
-        private static Color32 Unpack(uint c) => new((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-
-        // The shader multiplies the vertex colour by the renderer's; the vertex alpha is the surface's code, kept.
-        private static Color32 Tint(Color32 vertex, Color32 tint)
-            => new((byte)(((vertex.R * tint.R) + 127) / 255), (byte)(((vertex.G * tint.G) + 127) / 255), (byte)(((vertex.B * tint.B) + 127) / 255), vertex.A);
-
-        // New buffers with room to spare, so a body that gains a part or two does not grow again.
+        // New buffers with room to spare, so a body that gains a part or two does not grow again. They are uploaded
+        // whole once filled.
         private void Grow(int vertices, int triangles)
         {
             Dispose();
+            _builtParts = 0;
             _vertexRoom = Math.Min(MaxVertices, Math.Max(256, vertices + (vertices / 2)));
             _triangleRoom = Math.Max(256, triangles + (triangles / 2));
             _mesh = new Mesh
@@ -373,7 +387,5 @@ internal sealed unsafe class BodyBatch : IDisposable
                 Indices = (ushort*)Raylib.MemAlloc((uint)(_triangleRoom * 3 * sizeof(ushort))),
             };
         }
-
-        private readonly record struct Entry(RenderPose Pose, int Revision, uint Colour, Mesh Source);
     }
 }

@@ -61,13 +61,17 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>The texture meshes are drawn with (the bare replay of the benchmark uses it too).</summary>
     public Texture2D? FacadeTexture => _facades ? _material.Maps[(int)MaterialMapIndex.Albedo].Texture : null;
 
-    /// <summary>Starts a frame: counts from nothing and notes the draws in <paramref name="recorder"/>, when set.</summary>
-    public void BeginFrame(DrawRecorder? recorder)
+    /// <summary>
+    /// Starts a frame: counts from nothing and notes the draws in <paramref name="recorder"/>, when set. The merged
+    /// bodies get room for <paramref name="bodies"/>.
+    /// </summary>
+    public void BeginFrame(DrawRecorder? recorder, int bodies)
     {
         _recorder = recorder;
         DrawnParts = 0;
         DrawnTriangles = 0;
         CulledParts = 0;
+        _bodies.Reserve(bodies);
         _bodies.BeginFrame();
     }
 
