@@ -36,8 +36,8 @@ internal sealed unsafe class BodyBatch : IDisposable
 
     private readonly bool _gpu;
     private Slot[] _slots = [];
-    private int[] _decisions = new int[2048];
-    private int[] _touched = new int[256];
+    private int[] _decisions = [];
+    private int[] _touched = [];
     private int _touchedCount;
     private int _view;
     private int _stamp;
@@ -46,15 +46,20 @@ internal sealed unsafe class BodyBatch : IDisposable
     public BodyBatch(bool gpu = true)
     {
         _gpu = gpu;
-        Reserve(256);
+        Reserve(256, 2048);
     }
 
     /// <summary>
-    /// Room for the bodies of the frame's gather, made when its body table grows (ahead of the pools), so a body
-    /// seen for the first time allocates nothing.
+    /// Room for the bodies and the sorted renderers of the frame's gather, made when its own tables grow (ahead of
+    /// the pools), so a body seen for the first time or a view that sees more allocates nothing.
     /// </summary>
-    public void Reserve(int bodies)
+    public void Reserve(int bodies, int drawables)
     {
+        if (_decisions.Length < drawables)
+        {
+            _decisions = new int[drawables * 2];
+        }
+
         var old = _slots.Length;
         if (bodies * MaxViews <= old)
         {
@@ -62,6 +67,7 @@ internal sealed unsafe class BodyBatch : IDisposable
         }
 
         Array.Resize(ref _slots, bodies * MaxViews);
+        Array.Resize(ref _touched, bodies);
         for (var i = old; i < _slots.Length; i++)
         {
             _slots[i] = new Slot();
@@ -85,7 +91,7 @@ internal sealed unsafe class BodyBatch : IDisposable
         _touchedCount = 0;
         if (_decisions.Length < sorted.Length)
         {
-            _decisions = new int[sorted.Length * 2];
+            Reserve(0, sorted.Length);
         }
 
         // What each body shows in this view.
@@ -104,11 +110,6 @@ internal sealed unsafe class BodyBatch : IDisposable
             if (slot.Stamp != _stamp)
             {
                 slot.Begin(_stamp);
-                if (_touched.Length == _touchedCount)
-                {
-                    Array.Resize(ref _touched, _touchedCount * 2);
-                }
-
                 _touched[_touchedCount++] = index;
             }
 

@@ -63,15 +63,15 @@ internal sealed unsafe class MeshPass : IDisposable
 
     /// <summary>
     /// Starts a frame: counts from nothing and notes the draws in <paramref name="recorder"/>, when set. The merged
-    /// bodies get room for <paramref name="bodies"/>.
+    /// bodies get room for <paramref name="bodies"/> bodies among <paramref name="drawables"/> sorted renderers.
     /// </summary>
-    public void BeginFrame(DrawRecorder? recorder, int bodies)
+    public void BeginFrame(DrawRecorder? recorder, int bodies, int drawables)
     {
         _recorder = recorder;
         DrawnParts = 0;
         DrawnTriangles = 0;
         CulledParts = 0;
-        _bodies.Reserve(bodies);
+        _bodies.Reserve(bodies, drawables);
         _bodies.BeginFrame();
     }
 

@@ -97,6 +97,37 @@ public sealed unsafe class BodyBatchTests : IDisposable
         Assert.Equal(BodyBatch.Separate, _batch.Decision(1));
     }
 
+    [Fact]
+    public void Moving_bodies_and_bodies_merged_for_the_first_time_allocate_nothing()
+    {
+        var parts = new List<Drawable>();
+        for (var b = 0; b < 40; b++)
+        {
+            var root = _world.CreateObject("Walker").Transform;
+            root.Position = new Vector3(b, 0f, 0f);
+            for (var k = 0; k < 12; k++)
+            {
+                parts.Add(Part(k % 2 == 0 ? PrimitiveMeshes.Box() : PrimitiveMeshes.Sphere(12, 8), new Vector3(0f, k * 0.1f, 0f), Quaternion.Identity, Vector3.One, new Color(0.4f, 0.5f, 0.6f), root, b));
+            }
+        }
+
+        var sorted = parts.ToArray();
+        Gather(sorted.AsSpan(0, 24));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var shown = 24; shown <= sorted.Length; shown += 24)
+        {
+            foreach (var d in sorted.AsSpan(0, shown))
+            {
+                d.Renderer.Transform.Position += Vector3.UnitY;
+                d.Pose.Update(d.Renderer, d.Pose.Gpu!);
+            }
+
+            Gather(sorted.AsSpan(0, shown));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // A quad with tinted vertex colours and a surface code in the alpha, like the kits' own meshes.
     private static Mesh Pane()
     {
@@ -110,17 +141,17 @@ public sealed unsafe class BodyBatchTests : IDisposable
 
     private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    private void Gather(Drawable[] sorted)
+    private void Gather(ReadOnlySpan<Drawable> sorted)
     {
         _batch.BeginFrame();
         _batch.BeginView();
         _batch.Gather(sorted);
     }
 
-    private Drawable Part(Mesh mesh, Vector3 local, Quaternion rotation, Vector3 size, Color colour)
+    private Drawable Part(Mesh mesh, Vector3 local, Quaternion rotation, Vector3 size, Color colour, Transform? root = null, int body = 0)
     {
         var o = _world.CreateObject("Part");
-        o.Transform.SetParent(_root, worldPositionStays: false);
+        o.Transform.SetParent(root ?? _root, worldPositionStays: false);
         o.Transform.LocalPosition = local;
         o.Transform.LocalRotation = rotation;
         var r = o.AddComponent<MeshRenderer>();
@@ -132,7 +163,7 @@ public sealed unsafe class BodyBatchTests : IDisposable
         _meshes.Add(gpu);
         var pose = new RenderPose();
         pose.Update(r, gpu);
-        return new Drawable(r, pose, 0);
+        return new Drawable(r, pose, body);
     }
 
     // The merged mesh holds each part's vertices in turn, each placed by its own transform as the engine places it,
