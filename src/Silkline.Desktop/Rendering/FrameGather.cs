@@ -64,6 +64,12 @@ internal sealed class FrameGather
 
     public List<ParticleEmitter> Emitters => _emitters;
 
+    /// <summary>Bodies the gather has room for: it makes room ahead of the pools.</summary>
+    public int BodyRoom => _bodies.Length;
+
+    /// <summary>The most opaque renderers a view of this frame can sort.</summary>
+    public int MostSorted => _opaque.Count + _grid.All.Count;
+
     /// <summary>Parts of whole meshes skipped by the view tests this frame.</summary>
     public int CulledParts { get; private set; }
 

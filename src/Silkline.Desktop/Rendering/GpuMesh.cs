@@ -37,17 +37,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Frame number when last drawn, to unload meshes nobody draws any more.</summary>
     public long LastUsedFrame { get; set; }
 
-    public static GpuMesh Upload(EngineMesh source)
-    {
-        var pieces = MeshSplitter.Split(source);
-        var parts = new Part[pieces.Count];
-        for (var i = 0; i < parts.Length; i++)
-        {
-            parts[i] = Build(pieces[i].Vertices, pieces[i].Indices, source.Vertices, source.Normals, source.Colors);
-        }
+    public static GpuMesh Upload(EngineMesh source) => Make(source, upload: true);
 
-        return new GpuMesh(parts, source.Version);
-    }
+    /// <summary>The mesh in render space on the CPU alone, never uploaded: for work without a window.</summary>
+    internal static GpuMesh OnCpu(EngineMesh source) => Make(source, upload: false);
 
     public void Dispose()
     {
@@ -60,7 +53,19 @@ internal sealed unsafe class GpuMesh : IDisposable
         IsDisposed = true;
     }
 
-    private static Part Build(int[] used, ushort[] tris, Vector3[] verts, Vector3[] norms, Silkline.Engine.Color32[] cols)
+    private static GpuMesh Make(EngineMesh source, bool upload)
+    {
+        var pieces = MeshSplitter.Split(source);
+        var parts = new Part[pieces.Count];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] = Build(pieces[i].Vertices, pieces[i].Indices, source.Vertices, source.Normals, source.Colors, upload);
+        }
+
+        return new GpuMesh(parts, source.Version);
+    }
+
+    private static Part Build(int[] used, ushort[] tris, Vector3[] verts, Vector3[] norms, Silkline.Engine.Color32[] cols, bool upload)
     {
         var mesh = new Mesh
         {
@@ -100,7 +105,11 @@ internal sealed unsafe class GpuMesh : IDisposable
             mesh.Indices[i] = tris[i];
         }
 
-        Raylib.UploadMesh(ref mesh, false);
+        if (upload)
+        {
+            Raylib.UploadMesh(ref mesh, false);
+        }
+
         return new Part(mesh, min, max, surfaces);
     }
 

@@ -19,6 +19,7 @@ internal sealed unsafe class MeshPass : IDisposable
 
     private readonly RenderView _view;
     private readonly GpuCache _cache;
+    private readonly BodyBatch _bodies = new();
     private readonly (Vector3 Centre, Vector3 Extent, float Opacity)[] _seeBoxes = new (Vector3, Vector3, float)[RenderSettings.MaxSeeThrough];
     private LitShaders? _shaders;
     private Material _material;
@@ -35,6 +36,7 @@ internal sealed unsafe class MeshPass : IDisposable
     {
         _view = view;
         _cache = cache;
+        _bodies.Pick = d => MeshFor(d);
     }
 
     public bool IsLoaded => _shaders is not null;
@@ -68,13 +70,18 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>The texture meshes are drawn with (the bare replay of the benchmark uses it too).</summary>
     public Texture2D? FacadeTexture => _facades ? _material.Maps[(int)MaterialMapIndex.Albedo].Texture : null;
 
-    /// <summary>Starts a frame: counts from nothing and notes the draws in <paramref name="recorder"/>, when set.</summary>
-    public void BeginFrame(DrawRecorder? recorder)
+    /// <summary>
+    /// Starts a frame: counts from nothing and notes the draws in <paramref name="recorder"/>, when set. The merged
+    /// bodies get room for <paramref name="bodies"/> bodies among <paramref name="drawables"/> sorted renderers.
+    /// </summary>
+    public void BeginFrame(DrawRecorder? recorder, int bodies, int drawables)
     {
         _recorder = recorder;
         DrawnParts = 0;
         DrawnTriangles = 0;
         CulledParts = 0;
+        _bodies.Reserve(bodies, drawables);
+        _bodies.BeginFrame();
     }
 
     /// <summary>
@@ -85,6 +92,7 @@ internal sealed unsafe class MeshPass : IDisposable
     public void BeginView(RenderSettings settings, bool whole, in DrawRecorder.View view)
     {
         _recorder?.BeginView(view);
+        _bodies.BeginView();
         _mode = ShaderVariant.Lit;
         _seeCount = whole ? 0 : CollectSeeThrough(settings);
         _shaders!.BeginView(view.Light, _seeBoxes.AsSpan(0, _seeCount));
@@ -101,6 +109,7 @@ internal sealed unsafe class MeshPass : IDisposable
     public void DrawOpaque(ReadOnlySpan<Drawable> sorted)
     {
         Rlgl.DisableColorBlend();
+        _bodies.Gather(sorted);
 
         // Lit first, then unlit.
         for (var pass = 0; pass < 2; pass++)
@@ -110,7 +119,18 @@ internal sealed unsafe class MeshPass : IDisposable
             for (var i = 0; i < sorted.Length; i++)
             {
                 ref readonly var d = ref sorted[i];
-                if (d.Renderer.Unlit == unlit)
+                if (d.Renderer.Unlit != unlit)
+                {
+                    continue;
+                }
+
+                // Unlit parts are never merged, so the lit pass sees every merged body.
+                var body = _bodies.Decision(i);
+                if (body >= 0)
+                {
+                    DrawBody(body);
+                }
+                else if (body == BodyBatch.Separate)
                 {
                     DrawRenderer(d.Renderer, MeshFor(d), d.Pose.Model);
                 }
@@ -213,6 +233,7 @@ internal sealed unsafe class MeshPass : IDisposable
     public void Dispose()
     {
         _shaders?.Dispose();
+        _bodies.Dispose();
 
         // The material's shader is ours and already gone; only its map array is left to free.
         Raylib.MemFree(_material.Maps);
@@ -311,6 +332,20 @@ internal sealed unsafe class MeshPass : IDisposable
         }
     }
 
+    // A body's merged parts: already in render space and in their own colours, drawn as a part of white.
+    private void DrawBody(int index)
+    {
+        var (mesh, min, max, surfaces) = _bodies.Body(index);
+        var white = new RlColor((byte)255, (byte)255, (byte)255, (byte)255);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = white;
+        var seeThrough = _seeCount > 0 && surfaces.HasFlag(ShaderVariant.Surfaces.Foliage) && TouchesSeeThrough(min, max);
+        var variant = ShaderVariant.For(_mode, surfaces, _facades, seeThrough);
+        Submit(mesh, Matrix4x4.Identity, _shaders!.Use(variant));
+        _recorder?.Add(new DrawRecorder.Part(mesh, Matrix4x4.Identity, white, variant, false));
+        DrawnParts++;
+        DrawnTriangles += mesh.TriangleCount;
+    }
+
     private int CollectSeeThrough(RenderSettings settings)
     {
         var list = settings.SeeThrough;
@@ -327,6 +362,11 @@ internal sealed unsafe class MeshPass : IDisposable
     private bool TouchesSeeThrough(in GpuMesh.Part part, in Matrix4x4 model)
     {
         RenderView.TransformBox(part.Min, part.Max, model, out var min, out var max);
+        return TouchesSeeThrough(min, max);
+    }
+
+    private bool TouchesSeeThrough(Vector3 min, Vector3 max)
+    {
         for (var i = 0; i < _seeCount; i++)
         {
             var (c, e, _) = _seeBoxes[i];

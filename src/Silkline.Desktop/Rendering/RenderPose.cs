@@ -42,6 +42,9 @@ internal sealed class RenderPose
 
     public long LastUsedFrame { get; set; }
 
+    /// <summary>Counts the times the pose was worked out, so a merged body can tell that a part moved.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>True when nothing the pose was worked out from has changed since.</summary>
     public bool IsCurrent(MeshRenderer r)
     {
@@ -107,7 +110,7 @@ internal sealed class RenderPose
     public GpuMesh? Far(int level) => _far[level];
 
     /// <summary>Works the pose out again for <paramref name="gpu"/>, the renderer's mesh as uploaded, and its far meshes.</summary>
-    public void Update(MeshRenderer r, GpuMesh gpu, GpuCache cache)
+    public void Update(MeshRenderer r, GpuMesh gpu, GpuCache? cache = null)
     {
         var depth = 0;
         for (var t = r.Transform; t is not null; t = t.Parent)
@@ -145,10 +148,11 @@ internal sealed class RenderPose
 
         for (var l = 0; l < _levels.Length; l++)
         {
-            _far[l] = cache.Upload(_levels[l].Mesh);
+            _far[l] = cache?.Upload(_levels[l].Mesh);
             _levelVersions[l] = _levels[l].Mesh.Version;
         }
 
+        Revision++;
         var model = RenderSpace.ToRender(Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Transform.LocalToWorldMatrix);
         Model = model;
         RenderView.TransformBox(gpu.Min, gpu.Max, model, out var min, out var max);

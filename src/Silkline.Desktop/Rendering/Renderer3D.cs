@@ -68,7 +68,7 @@ internal sealed class Renderer3D : IDisposable
         _frame++;
         Recorder?.Clear();
         _gather.Collect(world, _frame, out var sun);
-        _meshes.BeginFrame(Recorder);
+        _meshes.BeginFrame(Recorder, _gather.BodyRoom, _gather.MostSorted);
         var cameras = _gather.Cameras;
         if (cameras.Count == 0)
         {
