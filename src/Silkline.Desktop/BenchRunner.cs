@@ -550,7 +550,7 @@ internal static class BenchRunner
         public BareReplay()
         {
             _shaders.Warm();
-            _lit.Shader = _shaders.Use(ShaderVariant.Lit);
+            _lit.Shader = _shaders.Use(ShaderVariant.Lit | ShaderVariant.Glow);
         }
 
         public void Draw(DrawRecorder recorder, bool lit, Raylib_cs.Color sky, Texture2D? facades)

@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             Min = Vector3.Min(Min, p.Min);
             Max = Vector3.Max(Max, p.Max);
+            Surfaces |= p.Surfaces;
         }
     }
 
@@ -31,6 +32,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     public Vector3 Max { get; }
 
     public int Version { get; }
+
+    /// <summary>The surfaces any of the parts holds.</summary>
+    public ShaderVariant.Surfaces Surfaces { get; }
 
     public bool IsDisposed { get; private set; }
 

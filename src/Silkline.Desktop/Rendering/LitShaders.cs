@@ -21,8 +21,8 @@ internal sealed class LitShaders : IDisposable
     /// <summary>Builds the programs nearly every frame uses, so the first frames do not stop to compile them.</summary>
     public void Warm()
     {
-        foreach (var v in (ReadOnlySpan<int>)[ShaderVariant.Lit, ShaderVariant.Lit | ShaderVariant.Glow, ShaderVariant.Lit | ShaderVariant.Atlas | ShaderVariant.Glow,
-            ShaderVariant.Lit | ShaderVariant.Atlas, ShaderVariant.Unlit, ShaderVariant.Shadow])
+        foreach (var v in (ReadOnlySpan<int>)[ShaderVariant.Lit | ShaderVariant.Glow, ShaderVariant.Lit | ShaderVariant.Atlas | ShaderVariant.Glow,
+            ShaderVariant.Unlit, ShaderVariant.Shadow])
         {
             _programs[v] ??= new LitShader(v);
         }

@@ -56,7 +56,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _shaders = new LitShaders();
         _shaders.Warm();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shaders.Use(ShaderVariant.Lit);
+        _material.Shader = _shaders.Use(ShaderVariant.Lit | ShaderVariant.Glow);
         _plainTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
@@ -111,10 +111,12 @@ internal sealed unsafe class MeshPass : IDisposable
         Rlgl.DisableColorBlend();
         _bodies.Gather(sorted);
 
-        // Lit first, then unlit.
-        for (var pass = 0; pass < 2; pass++)
+        // Lit parts without facades first (figures and cars, the street), then the walls with windows, then the
+        // unlit ones; near to far within each. A change of program costs the software driver a check of its whole
+        // state, and in plain near-to-far order the city's walls and the things in front of them take turns.
+        for (var pass = 0; pass < 3; pass++)
         {
-            var unlit = pass == 1;
+            var unlit = pass == 2;
             _mode = unlit ? ShaderVariant.Unlit : ShaderVariant.Lit;
             for (var i = 0; i < sorted.Length; i++)
             {
@@ -124,15 +126,18 @@ internal sealed unsafe class MeshPass : IDisposable
                     continue;
                 }
 
-                // Unlit parts are never merged, so the lit pass sees every merged body.
+                // Unlit parts are never merged, so the lit pass sees every merged body; they hold no facades.
                 var body = _bodies.Decision(i);
                 if (body >= 0)
                 {
-                    DrawBody(body);
+                    if (pass == 0)
+                    {
+                        DrawBody(body);
+                    }
                 }
-                else if (body == BodyBatch.Separate)
+                else if (body == BodyBatch.Separate && MeshFor(d) is var gpu && (unlit || HasFacades(gpu) == (pass == 1)))
                 {
-                    DrawRenderer(d.Renderer, MeshFor(d), d.Pose.Model);
+                    DrawRenderer(d.Renderer, gpu, d.Pose.Model);
                 }
             }
         }
@@ -331,6 +336,9 @@ internal sealed unsafe class MeshPass : IDisposable
             DrawnTriangles += part.Mesh.TriangleCount;
         }
     }
+
+    private static bool HasFacades(GpuMesh gpu) =>
+        (gpu.Surfaces & (ShaderVariant.Surfaces.AtlasFacade | ShaderVariant.Surfaces.OtherFacade)) != 0;
 
     // A body's merged parts: already in render space and in their own colours, drawn as a part of white.
     private void DrawBody(int index)

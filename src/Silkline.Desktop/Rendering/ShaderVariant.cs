@@ -100,8 +100,10 @@ internal static class ShaderVariant
                 v |= Procedural;
             }
 
+            // Every lit program keeps the glow branch, a few instructions: then a car with lights and one without,
+            // or a wall with a lit sign and one without, share a program and the driver does not switch between them.
             v |= surfaces.HasFlag(Surfaces.Water) ? Water : 0;
-            v |= surfaces.HasFlag(Surfaces.Glow) ? Glow : 0;
+            v |= Glow;
         }
 
         // Only foliage is ever thinned: anything else in a box keeps the program that can skip hidden pixels.

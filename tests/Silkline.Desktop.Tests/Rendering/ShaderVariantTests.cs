@@ -24,17 +24,17 @@ public sealed class ShaderVariantTests
         Assert.Equal((Surfaces)expected, ShaderVariant.Of(alpha));
 
     [Theory]
-    [InlineData(ShaderVariant.Lit, (int)(Surfaces.None), true, false, "")]
+    [InlineData(ShaderVariant.Lit, (int)(Surfaces.None), true, false, "GLOW")]
     [InlineData(ShaderVariant.Lit, (int)(Surfaces.Glow), true, true, "GLOW")]
     [InlineData(ShaderVariant.Lit, (int)(Surfaces.AtlasFacade | Surfaces.Glow), true, false, "ATLAS GLOW")]
-    [InlineData(ShaderVariant.Lit, (int)(Surfaces.AtlasFacade), false, false, "PROC")]
-    [InlineData(ShaderVariant.Lit, (int)(Surfaces.AtlasFacade | Surfaces.OtherFacade), true, false, "ATLAS PROC")]
-    [InlineData(ShaderVariant.Lit, (int)(Surfaces.Water | Surfaces.OtherFacade), true, false, "PROC WATER")]
-    [InlineData(ShaderVariant.Lit, (int)(Surfaces.Foliage), true, true, "SEE_THROUGH")]
-    [InlineData(ShaderVariant.Lit, (int)(Surfaces.Foliage), true, false, "")]
+    [InlineData(ShaderVariant.Lit, (int)(Surfaces.AtlasFacade), false, false, "PROC GLOW")]
+    [InlineData(ShaderVariant.Lit, (int)(Surfaces.AtlasFacade | Surfaces.OtherFacade), true, false, "ATLAS PROC GLOW")]
+    [InlineData(ShaderVariant.Lit, (int)(Surfaces.Water | Surfaces.OtherFacade), true, false, "PROC WATER GLOW")]
+    [InlineData(ShaderVariant.Lit, (int)(Surfaces.Foliage), true, true, "GLOW SEE_THROUGH")]
+    [InlineData(ShaderVariant.Lit, (int)(Surfaces.Foliage), true, false, "GLOW")]
     [InlineData(ShaderVariant.Unlit, (int)(Surfaces.AtlasFacade | Surfaces.Foliage), true, true, "MODE_UNLIT SEE_THROUGH")]
     [InlineData(ShaderVariant.Shadow, (int)(Surfaces.Foliage | Surfaces.Glow), true, true, "MODE_SHADOW")]
-    public void A_part_gets_only_the_branches_its_surfaces_take(int mode, int surfaces, bool atlas, bool inBox, string defines)
+    public void A_part_gets_the_branches_its_surfaces_take_and_every_lit_one_the_cheap_glow(int mode, int surfaces, bool atlas, bool inBox, string defines)
     {
         var variant = ShaderVariant.For(mode, (Surfaces)surfaces, atlas, inBox);
 
