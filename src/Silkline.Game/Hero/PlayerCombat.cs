@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Engine.Storage;
 using Silkline.Game.Cameras;
 using Silkline.Game.Characters;
 using Silkline.Game.Controls;
@@ -690,18 +691,21 @@ public sealed class PlayerCombat : Behaviour, IDamagable, IUnitDeath, IAttacker,
     /// <summary>
     /// A blow turns the hero at once to the nearest fighter within reach in the half ahead of him, so one pointer
     /// (or a stick pushed roughly) can fight without steering each punch; a fighter behind is left to the block.
+    /// With mouse or touch controls there is no block and no steering while the pointer punches, so a fighter
+    /// behind him counts too.
     /// </summary>
     private void FaceNearestAhead()
     {
         World.Physics.OverlapSphere(Position, detectRange, _found, 1 << EnemyLayer, QueryTriggerInteraction.Ignore);
         var forward = Horizontal(Transform.Forward);
+        var anyWay = ControlSettings.MouseOnly(World.Services.Get<PreferenceStore>());
         Vector3? best = null;
         var bestDistance = float.MaxValue;
         foreach (var c in _found)
         {
             var to = Horizontal(c.Transform.Position - Position);
             var dist = to.Length();
-            if (dist > 1e-3f && dist < bestDistance && Vector3.Dot(to, forward) > 0f)
+            if (dist > 1e-3f && dist < bestDistance && (anyWay || Vector3.Dot(to, forward) > 0f))
             {
                 bestDistance = dist;
                 best = to / dist;

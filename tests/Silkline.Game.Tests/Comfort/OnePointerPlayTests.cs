@@ -1,5 +1,6 @@
 using System.Numerics;
 using Silkline.Engine;
+using Silkline.Engine.Storage;
 using Silkline.Engine.UI;
 using Silkline.Game.Frontend;
 using Silkline.Game.Hero;
@@ -30,6 +31,27 @@ public sealed class OnePointerPlayTests
         var after = Flat(f.Rig.Hero.Transform.Forward);
         var toFighter = Vector3.Normalize(new Vector3(x, 0f, z) - (f.HeroPosition with { Y = 0f }));
         Assert.True(Vector3.Dot(after, toFighter) > 0.98f, $"faces {after}, the fighter is at {toFighter}");
+    }
+
+    // One pointer cannot steer while it punches: in mouse mode the blow finds a fighter behind him too.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void In_mouse_mode_a_blow_also_turns_the_hero_to_a_fighter_behind_him(bool mouseOnly, bool turns)
+    {
+        using var f = new ArenaFixture();
+        var store = PreferenceStore.InMemory(f.World.Log);
+        f.World.Services.Set(store);
+        store.SetInt(SavedKeys.OnScreenControlsAlwaysOn, mouseOnly ? 1 : 0);
+        var before = Flat(f.Rig.Hero.Transform.Forward);
+        var at = f.HeroPosition - (before * 1.4f) + new Vector3(before.Z, 0f, -before.X) * 0.3f;
+        f.Fighter(at with { Y = 0.05f }, a => a.enableAI = false);
+        f.Step(2);
+        f.Press(PlayerCombat.Punch);
+        f.Step(1);
+        var after = Flat(f.Rig.Hero.Transform.Forward);
+        var toFighter = Vector3.Normalize((at - f.HeroPosition) with { Y = 0f });
+        Assert.Equal(turns, Vector3.Dot(after, toFighter) > 0.98f);
     }
 
     [Theory]
