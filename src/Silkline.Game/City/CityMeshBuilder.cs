@@ -287,11 +287,9 @@ public sealed class CityMeshBuilder
     /// <summary>The triangles of mesh <paramref name="level"/> (one of near, far and distant).</summary>
     public Mesh ToMesh(string name, Reach level)
     {
-        if (_reach.TrueForAll(r => (r & level) != 0))
-        {
-            return new(_vertices.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray()) { Name = name };
-        }
-
+        // Corners that agree in place, normal and colour (the bands of one wall, the pieces of a kerb) become one
+        // vertex: a software rasteriser pays for every vertex it transforms.
+        var welded = new Dictionary<(Vector3, Vector3, Color32), int>(_vertices.Count / 2);
         var remap = new int[_vertices.Count];
         Array.Fill(remap, -1);
         var vertices = new List<Vector3>(_vertices.Count);
@@ -310,10 +308,17 @@ public sealed class CityMeshBuilder
                 var v = _indices[(t * 3) + k];
                 if (remap[v] < 0)
                 {
-                    remap[v] = vertices.Count;
-                    vertices.Add(_vertices[v]);
-                    normals.Add(_normals[v]);
-                    colors.Add(_colors[v]);
+                    var key = (_vertices[v], _normals[v], _colors[v]);
+                    if (!welded.TryGetValue(key, out var at))
+                    {
+                        at = vertices.Count;
+                        welded.Add(key, at);
+                        vertices.Add(_vertices[v]);
+                        normals.Add(_normals[v]);
+                        colors.Add(_colors[v]);
+                    }
+
+                    remap[v] = at;
                 }
 
                 indices.Add(remap[v]);
