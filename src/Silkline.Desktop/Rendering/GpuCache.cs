@@ -21,6 +21,7 @@ internal sealed class GpuCache : IDisposable
     private readonly Stack<RenderPose> _sparePoses = new();
     private readonly GpuMesh?[] _primitives = new GpuMesh?[5];
     private readonly GpuMesh?[] _coarse = new GpuMesh?[5];
+    private readonly GpuMesh?[] _medium = new GpuMesh?[5];
     private readonly RenderTexture2D[] _softTargets = new RenderTexture2D[3];
     private int _poseRoom;
     private SurfaceAtlas? _atlas;
@@ -43,6 +44,9 @@ internal sealed class GpuCache : IDisposable
         _coarse[(int)PrimitiveShape.Sphere] = GpuMesh.Upload(PrimitiveMeshes.Sphere(7, 4));
         _coarse[(int)PrimitiveShape.Capsule] = GpuMesh.Upload(PrimitiveMeshes.Capsule(0.5f, 6, 4));
         _coarse[(int)PrimitiveShape.Cylinder] = GpuMesh.Upload(PrimitiveMeshes.Cylinder(6));
+        _medium[(int)PrimitiveShape.Sphere] = GpuMesh.Upload(PrimitiveMeshes.Sphere(9, 6));
+        _medium[(int)PrimitiveShape.Capsule] = GpuMesh.Upload(PrimitiveMeshes.Capsule(0.5f, 8, 6));
+        _medium[(int)PrimitiveShape.Cylinder] = GpuMesh.Upload(PrimitiveMeshes.Cylinder(8));
         Disc = GpuMesh.Upload(PrimitiveMeshes.SoftDisc());
 
         // One soft round sprite for every particle: white, so the particle's colour tints it.
@@ -86,6 +90,9 @@ internal sealed class GpuCache : IDisposable
     /// software rasteriser pays for every triangle; null for the shapes that have no coarser version.
     /// </summary>
     public GpuMesh? Coarse(PrimitiveShape shape) => (uint)shape < (uint)_coarse.Length ? _coarse[(int)shape] : null;
+
+    /// <summary>The shape with a few sides fewer, for a round part a few dozen pixels across (a figure at fighting range).</summary>
+    public GpuMesh? Medium(PrimitiveShape shape) => (uint)shape < (uint)_medium.Length ? _medium[(int)shape] : null;
 
     /// <summary>The renderer's mesh on the GPU, uploaded now if it is new or changed; null when it has none.</summary>
     public GpuMesh? Upload(MeshRenderer r)
@@ -226,7 +233,7 @@ internal sealed class GpuCache : IDisposable
         _uploaded.Clear();
         _poses.Clear();
         _sparePoses.Clear();
-        foreach (var p in _primitives.Concat(_coarse))
+        foreach (var p in _primitives.Concat(_coarse).Concat(_medium))
         {
             p?.Dispose();
         }

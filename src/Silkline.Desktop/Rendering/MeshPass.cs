@@ -14,8 +14,9 @@ internal sealed unsafe class MeshPass : IDisposable
     private const int ShadowMask = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Building)
         | (1 << Layers.Wall) | (1 << Layers.OutsideWall) | (1 << Layers.Obstacle);
 
-    // A round part this many pixels across or fewer is drawn with the coarser shape.
+    // A round part this many pixels across or fewer is drawn with the coarse shape, or with the medium one.
     private const float CoarsePixels = 28f;
+    private const float MediumPixels = 64f;
 
     private readonly RenderView _view;
     private readonly GpuCache _cache;
@@ -291,7 +292,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _boundProgram = 0;
     }
 
-    // A far mesh once the whole renderer is beyond its distance in this view; a coarser shape for a small round part.
+    // A far mesh once the whole renderer is beyond its distance in this view; fewer sides for a small round part.
     private GpuMesh MeshFor(in Drawable d)
     {
         var pose = d.Pose;
@@ -300,11 +301,13 @@ internal sealed unsafe class MeshPass : IDisposable
             return pose.MeshAt(_view.DistanceTo(pose.Min, pose.Max));
         }
 
-        if (d.Renderer.Shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder
-            && _view.PixelsAt((pose.Max - pose.Min).Length(), _view.DistanceTo(pose.Min, pose.Max)) <= CoarsePixels
-            && _cache.Coarse(d.Renderer.Shape) is { } coarse)
+        if (d.Renderer.Shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder)
         {
-            return coarse;
+            var pixels = _view.PixelsAt((pose.Max - pose.Min).Length(), _view.DistanceTo(pose.Min, pose.Max));
+            if (pixels <= MediumPixels)
+            {
+                return (pixels <= CoarsePixels ? _cache.Coarse(d.Renderer.Shape) : _cache.Medium(d.Renderer.Shape)) ?? pose.Gpu!;
+            }
         }
 
         return pose.Gpu!;
