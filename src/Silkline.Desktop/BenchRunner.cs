@@ -547,11 +547,7 @@ internal static class BenchRunner
         private Material _lit = Raylib.LoadMaterialDefault();
         private Material _plain = Raylib.LoadMaterialDefault();
 
-        public BareReplay()
-        {
-            _shaders.Warm();
-            _lit.Shader = _shaders.Use(ShaderVariant.Lit | ShaderVariant.Glow);
-        }
+        public BareReplay() => _shaders.Warm();
 
         public void Draw(DrawRecorder recorder, bool lit, Raylib_cs.Color sky, Texture2D? facades)
         {

@@ -91,19 +91,7 @@ internal sealed class FrameGather
         // Static renderers in squares no view sees are still in use: their poses and meshes stay.
         foreach (var d in _grid.All)
         {
-            d.Pose.LastUsedFrame = frame;
-            if (d.Pose.Gpu is { } gpu)
-            {
-                gpu.LastUsedFrame = frame;
-            }
-
-            for (var l = 0; l < d.Pose.FarCount; l++)
-            {
-                if (d.Pose.Far(l) is { } far)
-                {
-                    far.LastUsedFrame = frame;
-                }
-            }
+            d.Pose.MarkUsed(frame);
         }
 
         _opaque.Clear();
@@ -248,13 +236,8 @@ internal sealed class FrameGather
         // meshes still count as in use.
         if (body >= 0 && !BodyMayShow(body))
         {
-            pose.LastUsedFrame = _frame;
-            if (pose.Gpu is { } kept)
-            {
-                kept.LastUsedFrame = _frame;
-                CulledParts += kept.Parts.Length;
-            }
-
+            pose.MarkUsed(_frame);
+            CulledParts += pose.Gpu?.Parts.Length ?? 0;
             return false;
         }
 
@@ -269,15 +252,8 @@ internal sealed class FrameGather
             pose.Update(r, uploaded, _cache);
         }
 
+        pose.MarkUsed(_frame);
         var gpu = pose.Gpu!;
-        gpu.LastUsedFrame = _frame;
-        for (var l = 0; l < pose.FarCount; l++)
-        {
-            if (pose.Far(l) is { } far)
-            {
-                far.LastUsedFrame = _frame;
-            }
-        }
 
         if (body >= 0)
         {

@@ -86,13 +86,21 @@ internal sealed class GpuCache : IDisposable
     }
 
     /// <summary>
-    /// The shape with fewer sides, for a round part only a few pixels across (a far walker's head or limbs): a
-    /// software rasteriser pays for every triangle; null for the shapes that have no coarser version.
+    /// The shape with as many sides as a part <paramref name="pixels"/> across needs: the fewest up to 28 px (a far
+    /// walker's head or limbs), a few fewer up to 64 px (a figure at fighting range), else all. A software
+    /// rasteriser pays for every triangle. Box and plane have only one version.
     /// </summary>
-    public GpuMesh? Coarse(PrimitiveShape shape) => (uint)shape < (uint)_coarse.Length ? _coarse[(int)shape] : null;
+    public GpuMesh? Primitive(PrimitiveShape shape, float pixels)
+    {
+        var i = (int)shape;
+        if ((uint)i >= (uint)_primitives.Length)
+        {
+            return null;
+        }
 
-    /// <summary>The shape with a few sides fewer, for a round part a few dozen pixels across (a figure at fighting range).</summary>
-    public GpuMesh? Medium(PrimitiveShape shape) => (uint)shape < (uint)_medium.Length ? _medium[(int)shape] : null;
+        var tier = pixels <= 28f ? _coarse[i] : pixels <= 64f ? _medium[i] : null;
+        return tier ?? _primitives[i];
+    }
 
     /// <summary>The renderer's mesh on the GPU, uploaded now if it is new or changed; null when it has none.</summary>
     public GpuMesh? Upload(MeshRenderer r)

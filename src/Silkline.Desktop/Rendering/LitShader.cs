@@ -319,7 +319,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(int variant)
     {
-        Variant = variant;
         var header = $"#version 330\n#define FOLIAGE {Silkline.Engine.SurfaceAlpha.Facade(Silkline.Engine.SurfaceAlpha.Foliage)}\n"
             + $"#define FIRST_VARIANT {Silkline.Engine.SurfaceAlpha.FirstVariantFacade}\n#define ATLAS_COLS {Silkline.Engine.SurfaceAtlas.Columns}.0\n"
             + $"#define ATLAS_ROWS {Silkline.Engine.SurfaceAtlas.Rows}.0\n#define ATLAS_SHOP_ROW {Silkline.Engine.SurfaceAtlas.ShopRow}.0\n#define ATLAS_TILE {Silkline.Engine.SurfaceAtlas.Tile}.0\n"
@@ -338,8 +337,6 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
-
-    public int Variant { get; }
 
     /// <summary>False when the driver refused the program (raylib then falls back to its default shader).</summary>
     public bool IsValid => _fogRange >= 0;

@@ -14,13 +14,11 @@ internal sealed unsafe class MeshPass : IDisposable
     private const int ShadowMask = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Building)
         | (1 << Layers.Wall) | (1 << Layers.OutsideWall) | (1 << Layers.Obstacle);
 
-    // A round part this many pixels across or fewer is drawn with the coarse shape, or with the medium one.
-    private const float CoarsePixels = 28f;
-    private const float MediumPixels = 64f;
-
     private readonly RenderView _view;
     private readonly GpuCache _cache;
     private readonly BodyBatch _bodies = new();
+    private readonly List<(Drawable Drawable, GpuMesh Gpu)> _wallsLater = new(512);
+    private readonly List<(Drawable Drawable, GpuMesh Gpu)> _unlitLater = new(64);
     private readonly (Vector3 Centre, Vector3 Extent, float Opacity)[] _seeBoxes = new (Vector3, Vector3, float)[RenderSettings.MaxSeeThrough];
     private LitShaders? _shaders;
     private Material _material;
@@ -57,7 +55,6 @@ internal sealed unsafe class MeshPass : IDisposable
         _shaders = new LitShaders();
         _shaders.Warm();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shaders.Use(ShaderVariant.Lit | ShaderVariant.Glow);
         _plainTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
@@ -115,36 +112,45 @@ internal sealed unsafe class MeshPass : IDisposable
         // Lit parts without facades first (figures and cars, the street), then the walls with windows, then the
         // unlit ones; near to far within each. A change of program costs the software driver a check of its whole
         // state, and in plain near-to-far order the city's walls and the things in front of them take turns.
-        for (var pass = 0; pass < 3; pass++)
+        _mode = ShaderVariant.Lit;
+        for (var i = 0; i < sorted.Length; i++)
         {
-            var unlit = pass == 2;
-            _mode = unlit ? ShaderVariant.Unlit : ShaderVariant.Lit;
-            for (var i = 0; i < sorted.Length; i++)
+            ref readonly var d = ref sorted[i];
+            var body = _bodies.Decision(i);
+            if (body >= 0)
             {
-                ref readonly var d = ref sorted[i];
-                if (d.Renderer.Unlit != unlit)
+                DrawBody(body);
+            }
+            else if (body == BodyBatch.Separate)
+            {
+                var gpu = MeshFor(d);
+                if (d.Renderer.Unlit || HasFacades(gpu))
                 {
-                    continue;
+                    (d.Renderer.Unlit ? _unlitLater : _wallsLater).Add((d, gpu));
                 }
-
-                // Unlit parts are never merged, so the lit pass sees every merged body; they hold no facades.
-                var body = _bodies.Decision(i);
-                if (body >= 0)
-                {
-                    if (pass == 0)
-                    {
-                        DrawBody(body);
-                    }
-                }
-                else if (body == BodyBatch.Separate && MeshFor(d) is var gpu && (unlit || HasFacades(gpu) == (pass == 1)))
+                else
                 {
                     DrawRenderer(d.Renderer, gpu, d.Pose.Model);
                 }
             }
         }
 
+        DrawLater(_wallsLater);
+        _mode = ShaderVariant.Unlit;
+        DrawLater(_unlitLater);
         EndDraws();
         Rlgl.EnableColorBlend();
+    }
+
+    // The drawables held back for a later run, in their near-to-far order; the list is emptied for the next view.
+    private void DrawLater(List<(Drawable Drawable, GpuMesh Gpu)> later)
+    {
+        foreach (var (d, gpu) in later)
+        {
+            DrawRenderer(d.Renderer, gpu, d.Pose.Model);
+        }
+
+        later.Clear();
     }
 
     /// <summary>The see-through renderers the view shows, blended over the opaque ones without writing depth.</summary>
@@ -180,8 +186,7 @@ internal sealed unsafe class MeshPass : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        _material.Shader = _shaders!.Use(ShaderVariant.Shadow);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(0, 0, 0, 150);
+        var shadow = _shaders!.Use(ShaderVariant.Shadow);
         var physics = world.Physics;
 
         // The ground under each caster is found once a frame, however many cameras draw the shadows.
@@ -227,13 +232,12 @@ internal sealed unsafe class MeshPass : IDisposable
 
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(centre);
             var glm = RenderSpace.ToGl(m);
-            Submit(disc.Parts[0].Mesh, glm, _material.Shader);
+            Submit(disc.Parts[0].Mesh, glm, shadow);
             _recorder?.Add(new DrawRecorder.Part(disc.Parts[0].Mesh, glm, _material.Maps[(int)MaterialMapIndex.Albedo].Color, ShaderVariant.Shadow, true));
         }
 
         EndDraws();
         Rlgl.EnableDepthMask();
-        _mode = ShaderVariant.Lit;
     }
 
     public void Dispose()
@@ -241,7 +245,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _shaders?.Dispose();
         _bodies.Dispose();
 
-        // The material's shader is ours and already gone; only its map array is left to free.
+        // The material keeps raylib's own shader (ours are passed to each draw); only its map array is ours to free.
         Raylib.MemFree(_material.Maps);
         _shaders = null;
     }
@@ -304,10 +308,7 @@ internal sealed unsafe class MeshPass : IDisposable
         if (d.Renderer.Shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder)
         {
             var pixels = _view.PixelsAt((pose.Max - pose.Min).Length(), _view.DistanceTo(pose.Min, pose.Max));
-            if (pixels <= MediumPixels)
-            {
-                return (pixels <= CoarsePixels ? _cache.Coarse(d.Renderer.Shape) : _cache.Medium(d.Renderer.Shape)) ?? pose.Gpu!;
-            }
+            return _cache.Primitive(d.Renderer.Shape, pixels) ?? pose.Gpu!;
         }
 
         return pose.Gpu!;

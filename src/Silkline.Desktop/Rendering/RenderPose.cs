@@ -106,8 +106,23 @@ internal sealed class RenderPose
         return gpu;
     }
 
-    /// <summary>The uploaded far mesh <paramref name="level"/>, when it could be uploaded.</summary>
-    public GpuMesh? Far(int level) => _far[level];
+    /// <summary>Notes the pose, its mesh and its far meshes as in use on <paramref name="frame"/>, so none is unloaded.</summary>
+    public void MarkUsed(long frame)
+    {
+        LastUsedFrame = frame;
+        if (Gpu is { } gpu)
+        {
+            gpu.LastUsedFrame = frame;
+        }
+
+        for (var l = 0; l < _levels.Length; l++)
+        {
+            if (_far[l] is { } far)
+            {
+                far.LastUsedFrame = frame;
+            }
+        }
+    }
 
     /// <summary>Works the pose out again for <paramref name="gpu"/>, the renderer's mesh as uploaded, and its far meshes.</summary>
     public void Update(MeshRenderer r, GpuMesh gpu, GpuCache? cache = null)
